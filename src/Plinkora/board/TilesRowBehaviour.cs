@@ -1,0 +1,94 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using Plinkora.Model;
+using Plinkora.Platform;
+
+namespace Plinkora.Board;
+
+/// <summary>
+/// Places a row's dark tile, three light tiles and footprint, and shrinks a touched light tile away when a
+/// game is lost. Applies the tile theme at scene start.
+/// </summary>
+public sealed class TilesRowBehaviour : Behaviour
+{
+    public SceneObject LightTile1;
+    public SceneObject LightTile2;
+    public SceneObject LightTile3;
+    public SceneObject DarkTile;
+    public SceneObject FootPrint;
+    public List<Texture> ThemeTiles = new();
+    public Texture ThemeFootPrint;
+
+    private bool _isAnimatingFail;
+    private float _animateScale;
+    private SceneObject _animateTile;
+
+    public event EventHandler FailAnimationFinished;
+
+    private static readonly float _posX1 = -2.25f;
+    private static readonly float _posX2 = -0.75f;
+    private static readonly float _posX3 = 0.75f;
+    private static readonly float _posX4 = 2.25f;
+
+    private readonly float[] _positions = { _posX1, _posX2, _posX3, _posX4 };
+
+    public bool IsAnimatingFail => _isAnimatingFail;
+
+    public override void Start()
+    {
+        var theme = AppSettings.Theme;
+        if (theme < 2) return;
+        // A theme beyond the wired images keeps the standard dark tile rather than failing the scene.
+        if (theme - 2 < ThemeTiles.Count) DarkTile.GetComponent<Sprite>().Image = ThemeTiles[theme - 2];
+        FootPrint.GetComponent<Sprite>().Image = ThemeFootPrint;
+    }
+
+    public override void Update()
+    {
+        if (!_isAnimatingFail) return;
+        _animateScale -= 0.05f;
+        if (_animateScale < 0)
+        {
+            _animateTile.LocalScale = new Vector3(0, 0, 1);
+            _isAnimatingFail = false;
+            FailAnimationFinished?.Invoke(this, EventArgs.Empty);
+        }
+        else
+        {
+            _animateTile.LocalScale = new Vector3(_animateScale, _animateScale, 1);
+        }
+    }
+
+    /// <summary>The dark tile and footprint go to column d; the light tiles fill the other columns in order.</summary>
+    public void SetDarkTilPosition(int darkPosition)
+    {
+        var light = 0;
+        for (var column = 1; column <= 4; column++)
+        {
+            if (column == darkPosition) continue;
+            var tile = light == 0 ? LightTile1 : light == 1 ? LightTile2 : LightTile3;
+            tile.LocalPosition = new Vector3(_positions[column - 1], 0, 0);
+            light++;
+        }
+        DarkTile.LocalPosition = new Vector3(_positions[darkPosition - 1], 0, 0);
+        FootPrint.LocalPosition = new Vector3(_positions[darkPosition - 1], 0, 0);
+        FootPrint.Hide();
+    }
+
+    /// <summary>Starts shrinking light tile 1, 2 or 3; it vanishes on the 20th frame.</summary>
+    public void AnimateFail(int tile)
+    {
+        _animateScale = 1;
+        _animateTile = tile == 3 ? LightTile3 : tile == 2 ? LightTile2 : LightTile1;
+        _isAnimatingFail = true;
+    }
+
+    public void Reset()
+    {
+        LightTile1.LocalScale = Vector3.One;
+        LightTile2.LocalScale = Vector3.One;
+        LightTile3.LocalScale = Vector3.One;
+        FootPrint.Hide();
+    }
+}

@@ -1,0 +1,83 @@
+using Plinkora.Platform;
+
+namespace Plinkora.Model;
+
+/// <summary>
+/// The player's settings, each stored under its own name. Nothing is held in memory: every read asks the store,
+/// every write is saved before the setter returns. Flags are stored as 1 and 0; any positive value reads as true.
+/// </summary>
+public static class AppSettings
+{
+    public static int Theme
+    {
+        get => GetInt(nameof(Theme), 1);
+        set => SetInt(nameof(Theme), value);
+    }
+
+    /// <summary>The one-time announcement is still due at the next main-menu start.</summary>
+    public static bool Message25
+    {
+        get => GetBool(nameof(Message25), true);
+        set => SetBool(nameof(Message25), value);
+    }
+
+    public static bool PostScores
+    {
+        get => GetBool(nameof(PostScores), true);
+        set => SetBool(nameof(PostScores), value);
+    }
+
+    public static bool Sound
+    {
+        get => GetBool(nameof(Sound), true);
+        set => SetBool(nameof(Sound), value);
+    }
+
+    public static bool DyingCatSound
+    {
+        get => GetBool(nameof(DyingCatSound), true);
+        set => SetBool(nameof(DyingCatSound), value);
+    }
+
+    public static int RateNagCounter
+    {
+        get => GetInt(nameof(RateNagCounter), 0);
+        set => SetInt(nameof(RateNagCounter), value);
+    }
+
+    public static bool HasRated
+    {
+        get => GetBool(nameof(HasRated), false);
+        set => SetBool(nameof(HasRated), value);
+    }
+
+    /// <summary>The step animation speed's index, 0 to 3.</summary>
+    public static int AnimateStepSpeed
+    {
+        get => GetInt(nameof(AnimateStepSpeed), 1);
+        set => SetInt(nameof(AnimateStepSpeed), value);
+    }
+
+    /// <summary>The playlist's song ids joined by ","; empty for no playlist.</summary>
+    public static string PlaylistSongs
+    {
+        get => PreferencesStore.Current.GetString(nameof(PlaylistSongs), "");
+        set
+        {
+            PreferencesStore.Current.SetString(nameof(PlaylistSongs), value);
+            PreferencesStore.Current.Save();
+        }
+    }
+
+    private static int GetInt(string key, int defaultValue) => PreferencesStore.Current.GetInt(key, defaultValue);
+
+    private static void SetInt(string key, int value)
+    {
+        PreferencesStore.Current.SetInt(key, value);
+        PreferencesStore.Current.Save();
+    }
+
+    private static bool GetBool(string key, bool defaultValue) => GetInt(key, defaultValue ? 1 : 0) > 0;
+
+    private static void SetBool(string key, bool value) => SetInt(key, value ? 1 : 0);
+}

@@ -1,0 +1,17 @@
+namespace Plinkora.Platform;
+
+/// <summary>A part attached to a scene object: data, drawing or behaviour.</summary>
+public abstract class Component
+{
+    public SceneObject Object { get; internal set; }
+
+    public T GetComponent<T>() where T : class => Object?.GetComponent<T>();
+
+    /// <summary>
+    /// Called on the copy made by <see cref="SceneObject.Instantiate"/> after a shallow copy, so a component can
+    /// give the copy its own lists instead of sharing the template's.
+    /// </summary>
+    protected internal virtual void OnCopied() { }
+
+    internal Component ShallowCopy() => (Component)MemberwiseClone();
+}

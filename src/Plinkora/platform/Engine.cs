@@ -1,0 +1,201 @@
+using System;
+using System.Collections.Concurrent;
+using System.Collections.Generic;
+
+namespace Plinkora.Platform;
+
+/// <summary>
+/// The engine that runs the game's scenes: one instance per host. The static facades (<see cref="Time"/>,
+/// <see cref="Input"/>, <see cref="Scenes"/> ...) reach the engine that is current on the calling thread,
+/// which is the thread that steps its frames.
+/// </summary>
+public sealed class Engine
+{
+    [ThreadStatic] private static Engine _current;
+
+    private readonly ConcurrentQueue<Action> _posted = new();
+    private readonly List<SceneObject> _visit = new();
+    private readonly List<Behaviour> _runOrder = new();
+    private readonly List<Behaviour> _runSnapshot = new();
+    private HierarchyStamp _runOrderStamp;
+
+    public static Engine Current => _current ?? throw new InvalidOperationException("No engine is current on this thread.");
+    public static bool HasCurrent => _current != null;
+
+    public SceneManager Scenes { get; }
+    public InputState Input { get; }
+    public UiSystem Ui { get; }
+    public IClock Clock { get; set; }
+    public IAudioBackend Audio { get; set; }
+    public PreferencesStore Preferences { get; }
+    public Logger Logger { get; }
+    public IUrlOpener UrlOpener { get; set; }
+    public string DataFolder { get; }
+    public string AssetsFolder { get; }
+    public string Identifier { get; set; } = "org.plinkora.game";
+
+    public float DeltaTime { get; private set; }
+    public double ElapsedTime { get; private set; }
+    public int FrameCount { get; private set; }
+    public int TargetFrameRate { get; set; } = -1;
+    public int ResolutionWidth { get; private set; } = 720;
+    public int ResolutionHeight { get; private set; } = 1200;
+    public bool FullScreenRequested { get; private set; }
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Raised when the game asks to quit; the host closes its window or stops stepping.</summary>
+    public event Action QuitAsked;
+
+    public Engine(EngineOptions options)
+    {
+        DataFolder = options.DataFolder;
+        AssetsFolder = options.AssetsFolder ?? System.IO.Path.Combine(AppContext.BaseDirectory, "assets");
+        Logger = options.Logger ?? new Logger(DataFolder, echoToConsole: true);
+        Clock = options.Clock ?? new SystemClock();
+        Audio = options.Audio ?? new RecordingAudioBackend();
+        UrlOpener = options.UrlOpener ?? new DesktopUrlOpener();
+        MakeCurrent();
+        Preferences = PreferencesStore.Open(DataFolder, Logger);
+        Scenes = new SceneManager();
+        Input = new InputState();
+        Ui = new UiSystem(this);
+    }
+
+    public void MakeCurrent() => _current = this;
+
+    /// <summary>Runs an action at the start of the next frame, on the frame thread; safe from any thread.</summary>
+    public void Post(Action action) => _posted.Enqueue(action);
+
+    public void SetResolution(int width, int height, bool fullScreen)
+    {
+        ResolutionWidth = width;
+        ResolutionHeight = height;
+        FullScreenRequested = fullScreen;
+    }
+
+    public void Quit()
+    {
+        if (QuitRequested) return;
+        QuitRequested = true;
+        QuitAsked?.Invoke();
+    }
+
+    /// <summary>Loads the first scene at once, before any frame.</summary>
+    public void Start(string sceneName)
+    {
+        MakeCurrent();
+        Scenes.LoadNow(sceneName);
+    }
+
+    /// <summary>
+    /// One frame: posted callbacks, the frame's input (the UI takes its presses first), the start step of behaviours
+    /// shown for the first time, the per-frame step of every shown behaviour in scene order, then a requested scene load.
+    /// </summary>
+    public void RunFrame(float deltaTime, IReadOnlyList<InputEvent> events)
+    {
+        MakeCurrent();
+        DeltaTime = deltaTime;
+        ElapsedTime += deltaTime;
+        FrameCount++;
+
+        while (_posted.TryDequeue(out var action)) Guard(action);
+
+        Input.BeginFrame();
+        for (var i = 0; i < events.Count; i++) Ui.Route(events[i], Input);
+        Input.EndRouting();
+
+        RefreshRunOrder();
+        _runSnapshot.Clear();
+        _runSnapshot.AddRange(_runOrder);
+        for (var i = 0; i < _runSnapshot.Count; i++)
+        {
+            var b = _runSnapshot[i];
+            if (b.Started || !IsRunnable(b)) continue;
+            b.Started = true;
+            RunGuarded(b, start: true);
+        }
+        for (var i = 0; i < _runSnapshot.Count; i++)
+        {
+            var b = _runSnapshot[i];
+            if (b.Started && IsRunnable(b)) RunGuarded(b, start: false);
+        }
+
+        Scenes.LoadPendingScene();
+    }
+
+    private static bool IsRunnable(Behaviour b) => b.Object != null && b.Object.IsShownInHierarchy;
+
+    private void RunGuarded(Behaviour b, bool start)
+    {
+        try
+        {
+            if (start) b.Start(); else b.Update();
+            b.LastError = null;
+        }
+        catch (Exception e)
+        {
+            // A failing behaviour must not stop the others; one line per distinct error keeps the log readable.
+            if (b.LastError == e.Message) return;
+            b.LastError = e.Message;
+            Logger.Error($"{b.GetType().Name} on \"{b.Object?.Name}\" failed in {(start ? "Start" : "Update")}: {e.Message}", e);
+        }
+    }
+
+    private void Guard(Action action)
+    {
+        try { action(); }
+        catch (Exception e) { Logger.Error($"A posted callback failed: {e.Message}", e); }
+    }
+
+    /// <summary>The behaviours in scene order: objects kept across scenes first, then the active scene, depth first.</summary>
+    internal IReadOnlyList<Behaviour> RunOrder
+    {
+        get { RefreshRunOrder(); return _runOrder; }
+    }
+
+    private void RefreshRunOrder()
+    {
+        var stamp = Stamp;
+        if (stamp.Equals(_runOrderStamp)) return;
+        _runOrderStamp = stamp;
+        _visit.Clear();
+        Scenes.Kept.Visit(_visit);
+        Scenes.Active.Visit(_visit);
+        _runOrder.Clear();
+        for (var i = 0; i < _visit.Count; i++)
+        {
+            var components = _visit[i].Components;
+            for (var j = 0; j < components.Count; j++)
+                if (components[j] is Behaviour b) _runOrder.Add(b);
+        }
+    }
+
+    /// <summary>All objects of the kept set and the active scene, depth first; rebuilt only when the hierarchy changed.</summary>
+    internal IReadOnlyList<SceneObject> AllObjects
+    {
+        get { RefreshRunOrder(); return _visit; }
+    }
+
+    /// <summary>Changes whenever the active scene is replaced or either scene's hierarchy changes.</summary>
+    internal HierarchyStamp Stamp => new(Scenes.Active, Scenes.Active.Version, Scenes.Kept.Version);
+
+    internal HitAreaIndex HitAreas { get; } = new();
+
+    private Camera _mainCamera;
+    private HierarchyStamp _cameraStamp;
+
+    /// <summary>The first camera of the active scene.</summary>
+    public Camera MainCamera
+    {
+        get
+        {
+            var stamp = Stamp;
+            if (!stamp.Equals(_cameraStamp))
+            {
+                _cameraStamp = stamp;
+                _mainCamera = Scenes.Active.FindComponent<Camera>() ?? Scenes.Kept.FindComponent<Camera>();
+            }
+            return _mainCamera;
+        }
+    }
+}

@@ -1,0 +1,11 @@
+namespace Plinkora.Platform;
+
+public sealed class EngineOptions
+{
+    public string DataFolder { get; init; }
+    public string AssetsFolder { get; init; }
+    public IClock Clock { get; init; }
+    public IAudioBackend Audio { get; init; }
+    public IUrlOpener UrlOpener { get; init; }
+    public Logger Logger { get; init; }
+}

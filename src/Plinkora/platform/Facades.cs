@@ -1,0 +1,65 @@
+using System.Numerics;
+
+namespace Plinkora.Platform;
+
+/// <summary>Frame time of the current frame.</summary>
+public static class Time
+{
+    public static float DeltaTime => Engine.Current.DeltaTime;
+    public static int FrameCount => Engine.Current.FrameCount;
+    public static double ElapsedTime => Engine.Current.ElapsedTime;
+}
+
+/// <summary>The device's wall clock; tests set it back and forward through a <see cref="ManualClock"/>.</summary>
+public static class Clock
+{
+    public static System.DateTime Now => Engine.Current.Clock.Now;
+}
+
+public static class Scenes
+{
+    public static void Load(string name) => Engine.Current.Scenes.Load(name);
+    public static Scene Active => Engine.Current.Scenes.Active;
+    public static SceneObject Find(string name) => Engine.Current.Scenes.Active.Find(name);
+}
+
+public static class Screen
+{
+    /// <summary>Sets the reference canvas; whether the window is full screen stays the player's choice.</summary>
+    public static void SetResolution(int width, int height, bool fullScreen) => Engine.Current.SetResolution(width, height, fullScreen);
+    public static int Width => Engine.Current.ResolutionWidth;
+    public static int Height => Engine.Current.ResolutionHeight;
+}
+
+public static class Application
+{
+    public static int TargetFrameRate
+    {
+        get => Engine.Current.TargetFrameRate;
+        set => Engine.Current.TargetFrameRate = value;
+    }
+
+    public static string Identifier => Engine.Current.Identifier;
+    public static void Quit() => Engine.Current.Quit();
+    public static void OpenUrl(string url) => Engine.Current.UrlOpener.Open(url);
+}
+
+public static class Input
+{
+    public static int TouchCount => Engine.Current.Input.TouchCount;
+    public static Touch GetTouch(int index) => Engine.Current.Input.GetTouch(index);
+    /// <summary>True in the frame in which the button went down on the board (not on a widget).</summary>
+    public static bool MouseButtonDown(int button) => Engine.Current.Input.MouseButtonDown(button);
+    public static bool MouseButton(int button) => Engine.Current.Input.MouseButton(button);
+    public static Vector2 MousePosition => Engine.Current.Input.MousePosition;
+    public static bool KeyDown(Key key) => Engine.Current.Input.KeyDown(key);
+    public static bool KeyHeld(Key key) => Engine.Current.Input.KeyHeld(key);
+    public static int KeyDownCount(Key key) => Engine.Current.Input.KeyDownCount(key);
+    public static bool IsTextFieldFocused => Engine.Current.Ui.FocusedTextField != null;
+}
+
+public static class Physics
+{
+    /// <summary>The object whose hit area contains the world point, or null; a query of zero length.</summary>
+    public static SceneObject HitAt(Vector2 worldPoint) => HitAreaIndex.HitAt(Engine.Current, worldPoint);
+}

@@ -1,0 +1,114 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Numerics;
+
+namespace Plinkora.Platform;
+
+/// <summary>
+/// Runs the game with no window, no GPU and no sound device: fixed frame times, scripted input, a wall clock
+/// that moves with the frames (or by hand), a silent audio backend that records what was played, and a
+/// data folder of its own that is removed afterwards unless one was given.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    private readonly List<InputEvent> _pending = new();
+    private readonly bool _ownsDataFolder;
+
+    public Engine Engine { get; }
+    public ManualClock Clock { get; }
+    public RecordingAudioBackend Audio { get; }
+    public RecordingUrlOpener Urls { get; }
+    public string DataFolder { get; }
+
+    /// <summary>Seconds per frame; 60 frames per second unless changed.</summary>
+    public float FrameTime { get; set; } = 1f / 60;
+
+    /// <summary>Whether the wall clock moves on by the frame time at every frame.</summary>
+    public bool ClockFollowsFrames { get; set; } = true;
+
+    public HeadlessHost(Action<SceneManager> registerScenes, string dataFolder = null, bool echoLog = false)
+    {
+        _ownsDataFolder = dataFolder == null;
+        DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "plinkora-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataFolder);
+        Clock = new ManualClock(new DateTime(2026, 1, 1, 12, 0, 0));
+        Audio = new RecordingAudioBackend();
+        Urls = new RecordingUrlOpener();
+        Engine = new Engine(new EngineOptions
+        {
+            DataFolder = DataFolder,
+            Clock = Clock,
+            Audio = Audio,
+            UrlOpener = Urls,
+            Logger = new Logger(DataFolder, echoLog),
+        });
+        registerScenes(Engine.Scenes);
+    }
+
+    public Scene Scene => Engine.Scenes.Active;
+
+    public void Start(string sceneName) => Engine.Start(sceneName);
+
+    public void RunFrame()
+    {
+        if (ClockFollowsFrames) Clock.Advance(TimeSpan.FromSeconds(FrameTime));
+        Engine.RunFrame(FrameTime, _pending);
+        _pending.Clear();
+    }
+
+    public void RunFrames(int count)
+    {
+        for (var i = 0; i < count; i++) RunFrame();
+    }
+
+    /// <summary>Queues a raw event for the next frame.</summary>
+    public void Send(InputEvent e) => _pending.Add(e);
+
+    /// <summary>A mouse click at a reference-canvas point, pressed and released within the next frame.</summary>
+    public void Click(Vector2 screen)
+    {
+        _pending.Add(InputEvent.PointerMove(screen));
+        _pending.Add(InputEvent.PointerDown(screen));
+        _pending.Add(InputEvent.PointerUp(screen));
+    }
+
+    /// <summary>A finger that touches the point and lifts again within the next frame.</summary>
+    public void Touch(Vector2 screen, int finger = 0)
+    {
+        _pending.Add(InputEvent.TouchDown(finger, screen));
+        _pending.Add(InputEvent.TouchUp(finger, screen));
+    }
+
+    public void PressKey(Key key)
+    {
+        _pending.Add(InputEvent.KeyDown(key));
+        _pending.Add(InputEvent.KeyUp(key));
+    }
+
+    public void Type(string text)
+    {
+        foreach (var c in text) _pending.Add(InputEvent.Text(c));
+    }
+
+    public SceneObject Find(string name) => Engine.Scenes.Active.Find(name);
+
+    public T Find<T>() where T : class => Engine.Scenes.Active.FindComponent<T>() ?? Engine.Scenes.Kept.FindComponent<T>();
+
+    /// <summary>The reference-canvas point over a world point, as the main camera sees it now.</summary>
+    public Vector2 ScreenPointOf(Vector3 world)
+    {
+        Engine.MakeCurrent();
+        return Engine.MainCamera.WorldToScreen(world);
+    }
+
+    public IReadOnlyCollection<string> LogLines => Engine.Logger.RecentLines;
+
+    public void Dispose()
+    {
+        Engine.Preferences.Dispose();
+        if (!_ownsDataFolder) return;
+        try { Directory.Delete(DataFolder, recursive: true); }
+        catch (IOException) { }
+    }
+}

@@ -1,0 +1,6 @@
+namespace Plinkora.Platform;
+
+public interface IClock
+{
+    System.DateTime Now { get; }
+}

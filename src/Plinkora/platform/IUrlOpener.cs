@@ -1,0 +1,6 @@
+namespace Plinkora.Platform;
+
+public interface IUrlOpener
+{
+    void Open(string url);
+}

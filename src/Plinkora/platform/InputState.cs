@@ -1,0 +1,128 @@
+using System.Numerics;
+
+namespace Plinkora.Platform;
+
+/// <summary>What the game sees of the input in the current frame, after the UI has taken its presses.</summary>
+public sealed class InputState
+{
+    private const int MaxTouches = 16;
+
+    private readonly int[] _keyDownCount = new int[(int)Key.Count];
+    private readonly bool[] _keyHeld = new bool[(int)Key.Count];
+    private readonly Touch[] _touches = new Touch[MaxTouches];
+    private readonly int[] _activeIds = new int[MaxTouches];
+    private readonly Vector2[] _activePositions = new Vector2[MaxTouches];
+    private readonly bool[] _activeSeen = new bool[MaxTouches];
+    private readonly char[] _typed = new char[64];
+    private int _touchCount, _activeCount, _typedCount;
+    private bool _mouseDown, _mouseHeld, _mouseUp;
+
+    public Vector2 MousePosition { get; private set; }
+    public float WheelDelta { get; private set; }
+    public int TouchCount => _touchCount;
+    public System.ReadOnlySpan<char> TypedText => new(_typed, 0, _typedCount);
+
+    public Touch GetTouch(int index)
+    {
+        if ((uint)index >= (uint)_touchCount) throw new System.ArgumentOutOfRangeException(nameof(index));
+        return _touches[index];
+    }
+
+    public bool MouseButtonDown(int button) => button == 0 && _mouseDown;
+    public bool MouseButtonUp(int button) => button == 0 && _mouseUp;
+    public bool MouseButton(int button) => button == 0 && _mouseHeld;
+    public bool KeyDown(Key key) => _keyDownCount[(int)key] > 0;
+    public int KeyDownCount(Key key) => _keyDownCount[(int)key];
+    public bool KeyHeld(Key key) => _keyHeld[(int)key];
+
+    internal void BeginFrame()
+    {
+        System.Array.Clear(_keyDownCount);
+        _mouseDown = _mouseUp = false;
+        _typedCount = 0;
+        WheelDelta = 0;
+        _touchCount = 0;
+        System.Array.Clear(_activeSeen);
+    }
+
+    /// <summary>Touches that stayed down without an event this frame are reported as stationary.</summary>
+    internal void EndRouting()
+    {
+        for (var i = 0; i < _activeCount; i++)
+            if (!_activeSeen[i]) AddTouch(new Touch(_activeIds[i], TouchPhase.Stationary, _activePositions[i]));
+    }
+
+    internal void PointerMoved(Vector2 p) => MousePosition = p;
+
+    internal void PointerPressed(Vector2 p, bool takenByUi)
+    {
+        MousePosition = p;
+        _mouseHeld = true;
+        if (!takenByUi) _mouseDown = true;
+    }
+
+    internal void PointerReleased(Vector2 p)
+    {
+        MousePosition = p;
+        _mouseHeld = false;
+        _mouseUp = true;
+    }
+
+    internal void TouchBegan(int id, Vector2 p)
+    {
+        AddTouch(new Touch(id, TouchPhase.Began, p));
+        if (_activeCount == MaxTouches) return;
+        _activeIds[_activeCount] = id;
+        _activePositions[_activeCount] = p;
+        _activeSeen[_activeCount] = true;
+        _activeCount++;
+    }
+
+    internal void TouchMoved(int id, Vector2 p)
+    {
+        var i = IndexOf(id);
+        if (i < 0) return;
+        _activePositions[i] = p;
+        if (_activeSeen[i]) return;
+        _activeSeen[i] = true;
+        AddTouch(new Touch(id, TouchPhase.Moved, p));
+    }
+
+    internal void TouchEnded(int id, Vector2 p)
+    {
+        var i = IndexOf(id);
+        if (i < 0) return;
+        AddTouch(new Touch(id, TouchPhase.Ended, p));
+        _activeCount--;
+        _activeIds[i] = _activeIds[_activeCount];
+        _activePositions[i] = _activePositions[_activeCount];
+        _activeSeen[i] = _activeSeen[_activeCount];
+    }
+
+    internal void KeyPressed(Key key)
+    {
+        _keyDownCount[(int)key]++;
+        _keyHeld[(int)key] = true;
+    }
+
+    internal void KeyReleased(Key key) => _keyHeld[(int)key] = false;
+
+    internal void TextTyped(char c)
+    {
+        if (_typedCount < _typed.Length) _typed[_typedCount++] = c;
+    }
+
+    internal void Wheel(float delta) => WheelDelta += delta;
+
+    private void AddTouch(Touch t)
+    {
+        if (_touchCount < MaxTouches) _touches[_touchCount++] = t;
+    }
+
+    private int IndexOf(int id)
+    {
+        for (var i = 0; i < _activeCount; i++)
+            if (_activeIds[i] == id) return i;
+        return -1;
+    }
+}

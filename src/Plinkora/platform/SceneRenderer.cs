@@ -1,0 +1,94 @@
+using System.Collections.Generic;
+
+namespace Plinkora.Platform;
+
+/// <summary>
+/// Draws the loaded scenes through a host's renderer: the world's sprites as the main camera sees them, by
+/// sorting order, then each canvas's widgets depth first, lists clipped to their scroll views, and last an
+/// unfolded drop-down's options over everything.
+/// </summary>
+public sealed class SceneRenderer
+{
+    private readonly List<Sprite> _sprites = new();
+    private HierarchyStamp _stamp;
+
+    public void Render(Engine engine, IRenderer renderer)
+    {
+        var camera = engine.MainCamera;
+        renderer.Clear(camera?.Background ?? Color.Black);
+        if (camera != null) DrawWorld(engine, camera, renderer);
+
+        var canvases = engine.Ui.Canvases;
+        for (var i = 0; i < canvases.Count; i++) DrawTree(canvases[i].Object, renderer);
+
+        var dropdown = engine.Ui.ExpandedDropdown;
+        if (dropdown != null && dropdown.Object.IsShownInHierarchy) dropdown.DrawOptions(renderer);
+    }
+
+    private void DrawWorld(Engine engine, Camera camera, IRenderer renderer)
+    {
+        RefreshSprites(engine);
+        SortByOrder();
+        var ppu = camera.PixelsPerUnit;
+        var screen = new RectF(0, 0, engine.ResolutionWidth, engine.ResolutionHeight);
+        for (var i = 0; i < _sprites.Count; i++)
+        {
+            var sprite = _sprites[i];
+            if (!sprite.Object.IsShownInHierarchy) continue;
+            var world = sprite.WorldRect;
+            var center = camera.WorldToScreen(new System.Numerics.Vector3(world.Center, 0));
+            var rect = RectF.FromCenter(center, new System.Numerics.Vector2(world.Width * ppu, world.Height * ppu));
+            if (rect.Right < screen.Left || rect.Left > screen.Right || rect.Top < screen.Bottom || rect.Bottom > screen.Top) continue;
+            if (sprite.Image != null) renderer.DrawImage(sprite.Image, rect, sprite.Color, sprite.Object.Rotation);
+            else renderer.FillRect(rect, sprite.Color, sprite.Object.Rotation);
+        }
+    }
+
+    private void RefreshSprites(Engine engine)
+    {
+        var stamp = engine.Stamp;
+        if (stamp.Equals(_stamp)) return;
+        _stamp = stamp;
+        _sprites.Clear();
+        var objects = engine.AllObjects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var components = objects[i].Components;
+            for (var j = 0; j < components.Count; j++)
+                if (components[j] is Sprite s) _sprites.Add(s);
+        }
+    }
+
+    // Insertion sort: stable, and linear when nothing changed order since the last frame.
+    private void SortByOrder()
+    {
+        for (var i = 1; i < _sprites.Count; i++)
+        {
+            var s = _sprites[i];
+            var j = i - 1;
+            while (j >= 0 && _sprites[j].SortingOrder > s.SortingOrder)
+            {
+                _sprites[j + 1] = _sprites[j];
+                j--;
+            }
+            _sprites[j + 1] = s;
+        }
+    }
+
+    private static void DrawTree(SceneObject o, IRenderer renderer)
+    {
+        if (!o.IsShown) return;
+        ScrollView clip = null;
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Widget w) continue;
+            w.Draw(renderer);
+            if (w is ScrollView v) clip = v;
+        }
+        if (clip != null) renderer.PushClip(clip.ScreenRect);
+        var children = o.Children;
+        for (var i = 0; i < children.Count; i++) DrawTree(children[i], renderer);
+        if (clip != null) renderer.PopClip();
+    }
+}

@@ -1,0 +1,8 @@
+namespace Plinkora.Platform;
+
+public enum TextAlign
+{
+    Left,
+    Center,
+    Right,
+}

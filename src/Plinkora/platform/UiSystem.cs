@@ -1,0 +1,210 @@
+using System.Collections.Generic;
+using System.Numerics;
+
+namespace Plinkora.Platform;
+
+/// <summary>
+/// Routes the frame's input events: a press on a widget that takes the pointer goes to that widget and is
+/// not among the frame's touches or mouse presses; everything else reaches <see cref="InputState"/>.
+/// </summary>
+public sealed class UiSystem
+{
+    private const int MousePointer = -1;
+    private const float DragThreshold = 12;
+
+    private readonly Engine _engine;
+    private readonly List<Widget> _drawOrder = new();
+    private readonly List<Canvas> _canvases = new();
+    private readonly Dictionary<int, Capture> _captures = new();
+    private HierarchyStamp _stamp;
+
+    private struct Capture
+    {
+        public Widget Widget;
+        public Vector2 PressedAt;
+    }
+
+    internal UiSystem(Engine engine) => _engine = engine;
+
+    public TextField FocusedTextField { get; private set; }
+    public Dropdown ExpandedDropdown { get; private set; }
+
+    public void Focus(TextField field) => FocusedTextField = field;
+    public void ClearFocus() => FocusedTextField = null;
+
+    internal void Route(in InputEvent e, InputState input)
+    {
+        switch (e.Kind)
+        {
+            case InputEventKind.PointerDown:
+                input.PointerPressed(e.Position, Press(MousePointer, e.Position));
+                break;
+            case InputEventKind.PointerMove:
+                input.PointerMoved(e.Position);
+                Drag(MousePointer, e.Position);
+                break;
+            case InputEventKind.PointerUp:
+                Release(MousePointer, e.Position);
+                input.PointerReleased(e.Position);
+                break;
+            case InputEventKind.TouchDown:
+                if (!Press(e.Id, e.Position)) input.TouchBegan(e.Id, e.Position);
+                break;
+            case InputEventKind.TouchMove:
+                if (_captures.ContainsKey(e.Id)) Drag(e.Id, e.Position);
+                else input.TouchMoved(e.Id, e.Position);
+                break;
+            case InputEventKind.TouchUp:
+                if (_captures.ContainsKey(e.Id)) Release(e.Id, e.Position);
+                else input.TouchEnded(e.Id, e.Position);
+                break;
+            case InputEventKind.KeyDown:
+                input.KeyPressed(e.Key);
+                if (e.Key == Key.Backspace) FocusedTextField?.Backspace();
+                break;
+            case InputEventKind.KeyUp:
+                input.KeyReleased(e.Key);
+                break;
+            case InputEventKind.Text:
+                if (FocusedTextField != null && IsLive(FocusedTextField)) FocusedTextField.Type(e.Char);
+                else input.TextTyped(e.Char);
+                break;
+            case InputEventKind.Wheel:
+                var view = TopmostScrollView(e.Position);
+                if (view != null) view.Wheel(e.Wheel);
+                else input.Wheel(e.Wheel);
+                break;
+        }
+    }
+
+    private bool Press(int pointer, Vector2 p)
+    {
+        if (ExpandedDropdown != null)
+        {
+            var dropdown = ExpandedDropdown;
+            ExpandedDropdown = null;
+            if (IsLive(dropdown))
+            {
+                dropdown.PressWhileExpanded(p);
+                return true;
+            }
+        }
+        var widget = WidgetAt(p);
+        if (widget != FocusedTextField) FocusedTextField = null;
+        if (widget == null) return false;
+        _captures[pointer] = new Capture { Widget = widget, PressedAt = p };
+        widget.PointerDown(p);
+        return true;
+    }
+
+    private void Drag(int pointer, Vector2 p)
+    {
+        if (!_captures.TryGetValue(pointer, out var capture)) return;
+        if (capture.Widget is not ScrollView && System.MathF.Abs(p.Y - capture.PressedAt.Y) > DragThreshold)
+        {
+            // A drag that starts on an entry of a list scrolls the list instead of pressing the entry.
+            var view = EnclosingScrollView(capture.Widget.Object);
+            if (view != null)
+            {
+                capture.Widget.PointerUp(p, inside: false);
+                view.BeginDrag(capture.PressedAt);
+                capture.Widget = view;
+                _captures[pointer] = capture;
+            }
+        }
+        capture.Widget.PointerDrag(p);
+    }
+
+    private void Release(int pointer, Vector2 p)
+    {
+        if (!_captures.Remove(pointer, out var capture)) return;
+        var w = capture.Widget;
+        var inside = IsLive(w) && w.ScreenRect.Contains(p) && IsInsideClip(w, p);
+        w.PointerUp(p, inside);
+        if (w is Dropdown d && d.IsExpanded) ExpandedDropdown = d;
+    }
+
+    private static bool IsLive(Widget w) => w.Object != null && w.Object.IsShownInHierarchy && w.Interactable;
+
+
+    /// <summary>The topmost widget under the point that takes the pointer, or null.</summary>
+    public Widget WidgetAt(Vector2 p)
+    {
+        var widgets = DrawOrder;
+        for (var i = widgets.Count - 1; i >= 0; i--)
+        {
+            var w = widgets[i];
+            if (!w.TakesPointer || !IsLive(w)) continue;
+            if (w.ScreenRect.Contains(p) && IsInsideClip(w, p)) return w;
+        }
+        return null;
+    }
+
+    private ScrollView TopmostScrollView(Vector2 p)
+    {
+        var widgets = DrawOrder;
+        for (var i = widgets.Count - 1; i >= 0; i--)
+            if (widgets[i] is ScrollView v && IsLive(v) && v.ScreenRect.Contains(p)) return v;
+        return null;
+    }
+
+    private static ScrollView EnclosingScrollView(SceneObject o)
+    {
+        for (var a = o.Parent; a != null; a = a.Parent)
+        {
+            var v = a.GetComponent<ScrollView>();
+            if (v != null) return v;
+        }
+        return null;
+    }
+
+    private static bool IsInsideClip(Widget w, Vector2 p)
+    {
+        for (var a = w.Object.Parent; a != null; a = a.Parent)
+        {
+            var v = a.GetComponent<ScrollView>();
+            if (v != null && !v.ScreenRect.Contains(p)) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Every widget under a canvas, in drawing order: canvases by sorting order, then depth first.</summary>
+    public IReadOnlyList<Widget> DrawOrder
+    {
+        get { Refresh(); return _drawOrder; }
+    }
+
+    /// <summary>The canvases of the loaded scenes by sorting order, in scene order among equals.</summary>
+    public IReadOnlyList<Canvas> Canvases
+    {
+        get { Refresh(); return _canvases; }
+    }
+
+    private void Refresh()
+    {
+        var stamp = _engine.Stamp;
+        if (stamp.Equals(_stamp)) return;
+        _stamp = stamp;
+        _canvases.Clear();
+        var objects = _engine.AllObjects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var canvas = objects[i].GetComponent<Canvas>();
+            if (canvas == null) continue;
+            var at = _canvases.Count;
+            while (at > 0 && _canvases[at - 1].SortingOrder > canvas.SortingOrder) at--;
+            _canvases.Insert(at, canvas);
+        }
+        _drawOrder.Clear();
+        for (var i = 0; i < _canvases.Count; i++) Collect(_canvases[i].Object);
+    }
+
+    private void Collect(SceneObject o)
+    {
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Widget w) _drawOrder.Add(w);
+        var children = o.Children;
+        for (var i = 0; i < children.Count; i++) Collect(children[i]);
+    }
+}

@@ -1,0 +1,28 @@
+using System.Numerics;
+
+namespace Plinkora.Platform;
+
+/// <summary>A rectangle of the screen-space UI, centred on its object, that draws itself and may take presses.</summary>
+public abstract class Widget : Behaviour
+{
+    public Vector2 Size = new(100, 40);
+    public bool Interactable = true;
+
+    /// <summary>Whether a press on this widget is taken by the UI instead of reaching the board.</summary>
+    public virtual bool TakesPointer => false;
+
+    public RectF ScreenRect
+    {
+        get
+        {
+            var p = Object.Position;
+            var s = Object.WorldScale;
+            return RectF.FromCenter(new Vector2(p.X, p.Y), new Vector2(Size.X * s.X, Size.Y * s.Y));
+        }
+    }
+
+    protected internal virtual void Draw(IRenderer renderer) { }
+    protected internal virtual void PointerDown(Vector2 position) { }
+    protected internal virtual void PointerDrag(Vector2 position) { }
+    protected internal virtual void PointerUp(Vector2 position, bool inside) { }
+}

@@ -1,0 +1,38 @@
+using System.Collections.Generic;
+using Plinkora.Model;
+using Plinkora.Platform;
+
+namespace Plinkora.SceneBuilders;
+
+/// <summary>The game's scenes by name: the main menu and a play scene per mode.</summary>
+public static class GameScenes
+{
+    public const string MainMenu = "MainMenu";
+
+    private static readonly LevelType[] PlayModes =
+    {
+        LevelType.Time, LevelType.TimeDouble, LevelType.Steps, LevelType.StepsDouble, LevelType.Run, LevelType.Endless,
+        LevelType.ColorHard, LevelType.ColorEasy, LevelType.Arcade, LevelType.ArcadeDark, LevelType.ArcadeEndless,
+    };
+
+    private static readonly List<(string Name, LevelType Mode)> _playScenes = BuildPlaySceneList();
+
+    /// <summary>Each play scene's name with its mode, in menu order.</summary>
+    public static IReadOnlyList<(string Name, LevelType Mode)> PlayScenes => _playScenes;
+
+    public static string PlaySceneName(LevelType mode) => mode + "Scene";
+
+    public static void Register(SceneManager scenes)
+    {
+        scenes.Register(MainMenu, TemporaryMainMenuBuilder.Build);
+        foreach (var (name, mode) in _playScenes)
+            scenes.Register(name, scene => PlaySceneBuilder.Build(scene, mode));
+    }
+
+    private static List<(string, LevelType)> BuildPlaySceneList()
+    {
+        var list = new List<(string, LevelType)>();
+        foreach (var mode in PlayModes) list.Add((PlaySceneName(mode), mode));
+        return list;
+    }
+}

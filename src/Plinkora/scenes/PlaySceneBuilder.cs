@@ -1,0 +1,93 @@
+using System.Numerics;
+using Plinkora.Board;
+using Plinkora.Model;
+using Plinkora.Platform;
+using Plinkora.SceneBuilders.Art;
+
+namespace Plinkora.SceneBuilders;
+
+/// <summary>
+/// A play scene: the camera with the controller, the board, the markers, the score and clock labels, and the
+/// panels over the board. It holds no game rules; the controller finds the rows and columns by name.
+/// </summary>
+internal static class PlaySceneBuilder
+{
+    private const float ViewHeight = 10;
+    private static readonly Color BoardBackground = new(0.80f, 0.82f, 0.85f);
+    private static readonly Color ScoreRed = new(0.86f, 0.16f, 0.24f);
+
+    public static void Build(Scene scene, LevelType mode)
+    {
+        var cameraObject = scene.Add("Main Camera", new Vector3(0, 0, -10));
+        cameraObject.Add(new Camera { Height = ViewHeight, Background = BoardBackground });
+        cameraObject.Add(new AudioOutput());
+
+        for (var n = 1; n <= 6; n++)
+            TileRows.Add(scene, "TilesRow" + n, (n - 1) * StepBehaviour.TileHeight + StepBehaviour.TilesStartY);
+        TileRows.AddColumns(scene, ViewHeight);
+
+        var startTile = scene.Add("StartTile", new Vector3(0, StepBehaviour.TilesStartY, 0));
+        startTile.Add(new Sprite { Size = new Vector2(6, StepBehaviour.TileHeight), Image = ThemeArt.StartTile(themed: false), SortingOrder = 3 });
+        startTile.Add(new StartTileBehaviour { ThemeStartTile = ThemeArt.StartTile(themed: true) });
+
+        var goal = scene.Add("GoalTiles");
+        goal.Add(new Sprite { Size = new Vector2(6, StepBehaviour.TileHeight), Image = ThemeArt.GoalRow(), SortingOrder = 3 });
+        var goalSteps = goal.AddChild("GoalSteps");
+        goalSteps.Add(new Sprite { Size = new Vector2(6, StepBehaviour.TileHeight), Image = ThemeArt.GoalStep(themed: false), SortingOrder = 4 });
+        goalSteps.Hide();
+        goal.Add(new GoalBehaviour { GoalSteps = goalSteps, ThemeGoalStep = ThemeArt.GoalStep(themed: true) });
+
+        var checkpoint = scene.Add("Checkpoint", new Vector3(0, StepBehaviour.MarkerY(50), 0));
+        checkpoint.Add(new Sprite { Size = new Vector2(6, 0.18f), Color = new Color(1f, 0.55f, 0.1f, 0.9f), SortingOrder = 3 });
+        if (mode != LevelType.Run) checkpoint.Hide();
+
+        var hud = Ui.Canvas(scene, "HudCanvas", 10);
+        Ui.Panel(hud, "ScoreBackdrop", new Vector2(0, 530), new Vector2(240, 110), new Color(1, 1, 1, 0.55f), blocksPointer: false);
+        var score = hud.AddChild("ScoreDisplay", new Vector3(0, 530, 0));
+        score.Add(new TextLabel { Text = "0", Size = new Vector2(240, 110), FontSize = 84, Color = ScoreRed });
+        var time = hud.AddChild("TimeDisplay", new Vector3(-250, 545, 0));
+        time.Add(new TextLabel { Text = "0", Size = new Vector2(180, 70), FontSize = 48, Color = Ui.Ink });
+        var info = Ui.Label(hud, "InfoText", "Tap the dark tiles from the bottom up", new Vector2(0, -540), new Vector2(680, 60), 30, Ui.Ink);
+        TextLabel addTime = null;
+        if (mode == LevelType.Run)
+        {
+            addTime = Ui.Label(hud, "AddTimeText", "+10 s", new Vector2(0, 300), new Vector2(300, 90), 64, ScoreRed);
+            addTime.Object.Hide();
+        }
+
+        var controller = new StepBehaviour
+        {
+            LevelType = mode,
+            PreviousScene = GameScenes.MainMenu,
+            UseMouse = true,
+            ScoreDisplay = score,
+            TimeDisplay = time,
+            StartTile = startTile,
+            GoalTiles = goal,
+            Checkpoint = checkpoint,
+            InfoText = info,
+            AddTimeText = addTime,
+            SongButtonCanvas = EmptyPanel(scene, "SongButtonCanvas", 20, shown: true),
+            SongBannerCanvas = EmptyPanel(scene, "SongBannerCanvas", 20, shown: true),
+            HighscoreCanvas = EmptyPanel(scene, "HighscoreCanvas", 20, shown: true),
+            GameOverCanvas = EmptyPanel(scene, "GameOverCanvas", 30, shown: false),
+            SongsCanvas = EmptyPanel(scene, "SongsCanvas", 40, shown: false),
+        };
+        if (mode == LevelType.ArcadeEndless) controller.SpeedCanvas = EmptyPanel(scene, "SpeedCanvas", 20, shown: true);
+        if (mode is LevelType.ArcadeDark or LevelType.ArcadeDarkMove)
+        {
+            var dark = Ui.Canvas(scene, "DarkCanvas", 5);
+            controller.DarkCanvas = dark.Add(new Panel { Size = new Vector2(720, 1200), Color = new Color(0, 0, 0, 0), BlocksPointer = false });
+        }
+        cameraObject.Add(controller);
+    }
+
+    /// <summary>A panel whose content comes with the behaviour that fills it; it does not block the board.</summary>
+    private static Panel EmptyPanel(Scene scene, string name, int sortingOrder, bool shown)
+    {
+        var canvas = Ui.Canvas(scene, name, sortingOrder);
+        var panel = canvas.Add(new Panel { Size = new Vector2(720, 1200), BlocksPointer = false });
+        if (!shown) canvas.Hide();
+        return panel;
+    }
+}

@@ -1,0 +1,11 @@
+using Plinkora.Platform;
+
+namespace Plinkora.Ui;
+
+/// <summary>A menu button that loads the scene named in <see cref="TargetScene"/>.</summary>
+public sealed class MenuButtonBehaviour : Behaviour
+{
+    public string TargetScene;
+
+    public void ButtonClicked() => Scenes.Load(TargetScene);
+}

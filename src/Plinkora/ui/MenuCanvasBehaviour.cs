@@ -1,0 +1,18 @@
+using Plinkora.Platform;
+using Plinkora.Services;
+
+namespace Plinkora.Ui;
+
+/// <summary>The controller of a secondary menu: the back key goes to <see cref="PreviousScene"/>.</summary>
+public sealed class MenuCanvasBehaviour : Behaviour
+{
+    public string PreviousScene;
+
+    public override void Start() =>
+        Screen.SetResolution(GameHelper.ResolutionWidth, GameHelper.ResolutionHeight, true);
+
+    public override void Update()
+    {
+        if (Input.KeyDown(Key.Escape)) Scenes.Load(PreviousScene);
+    }
+}

@@ -1,0 +1,47 @@
+using System;
+using System.Numerics;
+using Plinkora.Board;
+using Plinkora.Model;
+using Plinkora.Platform;
+using Plinkora.SceneBuilders;
+
+namespace Plinkora.Tests;
+
+/// <summary>The whole game in a headless host, started in one scene, with settings stored before it starts.</summary>
+public sealed class TestGame : IDisposable
+{
+    public HeadlessHost Host { get; }
+
+    private TestGame(Action<PreferencesStore> settings, string dataFolder)
+    {
+        Host = new HeadlessHost(GameScenes.Register, dataFolder);
+        if (settings != null)
+        {
+            settings(Host.Engine.Preferences);
+            Host.Engine.Preferences.Save();
+        }
+    }
+
+    /// <summary>The play scene of a mode after its first frame, in which the scene's start steps run.</summary>
+    public static TestGame Start(LevelType mode, Action<PreferencesStore> settings = null) =>
+        StartScene(GameScenes.PlaySceneName(mode), settings);
+
+    public static TestGame StartScene(string scene, Action<PreferencesStore> settings = null, string dataFolder = null)
+    {
+        var game = new TestGame(settings, dataFolder);
+        game.Host.Start(scene);
+        game.Host.RunFrame();
+        return game;
+    }
+
+    public StepBehaviour Controller => Host.Find<StepBehaviour>();
+
+    public SceneObject Find(string name) => Host.Find(name);
+
+    public void RunFrames(int n) => Host.RunFrames(n);
+
+    /// <summary>A click at the point of the world where a column target stands.</summary>
+    public void ClickWorld(Vector3 world) => Host.Click(Host.ScreenPointOf(world));
+
+    public void Dispose() => Host.Dispose();
+}
