@@ -26,8 +26,9 @@ internal static class PlaySceneBuilder
             TileRows.Add(scene, "TilesRow" + n, (n - 1) * StepBehaviour.TileHeight + StepBehaviour.TilesStartY);
         TileRows.AddColumns(scene, ViewHeight);
 
-        var startTile = scene.Add("StartTile", new Vector3(0, StepBehaviour.TilesStartY, 0));
-        startTile.Add(new Sprite { Size = new Vector2(6, StepBehaviour.TileHeight), Image = ThemeArt.StartTile(themed: false), SortingOrder = 3 });
+        // The start tile covers the row the player stands on and the band below it, empty until the board moves.
+        var startTile = scene.Add("StartTile", new Vector3(0, StepBehaviour.TilesStartY - StepBehaviour.TileHeight / 2, 0));
+        startTile.Add(new Sprite { Size = new Vector2(6, 2 * StepBehaviour.TileHeight), Image = ThemeArt.StartTile(themed: false), SortingOrder = 3 });
         startTile.Add(new StartTileBehaviour { ThemeStartTile = ThemeArt.StartTile(themed: true) });
 
         var goal = scene.Add("GoalTiles");
@@ -47,7 +48,7 @@ internal static class PlaySceneBuilder
         score.Add(new TextLabel { Text = "0", Size = new Vector2(240, 110), FontSize = 84, Color = ScoreRed });
         var time = hud.AddChild("TimeDisplay", new Vector3(-250, 545, 0));
         time.Add(new TextLabel { Text = "0", Size = new Vector2(180, 70), FontSize = 48, Color = Ui.Ink });
-        var info = Ui.Label(hud, "InfoText", "Tap the dark tiles from the bottom up", new Vector2(0, -540), new Vector2(680, 60), 30, Ui.Ink);
+        var info = Ui.Label(hud, "InfoText", "Tap the dark tiles, row by row", new Vector2(0, -450), new Vector2(680, 60), 38, new Color(0.45f, 0.28f, 0.02f));
         TextLabel addTime = null;
         if (mode == LevelType.Run)
         {

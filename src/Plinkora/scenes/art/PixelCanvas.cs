@@ -50,7 +50,7 @@ internal sealed class PixelCanvas
         int ix1 = Math.Min(Width, (int)MathF.Ceiling(x1) + 1);
         int iy1 = Math.Min(Height, (int)MathF.Ceiling(y1) + 1);
         float span = MathF.Max(y1 - y0, 1e-3f);
-        const int Block = 8;
+        const int Block = 4;
         for (int by = iy0; by < iy1; by += Block)
         for (int bx = ix0; bx < ix1; bx += Block)
         {
@@ -123,7 +123,7 @@ internal sealed class PixelCanvas
         FillShape(cx - r, cy - r, cx + r, cy + r, (x, y) => Sdf.Polygon(x, y, outline) - roundness, color);
     }
 
-    /// <summary>Parallel bands over the whole canvas; the angle is that of the bands' direction, in degrees.</summary>
+    /// <summary>Parallel bands over the whole canvas, running at <paramref name="angle"/> degrees clockwise from horizontal.</summary>
     public void FillStripes(float angle, float period, float thickness, Color color)
     {
         float a = angle * MathF.PI / 180f;
@@ -175,13 +175,6 @@ internal sealed class PixelCanvas
                 Blend(i, b, even ? crossed : same);
             }
         }
-    }
-
-    /// <summary>Paints another canvas of the same size on top, e.g. a shape built from overlapping parts that must fade as one.</summary>
-    public void Composite(PixelCanvas layer, float opacity)
-    {
-        if (layer.Width != Width || layer.Height != Height) throw new ArgumentException("Layer size does not match.", nameof(layer));
-        for (int i = 0; i < _pixels.Length; i++) Blend(i, layer._pixels[i], opacity);
     }
 
     public Texture ToTexture(string name)
@@ -315,7 +308,7 @@ internal sealed class PixelCanvas
             return s * MathF.Sqrt(d);
         }
 
-        /// <summary>Union that melts the two shapes together over <paramref name="k"/> pixels, like a soft fillet.</summary>
+        /// <summary>Union that melts the two shapes together within <paramref name="k"/> of where they meet, like a soft fillet.</summary>
         public static float SmoothUnion(float a, float b, float k)
         {
             float h = Math.Clamp(0.5f + 0.5f * (b - a) / k, 0f, 1f);

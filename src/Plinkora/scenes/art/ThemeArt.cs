@@ -14,11 +14,13 @@ public static class ThemeArt
 {
     public const int ThemeCount = 9;
 
-    // Tiles are 1.5 x 2.5 board units and the bottom rows 6 x 2.5, at 80 px per unit.
+    // Tiles are 1.5 x 2.5 board units and the bottom rows 6 x 2.5, at 80 px per unit; the start tile
+    // covers the first row (its motif) and the free band under it, 6 x 5.
     private const int TileWidth = 120;
     private const int TileHeight = 200;
     private const int RowWidth = 480;
     private const int RowHeight = 200;
+    private const int StartHeight = 400;
 
     private static readonly Lazy<Texture>[] DarkTiles = CreateDarkTiles();
     private static readonly Lazy<Texture>[] FootPrints = Pair(DrawFootPrint);
@@ -201,29 +203,27 @@ public static class ThemeArt
             DrawGolden(c, 8, 28, TileWidth - 8, TileHeight - 32, Paw(TileWidth / 2f, TileHeight / 2f, 104f), 3f);
             return c.ToTexture("footprint-themed");
         }
-        var layer = new PixelCanvas(TileWidth, TileHeight);
-        layer.FillShape(TileWidth * 0.1f, TileHeight * 0.1f, TileWidth * 0.9f, TileHeight * 0.9f,
-            Foot(TileWidth / 2f, TileHeight / 2f, 150f, 6f, false), new Color(0.8f, 0.81f, 0.85f));
-        // The parts overlap, so they are faded together rather than one by one.
-        c.Composite(layer, 0.7f);
+        c.FillShape(TileWidth * 0.1f, TileHeight * 0.1f, TileWidth * 0.9f, TileHeight * 0.9f,
+            Foot(TileWidth / 2f, TileHeight / 2f, 150f, 6f, false), new Color(0.8f, 0.81f, 0.85f, 0.7f));
         return c.ToTexture("footprint");
     }
 
     private static Texture DrawStartTile(bool themed)
     {
-        var c = new PixelCanvas(RowWidth, RowHeight);
+        var c = new PixelCanvas(RowWidth, StartHeight);
         const float Cx = RowWidth / 2f;
         if (themed)
         {
             DrawKey(c, new Color(0.2f, 0.48f, 0.88f), new Color(0.58f, 0.84f, 1f), new Color(0.33f, 0.63f, 0.96f));
             var cloud = new Color(1f, 1f, 1f, 0.45f);
-            c.FillShape(0, 120, 160, RowHeight, (x, y) => MathF.Max(Cloud(x, y, 70f, 178f), Face(x, y)), cloud);
-            c.FillShape(320, 120, RowWidth, RowHeight, (x, y) => MathF.Max(Cloud(x, y, 405f, 184f), Face(x, y)), cloud);
+            c.FillShape(0, StartHeight - 80, 160, StartHeight, (x, y) => MathF.Max(Cloud(x, y, 70f, StartHeight - 22f), Face(x, y)), cloud);
+            c.FillShape(320, StartHeight - 80, RowWidth, StartHeight, (x, y) => MathF.Max(Cloud(x, y, 405f, StartHeight - 16f), Face(x, y)), cloud);
             var star = new Color(1f, 1f, 1f, 0.85f);
             (float X, float Y, float R)[] stars =
             {
                 (56, 54, 10), (132, 108, 7), (168, 40, 6), (150, 168, 5), (28, 102, 5),
                 (316, 44, 7), (350, 110, 9), (424, 58, 6), (300, 168, 5), (456, 112, 5),
+                (60, 250, 6), (120, 300, 8), (400, 240, 7), (350, 290, 5), (210, 236, 5),
             };
             foreach (var (x, y, r) in stars) c.FillStar(x, y, r, r * 0.45f, 5, 1f, star);
             c.FillStar(Cx, 104, 62, 26, 5, 5f, new Color(0.08f, 0.28f, 0.66f, 0.35f));
@@ -245,19 +245,18 @@ public static class ThemeArt
         return c.ToTexture("start-tile");
     }
 
-    /// <summary>A full-bleed key: darker rim, lighter rounded face and a gloss on its top half.</summary>
+    /// <summary>A full-bleed key: darker rim, lighter rounded face and a gloss on its top part.</summary>
     private static void DrawKey(PixelCanvas c, Color rim, Color faceTop, Color faceBottom)
     {
         c.Fill(rim);
-        c.FillShape(0, 0, RowWidth, RowHeight, Face, faceTop, faceBottom);
-        c.FillRoundedRect(14, 12, RowWidth - 28, RowHeight * 0.42f, 18, new Color(1f, 1f, 1f, 0.28f), new Color(1f, 1f, 1f, 0f));
+        c.FillShape(0, 0, RowWidth, StartHeight, Face, faceTop, faceBottom);
+        c.FillRoundedRect(14, 12, RowWidth - 28, StartHeight * 0.42f, 18, new Color(1f, 1f, 1f, 0.28f), new Color(1f, 1f, 1f, 0f));
     }
 
     private static Texture DrawGoalStep(bool themed)
     {
         const float Size = 104f;
         var c = new PixelCanvas(RowWidth, RowHeight);
-        var layer = themed ? c : new PixelCanvas(RowWidth, RowHeight);
         for (int i = 0; i < 6; i++)
         {
             // Three strides, each a left foot a little behind the right one.
@@ -267,13 +266,9 @@ public static class ThemeArt
             var foot = Foot(x, y, Size, left ? -8f : 8f, left);
             float x0 = x - Size * 0.3f, y0 = y - Size * 0.52f, x1 = x + Size * 0.3f, y1 = y + Size * 0.52f;
             if (themed) DrawGolden(c, x0, y0, x1, y1, foot, 2.5f);
-            else layer.FillShape(x0, y0, x1, y1, foot, new Color(0.22f, 0.22f, 0.25f));
+            else c.FillShape(x0, y0, x1, y1, foot, new Color(0.22f, 0.22f, 0.25f, 0.85f));
         }
-        if (!themed)
-        {
-            c.Composite(layer, 0.85f);
-            return c.ToTexture("goal-step");
-        }
+        if (!themed) return c.ToTexture("goal-step");
         (float X, float Y, float R)[] sparkles =
         {
             (160, 40, 9), (320, 158, 8), (20, 36, 6), (462, 150, 7), (250, 22, 5), (100, 178, 5), (400, 24, 6),
@@ -308,17 +303,19 @@ public static class ThemeArt
         c.FillShape(x0, y0, x1, y1, (x, y) => MathF.Max(shape(x, y), -shape(x, y - 2f)), new Color(1f, 0.98f, 0.8f, 0.6f));
     }
 
-    /// <summary>A right foot's sole print (mirrored for the left), toes up, <paramref name="size"/> pixels from toe to heel.</summary>
+    /// <summary>
+    /// A right foot's sole print (mirrored for the left), toes up and turned clockwise by <paramref name="angle"/>
+    /// degrees, a little under <paramref name="size"/> pixels from toe to heel.
+    /// </summary>
     private static Func<float, float, float> Foot(float cx, float cy, float size, float angle, bool left)
     {
-        float a = -angle * MathF.PI / 180f;
-        float cos = MathF.Cos(a), sin = MathF.Sin(a);
+        var axis = Sdf.Axis(angle);
         float mirror = left ? -1f : 1f;
         return (x, y) =>
         {
             float dx = (x - cx) / size, dy = (y - cy) / size;
-            float u = (dx * cos - dy * sin) * mirror;
-            float v = dx * sin + dy * cos;
+            float u = (dx * axis.X + dy * axis.Y) * mirror;
+            float v = dy * axis.X - dx * axis.Y;
             float ball = Sdf.Ellipse(u, v, 0f, -0.14f, 0.19f, 0.165f, BallTilt);
             float heel = Sdf.Ellipse(u, v, 0.025f, 0.31f, 0.125f, 0.15f);
             // The bridge sits on the outer side, leaving the inner arch hollow.
@@ -333,7 +330,7 @@ public static class ThemeArt
         };
     }
 
-    /// <summary>A paw print: a lobed pad under four toe beans, <paramref name="size"/> pixels wide.</summary>
+    /// <summary>A paw print: a lobed pad under four toe beans, a little under <paramref name="size"/> pixels wide.</summary>
     private static Func<float, float, float> Paw(float cx, float cy, float size)
     {
         return (x, y) =>
@@ -350,7 +347,7 @@ public static class ThemeArt
         };
     }
 
-    private static float Face(float x, float y) => Sdf.RoundedBox(x, y, 8, 8, RowWidth - 16, RowHeight - 16, 22);
+    private static float Face(float x, float y) => Sdf.RoundedBox(x, y, 8, 8, RowWidth - 16, StartHeight - 16, 22);
 
     /// <summary>Three puffs melted onto a flat base, centred on the base's middle.</summary>
     private static float Cloud(float x, float y, float cx, float cy)
