@@ -15,9 +15,9 @@ public sealed class Engine
 
     private readonly ConcurrentQueue<Action> _posted = new();
     private readonly List<SceneObject> _visit = new();
-    private readonly List<Behaviour> _runOrder = new();
+    private readonly ComponentIndex<Behaviour> _behaviours = new();
     private readonly List<Behaviour> _runSnapshot = new();
-    private HierarchyStamp _runOrderStamp;
+    private HierarchyStamp _visitStamp;
 
     public static Engine Current => _current ?? throw new InvalidOperationException("No engine is current on this thread.");
     public static bool HasCurrent => _current != null;
@@ -104,9 +104,8 @@ public sealed class Engine
         for (var i = 0; i < events.Count; i++) Ui.Route(events[i], Input);
         Input.EndRouting();
 
-        RefreshRunOrder();
         _runSnapshot.Clear();
-        _runSnapshot.AddRange(_runOrder);
+        _runSnapshot.AddRange(_behaviours.Refresh(this));
         for (var i = 0; i < _runSnapshot.Count; i++)
         {
             var b = _runSnapshot[i];
@@ -147,33 +146,19 @@ public sealed class Engine
         catch (Exception e) { Logger.Error($"A posted callback failed: {e.Message}", e); }
     }
 
-    /// <summary>The behaviours in scene order: objects kept across scenes first, then the active scene, depth first.</summary>
-    internal IReadOnlyList<Behaviour> RunOrder
-    {
-        get { RefreshRunOrder(); return _runOrder; }
-    }
-
-    private void RefreshRunOrder()
-    {
-        var stamp = Stamp;
-        if (stamp.Equals(_runOrderStamp)) return;
-        _runOrderStamp = stamp;
-        _visit.Clear();
-        Scenes.Kept.Visit(_visit);
-        Scenes.Active.Visit(_visit);
-        _runOrder.Clear();
-        for (var i = 0; i < _visit.Count; i++)
-        {
-            var components = _visit[i].Components;
-            for (var j = 0; j < components.Count; j++)
-                if (components[j] is Behaviour b) _runOrder.Add(b);
-        }
-    }
-
-    /// <summary>All objects of the kept set and the active scene, depth first; rebuilt only when the hierarchy changed.</summary>
+    /// <summary>All objects, those kept across scenes first, then the active scene's, depth first; listed again only when the hierarchy changed.</summary>
     internal IReadOnlyList<SceneObject> AllObjects
     {
-        get { RefreshRunOrder(); return _visit; }
+        get
+        {
+            var stamp = Stamp;
+            if (stamp.Equals(_visitStamp)) return _visit;
+            _visitStamp = stamp;
+            _visit.Clear();
+            Scenes.Kept.Visit(_visit);
+            Scenes.Active.Visit(_visit);
+            return _visit;
+        }
     }
 
     /// <summary>Changes whenever the active scene is replaced or either scene's hierarchy changes.</summary>

@@ -9,8 +9,8 @@ namespace Plinkora.Platform;
 /// </summary>
 public sealed class SceneRenderer
 {
-    private readonly List<Sprite> _sprites = new();
-    private HierarchyStamp _stamp;
+    private readonly ComponentIndex<Sprite> _index = new();
+    private List<Sprite> _sprites;
 
     public void Render(Engine engine, IRenderer renderer)
     {
@@ -27,7 +27,7 @@ public sealed class SceneRenderer
 
     private void DrawWorld(Engine engine, Camera camera, IRenderer renderer)
     {
-        RefreshSprites(engine);
+        _sprites = _index.Refresh(engine);
         SortByOrder();
         var ppu = camera.PixelsPerUnit;
         var screen = new RectF(0, 0, engine.ResolutionWidth, engine.ResolutionHeight);
@@ -41,21 +41,6 @@ public sealed class SceneRenderer
             if (rect.Right < screen.Left || rect.Left > screen.Right || rect.Top < screen.Bottom || rect.Bottom > screen.Top) continue;
             if (sprite.Image != null) renderer.DrawImage(sprite.Image, rect, sprite.Color, sprite.Object.Rotation);
             else renderer.FillRect(rect, sprite.Color, sprite.Object.Rotation);
-        }
-    }
-
-    private void RefreshSprites(Engine engine)
-    {
-        var stamp = engine.Stamp;
-        if (stamp.Equals(_stamp)) return;
-        _stamp = stamp;
-        _sprites.Clear();
-        var objects = engine.AllObjects;
-        for (var i = 0; i < objects.Count; i++)
-        {
-            var components = objects[i].Components;
-            for (var j = 0; j < components.Count; j++)
-                if (components[j] is Sprite s) _sprites.Add(s);
         }
     }
 
