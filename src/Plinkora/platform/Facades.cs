@@ -55,7 +55,7 @@ public static class Input
     public static bool KeyDown(Key key) => Engine.Current.Input.KeyDown(key);
     public static bool KeyHeld(Key key) => Engine.Current.Input.KeyHeld(key);
     public static int KeyDownCount(Key key) => Engine.Current.Input.KeyDownCount(key);
-    public static bool IsTextFieldFocused => Engine.Current.Ui.FocusedTextField != null;
+    public static bool IsTextFieldFocused => Engine.Current.Ui.IsTyping;
 }
 
 public static class Physics

@@ -27,6 +27,9 @@ public sealed class UiSystem
     internal UiSystem(Engine engine) => _engine = engine;
 
     public TextField FocusedTextField { get; private set; }
+
+    /// <summary>Whether typing goes to a text field now: one has the focus and is on screen.</summary>
+    public bool IsTyping => FocusedTextField != null && IsLive(FocusedTextField);
     public Dropdown ExpandedDropdown { get; private set; }
 
     public void Focus(TextField field) => FocusedTextField = field;
