@@ -59,6 +59,18 @@ public class PlayFieldSetUpTests
         Assert.Equal(60, game.Host.Engine.TargetFrameRate);
     }
 
+    [Theory]
+    [InlineData(LevelType.Time, -2.5f)]
+    [InlineData(LevelType.Arcade, -5f)]
+    public void Step_modes_show_the_row_stepped_on_at_the_bottom_and_arcade_modes_a_centred_board(LevelType mode, float bottom)
+    {
+        using var game = TestGame.Start(mode);
+        Assert.Equal(bottom, Camera.Main.ScreenToWorld(Vector3.Zero).Y);
+        var top = Camera.Main.ScreenToWorld(new Vector3(0, 1200, 0)).Y;
+        for (var y = bottom + 0.1f; y < top; y += 0.5f)
+            Assert.Equal("TilesColumn2", Physics.HitAt(new Vector2(-0.75f, y))?.Name);
+    }
+
     [Fact]
     public void Dark_tiles_come_from_a_generator_seeded_by_the_wall_clock()
     {

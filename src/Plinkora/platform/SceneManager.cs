@@ -18,7 +18,7 @@ public sealed class SceneManager
     /// <summary>Raised after a scene has been built and made active.</summary>
     public event Action<Scene> Loaded;
 
-    internal SceneManager()
+    public SceneManager()
     {
         Kept = new Scene("(kept across scenes)", this);
         Active = new Scene("(empty)", this);

@@ -15,16 +15,21 @@ internal static class PlaySceneBuilder
     private const float ViewHeight = 10;
     private static readonly Color BoardBackground = new(0.80f, 0.82f, 0.85f);
     private static readonly Color ScoreRed = new(0.86f, 0.16f, 0.24f);
+    private static readonly Color PillColor = new(0.86f, 0.16f, 0.24f, 0.92f);
 
     public static void Build(Scene scene, LevelType mode)
     {
+        var arcade = mode.IsArcadeMode();
         var cameraObject = scene.Add("Main Camera", new Vector3(0, 0, -10));
-        cameraObject.Add(new Camera { Height = ViewHeight, Background = BoardBackground });
+        // Step modes look one row ahead, so the row just stepped on stays at the bottom of the screen; the
+        // arcade board is centred, so a row is out of sight by the time it is judged missed.
+        var viewOffset = arcade ? 0 : StepBehaviour.TileHeight;
+        cameraObject.Add(new Camera { Height = ViewHeight, Background = BoardBackground, ViewOffset = new Vector2(0, viewOffset) });
         cameraObject.Add(new AudioOutput());
 
         for (var n = 1; n <= 6; n++)
             TileRows.Add(scene, "TilesRow" + n, (n - 1) * StepBehaviour.TileHeight + StepBehaviour.TilesStartY);
-        TileRows.AddColumns(scene, ViewHeight);
+        TileRows.AddColumns(scene, ViewHeight + 2 * StepBehaviour.TileHeight, viewOffset);
 
         // The start tile covers the row the player stands on and the band below it, empty until the board moves.
         var startTile = scene.Add("StartTile", new Vector3(0, StepBehaviour.TilesStartY - StepBehaviour.TileHeight / 2, 0));
@@ -43,12 +48,11 @@ internal static class PlaySceneBuilder
         if (mode != LevelType.Run) checkpoint.Hide();
 
         var hud = Ui.Canvas(scene, "HudCanvas", 10);
-        Ui.Panel(hud, "ScoreBackdrop", new Vector2(0, 530), new Vector2(240, 110), new Color(1, 1, 1, 0.55f), blocksPointer: false);
-        var score = hud.AddChild("ScoreDisplay", new Vector3(0, 530, 0));
-        score.Add(new TextLabel { Text = "0", Size = new Vector2(240, 110), FontSize = 84, Color = ScoreRed });
-        var time = hud.AddChild("TimeDisplay", new Vector3(-250, 545, 0));
-        time.Add(new TextLabel { Text = "0", Size = new Vector2(180, 70), FontSize = 48, Color = Ui.Ink });
-        var info = Ui.Label(hud, "InfoText", "Tap the dark tiles, row by row", new Vector2(0, -450), new Vector2(680, 60), 38, new Color(0.45f, 0.28f, 0.02f));
+        var score = Pill(hud, "ScoreDisplay", new Vector2(0, 535), new Vector2(216, 90));
+        score.Add(new TextLabel { Text = "0", Size = new Vector2(216, 90), FontSize = 72, Color = Color.White });
+        var time = Pill(hud, "TimeDisplay", new Vector2(-262, 545), new Vector2(156, 65));
+        time.Add(new TextLabel { Text = "0", Size = new Vector2(156, 65), FontSize = 44, Color = Color.White });
+        var info = Ui.Label(hud, "InfoText", "Tap the dark tiles, row by row", new Vector2(0, -525), new Vector2(680, 60), 38, new Color(0.45f, 0.28f, 0.02f));
         TextLabel addTime = null;
         if (mode == LevelType.Run)
         {
@@ -81,6 +85,14 @@ internal static class PlaySceneBuilder
             controller.DarkCanvas = dark.Add(new Panel { Size = new Vector2(720, 1200), Color = new Color(0, 0, 0, 0), BlocksPointer = false });
         }
         cameraObject.Add(controller);
+    }
+
+    /// <summary>A label's backdrop, so it reads over light and dark tiles alike.</summary>
+    private static SceneObject Pill(SceneObject hud, string name, Vector2 position, Vector2 size)
+    {
+        var o = hud.AddChild(name, new Vector3(position, 0));
+        o.Add(new Image { Size = size, Texture = UiArt.Pill(), Color = PillColor });
+        return o;
     }
 
     /// <summary>A panel whose content comes with the behaviour that fills it; it does not block the board.</summary>

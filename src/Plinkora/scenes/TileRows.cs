@@ -41,11 +41,12 @@ internal static class TileRows
         return tile;
     }
 
-    /// <summary>Column targets under the tile columns, as tall as the camera's view; they rest at y 2.5.</summary>
-    public static void AddColumns(Scene scene, float viewHeight)
+    /// <summary>Column targets under the tile columns, covering the camera's view; they rest at y 2.5.</summary>
+    public static void AddColumns(Scene scene, float height, float offset)
     {
         float[] x = { -2.25f, -0.75f, 0.75f, 2.25f };
         for (var k = 1; k <= 4; k++)
-            scene.Add("TilesColumn" + k, new Vector3(x[k - 1], 2.5f, 0)).Add(new HitArea { Size = new Vector2(1.5f, viewHeight) });
+            scene.Add("TilesColumn" + k, new Vector3(x[k - 1], 2.5f, 0))
+                 .Add(new HitArea { Size = new Vector2(1.5f, height), Offset = new Vector2(0, offset) });
     }
 }

@@ -223,12 +223,12 @@ public static class ThemeArt
             {
                 (56, 54, 10), (132, 108, 7), (168, 40, 6), (150, 168, 5), (28, 102, 5),
                 (316, 44, 7), (350, 110, 9), (424, 58, 6), (300, 168, 5), (456, 112, 5),
-                (60, 250, 6), (120, 300, 8), (400, 240, 7), (350, 290, 5), (210, 236, 5),
+                (60, 250, 6), (120, 300, 8), (400, 240, 7), (350, 290, 5), (210, 262, 5),
             };
             foreach (var (x, y, r) in stars) c.FillStar(x, y, r, r * 0.45f, 5, 1f, star);
-            c.FillStar(Cx, 104, 62, 26, 5, 5f, new Color(0.08f, 0.28f, 0.66f, 0.35f));
-            c.FillStar(Cx, 98, 58, 24, 5, 5f, new Color(1f, 0.86f, 0.3f));
-            c.FillStar(Cx, 96, 32, 13, 5, 3f, new Color(1f, 0.97f, 0.75f, 0.6f));
+            c.FillStar(Cx, 84, 50, 21, 5, 5f, new Color(0.08f, 0.28f, 0.66f, 0.35f));
+            c.FillStar(Cx, 79, 47, 19, 5, 5f, new Color(1f, 0.86f, 0.3f));
+            c.FillStar(Cx, 77, 26, 10, 5, 3f, new Color(1f, 0.97f, 0.75f, 0.6f));
             return c.ToTexture("start-tile-themed");
         }
         DrawKey(c, new Color(0.93f, 0.6f, 0.08f), new Color(1f, 0.9f, 0.42f), new Color(0.99f, 0.75f, 0.2f));
@@ -236,7 +236,7 @@ public static class ThemeArt
         var emboss = new Color(1f, 0.96f, 0.75f, 0.7f);
         for (int i = 0; i < 2; i++)
         {
-            float y = 48f + i * 52f;
+            float y = 24f + i * 52f;
             var arm = new[] { new Vector2(Cx - 62, y + 44), new Vector2(Cx, y), new Vector2(Cx + 62, y + 44) };
             var lowered = new[] { arm[0] + Vector2.UnitY * 3, arm[1] + Vector2.UnitY * 3, arm[2] + Vector2.UnitY * 3 };
             c.StrokePolyline(lowered, 20f, emboss);

@@ -1,0 +1,94 @@
+using System.Globalization;
+using Plinkora.SceneBuilders;
+
+namespace Plinkora.Desktop;
+
+/// <summary>What the game was asked to do on its command line.</summary>
+internal sealed class CommandLine
+{
+    public const int DefaultScreenshotFrames = 30;
+
+    public const string Usage =
+        "Usage: plinkora [options]\n" +
+        "\n" +
+        "Options:\n" +
+        "  --help               Show this text and exit.\n" +
+        "  --list-scenes        List the scenes (play scenes with their mode) and exit.\n" +
+        "  --data-dir DIR       Keep settings, scores and the log in DIR.\n" +
+        "  --scene NAME         Start in the scene NAME (default: MainMenu).\n" +
+        "  --windowed           Play in a window; remembered for later runs.\n" +
+        "  --fullscreen         Play full screen; remembered for later runs. F11 switches while playing.\n" +
+        "  --screenshot FILE    Run some frames, save the canvas as a PNG to FILE and exit.\n" +
+        "  --frames N           Frames to run before the screenshot (default: 30).\n";
+
+    public bool ShowHelp { get; private set; }
+    public bool ListScenes { get; private set; }
+    public string DataDir { get; private set; }
+    public string Scene { get; private set; } = GameScenes.MainMenu;
+    /// <summary>True or false when the player chose on the command line; null to keep the remembered choice.</summary>
+    public bool? FullScreen { get; private set; }
+    public string ScreenshotPath { get; private set; }
+    public int ScreenshotFrames { get; private set; } = DefaultScreenshotFrames;
+    /// <summary>Why the arguments were refused, or null when they are fine.</summary>
+    public string Error { get; private set; }
+
+    public bool TakesScreenshot => ScreenshotPath != null;
+
+    public static CommandLine Parse(string[] args)
+    {
+        var result = new CommandLine();
+        var framesGiven = false;
+        for (var i = 0; i < args.Length && result.Error == null; i++)
+        {
+            var arg = args[i];
+            switch (arg)
+            {
+                case "--help":
+                case "-h":
+                    result.ShowHelp = true;
+                    break;
+                case "--list-scenes":
+                    result.ListScenes = true;
+                    break;
+                case "--windowed":
+                case "--fullscreen":
+                    var fullScreen = arg == "--fullscreen";
+                    if (result.FullScreen.HasValue && result.FullScreen.Value != fullScreen)
+                        result.Error = "--windowed and --fullscreen cannot both be given.";
+                    result.FullScreen = fullScreen;
+                    break;
+                case "--data-dir":
+                    result.DataDir = result.ValueOf(args, ref i);
+                    break;
+                case "--scene":
+                    result.Scene = result.ValueOf(args, ref i);
+                    break;
+                case "--screenshot":
+                    result.ScreenshotPath = result.ValueOf(args, ref i);
+                    break;
+                case "--frames":
+                    var text = result.ValueOf(args, ref i);
+                    framesGiven = true;
+                    if (text == null) break;
+                    if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) && frames > 0)
+                        result.ScreenshotFrames = frames;
+                    else
+                        result.Error = $"--frames needs a whole number above zero, not \"{text}\".";
+                    break;
+                default:
+                    result.Error = $"Unknown option \"{arg}\".";
+                    break;
+            }
+        }
+        if (result.Error == null && framesGiven && !result.TakesScreenshot)
+            result.Error = "--frames only counts with --screenshot.";
+        return result;
+    }
+
+    private string ValueOf(string[] args, ref int i)
+    {
+        if (i + 1 < args.Length && !args[i + 1].StartsWith("--", System.StringComparison.Ordinal)) return args[++i];
+        Error = $"{args[i]} needs a value.";
+        return null;
+    }
+}

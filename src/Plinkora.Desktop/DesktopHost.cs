@@ -1,0 +1,223 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Plinkora.Platform;
+using Plinkora.SceneBuilders;
+
+namespace Plinkora.Desktop;
+
+/// <summary>
+/// The game in a desktop window: steps the engine at a fixed 60 frames a second, feeds it the window's input,
+/// draws its scenes letter-boxed into the window, and in screenshot mode saves one frame and leaves.
+/// </summary>
+internal sealed class DesktopHost : Game
+{
+    private const string FullScreenPreference = "DesktopFullScreen";
+    private const float ShareOfScreen = 0.9f;
+    private const string FontFile = "DejaVuSans.ttf";
+
+    private readonly CommandLine _options;
+    private readonly GraphicsDeviceManager _graphics;
+    private readonly DesktopInput _input;
+    private readonly List<InputEvent> _events = new();
+    private readonly SceneRenderer _sceneRenderer = new();
+    private MonoGameRenderer _renderer;
+    private int _windowedWidth, _windowedHeight;
+    private int _framesRun;
+    private bool _screenshotTaken;
+
+    public Engine Engine { get; }
+    public int ExitCode { get; private set; }
+    /// <summary>Whether the window and its graphics device exist; failures before that mean no window could be had.</summary>
+    public bool WindowOpened { get; private set; }
+
+    public DesktopHost(CommandLine options, string dataFolder)
+    {
+        _options = options;
+        var logger = new Logger(dataFolder, echoToConsole: true);
+        Engine = new Engine(new EngineOptions
+        {
+            DataFolder = dataFolder,
+            Logger = logger,
+            Clock = new SystemClock(),
+            Audio = new MonoGameAudioBackend(logger),
+            UrlOpener = new DesktopUrlOpener(),
+        });
+        Engine.QuitAsked += Exit;
+        GameScenes.Register(Engine.Scenes);
+
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            // Borderless full screen: switching is quick and leaves the desktop's mode alone.
+            HardwareModeSwitch = false,
+            SynchronizeWithVerticalRetrace = true,
+        };
+        IsFixedTimeStep = true;
+        TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60);
+        IsMouseVisible = true;
+        Window.Title = "Plinkora";
+        Window.AllowUserResizing = true;
+        Window.ClientSizeChanged += OnClientSizeChanged;
+
+        FitWindowToScreen();
+        SetWindowMode(!options.TakesScreenshot && ChooseFullScreen());
+        _input = new DesktopInput(Window);
+    }
+
+    // The canvas's shape at its own size, or smaller when the screen is not tall enough.
+    private void FitWindowToScreen()
+    {
+        var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        var width = Engine.ResolutionWidth;
+        var height = Engine.ResolutionHeight;
+        var scale = MathF.Min(1, MathF.Min(mode.Height * ShareOfScreen / height, mode.Width * ShareOfScreen / width));
+        _windowedWidth = Math.Max(1, (int)MathF.Round(width * scale));
+        _windowedHeight = Math.Max(1, (int)MathF.Round(height * scale));
+    }
+
+    /// <summary>
+    /// Full screen is the player's choice: the command line's, remembered for later runs, else the one remembered.
+    /// The game's own request through Screen.SetResolution is not followed.
+    /// </summary>
+    private bool ChooseFullScreen()
+    {
+        var preferences = Engine.Preferences;
+        if (_options.FullScreen.HasValue)
+        {
+            preferences.SetInt(FullScreenPreference, _options.FullScreen.Value ? 1 : 0);
+            preferences.Save();
+            return _options.FullScreen.Value;
+        }
+        return preferences.GetInt(FullScreenPreference, 0) != 0;
+    }
+
+    // The size given is the window's when it is not full screen; full screen takes whatever size the desktop gives.
+    private void SetWindowMode(bool fullScreen)
+    {
+        _graphics.IsFullScreen = fullScreen;
+        _graphics.PreferredBackBufferWidth = _windowedWidth;
+        _graphics.PreferredBackBufferHeight = _windowedHeight;
+    }
+
+    private void ToggleFullScreen()
+    {
+        var fullScreen = !_graphics.IsFullScreen;
+        SetWindowMode(fullScreen);
+        _graphics.ApplyChanges();
+        Engine.Preferences.SetInt(FullScreenPreference, fullScreen ? 1 : 0);
+        Engine.Preferences.Save();
+    }
+
+    // Remembers the player's window size, so leaving full screen brings it back.
+    private void OnClientSizeChanged(object sender, EventArgs e)
+    {
+        if (_graphics.IsFullScreen) return;
+        var bounds = Window.ClientBounds;
+        if (bounds.Width <= 0 || bounds.Height <= 0) return;
+        _windowedWidth = bounds.Width;
+        _windowedHeight = bounds.Height;
+    }
+
+    protected override void LoadContent()
+    {
+        WindowOpened = true;
+        _renderer = new MonoGameRenderer(GraphicsDevice, Path.Combine(Engine.AssetsFolder, "fonts", FontFile),
+                                         Engine.ResolutionWidth, Engine.ResolutionHeight);
+        Engine.Start(_options.Scene);
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        if (_input.TakeFullScreenToggle() && !_options.TakesScreenshot) ToggleFullScreen();
+
+        var pp = GraphicsDevice.PresentationParameters;
+        var layout = CanvasLayout.Fit(Engine.ResolutionWidth, Engine.ResolutionHeight, pp.BackBufferWidth, pp.BackBufferHeight);
+        var bounds = Window.ClientBounds;
+        _input.Collect(_events, layout, new Point(bounds.Width, bounds.Height), new Point(pp.BackBufferWidth, pp.BackBufferHeight));
+
+        if (_options.TakesScreenshot)
+        {
+            // A stray pointer on the test display must not change the picture.
+            _events.Clear();
+            if (_framesRun >= _options.ScreenshotFrames)
+            {
+                base.Update(gameTime);
+                return;
+            }
+        }
+
+        Engine.RunFrame((float)gameTime.ElapsedGameTime.TotalSeconds, _events);
+        _events.Clear();
+        _framesRun++;
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        DrawCanvas(pp.BackBufferWidth, pp.BackBufferHeight);
+        if (_options.TakesScreenshot && !_screenshotTaken && _framesRun >= _options.ScreenshotFrames) TakeScreenshot();
+        base.Draw(gameTime);
+    }
+
+    private void DrawCanvas(int targetWidth, int targetHeight)
+    {
+        _renderer.BeginFrame(targetWidth, targetHeight, Engine.ResolutionWidth, Engine.ResolutionHeight);
+        _sceneRenderer.Render(Engine, _renderer);
+        _renderer.EndFrame();
+    }
+
+    // The canvas at its own size, with no bars, whatever the window's size.
+    private void TakeScreenshot()
+    {
+        _screenshotTaken = true;
+        var width = Engine.ResolutionWidth;
+        var height = Engine.ResolutionHeight;
+        using (var target = new RenderTarget2D(GraphicsDevice, width, height, false, SurfaceFormat.Color, DepthFormat.None))
+        {
+            GraphicsDevice.SetRenderTarget(target);
+            DrawCanvas(width, height);
+            GraphicsDevice.SetRenderTarget(null);
+            try
+            {
+                var path = Path.GetFullPath(_options.ScreenshotPath);
+                var folder = Path.GetDirectoryName(path);
+                if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+                using (var file = File.Create(path)) target.SaveAsPng(file, width, height);
+                Engine.Logger.Info($"Screenshot of {Engine.Scenes.Active.Name} after {_framesRun} frames saved to {path} ({width}x{height}).");
+                ExitCode = 0;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Engine.Logger.Error($"The screenshot could not be saved to {_options.ScreenshotPath}: {e.Message}");
+                ExitCode = 1;
+            }
+        }
+        Exit();
+    }
+
+    protected override void OnDeactivated(object sender, EventArgs args)
+    {
+        _input.ReleaseKeys();
+        base.OnDeactivated(sender, args);
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        Engine.Preferences.Save();
+        base.OnExiting(sender, args);
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            _renderer?.Dispose();
+            _renderer = null;
+            Engine.Preferences.Dispose();
+        }
+        base.Dispose(disposing);
+    }
+}

@@ -1,0 +1,169 @@
+using System;
+using System.Collections.Generic;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Input;
+using Microsoft.Xna.Framework.Input.Touch;
+using Plinkora.Platform;
+
+namespace Plinkora.Desktop;
+
+/// <summary>
+/// Gathers the window's input between frames as the game's events, in canvas units. Keys come from the
+/// window's events, so two presses within one frame both count; the mouse and touches are polled once a frame.
+/// </summary>
+internal sealed class DesktopInput
+{
+    private const float WheelNotch = 120;
+
+    private readonly List<InputEvent> _keyboard = new();
+    private readonly bool[] _held = new bool[(int)Key.Count];
+    private readonly HashSet<int> _ignoredTouches = new();
+    private bool _mouseKnown, _leftDown, _pressIgnored, _touchedLastFrame;
+    private int _mouseX, _mouseY, _wheel;
+    private bool _fullScreenToggleAsked;
+
+    public DesktopInput(GameWindow window)
+    {
+        window.KeyDown += OnKeyDown;
+        window.KeyUp += OnKeyUp;
+        window.TextInput += OnTextInput;
+    }
+
+    /// <summary>Whether F11 was pressed since the last call.</summary>
+    public bool TakeFullScreenToggle()
+    {
+        var asked = _fullScreenToggleAsked;
+        _fullScreenToggleAsked = false;
+        return asked;
+    }
+
+    private void OnKeyDown(object sender, InputKeyEventArgs e)
+    {
+        var key = KeyMap.ToGame(e.Key);
+        if (key == Key.None) return;
+        if (_held[(int)key])
+        {
+            // Held keys repeat only for deleting text; a repeated tap key would play tiles on its own.
+            if (key == Key.Backspace) _keyboard.Add(InputEvent.KeyDown(key));
+            return;
+        }
+        _held[(int)key] = true;
+        if (key == Key.F11) _fullScreenToggleAsked = true;
+        _keyboard.Add(InputEvent.KeyDown(key));
+    }
+
+    private void OnKeyUp(object sender, InputKeyEventArgs e)
+    {
+        var key = KeyMap.ToGame(e.Key);
+        if (key == Key.None || !_held[(int)key]) return;
+        _held[(int)key] = false;
+        _keyboard.Add(InputEvent.KeyUp(key));
+    }
+
+    // Backspace, Enter and the like also come as characters; they already arrived as keys.
+    private void OnTextInput(object sender, TextInputEventArgs e)
+    {
+        if (!char.IsControl(e.Character)) _keyboard.Add(InputEvent.Text(e.Character));
+    }
+
+    /// <summary>Lets go of every held key, for when the window loses focus and the releases would never come.</summary>
+    public void ReleaseKeys()
+    {
+        for (var i = 0; i < _held.Length; i++)
+        {
+            if (!_held[i]) continue;
+            _held[i] = false;
+            _keyboard.Add(InputEvent.KeyUp((Key)i));
+        }
+    }
+
+    /// <summary>Appends the events since the last call; window coordinates are scaled to the back buffer first.</summary>
+    public void Collect(List<InputEvent> into, CanvasLayout layout, Point windowSize, Point backBufferSize)
+    {
+        for (var i = 0; i < _keyboard.Count; i++) into.Add(_keyboard[i]);
+        _keyboard.Clear();
+        var sx = windowSize.X > 0 ? (float)backBufferSize.X / windowSize.X : 1;
+        var sy = windowSize.Y > 0 ? (float)backBufferSize.Y / windowSize.Y : 1;
+        var touched = CollectTouches(into, layout);
+        // Touch screens also move the mouse; taking both would press every tile twice.
+        CollectMouse(into, layout, sx, sy, touched || _touchedLastFrame);
+        _touchedLastFrame = touched;
+    }
+
+    private void CollectMouse(List<InputEvent> into, CanvasLayout layout, float sx, float sy, bool fromTouch)
+    {
+        var state = Mouse.GetState();
+        var left = state.LeftButton == ButtonState.Pressed;
+        if (!_mouseKnown)
+        {
+            // Whatever the mouse was doing before the first frame is not a press.
+            _mouseKnown = true;
+            _mouseX = state.X;
+            _mouseY = state.Y;
+            _wheel = state.ScrollWheelValue;
+            _leftDown = left;
+            _pressIgnored = left;
+            return;
+        }
+
+        var px = state.X * sx;
+        var py = state.Y * sy;
+        var position = layout.ToCanvas(px, py);
+        if (state.X != _mouseX || state.Y != _mouseY)
+        {
+            _mouseX = state.X;
+            _mouseY = state.Y;
+            into.Add(InputEvent.PointerMove(position));
+        }
+
+        if (left != _leftDown)
+        {
+            _leftDown = left;
+            if (left)
+            {
+                _pressIgnored = fromTouch || !layout.ContainsPixel(px, py);
+                if (!_pressIgnored) into.Add(InputEvent.PointerDown(position));
+            }
+            else if (!_pressIgnored)
+            {
+                into.Add(InputEvent.PointerUp(position));
+            }
+        }
+
+        var wheel = state.ScrollWheelValue;
+        if (wheel != _wheel)
+        {
+            var notches = (wheel - _wheel) / WheelNotch;
+            _wheel = wheel;
+            if (layout.ContainsPixel(px, py)) into.Add(InputEvent.Scroll(position, notches));
+        }
+    }
+
+    // Touch positions are already in back-buffer pixels.
+    private bool CollectTouches(List<InputEvent> into, CanvasLayout layout)
+    {
+        var touches = TouchPanel.GetState();
+        for (var i = 0; i < touches.Count; i++)
+        {
+            var t = touches[i];
+            var id = t.Id;
+            var p = t.Position;
+            switch (t.State)
+            {
+                case TouchLocationState.Pressed:
+                    if (layout.ContainsPixel(p.X, p.Y)) into.Add(InputEvent.TouchDown(id, layout.ToCanvas(p.X, p.Y)));
+                    else _ignoredTouches.Add(id);
+                    break;
+                case TouchLocationState.Moved:
+                    if (_ignoredTouches.Contains(id)) break;
+                    if (t.TryGetPreviousLocation(out var previous) && previous.Position == p) break;
+                    into.Add(InputEvent.TouchMove(id, layout.ToCanvas(p.X, p.Y)));
+                    break;
+                case TouchLocationState.Released:
+                    if (!_ignoredTouches.Remove(id)) into.Add(InputEvent.TouchUp(id, layout.ToCanvas(p.X, p.Y)));
+                    break;
+            }
+        }
+        return touches.Count > 0;
+    }
+}

@@ -1,0 +1,81 @@
+using System;
+using Plinkora.Platform;
+
+namespace Plinkora.Desktop;
+
+internal static class Program
+{
+    private const int UsageError = 2;
+
+    public static int Main(string[] args)
+    {
+        var options = CommandLine.Parse(args);
+        if (options.Error != null)
+        {
+            Console.Error.WriteLine(options.Error);
+            Console.Error.WriteLine();
+            Console.Error.Write(CommandLine.Usage);
+            return UsageError;
+        }
+        if (options.ShowHelp)
+        {
+            Console.Write(CommandLine.Usage);
+            return 0;
+        }
+
+        var catalog = new SceneCatalog();
+        if (options.ListScenes)
+        {
+            foreach (var name in catalog.Names)
+            {
+                var mode = SceneCatalog.ModeOf(name);
+                Console.WriteLine(mode.HasValue ? name + "\t" + mode.Value : name);
+            }
+            return 0;
+        }
+        if (!catalog.Contains(options.Scene))
+        {
+            Console.Error.WriteLine($"No scene is named \"{options.Scene}\". The scenes are: {string.Join(", ", catalog.Names)}.");
+            return UsageError;
+        }
+
+        if (options.TakesScreenshot && NeedsOffscreenVideo())
+        {
+            // With no display at all, SDL can still draw into an off-screen GL context.
+            NativeEnvironment.Set("SDL_VIDEODRIVER", "offscreen");
+        }
+
+        var dataFolder = DataFolder.Prepare(DataFolder.Resolve(options.DataDir));
+        return Run(options, dataFolder);
+    }
+
+    private static bool NeedsOffscreenVideo() =>
+        OperatingSystem.IsLinux() && IsUnset("DISPLAY") && IsUnset("WAYLAND_DISPLAY") && IsUnset("SDL_VIDEODRIVER");
+
+    private static bool IsUnset(string name) => string.IsNullOrEmpty(Environment.GetEnvironmentVariable(name));
+
+    private static int Run(CommandLine options, string dataFolder)
+    {
+        DesktopHost host = null;
+        try
+        {
+            host = new DesktopHost(options, dataFolder);
+            host.Run();
+            return host.ExitCode;
+        }
+        catch (Exception e) when (host == null || !host.WindowOpened)
+        {
+            Console.Error.WriteLine($"The game window could not be opened: {e.Message}");
+            return 1;
+        }
+        catch (Exception e)
+        {
+            host.Engine.Logger.Error($"The game stopped on an error: {e.Message}", e);
+            return 1;
+        }
+        finally
+        {
+            host?.Dispose();
+        }
+    }
+}
