@@ -78,6 +78,19 @@ public class SettingsTests : IDisposable
     }
 
     [Fact]
+    public void A_float_that_is_not_a_number_is_refused_and_later_saves_still_work()
+    {
+        Store.SetFloat("Time", float.NaN);
+        Store.SetFloat("Steps", float.PositiveInfinity);
+        AppSettings.Theme = 5;
+        Assert.False(Store.HasKey("Time"));
+        Assert.False(Store.HasKey("Steps"));
+        using var other = PreferencesStore.Open(_host.DataFolder, null);
+        Assert.Equal(5, other.GetInt("Theme", 1));
+        Assert.Equal(2, new System.Collections.Generic.List<string>(_host.LogLines).FindAll(l => l.Contains("not a number")).Count);
+    }
+
+    [Fact]
     public void A_saved_value_survives_the_process_being_killed_right_after()
     {
         var folder = Path.Combine(_host.DataFolder, "killed");

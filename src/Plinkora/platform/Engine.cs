@@ -28,6 +28,7 @@ public sealed class Engine
     public IClock Clock { get; set; }
     public IAudioBackend Audio { get; set; }
     public PreferencesStore Preferences { get; }
+    public IGameServices GameServices { get; set; }
     public Logger Logger { get; }
     public IUrlOpener UrlOpener { get; set; }
     public string DataFolder { get; }
@@ -56,6 +57,7 @@ public sealed class Engine
         UrlOpener = options.UrlOpener ?? new DesktopUrlOpener();
         MakeCurrent();
         Preferences = PreferencesStore.Open(DataFolder, Logger);
+        GameServices = options.GameServices ?? new LocalGameServices(this);
         Scenes = new SceneManager();
         Input = new InputState();
         Ui = new UiSystem(this);

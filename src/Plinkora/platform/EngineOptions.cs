@@ -8,4 +8,5 @@ public sealed class EngineOptions
     public IAudioBackend Audio { get; init; }
     public IUrlOpener UrlOpener { get; init; }
     public Logger Logger { get; init; }
+    public IGameServices GameServices { get; init; }
 }

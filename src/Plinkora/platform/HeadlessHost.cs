@@ -27,7 +27,7 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Whether the wall clock moves on by the frame time at every frame.</summary>
     public bool ClockFollowsFrames { get; set; } = true;
 
-    public HeadlessHost(Action<SceneManager> registerScenes, string dataFolder = null, bool echoLog = false)
+    public HeadlessHost(Action<SceneManager> registerScenes, string dataFolder = null, bool echoLog = false, IGameServices gameServices = null)
     {
         _ownsDataFolder = dataFolder == null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "plinkora-test-" + Guid.NewGuid().ToString("N"));
@@ -42,6 +42,7 @@ public sealed class HeadlessHost : IDisposable
             Audio = Audio,
             UrlOpener = Urls,
             Logger = new Logger(DataFolder, echoLog),
+            GameServices = gameServices,
         });
         registerScenes(Engine.Scenes);
     }

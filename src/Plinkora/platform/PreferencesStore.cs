@@ -147,6 +147,11 @@ public sealed class PreferencesStore : IDisposable
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
+    /// <summary>What the key holds, so a reader can tell a value of another kind from a missing one.</summary>
+    public PreferenceKind KindOf(string key) =>
+        !_values.TryGetValue(key, out var e) ? PreferenceKind.None
+        : e.Kind switch { Kind.Integer => PreferenceKind.Integer, Kind.Float => PreferenceKind.Float, _ => PreferenceKind.Text };
+
     public int GetInt(string key, int defaultValue) =>
         _values.TryGetValue(key, out var e) && e.Kind == Kind.Integer ? (int)e.Integer : defaultValue;
 
@@ -157,7 +162,16 @@ public sealed class PreferencesStore : IDisposable
         _values.TryGetValue(key, out var e) && e.Kind == Kind.Text ? e.Text : defaultValue;
 
     public void SetInt(string key, int value) => Set(key, new Entry(Kind.Integer, value, 0, null));
-    public void SetFloat(string key, float value) => Set(key, new Entry(Kind.Float, 0, value, null));
+    public void SetFloat(string key, float value)
+    {
+        // SQLite cannot hold a float that is not a number; refusing it keeps every later save working.
+        if (!float.IsFinite(value))
+        {
+            Write(LogLevel.Error, $"The value {value} for {key} is not a number and was not stored.");
+            return;
+        }
+        Set(key, new Entry(Kind.Float, 0, value, null));
+    }
     public void SetString(string key, string value) => Set(key, new Entry(Kind.Text, 0, 0, value ?? ""));
 
     private void Set(string key, Entry entry)

@@ -1,0 +1,173 @@
+using System;
+using System.Globalization;
+using Plinkora.Platform;
+
+namespace Plinkora.Model;
+
+/// <summary>
+/// The best result of every mode, kept in the preferences store under the mode's name, and the submission of
+/// results to the game-services leaderboards. A step count is kept as an integer (more is better), a time in
+/// seconds as a float (less is better); no entry or 0 means no result yet. An entry of the wrong kind, a negative
+/// one or a time that is no number reads as no result, is logged, and the next real result replaces it.
+/// </summary>
+public class HighscoreManager
+{
+    private const string NoResult = "-";
+
+    public HighscoreManager() { }
+
+    /// <summary>
+    /// Submits the result when the mode has a leaderboard, the player is signed in, posting is on and the result is in
+    /// range (the callback then gets the outcome later); then keeps it when it is a new best, which it returns.
+    /// </summary>
+    public static bool HandleScore(float score, LevelType levelType, Action<bool> callback)
+    {
+        var id = GetGooglePlayLeaderboardId(levelType);
+        if (id.Length > 0 && GameServices.Current.IsSignedIn && AppSettings.PostScores && IsScoreInAllowedRange(score, levelType))
+            GameServices.Current.ReportScore(SubmittedValue(score, levelType), id, callback);
+
+        var store = PreferencesStore.Current;
+        var key = KeyOf(levelType);
+        var best = GetHighScore(levelType);
+        if (levelType.IsStepsCountScore())
+        {
+            if (score > best)
+            {
+                store.SetInt(key, (int)score);
+                store.Save();
+                return true;
+            }
+            return false;
+        }
+        if (IsOldValue(best, levelType))
+        {
+            best = (float)ScoreFormat.RoundToHundredths(best / 100f);
+            store.SetFloat(key, best);
+        }
+        if (best > score || best == 0)
+        {
+            store.SetFloat(key, score);
+            store.Save();
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Whether the leaderboard takes the result; results outside these bounds are implausible or too small to list.</summary>
+    public static bool IsScoreInAllowedRange(float score, LevelType levelType) => levelType switch
+    {
+        LevelType.Time => score is >= 5f and <= 20f,
+        LevelType.Steps => score is >= 10f and <= 300f,
+        LevelType.Run => score >= 10f,
+        LevelType.Arcade or LevelType.ArcadeMoving or LevelType.ArcadeDark or LevelType.ArcadeDarkMove => score is >= 10f and <= 1000f,
+        LevelType.TimeMoving => score is >= 5f and <= 30f,
+        LevelType.TimeDouble => score is >= 10f and <= 40f,
+        LevelType.StepsDouble => score is >= 20f and <= 600f,
+        _ => false,
+    };
+
+    public static float GetHighScore(LevelType levelType) =>
+        levelType.IsStepsCountScore() ? ReadSteps(KeyOf(levelType)) : ReadSeconds(KeyOf(levelType));
+
+    /// <summary>The best for display: a step count in decimal, a time as "##.00" (".50", "12.30"), "-" for none.</summary>
+    public static string GetFormattedHighScore(LevelType levelType)
+    {
+        var key = KeyOf(levelType);
+        if (levelType.IsStepsCountScore())
+        {
+            var steps = ReadSteps(key);
+            return steps == 0 ? NoResult : steps.ToString(CultureInfo.InvariantCulture);
+        }
+        var seconds = ReadSeconds(key);
+        // Always a "." point, whatever the machine's locale, so the panel reads the same everywhere.
+        return seconds == 0 ? NoResult : ScoreFormat.Seconds(ScoreFormat.RoundToHundredths(seconds));
+    }
+
+    public static string GetGooglePlayLeaderboardId(LevelType levelType) => levelType switch
+    {
+        LevelType.Time => LeaderboardManager.leaderboard_time_50_steps,
+        LevelType.Steps => LeaderboardManager.leaderboard_steps_30_seconds,
+        LevelType.Run => LeaderboardManager.leaderboard_run,
+        LevelType.Arcade => LeaderboardManager.leaderboard_arcade,
+        LevelType.TimeMoving => LeaderboardManager.leaderboard_moving_50_steps,
+        LevelType.TimeDouble => LeaderboardManager.leaderboard_time_100_steps,
+        LevelType.ArcadeMoving => LeaderboardManager.leaderboard_arcade_moving,
+        LevelType.ArcadeDark => LeaderboardManager.leaderboard_arcade_dark,
+        LevelType.ArcadeDarkMove => LeaderboardManager.leaderboard_arcade_dark_moving,
+        LevelType.StepsDouble => LeaderboardManager.leaderboard_steps_60_seconds,
+        _ => "",
+    };
+
+    /// <summary>Times go to the leaderboard in hundredths of a second, step counts as they are.</summary>
+    private static long SubmittedValue(float score, LevelType levelType) =>
+        levelType.UsesMinorResult() ? (long)(float)((float)ScoreFormat.RoundToHundredths(score) * 100.0f) : (long)score;
+
+    /// <summary>Times were once kept in hundredths of a second; no real time of these modes comes near the bounds.</summary>
+    private static bool IsOldValue(float best, LevelType levelType) => levelType switch
+    {
+        LevelType.Time => best > 780f,
+        LevelType.TimeDouble => best > 1620f,
+        LevelType.TimeMoving => best > 1080f,
+        _ => false,
+    };
+
+
+    private static int ReadSteps(string key)
+    {
+        var store = PreferencesStore.Current;
+        var kind = store.KindOf(key);
+        if (kind == PreferenceKind.None) return 0;
+        if (kind == PreferenceKind.Integer)
+        {
+            var steps = store.GetInt(key, 0);
+            if (steps >= 0) return steps;
+        }
+        LogUnusable(key, kind, "a step count");
+        return 0;
+    }
+
+    private static float ReadSeconds(string key)
+    {
+        var store = PreferencesStore.Current;
+        var kind = store.KindOf(key);
+        if (kind == PreferenceKind.None) return 0;
+        if (kind == PreferenceKind.Float)
+        {
+            var seconds = store.GetFloat(key, 0);
+            if (float.IsFinite(seconds) && seconds >= 0) return seconds;
+        }
+        LogUnusable(key, kind, "a time");
+        return 0;
+    }
+
+    private static void LogUnusable(string key, PreferenceKind kind, string expected)
+    {
+        var store = PreferencesStore.Current;
+        var found = kind switch
+        {
+            PreferenceKind.Integer => "the integer " + store.GetInt(key, 0).ToString(CultureInfo.InvariantCulture),
+            PreferenceKind.Float => "the float " + store.GetFloat(key, 0).ToString("R", CultureInfo.InvariantCulture),
+            _ => $"the text \"{store.GetString(key, "")}\"",
+        };
+        Log.Warn($"The best result under \"{key}\" is {found}, which is no {expected}; it reads as no result until the next one replaces it.");
+    }
+
+    private static string KeyOf(LevelType levelType) => levelType switch
+    {
+        LevelType.Time => nameof(LevelType.Time),
+        LevelType.Steps => nameof(LevelType.Steps),
+        LevelType.Run => nameof(LevelType.Run),
+        LevelType.ColorHard => nameof(LevelType.ColorHard),
+        LevelType.Arcade => nameof(LevelType.Arcade),
+        LevelType.TimeMoving => nameof(LevelType.TimeMoving),
+        LevelType.TimeDouble => nameof(LevelType.TimeDouble),
+        LevelType.Endless => nameof(LevelType.Endless),
+        LevelType.ArcadeMoving => nameof(LevelType.ArcadeMoving),
+        LevelType.ArcadeDark => nameof(LevelType.ArcadeDark),
+        LevelType.ArcadeDarkMove => nameof(LevelType.ArcadeDarkMove),
+        LevelType.ArcadeEndless => nameof(LevelType.ArcadeEndless),
+        LevelType.ColorEasy => nameof(LevelType.ColorEasy),
+        LevelType.StepsDouble => nameof(LevelType.StepsDouble),
+        _ => ((int)levelType).ToString(CultureInfo.InvariantCulture),
+    };
+}

@@ -1,0 +1,98 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Text.Json;
+using Plinkora.Platform;
+
+namespace Plinkora.Model;
+
+/// <summary>
+/// Reads the game-services identifiers shipped in assets/config/leaderboards.json: a "prefix" that every identifier
+/// starts with, and an "identifiers" object that gives each of the fifteen names its 18-character identifier of ASCII
+/// letters, digits, '-' and '_'. One fault anywhere leaves every identifier empty, so that nothing is submitted.
+/// </summary>
+internal static class LeaderboardConfig
+{
+    public const int IdLength = 18;
+
+    public static readonly string DefaultPath = Path.Combine(AppContext.BaseDirectory, "assets", "config", "leaderboards.json");
+
+    public static readonly string[] Names =
+    {
+        "leaderboard_time_50_steps", "leaderboard_steps_30_seconds", "leaderboard_run", "leaderboard_arcade",
+        "leaderboard_moving_50_steps", "leaderboard_time_100_steps", "leaderboard_arcade_moving", "leaderboard_arcade_dark",
+        "leaderboard_arcade_dark_moving", "leaderboard_steps_60_seconds", "achievement_run_over_1000_steps",
+        "achievement_over_180_steps_in_30_seconds", "achievement_over_360_steps_in_60_seconds",
+        "achievement_50_steps_below_8_seconds", "achievement_100_steps_below_16_seconds",
+    };
+
+    /// <summary>Every name with its identifier, or with "" after one error line naming the file and the fault.</summary>
+    public static IReadOnlyDictionary<string, string> Load(string path)
+    {
+        var ids = new Dictionary<string, string>(StringComparer.Ordinal);
+        var fault = Read(path, ids);
+        if (fault == null) return ids;
+        Log.Error($"The leaderboard identifiers of {path} are not used ({fault}); no result will be submitted.");
+        foreach (var name in Names) ids[name] = "";
+        return ids;
+    }
+
+    private static string Read(string path, Dictionary<string, string> ids)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e is FileNotFoundException or DirectoryNotFoundException ? "the file is missing" : $"the file cannot be read: {e.Message}";
+        }
+        try
+        {
+            using var document = JsonDocument.Parse(text);
+            return Read(document.RootElement, ids);
+        }
+        catch (JsonException e)
+        {
+            return $"it is not valid JSON: {e.Message}";
+        }
+    }
+
+    private static string Read(JsonElement root, Dictionary<string, string> ids)
+    {
+        if (root.ValueKind != JsonValueKind.Object) return "it holds no JSON object";
+        if (!root.TryGetProperty("prefix", out var prefixValue) || prefixValue.ValueKind != JsonValueKind.String)
+            return "\"prefix\" is missing or not a text";
+        var prefix = prefixValue.GetString();
+        if (prefix.Length < 1 || prefix.Length >= IdLength || !IsAllowed(prefix))
+            return $"the prefix \"{prefix}\" is not 1 to {IdLength - 1} letters, digits, '-' or '_'";
+        if (!root.TryGetProperty("identifiers", out var table) || table.ValueKind != JsonValueKind.Object)
+            return "\"identifiers\" is missing or not an object";
+
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var entry in table.EnumerateObject())
+        {
+            var name = entry.Name;
+            if (Array.IndexOf(Names, name) < 0) return $"\"{name}\" is no identifier of the game";
+            if (ids.ContainsKey(name)) return $"\"{name}\" is given twice";
+            if (entry.Value.ValueKind != JsonValueKind.String) return $"\"{name}\" is not a text";
+            var id = entry.Value.GetString();
+            if (id.Length != IdLength) return $"\"{name}\" is \"{id}\", {id.Length} characters instead of {IdLength}";
+            if (!IsAllowed(id)) return $"\"{name}\" is \"{id}\", which has characters other than letters, digits, '-' and '_'";
+            if (!id.StartsWith(prefix, StringComparison.Ordinal)) return $"\"{name}\" is \"{id}\", which does not start with {prefix}";
+            if (!seen.Add(id)) return $"\"{name}\" repeats the identifier \"{id}\"";
+            ids[name] = id;
+        }
+        foreach (var name in Names)
+            if (!ids.ContainsKey(name)) return $"\"{name}\" is missing";
+        return null;
+    }
+
+    private static bool IsAllowed(string text)
+    {
+        foreach (var c in text)
+            if (!(c is >= 'a' and <= 'z' or >= 'A' and <= 'Z' or >= '0' and <= '9' or '-' or '_')) return false;
+        return true;
+    }
+}

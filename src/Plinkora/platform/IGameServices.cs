@@ -1,0 +1,24 @@
+using System;
+
+namespace Plinkora.Platform;
+
+/// <summary>
+/// The game-services provider: the player's sign-in and the online leaderboards. Completions come later,
+/// on the frame thread, never inside the call that asked.
+/// </summary>
+public interface IGameServices
+{
+    bool IsSignedIn { get; }
+
+    /// <summary>The signed-in player's name; empty when nobody is signed in.</summary>
+    string PlayerName { get; }
+
+    /// <summary>Makes this client the provider the game talks to.</summary>
+    void Activate();
+
+    void Authenticate(Action<bool> completion);
+
+    void ReportScore(long value, string leaderboardId, Action<bool> completion);
+
+    void ShowLeaderboards();
+}

@@ -1,0 +1,236 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+
+namespace Plinkora.Platform;
+
+/// <summary>
+/// The desktop's game-services client: a local profile named after the system user, and leaderboards kept in
+/// the settings database (tables profiles and scores of plinkora.db). The sign-in is remembered across runs.
+/// Outcomes are posted to the engine, so they arrive on the next frame as an online provider's would.
+/// A database error is logged and reported as a failure; nothing is thrown into the game.
+/// </summary>
+public sealed class LocalGameServices : IGameServices
+{
+    public const string SignedInKey = "GameServicesSignedIn";
+    public const string ProfileKey = "GameServicesProfile";
+    public const int MaxNameLength = 24;
+    public const string DefaultPlayerName = "Player";
+
+    private const string TopScoresSql =
+        "SELECT p.name, s.value, s.reported FROM scores s JOIN profiles p ON p.id = s.profile " +
+        "WHERE s.leaderboard = $leaderboard ORDER BY s.value ";
+
+    // Equal results keep the order in which they were reported.
+    private const string LowestFirstSql = TopScoresSql + "ASC, s.id LIMIT $count;";
+    private const string HighestFirstSql = TopScoresSql + "DESC, s.id LIMIT $count;";
+
+    private readonly Engine _engine;
+    private long? _profile;
+    private string _playerName = "";
+
+    public LocalGameServices(Engine engine)
+    {
+        _engine = engine;
+        try
+        {
+            CreateTables();
+            RestoreSignIn();
+        }
+        catch (Exception e) when (IsDatabaseError(e))
+        {
+            LogError("cannot open their tables", e);
+        }
+    }
+
+    public bool IsSignedIn => _profile.HasValue;
+
+    public string PlayerName => _playerName;
+
+    // The local client is the desktop's only provider: there is nothing to switch.
+    public void Activate() { }
+
+    public void Authenticate(Action<bool> completion)
+    {
+        var ok = true;
+        if (!IsSignedIn)
+        {
+            try
+            {
+                SignIn();
+            }
+            catch (Exception e) when (IsDatabaseError(e))
+            {
+                ok = false;
+                LogError("could not sign the player in", e);
+            }
+        }
+        Complete(completion, ok);
+    }
+
+    /// <summary>Renames the signed-in profile; a name that is not 1 to 24 characters once trimmed is ignored.</summary>
+    public void RenameProfile(string name)
+    {
+        var trimmed = name?.Trim() ?? "";
+        if (!IsSignedIn)
+        {
+            _engine.Logger.Warn($"The profile cannot be renamed to \"{trimmed}\": nobody is signed in.");
+            return;
+        }
+        if (trimmed.Length < 1 || trimmed.Length > MaxNameLength)
+        {
+            _engine.Logger.Warn($"The profile name \"{trimmed}\" is not 1 to {MaxNameLength} characters long; the profile keeps the name \"{_playerName}\".");
+            return;
+        }
+        try
+        {
+            using var command = Connection.CreateCommand();
+            command.CommandText = "UPDATE profiles SET name = $name WHERE id = $id;";
+            command.Parameters.AddWithValue("$name", trimmed);
+            command.Parameters.AddWithValue("$id", _profile.Value);
+            command.ExecuteNonQuery();
+            _playerName = trimmed;
+        }
+        catch (Exception e) when (IsDatabaseError(e))
+        {
+            LogError("could not rename the profile", e);
+        }
+    }
+
+    /// <summary>Keeps the result when signed in and the leaderboard is named; otherwise it completes with false.</summary>
+    public void ReportScore(long value, string leaderboardId, Action<bool> completion)
+    {
+        var ok = false;
+        if (IsSignedIn && !string.IsNullOrEmpty(leaderboardId))
+        {
+            try
+            {
+                using var command = Connection.CreateCommand();
+                command.CommandText = "INSERT INTO scores (leaderboard, value, reported, profile) VALUES ($leaderboard, $value, $reported, $profile);";
+                command.Parameters.AddWithValue("$leaderboard", leaderboardId);
+                command.Parameters.AddWithValue("$value", value);
+                command.Parameters.AddWithValue("$reported", _engine.Clock.Now.ToUniversalTime().ToString("o", CultureInfo.InvariantCulture));
+                command.Parameters.AddWithValue("$profile", _profile.Value);
+                command.ExecuteNonQuery();
+                ok = true;
+            }
+            catch (Exception e) when (IsDatabaseError(e))
+            {
+                LogError($"could not keep the result {value} for {leaderboardId}", e);
+            }
+        }
+        Complete(completion, ok);
+    }
+
+    public void ShowLeaderboards() =>
+        _engine.Logger.Info("Leaderboards asked for: the desktop has no leaderboard screen yet; results are kept in the scores table.");
+
+    /// <summary>The best results of a leaderboard, best first; empty when there are none or they cannot be read.</summary>
+    public IReadOnlyList<LocalScore> TopScores(string leaderboardId, int count, bool lowerIsBetter)
+    {
+        var scores = new List<LocalScore>();
+        if (string.IsNullOrEmpty(leaderboardId) || count <= 0) return scores;
+        try
+        {
+            using var command = Connection.CreateCommand();
+            command.CommandText = lowerIsBetter ? LowestFirstSql : HighestFirstSql;
+            command.Parameters.AddWithValue("$leaderboard", leaderboardId);
+            command.Parameters.AddWithValue("$count", count);
+            using var reader = command.ExecuteReader();
+            while (reader.Read())
+            {
+                var reported = DateTime.ParseExact(reader.GetString(2), "o", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind);
+                scores.Add(new LocalScore(reader.GetString(0), reader.GetInt64(1), reported));
+            }
+        }
+        catch (Exception e) when (IsDatabaseError(e) || e is FormatException)
+        {
+            LogError($"could not read the results of {leaderboardId}", e);
+            scores.Clear();
+        }
+        return scores;
+    }
+
+    private SqliteConnection Connection =>
+        _engine.Preferences.Connection ?? throw new InvalidOperationException("the settings database is closed");
+
+    private void CreateTables()
+    {
+        using var command = Connection.CreateCommand();
+        command.CommandText =
+            "CREATE TABLE IF NOT EXISTS profiles (id INTEGER PRIMARY KEY, name TEXT NOT NULL, created TEXT NOT NULL);" +
+            "CREATE TABLE IF NOT EXISTS scores (id INTEGER PRIMARY KEY, leaderboard TEXT NOT NULL, value INTEGER NOT NULL, " +
+            "reported TEXT NOT NULL, profile INTEGER NOT NULL REFERENCES profiles(id));" +
+            "CREATE INDEX IF NOT EXISTS scores_by_leaderboard ON scores (leaderboard, value);";
+        command.ExecuteNonQuery();
+    }
+
+    private void RestoreSignIn()
+    {
+        var store = _engine.Preferences;
+        if (store.GetInt(SignedInKey, 0) <= 0) return;
+        var id = store.GetInt(ProfileKey, 0);
+        var name = ProfileName(id);
+        if (name == null)
+        {
+            _engine.Logger.Warn($"The remembered profile {id} is not in the database; the player is signed out.");
+            return;
+        }
+        _profile = id;
+        _playerName = name;
+    }
+
+    private void SignIn()
+    {
+        var name = SystemUserName();
+        long id;
+        using (var find = Connection.CreateCommand())
+        {
+            find.CommandText = "SELECT id FROM profiles WHERE name = $name ORDER BY id LIMIT 1;";
+            find.Parameters.AddWithValue("$name", name);
+            var found = find.ExecuteScalar();
+            if (found != null)
+            {
+                id = (long)found;
+            }
+            else
+            {
+                using var create = Connection.CreateCommand();
+                create.CommandText = "INSERT INTO profiles (name, created) VALUES ($name, $created) RETURNING id;";
+                create.Parameters.AddWithValue("$name", name);
+                create.Parameters.AddWithValue("$created", _engine.Clock.Now.ToUniversalTime().ToString("o", CultureInfo.InvariantCulture));
+                id = (long)create.ExecuteScalar();
+            }
+        }
+        var store = _engine.Preferences;
+        store.SetInt(SignedInKey, 1);
+        store.SetInt(ProfileKey, (int)id);
+        store.Save();
+        _profile = id;
+        _playerName = name;
+    }
+
+    private string ProfileName(long id)
+    {
+        using var command = Connection.CreateCommand();
+        command.CommandText = "SELECT name FROM profiles WHERE id = $id;";
+        command.Parameters.AddWithValue("$id", id);
+        return command.ExecuteScalar() as string;
+    }
+
+    private static string SystemUserName()
+    {
+        var name = Environment.UserName?.Trim();
+        return string.IsNullOrEmpty(name) ? DefaultPlayerName : name;
+    }
+
+    private void Complete(Action<bool> completion, bool ok)
+    {
+        if (completion != null) _engine.Post(() => completion(ok));
+    }
+
+    private static bool IsDatabaseError(Exception e) => e is SqliteException or InvalidOperationException;
+
+    private void LogError(string what, Exception e) => _engine.Logger.Error($"The local game services {what}: {e.Message}", e);
+}
