@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Concurrent;
 using Plinkora.Platform;
 
 namespace Plinkora.SceneBuilders.Art;
@@ -7,14 +8,46 @@ namespace Plinkora.SceneBuilders.Art;
 public static class UiArt
 {
     private static readonly Lazy<Texture> PillImage = new(DrawPill);
+    private static readonly Lazy<Texture> NewBestBadgeImage = new(DrawNewBestBadge);
+    private static readonly ConcurrentDictionary<(int Width, int Height, int Radius), Lazy<Texture>> Boxes = new();
+
+    private static readonly Color GoldLight = new(1f, 0.87f, 0.38f);
+    private static readonly Color GoldDeep = new(0.96f, 0.66f, 0.13f);
+    private static readonly Color GoldEdge = new(0.72f, 0.45f, 0.05f);
 
     /// <summary>A white rounded bar of 12 : 5, for the labels over the board.</summary>
     public static Texture Pill() => PillImage.Value;
+
+    /// <summary>
+    /// A white box with rounded corners, drawn at the size it is shown in canvas units so the corners keep
+    /// their shape; each size is drawn once and shared.
+    /// </summary>
+    public static Texture RoundedBox(int width, int height, int radius) =>
+        Boxes.GetOrAdd((width, height, radius), key => new Lazy<Texture>(() => DrawRoundedBox(key.Width, key.Height, key.Radius))).Value;
+
+    /// <summary>The gold ribbon of a new best result, 270 x 64, with a white star at its left end.</summary>
+    public static Texture NewBestBadge() => NewBestBadgeImage.Value;
 
     private static Texture DrawPill()
     {
         var c = new PixelCanvas(240, 100);
         c.FillRoundedRect(2, 2, 236, 96, 46, Color.White, Color.White);
         return c.ToTexture("pill");
+    }
+
+    private static Texture DrawRoundedBox(int width, int height, int radius)
+    {
+        var c = new PixelCanvas(width, height);
+        c.FillRoundedRect(1, 1, width - 2, height - 2, radius, Color.White, Color.White);
+        return c.ToTexture($"box {width}x{height} r{radius}");
+    }
+
+    private static Texture DrawNewBestBadge()
+    {
+        var c = new PixelCanvas(270, 64);
+        c.FillRoundedRect(1, 1, 268, 62, 31, GoldEdge, GoldEdge);
+        c.FillRoundedRect(3, 3, 264, 56, 28, GoldLight, GoldDeep);
+        c.FillStar(34, 33, 19, 8, 5, 1.5f, Color.White);
+        return c.ToTexture("new best badge");
     }
 }

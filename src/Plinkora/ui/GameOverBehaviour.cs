@@ -1,0 +1,154 @@
+using System;
+using System.Globalization;
+using System.Numerics;
+using Plinkora.Model;
+using Plinkora.Platform;
+
+namespace Plinkora.Ui;
+
+/// <summary>
+/// The game-over panel of a play scene: records and submits the result of a finished game, shows it with
+/// the mode's best, offers a sign-in, and closes after a short guard. It sits on an object that stays shown,
+/// so its per-frame step can run while it shows or hides <see cref="Panel"/>, the part on screen.
+/// </summary>
+public sealed class GameOverBehaviour : Behaviour
+{
+    public SceneObject Panel;
+    public TextLabel ScoreText;
+    public TextLabel HighText;
+    public TextLabel ModeText;
+    public TextLabel FailedText;
+    public Image HighscoreImage;
+    public SceneObject ScorePanel;
+    public SceneObject HighPanel;
+    public SceneObject ScorePostedPanel;
+    public SceneObject SignInPanel;
+
+    private TextLabel _signInText;
+
+    public event EventHandler GameOverClosed;
+
+    private bool _isOpen;
+    private int _closeDisabledCounter;
+    private bool _isAnimatingScorePosted;
+    private bool _isAnimatingScorePostedUp;
+    private float _animateScorePostedWaitCounter;
+    private double _score;
+    private bool _failed;
+    private LevelType _levelType;
+
+    public const float ScorePostPanelTop = 220.0f;
+    public const float ScorePostPanelBottom = 176.0f;
+    private const int CloseDisabledFrames = 30;
+    private const float ScorePostedSpeed = 50;
+
+    public bool IsOpen => _isOpen;
+
+    public override void Start() => _signInText = SignInPanel.GetComponentInChildren<TextLabel>();
+
+    public void ShowGameOver(double score, LevelType levelType, bool failed)
+    {
+        var signedIn = GameServices.Current.IsSignedIn;
+        var postScores = AppSettings.PostScores;
+        SignInPanel.SetShown(!signedIn && postScores);
+        _signInText.Text = string.Concat("Auth: ", signedIn.ToString(), " PS: ", postScores.ToString());
+
+        _isOpen = true;
+        _closeDisabledCounter = CloseDisabledFrames;
+        _animateScorePostedWaitCounter = 0;
+        ScorePostedPanel.LocalPosition = new Vector3(0, ScorePostPanelBottom, 0);
+
+        score = ScoreFormat.RoundToHundredths(score);
+        _score = score;
+        _failed = failed;
+        _levelType = levelType;
+
+        var newBest = !failed && HighscoreManager.HandleScore((float)score, levelType, OnScorePosted);
+
+        Panel.Show();
+
+        ModeText.Text = levelType.Description();
+        HighText.Text = HighscoreManager.GetFormattedHighScore(levelType);
+        ScoreText.Text = levelType.IsStepsCountScore()
+            ? ((long)Math.Truncate(score)).ToString(CultureInfo.InvariantCulture)
+            : ScoreFormat.Seconds(score);
+
+        FailedText.Object.SetShown(failed);
+        ScorePanel.SetShown(!failed);
+        HighPanel.SetShown(!failed);
+        HighscoreImage.Object.SetShown(newBest);
+    }
+
+    public void CloseGameOver()
+    {
+        if (_closeDisabledCounter > 0) return;
+        _isOpen = false;
+        Panel.Hide();
+        GameOverClosed?.Invoke(this, EventArgs.Empty);
+    }
+
+    public void SignInClicked()
+    {
+        var services = GameServices.Current;
+        if (services.IsSignedIn) return;
+        _signInText.Text = "Signing in...";
+        services.Activate();
+        services.Authenticate(OnSignedIn);
+    }
+
+    public void MainMenuClicked() => Scenes.Load("MainMenu");
+
+    public override void Update()
+    {
+        if (!Panel.IsShown) return;
+        if (_closeDisabledCounter > 0) _closeDisabledCounter--;
+        if (_isOpen && Input.KeyDown(Key.Escape)) CloseGameOver();
+        AnimateScorePosted();
+    }
+
+    private void AnimateScorePosted()
+    {
+        if (_animateScorePostedWaitCounter > 0)
+        {
+            _animateScorePostedWaitCounter--;
+            return;
+        }
+        if (!_isAnimatingScorePosted) return;
+
+        var d = ScorePostedSpeed * Time.DeltaTime;
+        var position = ScorePostedPanel.LocalPosition;
+        if (_isAnimatingScorePostedUp)
+        {
+            position.Y += d;
+            if (position.Y >= ScorePostPanelTop)
+            {
+                _isAnimatingScorePostedUp = false;
+                // Held for about a second, counted in frames of the current length.
+                _animateScorePostedWaitCounter = 1 / Time.DeltaTime;
+            }
+        }
+        else
+        {
+            position.Y -= d;
+            if (position.Y <= ScorePostPanelBottom) _isAnimatingScorePosted = false;
+        }
+        ScorePostedPanel.LocalPosition = position;
+    }
+
+    private void OnScorePosted(bool success)
+    {
+        if (!success) return;
+        _isAnimatingScorePosted = true;
+        _isAnimatingScorePostedUp = true;
+    }
+
+    // The client's own signed-in state decides, whatever the completion says.
+    private void OnSignedIn(bool success)
+    {
+        var signedIn = GameServices.Current.IsSignedIn;
+        SignInPanel.SetShown(!signedIn);
+        if (!signedIn) return;
+        if (!_failed) HighscoreManager.HandleScore((float)_score, _levelType, OnScorePosted);
+        _signInText.Text = "Sign in to post scores";
+    }
+}
