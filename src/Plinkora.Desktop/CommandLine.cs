@@ -19,7 +19,10 @@ internal sealed class CommandLine
         "  --windowed           Play in a window; remembered for later runs.\n" +
         "  --fullscreen         Play full screen; remembered for later runs. F11 switches while playing.\n" +
         "  --screenshot FILE    Run some frames, save the canvas as a PNG to FILE and exit.\n" +
-        "  --frames N           Frames to run before the screenshot (default: 30).\n";
+        "  --frames N           Frames to run before the screenshot (default: 30).\n" +
+        "  --headless --autoplay SCENE --games N [--mistake-at K]\n" +
+        "                       With no window, a scripted player plays N games of SCENE and prints each\n" +
+        "                       result; with --mistake-at, its K-th tap of each game goes to a light tile.\n";
 
     public bool ShowHelp { get; private set; }
     public bool ListScenes { get; private set; }
@@ -29,6 +32,10 @@ internal sealed class CommandLine
     public bool? FullScreen { get; private set; }
     public string ScreenshotPath { get; private set; }
     public int ScreenshotFrames { get; private set; } = DefaultScreenshotFrames;
+    public bool Headless { get; private set; }
+    public string AutoplayScene { get; private set; }
+    public int Games { get; private set; } = 1;
+    public int MistakeAt { get; private set; }
     /// <summary>Why the arguments were refused, or null when they are fine.</summary>
     public string Error { get; private set; }
 
@@ -75,6 +82,18 @@ internal sealed class CommandLine
                     else
                         result.Error = $"--frames needs a whole number above zero, not \"{text}\".";
                     break;
+                case "--headless":
+                    result.Headless = true;
+                    break;
+                case "--autoplay":
+                    result.AutoplayScene = result.ValueOf(args, ref i);
+                    break;
+                case "--games":
+                    result.Games = result.CountOf(args, ref i);
+                    break;
+                case "--mistake-at":
+                    result.MistakeAt = result.CountOf(args, ref i);
+                    break;
                 default:
                     result.Error = $"Unknown option \"{arg}\".";
                     break;
@@ -82,7 +101,19 @@ internal sealed class CommandLine
         }
         if (result.Error == null && framesGiven && !result.TakesScreenshot)
             result.Error = "--frames only counts with --screenshot.";
+        if (result.Error == null && result.Headless != (result.AutoplayScene != null))
+            result.Error = "--headless and --autoplay go together.";
         return result;
+    }
+
+    private int CountOf(string[] args, ref int i)
+    {
+        var option = args[i];
+        var text = ValueOf(args, ref i);
+        if (text == null) return 0;
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0) return n;
+        Error = $"{option} needs a whole number above zero, not \"{text}\".";
+        return 0;
     }
 
     private string ValueOf(string[] args, ref int i)

@@ -8,8 +8,9 @@ using Plinkora.Platform;
 namespace Plinkora.Desktop;
 
 /// <summary>
-/// Gathers the window's input between frames as the game's events, in canvas units. Keys come from the
-/// window's events, so two presses within one frame both count; the mouse and touches are polled once a frame.
+/// Gathers the window's input between frames as the game's events, in canvas units. Keys and mouse buttons
+/// come from the window's events, so two presses within one frame both count; the pointer's position, the
+/// wheel and touches are polled once a frame.
 /// </summary>
 internal sealed class DesktopInput
 {
@@ -18,6 +19,7 @@ internal sealed class DesktopInput
     private readonly List<InputEvent> _keyboard = new();
     private readonly bool[] _held = new bool[(int)Key.Count];
     private readonly HashSet<int> _ignoredTouches = new();
+    private readonly SdlMouseButtons _buttons = new();
     private bool _mouseKnown, _leftDown, _pressIgnored, _touchedLastFrame;
     private int _mouseX, _mouseY, _wheel;
     private bool _fullScreenToggleAsked;
@@ -103,6 +105,7 @@ internal sealed class DesktopInput
             _wheel = state.ScrollWheelValue;
             _leftDown = left;
             _pressIgnored = left;
+            _buttons.Pending.Clear();
             return;
         }
 
@@ -116,18 +119,21 @@ internal sealed class DesktopInput
             into.Add(InputEvent.PointerMove(position));
         }
 
-        if (left != _leftDown)
+        if (_buttons.Available)
         {
-            _leftDown = left;
-            if (left)
+            var presses = _buttons.Pending;
+            for (var i = 0; i < presses.Count; i++)
             {
-                _pressIgnored = fromTouch || !layout.ContainsPixel(px, py);
-                if (!_pressIgnored) into.Add(InputEvent.PointerDown(position));
+                var press = presses[i];
+                var bx = press.X * sx;
+                var by = press.Y * sy;
+                Button(into, layout, press.Down, bx, by, fromTouch);
             }
-            else if (!_pressIgnored)
-            {
-                into.Add(InputEvent.PointerUp(position));
-            }
+            presses.Clear();
+        }
+        else if (left != _leftDown)
+        {
+            Button(into, layout, left, px, py, fromTouch);
         }
 
         var wheel = state.ScrollWheelValue;
@@ -136,6 +142,22 @@ internal sealed class DesktopInput
             var notches = (wheel - _wheel) / WheelNotch;
             _wheel = wheel;
             if (layout.ContainsPixel(px, py)) into.Add(InputEvent.Scroll(position, notches));
+        }
+    }
+
+    private void Button(List<InputEvent> into, CanvasLayout layout, bool down, float px, float py, bool fromTouch)
+    {
+        if (down == _leftDown) return;
+        _leftDown = down;
+        var position = layout.ToCanvas(px, py);
+        if (down)
+        {
+            _pressIgnored = fromTouch || !layout.ContainsPixel(px, py);
+            if (!_pressIgnored) into.Add(InputEvent.PointerDown(position));
+        }
+        else if (!_pressIgnored)
+        {
+            into.Add(InputEvent.PointerUp(position));
         }
     }
 

@@ -33,6 +33,17 @@ internal static class Program
             }
             return 0;
         }
+        if (options.Headless)
+        {
+            if (!catalog.Contains(options.AutoplayScene) || SceneCatalog.ModeOf(options.AutoplayScene) == null)
+            {
+                Console.Error.WriteLine($"\"{options.AutoplayScene}\" is not a play scene. See --list-scenes.");
+                return UsageError;
+            }
+            // Games played by the script keep their results out of the player's own folder unless one is named.
+            var folder = options.DataDir == null ? null : DataFolder.Prepare(DataFolder.Resolve(options.DataDir));
+            return Board.Autoplay.Run(options.AutoplayScene, options.Games, options.MistakeAt, folder, Console.Out);
+        }
         if (!catalog.Contains(options.Scene))
         {
             Console.Error.WriteLine($"No scene is named \"{options.Scene}\". The scenes are: {string.Join(", ", catalog.Names)}.");

@@ -31,10 +31,14 @@ public sealed class TestGame : IDisposable
         var game = new TestGame(settings, dataFolder);
         game.Host.Start(scene);
         game.Host.RunFrame();
+        game.Player = new ScriptedPlayer(game.Host);
         return game;
     }
 
     public StepBehaviour Controller => Host.Find<StepBehaviour>();
+
+    /// <summary>Taps dark tiles, light tiles, and plays whole games through the real input path.</summary>
+    public ScriptedPlayer Player { get; private set; }
 
     public SceneObject Find(string name) => Host.Find(name);
 

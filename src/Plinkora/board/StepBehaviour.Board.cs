@@ -14,6 +14,7 @@ public sealed partial class StepBehaviour
         for (var n = 1; n <= 6; n++)
         {
             var row = Row.Create(n, _random.Next(1, 5));
+            row.FailedAnimationFinished += Row_FailedAnimationFinished;
             _rowsList.Add(row);
         }
         CreateRowsQueue();

@@ -4,6 +4,7 @@ using System.Numerics;
 using Plinkora.Model;
 using Plinkora.Platform;
 using Plinkora.Services;
+using Plinkora.Ui;
 
 namespace Plinkora.Board;
 
@@ -22,6 +23,10 @@ public sealed partial class StepBehaviour : Behaviour
     private Columns _columns;
     private Random _random;
     private bool _isAnimatingStep;
+    private float _animationFinishedY;
+    private bool _isGameOver;
+    private bool _isAnimatingFinish;
+    private ScoreAndTimeHelper _scoreAndTimeHelper;
     private float _stepAnimateSpeed = 16;
 
     public bool IsDummy;
@@ -36,7 +41,8 @@ public sealed partial class StepBehaviour : Behaviour
     public SceneObject StartTile;
     public SceneObject GoalTiles;
     public SceneObject Checkpoint;
-    public TextLabel AddTimeText;
+    /// <summary>The object carrying the fading add-time text, if the scene has one.</summary>
+    public SceneObject AddTimeText;
     public TextLabel InfoText;
     public Panel DarkCanvas;
     public Panel SongButtonCanvas;
@@ -45,11 +51,16 @@ public sealed partial class StepBehaviour : Behaviour
     public Panel SongBannerCanvas;
     public Panel HighscoreCanvas;
     public Panel SpeedCanvas;
+    /// <summary>Keys that tap columns 1 to 4 at the active row, for players on a keyboard.</summary>
+    public Key[] ColumnKeys = { Key.D, Key.F, Key.J, Key.K };
 
     private int _stepCount;
     private TextLabel _scoreText;
     private TextLabel _timeText;
+    private GameOverBehaviour _gameOver;
     private GoalBehaviour _goal;
+    private HighscoreBehaviour _highscore;
+    private FadeTextBehaviour _addTextFade;
     private bool _doSound;
     private bool _doDyingCatSound;
 
@@ -63,20 +74,61 @@ public sealed partial class StepBehaviour : Behaviour
 
         _scoreText = ScoreDisplay.GetComponentInChildren<TextLabel>();
         _timeText = TimeDisplay.GetComponentInChildren<TextLabel>();
+        _scoreAndTimeHelper = new ScoreAndTimeHelper(_scoreText, _timeText, LevelType);
+        _scoreAndTimeHelper.TimeFinished += _scoreAndTimeHelper_TimeFinished;
+        _scoreAndTimeHelper.Reset();
+
+        _gameOver = GameOverCanvas.GetComponent<GameOverBehaviour>();
         _goal = GoalTiles.GetComponent<GoalBehaviour>();
+        _highscore = HighscoreCanvas.GetComponent<HighscoreBehaviour>();
+        if (AddTimeText != null) _addTextFade = AddTimeText.GetComponent<FadeTextBehaviour>();
+        _gameOver.GameOverClosed += _gameOver_GameOverClosed;
 
         _isAnimatingStep = false;
         BuildBoard();
 
         SetGameModeParameters();
+        _scoreAndTimeHelper.Reset();
         if (_stepCount >= 1) GoalTiles.Position = new Vector3(0, MarkerY(_stepCount), 0);
         else GoalTiles.Hide();
         ResetRunCheckpoint();
 
+        _highscore.SetFormattedHighscore(HighscoreManager.GetFormattedHighScore(LevelType));
         _doSound = AppSettings.Sound;
         _doDyingCatSound = AppSettings.DyingCatSound;
         _stepAnimateSpeed = StepAnimateSpeedFor(AppSettings.AnimateStepSpeed);
     }
+
+    public override void Update()
+    {
+        if (IsDummy) return;
+        if (!_gameOver.IsOpen && Input.KeyDown(Key.Escape))
+        {
+            Scenes.Load(PreviousScene);
+            return;
+        }
+
+        _scoreAndTimeHelper.UpdateTick();
+
+        if (_isGameOver) return;
+        if (!LevelType.IsArcadeMode()) HandleStepModeUpdate();
+    }
+
+    /// <summary>The pre-game panels go at the first step of a game.</summary>
+    private void HideUIStuff()
+    {
+        SongButtonCanvas.Object.Hide();
+        HighscoreCanvas.Object.Hide();
+        InfoText?.Object.Hide();
+        SpeedCanvas?.Object.Hide();
+    }
+
+    private void PlayDyingCatSound()
+    {
+        if (_doDyingCatSound && _doSound) _audioSource.PlayOneShot(CatSound, 0.6f);
+    }
+
+    private bool IsLastStep() => _stepCount > 0 && _stepCount == _scoreAndTimeHelper.GetSteps() + 1;
 
     internal RowQueue<Row> RowsQueue => _rowsQueue;
     internal Columns BoardColumns => _columns;
@@ -89,13 +141,8 @@ public sealed partial class StepBehaviour : Behaviour
     internal TextLabel TimeText => _timeText;
     internal GoalBehaviour Goal => _goal;
     internal bool IsAnimatingStep => _isAnimatingStep;
-
-    public override void Update()
-    {
-        if (IsDummy) return;
-        if (Input.KeyDown(Key.Escape))
-        {
-            Scenes.Load(PreviousScene);
-        }
-    }
+    internal bool IsGameOver => _isGameOver;
+    internal ScoreAndTimeHelper Keeper => _scoreAndTimeHelper;
+    internal GameOverBehaviour GameOver => _gameOver;
+    internal Row ActiveRow => GetActiveRow();
 }

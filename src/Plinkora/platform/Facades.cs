@@ -55,6 +55,8 @@ public static class Input
     public static bool KeyDown(Key key) => Engine.Current.Input.KeyDown(key);
     public static bool KeyHeld(Key key) => Engine.Current.Input.KeyHeld(key);
     public static int KeyDownCount(Key key) => Engine.Current.Input.KeyDownCount(key);
+    public static int KeyPressCount => Engine.Current.Input.KeyPressCount;
+    public static Key GetKeyPress(int index) => Engine.Current.Input.GetKeyPress(index);
     public static bool IsTextFieldFocused => Engine.Current.Ui.IsTyping;
 }
 

@@ -14,6 +14,8 @@ public sealed class InputState
     private readonly Vector2[] _activePositions = new Vector2[MaxTouches];
     private readonly bool[] _activeSeen = new bool[MaxTouches];
     private readonly char[] _typed = new char[64];
+    private readonly Key[] _presses = new Key[32];
+    private int _pressCount;
     private int _touchCount, _activeCount, _typedCount;
     private bool _mouseDown, _mouseHeld, _mouseUp;
 
@@ -35,9 +37,19 @@ public sealed class InputState
     public int KeyDownCount(Key key) => _keyDownCount[(int)key];
     public bool KeyHeld(Key key) => _keyHeld[(int)key];
 
+    /// <summary>The keys that went down in this frame, in the order they were pressed.</summary>
+    public int KeyPressCount => _pressCount;
+
+    public Key GetKeyPress(int index)
+    {
+        if ((uint)index >= (uint)_pressCount) throw new System.ArgumentOutOfRangeException(nameof(index));
+        return _presses[index];
+    }
+
     internal void BeginFrame()
     {
         System.Array.Clear(_keyDownCount);
+        _pressCount = 0;
         _mouseDown = _mouseUp = false;
         _typedCount = 0;
         WheelDelta = 0;
@@ -103,6 +115,7 @@ public sealed class InputState
     {
         _keyDownCount[(int)key]++;
         _keyHeld[(int)key] = true;
+        if (_pressCount < _presses.Length) _presses[_pressCount++] = key;
     }
 
     internal void KeyReleased(Key key) => _keyHeld[(int)key] = false;

@@ -3,6 +3,7 @@ using Plinkora.Board;
 using Plinkora.Model;
 using Plinkora.Platform;
 using Plinkora.SceneBuilders.Art;
+using Plinkora.Ui;
 
 namespace Plinkora.SceneBuilders;
 
@@ -53,11 +54,14 @@ internal static class PlaySceneBuilder
         var time = Pill(hud, "TimeDisplay", new Vector2(-262, 545), new Vector2(156, 65));
         time.Add(new TextLabel { Text = "0", Size = new Vector2(156, 65), FontSize = 44, Color = Color.White });
         var info = Ui.Label(hud, "InfoText", "Tap the dark tiles, row by row", new Vector2(0, -525), new Vector2(680, 60), 38, new Color(0.45f, 0.28f, 0.02f));
-        TextLabel addTime = null;
+        SceneObject addTime = null;
         if (mode == LevelType.Run)
         {
-            addTime = Ui.Label(hud, "AddTimeText", "+10 s", new Vector2(0, 300), new Vector2(300, 90), 64, ScoreRed);
-            addTime.Object.Hide();
+            // The fading behaviour sits on a shown parent, so it keeps running while its text is hidden.
+            addTime = hud.AddChild("AddTimeText");
+            var text = Ui.Label(addTime, "Text", "+10 s", new Vector2(0, 300), new Vector2(300, 90), 64, ScoreRed);
+            text.Object.Hide();
+            addTime.Add(new FadeTextBehaviour { TheText = text });
         }
 
         var controller = new StepBehaviour
@@ -74,8 +78,8 @@ internal static class PlaySceneBuilder
             AddTimeText = addTime,
             SongButtonCanvas = EmptyPanel(scene, "SongButtonCanvas", 20, shown: true),
             SongBannerCanvas = EmptyPanel(scene, "SongBannerCanvas", 20, shown: true),
-            HighscoreCanvas = EmptyPanel(scene, "HighscoreCanvas", 20, shown: true),
-            GameOverCanvas = EmptyPanel(scene, "GameOverCanvas", 30, shown: false),
+            HighscoreCanvas = HighscorePanelBuilder.Build(scene),
+            GameOverCanvas = GameOverPanelBuilder.Build(scene),
             SongsCanvas = EmptyPanel(scene, "SongsCanvas", 40, shown: false),
         };
         if (mode == LevelType.ArcadeEndless) controller.SpeedCanvas = EmptyPanel(scene, "SpeedCanvas", 20, shown: true);

@@ -1,0 +1,79 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Reflection;
+using System.Runtime.InteropServices;
+
+namespace Plinkora.Desktop;
+
+/// <summary>
+/// The left mouse button's presses and releases as SDL reports them, kept in order until the next frame.
+/// Polling the button once a frame loses a click that goes down and up between two frames, as a touchpad
+/// tap often does; an event watch sees every one.
+/// </summary>
+internal sealed class SdlMouseButtons
+{
+    private const uint MouseButtonDown = 0x401;
+    private const uint MouseButtonUp = 0x402;
+    private const uint TouchMouseId = 0xFFFFFFFF;
+    private const byte LeftButton = 1;
+    private const string Library = "SDL2";
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int EventFilter(IntPtr userData, IntPtr sdlEvent);
+
+    [DllImport(Library, CallingConvention = CallingConvention.Cdecl)]
+    private static extern void SDL_AddEventWatch(EventFilter filter, IntPtr userData);
+
+    public readonly record struct Press(bool Down, int X, int Y);
+
+    private readonly List<Press> _pending = new();
+    // Held for the life of the process: SDL keeps calling it.
+    private readonly EventFilter _filter;
+
+    static SdlMouseButtons() => NativeLibrary.SetDllImportResolver(typeof(SdlMouseButtons).Assembly, Resolve);
+
+    public bool Available { get; }
+
+    public SdlMouseButtons()
+    {
+        _filter = OnEvent;
+        try
+        {
+            SDL_AddEventWatch(_filter, IntPtr.Zero);
+            Available = true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            Console.Error.WriteLine($"Mouse clicks are read once a frame ({e.Message}).");
+        }
+    }
+
+    // Called by SDL on the thread that pumps the window's events, which is the frame thread.
+    private int OnEvent(IntPtr userData, IntPtr sdlEvent)
+    {
+        var type = (uint)Marshal.ReadInt32(sdlEvent, 0);
+        if (type != MouseButtonDown && type != MouseButtonUp) return 0;
+        if ((uint)Marshal.ReadInt32(sdlEvent, 12) == TouchMouseId) return 0;
+        if (Marshal.ReadByte(sdlEvent, 16) != LeftButton) return 0;
+        _pending.Add(new Press(type == MouseButtonDown, Marshal.ReadInt32(sdlEvent, 20), Marshal.ReadInt32(sdlEvent, 24)));
+        return 0;
+    }
+
+    /// <summary>The presses and releases since the last call, in order.</summary>
+    public List<Press> Pending => _pending;
+
+    // MonoGame ships SDL under its platform's own file name, in the runtimes folder beside the game.
+    private static IntPtr Resolve(string name, Assembly assembly, DllImportSearchPath? path)
+    {
+        if (name != Library) return IntPtr.Zero;
+        var file = OperatingSystem.IsWindows() ? "SDL2.dll" : OperatingSystem.IsMacOS() ? "libSDL2-2.0.0.dylib" : "libSDL2-2.0.so.0";
+        var local = Path.Combine(AppContext.BaseDirectory, "runtimes", RuntimeInformation.RuntimeIdentifier, "native", file);
+        if (NativeLibrary.TryLoad(local, out var handle)) return handle;
+        foreach (var candidate in Directory.Exists(Path.Combine(AppContext.BaseDirectory, "runtimes"))
+                     ? Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "runtimes"), file, SearchOption.AllDirectories)
+                     : Array.Empty<string>())
+            if (NativeLibrary.TryLoad(candidate, out handle)) return handle;
+        return NativeLibrary.TryLoad(file, assembly, path, out handle) ? handle : IntPtr.Zero;
+    }
+}

@@ -1,0 +1,58 @@
+using System;
+using System.Numerics;
+using Plinkora.Model;
+
+namespace Plinkora.Board;
+
+// The ends of a game, and the reset of the board for the next one in the same scene.
+public sealed partial class StepBehaviour
+{
+    private void EndGame(double score, bool failed) => _gameOver.ShowGameOver(score, LevelType, failed);
+
+    private void _scoreAndTimeHelper_TimeFinished(object sender, EventArgs e)
+    {
+        _isGameOver = true;
+        EndGame(_scoreAndTimeHelper.GetSteps(), failed: false);
+    }
+
+    private void Row_FailedAnimationFinished(object sender, EventArgs e)
+    {
+        if (LevelType.IsStepsCountScore()) EndGame(_scoreAndTimeHelper.GetSteps(), failed: false);
+        else EndGame(0, failed: true);
+    }
+
+    private void _gameOver_GameOverClosed(object sender, EventArgs e) => HandleGameOverClosed();
+
+    private void HandleGameOverClosed()
+    {
+        Reset();
+        _highscore.SetFormattedHighscore(HighscoreManager.GetFormattedHighScore(LevelType));
+    }
+
+    private void Reset()
+    {
+        _isGameOver = false;
+        _isAnimatingFinish = false;
+        _isAnimatingStep = false;
+        SongButtonCanvas.Object.Show();
+        HighscoreCanvas.Object.Show();
+        Object.Position = new Vector3(0, 0, -10);
+        ResetColumns();
+        for (var i = 0; i < _rowsList.Count; i++) _rowsList[i].Reset();
+        CreateRowsQueue();
+        _scoreAndTimeHelper.Reset();
+        _goal.HideSteps();
+        ResetRunCheckpoint();
+        InfoText?.Object.Show();
+        SpeedCanvas?.Object.Show();
+        StartTile.Show();
+    }
+
+    private void ResetColumns()
+    {
+        MoveTo(_columns.Column1, 2.5f);
+        MoveTo(_columns.Column2, 2.5f);
+        MoveTo(_columns.Column3, 2.5f);
+        MoveTo(_columns.Column4, 2.5f);
+    }
+}

@@ -1,0 +1,169 @@
+using System.Numerics;
+using Plinkora.Model;
+using Plinkora.Platform;
+
+namespace Plinkora.Board;
+
+// The step modes: every correct touch glides the board up one row and recycles the lowest row.
+public sealed partial class StepBehaviour
+{
+    private void HandleStepModeUpdate()
+    {
+        HandleStepModeAnimation();
+
+        if (!UseMouse)
+        {
+            for (var i = 0; i < Input.TouchCount; i++)
+            {
+                var touch = Input.GetTouch(i);
+                if (touch.Phase == TouchPhase.Began) HandleStepModePointTouch(ScreenToWorld(touch.Position));
+            }
+        }
+        else if (Input.MouseButtonDown(0))
+        {
+            HandleStepModePointTouch(ScreenToWorld(Input.MousePosition));
+        }
+        HandleColumnKeys();
+    }
+
+    private static Vector3 ScreenToWorld(Vector2 screen) => Camera.Main.ScreenToWorld(new Vector3(screen, 0));
+
+    /// <summary>A column key taps its column's centre at the height of the active row, one tap per press.</summary>
+    private void HandleColumnKeys()
+    {
+        if (Input.IsTextFieldFocused) return;
+        for (var i = 0; i < Input.KeyPressCount; i++)
+        {
+            var column = ColumnOfKey(Input.GetKeyPress(i));
+            if (column == 0) continue;
+            var x = _columns.ColumnX(column);
+            HandleStepModePointTouch(new Vector3(x, GetActiveRow().TilesRow.Position.Y, 0));
+            if (_isGameOver) return;
+        }
+    }
+
+    private int ColumnOfKey(Key key)
+    {
+        for (var k = 0; k < ColumnKeys.Length; k++)
+            if (ColumnKeys[k] == key) return k + 1;
+        return 0;
+    }
+
+    private void HandleStepModeAnimation()
+    {
+        if (!_isAnimatingStep) return;
+        var position = Object.Position;
+        Object.Position = new Vector3(position.X, position.Y + _stepAnimateSpeed * Time.DeltaTime, position.Z);
+        MoveColumnsToCamera();
+        if (Object.Position.Y < _animationFinishedY) return;
+
+        position = Object.Position;
+        Object.Position = new Vector3(position.X, _animationFinishedY, position.Z);
+        MoveColumnsToCamera();
+        _isAnimatingStep = false;
+        MoveBottomRowToTop();
+        if (_isAnimatingFinish)
+        {
+            _isGameOver = true;
+            _isAnimatingFinish = false;
+            EndGame(_scoreAndTimeHelper.GetPlayingTime(), failed: false);
+        }
+    }
+
+    private void HandleStepModePointTouch(Vector3 position)
+    {
+        var steps = _scoreAndTimeHelper.GetSteps();
+        if (steps == _stepCount && steps != 0) return;
+        if (IsLastStep())
+        {
+            // The goal's last step is free: any touch takes it, with no chord and no footprint.
+            _goal.ShowSteps();
+            _isAnimatingStep = true;
+            _scoreAndTimeHelper.AddStep(true);
+            _animationFinishedY = _scoreAndTimeHelper.GetSteps() * TileHeight;
+            _scoreAndTimeHelper.StopTime();
+            _isAnimatingFinish = true;
+            return;
+        }
+
+        var hit = Physics.HitAt(new Vector2(position.X, position.Y));
+        if (hit != null && !_scoreAndTimeHelper.IsTimeRunning) _scoreAndTimeHelper.StartTime();
+        StepModeHit(hit);
+    }
+
+    private void StepModeHit(SceneObject hit)
+    {
+        var row = GetActiveRow();
+        if (hit == null) return;
+        var column = GetColumnHit(hit.Name);
+        if (column != row.DarkTilePosition)
+        {
+            _isGameOver = true;
+            _scoreAndTimeHelper.StopTime();
+            var dark = row.DarkTilePosition;
+            PlayDyingCatSound();
+            row.AnimateFail(dark < column ? column - 1 : column);
+            return;
+        }
+
+        if (_isAnimatingStep)
+        {
+            var position = Object.Position;
+            Object.Position = new Vector3(position.X, _animationFinishedY, position.Z);
+            MoveColumnsToCamera();
+            MoveBottomRowToTop();
+        }
+        row.ShowFootPrint();
+        _isAnimatingStep = true;
+        _scoreAndTimeHelper.AddStep(true);
+
+        var s = _scoreAndTimeHelper.GetSteps();
+        if (LevelType == LevelType.Run)
+        {
+            if (s % 50 == 0)
+            {
+                _scoreAndTimeHelper.AddTime(10);
+                _addTextFade.Animate();
+            }
+            if (s > 50 && (s - 10) % 50 == 0) Checkpoint.Position += new Vector3(0, 125, 0);
+        }
+        _animationFinishedY = s * TileHeight;
+        if (s == 2) StartTile.Hide();
+        if (s == 1) HideUIStuff();
+    }
+
+    private static int GetColumnHit(string name) => name switch
+    {
+        "TilesColumn1" => 1,
+        "TilesColumn2" => 2,
+        "TilesColumn3" => 3,
+        "TilesColumn4" => 4,
+        _ => 0,
+    };
+
+    private void MoveColumnsToCamera()
+    {
+        var y = Object.Position.Y;
+        MoveTo(_columns.Column1, y);
+        MoveTo(_columns.Column2, y);
+        MoveTo(_columns.Column3, y);
+        MoveTo(_columns.Column4, y);
+    }
+
+    private static void MoveTo(SceneObject column, float y) => column.Position = new Vector3(column.Position.X, y, 0);
+
+    private void MoveBottomRowToTop()
+    {
+        var row = _rowsQueue.Dequeue();
+        row.MoveToTop(_random.Next(1, 5));
+        _rowsQueue.Enqueue(row);
+    }
+
+    /// <summary>The lowest row without a footprint among the first five; the sixth whatever its flag.</summary>
+    private Row GetActiveRow()
+    {
+        for (var i = 0; i < 5; i++)
+            if (!_rowsQueue[i].HasFootPrint) return _rowsQueue[i];
+        return _rowsQueue[5];
+    }
+}

@@ -1,0 +1,147 @@
+using System;
+using Plinkora.Model;
+using Plinkora.Platform;
+using Xunit;
+
+namespace Plinkora.Tests;
+
+public class ScoreAndTimeTests : IDisposable
+{
+    private readonly HeadlessHost _host = new(_ => { });
+    private readonly TextLabel _score = new();
+    private readonly TextLabel _time = new();
+    private int _finished;
+
+    private ScoreAndTimeHelper Keeper(LevelType mode)
+    {
+        var keeper = new ScoreAndTimeHelper(_score, _time, mode);
+        keeper.TimeFinished += (_, _) => _finished++;
+        keeper.Reset();
+        return keeper;
+    }
+
+    private void After(double seconds) => _host.Clock.Advance(TimeSpan.FromSeconds(seconds));
+
+    [Theory]
+    [InlineData(LevelType.Steps, "30")]
+    [InlineData(LevelType.StepsDouble, "60")]
+    [InlineData(LevelType.Run, "11")]
+    [InlineData(LevelType.Time, "0")]
+    [InlineData(LevelType.Endless, "0")]
+    public void A_reset_shows_the_clock_of_the_mode_before_a_game(LevelType mode, string clock)
+    {
+        var keeper = Keeper(mode);
+        keeper.UpdateTick();
+        Assert.Equal((clock, "0"), (_time.Text, _score.Text));
+        Assert.False(keeper.IsTimeRunning);
+    }
+
+    [Fact]
+    public void A_countdown_rounds_half_to_even_and_ends_once_at_zero()
+    {
+        var keeper = Keeper(LevelType.Steps);
+        keeper.StartTime();
+        (double at, string shown)[] ticks = { (0, "30"), (27.5, "2"), (1.1, "1"), (1.0, "0"), (0.3, "0") };
+        foreach (var (advance, shown) in ticks)
+        {
+            After(advance);
+            keeper.UpdateTick();
+            Assert.Equal(shown, _time.Text);
+        }
+        Assert.Equal(0, _finished);
+        After(0.4);
+        keeper.UpdateTick();
+        keeper.UpdateTick();
+        Assert.Equal(1, _finished);
+        Assert.False(keeper.IsTimeRunning);
+        Assert.True(keeper.IsFinished);
+    }
+
+    [Fact]
+    public void A_counting_up_clock_truncates_and_the_playing_time_keeps_its_fractions()
+    {
+        var keeper = Keeper(LevelType.Time);
+        keeper.StartTime();
+        After(9.99);
+        keeper.UpdateTick();
+        Assert.Equal("9", _time.Text);
+        After(2.345);
+        keeper.StopTime();
+        Assert.Equal(12.335, keeper.GetPlayingTime(), 9);
+        keeper.UpdateTick();
+        Assert.Equal("9", _time.Text);
+    }
+
+    [Fact]
+    public void Steps_count_and_show_only_when_asked()
+    {
+        var keeper = Keeper(LevelType.Endless);
+        keeper.AddStep(true);
+        keeper.AddStep(false);
+        Assert.Equal((2, "1"), (keeper.GetSteps(), _score.Text));
+    }
+
+    [Fact]
+    public void Added_time_extends_only_a_running_countdown()
+    {
+        var keeper = Keeper(LevelType.Run);
+        keeper.AddTime(10);
+        Assert.Equal("11", _time.Text);
+        keeper.StartTime();
+        After(7.8);
+        keeper.AddTime(10);
+        Assert.Equal("13", _time.Text);
+        After(12.9);
+        keeper.UpdateTick();
+        Assert.Equal(0, _finished);
+        After(0.4);
+        keeper.UpdateTick();
+        Assert.Equal(1, _finished);
+    }
+
+    [Theory]
+    [InlineData(LevelType.Time, 0, 10.0, false)]
+    [InlineData(LevelType.Time, 0, 11.0, true)]
+    [InlineData(LevelType.Steps, 0, 1.5, true)]
+    [InlineData(LevelType.Steps, 16, 2.5, true)]
+    [InlineData(LevelType.Steps, 14, 2.5, false)]
+    [InlineData(LevelType.Run, 0, 121.5, true)]
+    [InlineData(LevelType.StepsDouble, 0, 300, false)]
+    public void A_wall_clock_set_back_fails_the_clock_check(LevelType mode, double playFor, double setBack, bool fails)
+    {
+        var keeper = Keeper(mode);
+        keeper.StartTime();
+        After(playFor);
+        keeper.UpdateTick();
+        After(-setBack);
+        var error = Record.Exception(keeper.UpdateTick);
+        if (!fails)
+        {
+            Assert.Null(error);
+            return;
+        }
+        Assert.IsType<ClockCheckException>(error);
+        Assert.Equal("Cheating not allowed!", error.Message);
+        var shown = _time.Text;
+        After(100);
+        keeper.UpdateTick();
+        Assert.Equal((shown, 0), (_time.Text, _finished));
+        keeper.Reset();
+        keeper.StartTime();
+        After(1);
+        keeper.UpdateTick();
+        Assert.NotEqual(shown, _time.Text);
+    }
+
+    [Fact]
+    public void A_clock_set_back_by_ten_seconds_counts_up_from_minus_nine()
+    {
+        var keeper = Keeper(LevelType.Endless);
+        keeper.StartTime();
+        After(-9.5);
+        keeper.UpdateTick();
+        Assert.Equal("-9", _time.Text);
+    }
+
+    public void Dispose() => _host.Dispose();
+}
