@@ -20,22 +20,28 @@ public class AllocationTests
     }
 
     [Theory]
-    [InlineData(LevelType.Time)]
+    [InlineData(LevelType.Endless)]
+    [InlineData(LevelType.Run)]
+    [InlineData(LevelType.StepsDouble)]
     [InlineData(LevelType.ArcadeDark)]
-    public void Running_and_drawing_a_play_scene_allocates_nothing_per_frame(LevelType mode)
+    public void A_game_in_progress_and_its_drawing_allocate_nothing_per_frame(LevelType mode)
     {
         using var game = TestGame.Start(mode);
         var renderer = new SceneRenderer();
         var output = new NullRenderer();
+        var frame = 0;
         void Frame()
         {
+            // Ten steps a second, through the same input path as a mouse.
+            if (frame++ % 6 == 0) game.Player.TapDarkTile();
             game.Host.RunFrame();
             renderer.Render(game.Host.Engine, output);
         }
-        for (var i = 0; i < 10; i++) Frame();
+        for (var i = 0; i < 120; i++) Frame();
 
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 300; i++) Frame();
+        for (var i = 0; i < 1200; i++) Frame();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.False(game.Controller.IsGameOver);
     }
 }

@@ -246,4 +246,28 @@ public class StepModeTests
         game.RunFrames(25);
         Assert.True(game.Controller.GameOver.IsOpen);
     }
+
+    [Fact]
+    public void A_new_best_shows_on_the_label_once_the_panel_closes_and_is_there_after_a_restart()
+    {
+        var folder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "plinkora-best-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var game = TestGame.StartScene(GameScenes.PlaySceneName(LevelType.Endless), dataFolder: folder))
+            {
+                var label = game.Find("HighscoreCanvas").GetComponent<Plinkora.Ui.HighscoreBehaviour>().HighscoreText;
+                Assert.Equal("-", label.Text);
+                var result = game.Player.PlayGameWithMistakeAt(8);
+                Assert.Equal(("7", true), (result.Score, result.NewBest));
+                game.Player.CloseGameOver();
+                Assert.Equal("7", label.Text);
+            }
+            using var again = TestGame.StartScene(GameScenes.PlaySceneName(LevelType.Endless), dataFolder: folder);
+            Assert.Equal("7", again.Find("HighscoreCanvas").GetComponent<Plinkora.Ui.HighscoreBehaviour>().HighscoreText.Text);
+        }
+        finally
+        {
+            System.IO.Directory.Delete(folder, recursive: true);
+        }
+    }
 }

@@ -25,11 +25,8 @@ public sealed class ScoreAndTimeHelper
     private int _steps;
     private bool _isTimeRunning;
     private bool _isFinished;
-    private bool _isPaused;
     private bool _doUpdateTick;
     private bool _isHalfTimeStepsReached;
-    private TimeSpan _remaining;
-    private TimeSpan? _elapsed;
     private double _totalTimeSteps;
 
     // Per keeper rather than shared: every game sets them before reading them, so nothing is lost.
@@ -73,7 +70,6 @@ public sealed class ScoreAndTimeHelper
         _isTimeRunning = false;
         _isFinished = false;
         _isHalfTimeStepsReached = false;
-        _elapsed = null;
     }
 
     public void StartTime()
@@ -108,7 +104,7 @@ public sealed class ScoreAndTimeHelper
     /// <summary>Once per frame: shows the clock, checks it, and ends a countdown that has run out.</summary>
     public void UpdateTick()
     {
-        if (!_doUpdateTick || _isPaused) return;
+        if (!_doUpdateTick) return;
         var now = Clock.Now;
         if (_levelType.IsCountTimeUpType())
         {
@@ -137,7 +133,6 @@ public sealed class ScoreAndTimeHelper
         _timeText.Text = "0";
         _isTimeRunning = false;
         _isFinished = true;
-        _elapsed = (_elapsed ?? TimeSpan.Zero) + (now - _startTime);
         TimeFinished?.Invoke(this, EventArgs.Empty);
     }
 
@@ -170,12 +165,6 @@ public sealed class ScoreAndTimeHelper
     public void AddTime(int seconds)
     {
         if (!_isTimeRunning) return;
-        if (_isPaused)
-        {
-            _remaining += TimeSpan.FromSeconds(seconds);
-            _shownTime.Show(RoundHalfEven(_remaining.TotalSeconds), force: true);
-            return;
-        }
         _endTime = _endTime.AddSeconds(seconds);
         _shownTime.Show(RoundHalfEven((_endTime - Clock.Now).TotalSeconds), force: true);
     }
