@@ -14,6 +14,7 @@ internal sealed class CommandLine
         "Options:\n" +
         "  --help               Show this text and exit.\n" +
         "  --list-scenes        List the scenes (play scenes with their mode) and exit.\n" +
+        "  --list-songs         List the songs: id, title, transposition and steps, tab-separated; then exit.\n" +
         "  --data-dir DIR       Keep settings, scores and the log in DIR.\n" +
         "  --scene NAME         Start in the scene NAME (default: MainMenu).\n" +
         "  --windowed           Play in a window; remembered for later runs.\n" +
@@ -26,6 +27,7 @@ internal sealed class CommandLine
 
     public bool ShowHelp { get; private set; }
     public bool ListScenes { get; private set; }
+    public bool ListSongs { get; private set; }
     public string DataDir { get; private set; }
     public string Scene { get; private set; } = GameScenes.MainMenu;
     /// <summary>True or false when the player chose on the command line; null to keep the remembered choice.</summary>
@@ -56,6 +58,9 @@ internal sealed class CommandLine
                     break;
                 case "--list-scenes":
                     result.ListScenes = true;
+                    break;
+                case "--list-songs":
+                    result.ListSongs = true;
                     break;
                 case "--windowed":
                 case "--fullscreen":

@@ -23,6 +23,14 @@ internal static class Program
             return 0;
         }
 
+        if (options.ListSongs)
+        {
+            var songs = Music.SongCatalogue.Load(Music.SongCatalogue.ShippedPath, (message, _) => Console.Error.WriteLine(message));
+            foreach (var song in songs.Entries)
+                Console.WriteLine($"{song.Id}\t{song.Title}\t{song.Transpose}\t{song.StepCount}");
+            return 0;
+        }
+
         var catalog = new SceneCatalog();
         if (options.ListScenes)
         {

@@ -1,0 +1,30 @@
+namespace Plinkora.Music;
+
+/// <summary>
+/// The song notation: steps split by "|", a step's main chord and short note by "-", a chord's notes by ",".
+/// A note number n sounds piano key n + 12 x transpose, folded once into the keyboard.
+/// </summary>
+public static class SongNotation
+{
+    public const char StepSeparator = '|';
+    public const char ShortNoteSeparator = '-';
+    public const char NoteSeparator = ',';
+    public const int LowestKey = 1;
+    public const int HighestKey = 61;
+
+    /// <summary>The key a note number plays: shifted by whole octaves, then folded once by an octave.</summary>
+    public static int KeyOf(int note, int transpose)
+    {
+        var k = note + 12 * transpose;
+        if (k <= 0) return k + 12;
+        if (k >= 62) return k - 12;
+        return k;
+    }
+
+    public static bool IsKey(int key) => key >= LowestKey && key <= HighestKey;
+
+    /// <summary>Reads a note number, spaces around it allowed; false for anything that is not a decimal integer.</summary>
+    public static bool TryParseNote(System.ReadOnlySpan<char> text, out int note) =>
+        int.TryParse(text, System.Globalization.NumberStyles.AllowLeadingWhite | System.Globalization.NumberStyles.AllowTrailingWhite |
+                     System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out note);
+}
