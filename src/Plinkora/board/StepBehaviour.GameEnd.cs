@@ -26,6 +26,7 @@ public sealed partial class StepBehaviour
     private void HandleGameOverClosed()
     {
         Reset();
+        _songBanner.Show();
         _highscore.SetFormattedHighscore(HighscoreManager.GetFormattedHighScore(LevelType));
     }
 
@@ -42,6 +43,8 @@ public sealed partial class StepBehaviour
         CreateRowsQueue();
         _scoreAndTimeHelper.Reset();
         _goal.HideSteps();
+        UpdateSongBanner();
+        _songBanner.Show();
         ResetRunCheckpoint();
         InfoText?.Object.Show();
         SpeedCanvas?.Object.Show();

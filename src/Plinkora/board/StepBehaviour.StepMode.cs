@@ -113,6 +113,7 @@ public sealed partial class StepBehaviour
             MoveColumnsToCamera();
             MoveBottomRowToTop();
         }
+        PlaySongStep();
         row.ShowFootPrint();
         _isAnimatingStep = true;
         _scoreAndTimeHelper.AddStep(true);

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using Plinkora.Model;
+using Plinkora.Music;
 using Plinkora.Platform;
 using Plinkora.Services;
 using Plinkora.Ui;
@@ -17,6 +18,8 @@ public sealed partial class StepBehaviour : Behaviour
     public const float TileHeight = 2.5f;
     public const float TilesStartY = -1.25f;
 
+    private SongRepository _songRepository;
+    private SoundPlayer _soundPlayer;
     private AudioOutput _audioSource;
     private readonly RowQueue<Row> _rowsQueue = new(6);
     private readonly List<Row> _rowsList = new(6);
@@ -60,6 +63,7 @@ public sealed partial class StepBehaviour : Behaviour
     private GameOverBehaviour _gameOver;
     private GoalBehaviour _goal;
     private HighscoreBehaviour _highscore;
+    private SongBannerBehaviour _songBanner;
     private FadeTextBehaviour _addTextFade;
     private bool _doSound;
     private bool _doDyingCatSound;
@@ -72,6 +76,11 @@ public sealed partial class StepBehaviour : Behaviour
         _random = new Random(unchecked((int)Clock.Now.Ticks));
         _audioSource = GetComponent<AudioOutput>();
 
+        _songRepository = new SongRepository(SongRepository.GetPlaylistCount() > 0);
+        _soundPlayer = new SoundPlayer();
+        _soundPlayer.Initialize(_audioSource, PianoNotes, false);
+        _soundPlayer.SetCurrentSong(SongNumber(_songRepository.GetCurrentSong()));
+
         _scoreText = ScoreDisplay.GetComponentInChildren<TextLabel>();
         _timeText = TimeDisplay.GetComponentInChildren<TextLabel>();
         _scoreAndTimeHelper = new ScoreAndTimeHelper(_scoreText, _timeText, LevelType);
@@ -81,6 +90,7 @@ public sealed partial class StepBehaviour : Behaviour
         _gameOver = GameOverCanvas.GetComponent<GameOverBehaviour>();
         _goal = GoalTiles.GetComponent<GoalBehaviour>();
         _highscore = HighscoreCanvas.GetComponent<HighscoreBehaviour>();
+        _songBanner = SongBannerCanvas.GetComponent<SongBannerBehaviour>();
         if (AddTimeText != null) _addTextFade = AddTimeText.GetComponent<FadeTextBehaviour>();
         _gameOver.GameOverClosed += _gameOver_GameOverClosed;
 
@@ -92,6 +102,8 @@ public sealed partial class StepBehaviour : Behaviour
         if (_stepCount >= 1) GoalTiles.Position = new Vector3(0, MarkerY(_stepCount), 0);
         else GoalTiles.Hide();
         ResetRunCheckpoint();
+        UpdateSongBanner();
+        _songBanner.Show();
 
         _highscore.SetFormattedHighscore(HighscoreManager.GetFormattedHighScore(LevelType));
         _doSound = AppSettings.Sound;
@@ -108,6 +120,7 @@ public sealed partial class StepBehaviour : Behaviour
             return;
         }
 
+        _soundPlayer.UpdateTick();
         _scoreAndTimeHelper.UpdateTick();
 
         if (_isGameOver) return;
@@ -119,9 +132,25 @@ public sealed partial class StepBehaviour : Behaviour
     {
         SongButtonCanvas.Object.Hide();
         HighscoreCanvas.Object.Hide();
+        _songBanner.Hide();
         InfoText?.Object.Hide();
         SpeedCanvas?.Object.Hide();
     }
+
+    /// <summary>The current song's next step, unless the sound is off, in which case the song waits too.</summary>
+    private void PlaySongStep()
+    {
+        if (!_doSound) return;
+        if (!_soundPlayer.PlaySong()) return;
+        _songRepository.GoToNextSong();
+        _soundPlayer.SetCurrentSong(SongNumber(_songRepository.GetCurrentSong()));
+    }
+
+    private void UpdateSongBanner() =>
+        _songBanner.SetSongName(_songRepository.GetSongName(_soundPlayer.GetCurrentSongId().ToString(System.Globalization.CultureInfo.InvariantCulture)));
+
+    private static int SongNumber(string id) =>
+        int.TryParse(id, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) ? n : 0;
 
     private void PlayDyingCatSound()
     {
@@ -145,4 +174,6 @@ public sealed partial class StepBehaviour : Behaviour
     internal ScoreAndTimeHelper Keeper => _scoreAndTimeHelper;
     internal GameOverBehaviour GameOver => _gameOver;
     internal Row ActiveRow => GetActiveRow();
+    internal SoundPlayer Music => _soundPlayer;
+    internal SongRepository Repository => _songRepository;
 }

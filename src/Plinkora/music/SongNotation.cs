@@ -13,13 +13,10 @@ public static class SongNotation
     public const int HighestKey = 61;
 
     /// <summary>The key a note number plays: shifted by whole octaves, then folded once by an octave.</summary>
-    public static int KeyOf(int note, int transpose)
-    {
-        var k = note + 12 * transpose;
-        if (k <= 0) return k + 12;
-        if (k >= 62) return k - 12;
-        return k;
-    }
+    public static int KeyOf(int note, int transpose) => Fold(note + 12 * transpose);
+
+    /// <summary>A key below the keyboard goes an octave up, one above it an octave down, once.</summary>
+    public static int Fold(int key) => key <= 0 ? key + 12 : key >= 62 ? key - 12 : key;
 
     public static bool IsKey(int key) => key >= LowestKey && key <= HighestKey;
 

@@ -1,6 +1,8 @@
+using System.Collections.Generic;
 using System.Numerics;
 using Plinkora.Board;
 using Plinkora.Model;
+using Plinkora.Music;
 using Plinkora.Platform;
 using Plinkora.SceneBuilders.Art;
 using Plinkora.Ui;
@@ -21,6 +23,8 @@ internal static class PlaySceneBuilder
     public static void Build(Scene scene, LevelType mode)
     {
         var arcade = mode.IsArcadeMode();
+        var pianoAudio = scene.Add("PianoAudio");
+        pianoAudio.Add(new PianoAudioBehaviour { PianoNotes = PianoSamples.Keys });
         var cameraObject = scene.Add("Main Camera", new Vector3(0, 0, -10));
         // Step modes look one row ahead, so the row just stepped on stays at the bottom of the screen; the
         // arcade board is centred, so a row is out of sight by the time it is judged missed.
@@ -67,6 +71,9 @@ internal static class PlaySceneBuilder
         var controller = new StepBehaviour
         {
             LevelType = mode,
+            PianoAudio = pianoAudio,
+            PianoNotes = new List<SoundClip>(PianoSamples.Keys),
+            CatSound = PianoSamples.Cat,
             PreviousScene = GameScenes.MainMenu,
             UseMouse = true,
             ScoreDisplay = score,
@@ -77,7 +84,7 @@ internal static class PlaySceneBuilder
             InfoText = info,
             AddTimeText = addTime,
             SongButtonCanvas = EmptyPanel(scene, "SongButtonCanvas", 20, shown: true),
-            SongBannerCanvas = EmptyPanel(scene, "SongBannerCanvas", 20, shown: true),
+            SongBannerCanvas = SongBannerBuilder.Build(scene),
             HighscoreCanvas = HighscorePanelBuilder.Build(scene),
             GameOverCanvas = GameOverPanelBuilder.Build(scene),
             SongsCanvas = EmptyPanel(scene, "SongsCanvas", 40, shown: false),

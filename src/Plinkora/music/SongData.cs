@@ -1,0 +1,12 @@
+using Plinkora.Platform;
+
+namespace Plinkora.Music;
+
+/// <summary>A catalogue song as the song lists show it.</summary>
+public sealed class SongData
+{
+    public string Id { get; set; }
+    public string Name { get; set; }
+    /// <summary>The list's button for this song, once the list has made it.</summary>
+    public SceneObject Object { get; set; }
+}
