@@ -37,11 +37,14 @@ public class AllocationTests
             game.Host.RunFrame();
             renderer.Render(game.Host.Engine, output);
         }
-        for (var i = 0; i < 120; i++) Frame();
+        // The warm-up passes every rule of the mode once (Run's added time, a dark cycle, new label texts), so
+        // code that runs for the first time in the process is not counted.
+        for (var i = 0; i < 1200; i++) Frame();
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 1200; i++) Frame();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.False(game.Controller.IsGameOver);
+        Assert.Equal(0, allocated);
     }
 }

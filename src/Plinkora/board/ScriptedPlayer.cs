@@ -28,11 +28,11 @@ public sealed class ScriptedPlayer
 
     private StepBehaviour Controller => _host.Find<StepBehaviour>();
 
-    /// <summary>Taps the dark tile of the active row now, in the next frame.</summary>
-    public void TapDarkTile() => TapWorld(Controller.ActiveRow.Behaviour.DarkTile.Position);
+    /// <summary>Taps the dark tile of the active row in the next frame, if the row is on the screen.</summary>
+    public bool TapDarkTile() => TapWorld(Controller.ActiveRow.Behaviour.DarkTile.Position);
 
-    /// <summary>Taps the first light tile of the active row, a wrong tap.</summary>
-    public void TapLightTile() => TapWorld(Controller.ActiveRow.Behaviour.LightTile1.Position);
+    /// <summary>Taps the first light tile of the active row, a wrong tap, if the row is on the screen.</summary>
+    public bool TapLightTile() => TapWorld(Controller.ActiveRow.Behaviour.LightTile1.Position);
 
     public void TapDarkTiles(int count)
     {
@@ -43,11 +43,14 @@ public sealed class ScriptedPlayer
         }
     }
 
-    private void TapWorld(Vector3 world)
+    // A player taps what is on the screen: in the arcade modes the next row may not have scrolled in yet.
+    private bool TapWorld(Vector3 world)
     {
         var screen = _host.ScreenPointOf(world);
+        if (screen.Y < 0 || screen.Y > _host.Engine.ResolutionHeight) return false;
         if (Controller.UseMouse) _host.Click(screen);
         else _host.Touch(screen);
+        return true;
     }
 
     /// <summary>Plays one game from the ready board to the game-over panel; the panel is left open.</summary>
@@ -60,9 +63,8 @@ public sealed class ScriptedPlayer
             if (panel.IsOpen) return GameResult.From(panel);
             if (frame % FramesPerTap == 0 && !Controller.IsGameOver)
             {
-                taps++;
-                if (taps == MistakeAt || taps > TapLimit) TapLightTile();
-                else TapDarkTile();
+                var mistake = taps + 1 == MistakeAt || taps + 1 > TapLimit;
+                if (mistake ? TapLightTile() : TapDarkTile()) taps++;
             }
             _host.RunFrame();
         }

@@ -35,6 +35,7 @@ public sealed partial class StepBehaviour
         _isGameOver = false;
         _isAnimatingFinish = false;
         _isAnimatingStep = false;
+        _arcadeSpeed = 0;
         SongButtonCanvas.Object.Show();
         HighscoreCanvas.Object.Show();
         Object.Position = new Vector3(0, 0, -10);

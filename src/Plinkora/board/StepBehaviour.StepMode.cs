@@ -10,20 +10,32 @@ public sealed partial class StepBehaviour
     private void HandleStepModeUpdate()
     {
         HandleStepModeAnimation();
+        ReadPlayerInput();
+    }
 
+    /// <summary>The frame's new touches (or the mouse's press), then the column keys, each judged in turn.</summary>
+    private void ReadPlayerInput()
+    {
         if (!UseMouse)
         {
             for (var i = 0; i < Input.TouchCount; i++)
             {
                 var touch = Input.GetTouch(i);
-                if (touch.Phase == TouchPhase.Began) HandleStepModePointTouch(ScreenToWorld(touch.Position));
+                if (touch.Phase == TouchPhase.Began) HandlePointTouch(ScreenToWorld(touch.Position));
             }
         }
         else if (Input.MouseButtonDown(0))
         {
-            HandleStepModePointTouch(ScreenToWorld(Input.MousePosition));
+            HandlePointTouch(ScreenToWorld(Input.MousePosition));
         }
         HandleColumnKeys();
+    }
+
+    private void HandlePointTouch(Vector3 position)
+    {
+        if (_isGameOver) return;
+        if (LevelType.IsArcadeMode()) HandleArcadeModePointTouch(position);
+        else HandleStepModePointTouch(position);
     }
 
     private static Vector3 ScreenToWorld(Vector2 screen) => Camera.Main.ScreenToWorld(new Vector3(screen, 0));
@@ -36,9 +48,7 @@ public sealed partial class StepBehaviour
         {
             var column = ColumnOfKey(Input.GetKeyPress(i));
             if (column == 0) continue;
-            var x = _columns.ColumnX(column);
-            HandleStepModePointTouch(new Vector3(x, GetActiveRow().TilesRow.Position.Y, 0));
-            if (_isGameOver) return;
+            HandlePointTouch(new Vector3(_columns.ColumnX(column), GetActiveRow().TilesRow.Position.Y, 0));
         }
     }
 

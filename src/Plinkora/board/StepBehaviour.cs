@@ -30,6 +30,8 @@ public sealed partial class StepBehaviour : Behaviour
     private bool _isGameOver;
     private bool _isAnimatingFinish;
     private ScoreAndTimeHelper _scoreAndTimeHelper;
+    private float _arcadeSpeed;
+    private float _arcadeEndlessStartSpeed;
     private float _stepAnimateSpeed = 16;
 
     public bool IsDummy;
@@ -65,6 +67,8 @@ public sealed partial class StepBehaviour : Behaviour
     private HighscoreBehaviour _highscore;
     private SongBannerBehaviour _songBanner;
     private FadeTextBehaviour _addTextFade;
+    private DarkCanvasBehaviour _darkCanvas;
+    private SpeedCanvasBehaviour _speedCanvas;
     private bool _doSound;
     private bool _doDyingCatSound;
 
@@ -92,6 +96,13 @@ public sealed partial class StepBehaviour : Behaviour
         _highscore = HighscoreCanvas.GetComponent<HighscoreBehaviour>();
         _songBanner = SongBannerCanvas.GetComponent<SongBannerBehaviour>();
         if (AddTimeText != null) _addTextFade = AddTimeText.GetComponent<FadeTextBehaviour>();
+        if (DarkCanvas != null) _darkCanvas = DarkCanvas.GetComponent<DarkCanvasBehaviour>();
+        if (SpeedCanvas != null)
+        {
+            _speedCanvas = SpeedCanvas.GetComponent<SpeedCanvasBehaviour>();
+            _speedCanvas.SpeedChanged += _speedCanvas_SpeedChanged;
+            SetArcadeEndlessStartSpeed();
+        }
         _gameOver.GameOverClosed += _gameOver_GameOverClosed;
 
         _isAnimatingStep = false;
@@ -124,7 +135,8 @@ public sealed partial class StepBehaviour : Behaviour
         _scoreAndTimeHelper.UpdateTick();
 
         if (_isGameOver) return;
-        if (!LevelType.IsArcadeMode()) HandleStepModeUpdate();
+        if (LevelType.IsArcadeMode()) HandleArcadeModeUpdate();
+        else HandleStepModeUpdate();
     }
 
     /// <summary>The pre-game panels go at the first step of a game.</summary>
@@ -175,5 +187,7 @@ public sealed partial class StepBehaviour : Behaviour
     internal GameOverBehaviour GameOver => _gameOver;
     internal Row ActiveRow => GetActiveRow();
     internal SoundPlayer Music => _soundPlayer;
+    internal float ArcadeSpeed => _arcadeSpeed;
+    internal float ArcadeEndlessStartSpeed => _arcadeEndlessStartSpeed;
     internal SongRepository Repository => _songRepository;
 }

@@ -89,11 +89,15 @@ internal static class PlaySceneBuilder
             GameOverCanvas = GameOverPanelBuilder.Build(scene),
             SongsCanvas = EmptyPanel(scene, "SongsCanvas", 40, shown: false),
         };
-        if (mode == LevelType.ArcadeEndless) controller.SpeedCanvas = EmptyPanel(scene, "SpeedCanvas", 20, shown: true);
+        if (mode == LevelType.ArcadeEndless) controller.SpeedCanvas = SpeedSelectorBuilder.Build(scene);
         if (mode is LevelType.ArcadeDark or LevelType.ArcadeDarkMove)
         {
+            // Over the board but under the labels: the score stays readable in the dark.
             var dark = Ui.Canvas(scene, "DarkCanvas", 5);
-            controller.DarkCanvas = dark.Add(new Panel { Size = new Vector2(720, 1200), Color = new Color(0, 0, 0, 0), BlocksPointer = false });
+            controller.DarkCanvas = dark.Add(new Panel { Size = new Vector2(720, 1200), BlocksPointer = false });
+            var darkPanel = dark.AddChild("DarkPanel");
+            darkPanel.Add(new Image { Size = new Vector2(720, 1200), Color = new Color(0.02f, 0.02f, 0.05f, 0) });
+            dark.Add(new DarkCanvasBehaviour { DarkPanel = darkPanel });
         }
         cameraObject.Add(controller);
     }

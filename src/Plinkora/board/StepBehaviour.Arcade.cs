@@ -1,0 +1,92 @@
+using System;
+using System.Numerics;
+using Plinkora.Model;
+using Plinkora.Platform;
+
+namespace Plinkora.Board;
+
+// The arcade modes: from the first touch the board scrolls by itself, faster every 12 steps, and a row
+// that leaves the screen unstepped ends the game.
+public sealed partial class StepBehaviour
+{
+    /// <summary>How far below the camera a row is judged: two and a half rows, out of sight by then.</summary>
+    private const float MissedRowDistance = 6.25f;
+
+    private void HandleArcadeModeUpdate()
+    {
+        ReadPlayerInput();
+        if (!_scoreAndTimeHelper.IsTimeRunning) return;
+
+        var position = Object.Position;
+        Object.Position = new Vector3(position.X, position.Y + _arcadeSpeed * Time.DeltaTime, position.Z);
+        MoveColumnsToCamera();
+        var bottom = _rowsQueue[0];
+        if (Object.Position.Y - bottom.TilesRow.Position.Y <= MissedRowDistance) return;
+        if (bottom.HasFootPrint)
+        {
+            MoveBottomRowToTop();
+            return;
+        }
+        _isGameOver = true;
+        _scoreAndTimeHelper.StopTime();
+        PlayDyingCatSound();
+        EndGame(_scoreAndTimeHelper.GetSteps(), failed: false);
+    }
+
+    private void HandleArcadeModePointTouch(Vector3 position)
+    {
+        var hit = Physics.HitAt(new Vector2(position.X, position.Y));
+        if (hit != null && !_scoreAndTimeHelper.IsTimeRunning)
+        {
+            _scoreAndTimeHelper.StartTime();
+            _arcadeSpeed = ArcadeStartSpeed();
+        }
+        ArcadeModeHit(hit);
+    }
+
+    private float ArcadeStartSpeed() => LevelType switch
+    {
+        LevelType.ArcadeMoving or LevelType.ArcadeDarkMove => 7.0f,
+        LevelType.ArcadeDark => 9.0f,
+        LevelType.ArcadeEndless => _arcadeEndlessStartSpeed,
+        _ => 9.6f,
+    };
+
+    private void ArcadeModeHit(SceneObject hit)
+    {
+        if (hit == null) return;
+        var row = GetActiveRow();
+        var column = GetColumnHit(hit.Name);
+        if (column != row.DarkTilePosition)
+        {
+            _isGameOver = true;
+            _scoreAndTimeHelper.StopTime();
+            var dark = row.DarkTilePosition;
+            PlayDyingCatSound();
+            row.AnimateFail(dark < column ? column - 1 : column);
+            return;
+        }
+
+        PlaySongStep();
+        row.ShowFootPrint();
+        _scoreAndTimeHelper.AddStep(true);
+        var s = _scoreAndTimeHelper.GetSteps();
+        if (s == 1) HideUIStuff();
+        if (s == 3) StartTile.Hide();
+        if (s % 12 == 0) _arcadeSpeed += GetArcadeSpeedDelta();
+        if (LevelType == LevelType.ArcadeDark && s % 25 == 0) _darkCanvas.Animate(_arcadeSpeed);
+    }
+
+    private float GetArcadeSpeedDelta()
+    {
+        if (LevelType == LevelType.ArcadeEndless) return 0;
+        var s = _scoreAndTimeHelper.GetSteps();
+        if (s <= 120) return 0.2f;
+        if (s <= 240) return 0.15f;
+        return 0.1f;
+    }
+
+    private void SetArcadeEndlessStartSpeed() => _arcadeEndlessStartSpeed = ArcadeEndlessStartSpeedFor(_speedCanvas.GetCurrentSpeed());
+
+    private void _speedCanvas_SpeedChanged(object sender, EventArgs e) => SetArcadeEndlessStartSpeed();
+}
