@@ -1,3 +1,4 @@
+using System.Linq;
 using System.Numerics;
 using Plinkora.Board;
 using Plinkora.Model;
@@ -160,13 +161,15 @@ public class PlayFieldSetUpTests
         foreach (var (name, mode) in GameScenes.PlayScenes)
         {
             using var game = TestGame.StartScene(name);
-            foreach (var needed in new[] { "TilesRow1", "TilesRow6", "TilesColumn1", "TilesColumn4", "StartTile", "GoalTiles", "GoalSteps",
-                                           "Checkpoint", "ScoreDisplay", "TimeDisplay", "SongButtonCanvas", "SongBannerCanvas",
-                                           "HighscoreCanvas", "GameOverCanvas", "SongsCanvas" })
+            var board = mode.IsMovingMode()
+                ? new[] { "MovingTileRow1", "MovingTileRow6", "MovingDarkColumn", "MovingLightColumnLeft", "MovingLightColumnRight" }
+                : new[] { "TilesRow1", "TilesRow6", "TilesColumn1", "TilesColumn4" };
+            foreach (var needed in board.Concat(new[] { "StartTile", "GoalTiles", "GoalSteps", "Checkpoint", "ScoreDisplay", "TimeDisplay",
+                                                        "SongButtonCanvas", "SongBannerCanvas", "HighscoreCanvas", "GameOverCanvas", "SongsCanvas" }))
                 Assert.True(game.Find(needed) != null, $"{name} lacks {needed}");
             Assert.Equal(mode, game.Controller.LevelType);
             Assert.Equal(mode == LevelType.ArcadeEndless, game.Controller.SpeedCanvas != null);
-            Assert.Equal(mode == LevelType.ArcadeDark, game.Controller.DarkCanvas != null);
+            Assert.Equal(mode is LevelType.ArcadeDark or LevelType.ArcadeDarkMove, game.Controller.DarkCanvas != null);
             Assert.Empty(game.Host.LogLines);
         }
     }

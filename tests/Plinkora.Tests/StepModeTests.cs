@@ -72,7 +72,8 @@ public class StepModeTests
         using var game = TestGame.Start(LevelType.Endless);
         var row = game.Controller.ActiveRow;
         row.SetDarkTilPosition(dark);
-        game.Host.Click(game.Host.ScreenPointOf(new Vector3(game.Controller.BoardColumns.ColumnX(tapped), row.TilesRow.Position.Y, 0)));
+        float[] columnX = { -2.25f, -0.75f, 0.75f, 2.25f };
+        game.Host.Click(game.Host.ScreenPointOf(new Vector3(columnX[tapped - 1], row.TilesRow.Position.Y, 0)));
         game.RunFrames(10);
         var tiles = new[] { row.Behaviour.LightTile1, row.Behaviour.LightTile2, row.Behaviour.LightTile3 };
         for (var i = 0; i < 3; i++)

@@ -10,15 +10,6 @@ public sealed class Columns
     public SceneObject Column3 { get; set; }
     public SceneObject Column4 { get; set; }
 
-    /// <summary>The x of column 1 to 4, where a key tap lands.</summary>
-    public float ColumnX(int column) => column switch
-    {
-        1 => Column1.Position.X,
-        2 => Column2.Position.X,
-        3 => Column3.Position.X,
-        _ => Column4.Position.X,
-    };
-
     public static Columns Create() => new()
     {
         Column1 = Scenes.Find("TilesColumn1"),

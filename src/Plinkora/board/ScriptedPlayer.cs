@@ -1,4 +1,5 @@
 using System.Numerics;
+using Plinkora.Model;
 using Plinkora.Platform;
 using Plinkora.Ui;
 
@@ -28,11 +29,21 @@ public sealed class ScriptedPlayer
 
     private StepBehaviour Controller => _host.Find<StepBehaviour>();
 
-    /// <summary>Taps the dark tile of the active row in the next frame, if the row is on the screen.</summary>
-    public bool TapDarkTile() => TapWorld(Controller.ActiveRow.Behaviour.DarkTile.Position);
+    /// <summary>Taps the dark tile of the active row in the next frame, where it is now, if the row is on the screen.</summary>
+    public bool TapDarkTile() => TapWorld(DarkTilePosition());
 
-    /// <summary>Taps the first light tile of the active row, a wrong tap, if the row is on the screen.</summary>
-    public bool TapLightTile() => TapWorld(Controller.ActiveRow.Behaviour.LightTile1.Position);
+    /// <summary>Taps a light tile of the active row, a wrong tap, if the row is on the screen.</summary>
+    public bool TapLightTile()
+    {
+        if (!Controller.LevelType.IsMovingMode()) return TapWorld(Controller.ActiveRow.Behaviour.LightTile1.Position);
+        // Beside the sliding tile, on whichever side has room.
+        var dark = DarkTilePosition();
+        return TapWorld(dark + new Vector3(dark.X > 0 ? -1.8f : 1.8f, 0, 0));
+    }
+
+    private Vector3 DarkTilePosition() => Controller.LevelType.IsMovingMode()
+        ? Controller.ActiveMovingRow.Behaviour.DarkTile.Position
+        : Controller.ActiveRow.Behaviour.DarkTile.Position;
 
     public void TapDarkTiles(int count)
     {

@@ -14,17 +14,21 @@ public sealed partial class StepBehaviour
 
     private void HandleArcadeModeUpdate()
     {
+        var moving = LevelType.IsMovingMode();
+        if (moving) MoveMovingColumnToCameraAndActiveDarkTile();
         ReadPlayerInput();
         if (!_scoreAndTimeHelper.IsTimeRunning) return;
 
         var position = Object.Position;
         Object.Position = new Vector3(position.X, position.Y + _arcadeSpeed * Time.DeltaTime, position.Z);
-        MoveColumnsToCamera();
-        var bottom = _rowsQueue[0];
-        if (Object.Position.Y - bottom.TilesRow.Position.Y <= MissedRowDistance) return;
-        if (bottom.HasFootPrint)
+        if (moving) MoveMovingColumnToCameraAndActiveDarkTile();
+        else MoveColumnsToCamera();
+        var bottomY = moving ? _movingRowsQueue[0].TilesRow.Position.Y : _rowsQueue[0].TilesRow.Position.Y;
+        if (Object.Position.Y - bottomY <= MissedRowDistance) return;
+        if (moving ? _movingRowsQueue[0].HasFootPrint : _rowsQueue[0].HasFootPrint)
         {
-            MoveBottomRowToTop();
+            if (moving) MoveBottomMovingRowToTop();
+            else MoveBottomRowToTop();
             return;
         }
         _isGameOver = true;
@@ -41,7 +45,8 @@ public sealed partial class StepBehaviour
             _scoreAndTimeHelper.StartTime();
             _arcadeSpeed = ArcadeStartSpeed();
         }
-        ArcadeModeHit(hit);
+        if (LevelType.IsMovingMode()) ArcadeMovingModeHit(hit);
+        else ArcadeModeHit(hit);
     }
 
     private float ArcadeStartSpeed() => LevelType switch

@@ -11,6 +11,11 @@ public sealed partial class StepBehaviour
 
     private void BuildBoard()
     {
+        if (LevelType.IsMovingMode())
+        {
+            BuildMovingBoard();
+            return;
+        }
         for (var n = 1; n <= 6; n++)
         {
             var row = Row.Create(n, _random.Next(1, 5));

@@ -39,9 +39,18 @@ public sealed partial class StepBehaviour
         SongButtonCanvas.Object.Show();
         HighscoreCanvas.Object.Show();
         Object.Position = new Vector3(0, 0, -10);
-        ResetColumns();
-        for (var i = 0; i < _rowsList.Count; i++) _rowsList[i].Reset();
-        CreateRowsQueue();
+        if (LevelType.IsMovingMode())
+        {
+            ResetMovingColumns();
+            for (var i = 0; i < _movingRowsList.Count; i++) _movingRowsList[i].Reset();
+            CreateMovingRowsQueue();
+        }
+        else
+        {
+            ResetColumns();
+            for (var i = 0; i < _rowsList.Count; i++) _rowsList[i].Reset();
+            CreateRowsQueue();
+        }
         _scoreAndTimeHelper.Reset();
         _goal.HideSteps();
         UpdateSongBanner();

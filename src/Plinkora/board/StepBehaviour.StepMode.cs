@@ -9,6 +9,7 @@ public sealed partial class StepBehaviour
 {
     private void HandleStepModeUpdate()
     {
+        if (LevelType == LevelType.TimeMoving) MoveMovingColumnToCameraAndActiveDarkTile();
         HandleStepModeAnimation();
         ReadPlayerInput();
     }
@@ -48,9 +49,12 @@ public sealed partial class StepBehaviour
         {
             var column = ColumnOfKey(Input.GetKeyPress(i));
             if (column == 0) continue;
-            HandlePointTouch(new Vector3(_columns.ColumnX(column), GetActiveRow().TilesRow.Position.Y, 0));
+            HandlePointTouch(new Vector3(KeyColumnX[column - 1], ActiveRowY(), 0));
         }
     }
+
+    private float ActiveRowY() =>
+        LevelType.IsMovingMode() ? GetActiveMovingRow().TilesRow.Position.Y : GetActiveRow().TilesRow.Position.Y;
 
     private int ColumnOfKey(Key key)
     {
@@ -64,14 +68,14 @@ public sealed partial class StepBehaviour
         if (!_isAnimatingStep) return;
         var position = Object.Position;
         Object.Position = new Vector3(position.X, position.Y + _stepAnimateSpeed * Time.DeltaTime, position.Z);
-        MoveColumnsToCamera();
+        HandleColumns();
         if (Object.Position.Y < _animationFinishedY) return;
 
         position = Object.Position;
         Object.Position = new Vector3(position.X, _animationFinishedY, position.Z);
-        MoveColumnsToCamera();
+        HandleColumns();
         _isAnimatingStep = false;
-        MoveBottomRowToTop();
+        HandleMoveBottomRowToTop();
         if (_isAnimatingFinish)
         {
             _isGameOver = true;
@@ -98,7 +102,8 @@ public sealed partial class StepBehaviour
 
         var hit = Physics.HitAt(new Vector2(position.X, position.Y));
         if (hit != null && !_scoreAndTimeHelper.IsTimeRunning) _scoreAndTimeHelper.StartTime();
-        StepModeHit(hit);
+        if (LevelType == LevelType.TimeMoving) StepMovingModeHit(hit);
+        else StepModeHit(hit);
     }
 
     private void StepModeHit(SceneObject hit)
@@ -151,6 +156,18 @@ public sealed partial class StepBehaviour
         "TilesColumn4" => 4,
         _ => 0,
     };
+
+    private void HandleColumns()
+    {
+        if (LevelType == LevelType.TimeMoving) MoveMovingColumnToCameraAndActiveDarkTile();
+        else MoveColumnsToCamera();
+    }
+
+    private void HandleMoveBottomRowToTop()
+    {
+        if (LevelType == LevelType.TimeMoving) MoveBottomMovingRowToTop();
+        else MoveBottomRowToTop();
+    }
 
     private void MoveColumnsToCamera()
     {

@@ -11,8 +11,9 @@ public static class GameScenes
 
     private static readonly LevelType[] PlayModes =
     {
-        LevelType.Time, LevelType.TimeDouble, LevelType.Steps, LevelType.StepsDouble, LevelType.Run, LevelType.Endless,
-        LevelType.ColorHard, LevelType.ColorEasy, LevelType.Arcade, LevelType.ArcadeDark, LevelType.ArcadeEndless,
+        LevelType.Time, LevelType.TimeDouble, LevelType.TimeMoving, LevelType.Steps, LevelType.StepsDouble, LevelType.Run,
+        LevelType.Endless, LevelType.ColorHard, LevelType.ColorEasy, LevelType.Arcade, LevelType.ArcadeMoving,
+        LevelType.ArcadeDark, LevelType.ArcadeDarkMove, LevelType.ArcadeEndless,
     };
 
     private static readonly List<(string Name, LevelType Mode)> _playScenes = BuildPlaySceneList();

@@ -32,9 +32,15 @@ internal static class PlaySceneBuilder
         cameraObject.Add(new Camera { Height = ViewHeight, Background = BoardBackground, ViewOffset = new Vector2(0, viewOffset) });
         cameraObject.Add(new AudioOutput());
 
+        var targetHeight = ViewHeight + 2 * StepBehaviour.TileHeight;
         for (var n = 1; n <= 6; n++)
-            TileRows.Add(scene, "TilesRow" + n, (n - 1) * StepBehaviour.TileHeight + StepBehaviour.TilesStartY);
-        TileRows.AddColumns(scene, ViewHeight + 2 * StepBehaviour.TileHeight, viewOffset);
+        {
+            var y = (n - 1) * StepBehaviour.TileHeight + StepBehaviour.TilesStartY;
+            if (mode.IsMovingMode()) MovingTileRows.Add(scene, "MovingTileRow" + n, y);
+            else TileRows.Add(scene, "TilesRow" + n, y);
+        }
+        if (mode.IsMovingMode()) MovingTileRows.AddTargets(scene, targetHeight, viewOffset);
+        else TileRows.AddColumns(scene, targetHeight, viewOffset);
 
         // The start tile covers the row the player stands on and the band below it, empty until the board moves.
         var startTile = scene.Add("StartTile", new Vector3(0, StepBehaviour.TilesStartY - StepBehaviour.TileHeight / 2, 0));

@@ -1,0 +1,113 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using Plinkora.Model;
+using Plinkora.Platform;
+
+namespace Plinkora.Board;
+
+/// <summary>
+/// A moving row's scene component: the dark tile slides from side to side without pause, and the light tile
+/// behind it shrinks away when a game is lost. Applies the tile theme at scene start.
+/// </summary>
+public sealed class MovingTileRowBehaviour : Behaviour
+{
+    public SceneObject LightTile;
+    public SceneObject DarkTile;
+    public SceneObject FootPrint;
+    public List<Texture> ThemeTiles = new();
+    public Texture ThemeFootPrint;
+
+    private bool _isMovingRight;
+    private bool _isAnimating;
+    private bool _isAnimatingFail;
+    private float _animateScale;
+
+    public event EventHandler FailAnimationFinished;
+
+    public static readonly float LeftLimit = -2.25f;
+    public static readonly float RightLimit = 2.25f;
+    public static readonly float Speed = 2.25f;
+
+    public Vector3 CurrentDarkTilePosition => DarkTile.LocalPosition;
+    public bool IsMovingRight => _isMovingRight;
+
+    public override void Start()
+    {
+        var theme = AppSettings.Theme;
+        if (theme < 2) return;
+        if (theme - 2 < ThemeTiles.Count) DarkTile.GetComponent<Sprite>().Image = ThemeTiles[theme - 2];
+        FootPrint.GetComponent<Sprite>().Image = ThemeFootPrint;
+    }
+
+    public override void Update()
+    {
+        if (_isAnimating)
+        {
+            var x = DarkTile.LocalPosition.X;
+            if (_isMovingRight)
+            {
+                x += Speed * Time.DeltaTime;
+                if (x >= RightLimit)
+                {
+                    x = RightLimit;
+                    _isMovingRight = false;
+                }
+            }
+            else
+            {
+                x -= Speed * Time.DeltaTime;
+                if (x <= LeftLimit)
+                {
+                    x = LeftLimit;
+                    _isMovingRight = true;
+                }
+            }
+            SetXPos(x);
+        }
+
+        if (!_isAnimatingFail) return;
+        _animateScale -= 0.05f;
+        if (_animateScale < 0)
+        {
+            LightTile.LocalScale = new Vector3(0, 0, 1);
+            _isAnimatingFail = false;
+            FailAnimationFinished?.Invoke(this, EventArgs.Empty);
+        }
+        else
+        {
+            LightTile.LocalScale = new Vector3(_animateScale, _animateScale, 1);
+        }
+    }
+
+    public void SetXPos(float xPos)
+    {
+        DarkTile.LocalPosition = new Vector3(xPos, 0, 0);
+        FootPrint.LocalPosition = new Vector3(xPos, 0, 0);
+    }
+
+    /// <summary>A new direction, then a start from -2.5 to 2.5 in tenths: two draws from the shared generator.</summary>
+    public void Randomize(Random random)
+    {
+        _isMovingRight = random.Next(0, 2) == 1;
+        SetXPos(random.Next(-25, 26) / 10f);
+    }
+
+    public void Animate(Random random)
+    {
+        Randomize(random);
+        _isAnimating = true;
+    }
+
+    public void AnimateFail()
+    {
+        _animateScale = 1;
+        _isAnimatingFail = true;
+    }
+
+    public void Reset()
+    {
+        LightTile.LocalScale = Vector3.One;
+        FootPrint.Hide();
+    }
+}

@@ -1,0 +1,127 @@
+using System.Collections.Generic;
+using System.Numerics;
+using Plinkora.Model;
+using Plinkora.Platform;
+
+namespace Plinkora.Board;
+
+// The moving modes: the dark tile of every row slides, and three hit targets follow the active row's dark tile.
+public sealed partial class StepBehaviour
+{
+    /// <summary>How far the light targets stand from the dark one; together they cover the row wherever the tile is.</summary>
+    public const float MovingLightColumnDistance = 3.05f;
+
+    private readonly RowQueue<MovingRow> _movingRowsQueue = new(6);
+    private readonly List<MovingRow> _movingRowsList = new(6);
+    private SceneObject _movingDarkColumn;
+    private SceneObject _movingLightColumnLeft;
+    private SceneObject _movingLightColumnRight;
+
+    private static readonly float[] KeyColumnX = { -2.25f, -0.75f, 0.75f, 2.25f };
+
+    private void BuildMovingBoard()
+    {
+        for (var n = 1; n <= 6; n++)
+        {
+            var row = MovingRow.Create(n, _random);
+            row.FailedAnimationFinished += Row_FailedAnimationFinished;
+            _movingRowsList.Add(row);
+        }
+        CreateMovingRowsQueue();
+        _movingDarkColumn = Scenes.Find("MovingDarkColumn");
+        _movingLightColumnLeft = Scenes.Find("MovingLightColumnLeft");
+        _movingLightColumnRight = Scenes.Find("MovingLightColumnRight");
+    }
+
+    private void CreateMovingRowsQueue()
+    {
+        _movingRowsQueue.Clear();
+        _movingRowsList[0].HasFootPrint = true;
+        for (var i = 0; i < _movingRowsList.Count; i++) _movingRowsQueue.Enqueue(_movingRowsList[i]);
+    }
+
+    private void StepMovingModeHit(SceneObject hit)
+    {
+        var row = GetActiveMovingRow();
+        if (hit == null) return;
+        if (hit.Name != _movingDarkColumn.Name)
+        {
+            _isGameOver = true;
+            _scoreAndTimeHelper.StopTime();
+            PlayDyingCatSound();
+            row.AnimateFail();
+            return;
+        }
+        if (_isAnimatingStep)
+        {
+            var position = Object.Position;
+            Object.Position = new Vector3(position.X, _animationFinishedY, position.Z);
+            MoveMovingColumnToCameraAndActiveDarkTile();
+            MoveBottomMovingRowToTop();
+        }
+        PlaySongStep();
+        row.ShowFootPrint();
+        _isAnimatingStep = true;
+        _scoreAndTimeHelper.AddStep(true);
+        var s = _scoreAndTimeHelper.GetSteps();
+        _animationFinishedY = s * TileHeight;
+        if (s == 2) StartTile.Hide();
+        if (s == 1) HideUIStuff();
+    }
+
+    private void ArcadeMovingModeHit(SceneObject hit)
+    {
+        if (hit == null) return;
+        var row = GetActiveMovingRow();
+        if (hit.Name != _movingDarkColumn.Name)
+        {
+            _isGameOver = true;
+            _scoreAndTimeHelper.StopTime();
+            PlayDyingCatSound();
+            row.AnimateFail();
+            return;
+        }
+        PlaySongStep();
+        row.ShowFootPrint();
+        _scoreAndTimeHelper.AddStep(true);
+        var s = _scoreAndTimeHelper.GetSteps();
+        if (s == 1) HideUIStuff();
+        if (s == 3) StartTile.Hide();
+        if (s % 12 == 0) _arcadeSpeed += GetArcadeSpeedDelta();
+        if (LevelType == LevelType.ArcadeDarkMove && s % 25 == 0) _darkCanvas.Animate(_arcadeSpeed + 1);
+    }
+
+    /// <summary>The dark target on the active row's sliding tile, the light ones either side; at rest until the clock runs.</summary>
+    private void MoveMovingColumnToCameraAndActiveDarkTile()
+    {
+        var x = GetActiveMovingRow().Behaviour.CurrentDarkTilePosition.X;
+        var y = _scoreAndTimeHelper.IsTimeRunning ? Object.Position.Y : 2.5f;
+        _movingDarkColumn.Position = new Vector3(x, y, 0);
+        _movingLightColumnLeft.Position = new Vector3(x - MovingLightColumnDistance, y, 0);
+        _movingLightColumnRight.Position = new Vector3(x + MovingLightColumnDistance, y, 0);
+    }
+
+    private void MoveBottomMovingRowToTop()
+    {
+        var row = _movingRowsQueue.Dequeue();
+        row.MoveToTop();
+        _movingRowsQueue.Enqueue(row);
+    }
+
+    private MovingRow GetActiveMovingRow()
+    {
+        for (var i = 0; i < 5; i++)
+            if (!_movingRowsQueue[i].HasFootPrint) return _movingRowsQueue[i];
+        return _movingRowsQueue[5];
+    }
+
+    private void ResetMovingColumns()
+    {
+        _movingDarkColumn.Position = new Vector3(0, 2.5f, 0);
+        _movingLightColumnLeft.Position = new Vector3(-MovingLightColumnDistance, 2.5f, 0);
+        _movingLightColumnRight.Position = new Vector3(MovingLightColumnDistance, 2.5f, 0);
+    }
+
+    internal RowQueue<MovingRow> MovingRowsQueue => _movingRowsQueue;
+    internal MovingRow ActiveMovingRow => GetActiveMovingRow();
+}
