@@ -136,4 +136,18 @@ public class ArcadeModeTests
         Assert.Equal(0, game.Controller.ArcadeSpeed);
         Assert.Equal(new Vector3(0, 0, -10), game.Controller.Object.Position);
     }
+
+    [Fact]
+    public void The_speed_selector_stops_at_1_and_20_and_says_nothing_there()
+    {
+        using var game = TestGame.Start(LevelType.ArcadeEndless);
+        var selector = game.Find("SpeedCanvas").GetComponent<SpeedCanvasBehaviour>();
+        var changes = 0;
+        selector.SpeedChanged += (_, _) => changes++;
+        for (var i = 0; i < 17; i++) selector.SpeedUpClicked();
+        Assert.Equal((20, 15, "20"), (selector.GetCurrentSpeed(), changes, selector.SpeedText.Text));
+        for (var i = 0; i < 22; i++) selector.SpeedDownClicked();
+        Assert.Equal((1, 34, "1"), (selector.GetCurrentSpeed(), changes, selector.SpeedText.Text));
+        Assert.Equal(4.2f, game.Controller.ArcadeEndlessStartSpeed, 3);
+    }
 }
