@@ -1,0 +1,12 @@
+namespace Plinkora.Tools.Piano;
+
+/// <summary>One key's sound before its final gain: trimmed, faded, and its level measured.</summary>
+public sealed class RenderedKey
+{
+    public int Key { get; init; }
+    public RecordedNote Source { get; init; }
+    public int ShiftSemitones { get; init; }
+    public float[] Samples { get; init; }
+    public double Rms { get; init; }
+    public double Peak { get; init; }
+}
