@@ -1,16 +1,20 @@
 using System;
+using System.Collections.Generic;
 using System.Diagnostics;
 using System.Globalization;
 using Plinkora.Board;
 using Plinkora.Model;
+using Plinkora.Music;
 using Plinkora.Platform;
 using Plinkora.SceneBuilders;
 
 // Measures the game headless: the cost of a play frame while a step game is in progress (engine frame and
-// drawing through a renderer that draws nothing), the bytes allocated per play frame, and play scene start.
+// drawing through a renderer that draws nothing), the bytes allocated per play frame, play scene start, and
+// for both piano voices the way from a tap to its note.
 const int WarmUpFrames = 600;
 const int MeasuredFrames = 12_000;
 const int SceneStarts = 50;
+const int SoundedTaps = 2000;
 
 var frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : MeasuredFrames;
 Console.WriteLine($"Plinkora benchmark, headless, {Environment.ProcessorCount} cores, .NET {Environment.Version}");
@@ -73,6 +77,93 @@ using (var host = new HeadlessHost(GameScenes.Register))
     }
     Row("play scene start to first frame, median (ms)", Percentile(starts, 0.5));
     Row("play scene start to first frame, slowest (ms)", Percentile(starts, 1));
+}
+
+// Tap to note: the tap's event comes at a random moment of the frame before the one that handles it (simulated
+// time, 60 frames a second), plus the real CPU time of that frame, over taps whose frame started a note.
+var firstVoice = TapToNote(native: false, out _);
+var poolVoice = TapToNote(native: true, out var mixing);
+var keysFromFiles = 0;
+foreach (var clip in PianoSamples.Keys)
+    if (clip != null) keysFromFiles++;
+Console.WriteLine($"| piano keys from their files / made up for the run | {keysFromFiles} / {PianoSamples.KeyCount - keysFromFiles} |");
+Row("tap to the first voice's PlayOneShot, median (ms)", Percentile(firstVoice, 0.5));
+Row("tap to the first voice's PlayOneShot, 99th percentile (ms)", Percentile(firstVoice, 0.99));
+Row("tap to the sound pool's Play, median (ms)", Percentile(poolVoice, 0.5));
+Row("tap to the sound pool's Play, 99th percentile (ms)", Percentile(poolVoice, 0.99));
+Row($"mixing one {SoundOutputTiming.BufferFrames}-frame buffer of the pool, median (µs)", Percentile(mixing, 0.5));
+Row($"mixing one {SoundOutputTiming.BufferFrames}-frame buffer of the pool, 99th percentile (µs)", Percentile(mixing, 0.99));
+
+// The audio path after the call, as the desktop host sets it up. The host queues the pool's buffers once a frame,
+// right after it, so a note waits behind what is left of the queue: the queue less a frame, plus the OpenAL
+// period the source may still be in. A one-shot clip starts in OpenAL's next period and waits only for the device.
+var frameMs = 1000.0 / 60;
+var queue = SoundOutputTiming.Milliseconds(SoundOutputTiming.BufferFrames * SoundOutputTiming.QueuedBuffers);
+var period = SoundOutputTiming.Milliseconds(SoundOutputTiming.DevicePeriodFrames);
+var device = SoundOutputTiming.Milliseconds(SoundOutputTiming.DevicePeriodFrames * SoundOutputTiming.DevicePeriods);
+var queueWait = queue - frameMs + period;
+Row($"sound pool buffer, {SoundOutputTiming.BufferFrames} frames at 44.1 kHz (ms)", SoundOutputTiming.Milliseconds(SoundOutputTiming.BufferFrames));
+Row($"sound pool queue after each frame, {SoundOutputTiming.QueuedBuffers} buffers (ms)", queue);
+Row("a pool note's wait behind that queue, at most with even frames (ms)", queueWait);
+Row($"OpenAL device buffer, {SoundOutputTiming.DevicePeriods} periods of {SoundOutputTiming.DevicePeriodFrames} frames (ms)", device);
+Row("tap to sound leaving the game, first voice, estimate (ms)", Percentile(firstVoice, 0.5) + device);
+Row("tap to sound leaving the game, sound pool, estimate (ms)", Percentile(poolVoice, 0.5) + queueWait + device);
+
+static double[] TapToNote(bool native, out double[] mixing)
+{
+    using var host = new HeadlessHost(GameScenes.Register);
+    host.Start(GameScenes.PlaySceneName(LevelType.Endless));
+    host.RunFrame();
+    var controller = host.Find<StepBehaviour>();
+    var mixer = host.Engine.SoundPools;
+    // Both voices sound the same clips: the piano's files, and a made-up tone for each one not there yet.
+    var keys = new List<SoundClip>(PianoSamples.KeyCount);
+    for (var key = 1; key <= PianoSamples.KeyCount; key++)
+    {
+        var clip = PianoSamples.Keys[key - 1] ?? Tone(key);
+        keys.Add(clip);
+        mixer.Sounds.Provide("Piano/" + PianoSamples.FileName(key), clip);
+    }
+    mixer.Sounds.Provide("cat.wav", PianoSamples.Cat ?? Tone(1));
+    controller.Music.Initialize(controller.AudioSource, keys, native);
+
+    var player = new ScriptedPlayer(host);
+    var random = new Random(7);
+    var buffer = new short[SoundOutputTiming.BufferFrames * 2];
+    var latencies = new List<double>(SoundedTaps);
+    var mixes = new List<double>();
+    var owedFrames = 0.0;
+    for (var i = 0; latencies.Count < SoundedTaps; i++)
+    {
+        var tap = i % 6 == 0;
+        if (tap) player.TapDarkTile();
+        var before = native ? mixer.StreamsStarted : host.Audio.Played.Count;
+        var t0 = Stopwatch.GetTimestamp();
+        host.RunFrame();
+        var cpu = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        var sounded = (native ? mixer.StreamsStarted : host.Audio.Played.Count) != before;
+        // A frame's worth of the mix after each frame, pulled as the desktop host pulls it.
+        for (owedFrames += SoundOutputTiming.SampleRate / 60.0; owedFrames >= SoundOutputTiming.BufferFrames; owedFrames -= SoundOutputTiming.BufferFrames)
+        {
+            var m0 = Stopwatch.GetTimestamp();
+            mixer.Fill(buffer);
+            if (native && i >= WarmUpFrames) mixes.Add(Stopwatch.GetElapsedTime(m0).TotalMicroseconds);
+        }
+        if (i < WarmUpFrames || !tap || !sounded) continue;
+        latencies.Add(random.NextDouble() * host.FrameTime * 1000 + cpu);
+    }
+    mixing = mixes.ToArray();
+    return latencies.ToArray();
+}
+
+static SoundClip Tone(int key)
+{
+    const int Rate = 44100;
+    var hz = 440 * Math.Pow(2, (key + 35 - 69) / 12.0);
+    var samples = new short[2 * Rate];
+    for (var i = 0; i < samples.Length; i++)
+        samples[i] = (short)(8000 * Math.Exp(-3.0 * i / samples.Length) * Math.Sin(2 * Math.PI * hz * i / Rate));
+    return new SoundClip("tone" + key, Rate, 1, samples);
 }
 
 static void Row(string name, double value) => Console.WriteLine($"| {name} | {value.ToString("0.0", CultureInfo.InvariantCulture)} |");

@@ -23,6 +23,7 @@ internal sealed class DesktopHost : Game
     private readonly DesktopInput _input;
     private readonly List<InputEvent> _events = new();
     private readonly SceneRenderer _sceneRenderer = new();
+    private readonly SoundPoolPlayback _poolPlayback;
     private MonoGameRenderer _renderer;
     private int _windowedWidth, _windowedHeight;
     private int _framesRun;
@@ -33,18 +34,22 @@ internal sealed class DesktopHost : Game
     /// <summary>Whether the window and its graphics device exist; failures before that mean no window could be had.</summary>
     public bool WindowOpened { get; private set; }
 
-    public DesktopHost(CommandLine options, string dataFolder)
+    /// <param name="openAlSettings">What <see cref="OpenAlSettings.Apply"/> chose, logged once a sound device is open.</param>
+    public DesktopHost(CommandLine options, string dataFolder, string openAlSettings)
     {
         _options = options;
         var logger = new Logger(dataFolder, echoToConsole: true);
+        var audio = new MonoGameAudioBackend(logger);
+        if (!audio.IsSilent) logger.Info(openAlSettings);
         Engine = new Engine(new EngineOptions
         {
             DataFolder = dataFolder,
             Logger = logger,
             Clock = new SystemClock(),
-            Audio = new MonoGameAudioBackend(logger),
+            Audio = audio,
             UrlOpener = new DesktopUrlOpener(),
         });
+        _poolPlayback = new SoundPoolPlayback(Engine.SoundPools, audio, logger);
         Engine.QuitAsked += Exit;
         GameScenes.Register(Engine.Scenes);
 
@@ -130,6 +135,14 @@ internal sealed class DesktopHost : Game
 
     protected override void Update(GameTime gameTime)
     {
+        StepEngine(gameTime);
+        // Right after the frame, so what it started goes into the next buffer.
+        _poolPlayback.Feed(IsActive);
+        base.Update(gameTime);
+    }
+
+    private void StepEngine(GameTime gameTime)
+    {
         if (_input.TakeFullScreenToggle() && !_options.TakesScreenshot) ToggleFullScreen();
 
         var pp = GraphicsDevice.PresentationParameters;
@@ -141,17 +154,12 @@ internal sealed class DesktopHost : Game
         {
             // A stray pointer on the test display must not change the picture.
             _events.Clear();
-            if (_framesRun >= _options.ScreenshotFrames)
-            {
-                base.Update(gameTime);
-                return;
-            }
+            if (_framesRun >= _options.ScreenshotFrames) return;
         }
 
         Engine.RunFrame((float)gameTime.ElapsedGameTime.TotalSeconds, _events);
         _events.Clear();
         _framesRun++;
-        base.Update(gameTime);
     }
 
     protected override void Draw(GameTime gameTime)
@@ -216,6 +224,7 @@ internal sealed class DesktopHost : Game
         {
             _renderer?.Dispose();
             _renderer = null;
+            _poolPlayback.Dispose();
             Engine.Preferences.Dispose();
         }
         base.Dispose(disposing);

@@ -64,11 +64,13 @@ internal sealed class MonoGameAudioBackend : IAudioBackend
         return new SoundEffect(bytes, clip.SampleRate, channels);
     }
 
-    private static bool IsMissingAudio(Exception e) =>
+    internal static bool IsMissingAudio(Exception e) =>
         e is NoAudioHardwareException or DllNotFoundException or TypeInitializationException or EntryPointNotFoundException;
 
-    private void GoSilent(Exception e)
+    /// <summary>Says once that there is no usable device; from then on nothing is played.</summary>
+    internal void GoSilent(Exception e)
     {
+        if (IsSilent) return;
         IsSilent = true;
         _log.Warn($"No audio device; the game runs silently ({e.GetType().Name}: {e.Message}).");
     }

@@ -75,10 +75,12 @@ internal static class Program
 
     private static int Run(CommandLine options, string dataFolder)
     {
+        // Before the host: the sound device opens while it is made.
+        var openAl = OpenAlSettings.Apply(dataFolder);
         DesktopHost host = null;
         try
         {
-            host = new DesktopHost(options, dataFolder);
+            host = new DesktopHost(options, dataFolder, openAl);
             host.Run();
             return host.ExitCode;
         }

@@ -6,7 +6,7 @@ namespace Plinkora.Music;
 
 /// <summary>
 /// The music of a play scene: a song player for every catalogue song, the current song, and the piano voice
-/// that sounds each key as a clip on the play field's audio output.
+/// that sounds each key: a clip on the play field's audio output, or with the native voice a sound pool's stream.
 /// </summary>
 public sealed class SoundPlayer
 {
@@ -15,9 +15,14 @@ public sealed class SoundPlayer
     private int _currentSong;
     private IReadOnlyList<SoundClip> _pianoNotes;
     private AudioOutput _audioSource;
+    private AndroidNativeSoundManager _androidNativeSoundManager;
+    private bool _useNative;
     private SongPlayer[] _songs = Array.Empty<SongPlayer>();
 
-    /// <summary>Keeps the output and the 61 clips (key k is clip k - 1), makes the song players; song 1 is current.</summary>
+    /// <summary>
+    /// Keeps the output and the 61 clips (key k is clip k - 1), or with <paramref name="useNative"/> loads the keys
+    /// into a sound pool instead; makes the song players; song 1 is current.
+    /// </summary>
     public void Initialize(AudioOutput audioSource, IReadOnlyList<SoundClip> pianoNotes, bool useNative) =>
         Initialize(audioSource, pianoNotes, useNative, SongCatalogue.Shipped);
 
@@ -26,7 +31,12 @@ public sealed class SoundPlayer
         _pianoNotes = pianoNotes;
         _audioSource = audioSource;
         _currentSong = 1;
-        if (useNative) Log.Warn("The low-latency piano voice is not available here; the clips play instead.");
+        _useNative = useNative;
+        if (useNative)
+        {
+            _androidNativeSoundManager = new AndroidNativeSoundManager();
+            _androidNativeSoundManager.LoadSounds();
+        }
         _songs = new SongPlayer[SongCatalogue.SongCount + 1];
         foreach (var entry in catalogue.Entries) _songs[entry.Id] = new SongPlayer(this, entry.Notes, entry.Transpose);
     }
@@ -64,6 +74,11 @@ public sealed class SoundPlayer
 
     public void PlayPianoNote(int note)
     {
+        if (_useNative)
+        {
+            _androidNativeSoundManager.PlayPianoNote(note);
+            return;
+        }
         if (note < 1 || note > 61 || _pianoNotes == null || note > _pianoNotes.Count) return;
         _audioSource.PlayOneShot(_pianoNotes[note - 1], PianoVolume);
     }

@@ -27,6 +27,8 @@ public sealed class Engine
     public UiSystem Ui { get; }
     public IClock Clock { get; set; }
     public IAudioBackend Audio { get; set; }
+    /// <summary>The sound pools' mix, which the host pulls buffer by buffer.</summary>
+    public SoundPoolMixer SoundPools { get; }
     public PreferencesStore Preferences { get; }
     public IGameServices GameServices { get; set; }
     public Logger Logger { get; }
@@ -54,6 +56,7 @@ public sealed class Engine
         Logger = options.Logger ?? new Logger(DataFolder, echoToConsole: true);
         Clock = options.Clock ?? new SystemClock();
         Audio = options.Audio ?? new RecordingAudioBackend();
+        SoundPools = new SoundPoolMixer(AssetsFolder);
         UrlOpener = options.UrlOpener ?? new DesktopUrlOpener();
         MakeCurrent();
         Preferences = PreferencesStore.Open(DataFolder, Logger);

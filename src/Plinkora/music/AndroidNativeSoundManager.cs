@@ -1,0 +1,37 @@
+using System.Collections.Generic;
+using Plinkora.Platform;
+
+namespace Plinkora.Music;
+
+/// <summary>
+/// The second piano voice: the 61 keys and the cat's cry in a sound pool, which the engine mixes itself, for the
+/// shortest way from a tap to its note.
+/// </summary>
+public sealed class AndroidNativeSoundManager
+{
+    private const int MaxStreams = 32;
+    private const float Volume = 0.5f;
+
+    private SoundPool _soundPool;
+    private List<int> _pianoNotes;
+    private int _catSound;
+
+    /// <summary>Loads the keys (key k is handle k - 1 of the list) and the cat, then starts the cat silently without end.</summary>
+    public void LoadSounds()
+    {
+        _pianoNotes = new List<int>();
+        _soundPool = new SoundPool(MaxStreams);
+        for (var key = 1; key <= PianoSamples.KeyCount; key++)
+            _pianoNotes.Add(_soundPool.Load("Piano/" + PianoSamples.FileName(key)));
+        _catSound = _soundPool.Load("cat.wav");
+        // A stream that never ends keeps the pool's output running from the start, so the first key is as quick as the rest.
+        _soundPool.Play(_catSound, 0, 0, 1, -1, 1.0f);
+    }
+
+    public void PlayPianoNote(int note)
+    {
+        if (note >= 1 && note <= PianoSamples.KeyCount) _soundPool.Play(_pianoNotes[note - 1], Volume, -1, 1, 0, 1.0f);
+    }
+
+    public void PlayCat() => _soundPool.Play(_catSound, Volume, -1, 1, 0, 1.0f);
+}

@@ -1,0 +1,45 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+
+namespace Plinkora.Platform;
+
+/// <summary>
+/// Sounds from the game's packaged files, by their path under the assets folder, each read once per engine.
+/// Nothing outside that folder is read, so a pool can never play the writable data folder's files.
+/// </summary>
+internal sealed class PackagedSounds
+{
+    private readonly string _root;
+    private readonly Dictionary<string, SoundClip> _sounds = new(StringComparer.Ordinal);
+
+    public PackagedSounds(string assetsFolder) => _root = Path.GetFullPath(assetsFolder);
+
+    /// <summary>The sound, or null when it cannot be read; that is logged by name the first time only.</summary>
+    public SoundClip Get(string packagedPath)
+    {
+        if (_sounds.TryGetValue(packagedPath, out var clip)) return clip;
+        clip = Read(packagedPath);
+        _sounds.Add(packagedPath, clip);
+        return clip;
+    }
+
+    /// <summary>A sound made in memory that stands in for a packaged file from now on.</summary>
+    public void Provide(string packagedPath, SoundClip clip) => _sounds[packagedPath] = clip;
+
+    private SoundClip Read(string packagedPath)
+    {
+        var path = Path.GetFullPath(Path.Combine(_root, packagedPath));
+        if (Path.IsPathRooted(packagedPath) || !path.StartsWith(_root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        {
+            Log.Error($"The sound {packagedPath} is not among the game's packaged files; it plays nothing.");
+            return null;
+        }
+        if (!File.Exists(path))
+        {
+            Log.Error($"The sound {path} is missing; it plays nothing.");
+            return null;
+        }
+        return WavFile.TryLoad(path, packagedPath);
+    }
+}
