@@ -23,23 +23,27 @@ Console.WriteLine("| measure | value |");
 Console.WriteLine("|---|---|");
 
 var coldStart = Stopwatch.GetTimestamp();
-using (var host = new HeadlessHost(GameScenes.Register))
+MeasurePlay(LevelType.Endless, "step game", frames, coldStart);
+// The arcade board speeds up as it goes; 6,000 frames keep it within ten taps a second.
+MeasurePlay(LevelType.Arcade, "arcade game", Math.Min(frames, 6_000), null);
+
+void MeasurePlay(LevelType mode, string what, int count, long? coldFrom)
 {
-    var scene = GameScenes.PlaySceneName(LevelType.Endless);
-    host.Start(scene);
+    using var host = new HeadlessHost(GameScenes.Register);
+    host.Start(GameScenes.PlaySceneName(mode));
     host.RunFrame();
-    Row("first play scene start in the process, cold (ms)", Stopwatch.GetElapsedTime(coldStart).TotalMilliseconds);
+    if (coldFrom.HasValue) Row("first play scene start in the process, cold (ms)", Stopwatch.GetElapsedTime(coldFrom.Value).TotalMilliseconds);
     var player = new ScriptedPlayer(host);
     var renderer = new SceneRenderer();
     var output = new NullRenderer();
-    var update = new double[frames];
-    var draw = new double[frames];
+    var update = new double[count];
+    var draw = new double[count];
     long allocated = 0;
     var ticksToMicroseconds = 1_000_000.0 / Stopwatch.Frequency;
 
-    for (var i = 0; i < WarmUpFrames + frames; i++)
+    for (var i = 0; i < WarmUpFrames + count; i++)
     {
-        // A tap every sixth frame keeps the game going: ten steps a second.
+        // A tap every sixth frame keeps the game going: ten steps a second, on rows that are on the screen.
         if (i % 6 == 0) player.TapDarkTile();
         var before = GC.GetAllocatedBytesForCurrentThread();
         var t0 = Stopwatch.GetTimestamp();
@@ -53,13 +57,13 @@ using (var host = new HeadlessHost(GameScenes.Register))
         draw[i - WarmUpFrames] = (t2 - t1) * ticksToMicroseconds;
         allocated += after - before;
     }
-    var steps = host.Find<StepBehaviour>().Keeper.GetSteps();
-    Row("play frame, median (µs)", Percentile(update, 0.5));
-    Row("play frame, 99th percentile (µs)", Percentile(update, 0.99));
-    Row("drawing a frame, median (µs)", Percentile(draw, 0.5));
-    Row("drawing a frame, 99th percentile (µs)", Percentile(draw, 0.99));
-    Console.WriteLine($"| bytes allocated per play frame | {allocated / (double)frames:0.##} |");
-    Console.WriteLine($"| frames measured / steps taken | {frames} / {steps} |");
+    var controller = host.Find<StepBehaviour>();
+    Row($"{what}: play frame, median (µs)", Percentile(update, 0.5));
+    Row($"{what}: play frame, 99th percentile (µs)", Percentile(update, 0.99));
+    Row($"{what}: drawing a frame, median (µs)", Percentile(draw, 0.5));
+    Row($"{what}: drawing a frame, 99th percentile (µs)", Percentile(draw, 0.99));
+    Console.WriteLine($"| {what}: bytes allocated per play frame | {allocated / (double)count:0.##} |");
+    Console.WriteLine($"| {what}: frames measured / steps taken / still playing | {count} / {controller.Keeper.GetSteps()} / {!controller.IsGameOver} |");
 }
 
 using (var host = new HeadlessHost(GameScenes.Register))
