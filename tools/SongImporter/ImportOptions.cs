@@ -20,6 +20,9 @@ public sealed class ImportOptions
 
     public GridKind Grid { get; set; } = GridKind.Auto;
     public int? MaxSteps { get; set; }
+
+    /// <summary>How many times the range is played: a hymn or carol is several verses of one tune.</summary>
+    public int Repeat { get; set; } = 1;
     public int? Transpose { get; set; }
     public bool MelodyOnly { get; set; }
     public bool BassOnly { get; set; }

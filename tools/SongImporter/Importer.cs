@@ -53,6 +53,12 @@ public sealed class Importer
         var shift = Transpose(steps);
         var notes = SongText.Write(steps);
         var covered = $"bars {bars.BarOf(grid.TickOf(steps[0].Slot))}-{bars.BarOf(grid.TickOf(steps[^1].Slot))}";
+        if (_options.Repeat > 1)
+        {
+            notes = string.Join("|", System.Linq.Enumerable.Repeat(notes, _options.Repeat));
+            covered += $", played {_options.Repeat} times";
+            Say($"repeat: the range {_options.Repeat} times, {steps.Count * _options.Repeat} steps");
+        }
         SayCounts(steps.Count, covered);
 
         var fault = SongChecker.Check(notes, shift);

@@ -14,6 +14,7 @@ Range:       --from-bar N --to-bar N (bars from 1, both included; --pickup Q: an
 Tracks:      --tracks MELODY[:ACCOMPANIMENT] (indices or names, comma lists; default: the highest voice of the
              track with most top notes, accompanied by everything else)
 Steps:       --grid auto|quarter|eighth|sixteenth  --max-steps N  --transpose auto|-1|0|1  --melody-only  --bass
+             --repeat N (the range played N times, as a song's verses are)
 Credit:      --title T --rank 1..5 (default 3) --collection C --piece P --composer C --licence L
              (collection, piece and licence default from the file's place under shared/music)";
 
@@ -42,6 +43,7 @@ Credit:      --title T --rank 1..5 (default 3) --collection C --piece P --compos
                 case "--pickup": options.Pickup = Number(name, value); break;
                 case "--grid": options.Grid = GridOf(value); break;
                 case "--max-steps": options.MaxSteps = Whole(name, value); break;
+                case "--repeat": options.Repeat = Whole(name, value); break;
                 case "--transpose": options.Transpose = value == "auto" ? null : Shift(value); break;
                 case "--title": options.Title = value; break;
                 case "--rank": options.Rank = Whole(name, value); break;
@@ -55,6 +57,7 @@ Credit:      --title T --rank 1..5 (default 3) --collection C --piece P --compos
         if (options.File == null) throw new ImportException($"Give --file or --scan.\n{Usage}");
         if ((options.FromBar.HasValue || options.ToBar.HasValue) && (options.FromBeat.HasValue || options.ToBeat.HasValue))
             throw new ImportException("Give the range in bars or in beats, not both.");
+        if (options.Repeat < 1) throw new ImportException("--repeat takes a number of times from 1 on.");
         if (options.MaxSteps < 1) throw new ImportException("--max-steps takes a number of steps from 1 on.");
         if (options.BassOnly && options.MelodyOnly) throw new ImportException("--bass keeps a bass note, --melody-only drops it: give one.");
         return options;
