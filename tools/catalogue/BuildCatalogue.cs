@@ -34,9 +34,11 @@ foreach (var file in Directory.GetFiles(Path.Combine(here, "parts"), "*.tsv").Or
     }
 }
 
-// A title twice: the better-known entry stays.
-var unique = songs.GroupBy(s => s.Title, StringComparer.OrdinalIgnoreCase).Select(g => g.OrderBy(s => s.Rank).First()).ToList();
-foreach (var dropped in songs.Except(unique)) Console.Error.WriteLine($"left out, title taken: {dropped.Title} ({dropped.File})");
+// A title twice, or one source file twice: the better-known entry stays.
+var unique = songs.GroupBy(s => s.Title, StringComparer.OrdinalIgnoreCase).Select(g => g.OrderBy(s => s.Rank).First())
+                  .GroupBy(s => SourceFile(s.Piece), StringComparer.Ordinal).SelectMany(g => g.Key.Length == 0 ? g : g.OrderBy(s => s.Rank).Take(1))
+                  .ToList();
+foreach (var dropped in songs.Except(unique)) Console.Error.WriteLine($"left out, title or source taken: {dropped.Title} ({dropped.File})");
 
 var swan = unique.FirstOrDefault(s => s.Title == "Swan Lake") ?? throw new InvalidOperationException("\"Swan Lake\" is missing: it is song 1.");
 var newestTitles = File.Exists(Path.Combine(here, "newest.txt"))
@@ -44,6 +46,8 @@ var newestTitles = File.Exists(Path.Combine(here, "newest.txt"))
     : new List<string>();
 var newest = newestTitles.Select(t => unique.FirstOrDefault(s => s.Title == t) ?? throw new InvalidOperationException($"newest.txt names \"{t}\", which no part holds.")).ToList();
 if (newest.Count != 3) throw new InvalidOperationException("newest.txt must name three titles.");
+foreach (var n in newest)
+    if ((n.Title + " *").Length > SongRules.MaxTitleLength) throw new InvalidOperationException($"\"{n.Title}\" is too long to be one of the newest.");
 
 // Id 91 is a well-known song an octave up whose low version still fits the keyboard and a 31-character title.
 var rest = unique.Where(s => s != swan && !newest.Contains(s)).OrderBy(s => s.Rank).ThenBy(s => s.Title, StringComparer.Ordinal).ToList();
@@ -85,5 +89,13 @@ var broken = CatalogueRules.Check(written);
 foreach (var rule in broken) Console.Error.WriteLine(rule);
 Console.WriteLine($"{entries.Count} songs written to {output} ({problems} lines refused, {broken.Count} catalogue rules broken).");
 return problems == 0 && broken.Count == 0 ? 0 : 1;
+
+// The source file a transcription came from, without the bars it covers; empty for hand transcriptions.
+static string SourceFile(string piece)
+{
+    var comma = piece.IndexOf(',');
+    var file = comma < 0 ? piece : piece[..comma];
+    return file.EndsWith(".mid", StringComparison.OrdinalIgnoreCase) ? file : "";
+}
 
 sealed record Part(int Rank, int Transpose, string Title, string Notes, string Collection, string Piece, string Composer, string Licence, string File);
