@@ -1,5 +1,6 @@
 #!/usr/bin/env bash
 # Carols and hymns whose files hold one verse: each is played twice, as it is sung, to make a full song.
+# (Silent Night here is the plain hymn setting, whose melody leads every tap; it takes the title first.)
 # Regenerates parts/carols-verses.tsv; run from the repository root after `dotnet build tools/SongImporter`.
 set -euo pipefail
 importer=(dotnet tools/SongImporter/bin/Debug/net10.0/SongImporter.dll)
@@ -9,6 +10,7 @@ tmp=$(mktemp)
 song() { local file=$1 title=$2 rank=$3 composer=$4; shift 4
   "${importer[@]}" --file "$src/$file.mid" --repeat 2 --title "$title" --rank "$rank" --composer "$composer" "$@" 2>/dev/null >> "$tmp" \
     || echo "not imported: $title" >&2; }
+song "Silent Night" "Silent Night" 1 "Franz Xaver Gruber (1787-1863)"
 song "O Christmas Tree" "O Christmas Tree" 1 "Traditional"
 song "Joy to the World!" "Joy to the World" 1 "Lowell Mason (1792-1872), after Handel"
 song "We Wish You a Merry Christmas" "We Wish You a Merry Christmas" 1 "Traditional"

@@ -51,3 +51,20 @@ imp BeethovenLv/O50/Romanze_Opus50/Romanze_Opus50-lys/Romanze_Opus50.mid --track
 imp BeethovenLv/O76/Six_Variations_Opus76/Six_Variations_Opus76.mid --to-bar 32 --title Beethoven\ -\ Variations\ Op.\ 76 --rank 4 --composer Ludwig\ van\ Beethoven\ \(1770-1827\)
 imp MozartWA/KV331/KV331_2_1_menuetto/KV331_2_1_menuetto.mid --to-bar 24 --title Mozart\ -\ K331\ Menuetto --rank 3 --composer Wolfgang\ Amadeus\ Mozart\ \(1756-1791\)
 imp MozartWA/KV453a/k453a/k453a-lys/k453a.mid --title Mozart\ -\ Marche\ Funebre --rank 5 --composer Wolfgang\ Amadeus\ Mozart\ \(1756-1791\)
+imp FaureG/O56/faure_dolly_berceuse/faure_dolly_berceuse.mid --tracks 1:2 --from-bar 3 --to-bar 34 --title Faure\ -\ Dolly\ Berceuse --rank 3 --composer Gabriel\ Faure\ \(1845-1924\)
+imp CarcassiM/O60/carcassi-op60-07/carcassi-op60-07.mid --to-bar 16 --title Carcassi\ -\ Etude\ Op.\ 60\ No.\ 7 --rank 5 --composer Matteo\ Carcassi\ \(1792-1853\)
+imp CarcassiM/O60/carcassi-op60-01/carcassi-op60-01.mid --to-bar 24 --title Carcassi\ -\ Etude\ Op.\ 60\ No.\ 1 --rank 5 --composer Matteo\ Carcassi\ \(1792-1853\)
+imp MorelandC/oldshawl/oldshawl.mid --to-bar 20 --title Moreland\ -\ Old\ Red\ Shawl --rank 5 --composer Charles\ Moreland
+imp BeethovenLv/O61/violin_concerto_3/violin_concerto_3-lys/Violin_Concerto_3.mid --tracks eight:twelve --to-bar 24 --title Beethoven\ -\ Violin\ Conc.\ Rondo --rank 3 --composer Ludwig\ van\ Beethoven\ \(1770-1827\)
+imp MozartWA/KV522/k522-mv1/k522-mv1.mid --tracks 1:5 --to-bar 24 --title Mozart\ -\ A\ Musical\ Joke --rank 4 --composer Wolfgang\ Amadeus\ Mozart\ \(1756-1791\)
+imp MozartWA/KV331/KV331_1_4_var3/KV331_1_4_var3.mid --to-bar 18 --title Mozart\ -\ K331\ Variation\ 3 --rank 4 --composer Wolfgang\ Amadeus\ Mozart\ \(1756-1791\)
+imp MozartWA/KV331/KV331_1_7_var6/KV331_1_7_var6.mid --to-bar 18 --title Mozart\ -\ K331\ Variation\ 6 --rank 4 --composer Wolfgang\ Amadeus\ Mozart\ \(1756-1791\)
+imp Rimsky-KorsakovN/PesnyaVaryazhskogoGostya/PesnyaVaryazhskogoGostya.mid --tracks 1:3 --from-bar 4 --title Rimsky\ -\ Varangian\ Guest\ Song --rank 4 --composer Nikolai\ Rimsky-Korsakov\ \(1844-1908\)
+imp PurcellH/Z628/WhatPowerArtThou/WhatPowerArtThou.mid --tracks 1:3 --from-bar 9 --to-bar 35 --title Purcell\ -\ What\ Power\ Art\ Thou --rank 4 --composer Henry\ Purcell\ \(1659-1695\)
+imp BeethovenLv/O79/LVB_Sonate_79_3/LVB_Sonate_79_3.mid --to-bar 24 --title Beethoven\ -\ Op.\ 79\ Vivace --rank 4 --composer Ludwig\ van\ Beethoven\ \(1770-1827\)
+imp BeethovenLv/O10/LVB_Sonate_10no1_3/LVB_Sonate_10no1_3.mid --to-bar 24 --title Beethoven\ -\ Op.\ 10/1\ Finale --rank 5 --composer Ludwig\ van\ Beethoven\ \(1770-1827\)
+imp BeethovenLv/O78/LVB_Sonate_78_1/LVB_Sonate_78_1.mid --to-bar 24 --title Beethoven\ -\ Sonata\ Op.\ 78 --rank 5 --composer Ludwig\ van\ Beethoven\ \(1770-1827\)
+imp Anonymous/division-violin-04/division-violin-04.mid --to-bar 24 --title Old\ Simon\ the\ King --rank 5 --composer Traditional
+imp Anonymous/division-violin-02/division-violin-02.mid --to-bar 24 --title Paul\'s\ Steeple --rank 5 --composer Traditional
+imp KnjzeF/knjze12monferF/knjze12monferF.mid --to-bar 24 --title Knjze\ -\ Monferrina\ No.\ 6 --rank 5 --composer Franz\ Knjze
+imp KnjzeF/knjze12monferG/knjze12monferG.mid --to-bar 24 --title Knjze\ -\ Monferrina\ No.\ 7 --rank 5 --composer Franz\ Knjze

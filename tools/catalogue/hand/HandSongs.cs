@@ -121,9 +121,8 @@ HandSong Read(string file)
     foreach (var label in form)
         played.AddRange(sections.TryGetValue(label, out var part) ? part : throw new SourceFault(end, $"form names section \"{label}\", which is not written"));
     var steps = Arrange(played, transpose, end);
-    if (steps.Count < MinSteps || steps.Count > MaxSteps) throw new SourceFault(end, $"{steps.Count} steps, not {MinSteps} to {MaxSteps}");
-
     var notes = string.Join('|', steps.Select(s => Encode(s, transpose)));
+    if (steps.Count < MinSteps || steps.Count > MaxSteps) throw new SourceFault(end, $"{steps.Count} steps, not {MinSteps} to {MaxSteps}");
     var melodyKeys = steps.Select(s => s.Melody.Midi - MidiOfNoteZero + 12 * transpose).ToList();
     var opening = string.Join(' ', steps.Take(16).Select(s => s.Melody.Name + (s.Short == null ? "" : " ~" + s.Short.Name)));
     return new HandSong(name, title, rank, transpose, notes, steps.Count, Need("piece"), Need("composer"), licence, melodyKeys.Min(), melodyKeys.Max(), opening);
