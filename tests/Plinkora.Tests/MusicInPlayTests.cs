@@ -34,6 +34,23 @@ public class MusicInPlayTests
     }
 
     [Fact]
+    public void A_song_played_to_its_end_gives_way_to_the_next_drawn_song()
+    {
+        using var game = TestGame.Start(LevelType.Endless);
+        var music = game.Controller.Music;
+        var first = music.GetCurrentSongId();
+        var song = music.GetCurrentSong();
+        while (song.CurrentIndex < song.StepCount - 1) song.PlaySong();
+
+        game.Player.TapDarkTile();
+        game.RunFrames(1);
+
+        Assert.NotEqual(first, music.GetCurrentSongId());
+        Assert.Equal(music.GetCurrentSongId().ToString(), game.Controller.Repository.GetCurrentSong());
+        Assert.Equal(0, song.CurrentIndex);
+    }
+
+    [Fact]
     public void With_the_sound_off_a_game_is_silent_and_the_song_waits()
     {
         using var game = TestGame.Start(LevelType.Endless, s => s.SetInt("Sound", 0));
