@@ -68,3 +68,9 @@ imp Anonymous/division-violin-04/division-violin-04.mid --to-bar 24 --title Old\
 imp Anonymous/division-violin-02/division-violin-02.mid --to-bar 24 --title Paul\'s\ Steeple --rank 5 --composer Traditional
 imp KnjzeF/knjze12monferF/knjze12monferF.mid --to-bar 24 --title Knjze\ -\ Monferrina\ No.\ 6 --rank 5 --composer Franz\ Knjze
 imp KnjzeF/knjze12monferG/knjze12monferG.mid --to-bar 24 --title Knjze\ -\ Monferrina\ No.\ 7 --rank 5 --composer Franz\ Knjze
+imp Mendelssohn-BartholdyF/O16/mendelssohn-scherzo-eminor/mendelssohn-scherzo-eminor.mid --to-bar 24 --title Mendelssohn\ -\ Scherzo\ E\ minor --rank 4 --composer Felix\ Mendelssohn\ \(1809-1847\)
+imp ChopinFF/O10/chopin-op-10-09-wfi/chopin-op-10-09-wfi.mid --tracks 1:2 --bass --to-bar 20 --title Chopin\ -\ Etude\ Op.\ 10\ No.\ 9 --rank 4 --composer Frederic\ Chopin\ \(1810-1849\)
+imp SchumannR/O48/Ich_grolle_nicht/Ich_grolle_nicht.mid --tracks 1:3 --title Schumann\ -\ Ich\ grolle\ nicht --rank 4 --composer Robert\ Schumann\ \(1810-1856\)
+imp KnjzeF/knjze12monferH/knjze12monferH.mid --to-bar 24 --title Knjze\ -\ Monferrina\ No.\ 8 --rank 5 --composer Franz\ Knjze
+imp Saint-SaensC/O94/morceau-de-concert/morceau-de-concert.mid --from-bar 5 --to-bar 36 --title Saint-Saens\ -\ Morceau\ for\ Horn --rank 5 --composer Camille\ Saint-Saens\ \(1835-1921\)
+mv "$TMP" "$OUT"

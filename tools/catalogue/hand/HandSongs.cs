@@ -10,7 +10,7 @@ using System.Linq;
 using System.Text;
 using System.Text.RegularExpressions;
 
-// A short note is always one off-beat melody note, well within the game's five.
+// The game's song rules; a short note here is always a single off-beat melody note, well within its five.
 const int MinSteps = 66, MaxSteps = 1625, MaxChordNotes = 8, MaxTitleLength = 31;
 const int LowestKey = 1, HighestKey = 61, MidiOfNoteZero = 35;
 const string HandCollection = "Transcribed by hand";
@@ -33,7 +33,8 @@ foreach (var file in Directory.GetFiles(here, "*.txt").OrderBy(f => f, StringCom
     catch (SourceFault fault) { faults.Add(fault.Message); }
 }
 foreach (var twin in songs.GroupBy(s => s.Title, StringComparer.OrdinalIgnoreCase).Where(g => g.Count() > 1))
-    faults.Add($"title \"{twin.Key}\" is used by {string.Join(" and ", twin.Select(s => s.File))}");
+    foreach (var song in twin.Skip(1))
+        faults.Add($"{song.At.File}:{song.At.Line}: title \"{song.Title}\" is already used by {twin.First().At.File}");
 if (songs.Count == 0) faults.Add($"no song files in {here}");
 foreach (var fault in faults) Console.Error.WriteLine(fault);
 if (faults.Count > 0)
@@ -61,6 +62,7 @@ HandSong Read(string file)
     var name = Path.GetFileName(file);
     var lines = File.ReadAllLines(file);
     var headers = new Dictionary<string, string>();
+    var headerPlaces = new Dictionary<string, Place>();
     var sections = new Dictionary<string, List<Token>>();
     var sectionPlaces = new Dictionary<string, Place>();
     var sectionOrder = new List<string>();
@@ -80,6 +82,7 @@ HandSong Read(string file)
             if (Array.IndexOf(headerNames, key) < 0) throw new SourceFault(at, $"unknown header \"{key}\"");
             if (headers.ContainsKey(key)) throw new SourceFault(at, $"header \"{key}\" given twice");
             headers[key] = header.Groups[2].Value.Trim();
+            headerPlaces[key] = at;
             continue;
         }
         if (line.StartsWith("==", StringComparison.Ordinal) || section == null)
@@ -99,33 +102,35 @@ HandSong Read(string file)
 
     var end = new Place(name, lines.Length);
     string Need(string key) => headers.TryGetValue(key, out var v) && v.Length > 0 ? v : throw new SourceFault(end, $"header \"{key}\" is missing");
+    SourceFault Bad(string key, string why) => new SourceFault(headerPlaces[key], why);
     var title = Need("title");
-    if (title.Length > MaxTitleLength) throw new SourceFault(end, $"title \"{title}\" has {title.Length} characters, more than {MaxTitleLength}");
-    if (title.Any(c => c < ' ' || c > '~')) throw new SourceFault(end, $"title \"{title}\" is not plain ASCII");
-    if (title.EndsWith('*')) throw new SourceFault(end, $"title \"{title}\" ends with \"*\"");
-    if (!int.TryParse(Need("rank"), out var rank) || rank < 1 || rank > 5) throw new SourceFault(end, "rank is not 1..5");
-    if (!int.TryParse(Need("transpose"), out var transpose) || transpose < -1 || transpose > 1) throw new SourceFault(end, "transpose is not -1, 0 or 1");
+    if (title.Length > MaxTitleLength) throw Bad("title", $"title \"{title}\" has {title.Length} characters, more than {MaxTitleLength}");
+    if (title.Any(c => c < ' ' || c > '~')) throw Bad("title", $"title \"{title}\" is not plain ASCII");
+    if (title.EndsWith('*')) throw Bad("title", $"title \"{title}\" ends with \"*\"");
+    if (!int.TryParse(Need("rank"), out var rank) || rank < 1 || rank > 5) throw Bad("rank", "rank is not 1..5");
+    if (!int.TryParse(Need("transpose"), out var transpose) || transpose < -1 || transpose > 1) throw Bad("transpose", "transpose is not -1, 0 or 1");
     var licence = Need("licence");
-    if (Array.IndexOf(licences, licence) < 0) throw new SourceFault(end, $"licence \"{licence}\" is not one of: {string.Join("; ", licences)}");
-    foreach (var text in new[] { title, Need("composer"), Need("piece") })
-        if (text.IndexOfAny(new[] { '\t', '|' }) >= 0) throw new SourceFault(end, $"\"{text}\" holds a tab or a \"|\"");
+    if (Array.IndexOf(licences, licence) < 0) throw Bad("licence", $"licence \"{licence}\" is not one of: {string.Join("; ", licences)}");
+    foreach (var key in new[] { "title", "composer", "piece" })
+        if (Need(key).IndexOfAny(new[] { '\t', '|' }) >= 0) throw Bad(key, $"\"{Need(key)}\" holds a tab or a \"|\"");
     var time = Regex.Match(Need("time"), @"^(\d+)/(\d+)$");
-    if (!time.Success || !int.TryParse(Need("unit"), out var unit) || unit <= 0) throw new SourceFault(end, "time must read like 3/4 and unit be a whole number");
+    if (!time.Success) throw Bad("time", "time must read like 3/4");
+    if (!int.TryParse(Need("unit"), out var unit) || unit <= 0) throw Bad("unit", "unit must be a whole number of notes to a whole note");
     var barUnits = int.Parse(time.Groups[1].Value) * unit;
-    if (barUnits % int.Parse(time.Groups[2].Value) != 0) throw new SourceFault(end, $"a bar of {time.Value} is not a whole number of 1/{unit} notes");
+    if (barUnits % int.Parse(time.Groups[2].Value) != 0) throw Bad("time", $"a bar of {time.Value} is not a whole number of 1/{unit} notes");
     barUnits /= int.Parse(time.Groups[2].Value);
     foreach (var label in sectionOrder) CheckBars(sections[label], barUnits, sectionPlaces[label]);
 
     var form = headers.TryGetValue("form", out var f) ? f.Split(' ', StringSplitOptions.RemoveEmptyEntries) : sectionOrder.ToArray();
     var played = new List<Token>();
     foreach (var label in form)
-        played.AddRange(sections.TryGetValue(label, out var part) ? part : throw new SourceFault(end, $"form names section \"{label}\", which is not written"));
+        played.AddRange(sections.TryGetValue(label, out var part) ? part : throw Bad("form", $"form names section \"{label}\", which is not written"));
     var steps = Arrange(played, transpose, end);
     var notes = string.Join('|', steps.Select(s => Encode(s, transpose)));
     if (steps.Count < MinSteps || steps.Count > MaxSteps) throw new SourceFault(end, $"{steps.Count} steps, not {MinSteps} to {MaxSteps}");
     var melodyKeys = steps.Select(s => s.Melody.Midi - MidiOfNoteZero + 12 * transpose).ToList();
     var opening = string.Join(' ', steps.Take(16).Select(s => s.Melody.Name + (s.Short == null ? "" : " ~" + s.Short.Name)));
-    return new HandSong(name, title, rank, transpose, notes, steps.Count, Need("piece"), Need("composer"), licence, melodyKeys.Min(), melodyKeys.Max(), opening);
+    return new HandSong(headerPlaces["title"], title, rank, transpose, notes, steps.Count, Need("piece"), Need("composer"), licence, melodyKeys.Min(), melodyKeys.Max(), opening);
 }
 
 Token ReadToken(string text, Place at, ref int duration)
@@ -212,6 +217,7 @@ List<Step> Arrange(List<Token> played, int transpose, Place end)
     var steps = new List<Step>();
     var pending = new List<Token>();
     var onset = 0;
+    var holding = false;
     var shortOnsets = new Dictionary<Step, (int Onset, Place At)>();
     foreach (var t in played)
     {
@@ -224,6 +230,7 @@ List<Step> Arrange(List<Token> played, int transpose, Place end)
             case TokenKind.Note:
                 steps.Add(new Step(onset, t.Pitch, t.At, Accompany(pending, t, transpose)));
                 pending.Clear();
+                holding = true;
                 break;
             case TokenKind.OffBeat:
                 if (steps.Count == 0) throw new SourceFault(t.At, "an off-beat note needs a step before it");
@@ -232,9 +239,13 @@ List<Step> Arrange(List<Token> played, int transpose, Place end)
                 if (previous.Short != null) throw new SourceFault(t.At, "a step holds only one off-beat note");
                 previous.Short = t.Pitch;
                 shortOnsets[previous] = (onset, t.At);
+                holding = true;
+                break;
+            case TokenKind.Rest:
+                holding = false;
                 break;
             case TokenKind.Tie:
-                if (steps.Count == 0) throw new SourceFault(t.At, "a tie needs a note before it");
+                if (!holding) throw new SourceFault(t.At, "a tie needs a note before it, not a rest");
                 break;
         }
         onset += t.Units;
@@ -311,7 +322,7 @@ sealed class Step(int onset, Pitch melody, Place at, List<int> accompaniment)
     public Pitch Short { get; set; }
 }
 
-sealed record HandSong(string File, string Title, int Rank, int Transpose, string Notes, int Steps, string Piece, string Composer,
+sealed record HandSong(Place At, string Title, int Rank, int Transpose, string Notes, int Steps, string Piece, string Composer,
     string Licence, int LowKey, int HighKey, string Opening);
 
 sealed class SourceFault(Place at, string why) : Exception($"{at.File}:{at.Line}: {why}");
