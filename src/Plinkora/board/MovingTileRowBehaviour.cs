@@ -20,8 +20,7 @@ public sealed class MovingTileRowBehaviour : Behaviour
 
     private bool _isMovingRight;
     private bool _isAnimating;
-    private bool _isAnimatingFail;
-    private float _animateScale;
+    private ShrinkingTile _animateFail;
 
     public event EventHandler FailAnimationFinished;
 
@@ -66,18 +65,7 @@ public sealed class MovingTileRowBehaviour : Behaviour
             SetXPos(x);
         }
 
-        if (!_isAnimatingFail) return;
-        _animateScale -= 0.05f;
-        if (_animateScale < 0)
-        {
-            LightTile.LocalScale = new Vector3(0, 0, 1);
-            _isAnimatingFail = false;
-            FailAnimationFinished?.Invoke(this, EventArgs.Empty);
-        }
-        else
-        {
-            LightTile.LocalScale = new Vector3(_animateScale, _animateScale, 1);
-        }
+        if (_animateFail.Step()) FailAnimationFinished?.Invoke(this, EventArgs.Empty);
     }
 
     public void SetXPos(float xPos)
@@ -99,11 +87,7 @@ public sealed class MovingTileRowBehaviour : Behaviour
         _isAnimating = true;
     }
 
-    public void AnimateFail()
-    {
-        _animateScale = 1;
-        _isAnimatingFail = true;
-    }
+    public void AnimateFail() => _animateFail.Start(LightTile);
 
     public void Reset()
     {

@@ -31,9 +31,7 @@ public sealed partial class StepBehaviour
             else MoveBottomRowToTop();
             return;
         }
-        _isGameOver = true;
-        _scoreAndTimeHelper.StopTime();
-        PlayDyingCatSound();
+        LoseGame();
         EndGame(_scoreAndTimeHelper.GetSteps(), failed: false);
     }
 
@@ -64,10 +62,8 @@ public sealed partial class StepBehaviour
         var column = GetColumnHit(hit.Name);
         if (column != row.DarkTilePosition)
         {
-            _isGameOver = true;
-            _scoreAndTimeHelper.StopTime();
+            LoseGame();
             var dark = row.DarkTilePosition;
-            PlayDyingCatSound();
             row.AnimateFail(dark < column ? column - 1 : column);
             return;
         }

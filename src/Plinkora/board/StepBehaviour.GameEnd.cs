@@ -7,6 +7,14 @@ namespace Plinkora.Board;
 // The ends of a game, and the reset of the board for the next one in the same scene.
 public sealed partial class StepBehaviour
 {
+    /// <summary>A wrong touch or a missed row: the board stops, the clock stops, the cat cries.</summary>
+    private void LoseGame()
+    {
+        _isGameOver = true;
+        _scoreAndTimeHelper.StopTime();
+        PlayDyingCatSound();
+    }
+
     private void EndGame(double score, bool failed) => _gameOver.ShowGameOver(score, LevelType, failed);
 
     private void _scoreAndTimeHelper_TimeFinished(object sender, EventArgs e)

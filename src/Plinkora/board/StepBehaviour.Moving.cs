@@ -46,9 +46,7 @@ public sealed partial class StepBehaviour
         if (hit == null) return;
         if (hit.Name != _movingDarkColumn.Name)
         {
-            _isGameOver = true;
-            _scoreAndTimeHelper.StopTime();
-            PlayDyingCatSound();
+            LoseGame();
             row.AnimateFail();
             return;
         }
@@ -75,9 +73,7 @@ public sealed partial class StepBehaviour
         var row = GetActiveMovingRow();
         if (hit.Name != _movingDarkColumn.Name)
         {
-            _isGameOver = true;
-            _scoreAndTimeHelper.StopTime();
-            PlayDyingCatSound();
+            LoseGame();
             row.AnimateFail();
             return;
         }

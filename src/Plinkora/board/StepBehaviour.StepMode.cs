@@ -113,10 +113,8 @@ public sealed partial class StepBehaviour
         var column = GetColumnHit(hit.Name);
         if (column != row.DarkTilePosition)
         {
-            _isGameOver = true;
-            _scoreAndTimeHelper.StopTime();
+            LoseGame();
             var dark = row.DarkTilePosition;
-            PlayDyingCatSound();
             row.AnimateFail(dark < column ? column - 1 : column);
             return;
         }

@@ -20,9 +20,7 @@ public sealed class TilesRowBehaviour : Behaviour
     public List<Texture> ThemeTiles = new();
     public Texture ThemeFootPrint;
 
-    private bool _isAnimatingFail;
-    private float _animateScale;
-    private SceneObject _animateTile;
+    private ShrinkingTile _animateFail;
 
     public event EventHandler FailAnimationFinished;
 
@@ -33,7 +31,7 @@ public sealed class TilesRowBehaviour : Behaviour
 
     private readonly float[] _positions = { _posX1, _posX2, _posX3, _posX4 };
 
-    public bool IsAnimatingFail => _isAnimatingFail;
+    public bool IsAnimatingFail => _animateFail.IsRunning;
 
     public override void Start()
     {
@@ -46,18 +44,7 @@ public sealed class TilesRowBehaviour : Behaviour
 
     public override void Update()
     {
-        if (!_isAnimatingFail) return;
-        _animateScale -= 0.05f;
-        if (_animateScale < 0)
-        {
-            _animateTile.LocalScale = new Vector3(0, 0, 1);
-            _isAnimatingFail = false;
-            FailAnimationFinished?.Invoke(this, EventArgs.Empty);
-        }
-        else
-        {
-            _animateTile.LocalScale = new Vector3(_animateScale, _animateScale, 1);
-        }
+        if (_animateFail.Step()) FailAnimationFinished?.Invoke(this, EventArgs.Empty);
     }
 
     /// <summary>The dark tile and footprint go to column d; the light tiles fill the other columns in order.</summary>
@@ -77,12 +64,7 @@ public sealed class TilesRowBehaviour : Behaviour
     }
 
     /// <summary>Starts shrinking light tile 1, 2 or 3; it vanishes on the 20th frame.</summary>
-    public void AnimateFail(int tile)
-    {
-        _animateScale = 1;
-        _animateTile = tile == 3 ? LightTile3 : tile == 2 ? LightTile2 : LightTile1;
-        _isAnimatingFail = true;
-    }
+    public void AnimateFail(int tile) => _animateFail.Start(tile == 3 ? LightTile3 : tile == 2 ? LightTile2 : LightTile1);
 
     public void Reset()
     {
