@@ -13,7 +13,12 @@ public class NavigationTests
     {
         foreach (var (name, mode) in GameScenes.PlayScenes)
         {
-            using var game = TestGame.StartScene(GameScenes.MainMenu);
+            using var game = MenuTestGame.Start();
+            if (mode.IsArcadeMode())
+            {
+                game.ClickButton("ArcadeMenuButton");
+                game.RunFrames(1);
+            }
             var button = game.Find(name + "Button").GetComponent<Button>();
             Assert.Equal(mode.Description(), button.Object.GetComponentInChildren<TextLabel>().Text);
 
@@ -26,13 +31,16 @@ public class NavigationTests
     }
 
     [Fact]
-    public void The_back_key_in_the_plain_main_menu_quits()
+    public void The_back_key_leads_from_a_play_scene_and_from_the_arcade_menu_to_the_main_menu()
     {
-        using var game = TestGame.StartScene(GameScenes.MainMenu);
-        Assert.False(game.Host.Engine.QuitRequested);
-        game.Host.PressKey(Key.Escape);
-        game.RunFrames(1);
-        Assert.True(game.Host.Engine.QuitRequested);
+        foreach (var scene in new[] { GameScenes.PlaySceneName(LevelType.Time), "ArcadeMenu" })
+        {
+            using var game = TestGame.StartScene(scene);
+            game.Host.PressKey(Key.Escape);
+            game.RunFrames(2);
+            Assert.Equal(GameScenes.MainMenu, game.Host.Scene.Name);
+            Assert.False(game.Host.Engine.QuitRequested);
+        }
     }
 
     [Fact]

@@ -31,6 +31,11 @@ public sealed class Engine
     public SoundPoolMixer SoundPools { get; }
     public PreferencesStore Preferences { get; }
     public IGameServices GameServices { get; set; }
+    public IAdsClient AdsClient { get; set; }
+    private AdsConfig _adsConfig;
+
+    /// <summary>The ads configuration, read when ads are first asked for, so a game without them reads nothing.</summary>
+    public AdsConfig AdsConfig => _adsConfig ??= AdsConfig.Load(System.IO.Path.Combine(AssetsFolder, "config", "ads.json"), Logger);
     public Logger Logger { get; }
     public IUrlOpener UrlOpener { get; set; }
     public string DataFolder { get; }
@@ -61,6 +66,7 @@ public sealed class Engine
         MakeCurrent();
         Preferences = PreferencesStore.Open(DataFolder, Logger);
         GameServices = options.GameServices ?? new LocalGameServices(this);
+        AdsClient = options.AdsClient ?? new HouseAdsClient(this);
         Scenes = new SceneManager();
         Input = new InputState();
         Ui = new UiSystem(this);

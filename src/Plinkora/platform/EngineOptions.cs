@@ -9,4 +9,5 @@ public sealed class EngineOptions
     public IUrlOpener UrlOpener { get; init; }
     public Logger Logger { get; init; }
     public IGameServices GameServices { get; init; }
+    public IAdsClient AdsClient { get; init; }
 }

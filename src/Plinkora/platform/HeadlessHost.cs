@@ -27,7 +27,8 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Whether the wall clock moves on by the frame time at every frame.</summary>
     public bool ClockFollowsFrames { get; set; } = true;
 
-    public HeadlessHost(Action<SceneManager> registerScenes, string dataFolder = null, bool echoLog = false, IGameServices gameServices = null)
+    public HeadlessHost(Action<SceneManager> registerScenes, string dataFolder = null, bool echoLog = false, IGameServices gameServices = null,
+                        IAdsClient adsClient = null)
     {
         _ownsDataFolder = dataFolder == null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "plinkora-test-" + Guid.NewGuid().ToString("N"));
@@ -43,6 +44,7 @@ public sealed class HeadlessHost : IDisposable
             UrlOpener = Urls,
             Logger = new Logger(DataFolder, echoLog),
             GameServices = gameServices,
+            AdsClient = adsClient,
         });
         registerScenes(Engine.Scenes);
     }

@@ -46,6 +46,19 @@ public sealed class InputState
         return _presses[index];
     }
 
+    /// <summary>
+    /// Takes a key press out of this frame, for an overlay that answers it before the scene does (the objects
+    /// kept across scenes run first).
+    /// </summary>
+    public void Consume(Key key)
+    {
+        _keyDownCount[(int)key] = 0;
+        var kept = 0;
+        for (var i = 0; i < _pressCount; i++)
+            if (_presses[i] != key) _presses[kept++] = _presses[i];
+        _pressCount = kept;
+    }
+
     internal void BeginFrame()
     {
         System.Array.Clear(_keyDownCount);

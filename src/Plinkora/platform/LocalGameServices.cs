@@ -17,6 +17,8 @@ public sealed class LocalGameServices : IGameServices
     public const string ProfileKey = "GameServicesProfile";
     public const int MaxNameLength = 24;
     public const string DefaultPlayerName = "Player";
+    /// <summary>The game's scene that shows these leaderboards.</summary>
+    public const string LeaderboardScene = "Leaderboards";
 
     private const string TopScoresSql =
         "SELECT p.name, s.value, s.reported FROM scores s JOIN profiles p ON p.id = s.profile " +
@@ -123,8 +125,11 @@ public sealed class LocalGameServices : IGameServices
         Complete(completion, ok);
     }
 
-    public void ShowLeaderboards() =>
-        _engine.Logger.Info("Leaderboards asked for: the desktop has no leaderboard screen yet; results are kept in the scores table.");
+    public void ShowLeaderboards()
+    {
+        if (_engine.Scenes.Exists(LeaderboardScene)) _engine.Scenes.Load(LeaderboardScene);
+        else _engine.Logger.Info($"Leaderboards asked for, but no scene is named \"{LeaderboardScene}\"; results are kept in the scores table.");
+    }
 
     /// <summary>The best results of a leaderboard, best first; empty when there are none or they cannot be read.</summary>
     public IReadOnlyList<LocalScore> TopScores(string leaderboardId, int count, bool lowerIsBetter)

@@ -4,7 +4,7 @@ using Plinkora.Platform;
 
 namespace Plinkora.SceneBuilders;
 
-/// <summary>The game's scenes by name: the main menu and a play scene per mode.</summary>
+/// <summary>The game's scenes by name: the main menu, the arcade menu, the leaderboards and a play scene per mode.</summary>
 public static class GameScenes
 {
     public const string MainMenu = "MainMenu";
@@ -25,7 +25,9 @@ public static class GameScenes
 
     public static void Register(SceneManager scenes)
     {
-        scenes.Register(MainMenu, TemporaryMainMenuBuilder.Build);
+        scenes.Register(MainMenu, MainMenuBuilder.Build);
+        scenes.Register(ModeMenuBuilder.ArcadeMenu, ModeMenuBuilder.Build);
+        scenes.Register(LocalGameServices.LeaderboardScene, LeaderboardScreenBuilder.Build);
         foreach (var (name, mode) in _playScenes)
             scenes.Register(name, scene => PlaySceneBuilder.Build(scene, mode));
     }

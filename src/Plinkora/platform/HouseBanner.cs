@@ -1,0 +1,42 @@
+using System.Numerics;
+
+namespace Plinkora.Platform;
+
+/// <summary>A strip across the top of the screen with one of the house messages.</summary>
+internal sealed class HouseBanner : IBannerView
+{
+    private readonly HouseAdsClient _client;
+    private SceneObject _root;
+    private TextLabel _text;
+
+    public HouseBanner(HouseAdsClient client) => _client = client;
+
+    public bool IsShown => _root != null && !_root.IsDestroyed && _root.IsShown;
+
+    public void LoadAd(AdRequest request)
+    {
+        if (_root == null || _root.IsDestroyed) Build();
+        _text.Text = _client.NextMessage();
+    }
+
+    private void Build()
+    {
+        _root = HouseAdsClient.Overlay("HouseAdBanner", 100);
+        var strip = _root.AddChild("Strip", new Vector3(0, 555, 0));
+        strip.Add(new Panel { Size = new Vector2(720, 90), Color = new Color(0.16f, 0.2f, 0.32f, 0.96f) });
+        var badge = strip.AddChild("Badge", new Vector3(-318, 0, 0));
+        badge.Add(new TextLabel { Text = "AD", Size = new Vector2(60, 40), FontSize = 22, Color = new Color(0.95f, 0.8f, 0.3f) });
+        var text = strip.AddChild("Message", new Vector3(30, 0, 0));
+        _text = text.Add(new TextLabel { Size = new Vector2(620, 80), FontSize = 28, Color = Color.White });
+    }
+
+    public void Show() => _root?.Show();
+
+    public void Hide() => _root?.Hide();
+
+    public void Destroy()
+    {
+        _root?.Destroy();
+        _root = null;
+    }
+}

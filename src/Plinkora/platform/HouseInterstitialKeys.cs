@@ -1,0 +1,16 @@
+using System;
+
+namespace Plinkora.Platform;
+
+/// <summary>Escape closes the house card and goes no further: the scene under it does not see that press.</summary>
+internal sealed class HouseInterstitialKeys : Behaviour
+{
+    public Action Close;
+
+    public override void Update()
+    {
+        if (!Input.KeyDown(Key.Escape)) return;
+        Engine.Current.Input.Consume(Key.Escape);
+        Close();
+    }
+}

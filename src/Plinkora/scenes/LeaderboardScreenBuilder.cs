@@ -1,0 +1,27 @@
+using System.Numerics;
+using Plinkora.Platform;
+using Plinkora.Ui;
+
+namespace Plinkora.SceneBuilders;
+
+/// <summary>The leaderboards screen that the desktop's game services show: a scrolling list per mode and a way back.</summary>
+internal static class LeaderboardScreenBuilder
+{
+    public static void Build(Scene scene)
+    {
+        MenuUi.Camera(scene);
+        var canvas = Ui.Canvas(scene, "MenuCanvas", 0);
+        Ui.Label(canvas, "Title", "Leaderboards", new Vector2(0, 520), new Vector2(700, 100), 70, Color.White);
+        var player = Ui.Label(canvas, "PlayerText", "", new Vector2(0, 455), new Vector2(700, 44), 28, MenuUi.Subtle);
+
+        var list = canvas.AddChild("ScoreList", new Vector3(0, -10, 0));
+        var content = list.AddChild("Scores");
+        var view = list.Add(new ScrollView { Size = new Vector2(680, 860), Content = content });
+
+        var back = MenuUi.RoundedButton(canvas, "BackButton", "Back", new Vector2(0, -520), new Vector2(320, 96), MenuUi.Quiet, Color.White, 38);
+        var toMenu = back.Object.Add(new MenuButtonBehaviour { TargetScene = GameScenes.MainMenu });
+        back.OnClick.AddListener(toMenu.ButtonClicked);
+        canvas.Add(new MenuCanvasBehaviour { PreviousScene = GameScenes.MainMenu });
+        canvas.Add(new LeaderboardScreenBehaviour { Content = content, List = view, PlayerText = player });
+    }
+}

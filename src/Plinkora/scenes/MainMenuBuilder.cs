@@ -1,0 +1,116 @@
+using System;
+using System.Numerics;
+using Plinkora.Model;
+using Plinkora.Platform;
+using Plinkora.SceneBuilders.Art;
+using Plinkora.Ui;
+
+namespace Plinkora.SceneBuilders;
+
+/// <summary>
+/// The main menu: title over a turning star-burst, the mode buttons (the arcade modes in a menu of their own),
+/// the playlist, options, theme and about dialogs, rating, sharing, the maker's links, scores and sign-in.
+/// </summary>
+internal static class MainMenuBuilder
+{
+    private static readonly LevelType[] DirectModes =
+    {
+        LevelType.Time, LevelType.TimeDouble, LevelType.TimeMoving, LevelType.Steps, LevelType.StepsDouble, LevelType.Run,
+        LevelType.Endless, LevelType.ColorHard, LevelType.ColorEasy,
+    };
+
+    private static readonly Vector2 ModeSize = new(220, 88);
+    private static readonly Vector2 SmallSize = new(165, 76);
+    private static readonly Vector2 ShareSize = new(224, 70);
+
+    public static void Build(Scene scene)
+    {
+        MenuUi.Camera(scene);
+        var canvas = Ui.Canvas(scene, "MenuCanvas", 0);
+        var starburst = canvas.AddChild("StarburstImage", new Vector3(0, 440, 0))
+            .Add(new Image { Size = new Vector2(560, 560), Texture = MenuArt.Starburst(), Color = new Color(1, 1, 1, 0.7f) });
+        Ui.Label(canvas, "Title", "Plinkora", new Vector2(0, 460), new Vector2(700, 140), 116, Color.White);
+        Ui.Label(canvas, "Subtitle", "Tap the dark tiles, play the song", new Vector2(0, 375), new Vector2(700, 50), 32, MenuUi.Subtle);
+
+        for (var i = 0; i < DirectModes.Length; i++)
+        {
+            var position = new Vector2((i % 3 - 1) * 232, 285 - i / 3 * 100);
+            ModeButton(canvas, DirectModes[i], position, ModeSize);
+        }
+        var arcade = MenuUi.RoundedButton(canvas, "ArcadeMenuButton", "Arcade modes  \u25B6", new Vector2(0, -15), new Vector2(684, 88),
+                                          MenuUi.Accent, Color.White, 36);
+        Wire(arcade, ModeMenuBuilder.ArcadeMenu);
+
+        var menu = canvas.Add(new MainMenuCanvas());
+        var row1 = SmallRow(canvas, -120, ("PlayListButton", "Playlist"), ("OptionsButton", "Options"), ("ThemesButton", "Themes"), ("AboutButton", "About"));
+        row1[0].OnClick.AddListener(menu.PlayListClicked);
+        row1[1].OnClick.AddListener(menu.OptionsClicked);
+        row1[2].OnClick.AddListener(menu.ThemesClicked);
+        row1[3].OnClick.AddListener(menu.AboutClicked);
+        var row2 = SmallRow(canvas, -208, ("ScoresButton", "Scores"), ("RateButton", "Rate"), ("SuggestSongButton", "Suggest"), ("WebButton", "Web"));
+        row2[0].OnClick.AddListener(menu.ScoresClicked);
+        row2[1].OnClick.AddListener(menu.RateClicked);
+        row2[2].OnClick.AddListener(menu.SuggestSongClicked);
+        row2[3].OnClick.AddListener(menu.WebClicked);
+
+        Ui.Label(canvas, "ShareCaption", "Share Plinkora", new Vector2(0, -280), new Vector2(600, 40), 26, MenuUi.Subtle);
+        Row(canvas, -330, ShareSize, MenuUi.Sky, menu.ShareFacebookClicked, menu.ShareTwitterClicked, menu.ShareMailClicked,
+            ("ShareFacebookButton", "Facebook"), ("ShareTwitterButton", "Twitter"), ("ShareMailButton", "Mail"));
+        Ui.Label(canvas, "MoreCaption", "More games from us", new Vector2(0, -400), new Vector2(600, 40), 26, MenuUi.Subtle);
+        Row(canvas, -450, ShareSize, MenuUi.Quiet, menu.OstrevanClicked, menu.TumbrelisClicked, menu.ZephruniaClicked,
+            ("OstrevanButton", "Ostrevan"), ("TumbrelisButton", "Tumbrelis"), ("ZephruniaButton", "Zephrunia"));
+
+        var signIn = MenuUi.RoundedButton(canvas, "SignInButton", "Sign in to the leaderboards", new Vector2(0, -535), new Vector2(480, 66),
+                                          MenuUi.Gold, Ui.Ink, 28);
+        signIn.OnClick.AddListener(menu.SignInClicked);
+        var debug = Ui.Label(canvas, "DebugText", "", new Vector2(0, -585), new Vector2(700, 30), 20, MenuUi.Accent);
+
+        // Dialogs come after the menu's controller, so it sees them open in the frame in which the back key closes them.
+        menu.OptionsDialog = OptionsDialogBuilder.Build(canvas);
+        menu.PlayListDialog = PlayListDialogBuilder.Build(canvas);
+        menu.ThemeDialog = ThemeDialogBuilder.Build(canvas);
+        menu.AboutDialog = AboutDialogBuilder.Build(canvas);
+        menu.MessageDialog = MessageDialogBuilder.Build(canvas);
+        menu.RateNagDialog = RateNagDialogBuilder.Build(canvas);
+        menu.SignInButton = signIn;
+        menu.StarburstImage = starburst;
+        menu.DebugText = debug;
+    }
+
+    public static Button ModeButton(SceneObject parent, LevelType mode, Vector2 position, Vector2 size)
+    {
+        var name = GameScenes.PlaySceneName(mode);
+        var button = MenuUi.RoundedButton(parent, name + "Button", mode.Description(), position, size, MenuUi.Light, Ui.Ink, 32);
+        Wire(button, name);
+        return button;
+    }
+
+    private static void Wire(Button button, string targetScene)
+    {
+        var menuButton = button.Object.Add(new MenuButtonBehaviour { TargetScene = targetScene });
+        button.OnClick.AddListener(menuButton.ButtonClicked);
+    }
+
+    private static Button[] SmallRow(SceneObject canvas, float y, params (string Name, string Text)[] buttons)
+    {
+        var made = new Button[buttons.Length];
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            var x = (i - (buttons.Length - 1) / 2f) * (SmallSize.X + 8);
+            made[i] = MenuUi.RoundedButton(canvas, buttons[i].Name, buttons[i].Text, new Vector2(x, y), SmallSize, MenuUi.Quiet, Color.White, 30);
+        }
+        return made;
+    }
+
+    private static void Row(SceneObject canvas, float y, Vector2 size, Color color, Action first, Action second, Action third,
+                            params (string Name, string Text)[] buttons)
+    {
+        Action[] handlers = { first, second, third };
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            var x = (i - 1) * (size.X + 8);
+            var button = MenuUi.RoundedButton(canvas, buttons[i].Name, buttons[i].Text, new Vector2(x, y), size, color, Color.White, 30);
+            button.OnClick.AddListener(handlers[i]);
+        }
+    }
+}

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Plinkora.Platform;
+using Plinkora.SceneBuilders.Art;
+using Plinkora.Ui;
+
+namespace Plinkora.SceneBuilders;
+
+/// <summary>The playlist editor: a full-screen list of song toggles that scrolls, and a done button.</summary>
+internal static class PlayListDialogBuilder
+{
+    private static readonly Vector2 RowSize = new(640, 66);
+    private static readonly Color RowColor = new(0.19f, 0.21f, 0.27f);
+
+    public static SceneObject Build(SceneObject canvas)
+    {
+        var dialog = Ui.Panel(canvas, "PlayListDialog", Vector2.Zero, new Vector2(720, 1200), MenuUi.Background, blocksPointer: true).Object;
+        dialog.Hide();
+        Ui.Label(dialog, "Title", "Playlist", new Vector2(0, 530), new Vector2(680, 90), 60, Color.White);
+        Ui.Label(dialog, "Hint", "Tick the songs to play in playlist mode", new Vector2(0, 470), new Vector2(680, 44), 28, MenuUi.Subtle);
+
+        var list = dialog.AddChild("SongList", new Vector3(0, -10, 0));
+        var content = list.AddChild("Songs");
+        list.Add(new ScrollView { Size = new Vector2(660, 880), Content = content });
+
+        var close = MenuUi.RoundedButton(dialog, "PlayListCloseButton", "Done", new Vector2(0, -520), new Vector2(320, 96), MenuUi.Accent, Color.White, 40);
+        var behaviour = dialog.Add(new PlayListBehaviour { MyPanel = content, SongToggleTemplate = Template(dialog) });
+        close.OnClick.AddListener(behaviour.HandleCloseClicked);
+        return dialog;
+    }
+
+    // One entry: the toggle's box at the left, the title on a rounded strip to its right.
+    private static SceneObject Template(SceneObject dialog)
+    {
+        var template = dialog.AddChild("SongToggleTemplate");
+        template.Hide();
+        template.Add(new Toggle { Size = RowSize, BoxColor = MenuUi.Light, CheckColor = MenuUi.Gold, BorderColor = MenuUi.Quiet });
+        var left = RowSize.Y + 6;
+        var stripSize = new Vector2(RowSize.X - left, RowSize.Y - 8);
+        var strip = template.AddChild("Background", new Vector3(left / 2, 0, 0));
+        strip.Add(new Image { Size = stripSize, Texture = UiArt.RoundedBox((int)stripSize.X, (int)stripSize.Y, 14), Color = RowColor });
+        Ui.Label(strip, "Title", "", Vector2.Zero, new Vector2(stripSize.X - 36, stripSize.Y), 28, Color.White, TextAlign.Left);
+        return template;
+    }
+}

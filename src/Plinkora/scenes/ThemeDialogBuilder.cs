@@ -1,0 +1,45 @@
+using System;
+using System.Numerics;
+using Plinkora.Platform;
+using Plinkora.SceneBuilders.Art;
+using Plinkora.Ui;
+
+namespace Plinkora.SceneBuilders;
+
+/// <summary>The theme dialog: nine buttons showing each theme's dark tile, with a gold frame behind the current one.</summary>
+internal static class ThemeDialogBuilder
+{
+    private static readonly Vector2 TileSize = new(132, 220);
+
+    public static SceneObject Build(SceneObject canvas)
+    {
+        var dialog = MenuUi.Dialog(canvas, "ThemeDialog", "Themes", new Vector2(620, 1000));
+        var card = dialog.Find("Card");
+        // Added before the buttons, so it shows as a frame round the marked one.
+        var marker = card.AddChild("SelectedImage").Add(new Image
+        {
+            Size = TileSize + new Vector2(26, 26),
+            Texture = UiArt.RoundedBox((int)TileSize.X + 26, (int)TileSize.Y + 26, 18),
+            Color = MenuUi.Gold,
+        });
+
+        var buttons = new Button[ThemeArt.ThemeCount];
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            var position = new Vector3((i % 3 - 1) * 180, 250 - i / 3 * 250, 0);
+            var o = card.AddChild("Theme" + (i + 1) + "Button", position);
+            buttons[i] = o.Add(new Button { Size = TileSize, Texture = ThemeArt.DarkTile(i + 1) });
+        }
+        var close = MenuUi.RoundedButton(card, "ThemeCloseButton", "Close", new Vector2(0, -420), new Vector2(300, 96), MenuUi.Quiet, Color.White, 38);
+
+        var behaviour = dialog.Add(new ThemeDialogBehaviour { TileButtons = buttons, SelectedImage = marker });
+        Action[] handlers =
+        {
+            behaviour.Theme1Clicked, behaviour.Theme2Clicked, behaviour.Theme3Clicked, behaviour.Theme4Clicked, behaviour.Theme5Clicked,
+            behaviour.Theme6Clicked, behaviour.Theme7Clicked, behaviour.Theme8Clicked, behaviour.Theme9Clicked,
+        };
+        for (var i = 0; i < buttons.Length; i++) buttons[i].OnClick.AddListener(handlers[i]);
+        close.OnClick.AddListener(behaviour.CloseClicked);
+        return dialog;
+    }
+}

@@ -1,0 +1,104 @@
+using Plinkora.Platform;
+
+namespace Plinkora.Services;
+
+/// <summary>
+/// The game's ads object on the persistent "adObject": a banner at the top of the screen and, every 18th game
+/// over, an interstitial; every 6th banner showing loads a fresh banner ad. Counters begin when the ads client
+/// reports it is ready; before that nothing shows.
+/// </summary>
+public sealed class AdBehaviour : Behaviour
+{
+    public const int BannerReloadPeriod = 6;
+    public const int InterstitialPeriod = 18;
+
+    private int _bannerReloadCounter;
+    private int _showInterestialCounter;
+    private IBannerView _bannerView;
+    private IInterstitialAd _interestial;
+
+    public IBannerView Banner => _bannerView;
+    public IInterstitialAd Interstitial => _interestial;
+    public int BannerReloadCounter => _bannerReloadCounter;
+    public int ShowInterstitialCounter => _showInterestialCounter;
+
+    public override void Start() => Ads.Client.Initialize(AdsInitialized);
+
+    private void AdsInitialized(string status)
+    {
+        _bannerReloadCounter = BannerReloadPeriod;
+        _showInterestialCounter = InterstitialPeriod;
+        LoadBanner(false);
+        LoadInterestial();
+    }
+
+    /// <summary>Once per game over: the interstitial when its count runs out, otherwise the banner.</summary>
+    public void ShowWithReload()
+    {
+        _showInterestialCounter--;
+        if (_showInterestialCounter == 0)
+        {
+            _showInterestialCounter = InterstitialPeriod;
+            if (_interestial != null && _interestial.CanShowAd()) _interestial.Show();
+            return;
+        }
+        ShowBannerWithReload();
+    }
+
+    public void ShowBannerWithReload()
+    {
+        _bannerReloadCounter--;
+        if (_bannerReloadCounter == 0)
+        {
+            LoadBanner(false);
+            _bannerReloadCounter = BannerReloadPeriod;
+        }
+        ShowBanner();
+    }
+
+    public void LoadBanner(bool hide)
+    {
+        _bannerView ??= Ads.Client.CreateBanner(Engine.Current.AdsConfig.BannerUnit);
+        _bannerView.LoadAd(new AdRequest());
+        if (hide) _bannerView.Hide();
+    }
+
+    public void ShowBanner() => _bannerView?.Show();
+
+    public void HideBanner() => _bannerView?.Hide();
+
+    public void DestroyBanner()
+    {
+        _bannerView?.Destroy();
+        _bannerView = null;
+    }
+
+    public void DestroyInterestial()
+    {
+        _interestial?.Destroy();
+        _interestial = null;
+    }
+
+    public void LoadInterestial()
+    {
+        if (_interestial != null)
+        {
+            _interestial.Destroy();
+            _interestial = null;
+        }
+        Ads.Client.LoadInterstitial(Engine.Current.AdsConfig.InterstitialUnit, new AdRequest(), InterstitialLoaded);
+    }
+
+    private void InterstitialLoaded(IInterstitialAd ad, AdError error)
+    {
+        if (ad == null || error != null)
+        {
+            Log.Error("interstitial ad failed to load an ad with error : " + error);
+            return;
+        }
+        Log.Info("Interstitial ad loaded with response : " + ad.ResponseInfo);
+        _interestial = ad;
+        ad.OnAdFullScreenContentClosed += LoadInterestial;
+        ad.OnAdFullScreenContentFailed += _ => LoadInterestial();
+    }
+}

@@ -1,0 +1,158 @@
+using System;
+using Plinkora.Model;
+using Plinkora.Platform;
+using Plinkora.Services;
+
+namespace Plinkora.Ui;
+
+/// <summary>
+/// The main menu's controller: at each start it sets the screen, re-creates the ads object, shows the reminders
+/// that are due and signs the player in; its handlers open the dialogs and the links. It must come before the
+/// dialogs in scene order, so that a back key that closes a dialog finds the dialog still open and does not quit.
+/// </summary>
+public sealed class MainMenuCanvas : Behaviour
+{
+    public const string AdObjectName = "adObject";
+    private const float StarburstDegreesPerSecond = 5f;
+
+    public SceneObject OptionsDialog;
+    public SceneObject PlayListDialog;
+    public SceneObject ThemeDialog;
+    public SceneObject AboutDialog;
+    public SceneObject MessageDialog;
+    public SceneObject RateNagDialog;
+    public Button SignInButton;
+    public Image StarburstImage;
+    public TextLabel DebugText;
+
+    private OptionsDialogBehavior _optionsDialog;
+    private PlayListBehaviour _playListDialog;
+    private ThemeDialogBehaviour _themeDialog;
+    private AboutDialogBehaviour _aboutDialog;
+    private MessageDialogBehaviour _messageDialog;
+    private RateNagDialogBehaviour _rateNagDialog;
+
+    public override void Start()
+    {
+        Screen.SetResolution(GameHelper.ResolutionWidth, GameHelper.ResolutionHeight, true);
+        _optionsDialog = OptionsDialog.GetComponent<OptionsDialogBehavior>();
+        _playListDialog = PlayListDialog.GetComponent<PlayListBehaviour>();
+        _themeDialog = ThemeDialog.GetComponent<ThemeDialogBehaviour>();
+        _aboutDialog = AboutDialog.GetComponent<AboutDialogBehaviour>();
+        _messageDialog = MessageDialog.GetComponent<MessageDialogBehaviour>();
+        _rateNagDialog = RateNagDialog.GetComponent<RateNagDialogBehaviour>();
+        DebugText.Text = "";
+        SignInButton.Object.SetShown(!GameServices.Current.IsSignedIn);
+        RecreateAdObject();
+        MessageNag();
+        RateNag();
+        var services = GameServices.Current;
+        services.Activate();
+        services.Authenticate(SignInFinished);
+    }
+
+    // A new ads object at every visit, so the ads counters begin anew; it has no banner or interstitial yet.
+    private static void RecreateAdObject()
+    {
+        Scenes.Find(AdObjectName)?.Destroy();
+        Scenes.Active.Add(AdObjectName).KeepAcrossScenes();
+    }
+
+    public void MessageNag()
+    {
+        if (!AppSettings.Message25) return;
+        AppSettings.Message25 = false;
+        _messageDialog.Open();
+    }
+
+    public void RateNag()
+    {
+        if (AppSettings.HasRated) return;
+        var count = AppSettings.RateNagCounter;
+        AppSettings.RateNagCounter = count + 1;
+        if (count is 13 or 27 or 55 or 111) _rateNagDialog.Open();
+    }
+
+    public bool IsDialogOpen =>
+        _themeDialog.IsOpen || _optionsDialog.IsOpen || _aboutDialog.IsOpen || _rateNagDialog.IsOpen ||
+        _messageDialog.IsOpen || _playListDialog.IsOpen;
+
+    public void SignInFinished(bool success)
+    {
+        if (success) SignInButton.Object.Hide();
+    }
+
+    public override void Update()
+    {
+        if (!IsDialogOpen && Input.KeyDown(Key.Escape)) Application.Quit();
+        StarburstImage.Object.Rotation += -StarburstDegreesPerSecond * Time.DeltaTime;
+    }
+
+    public void ScoresClicked()
+    {
+        var services = GameServices.Current;
+        var signedIn = services.IsSignedIn;
+        services.Activate();
+        if (signedIn)
+        {
+            services.ShowLeaderboards();
+            return;
+        }
+        services.Authenticate(ScoresSignInFinished);
+    }
+
+    // The leaderboards are asked for even after a failed attempt; what the client shows then is its own affair.
+    private void ScoresSignInFinished(bool success)
+    {
+        var services = GameServices.Current;
+        services.ShowLeaderboards();
+        SignInButton.Object.SetShown(!services.IsSignedIn);
+    }
+
+    public void SignInClicked()
+    {
+        try
+        {
+            var services = GameServices.Current;
+            if (services.IsSignedIn) return;
+            services.Activate();
+            services.Authenticate(SignInClickFinished);
+        }
+        catch (Exception e)
+        {
+            DebugText.Text = e.Message;
+        }
+    }
+
+    private void SignInClickFinished(bool success) => SignInButton.Object.SetShown(!success);
+
+    public void PlayListClicked() => _playListDialog.Open();
+
+    public void OptionsClicked() => _optionsDialog.Open();
+
+    public void ThemesClicked() => _themeDialog.Open();
+
+    public void AboutClicked() => _aboutDialog.Open();
+
+    public void WebClicked() => Links.Open(Links.Website);
+
+    public void SuggestSongClicked() => Links.Open(Links.SuggestSongMail());
+
+    public void RateClicked()
+    {
+        AppSettings.HasRated = true;
+        Links.Open(Links.RatePage());
+    }
+
+    public void OstrevanClicked() => Links.Open(Links.ProductPage(Links.OstrevanPackage));
+
+    public void TumbrelisClicked() => Links.Open(Links.ProductPage(Links.TumbrelisPackage));
+
+    public void ZephruniaClicked() => Links.Open(Links.ProductPage(Links.ZephruniaPackage));
+
+    public void ShareFacebookClicked() => Links.Open(Links.ShareFacebook());
+
+    public void ShareTwitterClicked() => Links.Open(Links.ShareTwitter());
+
+    public void ShareMailClicked() => Links.Open(Links.ShareMail());
+}

@@ -1,0 +1,50 @@
+using System;
+using Plinkora.Model;
+using Plinkora.Platform;
+using Plinkora.SceneBuilders;
+using Xunit;
+
+namespace Plinkora.Tests;
+
+public class LeaderboardScreenTests
+{
+    private static string Text(TestGame game, string name) => game.Find(name).GetComponent<TextLabel>().Text;
+
+    [Fact]
+    public void The_screen_lists_the_best_results_per_mode_with_player_and_date_and_marks_the_players_best()
+    {
+        using var game = MenuTestGame.Start();
+        var services = (LocalGameServices)GameServices.Current;
+        var time = HighscoreManager.GetGooglePlayLeaderboardId(LevelType.Time);
+        services.ReportScore(1234, time, null);
+        services.ReportScore(987, time, null);
+        services.ReportScore(1500, time, null);
+        services.ReportScore(42, HighscoreManager.GetGooglePlayLeaderboardId(LevelType.Steps), null);
+        game.RunFrames(1);
+
+        game.ClickButton("ScoresButton");
+        game.RunFrames(1);
+
+        Assert.Equal(LocalGameServices.LeaderboardScene, game.Host.Scene.Name);
+        Assert.Equal("Signed in as " + services.PlayerName, Text(game, "PlayerText"));
+        Assert.Equal("Time 50", Text(game, "ModeTime"));
+        Assert.Equal("9.87", Text(game, "ModeTimeRow1Value"));
+        Assert.Equal("12.34", Text(game, "ModeTimeRow2Value"));
+        Assert.Equal("15.00", Text(game, "ModeTimeRow3Value"));
+        Assert.Equal("\u2605 " + services.PlayerName, Text(game, "ModeTimeRow1Player"));
+        Assert.Equal(services.PlayerName, Text(game, "ModeTimeRow2Player"));
+        Assert.Equal(new DateTime(2026, 1, 1).ToString("yyyy-MM-dd"), Text(game, "ModeTimeRow1Date"));
+        Assert.Equal("42", Text(game, "ModeStepsRow1Value"));
+        Assert.Equal("No results yet", Text(game, "ModeRunEmpty"));
+        Assert.Null(game.Find("ModeEndless"));
+    }
+
+    [Fact]
+    public void The_back_key_leads_from_the_leaderboards_to_the_main_menu()
+    {
+        using var game = TestGame.StartScene(LocalGameServices.LeaderboardScene);
+        game.Host.PressKey(Key.Escape);
+        game.RunFrames(2);
+        Assert.Equal(GameScenes.MainMenu, game.Host.Scene.Name);
+    }
+}

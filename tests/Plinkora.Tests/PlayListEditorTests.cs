@@ -1,0 +1,85 @@
+using Plinkora.Platform;
+using Plinkora.Services;
+using Plinkora.Ui;
+using Xunit;
+
+namespace Plinkora.Tests;
+
+public class PlayListEditorTests
+{
+    private static TestGame OpenEditor(string playlist = "")
+    {
+        var game = MenuTestGame.Start(store => store.SetString("PlaylistSongs", playlist));
+        game.ClickButton("PlayListButton");
+        game.RunFrames(1);
+        return game;
+    }
+
+    private static Toggle Toggle(TestGame game, string id) => game.Find("SongToggle" + id).GetComponent<Toggle>();
+
+    private static Color Title(TestGame game, string id) => game.Find("SongToggle" + id).GetComponentInChildren<TextLabel>().Color;
+
+    private static string Stored(TestGame game) => game.Host.Engine.Preferences.GetString("PlaylistSongs", null);
+
+    [Fact]
+    public void Ticking_and_unticking_keeps_the_stored_playlist_in_the_order_of_the_changes()
+    {
+        using var game = OpenEditor();
+        Assert.Equal(359, game.Find("Songs").Children.Count);
+        foreach (var id in new[] { "12", "5", "301" }) Assert.False(Toggle(game, id).IsOn);
+
+        var steps = new (string Id, bool On, string Stored)[]
+        {
+            ("12", true, "12"), ("5", true, "12,5"), ("301", true, "12,5,301"),
+            ("5", false, "12,301"), ("5", true, "12,301,5"),
+            ("12", false, "301,5"), ("301", false, "5"), ("5", false, ""),
+        };
+        foreach (var (id, on, stored) in steps)
+        {
+            Toggle(game, id).IsOn = on;
+            Assert.Equal(stored, Stored(game));
+            Assert.Equal(on ? GameHelper.CreateYellow() : GameHelper.CreateGray(), Title(game, id));
+        }
+    }
+
+    [Fact]
+    public void A_stored_playlist_opens_ticked_and_yellow_and_building_stores_nothing()
+    {
+        using var game = OpenEditor("7,3");
+        Assert.True(Toggle(game, "7").IsOn);
+        Assert.True(Toggle(game, "3").IsOn);
+        Assert.Equal(GameHelper.CreateYellow(), Title(game, "3"));
+        Assert.False(Toggle(game, "4").IsOn);
+        Assert.Equal(Color.White, Title(game, "4"));
+        Assert.Equal("7,3", Stored(game));
+    }
+
+    [Fact]
+    public void The_titles_follow_the_catalogue_in_title_order()
+    {
+        using var game = OpenEditor();
+        var songs = new Plinkora.Music.SongRepository(false).GetAllSongs();
+        var rows = game.Find("Songs").Children;
+        for (var i = 0; i < songs.Count; i++)
+            Assert.Equal(songs[i].Name, rows[i].GetComponentInChildren<TextLabel>().Text);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_close_button_and_the_back_key_close_the_editor_and_only_the_button_raises_the_event(bool button)
+    {
+        using var game = OpenEditor();
+        var editor = game.Host.Find<PlayListBehaviour>();
+        var raised = 0;
+        editor.CloseClicked += (_, _) => raised++;
+        if (button) game.Host.Click(editor.Object.Find("PlayListCloseButton").GetComponent<Button>().ScreenRect.Center);
+        else game.Host.PressKey(Key.Escape);
+        game.RunFrames(1);
+
+        Assert.False(editor.IsOpen);
+        Assert.False(editor.Object.IsShown);
+        Assert.Equal(button ? 1 : 0, raised);
+        Assert.False(game.Host.Engine.QuitRequested);
+    }
+}
