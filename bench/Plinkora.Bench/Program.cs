@@ -7,10 +7,12 @@ using Plinkora.Model;
 using Plinkora.Music;
 using Plinkora.Platform;
 using Plinkora.SceneBuilders;
+using Plinkora.Ui;
 
 // Measures the game headless: the cost of a play frame while a step game is in progress (engine frame and
-// drawing through a renderer that draws nothing), the bytes allocated per play frame, play scene start, and
-// for both piano voices the way from a tap to its note.
+// drawing through a renderer that draws nothing), the bytes allocated per play frame, play scene start (also with
+// the song list at its largest), the frame cost of scrolling the open song list, and for both piano voices the way
+// from a tap to its note.
 const int WarmUpFrames = 600;
 const int MeasuredFrames = 12_000;
 const int SceneStarts = 50;
@@ -81,6 +83,64 @@ using (var host = new HeadlessHost(GameScenes.Register))
     }
     Row("play scene start to first frame, median (ms)", Percentile(starts, 0.5));
     Row("play scene start to first frame, slowest (ms)", Percentile(starts, 1));
+}
+
+MeasureSongList(frames);
+
+// The song list at its largest, a playlist entry, the all-songs entry and one per song: the play scene's start with
+// it, then the open list scrolled by the wheel, a few notches every half second, so most frames glide.
+void MeasureSongList(int count)
+{
+    using var host = new HeadlessHost(GameScenes.Register);
+    var playlist = new List<string>();
+    foreach (var entry in SongCatalogue.Shipped.Entries)
+        if (playlist.Count < 12) playlist.Add(entry.IdText);
+    host.Engine.Preferences.SetString("PlaylistSongs", string.Join(",", playlist));
+    var scene = GameScenes.PlaySceneName(LevelType.Time);
+    host.Start(scene);
+    host.RunFrame();
+    var starts = new double[SceneStarts];
+    for (var i = 0; i < SceneStarts; i++)
+    {
+        var t0 = Stopwatch.GetTimestamp();
+        host.Engine.Scenes.LoadNow(scene);
+        host.RunFrame();
+        starts[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+    }
+    var entries = host.Find("SongEntries").Children.Count;
+    Console.WriteLine($"| song list: entries built at play scene start | {entries} |");
+    Row($"play scene start with the {entries}-entry song list to first frame, median (ms)", Percentile(starts, 0.5));
+    Row($"play scene start with the {entries}-entry song list to first frame, slowest (ms)", Percentile(starts, 1));
+
+    host.Click(host.Find("SongButton").GetComponent<Button>().ScreenRect.Center);
+    host.RunFrame();
+    var view = host.Find("SongScrollView").GetComponent<ScrollView>();
+    var renderer = new SceneRenderer();
+    var output = new NullRenderer();
+    var update = new double[count];
+    var draw = new double[count];
+    long allocated = 0;
+    var ticksToMicroseconds = 1_000_000.0 / Stopwatch.Frequency;
+    for (var i = 0; i < WarmUpFrames + count; i++)
+    {
+        if (i % 30 == 0) host.Send(InputEvent.Scroll(view.ScreenRect.Center, i % 1200 < 600 ? -3 : 3));
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var t0 = Stopwatch.GetTimestamp();
+        host.RunFrame();
+        var t1 = Stopwatch.GetTimestamp();
+        renderer.Render(host.Engine, output);
+        var t2 = Stopwatch.GetTimestamp();
+        var after = GC.GetAllocatedBytesForCurrentThread();
+        if (i < WarmUpFrames) continue;
+        update[i - WarmUpFrames] = (t1 - t0) * ticksToMicroseconds;
+        draw[i - WarmUpFrames] = (t2 - t1) * ticksToMicroseconds;
+        allocated += after - before;
+    }
+    Row("song list open, scrolling: frame, median (µs)", Percentile(update, 0.5));
+    Row("song list open, scrolling: frame, 99th percentile (µs)", Percentile(update, 0.99));
+    Row("song list open, scrolling: drawing a frame, median (µs)", Percentile(draw, 0.5));
+    Row("song list open, scrolling: drawing a frame, 99th percentile (µs)", Percentile(draw, 0.99));
+    Console.WriteLine($"| song list open, scrolling: bytes allocated per frame / still open | {allocated / (double)count:0.##} / {host.Find<SongListBehaviour>().IsOpen} |");
 }
 
 // Tap to note: the tap's event comes at a random moment of the frame before the one that handles it (simulated

@@ -104,6 +104,7 @@ public sealed partial class StepBehaviour : Behaviour
             SetArcadeEndlessStartSpeed();
         }
         _gameOver.GameOverClosed += _gameOver_GameOverClosed;
+        SubscribeToSongChooser();
 
         _isAnimatingStep = false;
         BuildBoard();
@@ -125,7 +126,8 @@ public sealed partial class StepBehaviour : Behaviour
     public override void Update()
     {
         if (IsDummy) return;
-        if (!_gameOver.IsOpen && Input.KeyDown(Key.Escape))
+        // With the song list open, the back key closes the list instead.
+        if (!_gameOver.IsOpen && !_songList.IsOpen && Input.KeyDown(Key.Escape))
         {
             Scenes.Load(PreviousScene);
             return;
@@ -135,6 +137,8 @@ public sealed partial class StepBehaviour : Behaviour
         _scoreAndTimeHelper.UpdateTick();
 
         if (_isGameOver) return;
+        // The list covers the board: no touch or column key reaches it while it is open.
+        if (_songList.IsOpen) return;
         if (LevelType.IsArcadeMode()) HandleArcadeModeUpdate();
         else HandleStepModeUpdate();
     }

@@ -16,7 +16,12 @@ public sealed class Engine
     private readonly ConcurrentQueue<Action> _posted = new();
     private readonly List<SceneObject> _visit = new();
     private readonly ComponentIndex<Behaviour> _behaviours = new();
+    private readonly List<Behaviour> _runOrder = new();
     private readonly List<Behaviour> _runSnapshot = new();
+    private List<Behaviour> _runOrderSource;
+    private HierarchyStamp _runOrderStamp;
+    private static readonly ConcurrentDictionary<Type, bool> HasSteps = new();
+    private static readonly Func<Type, bool> OverridesAStepOf = OverridesAStep;
     private HierarchyStamp _visitStamp;
 
     public static Engine Current => _current ?? throw new InvalidOperationException("No engine is current on this thread.");
@@ -116,7 +121,7 @@ public sealed class Engine
         Input.EndRouting();
 
         _runSnapshot.Clear();
-        _runSnapshot.AddRange(_behaviours.Refresh(this));
+        _runSnapshot.AddRange(RunOrder());
         for (var i = 0; i < _runSnapshot.Count; i++)
         {
             var b = _runSnapshot[i];
@@ -132,6 +137,27 @@ public sealed class Engine
 
         Scenes.LoadPendingScene();
     }
+
+    /// <summary>
+    /// The behaviours that have a start or per-frame step of their own, in scene order. Labels, images and buttons
+    /// have none, and a list of hundreds of them must not cost the frame anything.
+    /// </summary>
+    private List<Behaviour> RunOrder()
+    {
+        var all = _behaviours.Refresh(this);
+        var stamp = Stamp;
+        if (ReferenceEquals(all, _runOrderSource) && stamp.Equals(_runOrderStamp)) return _runOrder;
+        _runOrderSource = all;
+        _runOrderStamp = stamp;
+        _runOrder.Clear();
+        for (var i = 0; i < all.Count; i++)
+            if (HasSteps.GetOrAdd(all[i].GetType(), OverridesAStepOf)) _runOrder.Add(all[i]);
+        return _runOrder;
+    }
+
+    private static bool OverridesAStep(Type type) =>
+        type.GetMethod(nameof(Behaviour.Start))!.DeclaringType != typeof(Behaviour) ||
+        type.GetMethod(nameof(Behaviour.Update))!.DeclaringType != typeof(Behaviour);
 
     private static bool IsRunnable(Behaviour b) => b.Object != null && b.Object.IsShownInHierarchy;
 

@@ -89,11 +89,11 @@ internal static class PlaySceneBuilder
             Checkpoint = checkpoint,
             InfoText = info,
             AddTimeText = addTime,
-            SongButtonCanvas = EmptyPanel(scene, "SongButtonCanvas", 20, shown: true),
+            SongButtonCanvas = SongButtonBuilder.Build(scene, out var songButton),
             SongBannerCanvas = SongBannerBuilder.Build(scene),
             HighscoreCanvas = HighscorePanelBuilder.Build(scene),
             GameOverCanvas = GameOverPanelBuilder.Build(scene),
-            SongsCanvas = EmptyPanel(scene, "SongsCanvas", 40, shown: false),
+            SongsCanvas = SongChooserBuilder.Build(scene, songButton),
         };
         if (mode == LevelType.ArcadeEndless) controller.SpeedCanvas = SpeedSelectorBuilder.Build(scene);
         if (mode is LevelType.ArcadeDark or LevelType.ArcadeDarkMove)
@@ -114,14 +114,5 @@ internal static class PlaySceneBuilder
         var o = hud.AddChild(name, new Vector3(position, 0));
         o.Add(new Image { Size = size, Texture = UiArt.Pill(), Color = PillColor });
         return o;
-    }
-
-    /// <summary>A panel whose content comes with the behaviour that fills it; it does not block the board.</summary>
-    private static Panel EmptyPanel(Scene scene, string name, int sortingOrder, bool shown)
-    {
-        var canvas = Ui.Canvas(scene, name, sortingOrder);
-        var panel = canvas.Add(new Panel { Size = new Vector2(720, 1200), BlocksPointer = false });
-        if (!shown) canvas.Hide();
-        return panel;
     }
 }
