@@ -1,6 +1,7 @@
 using System;
 using System.Numerics;
 using Plinkora.Model;
+using Plinkora.Services;
 
 namespace Plinkora.Board;
 
@@ -15,7 +16,11 @@ public sealed partial class StepBehaviour
         PlayDyingCatSound();
     }
 
-    private void EndGame(double score, bool failed) => _gameOver.ShowGameOver(score, LevelType, failed);
+    private void EndGame(double score, bool failed)
+    {
+        _gameOver.ShowGameOver(score, LevelType, failed);
+        _adBehaviour?.ShowWithReload();
+    }
 
     private void _scoreAndTimeHelper_TimeFinished(object sender, EventArgs e)
     {
@@ -36,6 +41,7 @@ public sealed partial class StepBehaviour
         Reset();
         _songBanner.Show();
         _highscore.SetFormattedHighscore(HighscoreManager.GetFormattedHighScore(LevelType));
+        _adBehaviour?.HideBanner();
     }
 
     private void Reset()

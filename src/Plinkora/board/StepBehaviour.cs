@@ -18,6 +18,7 @@ public sealed partial class StepBehaviour : Behaviour
     public const float TileHeight = 2.5f;
     public const float TilesStartY = -1.25f;
 
+    private AdBehaviour _adBehaviour;
     private SongRepository _songRepository;
     private SoundPlayer _soundPlayer;
     private AudioOutput _audioSource;
@@ -76,6 +77,9 @@ public sealed partial class StepBehaviour : Behaviour
     {
         Application.TargetFrameRate = 60;
         Screen.SetResolution(GameHelper.ResolutionWidth, GameHelper.ResolutionHeight, true);
+
+        _adBehaviour = AdBehaviour.Find();
+        _adBehaviour?.HideBanner();
 
         _random = new Random(unchecked((int)Clock.Now.Ticks));
         _audioSource = GetComponent<AudioOutput>();

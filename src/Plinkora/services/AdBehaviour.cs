@@ -9,6 +9,7 @@ namespace Plinkora.Services;
 /// </summary>
 public sealed class AdBehaviour : Behaviour
 {
+    public const string ObjectName = "adObject";
     public const int BannerReloadPeriod = 6;
     public const int InterstitialPeriod = 18;
 
@@ -16,6 +17,9 @@ public sealed class AdBehaviour : Behaviour
     private int _showInterestialCounter;
     private IBannerView _bannerView;
     private IInterstitialAd _interestial;
+
+    /// <summary>The ads object of the loaded scenes, if the main menu has made one.</summary>
+    public static AdBehaviour Find() => Scenes.Find(ObjectName)?.GetComponent<AdBehaviour>();
 
     public IBannerView Banner => _bannerView;
     public IInterstitialAd Interstitial => _interestial;

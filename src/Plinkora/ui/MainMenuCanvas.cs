@@ -51,11 +51,20 @@ public sealed class MainMenuCanvas : Behaviour
         services.Authenticate(SignInFinished);
     }
 
-    // A new ads object at every visit, so the ads counters begin anew; it has no banner or interstitial yet.
+    // A new ads object at every visit, so the ads counters begin anew.
     private static void RecreateAdObject()
     {
-        Scenes.Find(AdObjectName)?.Destroy();
-        Scenes.Active.Add(AdObjectName).KeepAcrossScenes();
+        var old = Scenes.Find(AdObjectName);
+        if (old != null)
+        {
+            var ads = old.GetComponent<AdBehaviour>();
+            ads?.DestroyBanner();
+            ads?.DestroyInterestial();
+            old.Destroy();
+        }
+        var adObject = Scenes.Active.Add(AdObjectName);
+        adObject.Add(new AdBehaviour());
+        adObject.KeepAcrossScenes();
     }
 
     public void MessageNag()
@@ -126,7 +135,11 @@ public sealed class MainMenuCanvas : Behaviour
 
     private void SignInClickFinished(bool success) => SignInButton.Object.SetShown(!success);
 
-    public void PlayListClicked() => _playListDialog.Open();
+    public void PlayListClicked()
+    {
+        AdBehaviour.Find()?.HideBanner();
+        _playListDialog.Open();
+    }
 
     public void OptionsClicked() => _optionsDialog.Open();
 

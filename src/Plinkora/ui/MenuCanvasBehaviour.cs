@@ -8,8 +8,11 @@ public sealed class MenuCanvasBehaviour : Behaviour
 {
     public string PreviousScene;
 
-    public override void Start() =>
+    public override void Start()
+    {
         Screen.SetResolution(GameHelper.ResolutionWidth, GameHelper.ResolutionHeight, true);
+        AdBehaviour.Find()?.ShowBanner();
+    }
 
     public override void Update()
     {

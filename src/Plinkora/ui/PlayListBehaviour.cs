@@ -73,6 +73,13 @@ public sealed class PlayListBehaviour : DialogBehaviour
         _playListRepository.SaveSongsToPlaylist();
     }
 
+    /// <summary>The banner the menu hid for the editor comes back when it closes.</summary>
+    public override void Close()
+    {
+        base.Close();
+        AdBehaviour.Find()?.ShowBanner();
+    }
+
     public void HandleCloseClicked()
     {
         Close();

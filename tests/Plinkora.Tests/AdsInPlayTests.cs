@@ -1,0 +1,41 @@
+using Plinkora.Model;
+using Plinkora.Platform;
+using Plinkora.SceneBuilders;
+using Plinkora.Services;
+using Xunit;
+
+namespace Plinkora.Tests;
+
+public class AdsInPlayTests
+{
+    [Fact]
+    public void The_banner_hides_in_play_shows_at_game_over_and_the_18th_game_over_shows_the_house_card()
+    {
+        using var game = TestGame.StartScene(GameScenes.MainMenu);
+        game.RunFrames(5);
+        var ads = AdBehaviour.Find();
+        Assert.True(ads.Banner.IsShown);
+
+        game.Host.Engine.Scenes.Load(GameScenes.PlaySceneName(LevelType.Endless));
+        game.RunFrames(3);
+        Assert.False(ads.Banner.IsShown);
+
+        for (var n = 1; n <= 18; n++)
+        {
+            game.Player.PlayGameWithMistakeAt(3);
+            var card = game.Find("HouseAdInterstitial");
+            Assert.Equal(n == 18, card != null);
+            Assert.Equal(n != 18, ads.Banner.IsShown);
+            if (n == 18)
+            {
+                game.Host.PressKey(Key.Escape);
+                game.RunFrames(2);
+                Assert.Null(game.Find("HouseAdInterstitial"));
+                Assert.True(game.Controller.GameOver.IsOpen);
+            }
+            game.Player.CloseGameOver();
+            Assert.False(ads.Banner.IsShown);
+        }
+        Assert.Same(ads, AdBehaviour.Find());
+    }
+}
