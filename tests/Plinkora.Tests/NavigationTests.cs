@@ -31,14 +31,19 @@ public class NavigationTests
     }
 
     [Fact]
-    public void The_back_key_leads_from_a_play_scene_and_from_the_arcade_menu_to_the_main_menu()
+    public void The_back_key_leads_back_the_way_the_player_came()
     {
-        foreach (var scene in new[] { GameScenes.PlaySceneName(LevelType.Time), "ArcadeMenu" })
+        foreach (var (scene, back) in new[]
+                 {
+                     (GameScenes.PlaySceneName(LevelType.Time), GameScenes.MainMenu),
+                     (GameScenes.PlaySceneName(LevelType.ArcadeDark), "ArcadeMenu"),
+                     ("ArcadeMenu", GameScenes.MainMenu),
+                 })
         {
             using var game = TestGame.StartScene(scene);
             game.Host.PressKey(Key.Escape);
             game.RunFrames(2);
-            Assert.Equal(GameScenes.MainMenu, game.Host.Scene.Name);
+            Assert.Equal(back, game.Host.Scene.Name);
             Assert.False(game.Host.Engine.QuitRequested);
         }
     }

@@ -80,7 +80,7 @@ internal static class PlaySceneBuilder
             PianoAudio = pianoAudio,
             PianoNotes = new List<SoundClip>(PianoSamples.Keys),
             CatSound = PianoSamples.Cat,
-            PreviousScene = GameScenes.MainMenu,
+            PreviousScene = arcade ? ModeMenuBuilder.ArcadeMenu : GameScenes.MainMenu,
             UseMouse = true,
             ScoreDisplay = score,
             TimeDisplay = time,
