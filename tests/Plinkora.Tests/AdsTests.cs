@@ -157,4 +157,34 @@ public class AdsTests
         public EscapeCounter(Action pressed) => _pressed = pressed;
         public override void Update() { if (Input.KeyDown(Key.Escape)) _pressed(); }
     }
+
+    [Theory]
+    [InlineData("{ \"enabled\": false, \"bannerUnit\": \"ca-app-pub-0000000000000000/1000000001\", \"interstitialUnit\": \"ca-app-pub-0000000000000000/1000000002\", \"messages\": [\"Hi\"] }", false)]
+    [InlineData("{ \"enabled\": true, \"bannerUnit\": \"ca-app-pub-1/2\", \"interstitialUnit\": \"ca-app-pub-0000000000000000/1000000002\", \"messages\": [\"Hi\"] }", true)]
+    [InlineData("not json", true)]
+    [InlineData(null, true)]
+    public void Ads_switched_off_or_badly_configured_never_load_anything(string json, bool logged)
+    {
+        var folder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "plinkora-ads-" + Guid.NewGuid().ToString("N"));
+        System.IO.Directory.CreateDirectory(System.IO.Path.Combine(folder, "config"));
+        if (json != null) System.IO.File.WriteAllText(System.IO.Path.Combine(folder, "config", "ads.json"), json);
+        try
+        {
+            var engine = new Engine(new EngineOptions { AssetsFolder = folder, Logger = new Logger(null, echoToConsole: false) });
+            engine.Scenes.Register("Menu", scene => scene.Add("adObject").Add(new AdBehaviour()));
+            engine.Start("Menu");
+            for (var i = 0; i < 10; i++) engine.RunFrame(1f / 60, Array.Empty<InputEvent>());
+            var ads = engine.Scenes.Active.FindComponent<AdBehaviour>();
+            Assert.Null(ads.Banner);
+            Assert.Null(ads.Interstitial);
+            ads.ShowWithReload();
+            Assert.Equal(-1, ads.ShowInterstitialCounter);
+            Assert.Equal(logged, engine.Logger.RecentLines.Any(l => l.Contains("ads configuration")));
+            engine.Preferences.Dispose();
+        }
+        finally
+        {
+            System.IO.Directory.Delete(folder, recursive: true);
+        }
+    }
 }
