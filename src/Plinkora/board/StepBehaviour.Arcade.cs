@@ -70,12 +70,20 @@ public sealed partial class StepBehaviour
 
         PlaySongStep();
         row.ShowFootPrint();
+        CountArcadeStep();
+    }
+
+    /// <summary>A correct arcade step: counted, the panels and start tile go, the speed grows, the dark modes darken.</summary>
+    private void CountArcadeStep()
+    {
         _scoreAndTimeHelper.AddStep(true);
         var s = _scoreAndTimeHelper.GetSteps();
         if (s == 1) HideUIStuff();
         if (s == 3) StartTile.Hide();
         if (s % 12 == 0) _arcadeSpeed += GetArcadeSpeedDelta();
-        if (LevelType == LevelType.ArcadeDark && s % 25 == 0) _darkCanvas.Animate(_arcadeSpeed);
+        if (s % 25 != 0) return;
+        if (LevelType == LevelType.ArcadeDark) _darkCanvas.Animate(_arcadeSpeed);
+        else if (LevelType == LevelType.ArcadeDarkMove) _darkCanvas.Animate(_arcadeSpeed + 1);
     }
 
     private float GetArcadeSpeedDelta()

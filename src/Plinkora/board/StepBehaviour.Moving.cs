@@ -79,12 +79,7 @@ public sealed partial class StepBehaviour
         }
         PlaySongStep();
         row.ShowFootPrint();
-        _scoreAndTimeHelper.AddStep(true);
-        var s = _scoreAndTimeHelper.GetSteps();
-        if (s == 1) HideUIStuff();
-        if (s == 3) StartTile.Hide();
-        if (s % 12 == 0) _arcadeSpeed += GetArcadeSpeedDelta();
-        if (LevelType == LevelType.ArcadeDarkMove && s % 25 == 0) _darkCanvas.Animate(_arcadeSpeed + 1);
+        CountArcadeStep();
     }
 
     /// <summary>The dark target on the active row's sliding tile, the light ones either side; at rest until the clock runs.</summary>

@@ -37,27 +37,7 @@ internal static class LeaderboardConfig
         return ids;
     }
 
-    private static string Read(string path, Dictionary<string, string> ids)
-    {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return e is FileNotFoundException or DirectoryNotFoundException ? "the file is missing" : $"the file cannot be read: {e.Message}";
-        }
-        try
-        {
-            using var document = JsonDocument.Parse(text);
-            return Read(document.RootElement, ids);
-        }
-        catch (JsonException e)
-        {
-            return $"it is not valid JSON: {e.Message}";
-        }
-    }
+    private static string Read(string path, Dictionary<string, string> ids) => ConfigFile.Read(path, root => Read(root, ids));
 
     private static string Read(JsonElement root, Dictionary<string, string> ids)
     {

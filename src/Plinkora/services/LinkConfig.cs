@@ -40,36 +40,19 @@ internal static class LinkConfig
         yield return MailName;
     }
 
-    private static string Read(string path, Dictionary<string, string> values)
+    private static string Read(string path, Dictionary<string, string> values) => ConfigFile.Read(path, root =>
     {
-        string text;
-        try
+        if (root.ValueKind != JsonValueKind.Object) return "it holds no JSON object";
+        foreach (var name in AllNames())
         {
-            text = File.ReadAllText(path);
+            if (!root.TryGetProperty(name, out var value) || value.ValueKind != JsonValueKind.String)
+                return $"\"{name}\" is missing or not a text";
+            var fault = Check(name, value.GetString());
+            if (fault != null) return fault;
+            values[name] = value.GetString();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return e is FileNotFoundException or DirectoryNotFoundException ? "the file is missing" : $"the file cannot be read: {e.Message}";
-        }
-        try
-        {
-            using var document = JsonDocument.Parse(text);
-            if (document.RootElement.ValueKind != JsonValueKind.Object) return "it holds no JSON object";
-            foreach (var name in AllNames())
-            {
-                if (!document.RootElement.TryGetProperty(name, out var value) || value.ValueKind != JsonValueKind.String)
-                    return $"\"{name}\" is missing or not a text";
-                var fault = Check(name, value.GetString());
-                if (fault != null) return fault;
-                values[name] = value.GetString();
-            }
-            return null;
-        }
-        catch (JsonException e)
-        {
-            return $"it is not valid JSON: {e.Message}";
-        }
-    }
+        return null;
+    });
 
     private static string Check(string name, string value)
     {
