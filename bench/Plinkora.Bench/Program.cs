@@ -36,29 +36,8 @@ void MeasurePlay(LevelType mode, string what, int count, long? coldFrom)
     host.RunFrame();
     if (coldFrom.HasValue) Row("first play scene start in the process, cold (ms)", Stopwatch.GetElapsedTime(coldFrom.Value).TotalMilliseconds);
     var player = new ScriptedPlayer(host);
-    var renderer = new SceneRenderer();
-    var output = new NullRenderer();
-    var update = new double[count];
-    var draw = new double[count];
-    long allocated = 0;
-    var ticksToMicroseconds = 1_000_000.0 / Stopwatch.Frequency;
-
-    for (var i = 0; i < WarmUpFrames + count; i++)
-    {
-        // A tap every sixth frame keeps the game going: ten steps a second, on rows that are on the screen.
-        if (i % 6 == 0) player.TapDarkTile();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var t0 = Stopwatch.GetTimestamp();
-        host.RunFrame();
-        var t1 = Stopwatch.GetTimestamp();
-        renderer.Render(host.Engine, output);
-        var t2 = Stopwatch.GetTimestamp();
-        var after = GC.GetAllocatedBytesForCurrentThread();
-        if (i < WarmUpFrames) continue;
-        update[i - WarmUpFrames] = (t1 - t0) * ticksToMicroseconds;
-        draw[i - WarmUpFrames] = (t2 - t1) * ticksToMicroseconds;
-        allocated += after - before;
-    }
+    // A tap every sixth frame keeps the game going: ten steps a second, on rows that are on the screen.
+    var (update, draw, allocated) = MeasureFrames(host, count, i => { if (i % 6 == 0) player.TapDarkTile(); });
     var controller = host.Find<StepBehaviour>();
     Row($"{what}: play frame, median (µs)", Percentile(update, 0.5));
     Row($"{what}: play frame, 99th percentile (µs)", Percentile(update, 0.99));
@@ -66,23 +45,6 @@ void MeasurePlay(LevelType mode, string what, int count, long? coldFrom)
     Row($"{what}: drawing a frame, 99th percentile (µs)", Percentile(draw, 0.99));
     Console.WriteLine($"| {what}: bytes allocated per play frame | {allocated / (double)count:0.##} |");
     Console.WriteLine($"| {what}: frames measured / steps taken / still playing | {count} / {controller.Keeper.GetSteps()} / {!controller.IsGameOver} |");
-}
-
-using (var host = new HeadlessHost(GameScenes.Register))
-{
-    var scene = GameScenes.PlaySceneName(LevelType.Time);
-    host.Start(scene);
-    host.RunFrame();
-    var starts = new double[SceneStarts];
-    for (var i = 0; i < SceneStarts; i++)
-    {
-        var t0 = Stopwatch.GetTimestamp();
-        host.Engine.Scenes.LoadNow(scene);
-        host.RunFrame();
-        starts[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-    }
-    Row("play scene start to first frame, median (ms)", Percentile(starts, 0.5));
-    Row("play scene start to first frame, slowest (ms)", Percentile(starts, 1));
 }
 
 MeasureSongList(frames);
@@ -115,27 +77,8 @@ void MeasureSongList(int count)
     host.Click(host.Find("SongButton").GetComponent<Button>().ScreenRect.Center);
     host.RunFrame();
     var view = host.Find("SongScrollView").GetComponent<ScrollView>();
-    var renderer = new SceneRenderer();
-    var output = new NullRenderer();
-    var update = new double[count];
-    var draw = new double[count];
-    long allocated = 0;
-    var ticksToMicroseconds = 1_000_000.0 / Stopwatch.Frequency;
-    for (var i = 0; i < WarmUpFrames + count; i++)
-    {
-        if (i % 30 == 0) host.Send(InputEvent.Scroll(view.ScreenRect.Center, i % 1200 < 600 ? -3 : 3));
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var t0 = Stopwatch.GetTimestamp();
-        host.RunFrame();
-        var t1 = Stopwatch.GetTimestamp();
-        renderer.Render(host.Engine, output);
-        var t2 = Stopwatch.GetTimestamp();
-        var after = GC.GetAllocatedBytesForCurrentThread();
-        if (i < WarmUpFrames) continue;
-        update[i - WarmUpFrames] = (t1 - t0) * ticksToMicroseconds;
-        draw[i - WarmUpFrames] = (t2 - t1) * ticksToMicroseconds;
-        allocated += after - before;
-    }
+    var (update, draw, allocated) = MeasureFrames(host, count,
+        i => { if (i % 30 == 0) host.Send(InputEvent.Scroll(view.ScreenRect.Center, i % 1200 < 600 ? -3 : 3)); });
     Row("song list open, scrolling: frame, median (µs)", Percentile(update, 0.5));
     Row("song list open, scrolling: frame, 99th percentile (µs)", Percentile(update, 0.99));
     Row("song list open, scrolling: drawing a frame, median (µs)", Percentile(draw, 0.5));
@@ -228,6 +171,33 @@ static SoundClip Tone(int key)
     for (var i = 0; i < samples.Length; i++)
         samples[i] = (short)(8000 * Math.Exp(-3.0 * i / samples.Length) * Math.Sin(2 * Math.PI * hz * i / Rate));
     return new SoundClip("tone" + key, Rate, 1, samples);
+}
+
+// The engine's frame and its drawing, timed apart, with the bytes they allocate, after a warm-up.
+static (double[] Update, double[] Draw, long Allocated) MeasureFrames(HeadlessHost host, int count, Action<int> beforeFrame)
+{
+    var renderer = new SceneRenderer();
+    var output = new NullRenderer();
+    var update = new double[count];
+    var draw = new double[count];
+    long allocated = 0;
+    var ticksToMicroseconds = 1_000_000.0 / Stopwatch.Frequency;
+    for (var i = 0; i < WarmUpFrames + count; i++)
+    {
+        beforeFrame(i);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var t0 = Stopwatch.GetTimestamp();
+        host.RunFrame();
+        var t1 = Stopwatch.GetTimestamp();
+        renderer.Render(host.Engine, output);
+        var t2 = Stopwatch.GetTimestamp();
+        var after = GC.GetAllocatedBytesForCurrentThread();
+        if (i < WarmUpFrames) continue;
+        update[i - WarmUpFrames] = (t1 - t0) * ticksToMicroseconds;
+        draw[i - WarmUpFrames] = (t2 - t1) * ticksToMicroseconds;
+        allocated += after - before;
+    }
+    return (update, draw, allocated);
 }
 
 static void Row(string name, double value) => Console.WriteLine($"| {name} | {value.ToString("0.0", CultureInfo.InvariantCulture)} |");
