@@ -1,3 +1,6 @@
+using System.Collections.Generic;
+using System.Linq;
+using Plinkora.Music;
 using Plinkora.Platform;
 using Plinkora.Services;
 using Plinkora.Ui;
@@ -20,6 +23,20 @@ public class PlayListEditorTests
     private static Color Title(TestGame game, string id) => game.Find("SongToggle" + id).GetComponentInChildren<TextLabel>().Color;
 
     private static string Stored(TestGame game) => game.Host.Engine.Preferences.GetString("PlaylistSongs", null);
+
+    private static readonly List<SongData> AllSongs = new SongRepository(false).GetAllSongs();
+
+    private static List<string> ShownTitles(TestGame game) =>
+        game.Find("Songs").Children.Where(c => c.IsShown).Select(c => c.GetComponentInChildren<TextLabel>().Text).ToList();
+
+    private static List<string> TitlesOf(params string[] ids) => AllSongs.Where(s => ids.Contains(s.Id)).Select(s => s.Name).ToList();
+
+    private static void Search(TestGame game, string text, int backspaces = 0)
+    {
+        game.Host.Type(text);
+        for (var i = 0; i < backspaces; i++) game.Host.PressKey(Key.Backspace);
+        game.RunFrames(1);
+    }
 
     [Fact]
     public void Ticking_and_unticking_keeps_the_stored_playlist_in_the_order_of_the_changes()
@@ -81,5 +98,51 @@ public class PlayListEditorTests
         Assert.False(editor.Object.IsShown);
         Assert.Equal(button ? 1 : 0, raised);
         Assert.False(game.Host.Engine.QuitRequested);
+        Assert.False(editor.SearchField.IsFocused);
+    }
+
+    [Theory]
+    [InlineData("EliSe", 0, "elise")]
+    [InlineData("e", 0, "")]
+    [InlineData("swan", 3, "sw")]
+    public void Typing_filters_the_titles_as_the_song_chooser_does(string typed, int backspaces, string filter)
+    {
+        using var game = OpenEditor();
+        Assert.True(game.Host.Find<PlayListBehaviour>().SearchField.IsFocused);
+        Search(game, typed, backspaces);
+        Assert.Equal(AllSongs.Select(s => s.Name).Where(n => n.ToLowerInvariant().Contains(filter)), ShownTitles(game));
+    }
+
+    [Fact]
+    public void A_star_shows_the_ticked_songs_and_clearing_the_search_shows_all_with_their_ticks()
+    {
+        using var game = OpenEditor("7,3");
+        Toggle(game, "12").IsOn = true;
+        Toggle(game, "3").IsOn = false;
+        Search(game, "*");
+        Assert.Equal(TitlesOf("7", "12"), ShownTitles(game));
+
+        Search(game, "", backspaces: 1);
+        Assert.Equal(AllSongs.Count, ShownTitles(game).Count);
+        Assert.True(Toggle(game, "7").IsOn && Toggle(game, "12").IsOn);
+        Assert.False(Toggle(game, "3").IsOn);
+        Assert.Equal("7,12", Stored(game));
+    }
+
+    [Fact]
+    public void A_click_on_a_found_song_stores_it_and_typing_still_reaches_the_search()
+    {
+        using var game = OpenEditor("3");
+        Search(game, "elise");
+        var found = AllSongs.First(s => s.Name.ToLowerInvariant().Contains("elise")).Id;
+        game.Host.Click(game.Find("SongToggle" + found).GetComponent<Toggle>().ScreenRect.Center);
+        game.RunFrames(1);
+        Assert.True(Toggle(game, found).IsOn);
+        Assert.Equal("3," + found, Stored(game));
+        Assert.False(game.Find("SongToggle3").IsShown);
+        Assert.True(Toggle(game, "3").IsOn);
+
+        Search(game, "", backspaces: 5);
+        Assert.Equal(AllSongs.Count, ShownTitles(game).Count);
     }
 }

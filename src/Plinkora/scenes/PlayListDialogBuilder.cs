@@ -5,7 +5,7 @@ using Plinkora.Ui;
 
 namespace Plinkora.SceneBuilders;
 
-/// <summary>The playlist editor: a full-screen list of song toggles that scrolls, and a done button.</summary>
+/// <summary>The playlist editor: a search field over a full-screen list of song toggles that scrolls, and a done button.</summary>
 internal static class PlayListDialogBuilder
 {
     private static readonly Vector2 RowSize = new(640, 66);
@@ -18,12 +18,22 @@ internal static class PlayListDialogBuilder
         Ui.Label(dialog, "Title", "Playlist", new Vector2(0, 530), new Vector2(680, 90), 60, Color.White);
         Ui.Label(dialog, "Hint", "Tick the songs to play in playlist mode", new Vector2(0, 470), new Vector2(680, 44), 28, MenuUi.Subtle);
 
-        var list = dialog.AddChild("SongList", new Vector3(0, -10, 0));
+        var search = dialog.AddChild("PlayListSearchField", new Vector3(0, 400, 0)).Add(new TextField
+        {
+            Size = new Vector2(RowSize.X, 64),
+            Placeholder = "Search songs, * for the ticked ones",
+            FontSize = 28,
+            CharacterLimit = 30,
+        });
+
+        var list = dialog.AddChild("SongList", new Vector3(0, -40, 0));
         var content = list.AddChild("Songs");
-        list.Add(new ScrollView { Size = new Vector2(660, 880), Content = content });
+        var view = list.Add(new ScrollView { Size = new Vector2(660, 800), Content = content });
+        content.Add(new ListLayoutBehaviour { View = view, RowHeight = RowSize.Y });
 
         var close = MenuUi.RoundedButton(dialog, "PlayListCloseButton", "Done", new Vector2(0, -520), new Vector2(320, 96), MenuUi.Accent, Color.White, 40);
-        var behaviour = dialog.Add(new PlayListBehaviour { MyPanel = content, SongToggleTemplate = Template(dialog) });
+        var behaviour = dialog.Add(new PlayListBehaviour { MyPanel = content, SongToggleTemplate = Template(dialog), SearchField = search });
+        search.TextChanged.AddListener(behaviour.HandleSearch);
         close.OnClick.AddListener(behaviour.HandleCloseClicked);
         return dialog;
     }

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Numerics;
 using Plinkora.Music;
 using Plinkora.Platform;
@@ -9,34 +10,46 @@ namespace Plinkora.Ui;
 /// <summary>
 /// The playlist editor: one toggle per catalogue song in title order; each change adds the song at the end of
 /// the playlist or takes it out, recolours its title and stores the playlist at once. The toggles are built
-/// once per visit of the main menu, when the editor first opens. Closing hides it; the ads object has no banner
-/// to show again yet.
+/// once per visit of the main menu, when the editor first opens. While it is open typing goes to its search,
+/// which hides the songs that do not match as the song chooser does; "*" shows the ticked ones. Hidden toggles
+/// keep their state. Closing hides it and gives the banner back.
 /// </summary>
 public sealed class PlayListBehaviour : DialogBehaviour
 {
     public SceneObject MyPanel;
     public SceneObject SongToggleTemplate;
+    public TextField SearchField;
 
     public event EventHandler CloseClicked;
 
+    // Empty until built, so that a search before the first open has nothing to act on.
+    private List<SongData> _songs = new();
     private SongRepository _playListRepository;
 
+    // No positions here: the panel's layout stacks the shown toggles and sizes the list.
     public override void Start()
     {
-        var songs = new SongRepository(false).GetAllSongs();
+        _songs = new SongRepository(false).GetAllSongs();
         _playListRepository = new SongRepository(true);
-        var rowHeight = SongToggleTemplate.GetComponent<Toggle>().Size.Y;
-        for (var i = 0; i < songs.Count; i++)
+        foreach (var song in _songs)
         {
             var copy = SceneObject.Instantiate(SongToggleTemplate, MyPanel);
-            copy.Name = "SongToggle" + songs[i].Id;
-            copy.LocalPosition = new Vector3(0, -(i + 0.5f) * rowHeight, 0);
+            copy.Name = "SongToggle" + song.Id;
             copy.Show();
-            AddSong(copy, songs[i].Id, songs[i].Name);
+            AddSong(copy, song.Id, song.Name);
+            song.Object = copy;
         }
-        var view = MyPanel.Parent?.GetComponent<ScrollView>();
-        if (view != null) view.ContentHeight = songs.Count * rowHeight;
     }
+
+    public override void Update()
+    {
+        base.Update();
+        // From the opening frame on, and again after a press on a toggle took the focus away.
+        if (IsOpen && !SearchField.IsFocused) SearchField.Focus();
+    }
+
+    /// <summary>Shows the toggles that match the search; the playlist of "*" is the ticked songs of the moment.</summary>
+    public void HandleSearch(string text) => SongSearch.Filter(_songs, text, _playListRepository?.Songs);
 
     // The toggle is switched on before its handler is set, so building the editor stores nothing.
     private void AddSong(SceneObject copy, string id, string title)
@@ -77,6 +90,8 @@ public sealed class PlayListBehaviour : DialogBehaviour
     public override void Close()
     {
         base.Close();
+        // A hidden field that kept the focus would still take Backspace, and change the filter unseen.
+        if (SearchField.IsFocused) Engine.Current.Ui.ClearFocus();
         AdBehaviour.Find()?.ShowBanner();
     }
 

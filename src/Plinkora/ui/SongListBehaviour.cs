@@ -63,22 +63,8 @@ public sealed class SongListBehaviour : Behaviour
         _isOpen = false;
     }
 
-    /// <summary>
-    /// Shows the song buttons that match: all for no text, the titles marked with a closing "*" for ".", the
-    /// playlist's songs for "*", and for two letters or more the titles that contain the text, whatever the case.
-    /// </summary>
-    public void HandleSearch(string text)
-    {
-        var empty = string.IsNullOrEmpty(text);
-        // One ordinary letter matches too much to be worth a filter: the last one stays.
-        if (!empty && text != "." && text != "*" && text.Length < 2) return;
-        var lowered = empty ? "" : text.ToLower(CultureInfo.CurrentCulture);
-        foreach (var song in _songs)
-        {
-            var shown = Matches(song, text, lowered);
-            if (song.Object.IsShown != shown) song.Object.SetShown(shown);
-        }
-    }
+    /// <summary>Shows the song buttons that match the search; the random choices always stay.</summary>
+    public void HandleSearch(string text) => SongSearch.Filter(_songs, text, _playlistSongs);
 
     public void HandleSearchPlaylist() => SearchField.Text = "*";
 
@@ -97,14 +83,6 @@ public sealed class SongListBehaviour : Behaviour
     {
         Close();
         CloseClicked?.Invoke(this, EventArgs.Empty);
-    }
-
-    private bool Matches(SongData song, string text, string lowered)
-    {
-        if (string.IsNullOrEmpty(text)) return true;
-        if (text == ".") return song.Name.Trim().EndsWith('*');
-        if (text == "*") return _playlistSongs.Contains(song.Id);
-        return song.Name.ToLower(CultureInfo.CurrentCulture).Contains(lowered, StringComparison.Ordinal);
     }
 
     private SceneObject MakeButton(string label, bool yellow, string id)
