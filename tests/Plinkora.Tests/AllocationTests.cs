@@ -6,6 +6,7 @@ using Xunit;
 
 namespace Plinkora.Tests;
 
+[Collection(AllocationCountsCollection.Name)]
 public class AllocationTests
 {
     private sealed class NullRenderer : IRenderer
@@ -41,6 +42,7 @@ public class AllocationTests
         // code that runs for the first time in the process is not counted.
         for (var i = 0; i < 1200; i++) Frame();
 
+        GC.Collect();
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 1200; i++) Frame();
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;

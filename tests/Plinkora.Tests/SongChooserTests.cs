@@ -12,6 +12,7 @@ using Xunit;
 namespace Plinkora.Tests;
 
 /// <summary>The song chooser of a play scene, driven through the headless host as a player uses it.</summary>
+[Collection(AllocationCountsCollection.Name)]
 public class SongChooserTests
 {
     private const string FurElise = "Fur Elise";

@@ -7,6 +7,7 @@ using Xunit;
 namespace Plinkora.Tests;
 
 /// <summary>The sound pool's streams as the mix a host pulls: sums, volumes, repeats, rates, the stream limit.</summary>
+[Collection(AllocationCountsCollection.Name)]
 public class SoundPoolTests : IDisposable
 {
     private readonly SoundPoolEngine _game = new();

@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
-using Plinkora.Model;
 using Plinkora.Platform;
 
 namespace Plinkora.Board;
@@ -31,13 +30,7 @@ public sealed class MovingTileRowBehaviour : Behaviour
     public Vector3 CurrentDarkTilePosition => DarkTile.LocalPosition;
     public bool IsMovingRight => _isMovingRight;
 
-    public override void Start()
-    {
-        var theme = AppSettings.Theme;
-        if (theme < 2) return;
-        if (theme - 2 < ThemeTiles.Count) DarkTile.GetComponent<Sprite>().Image = ThemeTiles[theme - 2];
-        FootPrint.GetComponent<Sprite>().Image = ThemeFootPrint;
-    }
+    public override void Start() => RowTheme.Apply(DarkTile, FootPrint, ThemeTiles, ThemeFootPrint);
 
     public override void Update()
     {

@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
-using Plinkora.Model;
 using Plinkora.Platform;
 
 namespace Plinkora.Board;
@@ -33,14 +32,7 @@ public sealed class TilesRowBehaviour : Behaviour
 
     public bool IsAnimatingFail => _animateFail.IsRunning;
 
-    public override void Start()
-    {
-        var theme = AppSettings.Theme;
-        if (theme < 2) return;
-        // A theme beyond the wired images keeps the standard dark tile rather than failing the scene.
-        if (theme - 2 < ThemeTiles.Count) DarkTile.GetComponent<Sprite>().Image = ThemeTiles[theme - 2];
-        FootPrint.GetComponent<Sprite>().Image = ThemeFootPrint;
-    }
+    public override void Start() => RowTheme.Apply(DarkTile, FootPrint, ThemeTiles, ThemeFootPrint);
 
     public override void Update()
     {
