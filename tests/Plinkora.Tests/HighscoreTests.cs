@@ -45,7 +45,7 @@ public class HighscoreTests : IDisposable
     [InlineData(LevelType.Time, 20f, true, true, 2000)]
     [InlineData(LevelType.Time, 20.01f, true, true, -1)]
     [InlineData(LevelType.Time, 12.35f, true, true, 1235)]
-    [InlineData(LevelType.Time, 8.11f, true, true, 810)] // 8.11f * 100f is just below 811 and is truncated
+    [InlineData(LevelType.Time, 8.11f, true, true, 811)] // 8.11f * 100f is just below 811: rounded, not truncated
     [InlineData(LevelType.Time, 12.35f, false, true, -1)]
     [InlineData(LevelType.Time, 12.35f, true, false, -1)]
     [InlineData(LevelType.Steps, 9f, true, true, -1)]
@@ -98,6 +98,34 @@ public class HighscoreTests : IDisposable
         Assert.Equal(expected, report.Value);
         Assert.Equal(HighscoreManager.GetGooglePlayLeaderboardId(mode), report.LeaderboardId);
         Assert.Same(callback, report.Completion);
+    }
+
+    [Fact]
+    public void Every_time_goes_out_in_the_hundredths_the_panel_shows()
+    {
+        var wrong = new List<string>();
+        for (var hundredths = 500; hundredths <= 2000; hundredths++)
+        {
+            _services.Reports.Clear();
+            var shown = ScoreFormat.Seconds(ScoreFormat.RoundToHundredths(hundredths / 100.0));
+            HighscoreManager.HandleScore((float)(hundredths / 100.0), LevelType.Time, null);
+            var sent = Assert.Single(_services.Reports).Value;
+            if (sent.ToString(CultureInfo.InvariantCulture) != shown.Replace(".", "")) wrong.Add($"{shown} went out as {sent}");
+        }
+        Assert.Empty(wrong);
+    }
+
+    [Theory]
+    [InlineData(LevelType.Time, -3.5f)]
+    [InlineData(LevelType.TimeDouble, 0f)]
+    [InlineData(LevelType.TimeMoving, float.NaN)]
+    public void A_time_that_is_not_above_zero_is_neither_kept_nor_submitted(LevelType mode, float score)
+    {
+        Put(mode, 9.5f);
+        Assert.False(HighscoreManager.HandleScore(score, mode, null));
+        Assert.Equal(9.5f, Stored(mode));
+        Assert.Empty(_services.Reports);
+        Assert.Contains(_host.LogLines, l => l.Contains("neither kept nor submitted"));
     }
 
     [Fact]

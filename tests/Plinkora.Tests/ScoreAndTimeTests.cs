@@ -134,13 +134,91 @@ public class ScoreAndTimeTests : IDisposable
     }
 
     [Fact]
-    public void A_clock_set_back_by_ten_seconds_counts_up_from_minus_nine()
+    public void A_clock_set_back_by_ten_seconds_leaves_the_counting_up_clock_on_the_real_time()
     {
         var keeper = Keeper(LevelType.Endless);
         keeper.StartTime();
-        After(-9.5);
+        After(3.2);
+        _host.Clock.Now -= TimeSpan.FromSeconds(9.5);
         keeper.UpdateTick();
-        Assert.Equal("-9", _time.Text);
+        Assert.Equal("3", _time.Text);
+        Assert.False(keeper.IsClockCheckFailed);
+    }
+
+    // The wall clock moves by `jump` (a set-back, a sync, a daylight-saving change) in the middle of the game.
+    [Theory]
+    [InlineData(LevelType.Time, -5.0, false)]
+    [InlineData(LevelType.Time, 30.0, false)]
+    [InlineData(LevelType.Time, -3600.0, true)]
+    [InlineData(LevelType.TimeDouble, -3600.0, false, true)]
+    [InlineData(LevelType.TimeMoving, 3600.0, false, true)]
+    [InlineData(LevelType.Time, -0.8, false)]
+    public void Playing_times_are_measured_on_the_monotonic_clock(LevelType mode, double jump, bool checkFails, bool daylightSaving = false)
+    {
+        var keeper = Keeper(mode);
+        keeper.StartTime();
+        After(6.25);
+        keeper.UpdateTick();
+        if (daylightSaving) _host.Clock.ShiftLocalTime(TimeSpan.FromSeconds(jump));
+        else _host.Clock.Now += TimeSpan.FromSeconds(jump);
+        After(2.0);
+        var error = Record.Exception(keeper.UpdateTick);
+        keeper.StopTime();
+        Assert.Equal(8.25, keeper.GetPlayingTime(), 9);
+        Assert.Equal(checkFails, error is ClockCheckException);
+        Assert.Equal(checkFails, keeper.IsClockCheckFailed);
+        if (!checkFails) Assert.Equal("8", _time.Text);
+    }
+
+    [Theory]
+    [InlineData(LevelType.Steps, 14.0, "16")]
+    [InlineData(LevelType.Run, 14.0, "7")]
+    [InlineData(LevelType.StepsDouble, 14.0, "46")]
+    public void A_countdown_runs_on_the_monotonic_clock_whatever_the_wall_clock_does(LevelType mode, double played, string shown)
+    {
+        var keeper = Keeper(mode);
+        keeper.StartTime();
+        if (mode == LevelType.Run) keeper.AddTime(10);
+        After(played);
+        _host.Clock.ShiftLocalTime(TimeSpan.FromHours(-1));
+        keeper.UpdateTick();
+        Assert.Equal(shown, _time.Text);
+        Assert.False(keeper.IsClockCheckFailed);
+    }
+
+    [Fact]
+    public void A_long_run_keeps_all_the_time_it_earned_and_still_catches_a_clock_set_back()
+    {
+        var keeper = Keeper(LevelType.Run);
+        keeper.StartTime();
+        // 1,500 steps at 15 taps a second: 10 s more every 50 steps, 311 s earned in all, 100 s played.
+        for (var step = 1; step <= 1500; step++)
+        {
+            After(1.0 / 15);
+            keeper.AddStep(true);
+            if (step % 50 == 0) keeper.AddTime(10);
+            keeper.UpdateTick();
+        }
+        Assert.False(keeper.IsClockCheckFailed);
+        Assert.Equal("211", _time.Text);
+        After(210.9);
+        keeper.UpdateTick();
+        Assert.Equal(0, _finished);
+        After(0.2);
+        keeper.UpdateTick();
+        Assert.Equal(1, _finished);
+
+        keeper.Reset();
+        keeper.StartTime();
+        for (var step = 1; step <= 100; step++)
+        {
+            After(0.1);
+            if (step % 50 == 0) keeper.AddTime(10);
+        }
+        keeper.UpdateTick();
+        After(-20.5);
+        Assert.IsType<ClockCheckException>(Record.Exception(keeper.UpdateTick));
+        Assert.True(keeper.IsClockCheckFailed);
     }
 
     public void Dispose() => _host.Dispose();

@@ -40,11 +40,42 @@ public class SongRepositoryTests : IDisposable
     [InlineData("", 0)]
     [InlineData("7", 1)]
     [InlineData("12,5,301", 3)]
-    [InlineData(",", 2)]
-    public void The_playlist_count_counts_the_stored_pieces(string stored, int count)
+    [InlineData(",", 0)]
+    [InlineData("999", 0)]
+    [InlineData("abc", 0)]
+    [InlineData("1,,2", 2)]
+    [InlineData("0,360,07, 7,-1,12", 1)]
+    public void The_playlist_count_counts_the_songs_it_names(string stored, int count)
     {
         AppSettings.PlaylistSongs = stored;
         Assert.Equal(count, SongRepository.GetPlaylistCount());
+    }
+
+    [Theory]
+    [InlineData("999", new string[0])]
+    [InlineData("abc", new string[0])]
+    [InlineData("1,,2", new[] { "1", "2" })]
+    [InlineData("5,360,abc,12", new[] { "5", "12" })]
+    public void A_playlist_repository_leaves_out_the_entries_that_are_no_song_and_says_so_once(string stored, string[] songs)
+    {
+        AppSettings.PlaylistSongs = stored;
+        var repository = new SongRepository(true, Full);
+        new SongRepository(true, Full);
+        Assert.Equal(songs, repository.Songs);
+        if (songs.Length == 0) Assert.Equal("", repository.GetCurrentSong());
+        else Assert.Contains(repository.GetCurrentSong(), songs);
+        Assert.Single(_host.LogLines, l => l.Contains("no song"));
+        Assert.Equal(stored, AppSettings.PlaylistSongs);
+    }
+
+    [Fact]
+    public void A_playlist_of_a_later_catalogue_keeps_only_the_songs_this_one_has()
+    {
+        AppSettings.PlaylistSongs = "3,7";
+        var small = Catalogue("One", "Two", "Three", "Four", "Five");
+        var repository = new SongRepository(true, small);
+        Assert.Equal(new[] { "3" }, repository.Songs);
+        for (var i = 0; i < 4; i++, repository.GoToNextSong()) Assert.Equal("3", repository.GetCurrentSong());
     }
 
     [Fact]

@@ -16,9 +16,10 @@ public sealed partial class StepBehaviour
         PlayDyingCatSound();
     }
 
+    /// <summary>Hands the result to the panel; a game whose clock check failed ends as failed, its result unkept.</summary>
     private void EndGame(double score, bool failed)
     {
-        _gameOver.ShowGameOver(score, LevelType, failed);
+        _gameOver.ShowGameOver(score, LevelType, failed || _scoreAndTimeHelper.IsClockCheckFailed);
         _adBehaviour?.ShowWithReload();
     }
 

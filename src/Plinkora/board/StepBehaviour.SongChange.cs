@@ -18,7 +18,8 @@ public sealed partial class StepBehaviour
     {
         if (id == "-2" || id == "-1")
         {
-            _songRepository = new SongRepository(id == "-2");
+            // A playlist without a single song left plays from the whole catalogue.
+            _songRepository = new SongRepository(id == "-2" && SongRepository.GetPlaylistCount() > 0);
             _soundPlayer.SetCurrentSong(SongNumber(_songRepository.GetCurrentSong()));
             return;
         }

@@ -14,23 +14,37 @@ public sealed partial class StepBehaviour
         ReadPlayerInput();
     }
 
-    /// <summary>The frame's new touches (or the mouse's press), then the column keys, each judged in turn.</summary>
+    /// <summary>
+    /// The frame's new touches, then the mouse's press (with <see cref="UseMouse"/>), then the column keys, each
+    /// judged in turn.
+    /// </summary>
     private void ReadPlayerInput()
     {
-        if (!UseMouse)
+        for (var i = 0; i < Input.TouchCount; i++)
         {
-            for (var i = 0; i < Input.TouchCount; i++)
-            {
-                var touch = Input.GetTouch(i);
-                if (touch.Phase == TouchPhase.Began) HandlePointTouch(ScreenToWorld(touch.Position));
-            }
+            var touch = Input.GetTouch(i);
+            if (touch.Phase != TouchPhase.Began) continue;
+            _lastTouchFrame = Time.FrameCount;
+            _lastTouchPosition = touch.Position;
+            HandlePointTouch(ScreenToWorld(touch.Position));
         }
-        else if (Input.MouseButtonDown(0))
-        {
+        if (UseMouse && Input.MouseButtonDown(0) && !IsTheLastTouch(Input.MousePosition))
             HandlePointTouch(ScreenToWorld(Input.MousePosition));
-        }
         HandleColumnKeys();
     }
+
+    /// <summary>
+    /// Many systems also report a finger's press as a mouse press, in the same frame or the next, at the same
+    /// point: that finger has been counted already.
+    /// </summary>
+    private bool IsTheLastTouch(Vector2 mouse) =>
+        Time.FrameCount - _lastTouchFrame <= 1 && Vector2.DistanceSquared(mouse, _lastTouchPosition) <= SameFingerDistance * SameFingerDistance;
+
+    /// <summary>How near a mouse press must be to a touch, in canvas units, to be that touch again.</summary>
+    private const float SameFingerDistance = 40;
+
+    private int _lastTouchFrame = int.MinValue / 2;
+    private Vector2 _lastTouchPosition;
 
     private void HandlePointTouch(Vector3 position)
     {

@@ -39,6 +39,7 @@ public sealed partial class StepBehaviour : Behaviour
     public SceneObject PianoAudio;
     public List<SoundClip> PianoNotes = new();
     public SoundClip CatSound;
+    /// <summary>Read the primary mouse button besides the touches (desktop use).</summary>
     public bool UseMouse;
     public string PreviousScene;
     public LevelType LevelType;

@@ -22,6 +22,12 @@ public class HighscoreManager
     /// </summary>
     public static bool HandleScore(float score, LevelType levelType, Action<bool> callback)
     {
+        if (!levelType.IsStepsCountScore() && !(score > 0))
+        {
+            // No game takes no time: such a time is a broken clock, never a best or a leaderboard entry.
+            Log.Warn($"The time {score.ToString("R", CultureInfo.InvariantCulture)} s of {levelType} is neither kept nor submitted.");
+            return false;
+        }
         var id = GetGooglePlayLeaderboardId(levelType);
         if (id.Length > 0 && GameServices.Current.IsSignedIn && AppSettings.PostScores && IsScoreInAllowedRange(score, levelType))
             GameServices.Current.ReportScore(SubmittedValue(score, levelType), id, callback);
@@ -98,9 +104,12 @@ public class HighscoreManager
         _ => "",
     };
 
-    /// <summary>Times go to the leaderboard in hundredths of a second, step counts as they are.</summary>
+    /// <summary>
+    /// Times go to the leaderboard in the hundredths of a second the player saw, rounded rather than truncated
+    /// (8.11 s is 811, although 8.11 as a float times 100 falls just short of it); step counts as they are.
+    /// </summary>
     private static long SubmittedValue(float score, LevelType levelType) =>
-        levelType.UsesMinorResult() ? (long)(float)((float)ScoreFormat.RoundToHundredths(score) * 100.0f) : (long)score;
+        levelType.UsesMinorResult() ? (long)Math.Round(ScoreFormat.RoundToHundredths(score) * 100.0, MidpointRounding.ToEven) : (long)score;
 
     /// <summary>Times were once kept in hundredths of a second; no real time of these modes comes near the bounds.</summary>
     private static bool IsOldValue(float best, LevelType levelType) => levelType switch

@@ -4,15 +4,19 @@ using Plinkora.Platform;
 namespace Plinkora.Model;
 
 /// <summary>
-/// Counts a game's steps and runs its clock on the wall clock: elapsed whole seconds counting up, or the
-/// remaining seconds of a countdown, which ends the game when it reaches zero. A wall clock set back during
-/// play stops the clock with an error.
+/// Counts a game's steps and runs its clock: elapsed whole seconds counting up, or the remaining seconds of a
+/// countdown, which ends the game when it reaches zero. Games are timed on the monotonic clock, so a
+/// daylight-saving change or a clock sync changes no result; the wall clock is watched beside it, and one set
+/// back during play stops the clock with an error and marks the game's result as not to be trusted.
 /// </summary>
 public sealed class ScoreAndTimeHelper
 {
     public const double TotalTimeSteps = 30.0;
     public const double TotalTimeStepsDouble = 60.0;
     public const double TotalTimeLong = 11.0;
+
+    /// <summary>How far the wall clock may go back during a counting-up or Run game before the check fails.</summary>
+    private const double WallClockSetBackAllowed = 10.0;
 
     private readonly TextLabel _scoreText;
     private readonly TextLabel _timeText;
@@ -30,9 +34,14 @@ public sealed class ScoreAndTimeHelper
     private double _totalTimeSteps;
 
     // Per keeper rather than shared: every game sets them before reading them, so nothing is lost.
-    private DateTime _endTime;
-    private DateTime _startTime;
-    private DateTime _stopTime;
+    // Monotonic readings, which time the game.
+    private TimeSpan _endTime;
+    private TimeSpan _startTime;
+    private TimeSpan _stopTime;
+    // The wall clock (UTC) at the start, and the countdown's end on it, for the clock check alone.
+    private DateTime _wallStartTime;
+    private DateTime _wallEndTime;
+    private bool _isClockCheckFailed;
 
     public ScoreAndTimeHelper(TextLabel scoretext, TextLabel timeText, LevelType levelType)
     {
@@ -47,6 +56,9 @@ public sealed class ScoreAndTimeHelper
 
     /// <summary>Whether the countdown ended or the clock check failed since the last reset.</summary>
     public bool IsFinished => _isFinished;
+
+    /// <summary>Whether the wall clock was set back during this game, whose result then counts for nothing.</summary>
+    public bool IsClockCheckFailed => _isClockCheckFailed;
 
     public void Reset()
     {
@@ -69,6 +81,7 @@ public sealed class ScoreAndTimeHelper
         _steps = 0;
         _isTimeRunning = false;
         _isFinished = false;
+        _isClockCheckFailed = false;
         _isHalfTimeStepsReached = false;
     }
 
@@ -82,22 +95,19 @@ public sealed class ScoreAndTimeHelper
     {
         _isHalfTimeStepsReached = false;
         _isTimeRunning = true;
-        var now = Clock.Now;
-        switch (_levelType)
+        var now = Clock.Monotonic;
+        var countdown = _levelType switch
         {
-            case LevelType.Steps:
-                _endTime = now.AddSeconds(TotalTimeSteps);
-                _totalTimeSteps = TotalTimeSteps;
-                break;
-            case LevelType.StepsDouble:
-                _endTime = now.AddSeconds(TotalTimeStepsDouble);
-                _totalTimeSteps = TotalTimeStepsDouble;
-                break;
-            case LevelType.Run:
-                _endTime = now.AddSeconds(TotalTimeLong);
-                break;
-        }
-        _startTime = Clock.Now;
+            LevelType.Steps => TotalTimeSteps,
+            LevelType.StepsDouble => TotalTimeStepsDouble,
+            LevelType.Run => TotalTimeLong,
+            _ => 0,
+        };
+        if (_levelType is LevelType.Steps or LevelType.StepsDouble) _totalTimeSteps = countdown;
+        _endTime = now + TimeSpan.FromSeconds(countdown);
+        _startTime = now;
+        _wallStartTime = Clock.UtcNow;
+        _wallEndTime = _wallStartTime.AddSeconds(countdown);
         _doUpdateTick = true;
     }
 
@@ -105,28 +115,22 @@ public sealed class ScoreAndTimeHelper
     public void UpdateTick()
     {
         if (!_doUpdateTick) return;
-        var now = Clock.Now;
+        var now = Clock.Monotonic;
+        var wallNow = Clock.UtcNow;
         if (_levelType.IsCountTimeUpType())
         {
-            var elapsed = (now - _startTime).TotalSeconds;
-            if (elapsed < -10.0)
+            if ((wallNow - _wallStartTime).TotalSeconds < -WallClockSetBackAllowed)
             {
                 FailClockCheck();
                 return;
             }
-            _shownTime.Show((long)Math.Truncate(elapsed));
+            _shownTime.Show((long)Math.Truncate((now - _startTime).TotalSeconds));
             return;
         }
 
         var remaining = (_endTime - now).TotalSeconds;
         _shownTime.Show(RoundHalfEven(remaining));
-        if (_levelType == LevelType.Steps)
-        {
-            if (_isHalfTimeStepsReached && remaining > _totalTimeSteps * 0.5 + 1.0) FailClockCheck();
-            if (remaining < _totalTimeSteps * 0.5) _isHalfTimeStepsReached = true;
-            if (remaining > _totalTimeSteps + 1.0) FailClockCheck();
-        }
-        if (_levelType == LevelType.Run && remaining > TotalTimeLong + 120.0) FailClockCheck();
+        CheckCountdownClock((_wallEndTime - wallNow).TotalSeconds);
         if (remaining > 0) return;
 
         _doUpdateTick = false;
@@ -136,16 +140,33 @@ public sealed class ScoreAndTimeHelper
         TimeFinished?.Invoke(this, EventArgs.Empty);
     }
 
+    /// <summary>
+    /// The remaining time as the wall clock tells it can only climb when the clock was set back. A Run game may
+    /// hold all the time it has earned (11 s and 10 s for every 50 steps), however long that is.
+    /// </summary>
+    private void CheckCountdownClock(double wallRemaining)
+    {
+        if (_levelType == LevelType.Steps)
+        {
+            if (_isHalfTimeStepsReached && wallRemaining > _totalTimeSteps * 0.5 + 1.0) FailClockCheck();
+            if (wallRemaining < _totalTimeSteps * 0.5) _isHalfTimeStepsReached = true;
+            if (wallRemaining > _totalTimeSteps + 1.0) FailClockCheck();
+        }
+        if (_levelType == LevelType.Run && wallRemaining > (_wallEndTime - _wallStartTime).TotalSeconds + WallClockSetBackAllowed)
+            FailClockCheck();
+    }
+
     private void FailClockCheck()
     {
         _doUpdateTick = false;
         _isFinished = true;
+        _isClockCheckFailed = true;
         throw new ClockCheckException();
     }
 
     public void StopTime()
     {
-        _stopTime = Clock.Now;
+        _stopTime = Clock.Monotonic;
         _doUpdateTick = false;
         _isTimeRunning = false;
     }
@@ -158,15 +179,16 @@ public sealed class ScoreAndTimeHelper
 
     public int GetSteps() => _steps;
 
-    /// <summary>Seconds from the start of the clock to its stop, fractions kept.</summary>
+    /// <summary>Seconds from the start of the clock to its stop, fractions kept; meaningful once stopped.</summary>
     public double GetPlayingTime() => (_stopTime - _startTime).TotalSeconds;
 
     /// <summary>Extends a running countdown by whole seconds.</summary>
     public void AddTime(int seconds)
     {
         if (!_isTimeRunning) return;
-        _endTime = _endTime.AddSeconds(seconds);
-        _shownTime.Show(RoundHalfEven((_endTime - Clock.Now).TotalSeconds), force: true);
+        _endTime += TimeSpan.FromSeconds(seconds);
+        _wallEndTime = _wallEndTime.AddSeconds(seconds);
+        _shownTime.Show(RoundHalfEven((_endTime - Clock.Monotonic).TotalSeconds), force: true);
     }
 
     private static long RoundHalfEven(double seconds) => (long)Math.Round(seconds, MidpointRounding.ToEven);

@@ -60,6 +60,8 @@ public sealed class SongPlayer
             var shortEnd = step[shortStart..].IndexOf('-');
             var shortLength = shortEnd < 0 ? step.Length - shortStart : shortEnd;
             var slot = _nextShortNote - 1;
+            // A slot still waiting sounds its chord now rather than never: its count may be past the new stop.
+            if (_shortNotePlayTickStop[slot] > 0) PlayShortNote(slot);
             _shortNoteStart[slot] = start + shortStart;
             _shortNoteLength[slot] = shortLength;
             _shortNotePlayTickStop[slot] = GetShortNoteTickCount();
@@ -86,11 +88,17 @@ public sealed class SongPlayer
         {
             if (_shortNotePlayTickStop[slot] <= 0) continue;
             _shortNotePlayTick[slot]++;
-            if (_shortNotePlayTick[slot] != _shortNotePlayTickStop[slot]) continue;
-            PlayMultipleNotes(12 * _transpose, _songString.AsSpan(_shortNoteStart[slot], _shortNoteLength[slot]));
-            _shortNotePlayTick[slot] = 0;
-            _shortNotePlayTickStop[slot] = 0;
+            if (_shortNotePlayTick[slot] < _shortNotePlayTickStop[slot]) continue;
+            PlayShortNote(slot);
         }
+    }
+
+    /// <summary>Sounds a slot's chord and frees the slot.</summary>
+    private void PlayShortNote(int slot)
+    {
+        _shortNotePlayTick[slot] = 0;
+        _shortNotePlayTickStop[slot] = 0;
+        PlayMultipleNotes(12 * _transpose, _songString.AsSpan(_shortNoteStart[slot], _shortNoteLength[slot]));
     }
 
     public void Reset()

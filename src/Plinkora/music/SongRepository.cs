@@ -36,8 +36,7 @@ public sealed class SongRepository
         }
         else
         {
-            var stored = AppSettings.PlaylistSongs;
-            Songs = stored.Length == 0 ? new List<string>() : new List<string>(stored.Split(','));
+            Songs = PlaylistSongs(AppSettings.PlaylistSongs, catalogue, log: true);
         }
         _randomSongsList = new List<string>();
         _random = new Random(unchecked((int)Clock.Now.Ticks));
@@ -68,16 +67,33 @@ public sealed class SongRepository
 
     public bool IsSongInList(string song) => Songs.Contains(song);
 
-    /// <summary>How many entries the stored playlist has; read afresh each time.</summary>
-    public static int GetPlaylistCount()
+    /// <summary>How many songs the stored playlist names; read afresh each time.</summary>
+    public static int GetPlaylistCount() => PlaylistSongs(AppSettings.PlaylistSongs, SongCatalogue.Shipped, log: false).Count;
+
+    // The last stored value whose strays were logged, so that each is told once however often it is read.
+    private static string _loggedPlaylist;
+
+    /// <summary>
+    /// The stored playlist's ids that name a song of the catalogue, in order: a stray entry ("999", "abc", the
+    /// empty piece of "1,,2", a song a later catalogue lacks) would be a song that never sounds.
+    /// </summary>
+    private static List<string> PlaylistSongs(string stored, SongCatalogue catalogue, bool log)
     {
-        var stored = AppSettings.PlaylistSongs;
-        if (stored.Length == 0) return 0;
-        var count = 1;
-        foreach (var c in stored)
-            if (c == ',') count++;
-        return count;
+        var songs = new List<string>();
+        if (stored.Length == 0) return songs;
+        var pieces = stored.Split(',');
+        foreach (var piece in pieces)
+            if (IsSongId(piece, catalogue)) songs.Add(piece);
+        if (log && songs.Count < pieces.Length && stored != _loggedPlaylist)
+        {
+            _loggedPlaylist = stored;
+            Log.Warn($"The playlist \"{stored}\" holds {pieces.Length - songs.Count} entries that are no song; they are left out.");
+        }
+        return songs;
     }
+
+    private static bool IsSongId(string piece, SongCatalogue catalogue) =>
+        int.TryParse(piece, NumberStyles.None, CultureInfo.InvariantCulture, out var id) && catalogue.Find(id)?.IdText == piece;
 
     public void SaveSongsToPlaylist() => AppSettings.PlaylistSongs = string.Join(",", Songs);
 

@@ -14,6 +14,9 @@ public static class Time
 public static class Clock
 {
     public static System.DateTime Now => Engine.Current.Clock.Now;
+    public static System.DateTime UtcNow => Engine.Current.Clock.UtcNow;
+    /// <summary>The clock that games are timed on: it only moves forward.</summary>
+    public static System.TimeSpan Monotonic => Engine.Current.Clock.Monotonic;
 }
 
 public static class Scenes

@@ -59,6 +59,11 @@ public sealed class GameOverBehaviour : Behaviour
         ScorePostedPanel.LocalPosition = new Vector3(0, ScorePostPanelBottom, 0);
 
         score = ScoreFormat.RoundToHundredths(score);
+        if (!failed && !levelType.IsStepsCountScore() && !(score > 0))
+        {
+            Log.Warn($"A playing time of {score.ToString(CultureInfo.InvariantCulture)} s cannot be right; the game counts as failed.");
+            failed = true;
+        }
         _score = score;
         _failed = failed;
         _levelType = levelType;
