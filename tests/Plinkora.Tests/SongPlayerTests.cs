@@ -184,5 +184,30 @@ public class SongPlayerTests : IDisposable
         Assert.Equal(new[] { "k1", "k4" }, Sounded());
     }
 
+    // Fast play after a pause: the first tap's short note waits 30 ticks, while the taps after it come every 5
+    // (12 a second), so its slot comes round again before it sounds.
+    [Theory]
+    [InlineData(5, 3)]
+    [InlineData(4, 4)]
+    [InlineData(6, 3)]
+    public void Every_short_note_sounds_once_however_fast_the_taps_come_over_several_games(int ticksApart, int games)
+    {
+        Load((1, 0, string.Join("|", Enumerable.Repeat("1-2", 200))));
+        const int tapsPerGame = 40;
+        for (var game = 0; game < games; game++)
+        {
+            Ticks(200);
+            for (var tap = 0; tap < tapsPerGame; tap++)
+            {
+                _player.PlaySong();
+                Ticks(ticksApart);
+            }
+        }
+        Ticks(40);
+        var sounded = Sounded();
+        Assert.Equal(tapsPerGame * games, sounded.Count(k => k == "k1"));
+        Assert.Equal(tapsPerGame * games, sounded.Count(k => k == "k2"));
+    }
+
     public void Dispose() => _host.Dispose();
 }
