@@ -1,4 +1,5 @@
 using System;
+using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Audio;
 using Plinkora.Platform;
 
@@ -6,17 +7,23 @@ namespace Plinkora.Desktop;
 
 /// <summary>
 /// Plays the game's clips through MonoGame's mixer. Without a usable sound device it says so once and
-/// stays silent, so a machine without audio still runs the game.
+/// stays silent, so a machine without audio still runs the game. The mixer has a fixed number of sources:
+/// when all sound, the oldest note stops so that the newest is heard.
 /// </summary>
-internal sealed class MonoGameAudioBackend : IAudioBackend
+internal sealed class MonoGameAudioBackend : IAudioBackend, IVoiceMixer<SoundEffectInstance>
 {
+    /// <summary>The sources OpenAL gives MonoGame.</summary>
+    private const int Sources = 256;
+
     private readonly Logger _log;
+    private readonly VoiceLimit<SoundEffectInstance> _voices;
 
     public bool IsSilent { get; private set; }
 
     public MonoGameAudioBackend(Logger log)
     {
         _log = log;
+        _voices = new VoiceLimit<SoundEffectInstance>(this, Sources);
         Probe();
     }
 
@@ -39,18 +46,45 @@ internal sealed class MonoGameAudioBackend : IAudioBackend
         if (IsSilent || clip == null) return;
         try
         {
-            if (clip.HostData is not SoundEffect effect)
+            if (clip.HostData is not ClipVoices voices)
             {
-                effect = Create(clip);
+                var effect = Create(clip);
                 if (effect == null) return;
-                clip.HostData = effect;
+                voices = new ClipVoices(effect);
+                clip.HostData = voices;
             }
-            effect.Play(Math.Clamp(volume, 0f, 1f), 0f, 0f);
+            var instance = voices.Free();
+            instance.Volume = Math.Clamp(volume, 0f, 1f);
+            var stolen = _voices.Stolen;
+            if (!_voices.Start(instance)) _log.Warn($"A sound could not start: all {Sources} sources are taken.");
+            else if (stolen == 0 && _voices.Stolen > 0) _log.Info($"All {Sources} sound sources are in use; the oldest note gives way to each new one.");
         }
         catch (Exception e) when (IsMissingAudio(e))
         {
             GoSilent(e);
         }
+    }
+
+    public bool TryStart(SoundEffectInstance voice)
+    {
+        try
+        {
+            voice.Play();
+            return true;
+        }
+        catch (InstancePlayLimitException)
+        {
+            return false;
+        }
+    }
+
+    public bool IsSounding(SoundEffectInstance voice) => voice.State == SoundState.Playing;
+
+    // MonoGame counts a stopped instance as playing until its dispatcher next looks, once a frame: look now.
+    public void Stop(SoundEffectInstance voice)
+    {
+        voice.Stop();
+        FrameworkDispatcher.Update();
     }
 
     private static SoundEffect Create(SoundClip clip)
