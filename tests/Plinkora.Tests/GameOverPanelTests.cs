@@ -153,10 +153,10 @@ public class GameOverPanelTests
     }
 
     [Theory]
-    [InlineData(false, true, true, "Auth: False PS: True")]
-    [InlineData(true, true, false, "Auth: True PS: True")]
-    [InlineData(false, false, false, "Auth: False PS: False")]
-    [InlineData(true, false, false, "Auth: True PS: False")]
+    [InlineData(false, true, true, "Sign in to post scores")]
+    [InlineData(true, true, false, "Scores are posted")]
+    [InlineData(false, false, false, "Score posting is off")]
+    [InlineData(true, false, false, "Score posting is off")]
     public void The_sign_in_prompt_shows_only_to_a_player_who_is_signed_out_and_posts_scores(
         bool signedIn, bool postScores, bool prompt, string text)
     {
@@ -230,6 +230,30 @@ public class GameOverPanelTests
         Assert.InRange(heights[top], 220, 221);
         Assert.InRange(heights[rest], 175, 176);
         Assert.Equal(heights[rest], heights[^1]);
+    }
+
+    // The frame that carries the notice to the top lasts `crossing` seconds; the frames after it last 1/60 s.
+    [Theory]
+    [InlineData(1.0 / 60)]
+    [InlineData(1e-4)]
+    [InlineData(1e-6)]
+    public void A_frame_of_almost_no_time_does_not_hold_the_posted_notice_for_ever(double crossing)
+    {
+        var (game, panel) = Open(LevelType.Steps);
+        using var _ = game;
+        UseServices(game, signedIn: true);
+        panel.ShowGameOver(120, LevelType.Steps, false);
+        game.RunFrames(1);
+        while (PostedY(panel) + 50f / 60 < GameOverBehaviour.ScorePostPanelTop) game.RunFrames(1);
+        var gap = GameOverBehaviour.ScorePostPanelTop - PostedY(panel);
+        game.Host.FrameTime = (float)((gap - 1e-4) / 50);
+        game.RunFrames(1);
+        game.Host.FrameTime = (float)crossing;
+        while (PostedY(panel) < GameOverBehaviour.ScorePostPanelTop) game.RunFrames(1);
+
+        game.Host.FrameTime = 1f / 60;
+        game.RunFrames(60 * 2 + 10);
+        Assert.InRange(PostedY(panel), 175, 176);
     }
 
     [Fact]

@@ -41,6 +41,8 @@ public sealed class GameOverBehaviour : Behaviour
     public const float ScorePostPanelBottom = 176.0f;
     private const int CloseDisabledFrames = 30;
     private const float ScorePostedSpeed = 50;
+    private const float ScorePostedHoldSeconds = 1;
+    private const string SignInToPost = "Sign in to post scores";
 
     public bool IsOpen => _isOpen;
 
@@ -51,7 +53,7 @@ public sealed class GameOverBehaviour : Behaviour
         var signedIn = GameServices.Current.IsSignedIn;
         var postScores = AppSettings.PostScores;
         SignInPanel.SetShown(!signedIn && postScores);
-        _signInText.Text = string.Concat("Auth: ", signedIn.ToString(), " PS: ", postScores.ToString());
+        _signInText.Text = SignInText(signedIn, postScores);
 
         _isOpen = true;
         _closeDisabledCounter = CloseDisabledFrames;
@@ -82,6 +84,13 @@ public sealed class GameOverBehaviour : Behaviour
         ScorePanel.SetShown(!failed);
         HighPanel.SetShown(!failed);
         HighscoreImage.Object.SetShown(newBest);
+    }
+
+    /// <summary>The player's state in words, on the button that signs in when a sign-in would post the score.</summary>
+    private static string SignInText(bool signedIn, bool postScores)
+    {
+        if (!postScores) return "Score posting is off";
+        return signedIn ? "Scores are posted" : SignInToPost;
     }
 
     public void CloseGameOver()
@@ -115,7 +124,7 @@ public sealed class GameOverBehaviour : Behaviour
     {
         if (_animateScorePostedWaitCounter > 0)
         {
-            _animateScorePostedWaitCounter--;
+            _animateScorePostedWaitCounter -= Time.DeltaTime;
             return;
         }
         if (!_isAnimatingScorePosted) return;
@@ -128,8 +137,8 @@ public sealed class GameOverBehaviour : Behaviour
             if (position.Y >= ScorePostPanelTop)
             {
                 _isAnimatingScorePostedUp = false;
-                // Held for about a second, counted in frames of the current length.
-                _animateScorePostedWaitCounter = 1 / Time.DeltaTime;
+                // Held for a second of frame time, so a frame of no length cannot hold it for ever.
+                _animateScorePostedWaitCounter = ScorePostedHoldSeconds;
             }
         }
         else
@@ -154,6 +163,6 @@ public sealed class GameOverBehaviour : Behaviour
         SignInPanel.SetShown(!signedIn);
         if (!signedIn) return;
         if (!_failed) HighscoreManager.HandleScore((float)_score, _levelType, OnScorePosted);
-        _signInText.Text = "Sign in to post scores";
+        _signInText.Text = SignInToPost;
     }
 }
