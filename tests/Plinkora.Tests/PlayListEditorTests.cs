@@ -113,6 +113,21 @@ public class PlayListEditorTests
         Assert.Equal(AllSongs.Select(s => s.Name).Where(n => n.ToLowerInvariant().Contains(filter)), ShownTitles(game));
     }
 
+    [Theory]
+    [InlineData("zzq", true)]
+    [InlineData("*", true)]
+    [InlineData("swan", false)]
+    public void A_search_that_finds_no_song_says_so(string typed, bool none)
+    {
+        using var game = OpenEditor();
+        Search(game, typed);
+        var notice = game.Find("PlayListDialog").Find("NoSongMatches");
+        Assert.Equal(none, notice.IsShown);
+        Assert.Equal(none, ShownTitles(game).Count == 0);
+        Search(game, "", backspaces: typed.Length);
+        Assert.False(notice.IsShown);
+    }
+
     [Fact]
     public void A_star_shows_the_ticked_songs_and_clearing_the_search_shows_all_with_their_ticks()
     {

@@ -86,6 +86,46 @@ public class SongChooserTests
         Assert.True(Entries(game)[0].IsShown && Entries(game)[1].IsShown);
     }
 
+    [Theory]
+    [InlineData("tr-TR", "it came")]
+    [InlineData("tr-TR", "IT CAME")]
+    [InlineData("az-Latn-AZ", "it came")]
+    [InlineData("en-US", "it came")]
+    public void A_search_finds_a_title_whatever_the_players_language(string culture, string typed)
+    {
+        var before = System.Globalization.CultureInfo.CurrentCulture;
+        System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo(culture);
+        try
+        {
+            using var game = StartWithPlaylist("");
+            Open(game);
+            Search(game, typed);
+            Assert.Equal(new[] { "It Came upon the Midnight Clear" }, ShownSongs(game, 1));
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = before;
+        }
+    }
+
+    [Theory]
+    [InlineData("zzq", true)]
+    [InlineData("qx", true)]
+    [InlineData("elise", false)]
+    [InlineData("", false)]
+    public void A_search_that_finds_no_song_says_so(string typed, bool none)
+    {
+        using var game = StartWithPlaylist("");
+        Open(game);
+        Search(game, typed);
+        var notice = game.Find("NoSongMatches");
+        Assert.Equal(none, notice.IsShown);
+        Assert.Equal("No song matches", notice.GetComponent<TextLabel>().Text);
+        Assert.Equal(none, ShownSongs(game, 1).Count == 0);
+        Search(game, "", backspaces: typed.Length);
+        Assert.False(notice.IsShown);
+    }
+
     [Fact]
     public void A_dot_shows_the_titles_marked_with_a_star_and_a_star_shows_the_playlist()
     {

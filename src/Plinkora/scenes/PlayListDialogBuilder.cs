@@ -32,7 +32,12 @@ internal static class PlayListDialogBuilder
         content.Add(new ListLayoutBehaviour { View = view, RowHeight = RowSize.Y });
 
         var close = MenuUi.RoundedButton(dialog, "PlayListCloseButton", "Done", new Vector2(0, -520), new Vector2(320, 96), MenuUi.Accent, Color.White, 40);
-        var behaviour = dialog.Add(new PlayListBehaviour { MyPanel = content, SongToggleTemplate = Template(dialog), SearchField = search });
+        var noMatch = Ui.Label(dialog, "NoSongMatches", "No song matches", new Vector2(0, 300), new Vector2(RowSize.X, RowSize.Y), 30, MenuUi.Subtle);
+        noMatch.Object.Hide();
+        var behaviour = dialog.Add(new PlayListBehaviour
+        {
+            MyPanel = content, SongToggleTemplate = Template(dialog), SearchField = search, NoMatchText = noMatch,
+        });
         search.TextChanged.AddListener(behaviour.HandleSearch);
         close.OnClick.AddListener(behaviour.HandleCloseClicked);
         return dialog;

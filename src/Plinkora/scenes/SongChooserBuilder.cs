@@ -61,7 +61,11 @@ internal static class SongChooserBuilder
         template.Add(new Button { Size = new Vector2(EntryWidth, EntryHeight), Color = EntryColor, Texture = UiArt.RoundedBox(EntryWidth, EntryHeight, 18) });
         Ui.Label(template, "Text", "", new Vector2(8, 0), new Vector2(EntryWidth - 48, EntryHeight), 30, Color.White, TextAlign.Left);
 
-        var list = canvas.Add(new SongListBehaviour { MyPanel = entries, SongButtonTemplate = template, SearchField = search });
+        // Under the random choices, where the first song would stand.
+        var noMatch = Ui.Label(card, "NoSongMatches", "No song matches", new Vector2(0, 140), new Vector2(EntryWidth, EntryHeight), 30, Muted);
+        noMatch.Object.Hide();
+
+        var list = canvas.Add(new SongListBehaviour { MyPanel = entries, SongButtonTemplate = template, SearchField = search, NoMatchText = noMatch });
         search.TextChanged.AddListener(list.HandleSearch);
         playlist.OnClick.AddListener(list.HandleSearchPlaylist);
         clear.OnClick.AddListener(list.HandleClearSearch);

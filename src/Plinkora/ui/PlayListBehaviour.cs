@@ -19,6 +19,8 @@ public sealed class PlayListBehaviour : DialogBehaviour
     public SceneObject MyPanel;
     public SceneObject SongToggleTemplate;
     public TextField SearchField;
+    /// <summary>Says that a search found no song, where an empty list would say nothing; optional.</summary>
+    public TextLabel NoMatchText;
 
     public event EventHandler CloseClicked;
 
@@ -49,7 +51,11 @@ public sealed class PlayListBehaviour : DialogBehaviour
     }
 
     /// <summary>Shows the toggles that match the search; the playlist of "*" is the ticked songs of the moment.</summary>
-    public void HandleSearch(string text) => SongSearch.Filter(_songs, text, _playListRepository?.Songs);
+    public void HandleSearch(string text)
+    {
+        var shown = SongSearch.Filter(_songs, text, _playListRepository?.Songs);
+        NoMatchText?.Object.SetShown(_songs.Count > 0 && shown == 0);
+    }
 
     // The toggle is switched on before its handler is set, so building the editor stores nothing.
     private void AddSong(SceneObject copy, string id, string title)

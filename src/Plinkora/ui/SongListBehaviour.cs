@@ -18,6 +18,8 @@ public sealed class SongListBehaviour : Behaviour
     public SceneObject SongButtonTemplate;
     public TextField SearchField;
     public bool SkipLoading;
+    /// <summary>Says that a search found no song, where an empty list would say nothing; optional.</summary>
+    public TextLabel NoMatchText;
 
     public event EventHandler<SongClickedEventArgs> SongClicked;
     public event EventHandler CloseClicked;
@@ -64,7 +66,11 @@ public sealed class SongListBehaviour : Behaviour
     }
 
     /// <summary>Shows the song buttons that match the search; the random choices always stay.</summary>
-    public void HandleSearch(string text) => SongSearch.Filter(_songs, text, _playlistSongs);
+    public void HandleSearch(string text)
+    {
+        var shown = SongSearch.Filter(_songs, text, _playlistSongs);
+        NoMatchText?.Object.SetShown(_songs.Count > 0 && shown == 0);
+    }
 
     public void HandleSearchPlaylist() => SearchField.Text = "*";
 

@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using System.Globalization;
 using Plinkora.Music;
 
 namespace Plinkora.Ui;
@@ -11,26 +10,33 @@ namespace Plinkora.Ui;
 /// </summary>
 public static class SongSearch
 {
-    /// <summary>Shows the songs' objects that match the text and hides the others.</summary>
-    public static void Filter(List<SongData> songs, string text, List<string> playlist)
+    /// <summary>Shows the songs' objects that match the text and hides the others; the number shown after it.</summary>
+    public static int Filter(List<SongData> songs, string text, List<string> playlist)
     {
         var empty = string.IsNullOrEmpty(text);
         // One ordinary letter matches too much to be worth a filter: the last one stays.
-        if (!empty && text != "." && text != "*" && text.Length < 2) return;
-        var lowered = empty ? "" : text.ToLower(CultureInfo.CurrentCulture);
+        var keep = !empty && text != "." && text != "*" && text.Length < 2;
+        var count = 0;
         for (var i = 0; i < songs.Count; i++)
         {
             var song = songs[i];
-            var shown = Matches(song, text, lowered, playlist);
-            if (song.Object.IsShown != shown) song.Object.SetShown(shown);
+            if (!keep)
+            {
+                var shown = Matches(song, text, playlist);
+                if (song.Object.IsShown != shown) song.Object.SetShown(shown);
+            }
+            if (song.Object.IsShown) count++;
         }
+        return count;
     }
 
-    private static bool Matches(SongData song, string text, string lowered, List<string> playlist)
+    // Titles are compared without the player's culture: in Turkish "It" lower-cases to a dotless "ıt", which
+    // "it" would never find.
+    private static bool Matches(SongData song, string text, List<string> playlist)
     {
         if (string.IsNullOrEmpty(text)) return true;
         if (text == ".") return song.Name.Trim().EndsWith('*');
         if (text == "*") return playlist.Contains(song.Id);
-        return song.Name.ToLower(CultureInfo.CurrentCulture).Contains(lowered, StringComparison.Ordinal);
+        return song.Name.Contains(text, StringComparison.OrdinalIgnoreCase);
     }
 }
