@@ -1,3 +1,4 @@
+using System.Linq;
 using System.Numerics;
 using Plinkora.Platform;
 using Plinkora.Ui;
@@ -119,10 +120,23 @@ public class MenuDialogTests
         Assert.True(game.Host.Find<AboutDialogBehaviour>().IsOpen);
         Assert.Equal(new[]
         {
-            "mailto:support@plinkora.example?subject=Plinkora%20v.3.3.5%20(Android)&body=",
+            "mailto:support@plinkora.example?subject=Plinkora%20v.3.3.5%20(desktop)&body=",
             "http://www.plinkora.example/",
             "http://www.plinkora.example/plinkora/privacy.html",
         }, game.Host.Urls.Opened);
+    }
+
+    [Fact]
+    public void The_about_dialog_credits_the_piano_recordings_the_font_and_the_cats_cry()
+    {
+        using var game = MenuTestGame.Start();
+        var card = game.Find("AboutDialog").Find("Card");
+        var labels = new System.Collections.Generic.List<TextLabel>();
+        card.GetComponentsInChildren(labels);
+        var text = string.Join(" ", labels.Select(l => l.Text));
+        foreach (var credit in new[] { "Salamander Grand Piano", "Alexander Holm", "CC BY 3.0", "DejaVu Sans", "GCompris", "GPL-3" })
+            Assert.Contains(credit, text);
+        Assert.DoesNotContain("piano samples and artwork of our own", text);
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);

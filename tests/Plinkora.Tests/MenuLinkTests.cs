@@ -15,9 +15,9 @@ public class MenuLinkTests
     [InlineData("ShareTwitterButton",
                 "https://twitter.com/intent/tweet?url=https%3A%2F%2Fstore.plinkora.example%2Fstore%2Fapps%2Fdetails%3Fid%3Dorg.plinkora.game")]
     [InlineData("ShareMailButton",
-                "mailto:?subject=Plinkora%20for%20Android&body=https%3a%2f%2fstore.plinkora.example%2fstore%2fapps%2fdetails%3fid%3dorg.plinkora.game")]
+                "mailto:?subject=Plinkora%20for%20the%20desktop&body=https%3a%2f%2fstore.plinkora.example%2fstore%2fapps%2fdetails%3fid%3dorg.plinkora.game")]
     [InlineData("SuggestSongButton",
-                "mailto:support@plinkora.example?subject=Plinkora%20v.3.3.5%20(Android)%20-%20Song%20suggestion&body=I%20suggest%20this%20song%3a")]
+                "mailto:support@plinkora.example?subject=Plinkora%20v.3.3.5%20(desktop)%20-%20Song%20suggestion&body=I%20suggest%20this%20song%3a")]
     public void Each_link_button_opens_its_exact_link(string button, string link)
     {
         using var game = MenuTestGame.Start();

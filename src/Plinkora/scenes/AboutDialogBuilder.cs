@@ -9,16 +9,20 @@ internal static class AboutDialogBuilder
 {
     public static SceneObject Build(SceneObject canvas)
     {
-        var dialog = MenuUi.Dialog(canvas, "AboutDialog", "About Plinkora", new Vector2(620, 820));
+        var dialog = MenuUi.Dialog(canvas, "AboutDialog", "About Plinkora", new Vector2(620, 960));
         var card = dialog.Find("Card");
-        MenuUi.Line(card, "Version", "Version 3.3.5", 230, 32, MenuUi.Muted);
-        MenuUi.Line(card, "Line1", "Tap the dark tiles, play the song.", 160, 30, Ui.Ink);
-        MenuUi.Line(card, "Line2", "359 public-domain songs,", 110, 30, Ui.Ink);
-        MenuUi.Line(card, "Line3", "piano samples and artwork of our own.", 65, 30, Ui.Ink);
-        var mail = MenuUi.RoundedButton(card, "AboutMailButton", "Mail us", new Vector2(0, -30), new Vector2(420, 84), MenuUi.Sky, Color.White, 34);
-        var web = MenuUi.RoundedButton(card, "AboutWebButton", "Web site", new Vector2(0, -130), new Vector2(420, 84), MenuUi.Sky, Color.White, 34);
-        var privacy = MenuUi.RoundedButton(card, "AboutPrivacyButton", "Privacy policy", new Vector2(0, -230), new Vector2(420, 84), MenuUi.Sky, Color.White, 34);
-        var close = MenuUi.RoundedButton(card, "AboutCloseButton", "Close", new Vector2(0, -330), new Vector2(300, 90), MenuUi.Quiet, Color.White, 36);
+        MenuUi.Line(card, "Version", "Version 3.3.5", 330, 32, MenuUi.Muted);
+        MenuUi.Line(card, "Line1", "Tap the dark tiles, play the song.", 272, 30, Ui.Ink);
+        MenuUi.Line(card, "Line2", "359 public-domain songs, our own artwork.", 222, 24, Ui.Ink);
+        // The piano's licence asks for its credit wherever the samples ship; ASSETS.md has the full sources.
+        MenuUi.Line(card, "PianoCredit", "Piano: Salamander Grand Piano V3", 176, 24, MenuUi.Muted);
+        MenuUi.Line(card, "PianoCredit2", "by Alexander Holm, CC BY 3.0", 144, 24, MenuUi.Muted);
+        MenuUi.Line(card, "FontCredit", "Font: DejaVu Sans (free licence)", 108, 24, MenuUi.Muted);
+        MenuUi.Line(card, "CatCredit", "Cat's cry: GCompris, GPL-3", 72, 24, MenuUi.Muted);
+        var mail = MenuUi.RoundedButton(card, "AboutMailButton", "Mail us", new Vector2(0, -40), new Vector2(420, 84), MenuUi.Sky, Color.White, 34);
+        var web = MenuUi.RoundedButton(card, "AboutWebButton", "Web site", new Vector2(0, -140), new Vector2(420, 84), MenuUi.Sky, Color.White, 34);
+        var privacy = MenuUi.RoundedButton(card, "AboutPrivacyButton", "Privacy policy", new Vector2(0, -240), new Vector2(420, 84), MenuUi.Sky, Color.White, 34);
+        var close = MenuUi.RoundedButton(card, "AboutCloseButton", "Close", new Vector2(0, -360), new Vector2(300, 90), MenuUi.Quiet, Color.White, 36);
 
         var behaviour = dialog.Add(new AboutDialogBehaviour());
         mail.OnClick.AddListener(behaviour.MailClicked);

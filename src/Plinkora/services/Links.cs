@@ -10,7 +10,7 @@ namespace Plinkora.Services;
 public static class Links
 {
     private const string DetailsPath = "/store/apps/details?id=";
-    private const string MailSubject = "Plinkora v.3.3.5 (Android)";
+    private const string MailSubject = "Plinkora v.3.3.5 (desktop)";
 
     private static readonly IReadOnlyDictionary<string, string> _values = LinkConfig.Load(LinkConfig.DefaultPath);
 
@@ -43,7 +43,7 @@ public static class Links
 
     public static string ShareMail() =>
         IsConfigured
-            ? "mailto:?subject=" + GameHelper.MyEscapeURL("Plinkora for Android") + "&body=" + GameHelper.MyEscapeURL(ShareLink())
+            ? "mailto:?subject=" + GameHelper.MyEscapeURL("Plinkora for the desktop") + "&body=" + GameHelper.MyEscapeURL(ShareLink())
             : "";
 
     public static string SuggestSongMail() =>
