@@ -5,6 +5,12 @@ namespace Plinkora.Platform;
 /// <summary>A strip across the top of the screen with one of the house messages.</summary>
 internal sealed class HouseBanner : IBannerView
 {
+    private const float StripY = 555;
+    private const float StripHeight = 90;
+
+    /// <summary>Where the strip ends downwards: screens that show it keep their content below this.</summary>
+    public const float StripBottom = StripY - StripHeight / 2;
+
     private readonly HouseAdsClient _client;
     private SceneObject _root;
     private TextLabel _text;
@@ -22,8 +28,8 @@ internal sealed class HouseBanner : IBannerView
     private void Build()
     {
         _root = HouseAdsClient.Overlay("HouseAdBanner", 100);
-        var strip = _root.AddChild("Strip", new Vector3(0, 555, 0));
-        strip.Add(new Panel { Size = new Vector2(720, 90), Color = new Color(0.16f, 0.2f, 0.32f, 0.96f) });
+        var strip = _root.AddChild("Strip", new Vector3(0, StripY, 0));
+        strip.Add(new Panel { Size = new Vector2(720, StripHeight), Color = new Color(0.16f, 0.2f, 0.32f, 0.96f) });
         var badge = strip.AddChild("Badge", new Vector3(-318, 0, 0));
         badge.Add(new TextLabel { Text = "AD", Size = new Vector2(60, 40), FontSize = 22, Color = new Color(0.95f, 0.8f, 0.3f) });
         var text = strip.AddChild("Message", new Vector3(30, 0, 0));

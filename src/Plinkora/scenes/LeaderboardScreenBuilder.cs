@@ -11,12 +11,13 @@ internal static class LeaderboardScreenBuilder
     {
         MenuUi.Camera(scene);
         var canvas = Ui.Canvas(scene, "MenuCanvas", 0);
-        Ui.Label(canvas, "Title", "Leaderboards", new Vector2(0, 520), new Vector2(700, 100), 70, Color.White);
-        var player = Ui.Label(canvas, "PlayerText", "", new Vector2(0, 455), new Vector2(700, 44), 28, MenuUi.Subtle);
+        // Below the ads strip, which the menus show across the top.
+        Ui.Label(canvas, "Title", "Leaderboards", new Vector2(0, HouseBanner.StripBottom - 55), new Vector2(700, 90), 64, Color.White);
+        var player = Ui.Label(canvas, "PlayerText", "", new Vector2(0, HouseBanner.StripBottom - 122), new Vector2(700, 44), 28, MenuUi.Subtle);
 
-        var list = canvas.AddChild("ScoreList", new Vector3(0, -10, 0));
+        var list = canvas.AddChild("ScoreList", new Vector3(0, -55, 0));
         var content = list.AddChild("Scores");
-        var view = list.Add(new ScrollView { Size = new Vector2(680, 860), Content = content });
+        var view = list.Add(new ScrollView { Size = new Vector2(680, 790), Content = content });
 
         var back = MenuUi.RoundedButton(canvas, "BackButton", "Back", new Vector2(0, -520), new Vector2(320, 96), MenuUi.Quiet, Color.White, 38);
         var toMenu = back.Object.Add(new MenuButtonBehaviour { TargetScene = GameScenes.MainMenu });
