@@ -79,7 +79,7 @@ public sealed partial class StepBehaviour
         _scoreAndTimeHelper.AddStep(true);
         var s = _scoreAndTimeHelper.GetSteps();
         if (s == 1) HideUIStuff();
-        if (s == 3) StartTile.Hide();
+        if (s == 3) HideStartTile();
         if (s % 12 == 0) _arcadeSpeed += GetArcadeSpeedDelta();
         if (s % 25 != 0) return;
         if (LevelType == LevelType.ArcadeDark) _darkCanvas.Animate(_arcadeSpeed);

@@ -63,7 +63,7 @@ public sealed partial class StepBehaviour
         _scoreAndTimeHelper.AddStep(true);
         var s = _scoreAndTimeHelper.GetSteps();
         _animationFinishedY = s * TileHeight;
-        if (s == 2) StartTile.Hide();
+        if (s == 2) HideStartTile();
         if (s == 1) HideUIStuff();
     }
 

@@ -156,7 +156,7 @@ public sealed partial class StepBehaviour
             if (s > 50 && (s - 10) % 50 == 0) Checkpoint.Position += new Vector3(0, 125, 0);
         }
         _animationFinishedY = s * TileHeight;
-        if (s == 2) StartTile.Hide();
+        if (s == 2) HideStartTile();
         if (s == 1) HideUIStuff();
     }
 

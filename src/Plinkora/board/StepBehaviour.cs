@@ -158,6 +158,23 @@ public sealed partial class StepBehaviour : Behaviour
         SpeedCanvas?.Object.Hide();
     }
 
+    /// <summary>
+    /// The start tile goes; the row the player started on shows its footprint, where it had none under the tile,
+    /// so that it does not look like a dark tile left unstepped. A row already recycled has nothing to show.
+    /// </summary>
+    private void HideStartTile()
+    {
+        StartTile.Hide();
+        if (LevelType.IsMovingMode())
+        {
+            if (_movingRowsList[0].HasFootPrint) _movingRowsList[0].ShowFootPrint();
+        }
+        else if (_rowsList[0].HasFootPrint)
+        {
+            _rowsList[0].ShowFootPrint();
+        }
+    }
+
     /// <summary>The current song's next step, unless the sound is off, in which case the song waits too.</summary>
     private void PlaySongStep()
     {
