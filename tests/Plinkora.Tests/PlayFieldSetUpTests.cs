@@ -22,15 +22,15 @@ public class PlayFieldSetUpTests
     [InlineData(LevelType.Arcade, 0)]
     [InlineData(LevelType.ArcadeDark, 0)]
     [InlineData(LevelType.ArcadeEndless, 0)]
-    public void The_goal_row_stands_at_the_marker_of_the_last_step_or_is_hidden(LevelType mode, int goal)
+    public void The_goal_row_stands_on_the_row_the_last_step_lands_on_or_is_hidden(LevelType mode, int goal)
     {
         using var game = TestGame.Start(mode);
         var goalTiles = game.Find("GoalTiles");
 
         Assert.Equal(goal, game.Controller.StepCount);
         Assert.Equal(goal > 0, goalTiles.IsShown);
-        if (goal == 50) Assert.Equal(121.25f, goalTiles.Position.Y);
-        if (goal == 100) Assert.Equal(246.25f, goalTiles.Position.Y);
+        if (goal == 50) Assert.Equal(123.75f, goalTiles.Position.Y);
+        if (goal == 100) Assert.Equal(248.75f, goalTiles.Position.Y);
         Assert.False(game.Find("GoalSteps").IsShown);
     }
 

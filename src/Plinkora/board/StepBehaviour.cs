@@ -116,7 +116,8 @@ public sealed partial class StepBehaviour : Behaviour
 
         SetGameModeParameters();
         _scoreAndTimeHelper.Reset();
-        if (_stepCount >= 1) GoalTiles.Position = new Vector3(0, MarkerY(_stepCount), 0);
+        // On the row the free last step lands on, past the last row to tap: a line on that row would hide its dark tile.
+        if (_stepCount >= 1) GoalTiles.Position = new Vector3(0, MarkerY(_stepCount + 1), 0);
         else GoalTiles.Hide();
         ResetRunCheckpoint();
         UpdateSongBanner();
