@@ -87,6 +87,22 @@ public class SongChooserTests
     }
 
     [Theory]
+    [InlineData("999,abc", "Random from all songs", false)]
+    [InlineData("1,,2", "Playlist random - 2 songs", true)]
+    [InlineData("0,360,5", "Playlist random - 1 song", true)]
+    public void A_stored_playlist_counts_and_plays_only_the_songs_it_names(string stored, string firstLabel, bool fromPlaylist)
+    {
+        using var game = StartWithPlaylist(stored);
+        Assert.Equal(firstLabel, LabelOf(Entries(game)[0]));
+        var repository = game.Controller.Repository;
+        Assert.Equal(fromPlaylist, repository.IsPlayList);
+        Assert.NotEqual("", repository.GetSongName(repository.GetCurrentSong()));
+        game.Player.TapDarkTiles(3);
+        Assert.NotEmpty(game.Host.Audio.Played);
+        Assert.Equal(stored, game.Host.Engine.Preferences.GetString("PlaylistSongs", null));
+    }
+
+    [Theory]
     [InlineData("tr-TR", "it came")]
     [InlineData("tr-TR", "IT CAME")]
     [InlineData("az-Latn-AZ", "it came")]
