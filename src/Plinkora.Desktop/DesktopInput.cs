@@ -86,7 +86,7 @@ internal sealed class DesktopInput
         _keyboard.Clear();
         var sx = windowSize.X > 0 ? (float)backBufferSize.X / windowSize.X : 1;
         var sy = windowSize.Y > 0 ? (float)backBufferSize.Y / windowSize.Y : 1;
-        var touched = CollectTouches(into, layout);
+        var touched = CollectTouches(into, layout) | CollectFingers(into, layout, backBufferSize);
         // Touch screens also move the mouse; taking both would press every tile twice.
         CollectMouse(into, layout, sx, sy, touched || _touchedLastFrame);
         _touchedLastFrame = touched;
@@ -159,6 +159,34 @@ internal sealed class DesktopInput
         {
             into.Add(InputEvent.PointerUp(position));
         }
+    }
+
+    // The watch's fingers, from window fractions to back-buffer pixels; a finger that lands outside the canvas is left out.
+    private bool CollectFingers(List<InputEvent> into, CanvasLayout layout, Point backBufferSize)
+    {
+        var fingers = _buttons.Fingers;
+        var any = fingers.Count > 0;
+        for (var i = 0; i < fingers.Count; i++)
+        {
+            var f = fingers[i];
+            var px = f.X * backBufferSize.X;
+            var py = f.Y * backBufferSize.Y;
+            switch (f.Kind)
+            {
+                case InputEventKind.TouchDown:
+                    if (layout.ContainsPixel(px, py)) into.Add(InputEvent.TouchDown(f.Id, layout.ToCanvas(px, py)));
+                    else _ignoredTouches.Add(f.Id);
+                    break;
+                case InputEventKind.TouchMove:
+                    if (!_ignoredTouches.Contains(f.Id)) into.Add(InputEvent.TouchMove(f.Id, layout.ToCanvas(px, py)));
+                    break;
+                default:
+                    if (!_ignoredTouches.Remove(f.Id)) into.Add(InputEvent.TouchUp(f.Id, layout.ToCanvas(px, py)));
+                    break;
+            }
+        }
+        fingers.Clear();
+        return any;
     }
 
     // Touch positions are already in back-buffer pixels.

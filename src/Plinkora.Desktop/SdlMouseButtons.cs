@@ -3,13 +3,15 @@ using System.Collections.Generic;
 using System.IO;
 using System.Reflection;
 using System.Runtime.InteropServices;
+using Plinkora.Platform;
 
 namespace Plinkora.Desktop;
 
 /// <summary>
 /// The left mouse button's presses and releases as SDL reports them, kept in order until the next frame.
 /// Polling the button once a frame loses a click that goes down and up between two frames, as a touchpad
-/// tap often does; an event watch sees every one.
+/// tap often does; an event watch sees every one. The same watch keeps the fingers of a touch screen, which
+/// MonoGame's desktop platform does not pass on.
 /// </summary>
 internal sealed class SdlMouseButtons
 {
@@ -17,6 +19,9 @@ internal sealed class SdlMouseButtons
     private const uint MouseButtonUp = 0x402;
     private const uint TouchMouseId = 0xFFFFFFFF;
     private const byte LeftButton = 1;
+    private const uint FingerDown = 0x700;
+    private const uint FingerUp = 0x701;
+    private const uint FingerMotion = 0x702;
     private const string Library = "SDL2";
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
@@ -27,7 +32,11 @@ internal sealed class SdlMouseButtons
 
     public readonly record struct Press(bool Down, int X, int Y);
 
+    /// <summary>A finger going down, moving or lifting, at a point of the window from 0 to 1 across and down.</summary>
+    public readonly record struct Finger(InputEventKind Kind, int Id, float X, float Y);
+
     private readonly List<Press> _pending = new();
+    private readonly List<Finger> _fingers = new();
     // Held for the life of the process: SDL keeps calling it.
     private readonly EventFilter _filter;
 
@@ -53,6 +62,11 @@ internal sealed class SdlMouseButtons
     private int OnEvent(IntPtr userData, IntPtr sdlEvent)
     {
         var type = (uint)Marshal.ReadInt32(sdlEvent, 0);
+        if (type is FingerDown or FingerUp or FingerMotion)
+        {
+            AddFinger(type, sdlEvent);
+            return 0;
+        }
         if (type != MouseButtonDown && type != MouseButtonUp) return 0;
         if ((uint)Marshal.ReadInt32(sdlEvent, 12) == TouchMouseId) return 0;
         if (Marshal.ReadByte(sdlEvent, 16) != LeftButton) return 0;
@@ -60,8 +74,21 @@ internal sealed class SdlMouseButtons
         return 0;
     }
 
+    // SDL's finger event: type, timestamp, touch device (64 bits), finger (64 bits), then x and y as floats.
+    private void AddFinger(uint type, IntPtr sdlEvent)
+    {
+        var kind = type == FingerDown ? InputEventKind.TouchDown : type == FingerUp ? InputEventKind.TouchUp : InputEventKind.TouchMove;
+        var id = unchecked((int)Marshal.ReadInt64(sdlEvent, 16));
+        var x = BitConverter.Int32BitsToSingle(Marshal.ReadInt32(sdlEvent, 24));
+        var y = BitConverter.Int32BitsToSingle(Marshal.ReadInt32(sdlEvent, 28));
+        _fingers.Add(new Finger(kind, id, x, y));
+    }
+
     /// <summary>The presses and releases since the last call, in order.</summary>
     public List<Press> Pending => _pending;
+
+    /// <summary>The fingers' events since the last call, in order.</summary>
+    public List<Finger> Fingers => _fingers;
 
     // MonoGame ships SDL under its platform's own file name, in the runtimes folder beside the game.
     private static IntPtr Resolve(string name, Assembly assembly, DllImportSearchPath? path)
