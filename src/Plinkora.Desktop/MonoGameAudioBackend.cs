@@ -17,6 +17,7 @@ internal sealed class MonoGameAudioBackend : IAudioBackend, IVoiceMixer<SoundEff
 
     private readonly Logger _log;
     private readonly VoiceLimit<SoundEffectInstance> _voices;
+    private bool _refusalLogged;
 
     public bool IsSilent { get; private set; }
 
@@ -56,8 +57,17 @@ internal sealed class MonoGameAudioBackend : IAudioBackend, IVoiceMixer<SoundEff
             var instance = voices.Free();
             instance.Volume = Math.Clamp(volume, 0f, 1f);
             var stolen = _voices.Stolen;
-            if (!_voices.Start(instance)) _log.Warn($"A sound could not start: all {Sources} sources are taken.");
-            else if (stolen == 0 && _voices.Stolen > 0) _log.Info($"All {Sources} sound sources are in use; the oldest note gives way to each new one.");
+            var started = _voices.Start(instance);
+            // Each said once: a fast song would repeat them with every note.
+            if (!started && !_refusalLogged)
+            {
+                _refusalLogged = true;
+                _log.Warn($"A sound could not start: all {Sources} sources are taken by sounds the game cannot stop.");
+            }
+            else if (started && stolen == 0 && _voices.Stolen > 0)
+            {
+                _log.Info($"All {Sources} sound sources are in use; the oldest note gives way to each new one.");
+            }
         }
         catch (Exception e) when (IsMissingAudio(e))
         {
