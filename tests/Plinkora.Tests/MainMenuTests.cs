@@ -81,6 +81,34 @@ public class MainMenuTests
         Assert.False(game.Host.Engine.QuitRequested);
         game.Host.PressKey(Key.Escape);
         game.RunFrames(1);
+        Assert.False(game.Host.Engine.QuitRequested);
+        game.Host.PressKey(Key.Escape);
+        game.RunFrames(1);
+        Assert.True(game.Host.Engine.QuitRequested);
+    }
+
+    [Fact]
+    public void A_first_escape_asks_for_a_second_within_two_seconds_before_quitting()
+    {
+        using var game = MenuTestGame.Start();
+        var hint = game.Find("QuitHint");
+        Assert.False(hint.IsShown);
+
+        game.Host.PressKey(Key.Escape);
+        game.RunFrames(1);
+        Assert.True(hint.IsShown);
+        Assert.Equal("Press Escape again to quit", hint.GetComponent<TextLabel>().Text);
+        Assert.False(game.Host.Engine.QuitRequested);
+
+        // Two seconds later the question is gone, and the next Escape asks again.
+        game.RunFrames(121);
+        Assert.False(hint.IsShown);
+        game.Host.PressKey(Key.Escape);
+        game.RunFrames(1);
+        Assert.False(game.Host.Engine.QuitRequested);
+        game.RunFrames(60);
+        game.Host.PressKey(Key.Escape);
+        game.RunFrames(1);
         Assert.True(game.Host.Engine.QuitRequested);
     }
 

@@ -109,6 +109,7 @@ public sealed partial class StepBehaviour : Behaviour
         }
         _gameOver.GameOverClosed += _gameOver_GameOverClosed;
         SubscribeToSongChooser();
+        StartPause();
 
         _isAnimatingStep = false;
         BuildBoard();
@@ -130,6 +131,7 @@ public sealed partial class StepBehaviour : Behaviour
     public override void Update()
     {
         if (IsDummy) return;
+        if (HandlePauseKeys()) return;
         // With the song list open, the back key closes the list instead.
         if (!_gameOver.IsOpen && !_songList.IsOpen && Input.KeyDown(Key.Escape))
         {

@@ -26,6 +26,8 @@ public sealed class ScoreAndTimeHelper
     private bool _isTimeRunning;
     private bool _isFinished;
     private bool _doUpdateTick;
+    private bool _isPaused;
+    private DateTime _pausedAt;
     private bool _isHalfTimeStepsReached;
     private double _totalTimeSteps;
 
@@ -44,6 +46,8 @@ public sealed class ScoreAndTimeHelper
     }
 
     public bool IsTimeRunning => _isTimeRunning;
+
+    public bool IsPaused => _isPaused;
 
     /// <summary>Whether the countdown ended or the clock check failed since the last reset.</summary>
     public bool IsFinished => _isFinished;
@@ -70,6 +74,7 @@ public sealed class ScoreAndTimeHelper
         _isTimeRunning = false;
         _isFinished = false;
         _isHalfTimeStepsReached = false;
+        _isPaused = false;
     }
 
     public void StartTime()
@@ -104,7 +109,7 @@ public sealed class ScoreAndTimeHelper
     /// <summary>Once per frame: shows the clock, checks it, and ends a countdown that has run out.</summary>
     public void UpdateTick()
     {
-        if (!_doUpdateTick) return;
+        if (!_doUpdateTick || _isPaused) return;
         var now = Clock.Now;
         if (_levelType.IsCountTimeUpType())
         {
@@ -141,6 +146,24 @@ public sealed class ScoreAndTimeHelper
         _doUpdateTick = false;
         _isFinished = true;
         throw new ClockCheckException();
+    }
+
+    /// <summary>Stops a running clock where it stands: neither the playing time nor a countdown moves until <see cref="Resume"/>.</summary>
+    public void Pause()
+    {
+        if (!_doUpdateTick || _isPaused) return;
+        _isPaused = true;
+        _pausedAt = Clock.Now;
+    }
+
+    /// <summary>Goes on from where <see cref="Pause"/> stopped: the paused span is cut out of the playing time and the countdown.</summary>
+    public void Resume()
+    {
+        if (!_isPaused) return;
+        _isPaused = false;
+        var paused = Clock.Now - _pausedAt;
+        _startTime += paused;
+        _endTime += paused;
     }
 
     public void StopTime()

@@ -64,6 +64,7 @@ internal static class MainMenuBuilder
                                           MenuUi.Gold, Ui.Ink, 28);
         signIn.OnClick.AddListener(menu.SignInClicked);
         var debug = Ui.Label(canvas, "DebugText", "", new Vector2(0, -585), new Vector2(700, 30), 20, MenuUi.Accent);
+        var quitHint = Ui.Label(canvas, "QuitHint", "Press Escape again to quit", new Vector2(0, -585), new Vector2(700, 34), 28, MenuUi.Gold);
 
         // Dialogs come after the menu's controller, so it sees them open in the frame in which the back key closes them.
         menu.OptionsDialog = OptionsDialogBuilder.Build(canvas);
@@ -75,6 +76,7 @@ internal static class MainMenuBuilder
         menu.SignInButton = signIn;
         menu.StarburstImage = starburst;
         menu.DebugText = debug;
+        menu.QuitHint = quitHint;
     }
 
     public static Button ModeButton(SceneObject parent, LevelType mode, Vector2 position, Vector2 size)

@@ -94,6 +94,7 @@ internal static class PlaySceneBuilder
             HighscoreCanvas = HighscorePanelBuilder.Build(scene),
             GameOverCanvas = GameOverPanelBuilder.Build(scene),
             SongsCanvas = SongChooserBuilder.Build(scene, songButton),
+            PauseCanvas = PauseCardBuilder.Build(scene),
         };
         if (mode == LevelType.ArcadeEndless) controller.SpeedCanvas = SpeedSelectorBuilder.Build(scene);
         if (mode is LevelType.ArcadeDark or LevelType.ArcadeDarkMove)

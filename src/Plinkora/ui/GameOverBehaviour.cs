@@ -102,7 +102,8 @@ public sealed class GameOverBehaviour : Behaviour
     {
         if (!Panel.IsShown) return;
         if (_closeDisabledCounter > 0) _closeDisabledCounter--;
-        if (_isOpen && Input.KeyDown(Key.Escape)) CloseGameOver();
+        if (_isOpen && (Input.KeyDown(Key.Escape) || Input.KeyDown(Key.Enter))) CloseGameOver();
+        else if (_isOpen && Input.KeyDown(Key.M)) MainMenuClicked();
         AnimateScorePosted();
     }
 
