@@ -6,7 +6,8 @@ namespace Plinkora.Platform;
 /// <summary>
 /// The keyboard's way through the widgets on screen: Tab and the arrows move a focus that is drawn once the
 /// keyboard is in use, Enter or Space activates the focused widget. Only the topmost open dialog's widgets
-/// take part. It stands aside while a text field takes the typing or a behaviour holds the keyboard.
+/// take part. While a text field takes the typing, Space and the side arrows stay with the text; while a
+/// behaviour holds the keyboard, every key is its own.
 /// </summary>
 public sealed class KeyboardNavigation
 {
@@ -22,8 +23,11 @@ public sealed class KeyboardNavigation
     /// <summary>The focus to draw: only while the keyboard, not the pointer, was used last.</summary>
     public Widget VisibleFocus => _inUse && Focused != null && IsCandidate(Focused) ? Focused : null;
 
-    /// <summary>A behaviour that reads every key itself, such as one waiting for a key to bind; null when none.</summary>
-    public object KeyboardOwner { get; set; }
+    /// <summary>A behaviour that reads every key itself, such as one waiting for a key to bind; it holds the keyboard while shown.</summary>
+    public Behaviour KeyboardOwner { get; set; }
+
+    private bool IsHeld =>
+        KeyboardOwner != null && KeyboardOwner.Object != null && !KeyboardOwner.Object.IsDestroyed && KeyboardOwner.Object.IsShownInHierarchy;
 
     public void Focus(Widget widget)
     {
@@ -35,11 +39,12 @@ public sealed class KeyboardNavigation
 
     internal void Navigate(InputState input)
     {
-        if (KeyboardOwner != null || _ui.IsTyping || input.KeyPressCount == 0) return;
+        if (input.KeyPressCount == 0 || IsHeld) return;
+        var typing = _ui.IsTyping;
         for (var i = 0; i < input.KeyPressCount; i++)
         {
             var key = input.GetKeyPress(i);
-            if (!IsNavigationKey(key)) continue;
+            if (!IsNavigationKey(key) || typing && key is Key.Space or Key.Left or Key.Right) continue;
             Collect();
             if (_candidates.Count == 0) return;
             if (Focused == null || !_candidates.Contains(Focused))
@@ -74,6 +79,7 @@ public sealed class KeyboardNavigation
                 _ => Nearest(new Vector2(1, 0)) ?? Focused,
             };
             input.Consume(key);
+            _ui.ScrollIntoView(Focused);
             return;
         }
     }
@@ -101,7 +107,7 @@ public sealed class KeyboardNavigation
         return best;
     }
 
-    private bool IsCandidate(Widget w) => w.TakesKeyboardFocus && _ui.IsOnScreen(w) && IsInScope(w, _ui.TopmostDialog());
+    private bool IsCandidate(Widget w) => w.TakesKeyboardFocus && _ui.IsReachable(w) && IsInScope(w, _ui.TopmostDialog());
 
     private static bool IsInScope(Widget w, SceneObject scope)
     {
@@ -119,7 +125,7 @@ public sealed class KeyboardNavigation
         for (var i = 0; i < widgets.Count; i++)
         {
             var w = widgets[i];
-            if (w.TakesKeyboardFocus && _ui.IsOnScreen(w) && IsInScope(w, scope)) _candidates.Add(w);
+            if (w.TakesKeyboardFocus && _ui.IsReachable(w) && IsInScope(w, scope)) _candidates.Add(w);
         }
     }
 }

@@ -144,8 +144,17 @@ public sealed class UiSystem
 
     private static bool IsLive(Widget w) => w.Object != null && w.Object.IsShownInHierarchy && w.Interactable;
 
-    /// <summary>Shown, interactable and not scrolled out of its list.</summary>
-    internal bool IsOnScreen(Widget w) => IsLive(w) && IsInsideClip(w, w.ScreenRect.Center);
+    /// <summary>Shown and interactable; an entry scrolled out of its list counts, the list scrolls to it.</summary>
+    internal bool IsReachable(Widget w) => IsLive(w);
+
+    /// <summary>Scrolls the list that holds the widget, if any, just enough to show it.</summary>
+    internal void ScrollIntoView(Widget w)
+    {
+        var view = EnclosingScrollView(w.Object);
+        if (view == null) return;
+        var r = w.ScreenRect;
+        view.ScrollIntoView(view.ScreenRect.Top + view.Offset - r.Top, r.Height);
+    }
 
     /// <summary>The last shown panel that covers the whole screen and takes presses: an open dialog, or null.</summary>
     internal SceneObject TopmostDialog()
