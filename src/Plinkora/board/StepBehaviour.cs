@@ -57,7 +57,7 @@ public sealed partial class StepBehaviour : Behaviour
     public Panel SongBannerCanvas;
     public Panel HighscoreCanvas;
     public Panel SpeedCanvas;
-    /// <summary>Keys that tap columns 1 to 4 at the active row, for players on a keyboard.</summary>
+    /// <summary>Keys that tap columns 1 to 4 at the active row, for players on a keyboard; the bound keys from the settings at scene start.</summary>
     public Key[] ColumnKeys = { Key.D, Key.F, Key.J, Key.K };
 
     private int _stepCount;
@@ -72,6 +72,7 @@ public sealed partial class StepBehaviour : Behaviour
     private SpeedCanvasBehaviour _speedCanvas;
     private bool _doSound;
     private bool _doDyingCatSound;
+    private float _effectsVolume = 1f;
 
     public override void Start()
     {
@@ -125,6 +126,9 @@ public sealed partial class StepBehaviour : Behaviour
         _highscore.SetFormattedHighscore(HighscoreManager.GetFormattedHighScore(LevelType));
         _doSound = AppSettings.Sound;
         _doDyingCatSound = AppSettings.DyingCatSound;
+        _soundPlayer.Volume = AppSettings.PianoVolume / 100f;
+        _effectsVolume = AppSettings.EffectsVolume / 100f;
+        ColumnKeys = AppSettings.ColumnKeys;
         _stepAnimateSpeed = StepAnimateSpeedFor(AppSettings.AnimateStepSpeed);
     }
 
@@ -176,7 +180,7 @@ public sealed partial class StepBehaviour : Behaviour
 
     private void PlayDyingCatSound()
     {
-        if (_doDyingCatSound && _doSound) _audioSource.PlayOneShot(CatSound, 0.6f);
+        if (_doDyingCatSound && _doSound) _audioSource.PlayOneShot(CatSound, 0.6f * _effectsVolume);
     }
 
     private bool IsLastStep() => _stepCount > 0 && _stepCount == _scoreAndTimeHelper.GetSteps() + 1;
