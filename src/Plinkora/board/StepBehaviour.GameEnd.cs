@@ -16,22 +16,22 @@ public sealed partial class StepBehaviour
         PlayDyingCatSound();
     }
 
-    private void EndGame(double score, bool failed)
+    private void EndGame(double score, bool failed, GameEndReason reason)
     {
-        _gameOver.ShowGameOver(score, LevelType, failed);
+        _gameOver.ShowGameOver(score, LevelType, failed, reason, _scoreAndTimeHelper.GetSteps(), _stepCount);
         _adBehaviour?.ShowWithReload();
     }
 
     private void _scoreAndTimeHelper_TimeFinished(object sender, EventArgs e)
     {
         _isGameOver = true;
-        EndGame(_scoreAndTimeHelper.GetSteps(), failed: false);
+        EndGame(_scoreAndTimeHelper.GetSteps(), failed: false, GameEndReason.TimeUp);
     }
 
     private void Row_FailedAnimationFinished(object sender, EventArgs e)
     {
-        if (LevelType.IsStepsCountScore()) EndGame(_scoreAndTimeHelper.GetSteps(), failed: false);
-        else EndGame(0, failed: true);
+        if (LevelType.IsStepsCountScore()) EndGame(_scoreAndTimeHelper.GetSteps(), failed: false, GameEndReason.WrongTile);
+        else EndGame(0, failed: true, GameEndReason.WrongTile);
     }
 
     private void _gameOver_GameOverClosed(object sender, EventArgs e) => HandleGameOverClosed();
@@ -47,6 +47,7 @@ public sealed partial class StepBehaviour
     private void Reset()
     {
         _isGameOver = false;
+        _missedRowFramesLeft = 0;
         _isAnimatingFinish = false;
         _isAnimatingStep = false;
         _arcadeSpeed = 0;

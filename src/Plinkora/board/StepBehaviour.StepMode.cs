@@ -80,7 +80,7 @@ public sealed partial class StepBehaviour
         {
             _isGameOver = true;
             _isAnimatingFinish = false;
-            EndGame(_scoreAndTimeHelper.GetPlayingTime(), failed: false);
+            EndGame(_scoreAndTimeHelper.GetPlayingTime(), failed: false, GameEndReason.GoalReached);
         }
     }
 

@@ -146,7 +146,11 @@ public sealed partial class StepBehaviour : Behaviour
         _soundPlayer.UpdateTick();
         _scoreAndTimeHelper.UpdateTick();
 
-        if (_isGameOver) return;
+        if (_isGameOver)
+        {
+            UpdateMissedRow();
+            return;
+        }
         // The list covers the board: no touch or column key reaches it while it is open.
         if (_songList.IsOpen) return;
         if (LevelType.IsArcadeMode()) HandleArcadeModeUpdate();

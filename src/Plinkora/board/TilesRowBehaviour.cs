@@ -20,6 +20,7 @@ public sealed class TilesRowBehaviour : Behaviour
     public Texture ThemeFootPrint;
 
     private ShrinkingTile _animateFail;
+    private FlashingTile _flashRightTile;
 
     public event EventHandler FailAnimationFinished;
 
@@ -36,6 +37,7 @@ public sealed class TilesRowBehaviour : Behaviour
 
     public override void Update()
     {
+        _flashRightTile.Step();
         if (_animateFail.Step()) FailAnimationFinished?.Invoke(this, EventArgs.Empty);
     }
 
@@ -55,11 +57,19 @@ public sealed class TilesRowBehaviour : Behaviour
         FootPrint.Hide();
     }
 
-    /// <summary>Starts shrinking light tile 1, 2 or 3; it vanishes on the 20th frame.</summary>
-    public void AnimateFail(int tile) => _animateFail.Start(tile == 3 ? LightTile3 : tile == 2 ? LightTile2 : LightTile1);
+    /// <summary>Starts shrinking light tile 1, 2 or 3, which vanishes on the 20th frame, while the dark tile blinks.</summary>
+    public void AnimateFail(int tile)
+    {
+        _animateFail.Start(tile == 3 ? LightTile3 : tile == 2 ? LightTile2 : LightTile1);
+        FlashDarkTile();
+    }
+
+    /// <summary>The dark tile blinks, to show where the right tap was.</summary>
+    public void FlashDarkTile() => _flashRightTile.Start(DarkTile);
 
     public void Reset()
     {
+        _flashRightTile.Stop();
         LightTile1.LocalScale = Vector3.One;
         LightTile2.LocalScale = Vector3.One;
         LightTile3.LocalScale = Vector3.One;

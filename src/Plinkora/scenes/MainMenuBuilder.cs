@@ -82,7 +82,7 @@ internal static class MainMenuBuilder
     public static Button ModeButton(SceneObject parent, LevelType mode, Vector2 position, Vector2 size)
     {
         var name = GameScenes.PlaySceneName(mode);
-        var button = MenuUi.RoundedButton(parent, name + "Button", mode.Description(), position, size, MenuUi.Light, Ui.Ink, 32);
+        var button = MenuUi.RoundedButton(parent, name + "Button", mode.FullName(), position, size, MenuUi.Light, Ui.Ink, 32);
         Wire(button, name);
         return button;
     }

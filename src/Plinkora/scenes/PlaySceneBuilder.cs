@@ -63,7 +63,10 @@ internal static class PlaySceneBuilder
         score.Add(new TextLabel { Text = "0", Size = new Vector2(216, 90), FontSize = 72, Color = Color.White });
         var time = Pill(hud, "TimeDisplay", new Vector2(-262, 545), new Vector2(156, 65));
         time.Add(new TextLabel { Text = "0", Size = new Vector2(156, 65), FontSize = 44, Color = Color.White });
-        var info = Ui.Label(hud, "InfoText", "Tap the dark tiles, row by row", new Vector2(0, -525), new Vector2(680, 60), 38, new Color(0.45f, 0.28f, 0.02f));
+        var left = Pill(hud, "StepsLeftDisplay", new Vector2(262, 545), new Vector2(156, 65));
+        var leftNumber = Ui.Label(left, "StepsLeftText", "", new Vector2(-22, 0), new Vector2(100, 65), 40, Color.White, TextAlign.Right);
+        Ui.Label(left, "Caption", "to go", new Vector2(44, -4), new Vector2(60, 40), 20, Color.White, TextAlign.Left);
+        var info = Ui.Label(hud, "InfoText", mode.Introduction(), new Vector2(0, -525), new Vector2(700, 60), 28, new Color(0.45f, 0.28f, 0.02f));
         SceneObject addTime = null;
         if (mode == LevelType.Run)
         {
@@ -107,6 +110,7 @@ internal static class PlaySceneBuilder
             dark.Add(new DarkCanvasBehaviour { DarkPanel = darkPanel });
         }
         cameraObject.Add(controller);
+        hud.Add(new StepsLeftBehaviour { Controller = controller, Display = left, Number = leftNumber });
     }
 
     /// <summary>A label's backdrop, so it reads over light and dark tiles alike.</summary>

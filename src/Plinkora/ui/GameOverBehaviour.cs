@@ -23,6 +23,10 @@ public sealed class GameOverBehaviour : Behaviour
     public SceneObject HighPanel;
     public SceneObject ScorePostedPanel;
     public SceneObject SignInPanel;
+    /// <summary>Why the game ended: "Wrong tile", "Missed a tile", "Time's up" or "Goal reached".</summary>
+    public TextLabel ReasonText;
+    /// <summary>How far a failed goal game got, as "47 / 50".</summary>
+    public TextLabel ProgressText;
 
     private TextLabel _signInText;
 
@@ -46,7 +50,10 @@ public sealed class GameOverBehaviour : Behaviour
 
     public override void Start() => _signInText = SignInPanel.GetComponentInChildren<TextLabel>();
 
-    public void ShowGameOver(double score, LevelType levelType, bool failed)
+    public void ShowGameOver(double score, LevelType levelType, bool failed) => ShowGameOver(score, levelType, failed, GameEndReason.None, 0, 0);
+
+    /// <summary>Opens the panel with the result, the reason the game ended and, for a failed goal game, the steps made of the goal.</summary>
+    public void ShowGameOver(double score, LevelType levelType, bool failed, GameEndReason reason, int steps, int goal)
     {
         var signedIn = GameServices.Current.IsSignedIn;
         var postScores = AppSettings.PostScores;
@@ -77,6 +84,12 @@ public sealed class GameOverBehaviour : Behaviour
         ScorePanel.SetShown(!failed);
         HighPanel.SetShown(!failed);
         HighscoreImage.Object.SetShown(newBest);
+
+        if (ReasonText != null) ReasonText.Text = reason.Text();
+        if (ProgressText == null) return;
+        var progress = failed && goal > 0;
+        ProgressText.Object.SetShown(progress);
+        if (progress) ProgressText.Text = string.Concat(steps.ToString(CultureInfo.InvariantCulture), " / ", goal.ToString(CultureInfo.InvariantCulture));
     }
 
     public void CloseGameOver()
