@@ -67,6 +67,7 @@ public sealed partial class StepBehaviour
             CreateRowsQueue();
         }
         _scoreAndTimeHelper.Reset();
+        PaintColorRows();
         _goal.HideSteps();
         UpdateSongBanner();
         _songBanner.Show();

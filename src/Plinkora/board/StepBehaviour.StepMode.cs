@@ -142,6 +142,7 @@ public sealed partial class StepBehaviour
             if (s > 50 && (s - 10) % 50 == 0) Checkpoint.Position += new Vector3(0, 125, 0);
         }
         _animationFinishedY = s * TileHeight;
+        ShowTargetColor();
         if (s == 2) StartTile.Hide();
         if (s == 1) HideUIStuff();
     }
@@ -182,6 +183,7 @@ public sealed partial class StepBehaviour
     {
         var row = _rowsQueue.Dequeue();
         row.MoveToTop(_random.Next(1, 5));
+        PaintColorRow(row);
         _rowsQueue.Enqueue(row);
     }
 

@@ -116,6 +116,7 @@ public sealed partial class StepBehaviour : Behaviour
         BuildBoard();
 
         SetGameModeParameters();
+        PaintColorRows();
         _scoreAndTimeHelper.Reset();
         if (_stepCount >= 1) GoalTiles.Position = new Vector3(0, MarkerY(_stepCount), 0);
         else GoalTiles.Hide();

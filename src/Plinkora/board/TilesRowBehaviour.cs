@@ -19,6 +19,8 @@ public sealed class TilesRowBehaviour : Behaviour
     public List<Texture> ThemeTiles = new();
     public Texture ThemeFootPrint;
 
+    private bool _isColored;
+    private Color _darkColor, _light1Color, _light2Color, _light3Color;
     private ShrinkingTile _animateFail;
     private FlashingTile _flashRightTile;
 
@@ -33,7 +35,34 @@ public sealed class TilesRowBehaviour : Behaviour
 
     public bool IsAnimatingFail => _animateFail.IsRunning;
 
-    public override void Start() => RowTheme.Apply(DarkTile, FootPrint, ThemeTiles, ThemeFootPrint);
+    public override void Start()
+    {
+        RowTheme.Apply(DarkTile, FootPrint, ThemeTiles, ThemeFootPrint);
+        if (_isColored) ApplyColors();
+    }
+
+    /// <summary>Paints the tiles of a colour mode: the dark tile loses its image and takes the first colour.</summary>
+    public void SetColors(Color dark, Color light1, Color light2, Color light3)
+    {
+        _isColored = true;
+        _darkColor = dark;
+        _light1Color = light1;
+        _light2Color = light2;
+        _light3Color = light3;
+        ApplyColors();
+    }
+
+    public Color DarkTileColor => DarkTile.GetComponent<Sprite>().Color;
+
+    private void ApplyColors()
+    {
+        var dark = DarkTile.GetComponent<Sprite>();
+        dark.Image = null;
+        dark.Color = _darkColor;
+        LightTile1.GetComponent<Sprite>().Color = _light1Color;
+        LightTile2.GetComponent<Sprite>().Color = _light2Color;
+        LightTile3.GetComponent<Sprite>().Color = _light3Color;
+    }
 
     public override void Update()
     {

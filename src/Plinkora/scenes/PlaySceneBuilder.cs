@@ -99,6 +99,13 @@ internal static class PlaySceneBuilder
             SongsCanvas = SongChooserBuilder.Build(scene, songButton),
             PauseCanvas = PauseCardBuilder.Build(scene),
         };
+        if (mode == LevelType.ColorHard)
+        {
+            // The colour to tap, above the board: it changes every ten steps.
+            var target = hud.AddChild("TargetColor", new Vector3(0, 440, 0));
+            controller.TargetColorImage = target.Add(new Image { Size = new Vector2(240, 64), Texture = UiArt.Pill(), Color = Color.White });
+            controller.TargetColorText = Ui.Label(target, "TargetColorText", "", Vector2.Zero, new Vector2(240, 64), 40, Color.White);
+        }
         if (mode == LevelType.ArcadeEndless) controller.SpeedCanvas = SpeedSelectorBuilder.Build(scene);
         if (mode is LevelType.ArcadeDark or LevelType.ArcadeDarkMove)
         {
