@@ -18,7 +18,9 @@ public sealed partial class StepBehaviour
 
     private void EndGame(double score, bool failed, GameEndReason reason)
     {
+        var bestBefore = HighscoreManager.GetHighScore(LevelType);
         _gameOver.ShowGameOver(score, LevelType, failed, reason, _scoreAndTimeHelper.GetSteps(), _stepCount);
+        RecordStatistics(score, failed, reason, bestBefore);
         _adBehaviour?.ShowWithReload();
     }
 
@@ -48,6 +50,7 @@ public sealed partial class StepBehaviour
     {
         _isGameOver = false;
         _missedRowFramesLeft = 0;
+        ResetStatisticsCount();
         _isAnimatingFinish = false;
         _isAnimatingStep = false;
         _arcadeSpeed = 0;

@@ -146,6 +146,7 @@ public sealed partial class StepBehaviour : Behaviour
 
         _soundPlayer.UpdateTick();
         _scoreAndTimeHelper.UpdateTick();
+        CountPlayingTime();
 
         if (_isGameOver)
         {
@@ -172,7 +173,9 @@ public sealed partial class StepBehaviour : Behaviour
     private void PlaySongStep()
     {
         if (!_doSound) return;
-        if (!_soundPlayer.PlaySong()) return;
+        var songEnded = _soundPlayer.PlaySong();
+        CountSongHeard(songEnded);
+        if (!songEnded) return;
         _songRepository.GoToNextSong();
         _soundPlayer.SetCurrentSong(SongNumber(_songRepository.GetCurrentSong()));
     }

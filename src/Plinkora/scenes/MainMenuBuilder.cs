@@ -37,9 +37,12 @@ internal static class MainMenuBuilder
             var position = new Vector2((i % 3 - 1) * 232, 285 - i / 3 * 100);
             ModeButton(canvas, DirectModes[i], position, ModeSize);
         }
-        var arcade = MenuUi.RoundedButton(canvas, "ArcadeMenuButton", "Arcade modes  \u25B6", new Vector2(0, -15), new Vector2(684, 88),
+        var arcade = MenuUi.RoundedButton(canvas, "ArcadeMenuButton", "Arcade modes  \u25B6", new Vector2(-116, -15), new Vector2(452, 88),
                                           MenuUi.Accent, Color.White, 36);
         Wire(arcade, ModeMenuBuilder.ArcadeMenu);
+        var statistics = MenuUi.RoundedButton(canvas, "StatisticsButton", "Statistics", new Vector2(232, -15), new Vector2(220, 88),
+                                              MenuUi.Sky, Color.White, 32);
+        Wire(statistics, StatisticsScreenBuilder.Name);
 
         var menu = canvas.Add(new MainMenuCanvas());
         var row1 = SmallRow(canvas, -120, ("PlayListButton", "Playlist"), ("OptionsButton", "Options"), ("ThemesButton", "Themes"), ("AboutButton", "About"));
