@@ -57,7 +57,7 @@ public class MainMenuTests
     public void Rating_stops_the_counter_and_the_reminder()
     {
         using var game = MenuTestGame.Start(store => store.SetInt("RateNagCounter", 12));
-        game.ClickButton("RateButton");
+        game.PressButton("RateButton");
         Assert.Equal(1, game.Host.Engine.Preferences.GetInt("HasRated", 0));
 
         game.Revisit();
