@@ -70,6 +70,24 @@ public class FeedbackTests
         Assert.False(endless.Find("StepsLeftDisplay").IsShown);
     }
 
+    [Theory]
+    [InlineData(LevelType.Time, "1", ".48")]
+    [InlineData(LevelType.Steps, "28", ".51")]
+    public void With_the_option_on_the_clock_shows_hundredths_while_playing(LevelType mode, string seconds, string hundredths)
+    {
+        using var game = TestGame.Start(mode, s => s.SetInt("ClockHundredths", 1));
+        Assert.False(game.Find("TimeDisplay").Find("Text").IsShown);
+        game.Player.TapDarkTile();
+        // The clock starts at the tap's frame and is shown before the frame's taps: 89 frames, 1.483 s.
+        game.RunFrames(90);
+        Assert.Equal(seconds, game.Find("Seconds").GetComponent<TextLabel>().Text);
+        Assert.Equal(hundredths, game.Find("Fraction").GetComponent<TextLabel>().Text);
+
+        using var plain = TestGame.Start(mode);
+        Assert.True(plain.Find("TimeDisplay").Find("Text").IsShown);
+        Assert.False(plain.Find("TimeDisplay").Find("Hundredths").IsShown);
+    }
+
     [Fact]
     public void The_arcade_menu_names_the_modes_in_full()
     {

@@ -59,6 +59,13 @@ public static class AppSettings
         set => SetInt(nameof(AnimateStepSpeed), value);
     }
 
+    /// <summary>The clock shows hundredths of a second while playing.</summary>
+    public static bool ClockHundredths
+    {
+        get => GetBool(nameof(ClockHundredths), false);
+        set => SetBool(nameof(ClockHundredths), value);
+    }
+
     /// <summary>The piano's loudness, 0 (silent) to 100 (full).</summary>
     public static int PianoVolume
     {

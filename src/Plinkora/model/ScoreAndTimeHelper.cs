@@ -49,6 +49,9 @@ public sealed class ScoreAndTimeHelper
 
     public bool IsPaused => _isPaused;
 
+    /// <summary>The seconds the clock stands at, fractions kept: elapsed, or remaining in a countdown.</summary>
+    public double ShownSeconds { get; private set; }
+
     /// <summary>Whether the countdown ended or the clock check failed since the last reset.</summary>
     public bool IsFinished => _isFinished;
 
@@ -56,16 +59,20 @@ public sealed class ScoreAndTimeHelper
     {
         _scoreText.Text = "0";
         _timeText.Text = "0";
+        ShownSeconds = 0;
         switch (_levelType)
         {
             case LevelType.StepsDouble:
+                ShownSeconds = TotalTimeStepsDouble;
                 _shownTime.Show(RoundHalfEven(TotalTimeStepsDouble));
                 _totalTimeSteps = TotalTimeStepsDouble;
                 break;
             case LevelType.Run:
+                ShownSeconds = TotalTimeLong;
                 _shownTime.Show(RoundHalfEven(TotalTimeLong));
                 break;
             case LevelType.Steps:
+                ShownSeconds = TotalTimeSteps;
                 _shownTime.Show(RoundHalfEven(TotalTimeSteps));
                 _totalTimeSteps = TotalTimeSteps;
                 break;
@@ -119,11 +126,13 @@ public sealed class ScoreAndTimeHelper
                 FailClockCheck();
                 return;
             }
+            ShownSeconds = elapsed;
             _shownTime.Show((long)Math.Truncate(elapsed));
             return;
         }
 
         var remaining = (_endTime - now).TotalSeconds;
+        ShownSeconds = Math.Max(0, remaining);
         _shownTime.Show(RoundHalfEven(remaining));
         if (_levelType == LevelType.Steps)
         {

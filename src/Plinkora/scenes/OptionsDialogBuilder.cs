@@ -5,7 +5,7 @@ using Plinkora.Ui;
 
 namespace Plinkora.SceneBuilders;
 
-/// <summary>The options dialog: three toggles, the step speed's four entries, two volumes and the four column keys.</summary>
+/// <summary>The options dialog: four toggles, the step speed's four entries, two volumes and the four column keys.</summary>
 internal static class OptionsDialogBuilder
 {
     private const int PreviewKey = 25;
@@ -14,27 +14,28 @@ internal static class OptionsDialogBuilder
     {
         var dialog = MenuUi.Dialog(canvas, "OptionsDialog", "Options", new Vector2(620, 1140));
         var card = dialog.Find("Card");
-        var postScores = MenuUi.LabelledToggle(card, "PostScoreToggle", "Post scores to the leaderboards", new Vector2(0, 400), new Vector2(540, 66), 28);
-        var sound = MenuUi.LabelledToggle(card, "SoundToggle", "Sound", new Vector2(0, 328), new Vector2(540, 66), 28);
-        var cat = MenuUi.LabelledToggle(card, "DyingCatSoundToggle", "The cat's cry when a game is lost", new Vector2(0, 256), new Vector2(540, 66), 28);
-        Ui.Label(card, "SpeedCaption", "Step animation speed", new Vector2(0, 190), new Vector2(540, 44), 28, MenuUi.Muted, TextAlign.Left);
-        var speed = card.AddChild("AnimateStepSpeedDropdown", new Vector3(0, 135, 0)).Add(new Dropdown
+        var postScores = MenuUi.LabelledToggle(card, "PostScoreToggle", "Post scores to the leaderboards", new Vector2(0, 410), new Vector2(540, 62), 28);
+        var sound = MenuUi.LabelledToggle(card, "SoundToggle", "Sound", new Vector2(0, 346), new Vector2(540, 62), 28);
+        var cat = MenuUi.LabelledToggle(card, "DyingCatSoundToggle", "The cat's cry when a game is lost", new Vector2(0, 282), new Vector2(540, 62), 28);
+        var hundredths = MenuUi.LabelledToggle(card, "ClockHundredthsToggle", "The clock in hundredths while playing", new Vector2(0, 218), new Vector2(540, 62), 28);
+        Ui.Label(card, "SpeedCaption", "Step animation speed", new Vector2(0, 163), new Vector2(540, 40), 28, MenuUi.Muted, TextAlign.Left);
+        var speed = card.AddChild("AnimateStepSpeedDropdown", new Vector3(0, 113, 0)).Add(new Dropdown
         {
-            Size = new Vector2(540, 66),
+            Size = new Vector2(540, 60),
             Options = { "Slow", "Normal", "Fast", "Very fast" },
             Color = MenuUi.Light,
             TextColor = Ui.Ink,
         });
-        var (piano, pianoText) = Volume(card, "PianoVolume", "Piano volume", 70);
-        var (effects, effectsText) = Volume(card, "EffectsVolume", "Effects volume", -40);
+        var (piano, pianoText) = Volume(card, "PianoVolume", "Piano volume", 50);
+        var (effects, effectsText) = Volume(card, "EffectsVolume", "Effects volume", -55);
 
-        Ui.Label(card, "KeysCaption", "Column keys", new Vector2(0, -150), new Vector2(540, 44), 28, MenuUi.Muted, TextAlign.Left);
+        Ui.Label(card, "KeysCaption", "Column keys", new Vector2(0, -160), new Vector2(540, 44), 28, MenuUi.Muted, TextAlign.Left);
         var keys = new Button[4];
         for (var i = 0; i < 4; i++)
-            keys[i] = MenuUi.RoundedButton(card, "ColumnKey" + (i + 1) + "Button", "", new Vector2(-202 + i * 135, -215), new Vector2(120, 80),
+            keys[i] = MenuUi.RoundedButton(card, "ColumnKey" + (i + 1) + "Button", "", new Vector2(-202 + i * 135, -222), new Vector2(120, 80),
                                            MenuUi.Quiet, Color.White, 36);
-        var message = Ui.Label(card, "KeyMessage", "", new Vector2(0, -285), new Vector2(560, 44), 26, MenuUi.Accent);
-        var reset = MenuUi.RoundedButton(card, "ResetKeysButton", "Reset keys", new Vector2(0, -355), new Vector2(300, 70), MenuUi.Quiet, Color.White, 30);
+        var message = Ui.Label(card, "KeyMessage", "", new Vector2(0, -290), new Vector2(560, 44), 26, MenuUi.Accent);
+        var reset = MenuUi.RoundedButton(card, "ResetKeysButton", "Reset keys", new Vector2(0, -355), new Vector2(300, 66), MenuUi.Quiet, Color.White, 30);
         var close = MenuUi.RoundedButton(card, "OptionsCloseButton", "Done", new Vector2(0, -465), new Vector2(300, 90), MenuUi.Accent, Color.White, 38);
 
         var behaviour = dialog.Add(new OptionsDialogBehavior
@@ -43,6 +44,7 @@ internal static class OptionsDialogBuilder
             SoundToggle = sound,
             DyingCatSoundToggle = cat,
             AnimateStepSpeedDropdown = speed,
+            ClockHundredthsToggle = hundredths,
             PianoVolumeSlider = piano,
             EffectsVolumeSlider = effects,
             PianoVolumeText = pianoText,
@@ -57,6 +59,7 @@ internal static class OptionsDialogBuilder
         sound.ValueChanged.AddListener(_ => behaviour.ToggleSoundChanged());
         cat.ValueChanged.AddListener(_ => behaviour.ToggleDyingCatSoundChanged());
         speed.ValueChanged.AddListener(_ => behaviour.AnimateStepSpeedChanged());
+        hundredths.ValueChanged.AddListener(_ => behaviour.ToggleClockHundredthsChanged());
         piano.ValueChanged.AddListener(_ => behaviour.PianoVolumeChanged());
         piano.ValueCommitted.AddListener(_ => behaviour.PianoVolumeCommitted());
         effects.ValueChanged.AddListener(_ => behaviour.EffectsVolumeChanged());

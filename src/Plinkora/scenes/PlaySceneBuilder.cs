@@ -62,7 +62,11 @@ internal static class PlaySceneBuilder
         var score = Pill(hud, "ScoreDisplay", new Vector2(0, 535), new Vector2(216, 90));
         score.Add(new TextLabel { Text = "0", Size = new Vector2(216, 90), FontSize = 72, Color = Color.White });
         var time = Pill(hud, "TimeDisplay", new Vector2(-262, 545), new Vector2(156, 65));
-        time.Add(new TextLabel { Text = "0", Size = new Vector2(156, 65), FontSize = 44, Color = Color.White });
+        var wholeSeconds = time.AddChild("Text");
+        wholeSeconds.Add(new TextLabel { Text = "0", Size = new Vector2(156, 65), FontSize = 44, Color = Color.White });
+        var hundredths = time.AddChild("Hundredths");
+        var clockSeconds = Ui.Label(hundredths, "Seconds", "", new Vector2(-30, 0), new Vector2(96, 65), 40, Color.White, TextAlign.Right);
+        var clockFraction = Ui.Label(hundredths, "Fraction", "", new Vector2(48, -3), new Vector2(60, 65), 30, Color.White, TextAlign.Left);
         var left = Pill(hud, "StepsLeftDisplay", new Vector2(262, 545), new Vector2(156, 65));
         var leftNumber = Ui.Label(left, "StepsLeftText", "", new Vector2(-22, 0), new Vector2(100, 65), 40, Color.White, TextAlign.Right);
         Ui.Label(left, "Caption", "to go", new Vector2(44, -4), new Vector2(60, 40), 20, Color.White, TextAlign.Left);
@@ -118,6 +122,10 @@ internal static class PlaySceneBuilder
         }
         cameraObject.Add(controller);
         hud.Add(new StepsLeftBehaviour { Controller = controller, Display = left, Number = leftNumber });
+        hud.Add(new ClockHundredthsBehaviour
+        {
+            Controller = controller, WholeSecondsLabel = wholeSeconds, Display = hundredths, Seconds = clockSeconds, Hundredths = clockFraction,
+        });
     }
 
     /// <summary>A label's backdrop, so it reads over light and dark tiles alike.</summary>

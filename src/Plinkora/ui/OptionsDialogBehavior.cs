@@ -5,7 +5,7 @@ using Plinkora.Platform;
 namespace Plinkora.Ui;
 
 /// <summary>
-/// The options: score posting, sound, the cat's cry, the step animation speed, the piano's and the effects'
+/// The options: score posting, sound, the cat's cry, the clock's hundredths, the step animation speed, the piano's and the effects'
 /// volume and the four column keys, each saved as it changes. A volume is heard at once; a column key is bound
 /// by pressing it, and a key already bound or kept by the game is refused with the reason.
 /// </summary>
@@ -17,6 +17,7 @@ public sealed class OptionsDialogBehavior : DialogBehaviour
     public Toggle SoundToggle;
     public Toggle DyingCatSoundToggle;
     public Dropdown AnimateStepSpeedDropdown;
+    public Toggle ClockHundredthsToggle;
     public Slider PianoVolumeSlider;
     public Slider EffectsVolumeSlider;
     public TextLabel PianoVolumeText;
@@ -40,6 +41,7 @@ public sealed class OptionsDialogBehavior : DialogBehaviour
         SoundToggle.IsOn = AppSettings.Sound;
         DyingCatSoundToggle.IsOn = AppSettings.DyingCatSound;
         AnimateStepSpeedDropdown.Value = AppSettings.AnimateStepSpeed;
+        ClockHundredthsToggle.IsOn = AppSettings.ClockHundredths;
         PianoVolumeSlider.SetValueWithoutNotify(AppSettings.PianoVolume);
         EffectsVolumeSlider.SetValueWithoutNotify(AppSettings.EffectsVolume);
         ShowVolumes();
@@ -62,6 +64,8 @@ public sealed class OptionsDialogBehavior : DialogBehaviour
     public void ToggleDyingCatSoundChanged() => AppSettings.DyingCatSound = DyingCatSoundToggle.IsOn;
 
     public void AnimateStepSpeedChanged() => AppSettings.AnimateStepSpeed = AnimateStepSpeedDropdown.Value;
+
+    public void ToggleClockHundredthsChanged() => AppSettings.ClockHundredths = ClockHundredthsToggle.IsOn;
 
     public void PianoVolumeChanged()
     {
