@@ -68,8 +68,8 @@ internal static class PlaySceneBuilder
         var clockSeconds = Ui.Label(hundredths, "Seconds", "", new Vector2(-30, 0), new Vector2(96, 65), 40, Color.White, TextAlign.Right);
         var clockFraction = Ui.Label(hundredths, "Fraction", "", new Vector2(48, -3), new Vector2(60, 65), 30, Color.White, TextAlign.Left);
         var left = Pill(hud, "StepsLeftDisplay", new Vector2(262, 545), new Vector2(156, 65));
-        var leftNumber = Ui.Label(left, "StepsLeftText", "", new Vector2(-22, 0), new Vector2(100, 65), 40, Color.White, TextAlign.Right);
-        Ui.Label(left, "Caption", "to go", new Vector2(44, -4), new Vector2(60, 40), 20, Color.White, TextAlign.Left);
+        var leftNumber = Ui.Label(left, "StepsLeftText", "", new Vector2(-30, 0), new Vector2(90, 65), 40, Color.White, TextAlign.Right);
+        Ui.Label(left, "Caption", "to go", new Vector2(50, -4), new Vector2(64, 40), 20, Color.White, TextAlign.Left);
         var info = Ui.Label(hud, "InfoText", mode.Introduction(), new Vector2(0, -525), new Vector2(700, 60), 28, new Color(0.45f, 0.28f, 0.02f));
         SceneObject addTime = null;
         if (mode == LevelType.Run)
@@ -106,9 +106,12 @@ internal static class PlaySceneBuilder
         if (mode == LevelType.ColorHard)
         {
             // The colour to tap, above the board: it changes every ten steps.
-            var target = hud.AddChild("TargetColor", new Vector3(0, 440, 0));
-            controller.TargetColorImage = target.Add(new Image { Size = new Vector2(240, 64), Texture = UiArt.Pill(), Color = Color.White });
-            controller.TargetColorText = Ui.Label(target, "TargetColorText", "", Vector2.Zero, new Vector2(240, 64), 40, Color.White);
+            var frame = hud.AddChild("TargetColorFrame", new Vector3(0, 340, 0));
+            frame.Add(new Image { Size = new Vector2(300, 92), Texture = UiArt.Pill(), Color = Color.White });
+            Ui.Label(frame, "Caption", "Tap", new Vector2(-100, 0), new Vector2(80, 60), 30, Ui.Ink);
+            var target = frame.AddChild("TargetColor", new Vector3(40, 0, 0));
+            controller.TargetColorImage = target.Add(new Image { Size = new Vector2(200, 70), Texture = UiArt.Pill(), Color = Color.White });
+            controller.TargetColorText = Ui.Label(target, "TargetColorText", "", Vector2.Zero, new Vector2(200, 70), 38, Color.White);
         }
         if (mode == LevelType.ArcadeEndless) controller.SpeedCanvas = SpeedSelectorBuilder.Build(scene);
         if (mode is LevelType.ArcadeDark or LevelType.ArcadeDarkMove)
