@@ -53,6 +53,16 @@ public class KeyboardTests
              }),
             ("game over: M goes to the menu", EndedGame, new[] { Key.M, Key.None },
              g => Assert.Equal(GameScenes.MainMenu, g.Host.Scene.Name)),
+            ("game over, a second time: Enter still plays again", EndedTwice, new[] { Key.Enter },
+             g => Assert.False(g.Controller.GameOver.IsOpen)),
+            ("playlist: Tab reaches the first song while typing goes to the search, Enter adds it", OpenPlaylist, new[] { Key.Tab, Key.Enter },
+             g => Assert.Single(AppSettings.PlaylistSongs.Split(','))),
+            ("pause card: Down then Enter restarts", PausedGame, new[] { Key.Down, Key.Enter },
+             g =>
+             {
+                 Assert.False(g.Controller.IsPaused);
+                 Assert.Equal(0, g.Controller.Keeper.GetSteps());
+             }),
         };
         foreach (var (screen, start, keys, then) in cases)
         {
@@ -68,6 +78,31 @@ public class KeyboardTests
         var game = MenuTestGame.Start();
         game.Menu().OptionsClicked();
         game.RunFrames(1);
+        return game;
+    }
+
+    private static TestGame OpenPlaylist()
+    {
+        var game = MenuTestGame.Start();
+        game.Menu().PlayListClicked();
+        game.RunFrames(2);
+        return game;
+    }
+
+    private static TestGame PausedGame()
+    {
+        var game = TestGame.Start(LevelType.Time);
+        game.Player.TapDarkTiles(4);
+        Press(game, Key.P);
+        return game;
+    }
+
+    private static TestGame EndedTwice()
+    {
+        var game = EndedGame();
+        Press(game, Key.Down, Key.Enter);
+        game.Player.PlayGameWithMistakeAt(2);
+        game.RunFrames(31);
         return game;
     }
 

@@ -78,6 +78,7 @@ internal static class GameOverPanelBuilder
             SignInPanel = signIn.Object,
             ReasonText = reason,
             ProgressText = progress,
+            PlayAgainButton = close,
         });
         signIn.OnClick.AddListener(behaviour.SignInClicked);
         close.OnClick.AddListener(behaviour.CloseGameOver);

@@ -27,6 +27,8 @@ public sealed class GameOverBehaviour : Behaviour
     public TextLabel ReasonText;
     /// <summary>How far a failed goal game got, as "47 / 50".</summary>
     public TextLabel ProgressText;
+    /// <summary>The close button, "Play again": the keyboard's focus starts there, so Enter plays again.</summary>
+    public Button PlayAgainButton;
 
     private TextLabel _signInText;
 
@@ -73,6 +75,7 @@ public sealed class GameOverBehaviour : Behaviour
         var newBest = !failed && HighscoreManager.HandleScore((float)score, levelType, OnScorePosted);
 
         Panel.Show();
+        if (PlayAgainButton != null) Engine.Current.Ui.Navigation.Focus(PlayAgainButton);
 
         ModeText.Text = levelType.Description();
         HighText.Text = HighscoreManager.GetFormattedHighScore(levelType);
