@@ -52,8 +52,6 @@ public sealed class TilesRowBehaviour : Behaviour
         ApplyColors();
     }
 
-    public Color DarkTileColor => DarkTile.GetComponent<Sprite>().Color;
-
     private void ApplyColors()
     {
         var dark = DarkTile.GetComponent<Sprite>();

@@ -47,8 +47,6 @@ public sealed class ScoreAndTimeHelper
 
     public bool IsTimeRunning => _isTimeRunning;
 
-    public bool IsPaused => _isPaused;
-
     /// <summary>The seconds the clock stands at, fractions kept: elapsed, or remaining in a countdown.</summary>
     public double ShownSeconds { get; private set; }
 

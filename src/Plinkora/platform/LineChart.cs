@@ -26,8 +26,6 @@ public sealed class LineChart : Widget
     public float Min { get; private set; }
     public float Max { get; private set; }
 
-    public float ValueAt(int i) => (uint)i < (uint)_count ? _values[i] : throw new ArgumentOutOfRangeException(nameof(i));
-
     public void SetValues(ReadOnlySpan<double> values, int markedIndex)
     {
         if (values.Length > _values.Length) _values = new float[values.Length];
