@@ -75,6 +75,24 @@ public class PauseTests
     }
 
     [Fact]
+    public void Losing_the_focus_during_the_count_in_brings_the_card_back()
+    {
+        using var game = TestGame.Start(LevelType.ArcadeMoving);
+        game.Player.TapDarkTiles(2);
+        game.Host.PressKey(Key.P);
+        game.RunFrames(1);
+        game.Host.PressKey(Key.Escape);
+        game.RunFrames(30);
+        Assert.True(game.Controller.IsPaused);
+        Assert.False(game.Controller.PauseCard.IsOpen);
+        game.Host.LoseFocus();
+        game.RunFrames(200);
+        Assert.True(game.Controller.IsPaused);
+        Assert.True(game.Controller.PauseCard.IsOpen);
+        Assert.False(game.Find("CountInText").IsShown);
+    }
+
+    [Fact]
     public void A_countdown_stands_still_while_paused_and_a_moving_row_stops_sliding()
     {
         using var game = TestGame.Start(LevelType.Steps);

@@ -89,6 +89,21 @@ public class VolumeAndKeysTests
         Assert.Equal(new[] { Key.D, Key.F, Key.J, Key.K }, AppSettings.ColumnKeys);
     }
 
+    [Theory]
+    [InlineData("G,H,Y,U", "G,H,Y,U")]
+    [InlineData("D1,D2,D9,D0", "D1,D2,D9,D0")]
+    [InlineData("D,D,J,K", "D,F,J,K")]
+    [InlineData("D,F,J", "D,F,J,K")]
+    [InlineData("d,f,j,k", "D,F,J,K")]
+    [InlineData("D,F,J,Escape", "D,F,J,K")]
+    [InlineData("D,F,J,Count", "D,F,J,K")]
+    [InlineData("", "D,F,J,K")]
+    public void Stored_keys_are_read_back_only_as_four_distinct_bindable_keys(string stored, string read)
+    {
+        Assert.Equal("7", ColumnKeyBindings.Name(Key.D7));
+        Assert.Equal(read, ColumnKeyBindings.Format(ColumnKeyBindings.Parse(stored)));
+    }
+
     [Fact]
     public void The_bound_keys_tap_the_board_and_a_damaged_binding_falls_back_to_D_F_J_K()
     {
