@@ -209,6 +209,7 @@ internal sealed class DesktopHost : Game
     protected override void OnDeactivated(object sender, EventArgs args)
     {
         _input.ReleaseKeys();
+        _input.ReportFocusLost();
         base.OnDeactivated(sender, args);
     }
 

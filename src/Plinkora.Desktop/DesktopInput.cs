@@ -68,6 +68,9 @@ internal sealed class DesktopInput
         if (!char.IsControl(e.Character)) _keyboard.Add(InputEvent.Text(e.Character));
     }
 
+    /// <summary>Tells the game the window is no longer the active one, so a game under way pauses.</summary>
+    public void ReportFocusLost() => _keyboard.Add(InputEvent.FocusLost());
+
     /// <summary>Lets go of every held key, for when the window loses focus and the releases would never come.</summary>
     public void ReleaseKeys()
     {

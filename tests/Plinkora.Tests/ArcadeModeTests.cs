@@ -97,10 +97,28 @@ public class ArcadeModeTests
         Assert.False(game.Find("StartTile").IsShown);
         var missed = game.Controller.ActiveRow;
         var frames = 0;
-        while (!game.Controller.IsGameOver && frames++ < 600) game.RunFrames(1);
-        var distance = game.Controller.Object.Position.Y - missed.TilesRow.Position.Y;
+        var cameraBefore = 0f;
+        while (!game.Controller.IsGameOver && frames++ < 600)
+        {
+            cameraBefore = game.Controller.Object.Position.Y;
+            game.RunFrames(1);
+        }
+        var distance = cameraBefore + 9.6f / 60 - missed.TilesRow.Position.Y;
         Assert.InRange(distance, 6.25f, 6.25f + 9.6f / 60 + 0.01f);
+        // The board goes back to show the missed row, its tile blinking, and the panel follows.
+        Assert.False(game.Controller.GameOver.IsOpen);
+        Assert.Equal(missed.TilesRow.Position.Y + 2.5f, game.Controller.Object.Position.Y);
+        var blinked = false;
+        for (var i = 0; i < 19; i++)
+        {
+            game.RunFrames(1);
+            blinked |= !missed.Behaviour.DarkTile.IsShown;
+        }
+        Assert.True(blinked);
+        Assert.False(game.Controller.GameOver.IsOpen);
+        game.RunFrames(1);
         Assert.True(game.Controller.GameOver.IsOpen);
+        Assert.Equal("Missed a tile", game.Controller.GameOver.ReasonText.Text);
         Assert.Equal("3", game.Controller.GameOver.ScoreText.Text);
         Assert.False(game.Controller.GameOver.FailedText.Object.IsShown);
     }

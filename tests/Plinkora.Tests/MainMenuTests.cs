@@ -57,7 +57,7 @@ public class MainMenuTests
     public void Rating_stops_the_counter_and_the_reminder()
     {
         using var game = MenuTestGame.Start(store => store.SetInt("RateNagCounter", 12));
-        game.ClickButton("RateButton");
+        game.PressButton("RateButton");
         Assert.Equal(1, game.Host.Engine.Preferences.GetInt("HasRated", 0));
 
         game.Revisit();
@@ -79,6 +79,34 @@ public class MainMenuTests
 
         game.RunFrames(3);
         Assert.False(game.Host.Engine.QuitRequested);
+        game.Host.PressKey(Key.Escape);
+        game.RunFrames(1);
+        Assert.False(game.Host.Engine.QuitRequested);
+        game.Host.PressKey(Key.Escape);
+        game.RunFrames(1);
+        Assert.True(game.Host.Engine.QuitRequested);
+    }
+
+    [Fact]
+    public void A_first_escape_asks_for_a_second_within_two_seconds_before_quitting()
+    {
+        using var game = MenuTestGame.Start();
+        var hint = game.Find("QuitHint");
+        Assert.False(hint.IsShown);
+
+        game.Host.PressKey(Key.Escape);
+        game.RunFrames(1);
+        Assert.True(hint.IsShown);
+        Assert.Equal("Press Escape again to quit", hint.GetComponent<TextLabel>().Text);
+        Assert.False(game.Host.Engine.QuitRequested);
+
+        // Two seconds later the question is gone, and the next Escape asks again.
+        game.RunFrames(121);
+        Assert.False(hint.IsShown);
+        game.Host.PressKey(Key.Escape);
+        game.RunFrames(1);
+        Assert.False(game.Host.Engine.QuitRequested);
+        game.RunFrames(60);
         game.Host.PressKey(Key.Escape);
         game.RunFrames(1);
         Assert.True(game.Host.Engine.QuitRequested);

@@ -101,7 +101,7 @@ public class MenuDialogTests
         var reminder = game.Host.Find<RateNagDialogBehaviour>();
         Assert.True(reminder.IsOpen);
 
-        game.ClickButton("YesButton");
+        game.PressButton("YesButton");
         Assert.False(reminder.IsOpen);
         Assert.Equal(1, game.Host.Engine.Preferences.GetInt("HasRated", 0));
         Assert.Equal(new[] { "http://store.plinkora.example/store/apps/details?id=org.plinkora.game" }, game.Host.Urls.Opened);
@@ -113,9 +113,9 @@ public class MenuDialogTests
         using var game = MenuTestGame.Start();
         game.Menu().AboutClicked();
         game.RunFrames(1);
-        game.ClickButton("AboutMailButton");
-        game.ClickButton("AboutWebButton");
-        game.ClickButton("AboutPrivacyButton");
+        game.PressButton("AboutMailButton");
+        game.PressButton("AboutWebButton");
+        game.PressButton("AboutPrivacyButton");
 
         Assert.True(game.Host.Find<AboutDialogBehaviour>().IsOpen);
         Assert.Equal(new[]

@@ -23,6 +23,16 @@ internal static class MenuTestGame
         game.RunFrames(1);
     }
 
+    /// <summary>
+    /// Runs a button's wired handlers as a press would, for the link buttons that the shipped configuration's
+    /// placeholder addresses keep hidden.
+    /// </summary>
+    public static void PressButton(this TestGame game, string name)
+    {
+        game.Find(name).GetComponent<Button>().OnClick.Invoke();
+        game.RunFrames(1);
+    }
+
     /// <summary>Loads the main menu again and runs the frame of its start.</summary>
     public static void Revisit(this TestGame game)
     {

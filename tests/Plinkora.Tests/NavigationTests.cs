@@ -20,7 +20,7 @@ public class NavigationTests
                 game.RunFrames(1);
             }
             var button = game.Find(name + "Button").GetComponent<Button>();
-            Assert.Equal(mode.Description(), button.Object.GetComponentInChildren<TextLabel>().Text);
+            Assert.Equal(mode.FullName(), button.Object.GetComponentInChildren<TextLabel>().Text);
 
             game.Host.Click(button.ScreenRect.Center);
             game.RunFrames(2);

@@ -20,6 +20,7 @@ public sealed class MovingTileRowBehaviour : Behaviour
     private bool _isMovingRight;
     private bool _isAnimating;
     private ShrinkingTile _animateFail;
+    private FlashingTile _flashRightTile;
 
     public event EventHandler FailAnimationFinished;
 
@@ -58,6 +59,7 @@ public sealed class MovingTileRowBehaviour : Behaviour
             SetXPos(x);
         }
 
+        _flashRightTile.Step();
         if (_animateFail.Step()) FailAnimationFinished?.Invoke(this, EventArgs.Empty);
     }
 
@@ -80,10 +82,18 @@ public sealed class MovingTileRowBehaviour : Behaviour
         _isAnimating = true;
     }
 
-    public void AnimateFail() => _animateFail.Start(LightTile);
+    public void AnimateFail()
+    {
+        _animateFail.Start(LightTile);
+        FlashDarkTile();
+    }
+
+    /// <summary>The dark tile blinks, to show where the right tap was.</summary>
+    public void FlashDarkTile() => _flashRightTile.Start(DarkTile);
 
     public void Reset()
     {
+        _flashRightTile.Stop();
         LightTile.LocalScale = Vector3.One;
         FootPrint.Hide();
     }

@@ -11,6 +11,10 @@ public sealed partial class StepBehaviour
 {
     /// <summary>How far below the camera a row is judged: two and a half rows, out of sight by then.</summary>
     private const float MissedRowDistance = 6.25f;
+    /// <summary>Frames the missed row shows before the panel: as long as a wrong tap's tile takes to shrink.</summary>
+    private const int MissedRowShownFrames = 20;
+
+    private int _missedRowFramesLeft;
 
     private void HandleArcadeModeUpdate()
     {
@@ -32,7 +36,27 @@ public sealed partial class StepBehaviour
             return;
         }
         LoseGame();
-        EndGame(_scoreAndTimeHelper.GetSteps(), failed: false);
+        ShowMissedRow(moving);
+    }
+
+    /// <summary>
+    /// The camera goes back to the missed row, whose dark tile blinks while the board stands; the panel follows
+    /// once the player has seen it. The result is already decided: the clock stopped at the miss.
+    /// </summary>
+    private void ShowMissedRow(bool moving)
+    {
+        var row = moving ? _movingRowsQueue[0].TilesRow : _rowsQueue[0].TilesRow;
+        Object.Position = new Vector3(Object.Position.X, row.Position.Y + TileHeight, Object.Position.Z);
+        if (moving) _movingRowsQueue[0].Behaviour.FlashDarkTile();
+        else _rowsQueue[0].Behaviour.FlashDarkTile();
+        _missedRowFramesLeft = MissedRowShownFrames;
+    }
+
+    /// <summary>Counts down the missed row's showing, then opens the panel.</summary>
+    private void UpdateMissedRow()
+    {
+        if (_missedRowFramesLeft <= 0 || --_missedRowFramesLeft > 0) return;
+        EndGame(_scoreAndTimeHelper.GetSteps(), failed: false, GameEndReason.MissedTile);
     }
 
     private void HandleArcadeModePointTouch(Vector3 position)

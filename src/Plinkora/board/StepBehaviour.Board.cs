@@ -40,6 +40,8 @@ public sealed partial class StepBehaviour
         {
             case LevelType.Time:
             case LevelType.TimeMoving:
+            case LevelType.ColorEasy:
+            case LevelType.ColorHard:
                 _stepCount = 50;
                 break;
             case LevelType.TimeDouble:

@@ -17,22 +17,25 @@ public sealed partial class StepBehaviour
     }
 
     /// <summary>Hands the result to the panel; a game whose clock check failed ends as failed, its result unkept.</summary>
-    private void EndGame(double score, bool failed)
+    private void EndGame(double score, bool failed, GameEndReason reason)
     {
-        _gameOver.ShowGameOver(score, LevelType, failed || _scoreAndTimeHelper.IsClockCheckFailed);
+        failed = failed || _scoreAndTimeHelper.IsClockCheckFailed;
+        var bestBefore = HighscoreManager.GetHighScore(LevelType);
+        _gameOver.ShowGameOver(score, LevelType, failed, reason, _scoreAndTimeHelper.GetSteps(), _stepCount);
+        RecordStatistics(score, failed, reason, bestBefore);
         _adBehaviour?.ShowWithReload();
     }
 
     private void _scoreAndTimeHelper_TimeFinished(object sender, EventArgs e)
     {
         _isGameOver = true;
-        EndGame(_scoreAndTimeHelper.GetSteps(), failed: false);
+        EndGame(_scoreAndTimeHelper.GetSteps(), failed: false, GameEndReason.TimeUp);
     }
 
     private void Row_FailedAnimationFinished(object sender, EventArgs e)
     {
-        if (LevelType.IsStepsCountScore()) EndGame(_scoreAndTimeHelper.GetSteps(), failed: false);
-        else EndGame(0, failed: true);
+        if (LevelType.IsStepsCountScore()) EndGame(_scoreAndTimeHelper.GetSteps(), failed: false, GameEndReason.WrongTile);
+        else EndGame(0, failed: true, GameEndReason.WrongTile);
     }
 
     private void _gameOver_GameOverClosed(object sender, EventArgs e) => HandleGameOverClosed();
@@ -48,6 +51,8 @@ public sealed partial class StepBehaviour
     private void Reset()
     {
         _isGameOver = false;
+        _missedRowFramesLeft = 0;
+        ResetStatisticsCount();
         _isAnimatingFinish = false;
         _isAnimatingStep = false;
         _arcadeSpeed = 0;
@@ -67,6 +72,7 @@ public sealed partial class StepBehaviour
             CreateRowsQueue();
         }
         _scoreAndTimeHelper.Reset();
+        PaintColorRows();
         _goal.HideSteps();
         UpdateSongBanner();
         _songBanner.Show();

@@ -94,7 +94,7 @@ public sealed partial class StepBehaviour
         {
             _isGameOver = true;
             _isAnimatingFinish = false;
-            EndGame(_scoreAndTimeHelper.GetPlayingTime(), failed: false);
+            EndGame(_scoreAndTimeHelper.GetPlayingTime(), failed: false, GameEndReason.GoalReached);
         }
     }
 
@@ -156,6 +156,7 @@ public sealed partial class StepBehaviour
             if (s > 50 && (s - 10) % 50 == 0) Checkpoint.Position += new Vector3(0, 125, 0);
         }
         _animationFinishedY = s * TileHeight;
+        ShowTargetColor();
         if (s == 2) HideStartTile();
         if (s == 1) HideUIStuff();
     }
@@ -196,6 +197,7 @@ public sealed partial class StepBehaviour
     {
         var row = _rowsQueue.Dequeue();
         row.MoveToTop(_random.Next(1, 5));
+        PaintColorRow(row);
         _rowsQueue.Enqueue(row);
     }
 

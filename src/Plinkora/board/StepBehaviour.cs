@@ -58,7 +58,7 @@ public sealed partial class StepBehaviour : Behaviour
     public Panel SongBannerCanvas;
     public Panel HighscoreCanvas;
     public Panel SpeedCanvas;
-    /// <summary>Keys that tap columns 1 to 4 at the active row, for players on a keyboard.</summary>
+    /// <summary>Keys that tap columns 1 to 4 at the active row, for players on a keyboard; the bound keys from the settings at scene start.</summary>
     public Key[] ColumnKeys = { Key.D, Key.F, Key.J, Key.K };
 
     private int _stepCount;
@@ -73,6 +73,7 @@ public sealed partial class StepBehaviour : Behaviour
     private SpeedCanvasBehaviour _speedCanvas;
     private bool _doSound;
     private bool _doDyingCatSound;
+    private float _effectsVolume = 1f;
 
     public override void Start()
     {
@@ -110,11 +111,13 @@ public sealed partial class StepBehaviour : Behaviour
         }
         _gameOver.GameOverClosed += _gameOver_GameOverClosed;
         SubscribeToSongChooser();
+        StartPause();
 
         _isAnimatingStep = false;
         BuildBoard();
 
         SetGameModeParameters();
+        PaintColorRows();
         _scoreAndTimeHelper.Reset();
         // On the row the free last step lands on, past the last row to tap: a line on that row would hide its dark tile.
         if (_stepCount >= 1) GoalTiles.Position = new Vector3(0, MarkerY(_stepCount + 1), 0);
@@ -126,12 +129,16 @@ public sealed partial class StepBehaviour : Behaviour
         _highscore.SetFormattedHighscore(HighscoreManager.GetFormattedHighScore(LevelType));
         _doSound = AppSettings.Sound;
         _doDyingCatSound = AppSettings.DyingCatSound;
+        _soundPlayer.Volume = AppSettings.PianoVolume / 100f;
+        _effectsVolume = AppSettings.EffectsVolume / 100f;
+        ColumnKeys = AppSettings.ColumnKeys;
         _stepAnimateSpeed = StepAnimateSpeedFor(AppSettings.AnimateStepSpeed);
     }
 
     public override void Update()
     {
         if (IsDummy) return;
+        if (HandlePauseKeys()) return;
         // With the song list open, the back key closes the list instead.
         if (!_gameOver.IsOpen && !_songList.IsOpen && Input.KeyDown(Key.Escape))
         {
@@ -141,8 +148,13 @@ public sealed partial class StepBehaviour : Behaviour
 
         _soundPlayer.UpdateTick();
         _scoreAndTimeHelper.UpdateTick();
+        CountPlayingTime();
 
-        if (_isGameOver) return;
+        if (_isGameOver)
+        {
+            UpdateMissedRow();
+            return;
+        }
         // The list covers the board: no touch or column key reaches it while it is open.
         if (_songList.IsOpen) return;
         if (LevelType.IsArcadeMode()) HandleArcadeModeUpdate();
@@ -180,7 +192,9 @@ public sealed partial class StepBehaviour : Behaviour
     private void PlaySongStep()
     {
         if (!_doSound) return;
-        if (!_soundPlayer.PlaySong()) return;
+        var songEnded = _soundPlayer.PlaySong();
+        CountSongHeard(songEnded);
+        if (!songEnded) return;
         _songRepository.GoToNextSong();
         _soundPlayer.SetCurrentSong(SongNumber(_songRepository.GetCurrentSong()));
     }
@@ -193,7 +207,7 @@ public sealed partial class StepBehaviour : Behaviour
 
     private void PlayDyingCatSound()
     {
-        if (_doDyingCatSound && _doSound) _audioSource.PlayOneShot(CatSound, 0.6f);
+        if (_doDyingCatSound && _doSound) _audioSource.PlayOneShot(CatSound, 0.6f * _effectsVolume);
     }
 
     private bool IsLastStep() => _stepCount > 0 && _stepCount == _scoreAndTimeHelper.GetSteps() + 1;

@@ -19,7 +19,10 @@ public sealed class TilesRowBehaviour : Behaviour
     public List<Texture> ThemeTiles = new();
     public Texture ThemeFootPrint;
 
+    private bool _isColored;
+    private Color _darkColor, _light1Color, _light2Color, _light3Color;
     private ShrinkingTile _animateFail;
+    private FlashingTile _flashRightTile;
 
     public event EventHandler FailAnimationFinished;
 
@@ -32,10 +35,36 @@ public sealed class TilesRowBehaviour : Behaviour
 
     public bool IsAnimatingFail => _animateFail.IsRunning;
 
-    public override void Start() => RowTheme.Apply(DarkTile, FootPrint, ThemeTiles, ThemeFootPrint);
+    public override void Start()
+    {
+        RowTheme.Apply(DarkTile, FootPrint, ThemeTiles, ThemeFootPrint);
+        if (_isColored) ApplyColors();
+    }
+
+    /// <summary>Paints the tiles of a colour mode: the dark tile loses its image and takes the first colour.</summary>
+    public void SetColors(Color dark, Color light1, Color light2, Color light3)
+    {
+        _isColored = true;
+        _darkColor = dark;
+        _light1Color = light1;
+        _light2Color = light2;
+        _light3Color = light3;
+        ApplyColors();
+    }
+
+    private void ApplyColors()
+    {
+        var dark = DarkTile.GetComponent<Sprite>();
+        dark.Image = null;
+        dark.Color = _darkColor;
+        LightTile1.GetComponent<Sprite>().Color = _light1Color;
+        LightTile2.GetComponent<Sprite>().Color = _light2Color;
+        LightTile3.GetComponent<Sprite>().Color = _light3Color;
+    }
 
     public override void Update()
     {
+        _flashRightTile.Step();
         if (_animateFail.Step()) FailAnimationFinished?.Invoke(this, EventArgs.Empty);
     }
 
@@ -55,11 +84,19 @@ public sealed class TilesRowBehaviour : Behaviour
         FootPrint.Hide();
     }
 
-    /// <summary>Starts shrinking light tile 1, 2 or 3; it vanishes on the 20th frame.</summary>
-    public void AnimateFail(int tile) => _animateFail.Start(tile == 3 ? LightTile3 : tile == 2 ? LightTile2 : LightTile1);
+    /// <summary>Starts shrinking light tile 1, 2 or 3, which vanishes on the 20th frame, while the dark tile blinks.</summary>
+    public void AnimateFail(int tile)
+    {
+        _animateFail.Start(tile == 3 ? LightTile3 : tile == 2 ? LightTile2 : LightTile1);
+        FlashDarkTile();
+    }
+
+    /// <summary>The dark tile blinks, to show where the right tap was.</summary>
+    public void FlashDarkTile() => _flashRightTile.Start(DarkTile);
 
     public void Reset()
     {
+        _flashRightTile.Stop();
         LightTile1.LocalScale = Vector3.One;
         LightTile2.LocalScale = Vector3.One;
         LightTile3.LocalScale = Vector3.One;

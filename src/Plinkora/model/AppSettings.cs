@@ -1,3 +1,4 @@
+using System;
 using Plinkora.Platform;
 
 namespace Plinkora.Model;
@@ -56,6 +57,38 @@ public static class AppSettings
     {
         get => GetInt(nameof(AnimateStepSpeed), 1);
         set => SetInt(nameof(AnimateStepSpeed), value);
+    }
+
+    /// <summary>The clock shows hundredths of a second while playing.</summary>
+    public static bool ClockHundredths
+    {
+        get => GetBool(nameof(ClockHundredths), false);
+        set => SetBool(nameof(ClockHundredths), value);
+    }
+
+    /// <summary>The piano's loudness, 0 (silent) to 100 (full).</summary>
+    public static int PianoVolume
+    {
+        get => Math.Clamp(GetInt(nameof(PianoVolume), 100), 0, 100);
+        set => SetInt(nameof(PianoVolume), Math.Clamp(value, 0, 100));
+    }
+
+    /// <summary>The loudness of the effects (the cat's cry), 0 to 100.</summary>
+    public static int EffectsVolume
+    {
+        get => Math.Clamp(GetInt(nameof(EffectsVolume), 100), 0, 100);
+        set => SetInt(nameof(EffectsVolume), Math.Clamp(value, 0, 100));
+    }
+
+    /// <summary>The keys that tap columns 1 to 4, stored by name ("D,F,J,K"); the default where the stored text is no valid set.</summary>
+    public static Key[] ColumnKeys
+    {
+        get => ColumnKeyBindings.Parse(PreferencesStore.Current.GetString(nameof(ColumnKeys), ColumnKeyBindings.Format(ColumnKeyBindings.Default)));
+        set
+        {
+            PreferencesStore.Current.SetString(nameof(ColumnKeys), ColumnKeyBindings.Format(value));
+            PreferencesStore.Current.Save();
+        }
     }
 
     /// <summary>The playlist's song ids joined by ","; empty for no playlist.</summary>

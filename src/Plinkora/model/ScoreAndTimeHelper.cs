@@ -30,6 +30,8 @@ public sealed class ScoreAndTimeHelper
     private bool _isTimeRunning;
     private bool _isFinished;
     private bool _doUpdateTick;
+    private bool _isPaused;
+    private TimeSpan _pausedAt;
     private bool _isHalfTimeStepsReached;
     private double _totalTimeSteps;
 
@@ -54,6 +56,9 @@ public sealed class ScoreAndTimeHelper
 
     public bool IsTimeRunning => _isTimeRunning;
 
+    /// <summary>The seconds the clock stands at, fractions kept: elapsed, or remaining in a countdown.</summary>
+    public double ShownSeconds { get; private set; }
+
     /// <summary>Whether the countdown ended or the clock check failed since the last reset.</summary>
     public bool IsFinished => _isFinished;
 
@@ -64,16 +69,20 @@ public sealed class ScoreAndTimeHelper
     {
         _scoreText.Text = "0";
         _timeText.Text = "0";
+        ShownSeconds = 0;
         switch (_levelType)
         {
             case LevelType.StepsDouble:
+                ShownSeconds = TotalTimeStepsDouble;
                 _shownTime.Show(RoundHalfEven(TotalTimeStepsDouble));
                 _totalTimeSteps = TotalTimeStepsDouble;
                 break;
             case LevelType.Run:
+                ShownSeconds = TotalTimeLong;
                 _shownTime.Show(RoundHalfEven(TotalTimeLong));
                 break;
             case LevelType.Steps:
+                ShownSeconds = TotalTimeSteps;
                 _shownTime.Show(RoundHalfEven(TotalTimeSteps));
                 _totalTimeSteps = TotalTimeSteps;
                 break;
@@ -83,6 +92,7 @@ public sealed class ScoreAndTimeHelper
         _isFinished = false;
         _isClockCheckFailed = false;
         _isHalfTimeStepsReached = false;
+        _isPaused = false;
     }
 
     public void StartTime()
@@ -114,7 +124,7 @@ public sealed class ScoreAndTimeHelper
     /// <summary>Once per frame: shows the clock, checks it, and ends a countdown that has run out.</summary>
     public void UpdateTick()
     {
-        if (!_doUpdateTick) return;
+        if (!_doUpdateTick || _isPaused) return;
         var now = Clock.Monotonic;
         var wallNow = Clock.UtcNow;
         if (_levelType.IsCountTimeUpType())
@@ -124,11 +134,14 @@ public sealed class ScoreAndTimeHelper
                 FailClockCheck();
                 return;
             }
-            _shownTime.Show((long)Math.Truncate((now - _startTime).TotalSeconds));
+            var elapsed = (now - _startTime).TotalSeconds;
+            ShownSeconds = elapsed;
+            _shownTime.Show((long)Math.Truncate(elapsed));
             return;
         }
 
         var remaining = (_endTime - now).TotalSeconds;
+        ShownSeconds = Math.Max(0, remaining);
         _shownTime.Show(RoundHalfEven(remaining));
         CheckCountdownClock((_wallEndTime - wallNow).TotalSeconds);
         if (remaining > 0) return;
@@ -162,6 +175,27 @@ public sealed class ScoreAndTimeHelper
         _isFinished = true;
         _isClockCheckFailed = true;
         throw new ClockCheckException();
+    }
+
+    /// <summary>Stops a running clock where it stands: neither the playing time nor a countdown moves until <see cref="Resume"/>.</summary>
+    public void Pause()
+    {
+        if (!_doUpdateTick || _isPaused) return;
+        _isPaused = true;
+        _pausedAt = Clock.Monotonic;
+    }
+
+    /// <summary>Goes on from where <see cref="Pause"/> stopped: the paused span is cut out of the playing time and the countdown.</summary>
+    public void Resume()
+    {
+        if (!_isPaused) return;
+        _isPaused = false;
+        var paused = Clock.Monotonic - _pausedAt;
+        _startTime += paused;
+        _endTime += paused;
+        // The wall clock went on meanwhile; its check must not see the pause as a clock moved.
+        _wallStartTime += paused;
+        _wallEndTime += paused;
     }
 
     public void StopTime()

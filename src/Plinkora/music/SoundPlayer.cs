@@ -12,6 +12,9 @@ public sealed class SoundPlayer
 {
     public const float PianoVolume = 0.5f;
 
+    /// <summary>The player's piano volume, 0 to 1, on top of the piano's own level.</summary>
+    public float Volume = 1f;
+
     private int _currentSong;
     private IReadOnlyList<SoundClip> _pianoNotes;
     private AudioOutput _audioSource;
@@ -80,6 +83,6 @@ public sealed class SoundPlayer
             return;
         }
         if (note < 1 || note > 61 || _pianoNotes == null || note > _pianoNotes.Count) return;
-        _audioSource.PlayOneShot(_pianoNotes[note - 1], PianoVolume);
+        _audioSource.PlayOneShot(_pianoNotes[note - 1], PianoVolume * Volume);
     }
 }

@@ -12,6 +12,12 @@ public sealed class Button : Widget
     public bool IsPressed { get; private set; }
 
     public override bool TakesPointer => true;
+    public override bool TakesKeyboardFocus => true;
+
+    protected internal override void Activate()
+    {
+        if (Interactable) OnClick.Invoke();
+    }
 
     protected internal override void PointerDown(Vector2 position) => IsPressed = Interactable;
 
@@ -24,10 +30,17 @@ public sealed class Button : Widget
 
     protected internal override void Draw(IRenderer renderer)
     {
-        var tint = IsPressed ? Color.Lerp(Color, Color.Black, 0.2f) : Color;
+        var tint = IsPressed ? Color.Lerp(Color, Color.Black, 0.2f)
+            : IsUnderPointerOrFocus() ? Color.Lerp(Color, Color.White, 0.18f) : Color;
         if (!Interactable) tint = tint.WithAlpha(tint.A * 0.5f);
         if (Texture != null) renderer.DrawImage(Texture, ScreenRect, tint, Object.Rotation);
         else if (tint.A > 0) renderer.FillRect(ScreenRect, tint, Object.Rotation);
+    }
+
+    private bool IsUnderPointerOrFocus()
+    {
+        var ui = Engine.Current.Ui;
+        return Interactable && (ui.Hovered == this || ui.Navigation.VisibleFocus == this);
     }
 
     protected internal override void OnCopied()

@@ -18,6 +18,20 @@ public sealed class Dropdown : Widget
     public bool IsExpanded { get; private set; }
 
     public override bool TakesPointer => true;
+    public override bool TakesKeyboardFocus => true;
+
+    /// <summary>Enter or Space picks the next entry, going round.</summary>
+    protected internal override void Activate()
+    {
+        if (Interactable && Options.Count > 0) Value = (_value + 1) % Options.Count;
+    }
+
+    protected internal override bool Adjust(int direction)
+    {
+        if (!Interactable || Options.Count == 0) return false;
+        Value = System.Math.Clamp(_value + direction, 0, Options.Count - 1);
+        return true;
+    }
 
     public int Value
     {

@@ -48,6 +48,8 @@ public sealed class Engine
     public string Identifier { get; set; } = "org.plinkora.game";
 
     public float DeltaTime { get; private set; }
+    public float UnscaledDeltaTime { get; private set; }
+    public float TimeScale { get; set; } = 1;
     public double ElapsedTime { get; private set; }
     public int FrameCount { get; private set; }
     public int TargetFrameRate { get; set; } = -1;
@@ -110,7 +112,8 @@ public sealed class Engine
     public void RunFrame(float deltaTime, IReadOnlyList<InputEvent> events)
     {
         MakeCurrent();
-        DeltaTime = deltaTime;
+        UnscaledDeltaTime = deltaTime;
+        DeltaTime = deltaTime * TimeScale;
         ElapsedTime += deltaTime;
         FrameCount++;
 
@@ -119,6 +122,7 @@ public sealed class Engine
         Input.BeginFrame();
         for (var i = 0; i < events.Count; i++) Ui.Route(events[i], Input);
         Input.EndRouting();
+        Ui.Navigation.Navigate(Input);
 
         _runSnapshot.Clear();
         _runSnapshot.AddRange(RunOrder());
@@ -135,7 +139,8 @@ public sealed class Engine
             if (b.Started && IsRunnable(b)) RunGuarded(b, start: false);
         }
 
-        Scenes.LoadPendingScene();
+        // A scene left while paused must not leave the next one standing still.
+        if (Scenes.LoadPendingScene()) TimeScale = 1;
     }
 
     /// <summary>

@@ -6,6 +6,14 @@ namespace Plinkora.Platform;
 public static class Time
 {
     public static float DeltaTime => Engine.Current.DeltaTime;
+    /// <summary>The frame's real length, which pausing does not stop.</summary>
+    public static float UnscaledDeltaTime => Engine.Current.UnscaledDeltaTime;
+    /// <summary>1 while the game runs, 0 while a play scene is paused; scene loads set it back to 1.</summary>
+    public static float TimeScale
+    {
+        get => Engine.Current.TimeScale;
+        set => Engine.Current.TimeScale = value;
+    }
     public static int FrameCount => Engine.Current.FrameCount;
     public static double ElapsedTime => Engine.Current.ElapsedTime;
 }
@@ -61,6 +69,8 @@ public static class Input
     public static int KeyPressCount => Engine.Current.Input.KeyPressCount;
     public static Key GetKeyPress(int index) => Engine.Current.Input.GetKeyPress(index);
     public static bool IsTextFieldFocused => Engine.Current.Ui.IsTyping;
+    /// <summary>Whether the window lost the focus in this frame.</summary>
+    public static bool FocusLost => Engine.Current.Input.FocusLost;
 }
 
 public static class Physics

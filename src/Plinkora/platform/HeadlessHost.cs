@@ -89,6 +89,9 @@ public sealed class HeadlessHost : IDisposable
         _pending.Add(InputEvent.KeyUp(key));
     }
 
+    /// <summary>The window stops being the active one, as when the player switches to another program.</summary>
+    public void LoseFocus() => _pending.Add(InputEvent.FocusLost());
+
     public void Type(string text)
     {
         foreach (var c in text) _pending.Add(InputEvent.Text(c));

@@ -29,5 +29,6 @@ public readonly struct InputEvent
     public static InputEvent KeyDown(Key key) => new(InputEventKind.KeyDown, key: key);
     public static InputEvent KeyUp(Key key) => new(InputEventKind.KeyUp, key: key);
     public static InputEvent Text(char c) => new(InputEventKind.Text, c: c);
+    public static InputEvent FocusLost() => new(InputEventKind.FocusLost);
     public static InputEvent Scroll(Vector2 p, float wheel) => new(InputEventKind.Wheel, p, wheel: wheel);
 }

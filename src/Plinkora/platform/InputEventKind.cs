@@ -12,4 +12,6 @@ public enum InputEventKind
     KeyUp,
     Text,
     Wheel,
+    /// <summary>The window stopped being the one the player types into.</summary>
+    FocusLost,
 }

@@ -20,6 +20,8 @@ public sealed class InputState
     private bool _mouseDown, _mouseHeld, _mouseUp;
 
     public Vector2 MousePosition { get; private set; }
+    /// <summary>Whether the window lost the focus in this frame.</summary>
+    public bool FocusLost { get; private set; }
     public float WheelDelta { get; private set; }
     public int TouchCount => _touchCount;
     public System.ReadOnlySpan<char> TypedText => new(_typed, 0, _typedCount);
@@ -66,6 +68,7 @@ public sealed class InputState
         _mouseDown = _mouseUp = false;
         _typedCount = 0;
         WheelDelta = 0;
+        FocusLost = false;
         _touchCount = 0;
         System.Array.Clear(_activeSeen);
     }
@@ -137,6 +140,8 @@ public sealed class InputState
     {
         if (_typedCount < _typed.Length) _typed[_typedCount++] = c;
     }
+
+    internal void WindowFocusLost() => FocusLost = true;
 
     internal void Wheel(float delta) => WheelDelta += delta;
 

@@ -21,8 +21,27 @@ public sealed class SceneRenderer
         var canvases = engine.Ui.Canvases;
         for (var i = 0; i < canvases.Count; i++) DrawTree(canvases[i].Object, renderer);
 
+        var focus = engine.Ui.Navigation.VisibleFocus;
+        if (focus != null) DrawFocusRing(focus.ScreenRect, renderer);
+
         var dropdown = engine.Ui.ExpandedDropdown;
         if (dropdown != null && dropdown.Object.IsShownInHierarchy) dropdown.DrawOptions(renderer);
+    }
+
+    private static readonly Color FocusColor = new(0.98f, 0.78f, 0.16f);
+
+    // A frame just outside the widget, drawn over everything, so it reads on light and dark buttons alike.
+    private static void DrawFocusRing(RectF r, IRenderer renderer)
+    {
+        const float Gap = 5, Width = 5;
+        var left = r.Left - Gap - Width;
+        var bottom = r.Bottom - Gap - Width;
+        var width = r.Width + 2 * (Gap + Width);
+        var height = r.Height + 2 * (Gap + Width);
+        renderer.FillRect(new RectF(left, bottom, width, Width), FocusColor);
+        renderer.FillRect(new RectF(left, r.Top + Gap, width, Width), FocusColor);
+        renderer.FillRect(new RectF(left, bottom, Width, height), FocusColor);
+        renderer.FillRect(new RectF(r.Right + Gap, bottom, Width, height), FocusColor);
     }
 
     private void DrawWorld(Engine engine, Camera camera, IRenderer renderer)

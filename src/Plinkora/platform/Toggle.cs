@@ -13,6 +13,12 @@ public sealed class Toggle : Widget
     public UiEvent<bool> ValueChanged = new();
 
     public override bool TakesPointer => true;
+    public override bool TakesKeyboardFocus => true;
+
+    protected internal override void Activate()
+    {
+        if (Interactable) IsOn = !IsOn;
+    }
 
     public bool IsOn
     {

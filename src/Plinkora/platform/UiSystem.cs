@@ -24,7 +24,16 @@ public sealed class UiSystem
         public Vector2 PressedAt;
     }
 
-    internal UiSystem(Engine engine) => _engine = engine;
+    internal UiSystem(Engine engine)
+    {
+        _engine = engine;
+        Navigation = new KeyboardNavigation(this);
+    }
+
+    public KeyboardNavigation Navigation { get; }
+
+    /// <summary>The widget under the pointer that would take a press, for buttons to show they can be pressed.</summary>
+    public Widget Hovered { get; private set; }
 
     public TextField FocusedTextField { get; private set; }
 
@@ -40,10 +49,12 @@ public sealed class UiSystem
         switch (e.Kind)
         {
             case InputEventKind.PointerDown:
+                Navigation.PointerUsed();
                 input.PointerPressed(e.Position, Press(MousePointer, e.Position));
                 break;
             case InputEventKind.PointerMove:
                 input.PointerMoved(e.Position);
+                Hovered = WidgetAt(e.Position);
                 Drag(MousePointer, e.Position);
                 break;
             case InputEventKind.PointerUp:
@@ -51,6 +62,7 @@ public sealed class UiSystem
                 input.PointerReleased(e.Position);
                 break;
             case InputEventKind.TouchDown:
+                Navigation.PointerUsed();
                 if (!Press(e.Id, e.Position)) input.TouchBegan(e.Id, e.Position);
                 break;
             case InputEventKind.TouchMove:
@@ -71,6 +83,9 @@ public sealed class UiSystem
             case InputEventKind.Text:
                 if (FocusedTextField != null && IsLive(FocusedTextField)) FocusedTextField.Type(e.Char);
                 else input.TextTyped(e.Char);
+                break;
+            case InputEventKind.FocusLost:
+                input.WindowFocusLost();
                 break;
             case InputEventKind.Wheel:
                 var view = TopmostScrollView(e.Position);
@@ -129,6 +144,30 @@ public sealed class UiSystem
 
     private static bool IsLive(Widget w) => w.Object != null && w.Object.IsShownInHierarchy && w.Interactable;
 
+    /// <summary>Shown and interactable; an entry scrolled out of its list counts, the list scrolls to it.</summary>
+    internal bool IsReachable(Widget w) => IsLive(w) && !w.Object.IsDestroyed;
+
+    /// <summary>Scrolls the list that holds the widget, if any, just enough to show it.</summary>
+    internal void ScrollIntoView(Widget w)
+    {
+        var view = EnclosingScrollView(w.Object);
+        if (view == null) return;
+        var r = w.ScreenRect;
+        view.ScrollIntoView(view.ScreenRect.Top + view.Offset - r.Top, r.Height);
+    }
+
+    /// <summary>The last shown panel that covers the whole screen and takes presses: an open dialog, or null.</summary>
+    internal SceneObject TopmostDialog()
+    {
+        var widgets = DrawOrder;
+        for (var i = widgets.Count - 1; i >= 0; i--)
+        {
+            if (widgets[i] is not Panel p || !p.BlocksPointer || !IsLive(p)) continue;
+            var r = p.ScreenRect;
+            if (r.Width >= _engine.ResolutionWidth && r.Height >= _engine.ResolutionHeight) return p.Object;
+        }
+        return null;
+    }
 
     /// <summary>The topmost widget under the point that takes the pointer, or null.</summary>
     public Widget WidgetAt(Vector2 p)

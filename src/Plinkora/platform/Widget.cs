@@ -11,6 +11,15 @@ public abstract class Widget : Behaviour
     /// <summary>Whether a press on this widget is taken by the UI instead of reaching the board.</summary>
     public virtual bool TakesPointer => false;
 
+    /// <summary>Whether the keyboard's focus can rest here (buttons, toggles, drop-downs, sliders).</summary>
+    public virtual bool TakesKeyboardFocus => false;
+
+    /// <summary>What Enter or Space does to the focused widget.</summary>
+    protected internal virtual void Activate() { }
+
+    /// <summary>Left or Right on the focused widget; true when the widget used the key rather than the focus moving on.</summary>
+    protected internal virtual bool Adjust(int direction) => false;
+
     public RectF ScreenRect
     {
         get

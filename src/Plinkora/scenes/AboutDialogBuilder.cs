@@ -29,6 +29,9 @@ internal static class AboutDialogBuilder
         web.OnClick.AddListener(behaviour.WebClicked);
         privacy.OnClick.AddListener(behaviour.PrivacyClicked);
         close.OnClick.AddListener(behaviour.CloseClicked);
+        MenuUi.ShowIfLinked(mail, Services.Links.SupportMailLink());
+        MenuUi.ShowIfLinked(web, Services.Links.Website);
+        MenuUi.ShowIfLinked(privacy, Services.Links.PrivacyPolicy);
         return dialog;
     }
 }

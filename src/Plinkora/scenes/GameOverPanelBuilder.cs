@@ -41,12 +41,15 @@ internal static class GameOverPanelBuilder
         card.AddChild("Face", new Vector3(0, CardTop - CardHeight / 2f, 0))
             .Add(new Image { Size = new Vector2(CardWidth, CardHeight), Texture = UiArt.RoundedBox(CardWidth, CardHeight, 40) });
 
-        var mode = Ui.Label(card, "ModeText", "", new Vector2(0, 150), new Vector2(560, 60), 38, Muted);
+        var mode = Ui.Label(card, "ModeText", "", new Vector2(0, 168), new Vector2(560, 56), 36, Muted);
+        var reason = Ui.Label(card, "ReasonText", "", new Vector2(0, 120), new Vector2(560, 40), 30, Accent);
 
         var scorePanel = card.AddChild("ScorePanel", new Vector3(0, 40, 0));
         var score = Ui.Label(scorePanel, "ScoreText", "", Vector2.Zero, new Vector2(580, 150), 128, Ui.Ink);
         // A failed game has no result, best or badge: the notice takes the middle of the card.
         var failed = Ui.Label(card, "FailedText", "Failed", new Vector2(0, -50), new Vector2(580, 150), 104, Accent);
+        var progress = Ui.Label(card, "ProgressText", "", new Vector2(0, -160), new Vector2(440, 80), 56, Ui.Ink);
+        progress.Object.Hide();
 
         var badge = card.AddChild("HighscoreImage", new Vector3(0, -70, 0))
             .Add(new Image { Size = new Vector2(270, 64), Texture = UiArt.NewBestBadge() });
@@ -73,6 +76,9 @@ internal static class GameOverPanelBuilder
             HighPanel = highPanel,
             ScorePostedPanel = posted,
             SignInPanel = signIn.Object,
+            ReasonText = reason,
+            ProgressText = progress,
+            PlayAgainButton = close,
         });
         signIn.OnClick.AddListener(behaviour.SignInClicked);
         close.OnClick.AddListener(behaviour.CloseGameOver);

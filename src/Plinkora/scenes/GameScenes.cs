@@ -4,7 +4,7 @@ using Plinkora.Platform;
 
 namespace Plinkora.SceneBuilders;
 
-/// <summary>The game's scenes by name: the main menu, the arcade menu, the leaderboards and a play scene per mode.</summary>
+/// <summary>The game's scenes by name: the main menu, the arcade menu, the leaderboards, the statistics and a play scene per mode.</summary>
 public static class GameScenes
 {
     public const string MainMenu = "MainMenu";
@@ -28,6 +28,7 @@ public static class GameScenes
         scenes.Register(MainMenu, MainMenuBuilder.Build);
         scenes.Register(ModeMenuBuilder.ArcadeMenu, ModeMenuBuilder.Build);
         scenes.Register(LocalGameServices.LeaderboardScene, LeaderboardScreenBuilder.Build);
+        scenes.Register(StatisticsScreenBuilder.Name, StatisticsScreenBuilder.Build);
         foreach (var (name, mode) in _playScenes)
             scenes.Register(name, scene => PlaySceneBuilder.Build(scene, mode));
     }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Plinkora.Model;
 using Plinkora.Platform;
 using Plinkora.SceneBuilders.Art;
+using Plinkora.Services;
 using Plinkora.Ui;
 
 namespace Plinkora.SceneBuilders;
@@ -37,9 +38,12 @@ internal static class MainMenuBuilder
             var position = new Vector2((i % 3 - 1) * 232, 285 - i / 3 * 100);
             ModeButton(canvas, DirectModes[i], position, ModeSize);
         }
-        var arcade = MenuUi.RoundedButton(canvas, "ArcadeMenuButton", "Arcade modes  \u25B6", new Vector2(0, -15), new Vector2(684, 88),
+        var arcade = MenuUi.RoundedButton(canvas, "ArcadeMenuButton", "Arcade modes  \u25B6", new Vector2(-116, -15), new Vector2(452, 88),
                                           MenuUi.Accent, Color.White, 36);
         Wire(arcade, ModeMenuBuilder.ArcadeMenu);
+        var statistics = MenuUi.RoundedButton(canvas, "StatisticsButton", "Statistics", new Vector2(232, -15), new Vector2(220, 88),
+                                              MenuUi.Sky, Color.White, 32);
+        Wire(statistics, StatisticsScreenBuilder.Name);
 
         var menu = canvas.Add(new MainMenuCanvas());
         var row1 = SmallRow(canvas, -120, ("PlayListButton", "Playlist"), ("OptionsButton", "Options"), ("ThemesButton", "Themes"), ("AboutButton", "About"));
@@ -52,18 +56,25 @@ internal static class MainMenuBuilder
         row2[1].OnClick.AddListener(menu.RateClicked);
         row2[2].OnClick.AddListener(menu.SuggestSongClicked);
         row2[3].OnClick.AddListener(menu.WebClicked);
+        MenuUi.ShowIfLinked(row2[1], Links.RatePage());
+        MenuUi.ShowIfLinked(row2[2], Links.SuggestSongMail());
+        MenuUi.ShowIfLinked(row2[3], Links.Website);
 
-        Ui.Label(canvas, "ShareCaption", "Share Plinkora", new Vector2(0, -280), new Vector2(600, 40), 26, MenuUi.Subtle);
-        Row(canvas, -330, ShareSize, MenuUi.Sky, menu.ShareFacebookClicked, menu.ShareTwitterClicked, menu.ShareMailClicked,
+        var shareCaption = Ui.Label(canvas, "ShareCaption", "Share Plinkora", new Vector2(0, -280), new Vector2(600, 40), 26, MenuUi.Subtle);
+        var share = Row(canvas, -330, ShareSize, MenuUi.Sky, menu.ShareFacebookClicked, menu.ShareTwitterClicked, menu.ShareMailClicked,
             ("ShareFacebookButton", "Facebook"), ("ShareTwitterButton", "Twitter"), ("ShareMailButton", "Mail"));
-        Ui.Label(canvas, "MoreCaption", "More games from us", new Vector2(0, -400), new Vector2(600, 40), 26, MenuUi.Subtle);
-        Row(canvas, -450, ShareSize, MenuUi.Quiet, menu.OstrevanClicked, menu.TumbrelisClicked, menu.ZephruniaClicked,
+        LinkRow(shareCaption, share, Links.ShareFacebook(), Links.ShareTwitter(), Links.ShareMail());
+        var moreCaption = Ui.Label(canvas, "MoreCaption", "More games from us", new Vector2(0, -400), new Vector2(600, 40), 26, MenuUi.Subtle);
+        var more = Row(canvas, -450, ShareSize, MenuUi.Quiet, menu.OstrevanClicked, menu.TumbrelisClicked, menu.ZephruniaClicked,
             ("OstrevanButton", "Ostrevan"), ("TumbrelisButton", "Tumbrelis"), ("ZephruniaButton", "Zephrunia"));
+        LinkRow(moreCaption, more, Links.ProductPage(Links.OstrevanPackage), Links.ProductPage(Links.TumbrelisPackage),
+                Links.ProductPage(Links.ZephruniaPackage));
 
         var signIn = MenuUi.RoundedButton(canvas, "SignInButton", "Sign in to the leaderboards", new Vector2(0, -535), new Vector2(480, 66),
                                           MenuUi.Gold, Ui.Ink, 28);
         signIn.OnClick.AddListener(menu.SignInClicked);
         var debug = Ui.Label(canvas, "DebugText", "", new Vector2(0, -585), new Vector2(700, 30), 20, MenuUi.Accent);
+        var quitHint = Ui.Label(canvas, "QuitHint", "Press Escape again to quit", new Vector2(0, -585), new Vector2(700, 34), 28, MenuUi.Gold);
 
         // Dialogs come after the menu's controller, so it sees them open in the frame in which the back key closes them.
         menu.OptionsDialog = OptionsDialogBuilder.Build(canvas);
@@ -75,12 +86,13 @@ internal static class MainMenuBuilder
         menu.SignInButton = signIn;
         menu.StarburstImage = starburst;
         menu.DebugText = debug;
+        menu.QuitHint = quitHint;
     }
 
     public static Button ModeButton(SceneObject parent, LevelType mode, Vector2 position, Vector2 size)
     {
         var name = GameScenes.PlaySceneName(mode);
-        var button = MenuUi.RoundedButton(parent, name + "Button", mode.Description(), position, size, MenuUi.Light, Ui.Ink, 32);
+        var button = MenuUi.RoundedButton(parent, name + "Button", mode.FullName(), position, size, MenuUi.Light, Ui.Ink, 32);
         Wire(button, name);
         return button;
     }
@@ -102,15 +114,29 @@ internal static class MainMenuBuilder
         return made;
     }
 
-    private static void Row(SceneObject canvas, float y, Vector2 size, Color color, Action first, Action second, Action third,
-                            params (string Name, string Text)[] buttons)
+    private static Button[] Row(SceneObject canvas, float y, Vector2 size, Color color, Action first, Action second, Action third,
+                                params (string Name, string Text)[] buttons)
     {
         Action[] handlers = { first, second, third };
+        var made = new Button[buttons.Length];
         for (var i = 0; i < buttons.Length; i++)
         {
             var x = (i - 1) * (size.X + 8);
-            var button = MenuUi.RoundedButton(canvas, buttons[i].Name, buttons[i].Text, new Vector2(x, y), size, color, Color.White, 30);
-            button.OnClick.AddListener(handlers[i]);
+            made[i] = MenuUi.RoundedButton(canvas, buttons[i].Name, buttons[i].Text, new Vector2(x, y), size, color, Color.White, 30);
+            made[i].OnClick.AddListener(handlers[i]);
         }
+        return made;
+    }
+
+    // Each button shows only with a real link; the caption goes when none of its row is left.
+    private static void LinkRow(TextLabel caption, Button[] buttons, params string[] links)
+    {
+        var any = false;
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            MenuUi.ShowIfLinked(buttons[i], links[i]);
+            any |= buttons[i].Object.IsShown;
+        }
+        caption.Object.SetShown(any);
     }
 }

@@ -1,28 +1,42 @@
 using System.Numerics;
+using Plinkora.Music;
 using Plinkora.Platform;
 using Plinkora.Ui;
 
 namespace Plinkora.SceneBuilders;
 
-/// <summary>The options dialog: three toggles and the step speed's four entries.</summary>
+/// <summary>The options dialog: four toggles, the step speed's four entries, two volumes and the four column keys.</summary>
 internal static class OptionsDialogBuilder
 {
+    private const int PreviewKey = 25;
+
     public static SceneObject Build(SceneObject canvas)
     {
-        var dialog = MenuUi.Dialog(canvas, "OptionsDialog", "Options", new Vector2(620, 760));
+        var dialog = MenuUi.Dialog(canvas, "OptionsDialog", "Options", new Vector2(620, 1140));
         var card = dialog.Find("Card");
-        var postScores = MenuUi.LabelledToggle(card, "PostScoreToggle", "Post scores to the leaderboards", new Vector2(0, 200), new Vector2(540, 72), 30);
-        var sound = MenuUi.LabelledToggle(card, "SoundToggle", "Sound", new Vector2(0, 110), new Vector2(540, 72), 30);
-        var cat = MenuUi.LabelledToggle(card, "DyingCatSoundToggle", "The cat's cry when a game is lost", new Vector2(0, 20), new Vector2(540, 72), 30);
-        Ui.Label(card, "SpeedCaption", "Step animation speed", new Vector2(0, -70), new Vector2(540, 50), 30, MenuUi.Muted, TextAlign.Left);
-        var speed = card.AddChild("AnimateStepSpeedDropdown", new Vector3(0, -135, 0)).Add(new Dropdown
+        var postScores = MenuUi.LabelledToggle(card, "PostScoreToggle", "Post scores to the leaderboards", new Vector2(0, 410), new Vector2(540, 62), 28);
+        var sound = MenuUi.LabelledToggle(card, "SoundToggle", "Sound", new Vector2(0, 346), new Vector2(540, 62), 28);
+        var cat = MenuUi.LabelledToggle(card, "DyingCatSoundToggle", "The cat's cry when a game is lost", new Vector2(0, 282), new Vector2(540, 62), 28);
+        var hundredths = MenuUi.LabelledToggle(card, "ClockHundredthsToggle", "The clock in hundredths while playing", new Vector2(0, 218), new Vector2(540, 62), 28);
+        Ui.Label(card, "SpeedCaption", "Step animation speed", new Vector2(0, 163), new Vector2(540, 40), 28, MenuUi.Muted, TextAlign.Left);
+        var speed = card.AddChild("AnimateStepSpeedDropdown", new Vector3(0, 113, 0)).Add(new Dropdown
         {
-            Size = new Vector2(540, 72),
+            Size = new Vector2(540, 60),
             Options = { "Slow", "Normal", "Fast", "Very fast" },
             Color = MenuUi.Light,
             TextColor = Ui.Ink,
         });
-        var close = MenuUi.RoundedButton(card, "OptionsCloseButton", "Done", new Vector2(0, -290), new Vector2(300, 96), MenuUi.Accent, Color.White, 38);
+        var (piano, pianoText) = Volume(card, "PianoVolume", "Piano volume", 50);
+        var (effects, effectsText) = Volume(card, "EffectsVolume", "Effects volume", -55);
+
+        Ui.Label(card, "KeysCaption", "Column keys", new Vector2(0, -160), new Vector2(540, 44), 28, MenuUi.Muted, TextAlign.Left);
+        var keys = new Button[4];
+        for (var i = 0; i < 4; i++)
+            keys[i] = MenuUi.RoundedButton(card, "ColumnKey" + (i + 1) + "Button", "", new Vector2(-202 + i * 135, -222), new Vector2(120, 80),
+                                           MenuUi.Quiet, Color.White, 36);
+        var message = Ui.Label(card, "KeyMessage", "", new Vector2(0, -290), new Vector2(560, 44), 26, MenuUi.Accent);
+        var reset = MenuUi.RoundedButton(card, "ResetKeysButton", "Reset keys", new Vector2(0, -355), new Vector2(300, 66), MenuUi.Quiet, Color.White, 30);
+        var close = MenuUi.RoundedButton(card, "OptionsCloseButton", "Done", new Vector2(0, -465), new Vector2(300, 90), MenuUi.Accent, Color.White, 38);
 
         var behaviour = dialog.Add(new OptionsDialogBehavior
         {
@@ -30,12 +44,41 @@ internal static class OptionsDialogBuilder
             SoundToggle = sound,
             DyingCatSoundToggle = cat,
             AnimateStepSpeedDropdown = speed,
+            ClockHundredthsToggle = hundredths,
+            PianoVolumeSlider = piano,
+            EffectsVolumeSlider = effects,
+            PianoVolumeText = pianoText,
+            EffectsVolumeText = effectsText,
+            ColumnKeyButtons = keys,
+            KeyMessage = message,
+            Preview = dialog.Add(new AudioOutput()),
+            PreviewNote = PianoSamples.Keys[PreviewKey - 1],
+            PreviewEffect = PianoSamples.Cat,
         });
         postScores.ValueChanged.AddListener(_ => behaviour.TogglePostScoreChanged());
         sound.ValueChanged.AddListener(_ => behaviour.ToggleSoundChanged());
         cat.ValueChanged.AddListener(_ => behaviour.ToggleDyingCatSoundChanged());
         speed.ValueChanged.AddListener(_ => behaviour.AnimateStepSpeedChanged());
+        hundredths.ValueChanged.AddListener(_ => behaviour.ToggleClockHundredthsChanged());
+        piano.ValueChanged.AddListener(_ => behaviour.PianoVolumeChanged());
+        piano.ValueCommitted.AddListener(_ => behaviour.PianoVolumeCommitted());
+        effects.ValueChanged.AddListener(_ => behaviour.EffectsVolumeChanged());
+        effects.ValueCommitted.AddListener(_ => behaviour.EffectsVolumeCommitted());
+        for (var i = 0; i < 4; i++)
+        {
+            var column = i + 1;
+            keys[i].OnClick.AddListener(() => behaviour.ColumnKeyClicked(column));
+        }
+        reset.OnClick.AddListener(behaviour.ResetKeysClicked);
         close.OnClick.AddListener(behaviour.CloseClicked);
         return dialog;
+    }
+
+    private static (Slider, TextLabel) Volume(SceneObject card, string name, string caption, float y)
+    {
+        Ui.Label(card, name + "Caption", caption, new Vector2(-60, y), new Vector2(420, 44), 28, MenuUi.Muted, TextAlign.Left);
+        var value = Ui.Label(card, name + "Text", "", new Vector2(230, y), new Vector2(80, 44), 28, Ui.Ink, TextAlign.Right);
+        var slider = card.AddChild(name + "Slider", new Vector3(0, y - 50, 0)).Add(new Slider { Size = new Vector2(520, 50), Step = 10 });
+        return (slider, value);
     }
 }

@@ -62,8 +62,15 @@ internal static class PlaySceneBuilder
         var score = Pill(hud, "ScoreDisplay", new Vector2(0, 535), new Vector2(216, 90));
         score.Add(new TextLabel { Text = "0", Size = new Vector2(216, 90), FontSize = 72, Color = Color.White });
         var time = Pill(hud, "TimeDisplay", new Vector2(-262, 545), new Vector2(156, 65));
-        time.Add(new TextLabel { Text = "0", Size = new Vector2(156, 65), FontSize = 44, Color = Color.White });
-        var info = Ui.Label(hud, "InfoText", "Tap the dark tiles, row by row", new Vector2(0, -525), new Vector2(680, 60), 38, new Color(0.45f, 0.28f, 0.02f));
+        var wholeSeconds = time.AddChild("Text");
+        wholeSeconds.Add(new TextLabel { Text = "0", Size = new Vector2(156, 65), FontSize = 44, Color = Color.White });
+        var hundredths = time.AddChild("Hundredths");
+        var clockSeconds = Ui.Label(hundredths, "Seconds", "", new Vector2(-30, 0), new Vector2(96, 65), 40, Color.White, TextAlign.Right);
+        var clockFraction = Ui.Label(hundredths, "Fraction", "", new Vector2(48, -3), new Vector2(60, 65), 30, Color.White, TextAlign.Left);
+        var left = Pill(hud, "StepsLeftDisplay", new Vector2(262, 545), new Vector2(156, 65));
+        var leftNumber = Ui.Label(left, "StepsLeftText", "", new Vector2(-30, 0), new Vector2(90, 65), 40, Color.White, TextAlign.Right);
+        Ui.Label(left, "Caption", "to go", new Vector2(50, -4), new Vector2(64, 40), 20, Color.White, TextAlign.Left);
+        var info = Ui.Label(hud, "InfoText", mode.Introduction(), new Vector2(0, -525), new Vector2(700, 60), 28, new Color(0.45f, 0.28f, 0.02f));
         SceneObject addTime = null;
         if (mode == LevelType.Run)
         {
@@ -94,7 +101,18 @@ internal static class PlaySceneBuilder
             HighscoreCanvas = HighscorePanelBuilder.Build(scene),
             GameOverCanvas = GameOverPanelBuilder.Build(scene),
             SongsCanvas = SongChooserBuilder.Build(scene, songButton),
+            PauseCanvas = PauseCardBuilder.Build(scene),
         };
+        if (mode == LevelType.ColorHard)
+        {
+            // The colour to tap, above the board: it changes every ten steps.
+            var frame = hud.AddChild("TargetColorFrame", new Vector3(0, 340, 0));
+            frame.Add(new Image { Size = new Vector2(300, 92), Texture = UiArt.Pill(), Color = Color.White });
+            Ui.Label(frame, "Caption", "Tap", new Vector2(-100, 0), new Vector2(80, 60), 30, Ui.Ink);
+            var target = frame.AddChild("TargetColor", new Vector3(40, 0, 0));
+            controller.TargetColorImage = target.Add(new Image { Size = new Vector2(200, 70), Texture = UiArt.Pill(), Color = Color.White });
+            controller.TargetColorText = Ui.Label(target, "TargetColorText", "", Vector2.Zero, new Vector2(200, 70), 38, Color.White);
+        }
         if (mode == LevelType.ArcadeEndless) controller.SpeedCanvas = SpeedSelectorBuilder.Build(scene);
         if (mode is LevelType.ArcadeDark or LevelType.ArcadeDarkMove)
         {
@@ -106,6 +124,11 @@ internal static class PlaySceneBuilder
             dark.Add(new DarkCanvasBehaviour { DarkPanel = darkPanel });
         }
         cameraObject.Add(controller);
+        hud.Add(new StepsLeftBehaviour { Controller = controller, Display = left, Number = leftNumber });
+        hud.Add(new ClockHundredthsBehaviour
+        {
+            Controller = controller, WholeSecondsLabel = wholeSeconds, Display = hundredths, Seconds = clockSeconds, Hundredths = clockFraction,
+        });
     }
 
     /// <summary>A label's backdrop, so it reads over light and dark tiles alike.</summary>

@@ -55,6 +55,44 @@ public static class Links
     public static string SupportMailLink() =>
         IsConfigured ? "mailto:" + SupportMail + "?subject=" + GameHelper.MyEscapeURL(MailSubject) + "&body=" : "";
 
+    /// <summary>
+    /// Whether a link leads somewhere real: it is not empty, and neither its host nor the host of a store page it
+    /// shares is one of the names reserved for examples and tests (example.com, *.example, *.invalid, *.test,
+    /// localhost), which a configuration holds until the real addresses are known. Buttons hide other links.
+    /// </summary>
+    public static bool HasDestination(string link)
+    {
+        if (string.IsNullOrEmpty(link)) return false;
+        var host = HostOf(link);
+        if (host.Length == 0 || IsPlaceholderHost(host)) return false;
+        var shared = link.Contains(DetailsPath, System.StringComparison.OrdinalIgnoreCase) ||
+                     link.Contains("%2Fstore%2Fapps%2Fdetails", System.StringComparison.OrdinalIgnoreCase);
+        return !shared || !IsPlaceholderHost(StoreHost);
+    }
+
+    private static string HostOf(string link)
+    {
+        if (link.StartsWith("mailto:", System.StringComparison.OrdinalIgnoreCase))
+        {
+            var at = link.IndexOf('@');
+            if (at < 0) return StoreHost;
+            var end = link.IndexOf('?', at);
+            return link.Substring(at + 1, (end < 0 ? link.Length : end) - at - 1);
+        }
+        return System.Uri.TryCreate(link, System.UriKind.Absolute, out var uri) ? uri.Host : "";
+    }
+
+    private static bool IsPlaceholderHost(string host)
+    {
+        host = host.ToLowerInvariant().TrimEnd('.');
+        if (host.Length == 0 || host == "localhost") return true;
+        foreach (var reserved in new[] { "example.com", "example.net", "example.org" })
+            if (host == reserved || host.EndsWith("." + reserved, System.StringComparison.Ordinal)) return true;
+        foreach (var top in new[] { ".example", ".invalid", ".test", ".localhost" })
+            if (host.EndsWith(top, System.StringComparison.Ordinal)) return true;
+        return false;
+    }
+
     /// <summary>Hands a link to the platform's opener; an empty one (no configuration) is not opened.</summary>
     public static void Open(string link)
     {

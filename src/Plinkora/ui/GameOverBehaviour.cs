@@ -23,6 +23,12 @@ public sealed class GameOverBehaviour : Behaviour
     public SceneObject HighPanel;
     public SceneObject ScorePostedPanel;
     public SceneObject SignInPanel;
+    /// <summary>Why the game ended: "Wrong tile", "Missed a tile", "Time's up" or "Goal reached".</summary>
+    public TextLabel ReasonText;
+    /// <summary>How far a failed goal game got, as "47 / 50".</summary>
+    public TextLabel ProgressText;
+    /// <summary>The close button, "Play again": the keyboard's focus starts there, so Enter plays again.</summary>
+    public Button PlayAgainButton;
 
     private TextLabel _signInText;
 
@@ -48,7 +54,10 @@ public sealed class GameOverBehaviour : Behaviour
 
     public override void Start() => _signInText = SignInPanel.GetComponentInChildren<TextLabel>();
 
-    public void ShowGameOver(double score, LevelType levelType, bool failed)
+    public void ShowGameOver(double score, LevelType levelType, bool failed) => ShowGameOver(score, levelType, failed, GameEndReason.None, 0, 0);
+
+    /// <summary>Opens the panel with the result, the reason the game ended and, for a failed goal game, the steps made of the goal.</summary>
+    public void ShowGameOver(double score, LevelType levelType, bool failed, GameEndReason reason, int steps, int goal)
     {
         var signedIn = GameServices.Current.IsSignedIn;
         var postScores = AppSettings.PostScores;
@@ -73,6 +82,7 @@ public sealed class GameOverBehaviour : Behaviour
         var newBest = !failed && HighscoreManager.HandleScore((float)score, levelType, OnScorePosted);
 
         Panel.Show();
+        if (PlayAgainButton != null) Engine.Current.Ui.Navigation.Focus(PlayAgainButton);
 
         ModeText.Text = levelType.Description();
         HighText.Text = HighscoreManager.GetFormattedHighScore(levelType);
@@ -84,6 +94,12 @@ public sealed class GameOverBehaviour : Behaviour
         ScorePanel.SetShown(!failed);
         HighPanel.SetShown(!failed);
         HighscoreImage.Object.SetShown(newBest);
+
+        if (ReasonText != null) ReasonText.Text = reason.Text();
+        if (ProgressText == null) return;
+        var progress = failed && goal > 0;
+        ProgressText.Object.SetShown(progress);
+        if (progress) ProgressText.Text = string.Concat(steps.ToString(CultureInfo.InvariantCulture), " / ", goal.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>The player's state in words, on the button that signs in when a sign-in would post the score.</summary>
@@ -116,7 +132,8 @@ public sealed class GameOverBehaviour : Behaviour
     {
         if (!Panel.IsShown) return;
         if (_closeDisabledCounter > 0) _closeDisabledCounter--;
-        if (_isOpen && Input.KeyDown(Key.Escape)) CloseGameOver();
+        if (_isOpen && (Input.KeyDown(Key.Escape) || Input.KeyDown(Key.Enter))) CloseGameOver();
+        else if (_isOpen && Input.KeyDown(Key.M)) MainMenuClicked();
         AnimateScorePosted();
     }
 

@@ -14,6 +14,7 @@ public sealed class MainMenuCanvas : Behaviour
 {
     public const string AdObjectName = "adObject";
     private const float StarburstDegreesPerSecond = 5f;
+    private const float QuitHintSeconds = 2f;
 
     public SceneObject OptionsDialog;
     public SceneObject PlayListDialog;
@@ -24,6 +25,10 @@ public sealed class MainMenuCanvas : Behaviour
     public Button SignInButton;
     public Image StarburstImage;
     public TextLabel DebugText;
+    /// <summary>"Press Escape again to quit", shown for two seconds after a first Escape.</summary>
+    public TextLabel QuitHint;
+
+    private float _quitHintLeft;
 
     private OptionsDialogBehavior _optionsDialog;
     private PlayListBehaviour _playListDialog;
@@ -42,6 +47,7 @@ public sealed class MainMenuCanvas : Behaviour
         _messageDialog = MessageDialog.GetComponent<MessageDialogBehaviour>();
         _rateNagDialog = RateNagDialog.GetComponent<RateNagDialogBehaviour>();
         DebugText.Text = "";
+        QuitHint?.Object.Hide();
         SignInButton.Object.SetShown(!GameServices.Current.IsSignedIn);
         RecreateAdObject();
         MessageNag();
@@ -93,8 +99,25 @@ public sealed class MainMenuCanvas : Behaviour
 
     public override void Update()
     {
-        if (!IsDialogOpen && Input.KeyDown(Key.Escape)) Application.Quit();
+        if (!IsDialogOpen && Input.KeyDown(Key.Escape)) EscapePressed();
+        else if (_quitHintLeft > 0)
+        {
+            _quitHintLeft -= Time.UnscaledDeltaTime;
+            if (_quitHintLeft <= 0) QuitHint?.Object.Hide();
+        }
         StarburstImage.Object.Rotation += -StarburstDegreesPerSecond * Time.DeltaTime;
+    }
+
+    // A stray Escape must not end the game: the first one asks, a second within two seconds quits.
+    private void EscapePressed()
+    {
+        if (_quitHintLeft > 0 || QuitHint == null)
+        {
+            Application.Quit();
+            return;
+        }
+        _quitHintLeft = QuitHintSeconds;
+        QuitHint.Object.Show();
     }
 
     public void ScoresClicked()

@@ -1,15 +1,38 @@
 using Plinkora.Model;
+using Plinkora.Music;
 using Plinkora.Platform;
 
 namespace Plinkora.Ui;
 
-/// <summary>The options: score posting, sound, the cat's cry and the step animation speed, each saved as it changes.</summary>
+/// <summary>
+/// The options: score posting, sound, the cat's cry, the clock's hundredths, the step animation speed, the piano's and the effects'
+/// volume and the four column keys, each saved as it changes. A volume is heard at once; a column key is bound
+/// by pressing it, and a key already bound or kept by the game is refused with the reason.
+/// </summary>
 public sealed class OptionsDialogBehavior : DialogBehaviour
 {
+    private const float CatVolume = 0.6f;
+
     public Toggle PostScoreToggle;
     public Toggle SoundToggle;
     public Toggle DyingCatSoundToggle;
     public Dropdown AnimateStepSpeedDropdown;
+    public Toggle ClockHundredthsToggle;
+    public Slider PianoVolumeSlider;
+    public Slider EffectsVolumeSlider;
+    public TextLabel PianoVolumeText;
+    public TextLabel EffectsVolumeText;
+    public Button[] ColumnKeyButtons = new Button[4];
+    public TextLabel KeyMessage;
+    /// <summary>Where the volumes are tried out, with a piano key and the cat's cry.</summary>
+    public AudioOutput Preview;
+    public SoundClip PreviewNote;
+    public SoundClip PreviewEffect;
+
+    private int _bindingColumn;
+
+    /// <summary>The column (1 to 4) waiting for its key, or 0.</summary>
+    public int BindingColumn => _bindingColumn;
 
     // Loading may call the change handlers; each writes back only the value just loaded, so nothing changes.
     protected override void Loading()
@@ -18,9 +41,21 @@ public sealed class OptionsDialogBehavior : DialogBehaviour
         SoundToggle.IsOn = AppSettings.Sound;
         DyingCatSoundToggle.IsOn = AppSettings.DyingCatSound;
         AnimateStepSpeedDropdown.Value = AppSettings.AnimateStepSpeed;
+        ClockHundredthsToggle.IsOn = AppSettings.ClockHundredths;
+        PianoVolumeSlider.SetValueWithoutNotify(AppSettings.PianoVolume);
+        EffectsVolumeSlider.SetValueWithoutNotify(AppSettings.EffectsVolume);
+        ShowVolumes();
+        StopBinding("");
+        ShowKeys();
     }
 
     public void CloseClicked() => Close();
+
+    public override void Close()
+    {
+        StopBinding("");
+        base.Close();
+    }
 
     public void TogglePostScoreChanged() => AppSettings.PostScores = PostScoreToggle.IsOn;
 
@@ -29,4 +64,96 @@ public sealed class OptionsDialogBehavior : DialogBehaviour
     public void ToggleDyingCatSoundChanged() => AppSettings.DyingCatSound = DyingCatSoundToggle.IsOn;
 
     public void AnimateStepSpeedChanged() => AppSettings.AnimateStepSpeed = AnimateStepSpeedDropdown.Value;
+
+    public void ToggleClockHundredthsChanged() => AppSettings.ClockHundredths = ClockHundredthsToggle.IsOn;
+
+    public void PianoVolumeChanged()
+    {
+        AppSettings.PianoVolume = PianoVolumeSlider.Value;
+        ShowVolumes();
+    }
+
+    public void EffectsVolumeChanged()
+    {
+        AppSettings.EffectsVolume = EffectsVolumeSlider.Value;
+        ShowVolumes();
+    }
+
+    /// <summary>A piano key at the volume just set, as a game would sound it.</summary>
+    public void PianoVolumeCommitted()
+    {
+        if (AppSettings.Sound) Preview?.PlayOneShot(PreviewNote, SoundPlayer.PianoVolume * AppSettings.PianoVolume / 100f);
+    }
+
+    public void EffectsVolumeCommitted()
+    {
+        if (AppSettings.Sound) Preview?.PlayOneShot(PreviewEffect, CatVolume * AppSettings.EffectsVolume / 100f);
+    }
+
+    /// <summary>Column 1 to 4 waits for its new key; the next key pressed is bound or refused.</summary>
+    public void ColumnKeyClicked(int column)
+    {
+        _bindingColumn = column;
+        ColumnKeyButtons[column - 1].Object.GetComponentInChildren<TextLabel>().Text = "?";
+        KeyMessage.Text = $"Press a key for column {column} (Escape keeps it)";
+        Engine.Current.Ui.Navigation.KeyboardOwner = this;
+    }
+
+    public void ResetKeysClicked()
+    {
+        AppSettings.ColumnKeys = (Key[])ColumnKeyBindings.Default.Clone();
+        StopBinding("The keys are D F J K again");
+        ShowKeys();
+    }
+
+    public override void Update()
+    {
+        if (_bindingColumn == 0)
+        {
+            base.Update();
+            return;
+        }
+        for (var i = 0; i < Input.KeyPressCount; i++)
+        {
+            var key = Input.GetKeyPress(i);
+            if (key == Key.Escape)
+            {
+                StopBinding("");
+                ShowKeys();
+                return;
+            }
+            var keys = AppSettings.ColumnKeys;
+            var refusal = ColumnKeyBindings.Refusal(keys, _bindingColumn, key);
+            if (refusal != null)
+            {
+                KeyMessage.Text = refusal;
+                continue;
+            }
+            keys[_bindingColumn - 1] = key;
+            AppSettings.ColumnKeys = keys;
+            StopBinding($"Column {_bindingColumn}: {ColumnKeyBindings.Name(key)}");
+            ShowKeys();
+            return;
+        }
+    }
+
+    private void StopBinding(string message)
+    {
+        _bindingColumn = 0;
+        KeyMessage.Text = message;
+        var navigation = Engine.Current.Ui.Navigation;
+        if (navigation.KeyboardOwner == this) navigation.KeyboardOwner = null;
+    }
+
+    private void ShowKeys()
+    {
+        var keys = AppSettings.ColumnKeys;
+        for (var i = 0; i < 4; i++) ColumnKeyButtons[i].Object.GetComponentInChildren<TextLabel>().Text = ColumnKeyBindings.Name(keys[i]);
+    }
+
+    private void ShowVolumes()
+    {
+        PianoVolumeText.Text = AppSettings.PianoVolume.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        EffectsVolumeText.Text = AppSettings.EffectsVolume.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
 }

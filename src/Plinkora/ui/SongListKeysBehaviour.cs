@@ -27,6 +27,10 @@ public sealed class SongListKeysBehaviour : Behaviour
         if (open != _wasOpen)
         {
             _wasOpen = open;
+            // The list's keys are its own while it is open: Up, Down and Enter move and pick here.
+            var navigation = Engine.Current.Ui.Navigation;
+            if (open) navigation.KeyboardOwner = this;
+            else if (navigation.KeyboardOwner == this) navigation.KeyboardOwner = null;
             if (open) HighlightFirstSongOfSearch(SongList.SearchField.Text);
             // A hidden field that kept the focus would still take Backspace, and change the filter unseen.
             else if (SongList.SearchField.IsFocused) Engine.Current.Ui.ClearFocus();

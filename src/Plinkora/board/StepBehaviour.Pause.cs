@@ -1,0 +1,130 @@
+using System;
+using Plinkora.Model;
+using Plinkora.Platform;
+using Plinkora.Ui;
+
+namespace Plinkora.Board;
+
+// Pausing a game: P or the window losing the focus stops the board, its animations and the clock; the card
+// resumes, restarts or leaves. An arcade game counts in before the board moves again, so the player can catch up.
+public sealed partial class StepBehaviour
+{
+    private const float CountInBeat = 0.5f;
+    private const int CountInBeats = 3;
+
+    public Panel PauseCanvas;
+
+    private PauseCardBehaviour _pauseCard;
+    private bool _isPaused;
+    private float _countInLeft;
+
+    /// <summary>A game is under way: the clock runs and the game has not ended or reached its goal.</summary>
+    private bool IsGameUnderWay => _scoreAndTimeHelper.IsTimeRunning && !_isGameOver && !_isAnimatingFinish;
+
+    private void StartPause()
+    {
+        _pauseCard = PauseCanvas.GetComponent<PauseCardBehaviour>();
+        _pauseCard.ResumeClicked += _pauseCard_ResumeClicked;
+        _pauseCard.RestartClicked += _pauseCard_RestartClicked;
+        _pauseCard.MenuClicked += _pauseCard_MenuClicked;
+    }
+
+    /// <summary>P, a lost focus and R during a game; true when the frame's play work must not run.</summary>
+    private bool HandlePauseKeys()
+    {
+        if (_isPaused)
+        {
+            UpdatePaused();
+            return true;
+        }
+        if (!IsGameUnderWay || _songList.IsOpen) return false;
+        if (Input.KeyDown(Key.P) || Input.FocusLost)
+        {
+            Pause();
+            return true;
+        }
+        if (!Input.KeyDown(Key.R)) return false;
+        Restart();
+        return true;
+    }
+
+    private void Pause()
+    {
+        _isPaused = true;
+        _countInLeft = 0;
+        _scoreAndTimeHelper.Pause();
+        Time.TimeScale = 0;
+        _pauseCard.Open();
+    }
+
+    private void UpdatePaused()
+    {
+        if (_countInLeft <= 0)
+        {
+            if (!_pauseCard.IsOpen) return;
+            if (Input.KeyDown(Key.Escape) || Input.KeyDown(Key.P)) Resume();
+            else if (Input.KeyDown(Key.R)) Restart();
+            return;
+        }
+        if (Input.FocusLost)
+        {
+            _countInLeft = 0;
+            _pauseCard.Open();
+            return;
+        }
+        _countInLeft -= Time.UnscaledDeltaTime;
+        if (_countInLeft > 0) _pauseCard.ShowCountIn((int)MathF.Ceiling(_countInLeft / CountInBeat));
+        else GoOn();
+    }
+
+    private void Resume()
+    {
+        _pauseCard.Close();
+        if (!LevelType.IsArcadeMode()) GoOn();
+        else
+        {
+            _countInLeft = CountInBeat * CountInBeats;
+            _pauseCard.ShowCountIn(CountInBeats);
+        }
+    }
+
+    private void GoOn()
+    {
+        _isPaused = false;
+        _countInLeft = 0;
+        _pauseCard.HideCountIn();
+        Time.TimeScale = 1;
+        _scoreAndTimeHelper.Resume();
+    }
+
+    /// <summary>Leaves the game under way without a result, and sets the board up for a new one.</summary>
+    private void Restart()
+    {
+        if (_isPaused)
+        {
+            _isPaused = false;
+            _countInLeft = 0;
+            _pauseCard.Close();
+            _pauseCard.HideCountIn();
+            Time.TimeScale = 1;
+        }
+        _scoreAndTimeHelper.StopTime();
+        _darkCanvas?.Reset();
+        HandleGameOverClosed();
+    }
+
+    private void _pauseCard_ResumeClicked(object sender, EventArgs e)
+    {
+        if (_isPaused && _countInLeft <= 0) Resume();
+    }
+
+    private void _pauseCard_RestartClicked(object sender, EventArgs e)
+    {
+        if (_isPaused) Restart();
+    }
+
+    private void _pauseCard_MenuClicked(object sender, EventArgs e) => Scenes.Load(PreviousScene);
+
+    internal bool IsPaused => _isPaused;
+    internal PauseCardBehaviour PauseCard => _pauseCard;
+}

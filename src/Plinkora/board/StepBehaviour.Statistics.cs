@@ -1,0 +1,43 @@
+using Plinkora.Model;
+using Plinkora.Platform;
+
+namespace Plinkora.Board;
+
+// What a game adds to the player's statistics: counted while it runs, recorded when it ends.
+public sealed partial class StepBehaviour
+{
+    private double _playedSeconds;
+    private int _songsHeard;
+    private bool _isSongHeard;
+
+    /// <summary>Playing time, by the frames in which the clock ran; a paused frame has no length.</summary>
+    private void CountPlayingTime()
+    {
+        if (_scoreAndTimeHelper.IsTimeRunning) _playedSeconds += Time.DeltaTime;
+    }
+
+    /// <summary>A song counts as heard once one of its steps has sounded in a game.</summary>
+    private void CountSongHeard(bool songEnded)
+    {
+        if (!_isSongHeard) _songsHeard++;
+        _isSongHeard = !songEnded;
+    }
+
+    private void ResetStatisticsCount()
+    {
+        _playedSeconds = 0;
+        _songsHeard = 0;
+        _isSongHeard = false;
+    }
+
+    private void RecordStatistics(double score, bool failed, GameEndReason reason, float bestBefore)
+    {
+        var result = failed ? (double?)null
+            : LevelType.IsStepsCountScore() ? System.Math.Truncate(score) : ScoreFormat.RoundToHundredths(score);
+        var onlyEndsWithAMistake = LevelType == LevelType.Endless || LevelType.IsArcadeMode();
+        var win = reason is GameEndReason.GoalReached or GameEndReason.TimeUp ||
+                  onlyEndsWithAMistake && result is { } r && r > bestBefore;
+        var taps = _scoreAndTimeHelper.GetSteps() + (reason == GameEndReason.WrongTile ? 1 : 0);
+        GameStatistics.Record(LevelType, result, win, taps, _playedSeconds, _songsHeard);
+    }
+}

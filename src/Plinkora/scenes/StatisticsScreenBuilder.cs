@@ -1,0 +1,56 @@
+using System.Numerics;
+using Plinkora.Platform;
+using Plinkora.Ui;
+
+namespace Plinkora.SceneBuilders;
+
+/// <summary>The statistics screen: a mode's figures and chart, a way through the modes, the totals, and a way back.</summary>
+internal static class StatisticsScreenBuilder
+{
+    public const string Name = "Statistics";
+
+    public static void Build(Scene scene)
+    {
+        MenuUi.Camera(scene);
+        var canvas = Ui.Canvas(scene, "MenuCanvas", 0);
+        Ui.Label(canvas, "Title", "Statistics", new Vector2(0, 520), new Vector2(700, 100), 70, Color.White);
+
+        var previous = MenuUi.RoundedButton(canvas, "PreviousModeButton", "\u25C0", new Vector2(-300, 420), new Vector2(90, 80), MenuUi.Quiet, Color.White, 36);
+        var mode = Ui.Label(canvas, "ModeText", "", new Vector2(0, 420), new Vector2(480, 70), 44, Color.White);
+        var next = MenuUi.RoundedButton(canvas, "NextModeButton", "\u25B6", new Vector2(300, 420), new Vector2(90, 80), MenuUi.Quiet, Color.White, 36);
+
+        var games = Figure(canvas, "Games", "Games", new Vector2(-255, 310));
+        var wins = Figure(canvas, "Wins", "Wins", new Vector2(-85, 310));
+        var best = Figure(canvas, "Best", "Best", new Vector2(85, 310));
+        var average = Figure(canvas, "Average", "Average", new Vector2(255, 310));
+
+        var chart = canvas.AddChild("Chart", new Vector3(0, 30, 0)).Add(new LineChart { Size = new Vector2(660, 400) });
+        var chartText = Ui.Label(canvas, "ChartText", "", new Vector2(0, -200), new Vector2(660, 40), 26, MenuUi.Subtle);
+
+        Ui.Label(canvas, "TotalsCaption", "All modes", new Vector2(0, -270), new Vector2(660, 44), 32, Color.White);
+        var taps = Figure(canvas, "Taps", "Taps", new Vector2(-220, -340));
+        var time = Figure(canvas, "PlayTime", "Playing time", new Vector2(0, -340));
+        var songs = Figure(canvas, "Songs", "Songs heard", new Vector2(220, -340));
+
+        var back = MenuUi.RoundedButton(canvas, "BackButton", "Back", new Vector2(0, -520), new Vector2(320, 96), MenuUi.Quiet, Color.White, 38);
+        var toMenu = back.Object.Add(new MenuButtonBehaviour { TargetScene = GameScenes.MainMenu });
+        back.OnClick.AddListener(toMenu.ButtonClicked);
+        canvas.Add(new MenuCanvasBehaviour { PreviousScene = GameScenes.MainMenu });
+
+        var behaviour = canvas.Add(new StatisticsScreenBehaviour
+        {
+            ModeText = mode, GamesText = games, WinsText = wins, BestText = best, AverageText = average,
+            Chart = chart, ChartText = chartText, TapsText = taps, PlayTimeText = time, SongsText = songs,
+        });
+        foreach (var (_, m) in GameScenes.PlayScenes) behaviour.Modes.Add(m);
+        previous.OnClick.AddListener(behaviour.PreviousClicked);
+        next.OnClick.AddListener(behaviour.NextClicked);
+    }
+
+    /// <summary>A figure with its caption under it; returns the figure's label.</summary>
+    private static TextLabel Figure(SceneObject canvas, string name, string caption, Vector2 at)
+    {
+        Ui.Label(canvas, name + "Caption", caption, at + new Vector2(0, -34), new Vector2(220, 34), 24, MenuUi.Subtle);
+        return Ui.Label(canvas, name + "Text", "", at + new Vector2(0, 12), new Vector2(220, 56), 40, Color.White);
+    }
+}

@@ -1,0 +1,79 @@
+using System.Collections.Generic;
+using System.Globalization;
+using Plinkora.Model;
+using Plinkora.Platform;
+
+namespace Plinkora.Ui;
+
+/// <summary>
+/// The statistics screen: one mode at a time (the arrows' buttons, or Page Up and Page Down, change it) with its
+/// games, wins, best and average and its last results as a chart with the best marked; below, the totals.
+/// </summary>
+public sealed class StatisticsScreenBehaviour : Behaviour
+{
+    public List<LevelType> Modes = new();
+    public TextLabel ModeText;
+    public TextLabel GamesText;
+    public TextLabel WinsText;
+    public TextLabel BestText;
+    public TextLabel AverageText;
+    public LineChart Chart;
+    public TextLabel ChartText;
+    public TextLabel TapsText;
+    public TextLabel PlayTimeText;
+    public TextLabel SongsText;
+
+    private int _index;
+
+    public LevelType Mode => Modes[_index];
+
+    public override void Start()
+    {
+        TapsText.Text = GameStatistics.Taps.ToString(CultureInfo.InvariantCulture);
+        PlayTimeText.Text = PlayTime(GameStatistics.PlaySeconds);
+        SongsText.Text = GameStatistics.SongsHeard.ToString(CultureInfo.InvariantCulture);
+        ShowMode(0);
+    }
+
+    public override void Update()
+    {
+        if (Input.KeyDown(Key.PageDown)) NextClicked();
+        else if (Input.KeyDown(Key.PageUp)) PreviousClicked();
+    }
+
+    public void NextClicked() => ShowMode((_index + 1) % Modes.Count);
+
+    public void PreviousClicked() => ShowMode((_index + Modes.Count - 1) % Modes.Count);
+
+    public void ShowMode(int index)
+    {
+        _index = index;
+        var mode = Modes[index];
+        var stats = GameStatistics.Of(mode);
+        ModeText.Text = mode.FullName();
+        GamesText.Text = stats.Games.ToString(CultureInfo.InvariantCulture);
+        WinsText.Text = stats.Wins.ToString(CultureInfo.InvariantCulture);
+        BestText.Text = HighscoreManager.GetFormattedHighScore(mode);
+        AverageText.Text = stats.Average is { } average ? Result(mode, average) : "-";
+
+        var recent = new double[stats.Recent.Count];
+        for (var i = 0; i < recent.Length; i++) recent[i] = stats.Recent[i];
+        var best = -1;
+        for (var i = 0; i < recent.Length; i++)
+            if (best < 0 || (mode.IsStepsCountScore() ? recent[i] > recent[best] : recent[i] < recent[best])) best = i;
+        Chart.SetValues(recent, best);
+        ChartText.Text = recent.Length == 0 ? "No results yet"
+            : $"Last {recent.Length} results, best of them {Result(mode, recent[best])}";
+    }
+
+    private static string Result(LevelType mode, double value) =>
+        mode.IsStepsCountScore() ? value.ToString("0.#", CultureInfo.InvariantCulture) : ScoreFormat.Seconds(value);
+
+    private static string PlayTime(double seconds)
+    {
+        var total = (long)seconds;
+        return total >= 3600
+            ? string.Format(CultureInfo.InvariantCulture, "{0} h {1:00} min", total / 3600, total / 60 % 60)
+            : string.Format(CultureInfo.InvariantCulture, "{0} min {1:00} s", total / 60, total % 60);
+    }
+}

@@ -1,0 +1,24 @@
+using Plinkora.Board;
+using Plinkora.Model;
+using Plinkora.Platform;
+
+namespace Plinkora.Ui;
+
+/// <summary>The steps still to go in a mode with a goal, beside the score; hidden in the modes without one.</summary>
+public sealed class StepsLeftBehaviour : Behaviour
+{
+    public StepBehaviour Controller;
+    public SceneObject Display;
+    public TextLabel Number;
+
+    private ShownNumber _shown;
+
+    public override void Start() => _shown = new ShownNumber(Number);
+
+    public override void Update()
+    {
+        var goal = Controller.StepCount;
+        Display.SetShown(goal > 0);
+        if (goal > 0) _shown.Show(goal - Controller.Keeper.GetSteps());
+    }
+}

@@ -1,0 +1,170 @@
+using Plinkora.Board;
+using Plinkora.Model;
+using Plinkora.Platform;
+using Plinkora.SceneBuilders;
+using Xunit;
+
+namespace Plinkora.Tests;
+
+public class PauseTests
+{
+    private static string PlayTimeGame(bool pauseAfter20)
+    {
+        using var game = TestGame.Start(LevelType.Time);
+        game.Player.TapDarkTiles(20);
+        if (pauseAfter20)
+        {
+            game.Host.PressKey(Key.P);
+            game.RunFrames(1);
+            var y = game.Controller.Object.Position.Y;
+            var clock = game.Controller.TimeText.Text;
+            game.RunFrames(299);
+            Assert.True(game.Controller.IsPaused);
+            Assert.True(game.Controller.PauseCard.IsOpen);
+            Assert.Equal(y, game.Controller.Object.Position.Y);
+            Assert.Equal(clock, game.Controller.TimeText.Text);
+            game.Host.PressKey(Key.P);
+        }
+        game.RunFrames(1);
+        Assert.False(game.Controller.IsPaused);
+        game.Player.TapDarkTiles(29);
+        game.Player.TapDarkTile();
+        game.RunFrames(40);
+        Assert.True(game.Controller.GameOver.IsOpen);
+        return game.Controller.GameOver.ScoreText.Text;
+    }
+
+    [Fact]
+    public void A_paused_time_game_gives_the_time_of_the_same_game_with_the_pause_cut_out()
+    {
+        var plain = PlayTimeGame(pauseAfter20: false);
+        var paused = PlayTimeGame(pauseAfter20: true);
+        Assert.Equal(plain, paused);
+        Assert.Equal("4.92", plain);
+    }
+
+    [Fact]
+    public void Losing_the_window_focus_pauses_and_an_arcade_game_counts_in_before_it_scrolls_again()
+    {
+        using var game = TestGame.Start(LevelType.Arcade);
+        game.Player.TapDarkTiles(5);
+        var steps = game.Controller.Keeper.GetSteps();
+        Assert.True(steps > 0);
+        game.Host.LoseFocus();
+        game.RunFrames(1);
+        Assert.True(game.Controller.IsPaused);
+        var y = game.Controller.Object.Position.Y;
+        game.RunFrames(120);
+        Assert.Equal(y, game.Controller.Object.Position.Y);
+        Assert.False(game.Controller.IsGameOver);
+
+        // The card opens with the focus on Resume: Enter resumes, and the board waits out the count-in.
+        game.Host.PressKey(Key.Enter);
+        game.RunFrames(1);
+        Assert.False(game.Controller.PauseCard.IsOpen);
+        Assert.True(game.Find("CountInText").IsShown);
+        Assert.Equal("3", game.Find("CountInText").GetComponent<TextLabel>().Text);
+        game.RunFrames(60);
+        Assert.Equal("1", game.Find("CountInText").GetComponent<TextLabel>().Text);
+        Assert.Equal(y, game.Controller.Object.Position.Y);
+        game.RunFrames(40);
+        Assert.False(game.Controller.IsPaused);
+        Assert.False(game.Find("CountInText").IsShown);
+        Assert.True(game.Controller.Object.Position.Y > y);
+        Assert.Equal(steps, game.Controller.Keeper.GetSteps());
+    }
+
+    [Fact]
+    public void Losing_the_focus_during_the_count_in_brings_the_card_back()
+    {
+        using var game = TestGame.Start(LevelType.ArcadeMoving);
+        game.Player.TapDarkTiles(2);
+        game.Host.PressKey(Key.P);
+        game.RunFrames(1);
+        game.Host.PressKey(Key.Escape);
+        game.RunFrames(30);
+        Assert.True(game.Controller.IsPaused);
+        Assert.False(game.Controller.PauseCard.IsOpen);
+        game.Host.LoseFocus();
+        game.RunFrames(200);
+        Assert.True(game.Controller.IsPaused);
+        Assert.True(game.Controller.PauseCard.IsOpen);
+        Assert.False(game.Find("CountInText").IsShown);
+    }
+
+    [Fact]
+    public void A_countdown_stands_still_while_paused_and_a_moving_row_stops_sliding()
+    {
+        using var game = TestGame.Start(LevelType.Steps);
+        game.Player.TapDarkTiles(3);
+        game.Host.PressKey(Key.P);
+        game.RunFrames(60 * 45);
+        Assert.False(game.Controller.GameOver.IsOpen);
+        Assert.Equal("30", game.Controller.TimeText.Text);
+        game.Host.PressKey(Key.Escape);
+        game.RunFrames(60 * 10);
+        Assert.Equal("20", game.Controller.TimeText.Text);
+
+        using var moving = TestGame.Start(LevelType.TimeMoving);
+        moving.Player.TapDarkTiles(2);
+        moving.Host.PressKey(Key.P);
+        moving.RunFrames(1);
+        var tile = moving.Controller.ActiveMovingRow.Behaviour.DarkTile;
+        var x = tile.LocalPosition.X;
+        moving.RunFrames(30);
+        Assert.Equal(x, tile.LocalPosition.X);
+    }
+
+    [Fact]
+    public void Nothing_pauses_or_restarts_before_the_first_step()
+    {
+        using var game = TestGame.Start(LevelType.Time);
+        game.Host.PressKey(Key.P);
+        game.Host.LoseFocus();
+        game.RunFrames(1);
+        Assert.False(game.Controller.IsPaused);
+        Assert.False(game.Controller.PauseCard.IsOpen);
+        Assert.Equal(1f, game.Host.Engine.TimeScale);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void R_or_the_cards_restart_leaves_the_game_without_a_result(bool fromCard)
+    {
+        using var game = TestGame.Start(LevelType.Endless);
+        game.Player.TapDarkTiles(7);
+        if (fromCard)
+        {
+            game.Host.PressKey(Key.P);
+            game.RunFrames(1);
+            game.Host.Click(game.Find("RestartButton").GetComponent<Button>().ScreenRect.Center);
+        }
+        else game.Host.PressKey(Key.R);
+        game.RunFrames(2);
+        Assert.False(game.Controller.IsPaused);
+        Assert.False(game.Controller.GameOver.IsOpen);
+        Assert.False(game.Controller.Keeper.IsTimeRunning);
+        Assert.Equal(0, game.Controller.Keeper.GetSteps());
+        Assert.Equal(0f, game.Controller.Object.Position.Y);
+        Assert.True(game.Find("SongButtonCanvas").IsShown);
+        Assert.Equal("-", HighscoreManager.GetFormattedHighScore(LevelType.Endless));
+
+        game.Player.TapDarkTiles(3);
+        Assert.Equal(3, game.Controller.Keeper.GetSteps());
+    }
+
+    [Fact]
+    public void The_cards_menu_leaves_for_the_menu_the_game_came_from_and_time_runs_there()
+    {
+        using var game = TestGame.Start(LevelType.ArcadeDark);
+        game.Player.TapDarkTiles(3);
+        game.Host.PressKey(Key.P);
+        game.RunFrames(1);
+        Assert.Equal(0f, game.Host.Engine.TimeScale);
+        game.Host.Click(game.Find("PauseMenuButton").GetComponent<Button>().ScreenRect.Center);
+        game.RunFrames(2);
+        Assert.Equal(ModeMenuBuilder.ArcadeMenu, game.Host.Scene.Name);
+        Assert.Equal(1f, game.Host.Engine.TimeScale);
+    }
+}
