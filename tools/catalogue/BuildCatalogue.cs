@@ -2,13 +2,15 @@
 // Builds the game's song catalogue and its credits from the transcriptions in parts/*.tsv:
 //   dotnet run tools/catalogue/BuildCatalogue.cs
 // Id 1 is "Swan Lake"; the best-known pieces come first; id 168 is id 91 an octave lower; the three titles
-// listed in newest.txt become ids 357 to 359 and end with " *". Every song is checked against the game's rules.
+// listed in newest.txt become ids 357 to 359 and end with " *". Every song is checked against the game's rules, and
+// the report measures how each one sounds: a song off its melody line or repeated without its credit saying so fails.
 using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.IO;
 using System.Linq;
 using Plinkora.Music;
+using Plinkora.SongImport;
 
 var here = AppContext.GetData("EntryPointFileDirectoryPath") as string ?? Path.Combine(Directory.GetCurrentDirectory(), "tools", "catalogue");
 var repo = Path.GetFullPath(Path.Combine(here, "..", ".."));
@@ -86,6 +88,9 @@ using (var credits = new StreamWriter(Path.Combine(output, "credits.tsv")) { New
 }
 var written = SongCatalogue.Load(Path.Combine(output, SongCatalogue.FileName), (message, _) => { problems++; Console.Error.WriteLine(message); });
 var broken = CatalogueRules.Check(written);
+var report = CatalogueReport.Of(entries.Select(e => new MeasuredSong(e.Title, e.Song.Notes, e.Song.Piece)).ToList());
+foreach (var line in report.Lines) Console.WriteLine(line);
+broken.AddRange(report.Failures);
 foreach (var rule in broken) Console.Error.WriteLine(rule);
 Console.WriteLine($"{entries.Count} songs written to {output} ({problems} lines refused, {broken.Count} catalogue rules broken).");
 return problems == 0 && broken.Count == 0 ? 0 : 1;

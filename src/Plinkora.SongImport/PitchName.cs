@@ -1,4 +1,4 @@
-namespace Plinkora.Tools.SongImport;
+namespace Plinkora.SongImport;
 
 /// <summary>MIDI pitches as note names, middle C (60) being C4.</summary>
 public static class PitchName

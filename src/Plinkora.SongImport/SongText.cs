@@ -1,7 +1,7 @@
 using System.Collections.Generic;
 using System.Text;
 
-namespace Plinkora.Tools.SongImport;
+namespace Plinkora.SongImport;
 
 /// <summary>Writes steps in the game's song notation: steps split by "|", the short note after "-", chord notes by ",".</summary>
 public static class SongText

@@ -1,6 +1,6 @@
 using System.Collections.Generic;
 
-namespace Plinkora.Tools.SongImport;
+namespace Plinkora.SongImport;
 
 /// <summary>
 /// Where bars start, from the time signatures (4/4 until the first one). Bar 1 starts after the upbeat, if the

@@ -1,7 +1,7 @@
 using System;
 using System.Collections.Generic;
 
-namespace Plinkora.Tools.SongImport;
+namespace Plinkora.SongImport;
 
 /// <summary>
 /// Which tracks give the melody and which the accompaniment, written "MELODY[:ACCOMPANIMENT]" with comma lists of
@@ -10,7 +10,7 @@ namespace Plinkora.Tools.SongImport;
 /// </summary>
 public sealed class TrackChoice
 {
-    private TrackChoice(string melody, string accompaniment)
+    private TrackChoice(string melody, string? accompaniment)
     {
         MelodyList = melody;
         AccompanimentList = accompaniment;
@@ -19,7 +19,7 @@ public sealed class TrackChoice
     public string MelodyList { get; }
 
     /// <summary>Null when the accompaniment is the rest of the score.</summary>
-    public string AccompanimentList { get; }
+    public string? AccompanimentList { get; }
 
     public static TrackChoice Parse(string text)
     {

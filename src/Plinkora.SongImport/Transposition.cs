@@ -1,6 +1,6 @@
 using System.Collections.Generic;
 
-namespace Plinkora.Tools.SongImport;
+namespace Plinkora.SongImport;
 
 /// <summary>
 /// Chooses the song's octave shift and fits the accompaniment to the keys. Note numbers are the written pitches

@@ -1,14 +1,13 @@
 using System.Collections.Generic;
 
-namespace Plinkora.Tools.SongImport;
+namespace Plinkora.SongImport;
 
 /// <summary>
-/// Turns onsets into taps. A grid point where a melody note starts is a tap, with the accompaniment that starts
-/// with it; what starts halfway to the next grid point is that tap's short note. A grid point where only
-/// accompaniment starts is a tap too, in a melody rest and under a held melody note alike: the accompaniment then
-/// carries the rhythm (the arpeggios of Fur Elise, a bass walking under a long note), which keeps the taps steady.
-/// Under a held melody note it keeps only what lies below that note. An onset halfway with no tap before it
-/// becomes a tap of its own, so that the melody is never left to sound by itself.
+/// Turns onsets into taps, melody first: a step is a melody onset, with the accompaniment that starts with it
+/// below it, and a melody note halfway after a step is that step's short note. Accompaniment that starts between
+/// two melody onsets never makes a tap of its own (the player would hear a bass note or an inner voice as the
+/// tune): the onset nearest to halfway becomes the step's short note, below the step's melody note, and the rest
+/// is left out. Accompaniment before the first melody onset is left out too.
 /// </summary>
 public sealed class StepBuilder
 {
@@ -29,31 +28,59 @@ public sealed class StepBuilder
     {
         var melody = MelodySlots(split.Melody, report);
         var accompaniment = _melodyOnly ? new SortedDictionary<long, List<int>>() : AccompanimentSlots(split.Accompaniment, report);
-        var slots = new SortedSet<long>(melody.Keys);
-        slots.UnionWith(accompaniment.Keys);
 
         var steps = new List<Step>();
-        foreach (var slot in slots)
+        var used = new HashSet<long>();
+        foreach (var (slot, tune) in melody)
         {
-            var hasMelody = melody.TryGetValue(slot, out var tune);
             accompaniment.TryGetValue(slot, out var under);
+            if (under != null) used.Add(slot);
             var offBeat = (slot & 1) != 0;
-            var held = hasMelody ? Chord.NoMelody : split.HeldMelodyAt(_grid.TickOf(slot), _tolerance);
             if (offBeat && steps.Count > 0 && steps[^1].Slot == slot - 1)
             {
-                Fill(steps[^1].Short, hasMelody ? tune.Pitch : Chord.NoMelody, under, SongLimits.ShortNotes, report, held);
-                if (!steps[^1].Short.IsEmpty) report.ShortNotes++;
+                Fill(steps[^1].Short, tune.Pitch, under, SongLimits.ShortNotes, report);
+                report.ShortNotes++;
                 continue;
             }
             var step = new Step(slot);
-            Fill(step.Main, hasMelody ? tune.Pitch : Chord.NoMelody, under, SongLimits.MainChordNotes, report, held);
-            if (step.Main.IsEmpty) continue;
+            Fill(step.Main, tune.Pitch, under, SongLimits.MainChordNotes, report);
             steps.Add(step);
-            if (!hasMelody && held == Chord.NoMelody) report.StepsInMelodyRests++;
-            else if (!hasMelody) report.StepsUnderHeldMelody++;
-            else if (offBeat) report.OffBeatSteps++;
+            if (offBeat) report.OffBeatSteps++;
         }
+        for (var i = 0; i < steps.Count; i++)
+        {
+            var step = steps[i];
+            if (!step.Short.IsEmpty) continue;
+            var next = i + 1 < steps.Count ? steps[i + 1].Slot : long.MaxValue;
+            var between = NearestToHalfway(accompaniment, step.Slot, next);
+            if (between < 0) continue;
+            used.Add(between);
+            Fill(step.Short, Chord.NoMelody, accompaniment[between], SongLimits.ShortNotes, report, step.Main.Melody);
+            if (step.Short.IsEmpty) continue;
+            report.ShortNotes++;
+            report.AccompanimentAsShortNotes++;
+        }
+        foreach (var slot in accompaniment.Keys)
+            if (!used.Contains(slot)) report.AccompanimentLeftOut++;
         return steps;
+    }
+
+    /// <summary>The accompaniment slot strictly between two steps that lies nearest to halfway (the earlier of two), or -1.</summary>
+    private static long NearestToHalfway(SortedDictionary<long, List<int>> accompaniment, long from, long to)
+    {
+        var best = -1L;
+        var bestDistance = long.MaxValue;
+        foreach (var slot in accompaniment.Keys)
+        {
+            if (slot <= from) continue;
+            if (slot >= to) break;
+            // After the last step the next onset counts as halfway: there is no next step to aim at.
+            var distance = to == long.MaxValue ? slot - from : System.Math.Abs(2 * slot - from - to);
+            if (distance >= bestDistance) continue;
+            best = slot;
+            bestDistance = distance;
+        }
+        return best;
     }
 
     private SortedDictionary<long, SourceNote> MelodySlots(List<SourceNote> notes, ImportReport report)
@@ -95,8 +122,8 @@ public sealed class StepBuilder
 
     private long Distance(SourceNote note, long slot) => System.Math.Abs(note.Start - _grid.TickOf(slot));
 
-    /// <summary>Sets the chord's notes; accompaniment above the ceiling (the melody note, or one held over them) is left out.</summary>
-    private void Fill(Chord chord, int melody, List<int> accompaniment, int limit, ImportReport report, int ceiling = Chord.NoMelody)
+    /// <summary>Sets the chord's notes; accompaniment above the ceiling (the chord's melody note, or the step's) is left out.</summary>
+    private void Fill(Chord chord, int melody, List<int>? accompaniment, int limit, ImportReport report, int ceiling = Chord.NoMelody)
     {
         chord.Melody = melody;
         if (melody != Chord.NoMelody) ceiling = melody;
@@ -107,7 +134,7 @@ public sealed class StepBuilder
                 if (pitch < lowest) lowest = pitch;
             foreach (var pitch in accompaniment)
             {
-                if (ceiling != Chord.NoMelody && pitch > ceiling) report.DroppedAboveMelody++;
+                if (ceiling != Chord.NoMelody && pitch >= ceiling) report.DroppedAboveMelody++;
                 else if (_bassOnly && pitch != lowest) report.DroppedByBass++;
                 else chord.AddAccompaniment(pitch);
             }

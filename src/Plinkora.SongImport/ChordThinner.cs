@@ -1,4 +1,4 @@
-namespace Plinkora.Tools.SongImport;
+namespace Plinkora.SongImport;
 
 /// <summary>
 /// Brings a chord down to a number of notes, keeping the melody and the bass: inner notes that double a pitch class

@@ -1,6 +1,6 @@
 using System.Collections.Generic;
 
-namespace Plinkora.Tools.SongImport;
+namespace Plinkora.SongImport;
 
 /// <summary>A track of the source file (or one channel of a single-track file), with its notes in start order.</summary>
 public sealed class SourceTrack

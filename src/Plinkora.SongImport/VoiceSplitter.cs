@@ -1,6 +1,6 @@
 using System.Collections.Generic;
 
-namespace Plinkora.Tools.SongImport;
+namespace Plinkora.SongImport;
 
 /// <summary>
 /// Takes the melody as the highest voice of its tracks: at each onset the highest note starting there, unless a
@@ -8,7 +8,7 @@ namespace Plinkora.Tools.SongImport;
 /// </summary>
 public static class VoiceSplitter
 {
-    public static VoiceSplit Split(MidiScore score, TrackChoice choice, long from, long to)
+    public static VoiceSplit Split(MidiScore score, TrackChoice? choice, long from, long to)
     {
         var split = new VoiceSplit();
         if (choice == null) split.MelodyTracks.Add(TrackWithMostTopNotes(score, from, to));

@@ -1,6 +1,6 @@
 using System.Collections.Generic;
 
-namespace Plinkora.Tools.SongImport;
+namespace Plinkora.SongImport;
 
 /// <summary>
 /// Chooses the grid and its alignment from the melody onsets. The alignment is the one that puts the most onsets
@@ -16,21 +16,21 @@ public static class GridChooser
     public static Grid Choose(GridKind kind, List<SourceNote> melody, int ticksPerQuarter, long tolerance, Dictionary<GridKind, double> shares)
     {
         if (kind != GridKind.Auto) return Aligned(kind, melody, ticksPerQuarter, tolerance, shares);
-        Grid finest = null;
+        Grid? finest = null;
         foreach (var candidate in CoarsestFirst)
         {
             var grid = Aligned(candidate, melody, ticksPerQuarter, tolerance, shares);
             if (shares[candidate] >= MostOnsets) return grid;
             finest = grid;
         }
-        return finest;
+        return finest!;
     }
 
     private static Grid Aligned(GridKind kind, List<SourceNote> melody, int ticksPerQuarter, long tolerance, Dictionary<GridKind, double> shares)
     {
         var step = new Grid(kind, ticksPerQuarter, 0).Step;
         var shift = System.Math.Min(step / 2, ticksPerQuarter / 4);
-        Grid best = null;
+        Grid? best = null;
         var bestCount = -1;
         for (var offset = 0L; offset < step; offset += shift)
         {
@@ -43,6 +43,6 @@ public static class GridChooser
             bestCount = count;
         }
         shares[kind] = melody.Count == 0 ? 0 : bestCount / (double)melody.Count;
-        return best;
+        return best!;
     }
 }

@@ -1,4 +1,4 @@
-namespace Plinkora.Tools.SongImport;
+namespace Plinkora.SongImport;
 
 public readonly record struct TempoChange(long Tick, int MicrosecondsPerQuarter)
 {

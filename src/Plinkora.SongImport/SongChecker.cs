@@ -1,10 +1,10 @@
-namespace Plinkora.Tools.SongImport;
+namespace Plinkora.SongImport;
 
 /// <summary>Reads a song string as the game does and says what breaks its rules, so that no import ships a bad song.</summary>
 public static class SongChecker
 {
     /// <summary>The first fault, or null for a song the game plays as written.</summary>
-    public static string Check(string song, int transpose)
+    public static string? Check(string song, int transpose)
     {
         var steps = song.Split('|');
         if (steps.Length < SongLimits.MinSteps || steps.Length > SongLimits.MaxSteps)
@@ -21,7 +21,7 @@ public static class SongChecker
         return null;
     }
 
-    private static string CheckChord(string chord, int limit, int transpose)
+    private static string? CheckChord(string chord, int limit, int transpose)
     {
         if (chord == "") return null;
         var notes = chord.Split(',');

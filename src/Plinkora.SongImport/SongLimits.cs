@@ -1,4 +1,4 @@
-namespace Plinkora.Tools.SongImport;
+namespace Plinkora.SongImport;
 
 /// <summary>What the game plays: the length of a song, the size of its chords and its piano keys.</summary>
 public static class SongLimits

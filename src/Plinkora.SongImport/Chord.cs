@@ -1,6 +1,6 @@
 using System.Collections.Generic;
 
-namespace Plinkora.Tools.SongImport;
+namespace Plinkora.SongImport;
 
 /// <summary>Notes that sound together, as MIDI pitches: at most one melody note and the accompaniment under it.</summary>
 public sealed class Chord

@@ -4,7 +4,7 @@ using System.IO;
 using System.Text;
 using NAudio.Midi;
 
-namespace Plinkora.Tools.SongImport;
+namespace Plinkora.SongImport;
 
 /// <summary>
 /// The notes, tempos and time signatures of a standard MIDI file; track names are read as UTF-8, as engravers write them. A single-track file is split by channel so that

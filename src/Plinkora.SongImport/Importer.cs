@@ -3,7 +3,7 @@ using System.Collections.Generic;
 using System.Globalization;
 using System.IO;
 
-namespace Plinkora.Tools.SongImport;
+namespace Plinkora.SongImport;
 
 /// <summary>
 /// Imports one range of a MIDI file as a finished parts line. Anything that would not make a playable, credited
@@ -30,6 +30,7 @@ public sealed class Importer
         var score = MidiScore.Load(_options.File);
         var bars = score.Bars(_options.Pickup);
         var (from, to) = Range(score, bars);
+        if (_options.Lengthen) to = Lengthened(score, bars, from, to);
         Say($"range: quarters {Quarters(score, from)}..{Quarters(score, to)} (bars {bars.BarOf(from)}..{bars.LastBar(to)})");
 
         var split = VoiceSplitter.Split(score, _options.Tracks, from, to);
@@ -56,9 +57,11 @@ public sealed class Importer
         if (_options.Repeat > 1)
         {
             notes = string.Join("|", System.Linq.Enumerable.Repeat(notes, _options.Repeat));
-            covered += $", played {_options.Repeat} times";
             Say($"repeat: the range {_options.Repeat} times, {steps.Count * _options.Repeat} steps");
         }
+        // Repeats written out in the file count too: the credit says how often the one passage is played.
+        var passes = SongMeasures.IdenticalPasses(notes);
+        if (passes > 1) covered += $", played {passes} times";
         SayCounts(steps.Count, covered);
 
         var fault = SongChecker.Check(notes, shift);
@@ -69,14 +72,35 @@ public sealed class Importer
             Transpose = shift,
             Title = _options.Title ?? PartsLine.PlainTitle(Path.GetFileNameWithoutExtension(_options.File)),
             Notes = notes,
-            Collection = _options.Collection ?? source.Collection,
+            Collection = _options.Collection ?? source.Collection ?? "",
             Piece = _options.Piece ?? $"{source.Path}, {covered}",
             Composer = _options.Composer,
-            Licence = _options.Licence ?? source.Licence,
+            Licence = _options.Licence ?? source.Licence ?? "",
         };
         fault = line.Check();
         if (fault != null) throw new ImportException($"The parts line is not complete: {fault}.");
         return line;
+    }
+
+    /// <summary>
+    /// The range's end moved on bar by bar until the range makes a song long enough to play, or the file ends:
+    /// one step per melody onset makes fewer taps than a range of bars chosen when accompaniment was tapped too.
+    /// </summary>
+    private long Lengthened(MidiScore score, BarClock bars, long from, long to)
+    {
+        var tolerance = VoiceSplitter.Tolerance(score);
+        while (to < score.EndTick)
+        {
+            var split = VoiceSplitter.Split(score, _options.Tracks, from, to);
+            if (split.Melody.Count > 0)
+            {
+                var grid = GridChooser.Choose(_options.Grid, split.Melody, score.TicksPerQuarter, tolerance, new Dictionary<GridKind, double>());
+                var count = new StepBuilder(grid, tolerance, _options.MelodyOnly, _options.BassOnly).Build(split, new ImportReport()).Count;
+                if (count * _options.Repeat >= SongLimits.MinSteps) break;
+            }
+            to = bars.BarStart(bars.BarOf(to) + 1);
+        }
+        return System.Math.Min(to, score.EndTick);
     }
 
     private (long From, long To) Range(MidiScore score, BarClock bars)
@@ -140,11 +164,11 @@ public sealed class Importer
     private void SayCounts(int steps, string covered)
     {
         var r = Report;
-        Say($"steps: {steps} ({covered}); {r.StepsInMelodyRests + r.StepsUnderHeldMelody} of accompaniment alone ({r.StepsInMelodyRests} in melody rests, {r.StepsUnderHeldMelody} under held melody notes), {r.OffBeatSteps} on an off-beat melody note, {r.ShortNotes} with a short note");
+        Say($"steps: {steps} ({covered}), one per melody onset; {r.OffBeatSteps} on an off-beat melody note, {r.ShortNotes} with a short note ({r.AccompanimentAsShortNotes} of accompaniment between melody onsets)");
         Say($"onsets: {r.MelodyOnsets} melody, {r.AccompanimentOnsets} accompaniment; {r.Snapped} snapped to the grid");
         Say($"dropped: {r.DroppedMelody} melody onsets on a taken slot, " +
             $"{r.DroppedAboveMelody} notes above the melody, {r.DroppedByBass} by --bass, {r.ThinnedNotes} notes from {r.ThinnedChords} thinned chords, " +
-            $"{r.CutByMaxSteps} steps past --max-steps");
+            $"{r.CutByMaxSteps} steps past --max-steps, {r.AccompanimentLeftOut} accompaniment onsets between melody onsets");
         Say($"moved: {r.MovedByOctave} accompaniment notes by an octave to fit the keys");
     }
 
@@ -170,7 +194,7 @@ public sealed class Importer
     }
 
     /// <summary>The collection, path and licence of a file kept under shared/music, or nulls for a file from elsewhere.</summary>
-    private static (string Collection, string Path, string Licence) SourcePlace(string file)
+    private static (string? Collection, string? Path, string? Licence) SourcePlace(string file)
     {
         var path = System.IO.Path.GetFullPath(file).Replace('\\', '/');
         var mutopia = path.LastIndexOf("/mutopia/", StringComparison.Ordinal);

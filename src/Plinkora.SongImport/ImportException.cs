@@ -1,6 +1,6 @@
 using System;
 
-namespace Plinkora.Tools.SongImport;
+namespace Plinkora.SongImport;
 
 /// <summary>An input the importer cannot turn into a song; the message says why, for the command line.</summary>
 public sealed class ImportException : Exception

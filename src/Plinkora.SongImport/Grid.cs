@@ -1,6 +1,6 @@
 using System;
 
-namespace Plinkora.Tools.SongImport;
+namespace Plinkora.SongImport;
 
 /// <summary>
 /// The points a tap may fall on: every <see cref="Step"/> ticks from <see cref="Offset"/>. Onsets are placed on

@@ -2,7 +2,7 @@ using System;
 using System.Globalization;
 using System.Text;
 
-namespace Plinkora.Tools.SongImport;
+namespace Plinkora.SongImport;
 
 /// <summary>One song of the parts file: rank, transposition, title, notes, then the credit (collection, piece, composer, licence).</summary>
 public sealed class PartsLine
@@ -22,15 +22,15 @@ public sealed class PartsLine
 
     public int Rank { get; set; }
     public int Transpose { get; set; }
-    public string Title { get; set; }
-    public string Notes { get; set; }
-    public string Collection { get; set; }
-    public string Piece { get; set; }
-    public string Composer { get; set; }
-    public string Licence { get; set; }
+    public string Title { get; set; } = "";
+    public string Notes { get; set; } = "";
+    public string Collection { get; set; } = "";
+    public string Piece { get; set; } = "";
+    public string Composer { get; set; } = "";
+    public string Licence { get; set; } = "";
 
     /// <summary>The first fault, or null.</summary>
-    public string Check()
+    public string? Check()
     {
         if (Rank < 1 || Rank > 5) return $"rank {Rank} is not 1..5";
         if (Transpose < -1 || Transpose > 1) return $"transpose {Transpose} is not -1, 0 or 1";

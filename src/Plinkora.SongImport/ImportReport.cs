@@ -1,6 +1,6 @@
 using System.Collections.Generic;
 
-namespace Plinkora.Tools.SongImport;
+namespace Plinkora.SongImport;
 
 /// <summary>What an import did, for the report on the command line and for the tests.</summary>
 public sealed class ImportReport
@@ -28,11 +28,11 @@ public sealed class ImportReport
     /// <summary>Steps that start with a melody onset halfway between grid points, as no tap came before it.</summary>
     public int OffBeatSteps { get; set; }
 
-    /// <summary>Steps of accompaniment alone where the melody rests.</summary>
-    public int StepsInMelodyRests { get; set; }
+    /// <summary>Accompaniment onsets between two melody onsets that sound as the earlier step's short note.</summary>
+    public int AccompanimentAsShortNotes { get; set; }
 
-    /// <summary>Steps of accompaniment alone under a held melody note.</summary>
-    public int StepsUnderHeldMelody { get; set; }
+    /// <summary>Accompaniment onsets that sound neither with a melody onset nor as a short note.</summary>
+    public int AccompanimentLeftOut { get; set; }
 
     public int ShortNotes { get; set; }
     public int MovedByOctave { get; set; }

@@ -1,4 +1,4 @@
-namespace Plinkora.Tools.SongImport;
+namespace Plinkora.SongImport;
 
 /// <summary>One tap: the chord that sounds on it and the short note halfway to the next tap.</summary>
 public sealed class Step

@@ -1,4 +1,4 @@
-namespace Plinkora.Tools.SongImport;
+namespace Plinkora.SongImport;
 
 public readonly record struct TimeSignature(long Tick, int Numerator, int Denominator)
 {
