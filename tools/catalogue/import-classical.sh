@@ -5,12 +5,12 @@ cd "$(dirname "$0")/../.."
 dotnet build tools/SongImporter -v q -nologo > /dev/null
 OUT=tools/catalogue/parts/classical.tsv
 M=../shared/music/mutopia
-imp() { dotnet tools/SongImporter/bin/Debug/net10.0/SongImporter.dll "$@" 2> /dev/null >> "$OUT"; }
+imp() { dotnet tools/SongImporter/bin/Debug/net10.0/SongImporter.dll --lengthen "$@" 2> /dev/null >> "$OUT" || echo "left out: $*" >&2; }
 : > "$OUT"
 imp --file "$M/BeethovenLv/WoO59/fur_Elise_WoO59/fur_Elise_WoO59.mid" --pickup 0.5 --from-bar 0 --to-bar 22 --title Fur\ Elise --rank 1 --composer Ludwig\ van\ Beethoven\ \(1770-1827\)
 imp --file "$M/GriegE/O46/Dans_l_antre_du_roi_de_la_montagne/Dans_l_antre_du_roi_de_la_montagne.mid" --from-beat 102.125 --to-beat 166.125 --tracks 1:2 --grid eighth --title Hall\ of\ the\ Mountain\ King --rank 1 --composer Edvard\ Grieg\ \(1843-1907\)
 imp --file "$M/BachJS/BWVAnh114/anna-magdalena-04/anna-magdalena-04.mid" --title Bach\ -\ Minuet\ in\ G --rank 1 --composer Johann\ Sebastian\ Bach\ \(1685-1750\)
-imp --file "$M/BeethovenLv/ode/ode.mid" --tracks 1:2 --grid eighth --title Beethoven\ -\ Ode\ to\ Joy --rank 1 --composer Ludwig\ van\ Beethoven\ \(1770-1827\)
+imp --file "$M/BeethovenLv/ode/ode.mid" --repeat 2 --tracks 1:2 --grid eighth --title Beethoven\ -\ Ode\ to\ Joy --rank 1 --composer Ludwig\ van\ Beethoven\ \(1770-1827\)
 imp --file "$M/Traditional/GreensleevesAcc/GreensleevesAcc.mid" --melody-only --title Greensleeves --rank 1 --composer Traditional
 imp --file "$M/DebussyC/L75/debussy_Ste_Bergamesq_Clair/debussy_Ste_Bergamesq_Clair.mid" --from-bar 1 --to-bar 18 --title Debussy\ -\ Clair\ de\ Lune --rank 2 --composer Claude\ Debussy\ \(1862-1918\)
 imp --file "$M/DebussyC/L66/debussy_Arabesque_1/debussy_Arabesque_1.mid" --from-bar 1 --to-bar 25 --title Debussy\ -\ Arabesque\ No.\ 1 --rank 2 --composer Claude\ Debussy\ \(1862-1918\)
@@ -72,7 +72,6 @@ imp --file "$M/BeethovenLv/O2/LVB_Sonate_02no1_1/LVB_Sonate_02no1_1.mid" --to-ba
 imp --file "$M/BeethovenLv/O79/LVB_Sonate_79_1/LVB_Sonate_79_1.mid" --to-bar 50 --title Beethoven\ -\ Sonata\ Op.\ 79 --rank 4 --composer Ludwig\ van\ Beethoven\ \(1770-1827\)
 imp --file "$M/BeethovenLv/O31/LVB_Sonate_31no2_1/LVB_Sonate_31no2_1.mid" --to-bar 40 --title Beethoven\ -\ Tempest\ Sonata --rank 3 --composer Ludwig\ van\ Beethoven\ \(1770-1827\)
 imp --file "$M/TchaikovskyPI/O39/16OldFrenchSong/16OldFrenchSong.mid" --title Tchaikovsky\ -\ Old\ French\ Song --rank 3 --composer Pyotr\ Ilyich\ Tchaikovsky\ \(1840-1893\)
-imp --file "$M/TchaikovskyPI/O39/01MorningPrayer/01MorningPrayer.mid" --title Tchaikovsky\ -\ Morning\ Prayer --rank 4 --composer Pyotr\ Ilyich\ Tchaikovsky\ \(1840-1893\)
 imp --file "$M/TchaikovskyPI/O37/Tschaikowsky-op37.1/Tschaikowsky-op37.1.mid" --to-bar 30 --title Tchaikovsky\ -\ January --rank 4 --composer Pyotr\ Ilyich\ Tchaikovsky\ \(1840-1893\)
 imp --file "$M/TchaikovskyPI/O37/Tschaikowsky-op37.2/Tschaikowsky-op37.2.mid" --to-bar 40 --title Tchaikovsky\ -\ February --rank 4 --composer Pyotr\ Ilyich\ Tchaikovsky\ \(1840-1893\)
 imp --file "$M/TchaikovskyPI/dansenapolitaine/dansenapolitaine.mid" --title Tchaikovsky\ -\ Neapolitan\ Dance --rank 3 --composer Pyotr\ Ilyich\ Tchaikovsky\ \(1840-1893\)
