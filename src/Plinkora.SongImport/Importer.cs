@@ -27,6 +27,26 @@ public sealed class Importer
             throw new ImportException("Give --composer: the composer's full name with years, or Traditional.");
         if (source.Path == null && (_options.Collection == null || _options.Piece == null || _options.Licence == null))
             throw new ImportException("Give --collection, --piece and --licence for a file from outside shared/music.");
+        var song = Transcribe(SongLimits.MinSteps);
+        var line = new PartsLine
+        {
+            Rank = _options.Rank,
+            Transpose = song.Transpose,
+            Title = _options.Title ?? PartsLine.PlainTitle(Path.GetFileNameWithoutExtension(_options.File)),
+            Notes = song.Notes,
+            Collection = _options.Collection ?? source.Collection ?? "",
+            Piece = _options.Piece ?? $"{source.Path}, {song.Covered}",
+            Composer = _options.Composer,
+            Licence = _options.Licence ?? source.Licence ?? "",
+        };
+        var fault = line.Check();
+        if (fault != null) throw new ImportException($"The parts line is not complete: {fault}.");
+        return line;
+    }
+
+    /// <summary>The chosen range of the file in the song notation, of at least the given number of steps.</summary>
+    public Transcription Transcribe(int minSteps)
+    {
         var score = MidiScore.Load(_options.File);
         var bars = score.Bars(_options.Pickup);
         var (from, to) = Range(score, bars);
@@ -64,23 +84,13 @@ public sealed class Importer
         if (passes > 1) covered += $", played {passes} times";
         SayCounts(steps.Count, covered);
 
-        var fault = SongChecker.Check(notes, shift);
+        var fault = SongChecker.Check(notes, shift, minSteps);
         if (fault != null) throw new ImportException($"The song breaks the game's rules: {fault}.");
-        var line = new PartsLine
-        {
-            Rank = _options.Rank,
-            Transpose = shift,
-            Title = _options.Title ?? PartsLine.PlainTitle(Path.GetFileNameWithoutExtension(_options.File)),
-            Notes = notes,
-            Collection = _options.Collection ?? source.Collection ?? "",
-            Piece = _options.Piece ?? $"{source.Path}, {covered}",
-            Composer = _options.Composer,
-            Licence = _options.Licence ?? source.Licence ?? "",
-        };
-        fault = line.Check();
-        if (fault != null) throw new ImportException($"The parts line is not complete: {fault}.");
-        return line;
+        return new Transcription(notes, shift, notes.Split('|').Length, covered, SequenceName(score));
     }
+
+    /// <summary>The name of the file's first track, which names the whole piece in a file of several tracks.</summary>
+    private static string SequenceName(MidiScore score) => score.Tracks.Count == 0 ? "" : score.Tracks[0].Name.Trim();
 
     /// <summary>
     /// The range's end moved on bar by bar until the range makes a song long enough to play, or the file ends:

@@ -3,12 +3,12 @@ namespace Plinkora.SongImport;
 /// <summary>Reads a song string as the game does and says what breaks its rules, so that no import ships a bad song.</summary>
 public static class SongChecker
 {
-    /// <summary>The first fault, or null for a song the game plays as written.</summary>
-    public static string? Check(string song, int transpose)
+    /// <summary>The first fault, or null for a song the game plays as written; a player's own song may be shorter than a catalogue song.</summary>
+    public static string? Check(string song, int transpose, int minSteps = SongLimits.MinSteps)
     {
         var steps = song.Split('|');
-        if (steps.Length < SongLimits.MinSteps || steps.Length > SongLimits.MaxSteps)
-            return $"{steps.Length} steps, outside {SongLimits.MinSteps}..{SongLimits.MaxSteps}";
+        if (steps.Length < minSteps || steps.Length > SongLimits.MaxSteps)
+            return $"{steps.Length} steps, outside {minSteps}..{SongLimits.MaxSteps}";
         for (var i = 0; i < steps.Length; i++)
         {
             var parts = steps[i].Split('-');

@@ -15,8 +15,7 @@ public static class SongSearch
     public static void Filter(List<SongData> songs, string text, List<string> playlist)
     {
         var empty = string.IsNullOrEmpty(text);
-        // One ordinary letter matches too much to be worth a filter: the last one stays.
-        if (!empty && text != "." && text != "*" && text.Length < 2) return;
+        if (!empty && !IsFilter(text)) return;
         var lowered = empty ? "" : text.ToLower(CultureInfo.CurrentCulture);
         for (var i = 0; i < songs.Count; i++)
         {
@@ -25,6 +24,9 @@ public static class SongSearch
             if (song.Object.IsShown != shown) song.Object.SetShown(shown);
         }
     }
+
+    /// <summary>Whether the text filters the list. One ordinary letter matches too much to be worth a filter: the last one stays.</summary>
+    public static bool IsFilter(string text) => text == "." || text == "*" || text.Length >= 2;
 
     private static bool Matches(SongData song, string text, string lowered, List<string> playlist)
     {
