@@ -170,6 +170,26 @@ public sealed class SongImporterTests : IDisposable
     }
 
     [Theory]
+    [InlineData(new string[0], 20)]
+    [InlineData(new[] { "--lengthen" }, 68)]
+    [InlineData(new[] { "--lengthen", "--repeat", "2" }, 36 * 2)]
+    public void A_range_too_short_for_a_song_is_lengthened_bar_by_bar_when_asked(string[] options, int steps)
+    {
+        var fixture = new MidiFixture();
+        fixture.Run(fixture.Track("up:"), 0, 100, C5);
+        var args = new List<string> { "--from-bar", "1", "--to-bar", "5" };
+        args.AddRange(options);
+        if (steps < SongLimits.MinSteps)
+        {
+            var (code, _, errors) = Cli(Args(fixture.Write(Tune), args.ToArray()));
+            Assert.Equal(1, code);
+            Assert.Contains($"{steps} steps, outside", errors);
+            return;
+        }
+        Assert.Equal(steps, Steps(fixture, args.ToArray()).Length);
+    }
+
+    [Theory]
     [InlineData(C6, C4, "-1", "49,25")]
     [InlineData(C5, C3, "0", "37,13")]
     [InlineData(C3, 36, "1", "13,1")]
