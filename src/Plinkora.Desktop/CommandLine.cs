@@ -16,6 +16,7 @@ internal sealed class CommandLine
         "  --list-scenes        List the scenes (play scenes with their mode) and exit.\n" +
         "  --list-songs         List the songs: id, title, transposition and steps, tab-separated; then exit.\n" +
         "  --data-dir DIR       Keep settings, scores and the log in DIR.\n" +
+        "  --import FILE        Add the MIDI file FILE to \"My songs\" (the songs folder of the data folder); then exit.\n" +
         "  --scene NAME         Start in the scene NAME (default: MainMenu).\n" +
         "  --windowed           Play in a window; remembered for later runs.\n" +
         "  --fullscreen         Play full screen; remembered for later runs. F11 switches while playing.\n" +
@@ -29,6 +30,7 @@ internal sealed class CommandLine
     public bool ListScenes { get; private set; }
     public bool ListSongs { get; private set; }
     public string DataDir { get; private set; }
+    public string ImportFile { get; private set; }
     public string Scene { get; private set; } = GameScenes.MainMenu;
     /// <summary>True or false when the player chose on the command line; null to keep the remembered choice.</summary>
     public bool? FullScreen { get; private set; }
@@ -71,6 +73,9 @@ internal sealed class CommandLine
                     break;
                 case "--data-dir":
                     result.DataDir = result.ValueOf(args, ref i);
+                    break;
+                case "--import":
+                    result.ImportFile = result.ValueOf(args, ref i);
                     break;
                 case "--scene":
                     result.Scene = result.ValueOf(args, ref i);

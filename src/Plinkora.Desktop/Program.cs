@@ -31,6 +31,8 @@ internal static class Program
             return 0;
         }
 
+        if (options.ImportFile != null) return ImportSong(options);
+
         var catalog = new SceneCatalog();
         if (options.ListScenes)
         {
@@ -66,6 +68,20 @@ internal static class Program
 
         var dataFolder = DataFolder.Prepare(DataFolder.Resolve(options.DataDir));
         return Run(options, dataFolder);
+    }
+
+    private static int ImportSong(CommandLine options)
+    {
+        var dataFolder = DataFolder.Prepare(DataFolder.Resolve(options.DataDir));
+        if (dataFolder == null) return 1;
+        var reason = Music.PlayerSongFile.Add(options.ImportFile, dataFolder, out var title, out var steps, out var target);
+        if (reason != null)
+        {
+            Console.Error.WriteLine($"{options.ImportFile} makes no song: {reason}.");
+            return 1;
+        }
+        Console.WriteLine($"\"{title}\", {steps} steps, is in My songs ({target}).");
+        return 0;
     }
 
     private static bool NeedsOffscreenVideo() =>

@@ -15,10 +15,11 @@ public sealed class MidiFixture
     private readonly MidiEventCollection _events = new(1, TicksPerQuarter);
     private readonly bool _noteOffEvents;
 
-    public MidiFixture(int beatsPerBar = 4, bool noteOffEvents = false)
+    public MidiFixture(int beatsPerBar = 4, bool noteOffEvents = false, string title = null)
     {
         _noteOffEvents = noteOffEvents;
         _events.AddTrack();
+        if (title != null) _events.AddEvent(new TextEvent(title, MetaEventType.SequenceTrackName, 0), 0);
         _events.AddEvent(new TempoEvent(500_000, 0), 0);
         _events.AddEvent(new TimeSignatureEvent(0, beatsPerBar, 2, 24, 8), 0);
     }

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
+using Plinkora.SongImport;
 using Plinkora.Tools.SongImport;
 using Xunit;
 
@@ -104,9 +105,9 @@ public sealed class SongImporterTests : IDisposable
 
     [Theory]
     [InlineData(false, null, "37|39|37")]
-    [InlineData(true, null, "37|20|39")]
+    [InlineData(true, null, "37-20|39|37")]
     [InlineData(true, "--melody-only", "37|39|37")]
-    public void A_rest_makes_no_step_unless_the_accompaniment_plays_in_it(bool bassInRest, string option, string steps)
+    public void Accompaniment_in_a_melody_rest_is_the_short_note_of_the_step_before_it(bool bassInRest, string option, string steps)
     {
         var fixture = new MidiFixture();
         var up = fixture.Track("up:");
@@ -120,18 +121,72 @@ public sealed class SongImporterTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_held_note_makes_no_new_step_and_the_accompaniment_under_it_keeps_the_beat_below_it(bool noteOffEvents)
+    public void Accompaniment_under_a_held_melody_note_makes_no_step_and_its_onset_nearest_halfway_is_the_short_note(bool noteOffEvents)
     {
         MidiFixture Fixture()
         {
             var fixture = new MidiFixture(noteOffEvents: noteOffEvents);
             var up = fixture.Track("up:");
             var down = fixture.Track("down:");
-            fixture.Notes(up, 0, 3, C5).Notes(up, 3, 1, D5).Run(up, 4, 70, C5);
-            return fixture.Notes(down, 0, 1, C3).Notes(down, 1, 1, G3, E5).Notes(down, 2, 1, E3);
+            // A bass walks under a held C5 (G3 at quarter 1 with an E5 above the melody, E3 at 2), and an F#2
+            // sounds under every later note after it, as in a march whose left hand answers each melody note.
+            fixture.Notes(up, 0, 3, C5).Notes(up, 3, 1, D5).Run(up, 4, 70, C5, 2);
+            fixture.Notes(down, 0, 1, C3).Notes(down, 1, 1, G3, E5).Notes(down, 2, 1, E3);
+            for (var i = 0; i < 70; i++) fixture.Notes(down, 5 + 2 * i, 0.5, 42);
+            return fixture;
         }
-        Assert.Equal("37,13|20|17|39|37", First(5, Fixture()));
-        Assert.Equal("37|39|37", First(3, Fixture(), "--melody-only"));
+        Assert.Equal("37,13-20|39|37-7|39-7", First(4, Fixture(), "--grid", "quarter"));
+        Assert.Equal("37|39|37|39", First(4, Fixture(), "--grid", "quarter", "--melody-only"));
+        var report = Report(Fixture(), "--grid", "quarter");
+        Assert.Equal(72, Steps(Fixture(), "--grid", "quarter").Length);
+        Assert.Equal((71, 1, 1), (report.AccompanimentAsShortNotes, report.AccompanimentLeftOut, report.DroppedAboveMelody));
+    }
+
+    [Fact]
+    public void A_melody_that_starts_after_its_accompaniment_starts_the_song_on_its_first_note()
+    {
+        var fixture = new MidiFixture();
+        var up = fixture.Track("up:");
+        var down = fixture.Track("down:");
+        fixture.Notes(down, 0, 1, C3).Notes(down, 1, 1, G3).Notes(down, 2, 1, C3).Run(up, 2, 70, C5);
+        var steps = Steps(fixture);
+        Assert.Equal(("37,13", 70), (steps[0], steps.Length));
+    }
+
+    [Theory]
+    [InlineData("melody")]
+    [InlineData("melody:")]
+    [InlineData("melody:strings")]
+    public void Tracks_that_begin_at_different_times_keep_the_taps_on_the_melody_and_the_rest_between_them(string tracks)
+    {
+        var fixture = new MidiFixture();
+        var strings = fixture.Track("strings");
+        var melody = fixture.Track("melody");
+        // The strings start a quarter early and play on every beat; the melody's notes fall between their beats.
+        for (var i = 0; i < 72; i++) fixture.Notes(strings, i, 1, C3);
+        fixture.Run(melody, 1.5, 70, C5);
+        var expected = tracks == "melody:" ? "37|39|37" : "37-13|39-13|37-13";
+        Assert.Equal(expected, First(3, fixture, "--tracks", tracks));
+    }
+
+    [Theory]
+    [InlineData(new string[0], 20)]
+    [InlineData(new[] { "--lengthen" }, 68)]
+    [InlineData(new[] { "--lengthen", "--repeat", "2" }, 36 * 2)]
+    public void A_range_too_short_for_a_song_is_lengthened_bar_by_bar_when_asked(string[] options, int steps)
+    {
+        var fixture = new MidiFixture();
+        fixture.Run(fixture.Track("up:"), 0, 100, C5);
+        var args = new List<string> { "--from-bar", "1", "--to-bar", "5" };
+        args.AddRange(options);
+        if (steps < SongLimits.MinSteps)
+        {
+            var (code, _, errors) = Cli(Args(fixture.Write(Tune), args.ToArray()));
+            Assert.Equal(1, code);
+            Assert.Contains($"{steps} steps, outside", errors);
+            return;
+        }
+        Assert.Equal(steps, Steps(fixture, args.ToArray()).Length);
     }
 
     [Theory]

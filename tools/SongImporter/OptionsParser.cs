@@ -1,6 +1,8 @@
 using System;
 using System.Globalization;
 
+using Plinkora.SongImport;
+
 namespace Plinkora.Tools.SongImport;
 
 /// <summary>Reads the command line into <see cref="ImportOptions"/>.</summary>
@@ -13,7 +15,7 @@ Range:       --from-bar N --to-bar N (bars from 1, both included; --pickup Q: an
              --from-beat Q --to-beat Q (quarter notes from the start of the file; the end is left out)
 Tracks:      --tracks MELODY[:ACCOMPANIMENT] (indices or names, comma lists; default: the highest voice of the
              track with most top notes, accompanied by everything else)
-Steps:       --grid auto|quarter|eighth|sixteenth  --max-steps N  --transpose auto|-1|0|1  --melody-only  --bass
+Steps:       --grid auto|quarter|eighth|sixteenth  --max-steps N  --lengthen  --transpose auto|-1|0|1  --melody-only  --bass
              --repeat N (the range played N times, as a song's verses are)
 Credit:      --title T --rank 1..5 (default 3) --collection C --piece P --composer C --licence L
              (collection, piece and licence default from the file's place under shared/music)";
@@ -28,6 +30,7 @@ Credit:      --title T --rank 1..5 (default 3) --collection C --piece P --compos
             {
                 case "--melody-only": options.MelodyOnly = true; continue;
                 case "--bass": options.BassOnly = true; continue;
+                case "--lengthen": options.Lengthen = true; continue;
             }
             if (i + 1 >= args.Length) throw new ImportException($"{name} needs a value, or is no option.\n{Usage}");
             var value = args[++i];
@@ -54,7 +57,7 @@ Credit:      --title T --rank 1..5 (default 3) --collection C --piece P --compos
                 default: throw new ImportException($"Unknown option {name}.\n{Usage}");
             }
         }
-        if (options.File == null) throw new ImportException($"Give --file or --scan.\n{Usage}");
+        if (options.File.Length == 0) throw new ImportException($"Give --file or --scan.\n{Usage}");
         if ((options.FromBar.HasValue || options.ToBar.HasValue) && (options.FromBeat.HasValue || options.ToBeat.HasValue))
             throw new ImportException("Give the range in bars or in beats, not both.");
         if (options.Repeat < 1) throw new ImportException("--repeat takes a number of times from 1 on.");

@@ -2,6 +2,8 @@ using System;
 using System.IO;
 using System.Text;
 
+using Plinkora.SongImport;
+
 namespace Plinkora.Tools.SongImport;
 
 /// <summary>The command line: a parts line (or a scan) on standard output, the report on standard error, exit code 1 on any fault.</summary>

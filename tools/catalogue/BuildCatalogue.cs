@@ -1,14 +1,17 @@
 #:project ../../src/Plinkora/Plinkora.csproj
 // Builds the game's song catalogue and its credits from the transcriptions in parts/*.tsv:
 //   dotnet run tools/catalogue/BuildCatalogue.cs
-// Id 1 is "Swan Lake"; the best-known pieces come first; id 168 is id 91 an octave lower; the three titles
-// listed in newest.txt become ids 357 to 359 and end with " *". Every song is checked against the game's rules.
+// Id 1 is "Swan Lake"; every song keeps its id from the last build, and new songs take the free ids, the
+// best-known first; id 168 is id 91 an octave lower; the three titles
+// listed in newest.txt become ids 357 to 359 and end with " *". Every song is checked against the game's rules, and
+// the report measures how each one sounds: a song off its melody line or repeated without its credit saying so fails.
 using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.IO;
 using System.Linq;
 using Plinkora.Music;
+using Plinkora.SongImport;
 
 var here = AppContext.GetData("EntryPointFileDirectoryPath") as string ?? Path.Combine(Directory.GetCurrentDirectory(), "tools", "catalogue");
 var repo = Path.GetFullPath(Path.Combine(here, "..", ".."));
@@ -59,7 +62,21 @@ rest.Remove(high);
 var slots = SongCatalogue.SongCount - 6; // all but 1, 91, 168 and 357 to 359
 if (rest.Count < slots) Console.Error.WriteLine($"Only {rest.Count + 6} songs for {SongCatalogue.SongCount} ids.");
 foreach (var extra in rest.Skip(slots)) Console.Error.WriteLine($"left out, catalogue full: {extra.Title} (rank {extra.Rank})");
-var queue = new Queue<Part>(rest.Take(slots));
+
+// A song keeps the id it had in the last build (found by its title, else by its source file), so that a player's
+// playlist goes on naming the same songs; the songs new to the catalogue take the ids left free, best-known first.
+var fixedIds = new HashSet<int> { 1, CatalogueRules.HighVersionId, CatalogueRules.LowVersionId, 357, 358, 359 };
+var (idOfTitle, idOfSource) = PreviousIds(Path.Combine(output, "credits.tsv"));
+var placed = new Dictionary<int, Part>();
+var unplaced = new List<Part>();
+foreach (var s in rest.Take(slots))
+{
+    var known = idOfTitle.TryGetValue(s.Title, out var byTitle) ? byTitle
+        : SourceFile(s.Piece).Length > 0 && idOfSource.TryGetValue(SourceFile(s.Piece), out var bySource) ? bySource : 0;
+    if (known >= 1 && known <= SongCatalogue.SongCount && !fixedIds.Contains(known) && placed.TryAdd(known, s)) continue;
+    unplaced.Add(s);
+}
+var queue = new Queue<Part>(unplaced);
 
 var entries = new List<(int Id, Part Song, string Title, int Transpose)>();
 for (var id = 1; id <= SongCatalogue.SongCount; id++)
@@ -68,6 +85,7 @@ for (var id = 1; id <= SongCatalogue.SongCount; id++)
     else if (id == 91) entries.Add((id, high, high.Title, high.Transpose));
     else if (id == 168) entries.Add((id, high, high.Title + " (low version)", 0));
     else if (id >= 357) { var s = newest[id - 357]; entries.Add((id, s, s.Title + " *", s.Transpose)); }
+    else if (placed.TryGetValue(id, out var kept)) entries.Add((id, kept, kept.Title, kept.Transpose));
     else if (queue.Count > 0) { var s = queue.Dequeue(); entries.Add((id, s, s.Title, s.Transpose)); }
 }
 
@@ -86,9 +104,28 @@ using (var credits = new StreamWriter(Path.Combine(output, "credits.tsv")) { New
 }
 var written = SongCatalogue.Load(Path.Combine(output, SongCatalogue.FileName), (message, _) => { problems++; Console.Error.WriteLine(message); });
 var broken = CatalogueRules.Check(written);
+var report = CatalogueReport.Of(entries.Select(e => new MeasuredSong(e.Title, e.Song.Notes, e.Song.Piece)).ToList());
+foreach (var line in report.Lines) Console.WriteLine(line);
+broken.AddRange(report.Failures);
 foreach (var rule in broken) Console.Error.WriteLine(rule);
 Console.WriteLine($"{entries.Count} songs written to {output} ({problems} lines refused, {broken.Count} catalogue rules broken).");
 return problems == 0 && broken.Count == 0 ? 0 : 1;
+
+// The ids of the last build's credits, by title and by source file.
+static (Dictionary<string, int> ByTitle, Dictionary<string, int> BySource) PreviousIds(string credits)
+{
+    var byTitle = new Dictionary<string, int>(StringComparer.Ordinal);
+    var bySource = new Dictionary<string, int>(StringComparer.Ordinal);
+    if (!File.Exists(credits)) return (byTitle, bySource);
+    foreach (var line in File.ReadAllLines(credits).Skip(1))
+    {
+        var f = line.Split('\t');
+        if (f.Length < 4 || !int.TryParse(f[0], out var id)) continue;
+        byTitle.TryAdd(f[1], id);
+        if (SourceFile(f[3]).Length > 0) bySource.TryAdd(SourceFile(f[3]), id);
+    }
+    return (byTitle, bySource);
+}
 
 // The source file a transcription came from, without the bars it covers; empty for hand transcriptions.
 static string SourceFile(string piece)

@@ -8,7 +8,7 @@ src=../shared/music/carols
 out=tools/catalogue/parts/carols-verses.tsv
 tmp=$(mktemp)
 song() { local file=$1 title=$2 rank=$3 composer=$4; shift 4
-  "${importer[@]}" --file "$src/$file.mid" --repeat 2 --title "$title" --rank "$rank" --composer "$composer" "$@" 2>/dev/null >> "$tmp" \
+  "${importer[@]}" --lengthen --file "$src/$file.mid" --repeat 2 --title "$title" --rank "$rank" --composer "$composer" "$@" 2>/dev/null >> "$tmp" \
     || echo "not imported: $title" >&2; }
 song "Silent Night" "Silent Night" 1 "Franz Xaver Gruber (1787-1863)"
 song "O Christmas Tree" "O Christmas Tree" 1 "Traditional"

@@ -5,12 +5,12 @@ cd "$(dirname "$0")/../.."
 dotnet build tools/SongImporter -v q -nologo > /dev/null
 OUT=tools/catalogue/parts/classical.tsv
 M=../shared/music/mutopia
-imp() { dotnet tools/SongImporter/bin/Debug/net10.0/SongImporter.dll "$@" 2> /dev/null >> "$OUT"; }
+imp() { dotnet tools/SongImporter/bin/Debug/net10.0/SongImporter.dll --lengthen "$@" 2> /dev/null >> "$OUT" || echo "left out: $*" >&2; }
 : > "$OUT"
 imp --file "$M/BeethovenLv/WoO59/fur_Elise_WoO59/fur_Elise_WoO59.mid" --pickup 0.5 --from-bar 0 --to-bar 22 --title Fur\ Elise --rank 1 --composer Ludwig\ van\ Beethoven\ \(1770-1827\)
 imp --file "$M/GriegE/O46/Dans_l_antre_du_roi_de_la_montagne/Dans_l_antre_du_roi_de_la_montagne.mid" --from-beat 102.125 --to-beat 166.125 --tracks 1:2 --grid eighth --title Hall\ of\ the\ Mountain\ King --rank 1 --composer Edvard\ Grieg\ \(1843-1907\)
 imp --file "$M/BachJS/BWVAnh114/anna-magdalena-04/anna-magdalena-04.mid" --title Bach\ -\ Minuet\ in\ G --rank 1 --composer Johann\ Sebastian\ Bach\ \(1685-1750\)
-imp --file "$M/BeethovenLv/ode/ode.mid" --tracks 1:2 --grid eighth --title Beethoven\ -\ Ode\ to\ Joy --rank 1 --composer Ludwig\ van\ Beethoven\ \(1770-1827\)
+imp --file "$M/BeethovenLv/ode/ode.mid" --repeat 2 --tracks 1:2 --grid eighth --title Beethoven\ -\ Ode\ to\ Joy --rank 1 --composer Ludwig\ van\ Beethoven\ \(1770-1827\)
 imp --file "$M/Traditional/GreensleevesAcc/GreensleevesAcc.mid" --melody-only --title Greensleeves --rank 1 --composer Traditional
 imp --file "$M/DebussyC/L75/debussy_Ste_Bergamesq_Clair/debussy_Ste_Bergamesq_Clair.mid" --from-bar 1 --to-bar 18 --title Debussy\ -\ Clair\ de\ Lune --rank 2 --composer Claude\ Debussy\ \(1862-1918\)
 imp --file "$M/DebussyC/L66/debussy_Arabesque_1/debussy_Arabesque_1.mid" --from-bar 1 --to-bar 25 --title Debussy\ -\ Arabesque\ No.\ 1 --rank 2 --composer Claude\ Debussy\ \(1862-1918\)
@@ -42,7 +42,7 @@ imp --file "$M/BurgmullerJFF/O100/25EF-02/25EF-02.mid" --title Burgmuller\ -\ Ar
 imp --file "$M/BurgmullerJFF/O100/25EF-01/25EF-01.mid" --title Burgmuller\ -\ La\ Candeur --rank 4 --composer Johann\ Friedrich\ Burgmuller\ \(1806-1874\)
 imp --file "$M/RougetdeLisleCJ/Marseillaise1792/Marseillaise1792.mid" --title La\ Marseillaise --rank 2 --composer Claude\ Joseph\ Rouget\ de\ Lisle\ \(1760-1836\)
 imp --file "$M/BachJS/BWVAnh113/anna-magdalena-03/anna-magdalena-03.mid" --title Bach\ -\ Minuet\ in\ F --rank 4 --composer Johann\ Sebastian\ Bach\ \(1685-1750\)
-imp --file "$M/BachJS/BWVAnh116/anna-magdalena-07/anna-magdalena-07.mid" --title Bach\ -\ Minuet\ in\ G\ Major\ II --rank 4 --composer Johann\ Sebastian\ Bach\ \(1685-1750\)
+imp --file "$M/BachJS/BWVAnh116/anna-magdalena-07/anna-magdalena-07.mid" --title Bach\ -\ Minuet\ in\ G,\ Anh.\ 116 --rank 4 --composer Johann\ Sebastian\ Bach\ \(1685-1750\)
 imp --file "$M/BachJS/BWVAnh120/BWV-120/BWV-120.mid" --title Bach\ -\ Minuet\ in\ A\ Minor --rank 4 --composer Johann\ Sebastian\ Bach\ \(1685-1750\)
 imp --file "$M/BachJS/BWVAnh121/BWV-121/BWV-121.mid" --title Bach\ -\ Minuet\ in\ C\ Minor --rank 4 --composer Johann\ Sebastian\ Bach\ \(1685-1750\)
 imp --file "$M/BachJS/BWVAnh127/BWV-127/BWV-127.mid" --title Bach\ -\ March\ in\ E-flat --rank 3 --composer Johann\ Sebastian\ Bach\ \(1685-1750\)
@@ -61,18 +61,17 @@ imp --file "$M/JoplinS/a-breeze-from-alabama/a-breeze-from-alabama.mid" --to-bar
 imp --file "$M/JoplinS/peacherine/peacherine.mid" --to-bar 36 --title Joplin\ -\ Peacherine\ Rag --rank 4 --composer Scott\ Joplin\ \(1868-1917\)
 imp --file "$M/JoplinS/search/search.mid" --to-bar 36 --title Joplin\ -\ Search-Light\ Rag --rank 4 --composer Scott\ Joplin\ \(1868-1917\)
 imp --file "$M/JoplinS/sun-flower-slow-drag/sun-flower-slow-drag.mid" --to-bar 36 --title Joplin\ -\ Sun\ Flower\ Slow\ Drag --rank 4 --composer Scott\ Joplin\ \(1868-1917\)
-imp --file "$M/BachJS/BWV807/bach-english-suite-2-bourree-1/bach-english-suite-2-bourree-1.mid" --to-bar 32 --title Bach\ -\ English\ Suite\ Bourree --rank 4 --composer Johann\ Sebastian\ Bach\ \(1685-1750\)
+imp --file "$M/BachJS/BWV807/bach-english-suite-2-bourree-1/bach-english-suite-2-bourree-1.mid" --to-bar 32 --title Bach\ -\ Eng.\ Suite\ 2\ Bourree\ I --rank 4 --composer Johann\ Sebastian\ Bach\ \(1685-1750\)
 imp --file "$M/BachJS/BWV1031/bach_siciliano_bmv_1031/bach_siciliano_bmv_1031.mid" --bass --to-bar 16 --title Bach\ -\ Siciliano --rank 3 --composer Johann\ Sebastian\ Bach\ \(1685-1750\)
 imp --file "$M/BachJS/BWV999/Bach_Prelude_BWV999/Bach_Prelude_BWV999.mid" --to-bar 20 --transpose 1 --title Bach\ -\ Prelude\ in\ D\ Minor --rank 4 --composer Johann\ Sebastian\ Bach\ \(1685-1750\)
 imp --file "$M/JoplinS/eugenia/eugenia.mid" --to-bar 36 --transpose 1 --title Joplin\ -\ Eugenia --rank 4 --composer Scott\ Joplin\ \(1868-1917\)
 imp --file "$M/JoplinS/original/original.mid" --to-bar 36 --transpose -1 --title Joplin\ -\ Original\ Rags --rank 3 --composer Scott\ Joplin\ \(1868-1917\)
-imp --file "$M/BeethovenLv/O67/Symphony5_1/Symphony5_1-lys/Symphony5_1.mid" --to-bar 60 --title Beethoven\ -\ Symphony\ No.\ 5 --rank 2 --composer Ludwig\ van\ Beethoven\ \(1770-1827\)
+imp --file "$M/BeethovenLv/O67/Symphony5_1/Symphony5_1-lys/Symphony5_1.mid" --tracks 8:9,10,11,12 --to-bar 60 --title Beethoven\ -\ Symphony\ No.\ 5 --rank 2 --composer Ludwig\ van\ Beethoven\ \(1770-1827\)
 imp --file "$M/BeethovenLv/O13/pathetique-3/pathetique-3.mid" --to-bar 18 --title Beethoven\ -\ Pathetique\ Rondo --rank 3 --composer Ludwig\ van\ Beethoven\ \(1770-1827\)
 imp --file "$M/BeethovenLv/O2/LVB_Sonate_02no1_1/LVB_Sonate_02no1_1.mid" --to-bar 40 --title Beethoven\ -\ Sonata\ Op.\ 2\ No.\ 1 --rank 3 --composer Ludwig\ van\ Beethoven\ \(1770-1827\)
 imp --file "$M/BeethovenLv/O79/LVB_Sonate_79_1/LVB_Sonate_79_1.mid" --to-bar 50 --title Beethoven\ -\ Sonata\ Op.\ 79 --rank 4 --composer Ludwig\ van\ Beethoven\ \(1770-1827\)
 imp --file "$M/BeethovenLv/O31/LVB_Sonate_31no2_1/LVB_Sonate_31no2_1.mid" --to-bar 40 --title Beethoven\ -\ Tempest\ Sonata --rank 3 --composer Ludwig\ van\ Beethoven\ \(1770-1827\)
 imp --file "$M/TchaikovskyPI/O39/16OldFrenchSong/16OldFrenchSong.mid" --title Tchaikovsky\ -\ Old\ French\ Song --rank 3 --composer Pyotr\ Ilyich\ Tchaikovsky\ \(1840-1893\)
-imp --file "$M/TchaikovskyPI/O39/01MorningPrayer/01MorningPrayer.mid" --title Tchaikovsky\ -\ Morning\ Prayer --rank 4 --composer Pyotr\ Ilyich\ Tchaikovsky\ \(1840-1893\)
 imp --file "$M/TchaikovskyPI/O37/Tschaikowsky-op37.1/Tschaikowsky-op37.1.mid" --to-bar 30 --title Tchaikovsky\ -\ January --rank 4 --composer Pyotr\ Ilyich\ Tchaikovsky\ \(1840-1893\)
 imp --file "$M/TchaikovskyPI/O37/Tschaikowsky-op37.2/Tschaikowsky-op37.2.mid" --to-bar 40 --title Tchaikovsky\ -\ February --rank 4 --composer Pyotr\ Ilyich\ Tchaikovsky\ \(1840-1893\)
 imp --file "$M/TchaikovskyPI/dansenapolitaine/dansenapolitaine.mid" --title Tchaikovsky\ -\ Neapolitan\ Dance --rank 3 --composer Pyotr\ Ilyich\ Tchaikovsky\ \(1840-1893\)
@@ -96,7 +95,6 @@ imp --file "$M/Mendelssohn-BartholdyF/O53/SongWW_opus53no5/SongWW_opus53no5.mid"
 imp --file "$M/KuhlauF/O20/sonatine-1-allegro/sonatine-1-allegro.mid" --to-bar 30 --title Kuhlau\ -\ Sonatina\ in\ C --rank 3 --composer Friedrich\ Kuhlau\ \(1786-1832\)
 imp --file "$M/KuhlauF/O20/sonatine-1-andante/sonatine-1-andante.mid" --title Kuhlau\ -\ Sonatina\ Andante --rank 4 --composer Friedrich\ Kuhlau\ \(1786-1832\)
 imp --file "$M/KuhlauF/O20/sonatine-1-rondo/sonatine-1-rondo.mid" --to-bar 40 --title Kuhlau\ -\ Sonatina\ Rondo --rank 4 --composer Friedrich\ Kuhlau\ \(1786-1832\)
-imp --file "$M/ClementiM/O36/sonatina-1/sonatina-1-2.mid" --title Clementi\ -\ Sonatina\ Andante --rank 4 --composer Muzio\ Clementi\ \(1752-1832\)
 imp --file "$M/RameauJP/tambourin/tambourin.mid" --title Rameau\ -\ Tambourin --rank 3 --composer Jean-Philippe\ Rameau\ \(1683-1764\)
 imp --file "$M/RameauJP/sauvages/sauvages.mid" --to-bar 32 --title Rameau\ -\ Les\ Sauvages --rank 4 --composer Jean-Philippe\ Rameau\ \(1683-1764\)
 imp --file "$M/HaydnFJ/HOB-XVI-27/hob-xvi-27-ii-menuet-trio/hob-xvi-27-ii-menuet-trio.mid" --to-bar 30 --title Haydn\ -\ Menuet\ \(Sonata\ No.\ 1\) --rank 4 --composer Joseph\ Haydn\ \(1732-1809\)

@@ -10,7 +10,7 @@ TMP=$OUT.tmp
 : > "$TMP"
 imp() {
     f=$1; shift
-    if ! log=$($I --file "$M/$f" "$@" 2>&1 >> "$TMP"); then echo "$f: $log" >&2; exit 1; fi
+    if ! log=$($I --lengthen --file "$M/$f" "$@" 2>&1 >> "$TMP"); then echo "left out: $f: ${log##*error: }" >&2; fi
 }
 
 imp BeethovenLv/O49/LVB_Sonate_49no2_2/LVB_Sonate_49no2_2.mid --to-bar 28 --grid eighth --title Beethoven\ -\ Op.\ 49/2\ Menuetto --rank 3 --composer Ludwig\ van\ Beethoven\ \(1770-1827\)

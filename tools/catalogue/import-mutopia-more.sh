@@ -9,7 +9,7 @@ TMP=$OUT.tmp
 : > "$TMP"
 imp() {
     f=$1; shift
-    if ! log=$($I --file "$M/$f" "$@" 2>&1 >> "$TMP"); then echo "$f: $log" >&2; exit 1; fi
+    if ! log=$($I --lengthen --file "$M/$f" "$@" 2>&1 >> "$TMP"); then echo "left out: $f: ${log##*error: }" >&2; fi
 }
 
 BUR="Johann Friedrich Franz Burgmuller (1806-1874)"
@@ -38,8 +38,8 @@ imp BachJS/BWVAnh126/anna-magdalena-22/anna-magdalena-22.mid --title "Bach - Mus
 imp BachJS/BWVAnh127/BWV-127/BWV-127.mid --title "Bach - March in E-flat" --rank 4 --composer "$BACH"
 imp BachJS/BWVAnh128/BWV-128/BWV-128.mid --title "Bach - Polonaise in D minor" --rank 4 --composer "$BACH"
 imp BachJS/BWV996/bourree/bourree.mid --title "Bach - Bourree in E minor" --rank 3 --composer "$BACH"
-imp BachJS/BWV806/bach-english-suite-1-bourree-1/bach-english-suite-1-bourree-1.mid --title "Bach - English Suite 1 Bourree" --rank 4 --composer "$BACH"
-imp BachJS/BWV807/bach-english-suite-2-bourree-1/bach-english-suite-2-bourree-1.mid --title "Bach - English Suite 2 Bourree" --rank 4 --composer "$BACH"
+imp BachJS/BWV806/bach-english-suite-1-bourree-1/bach-english-suite-1-bourree-1.mid --title "Bach - Eng. Suite 1 Bourree I" --rank 4 --composer "$BACH"
+imp BachJS/BWV807/bach-english-suite-2-bourree-1/bach-english-suite-2-bourree-1.mid --title "Bach - Eng. Suite 2 Bourree I" --rank 4 --composer "$BACH"
 imp BachJS/BWV816/french-suite-5/french-suite-5-lys/french-suite-5-gavotte.mid --title "Bach - French Suite 5 Gavotte" --rank 3 --composer "$BACH"
 imp BachJS/BWV816/french-suite-5/french-suite-5-lys/french-suite-5-bourree.mid --title "Bach - French Suite 5 Bourree" --rank 4 --composer "$BACH"
 imp BachJS/BWV1031/bach_siciliano_bmv_1031/bach_siciliano_bmv_1031.mid --melody-only --title "Bach - Siciliano" --rank 3 --composer "$BACH"
@@ -56,7 +56,6 @@ imp ScarlattiD/K11/sonatensatz/sonatensatz.mid --title "Scarlatti - Sonata K. 11
 imp ScarlattiD/ds_sonate_c/ds_sonate_c.mid --melody-only --title "Scarlatti - Sonata in C" --rank 4 --composer "$SCA"
 imp PurcellH/FairestIsle/FairestIsle.mid --title "Purcell - Fairest Isle" --rank 4 --composer "Henry Purcell (1659-1695)"
 imp MorleyT/O_Mistress_Mine/O_Mistress_Mine.mid --tracks 1:2,3 --title "Morley - O Mistress Mine" --rank 4 --composer "Thomas Morley (1557-1602)"
-imp DowlandJ/ALS17/ComeAgain/ComeAgain.mid --title "Dowland - Come Again" --rank 4 --composer "John Dowland (1563-1626)"
 imp MilanL/milan-pavan2/milan-pavan2.mid --title "Milan - Pavan No. 2" --rank 5 --composer "Luis Milan (c.1500-c.1561)"
 imp GalileiV/saltarello/saltarello.mid --title "Galilei - Saltarello" --rank 4 --composer "Vincenzo Galilei (c.1520-1591)"
 
@@ -64,7 +63,7 @@ SCH="Franz Schubert (1797-1828)"
 imp SchubertF/D780/MomentsNo3/MomentsNo3.mid --title "Schubert - Moment Musical No. 3" --rank 3 --composer "$SCH"
 imp SchubertF/D733/SchubertF-D733-1-TroisMarches/SchubertF-D733-1-TroisMarches.mid --tracks 3:4,2 --from-bar 9 --to-bar 72 --title "Schubert - Marche Militaire" --rank 3 --composer "$SCH"
 imp Mendelssohn-BartholdyF/O102/SongWW_opus102no3/SongWW_opus102no3.mid --to-bar 24 --title "Mendelssohn - Song Op. 102/3" --rank 4 --composer "Felix Mendelssohn Bartholdy (1809-1847)"
-imp SilcherF/loreley/loreley.mid --title "Silcher - The Loreley" --rank 3 --composer "Friedrich Silcher (1789-1860)"
+imp SilcherF/loreley/loreley.mid --repeat 2 --title "Silcher - The Loreley" --rank 3 --composer "Friedrich Silcher (1789-1860)"
 imp MooreT/lrose/lrose.mid --title "The Last Rose of Summer" --rank 3 --composer "Thomas Moore (1779-1852)"
 imp FosterSC/hardtimes/hardtimes.mid --title "Foster - Hard Times" --rank 3 --composer "Stephen Foster (1826-1864)"
 imp FosterSC/slumber/slumber.mid --title "Foster - Slumber My Darling" --rank 4 --composer "Stephen Foster (1826-1864)"
@@ -89,7 +88,6 @@ imp MinkusLA/bayadere-ombres/bayadere-ombres.mid --title "Minkus - Bayadere Shad
 imp Traditional/soldiers-joy/soldiers-joy.mid --title "Soldier's Joy" --rank 3 --composer "Traditional"
 imp Traditional/RedAppleRag/RedAppleRag.mid --title "Red Apple Rag" --rank 4 --composer "Traditional"
 imp SorF/O35/Sor_Etude_Opus35_14/Sor_Etude_Opus35_14.mid --title "Sor - Etude Op. 35 No. 14" --rank 4 --composer "Fernando Sor (1778-1839)"
-imp WorrallH/SpanishFandango1882/SpanishFandango1882.mid --title "Worrall - Spanish Fandango" --rank 4 --composer "Henry Worrall (1825-1902)"
 imp TelemannGP/Sonata_1/Sonata_1-2.mid --title "Telemann - Recorder Sonata 1" --rank 4 --composer "Georg Philipp Telemann (1681-1767)"
 imp TurpinT/turpin/turpin.mid --to-bar 40 --title "Turpin - St. Louis Rag" --rank 4 --composer "Tom Turpin (1871-1922)"
 imp SousaJP/TransitOfVenus/TransitOfVenus.mid --to-bar 40 --title "Sousa - Transit of Venus" --rank 4 --composer "John Philip Sousa (1854-1932)"
@@ -110,7 +108,6 @@ imp HoretzkyF/horetzky45/horetzky45.mid --title "Rule, Britannia" --rank 3 --com
 imp HoretzkyF/horetzky33/horetzky33.mid --title "Scots Wha Hae" --rank 4 --composer "$HOR"
 imp HoretzkyF/horetzky55/horetzky55.mid --title "Rousseau's Dream" --rank 4 --composer "$HOR"
 imp HoretzkyF/horetzky59/horetzky59.mid --title "La Biondina in Gondoletta" --rank 4 --composer "$HOR"
-imp HoretzkyF/horetzky9/horetzky9.mid --title "Horetzky - Polish National Air" --rank 5 --composer "$HOR"
 imp HoretzkyF/horetzky7/horetzky7.mid --title "Horetzky - Le Petit Tambour" --rank 5 --composer "$HOR"
 imp HoretzkyF/horetzky29/horetzky29.mid --title "Horetzky - Donald" --rank 5 --composer "$HOR"
 imp HoretzkyF/horetzky43/horetzky43.mid --title "Horetzky - Danish Air" --rank 5 --composer "$HOR"

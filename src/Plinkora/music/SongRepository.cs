@@ -106,11 +106,12 @@ public sealed class SongRepository
         return songs.OrderBy(s => s.Name, comparer).ToList();
     }
 
-    /// <summary>The title of a song id, written exactly as the catalogue writes it; "" for anything else.</summary>
+    /// <summary>The title of a song id, written exactly as the catalogue or the player's songs write it; "" for anything else.</summary>
     public string GetSongName(string song)
     {
         if (!int.TryParse(song, NumberStyles.None, CultureInfo.InvariantCulture, out var id)) return "";
         var entry = _catalogue.Find(id);
-        return entry != null && entry.IdText == song ? entry.Title : "";
+        if (entry != null) return entry.IdText == song ? entry.Title : "";
+        return PlayerSongs.Current.Find(song)?.Title ?? "";
     }
 }

@@ -5,7 +5,7 @@ using Plinkora.Platform;
 namespace Plinkora.Music;
 
 /// <summary>
-/// The music of a play scene: a song player for every catalogue song, the current song, and the piano voice
+/// The music of a play scene: a song player for every catalogue song and every song of the player's own, the current song, and the piano voice
 /// that sounds each key: a clip on the play field's audio output, or with the native voice a sound pool's stream.
 /// </summary>
 public sealed class SoundPlayer
@@ -40,8 +40,10 @@ public sealed class SoundPlayer
             _androidNativeSoundManager = new AndroidNativeSoundManager();
             _androidNativeSoundManager.LoadSounds();
         }
-        _songs = new SongPlayer[SongCatalogue.SongCount + 1];
+        var mine = PlayerSongs.Current;
+        _songs = new SongPlayer[Math.Max(SongCatalogue.SongCount, mine.LastId) + 1];
         foreach (var entry in catalogue.Entries) _songs[entry.Id] = new SongPlayer(this, entry.Notes, entry.Transpose);
+        foreach (var song in mine.Songs) _songs[song.Id] = new SongPlayer(this, song.Notes, song.Transpose);
     }
 
     public void SetCurrentSong(int id) => _currentSong = id;

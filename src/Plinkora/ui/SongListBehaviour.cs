@@ -9,8 +9,10 @@ using Plinkora.Services;
 namespace Plinkora.Ui;
 
 /// <summary>
-/// The song list: a button per catalogue song in title order, headed by the random choices, and a search that
-/// filters the song buttons. It only reports what the player picks; the play field changes the song.
+/// The song list: a button per catalogue song in title order, headed by the random choices and, when the player
+/// has songs of their own, by "My songs" with those songs and the files that make none, each with its reason;
+/// and a search that filters the song buttons, the player's among them. It only reports what the player picks;
+/// the play field changes the song.
 /// </summary>
 public sealed class SongListBehaviour : Behaviour
 {
@@ -21,6 +23,9 @@ public sealed class SongListBehaviour : Behaviour
     /// <summary>Says that a search found no song, where an empty list would say nothing; optional.</summary>
     public TextLabel NoMatchText;
 
+    public const string MySongsHeading = "My songs";
+    public static readonly Color RefusedColor = new(0.6f, 0.6f, 0.6f);
+
     public event EventHandler<SongClickedEventArgs> SongClicked;
     public event EventHandler CloseClicked;
 
@@ -28,15 +33,20 @@ public sealed class SongListBehaviour : Behaviour
     // Empty until built, so that a search of a list that skipped loading has nothing to act on.
     private List<SongData> _songs = new();
     private List<string> _playlistSongs = new();
+    // The "My songs" heading and the refused files: shown with the whole list, hidden by a search.
+    private readonly List<SceneObject> _notes = new();
 
     public bool IsOpen => _isOpen;
+
+    /// <summary>The index among the list's entries of the first one after the random choices.</summary>
+    public int FirstSongEntry { get; private set; }
 
     public override void Start()
     {
         // The scene shows the list in its first frame only, so that it is built with the scene, not at the first open.
         Close();
         if (SkipLoading) return;
-        _songs = new SongRepository(false).GetAllSongs();
+        var catalogue = new SongRepository(false).GetAllSongs();
         _playlistSongs = new SongRepository(true).Songs;
         var count = SongRepository.GetPlaylistCount();
         if (count > 0)
@@ -45,7 +55,35 @@ public sealed class SongListBehaviour : Behaviour
             MakeButton(label, yellow: true, "-2");
         }
         MakeButton("Random from all songs", yellow: true, "-1");
-        foreach (var song in _songs) song.Object = MakeButton(song.Name, yellow: false, song.Id);
+        FirstSongEntry = MyPanel.Object.Children.Count;
+        _songs = new List<SongData>(catalogue.Count);
+        AddMySongs(PlayerSongs.Current);
+        foreach (var song in catalogue)
+        {
+            song.Object = MakeButton(song.Name, yellow: false, song.Id);
+            _songs.Add(song);
+        }
+    }
+
+    private void AddMySongs(PlayerSongs mine)
+    {
+        if (mine.IsEmpty) return;
+        _notes.Add(MakeButton(MySongsHeading, yellow: true, null));
+        var songs = new List<SongData>(mine.Songs.Count);
+        foreach (var song in mine.Songs) songs.Add(new SongData { Id = song.IdText, Name = song.Title });
+        var comparer = StringComparer.Create(CultureInfo.CurrentCulture, ignoreCase: false);
+        songs.Sort((a, b) => comparer.Compare(a.Name, b.Name));
+        foreach (var song in songs)
+        {
+            song.Object = MakeButton(song.Name, yellow: false, song.Id);
+            _songs.Add(song);
+        }
+        foreach (var refused in mine.Refused)
+        {
+            var note = MakeButton($"{refused.File}: {refused.Reason}", yellow: false, null);
+            note.GetComponentInChildren<TextLabel>().Color = RefusedColor;
+            _notes.Add(note);
+        }
     }
 
     public override void Update()
@@ -70,6 +108,10 @@ public sealed class SongListBehaviour : Behaviour
     {
         var shown = SongSearch.Filter(_songs, text, _playlistSongs);
         NoMatchText?.Object.SetShown(_songs.Count > 0 && shown == 0);
+        var whole = string.IsNullOrEmpty(text);
+        if (!whole && !SongSearch.IsFilter(text)) return;
+        foreach (var note in _notes)
+            if (note.IsShown != whole) note.SetShown(whole);
     }
 
     public void HandleSearchPlaylist() => SearchField.Text = "*";
@@ -100,7 +142,8 @@ public sealed class SongListBehaviour : Behaviour
         copy.LocalScale = Vector3.One;
         var button = copy.GetComponent<Button>();
         button.OnClick.RemoveAllListeners();
-        button.OnClick.AddListener(() => HandleSongClicked(id));
+        // A heading or a refused file is a line of the list that picks nothing.
+        if (id != null) button.OnClick.AddListener(() => HandleSongClicked(id));
         return copy;
     }
 }

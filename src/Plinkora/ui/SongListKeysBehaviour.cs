@@ -1,4 +1,3 @@
-using Plinkora.Music;
 using Plinkora.Platform;
 
 namespace Plinkora.Ui;
@@ -64,10 +63,8 @@ public sealed class SongListKeysBehaviour : Behaviour
             Highlight(-1);
             return;
         }
-        var entries = SongList.MyPanel.Object.Children;
-        // The random choices head the list and never hide; the catalogue's songs follow them.
-        var first = System.Math.Max(0, entries.Count - SongCatalogue.Shipped.Entries.Count);
-        Highlight(NextShown(first - 1, 1));
+        // The random choices head the list and never hide; the songs follow them.
+        Highlight(NextShown(SongList.FirstSongEntry - 1, 1));
     }
 
     private void Move(int direction)

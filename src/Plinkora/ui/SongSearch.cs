@@ -14,8 +14,7 @@ public static class SongSearch
     public static int Filter(List<SongData> songs, string text, List<string> playlist)
     {
         var empty = string.IsNullOrEmpty(text);
-        // One ordinary letter matches too much to be worth a filter: the last one stays.
-        var keep = !empty && text != "." && text != "*" && text.Length < 2;
+        var keep = !empty && !IsFilter(text);
         var count = 0;
         for (var i = 0; i < songs.Count; i++)
         {
@@ -29,6 +28,9 @@ public static class SongSearch
         }
         return count;
     }
+
+    /// <summary>Whether the text filters the list. One ordinary letter matches too much to be worth a filter: the last one stays.</summary>
+    public static bool IsFilter(string text) => text == "." || text == "*" || text.Length >= 2;
 
     // Titles are compared without the player's culture: in Turkish "It" lower-cases to a dotless "ıt", which
     // "it" would never find.

@@ -1,0 +1,9 @@
+namespace Plinkora.SongImport;
+
+public enum GridKind
+{
+    Auto,
+    Quarter,
+    Eighth,
+    Sixteenth,
+}

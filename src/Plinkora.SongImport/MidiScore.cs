@@ -1,0 +1,135 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Text;
+using NAudio.Midi;
+
+namespace Plinkora.SongImport;
+
+/// <summary>
+/// The notes, tempos and time signatures of a standard MIDI file; track names are read as UTF-8, as engravers write them. A single-track file is split by channel so that
+/// its voices can be chosen like tracks; the percussion channel is left out, as it has no pitches to play.
+/// </summary>
+public sealed class MidiScore
+{
+    private const int PercussionChannel = 10;
+
+    private MidiScore(int ticksPerQuarter, List<SourceTrack> tracks, List<TempoChange> tempos, List<TimeSignature> signatures)
+    {
+        TicksPerQuarter = ticksPerQuarter;
+        Tracks = tracks;
+        Tempos = tempos;
+        TimeSignatures = signatures;
+        foreach (var track in tracks)
+            foreach (var note in track.Notes)
+                EndTick = Math.Max(EndTick, note.End);
+    }
+
+    public int TicksPerQuarter { get; }
+    public List<SourceTrack> Tracks { get; }
+    public List<TempoChange> Tempos { get; }
+    public List<TimeSignature> TimeSignatures { get; }
+    public long EndTick { get; }
+
+    /// <summary>The bars of the file, after an upbeat of the given number of quarter notes.</summary>
+    public BarClock Bars(double pickupQuarters) => new(TicksPerQuarter, TimeSignatures, (long)Math.Round(pickupQuarters * TicksPerQuarter));
+
+    public TempoChange TempoAt(long tick)
+    {
+        var tempo = new TempoChange(0, 500_000);
+        foreach (var change in Tempos)
+            if (change.Tick <= tick) tempo = change;
+        return tempo;
+    }
+
+    public static MidiScore Load(string path)
+    {
+        MidiFile file;
+        try
+        {
+            file = new MidiFile(path, false);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // The reader throws many kinds of exceptions for a damaged file; each means the same here.
+            throw new ImportException($"{path} cannot be read as a MIDI file: {e.Message}");
+        }
+        if (file.DeltaTicksPerQuarterNote <= 0) throw new ImportException($"{path} has no ticks per quarter note (SMPTE timing is not read).");
+        return FromEvents(file.Events);
+    }
+
+    public static MidiScore FromEvents(MidiEventCollection events)
+    {
+        var tempos = new List<TempoChange>();
+        var signatures = new List<TimeSignature>();
+        var tracks = new List<SourceTrack>();
+        var splitByChannel = events.Tracks == 1;
+        for (var t = 0; t < events.Tracks; t++)
+        {
+            var name = "";
+            var notes = new List<SourceNote>();
+            var open = new Dictionary<int, Queue<long>>();
+            foreach (var e in events[t])
+            {
+                switch (e)
+                {
+                    case TempoEvent tempo:
+                        tempos.Add(new TempoChange(e.AbsoluteTime, tempo.MicrosecondsPerQuarterNote));
+                        break;
+                    case TimeSignatureEvent signature:
+                        signatures.Add(new TimeSignature(e.AbsoluteTime, signature.Numerator, 1 << signature.Denominator));
+                        break;
+                    case TextEvent text when text.MetaEventType == MetaEventType.SequenceTrackName && name == "":
+                        name = Encoding.UTF8.GetString(text.Data).Trim();
+                        break;
+                    case NoteEvent note when e.Channel != PercussionChannel && (e.CommandCode == MidiCommandCode.NoteOn || e.CommandCode == MidiCommandCode.NoteOff):
+                        Pair(note, splitByChannel ? note.Channel : t, open, notes);
+                        break;
+                }
+            }
+            if (splitByChannel) tracks.AddRange(ByChannel(name, notes));
+            else tracks.Add(new SourceTrack(t, name, Sorted(notes)));
+        }
+        tempos.Sort((a, b) => a.Tick.CompareTo(b.Tick));
+        signatures.Sort((a, b) => a.Tick.CompareTo(b.Tick));
+        return new MidiScore(events.DeltaTicksPerQuarterNote, tracks, tempos, signatures);
+    }
+
+    /// <summary>A note-on opens a note and a note-off (or a note-on of velocity 0) closes the oldest open one of that pitch.</summary>
+    private static void Pair(NoteEvent e, int track, Dictionary<int, Queue<long>> open, List<SourceNote> notes)
+    {
+        var key = e.Channel * 128 + e.NoteNumber;
+        if (e.CommandCode == MidiCommandCode.NoteOn && e.Velocity > 0)
+        {
+            if (!open.TryGetValue(key, out var starts)) open[key] = starts = new Queue<long>();
+            starts.Enqueue(e.AbsoluteTime);
+            return;
+        }
+        if (open.TryGetValue(key, out var waiting) && waiting.Count > 0)
+            notes.Add(new SourceNote(track, e.NoteNumber, waiting.Dequeue(), e.AbsoluteTime));
+    }
+
+    private static List<SourceTrack> ByChannel(string name, List<SourceNote> notes)
+    {
+        var channels = new SortedDictionary<int, List<SourceNote>>();
+        foreach (var note in notes)
+        {
+            if (!channels.TryGetValue(note.Track, out var list)) channels[note.Track] = list = new List<SourceNote>();
+            list.Add(note);
+        }
+        var tracks = new List<SourceTrack>();
+        foreach (var (channel, list) in channels)
+        {
+            var index = tracks.Count;
+            var renumbered = list.ConvertAll(n => n with { Track = index });
+            tracks.Add(new SourceTrack(index, $"{name} channel {channel}".Trim(), Sorted(renumbered)));
+        }
+        return tracks;
+    }
+
+    private static List<SourceNote> Sorted(List<SourceNote> notes)
+    {
+        notes.Sort((a, b) => a.Start != b.Start ? a.Start.CompareTo(b.Start) : b.Pitch.CompareTo(a.Pitch));
+        return notes;
+    }
+}

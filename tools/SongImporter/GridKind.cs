@@ -1,9 +1,0 @@
-namespace Plinkora.Tools.SongImport;
-
-public enum GridKind
-{
-    Auto,
-    Quarter,
-    Eighth,
-    Sixteenth,
-}

@@ -1,4 +1,0 @@
-namespace Plinkora.Tools.SongImport;
-
-/// <summary>One sounded note of the source file: its track, MIDI pitch, and start and end in ticks.</summary>
-public readonly record struct SourceNote(int Track, int Pitch, long Start, long End);
