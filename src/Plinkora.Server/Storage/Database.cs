@@ -1,0 +1,64 @@
+using System.Data;
+using System.Data.Common;
+using Microsoft.Data.Sqlite;
+using Npgsql;
+
+namespace Plinkora.Server.Storage;
+
+/// <summary>
+/// The server's one database: PostgreSQL when a connection string is given, else an SQLite file in the data folder.
+/// Both run the same SQL; every value reaches it as a parameter.
+/// </summary>
+public sealed class Database : IDisposable
+{
+    private readonly NpgsqlDataSource? _postgres;
+    private readonly string? _sqlite;
+
+    private Database(NpgsqlDataSource? postgres, string? sqlite, Dialect dialect, string description)
+    {
+        _postgres = postgres;
+        _sqlite = sqlite;
+        Dialect = dialect;
+        Description = description;
+    }
+
+    public Dialect Dialect { get; }
+
+    /// <summary>Where the data lives, without any password.</summary>
+    public string Description { get; }
+
+    public static Database PostgreSql(string connectionString)
+    {
+        var builder = new NpgsqlConnectionStringBuilder(connectionString);
+        var where = $"PostgreSQL database {builder.Database} on {builder.Host}:{builder.Port}";
+        return new Database(NpgsqlDataSource.Create(builder), null, Dialect.PostgreSql, where);
+    }
+
+    public static Database Sqlite(string dataFolder)
+    {
+        Directory.CreateDirectory(dataFolder);
+        var file = Path.Combine(dataFolder, "plinkora-server.db");
+        var connection = new SqliteConnectionStringBuilder { DataSource = file, Pooling = true, DefaultTimeout = 30 }.ToString();
+        return new Database(null, connection, Dialect.Sqlite, "SQLite file " + file);
+    }
+
+    public async Task<DbConnection> OpenAsync(CancellationToken cancel)
+    {
+        if (_postgres != null) return await _postgres.OpenConnectionAsync(cancel);
+        var connection = new SqliteConnection(_sqlite);
+        await connection.OpenAsync(cancel);
+        // Readers go on while one writer commits; a commit waits for the disk less often.
+        await using var pragma = connection.CreateCommand();
+        pragma.CommandText = "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; PRAGMA foreign_keys = ON;";
+        await pragma.ExecuteNonQueryAsync(cancel);
+        return connection;
+    }
+
+    /// <summary>A write transaction; on SQLite it takes the write lock at once, so two writers never deadlock.</summary>
+    public static async Task<DbTransaction> BeginWriteAsync(DbConnection connection, CancellationToken cancel) =>
+        connection is SqliteConnection sqlite
+            ? sqlite.BeginTransaction(deferred: false)
+            : await connection.BeginTransactionAsync(IsolationLevel.ReadCommitted, cancel);
+
+    public void Dispose() => _postgres?.Dispose();
+}
