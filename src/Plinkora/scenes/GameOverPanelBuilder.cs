@@ -73,6 +73,7 @@ internal static class GameOverPanelBuilder
             HighPanel = highPanel,
             ScorePostedPanel = posted,
             SignInPanel = signIn.Object,
+            PlayerNameDialog = PlayerNameDialogBuilder.Build(canvas),
         });
         signIn.OnClick.AddListener(behaviour.SignInClicked);
         close.OnClick.AddListener(behaviour.CloseGameOver);

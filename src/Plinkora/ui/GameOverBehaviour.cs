@@ -23,6 +23,8 @@ public sealed class GameOverBehaviour : Behaviour
     public SceneObject HighPanel;
     public SceneObject ScorePostedPanel;
     public SceneObject SignInPanel;
+    /// <summary>The display-name prompt of a first sign-in to a score server; optional.</summary>
+    public PlayerNameDialogBehaviour PlayerNameDialog;
 
     private TextLabel _signInText;
 
@@ -44,7 +46,11 @@ public sealed class GameOverBehaviour : Behaviour
 
     public bool IsOpen => _isOpen;
 
-    public override void Start() => _signInText = SignInPanel.GetComponentInChildren<TextLabel>();
+    public override void Start()
+    {
+        _signInText = SignInPanel.GetComponentInChildren<TextLabel>();
+        if (PlayerNameDialog != null) PlayerNameDialog.SignedIn += PlayerNameDialog_SignedIn;
+    }
 
     public void ShowGameOver(double score, LevelType levelType, bool failed)
     {
@@ -91,6 +97,11 @@ public sealed class GameOverBehaviour : Behaviour
     {
         var services = GameServices.Current;
         if (services.IsSignedIn) return;
+        if (services is HttpGameServices { NeedsName: true } && PlayerNameDialog != null)
+        {
+            PlayerNameDialog.Open();
+            return;
+        }
         _signInText.Text = "Signing in...";
         services.Activate();
         services.Authenticate(OnSignedIn);
@@ -102,7 +113,8 @@ public sealed class GameOverBehaviour : Behaviour
     {
         if (!Panel.IsShown) return;
         if (_closeDisabledCounter > 0) _closeDisabledCounter--;
-        if (_isOpen && Input.KeyDown(Key.Escape)) CloseGameOver();
+        // An open name prompt takes the back key for itself.
+        if (_isOpen && Input.KeyDown(Key.Escape) && !(PlayerNameDialog?.IsOpen ?? false)) CloseGameOver();
         AnimateScorePosted();
     }
 
@@ -141,6 +153,8 @@ public sealed class GameOverBehaviour : Behaviour
         _isAnimatingScorePosted = true;
         _isAnimatingScorePostedUp = true;
     }
+
+    private void PlayerNameDialog_SignedIn(object sender, EventArgs e) => OnSignedIn(true);
 
     // The client's own signed-in state decides, whatever the completion says.
     private void OnSignedIn(bool success)

@@ -24,6 +24,8 @@ public sealed class MainMenuCanvas : Behaviour
     public Button SignInButton;
     public Image StarburstImage;
     public TextLabel DebugText;
+    /// <summary>The display-name prompt of a first sign-in to a score server.</summary>
+    public PlayerNameDialogBehaviour PlayerNameDialog;
 
     private OptionsDialogBehavior _optionsDialog;
     private PlayListBehaviour _playListDialog;
@@ -43,6 +45,7 @@ public sealed class MainMenuCanvas : Behaviour
         _rateNagDialog = RateNagDialog.GetComponent<RateNagDialogBehaviour>();
         DebugText.Text = "";
         SignInButton.Object.SetShown(!GameServices.Current.IsSignedIn);
+        PlayerNameDialog.SignedIn += PlayerNameDialog_SignedIn;
         RecreateAdObject();
         MessageNag();
         RateNag();
@@ -84,11 +87,24 @@ public sealed class MainMenuCanvas : Behaviour
 
     public bool IsDialogOpen =>
         _themeDialog.IsOpen || _optionsDialog.IsOpen || _aboutDialog.IsOpen || _rateNagDialog.IsOpen ||
-        _messageDialog.IsOpen || _playListDialog.IsOpen;
+        _messageDialog.IsOpen || _playListDialog.IsOpen || PlayerNameDialog.IsOpen;
 
     public void SignInFinished(bool success)
     {
         if (success) SignInButton.Object.Hide();
+        else ShowServerProblem();
+    }
+
+    // A score server that is away is said calmly; the game goes on with the results kept here.
+    private void ShowServerProblem()
+    {
+        if (GameServices.Current is HttpGameServices { LastProblem: { } problem }) DebugText.Text = problem;
+    }
+
+    private void PlayerNameDialog_SignedIn(object sender, EventArgs e)
+    {
+        DebugText.Text = "";
+        SignInButton.Object.SetShown(!GameServices.Current.IsSignedIn);
     }
 
     public override void Update()
@@ -124,6 +140,11 @@ public sealed class MainMenuCanvas : Behaviour
         {
             var services = GameServices.Current;
             if (services.IsSignedIn) return;
+            if (services is HttpGameServices { NeedsName: true })
+            {
+                PlayerNameDialog.Open();
+                return;
+            }
             services.Activate();
             services.Authenticate(SignInClickFinished);
         }
@@ -133,7 +154,11 @@ public sealed class MainMenuCanvas : Behaviour
         }
     }
 
-    private void SignInClickFinished(bool success) => SignInButton.Object.SetShown(!success);
+    private void SignInClickFinished(bool success)
+    {
+        SignInButton.Object.SetShown(!success);
+        if (!success) ShowServerProblem();
+    }
 
     public void PlayListClicked()
     {
