@@ -153,7 +153,9 @@ public sealed class HttpGameServices : IGameServices
             return await SendAsync(HttpMethod.Post, path, token, body);
         }, answer =>
         {
-            var ok = answer.Status == HttpStatusCode.OK && answer.Json.ValueKind == JsonValueKind.Object;
+            // Accepted means the server names the board and the value it took; anything else is no acceptance.
+            var ok = answer.Status == HttpStatusCode.OK && answer.Text("board") == leaderboardId &&
+                     answer.Json.TryGetProperty("value", out var taken) && taken.TryGetInt64(out var number) && number == value;
             if (ok) LastProblem = null;
             else Failed(answer, token, $"post {value} to {leaderboardId}");
             completion?.Invoke(ok);
@@ -225,8 +227,9 @@ public sealed class HttpGameServices : IGameServices
     // Only a refusal of the token itself signs the player out; a server that is away keeps the sign-in for later.
     private void Failed(Answer answer, string token, string what)
     {
-        LastProblem = answer.Problem;
-        _engine.Logger.Warn($"Could not {what} on {Server}: {answer.LogLine}");
+        // A success that lacks what the call gives is as unreadable as no JSON at all.
+        LastProblem = answer.Problem ?? Garbled;
+        _engine.Logger.Warn($"Could not {what} on {Server}: {answer.LogLine}{(answer.Problem == null ? ", without the expected content" : "")}");
         if (answer.Status != HttpStatusCode.Unauthorized || token == null || token != _token) return;
         _token = null;
         _confirmed = false;
