@@ -13,6 +13,8 @@ public sealed class Database : IDisposable
 {
     private readonly NpgsqlDataSource? _postgres;
     private readonly string? _sqlite;
+    // SQLite takes one writer at a time; writers queue here instead of retrying against a locked file.
+    private readonly SemaphoreSlim _sqliteWriter = new(1, 1);
 
     private Database(NpgsqlDataSource? postgres, string? sqlite, Dialect dialect, string description)
     {
@@ -54,11 +56,40 @@ public sealed class Database : IDisposable
         return connection;
     }
 
+    /// <summary>Held around every write: on SQLite one writer at a time in this process, on PostgreSQL nothing.</summary>
+    public async Task<IDisposable> WriterAsync(CancellationToken cancel)
+    {
+        if (_postgres != null) return NoGate.Instance;
+        await _sqliteWriter.WaitAsync(cancel);
+        return new Gate(_sqliteWriter);
+    }
+
+    private sealed class Gate(SemaphoreSlim semaphore) : IDisposable
+    {
+        private int _released;
+
+        public void Dispose()
+        {
+            if (Interlocked.Exchange(ref _released, 1) == 0) semaphore.Release();
+        }
+    }
+
+    private sealed class NoGate : IDisposable
+    {
+        public static readonly NoGate Instance = new();
+
+        public void Dispose() { }
+    }
+
     /// <summary>A write transaction; on SQLite it takes the write lock at once, so two writers never deadlock.</summary>
     public static async Task<DbTransaction> BeginWriteAsync(DbConnection connection, CancellationToken cancel) =>
         connection is SqliteConnection sqlite
             ? sqlite.BeginTransaction(deferred: false)
             : await connection.BeginTransactionAsync(IsolationLevel.ReadCommitted, cancel);
 
-    public void Dispose() => _postgres?.Dispose();
+    public void Dispose()
+    {
+        _postgres?.Dispose();
+        _sqliteWriter.Dispose();
+    }
 }

@@ -11,6 +11,7 @@ public sealed class PlayerStore(Database database, TimeProvider clock)
     public async Task<Player?> CreateAsync(string name, string nameKey, string tokenHash, CancellationToken cancel)
     {
         var now = clock.GetUtcNow().ToUnixTimeMilliseconds();
+        using var writer = await database.WriterAsync(cancel);
         await using var connection = await database.OpenAsync(cancel);
         try
         {
@@ -36,6 +37,7 @@ public sealed class PlayerStore(Database database, TimeProvider clock)
     /// <summary>False when another player has the name already.</summary>
     public async Task<bool> RenameAsync(long id, string name, string nameKey, CancellationToken cancel)
     {
+        using var writer = await database.WriterAsync(cancel);
         await using var connection = await database.OpenAsync(cancel);
         try
         {

@@ -28,6 +28,7 @@ public sealed class ScoreStore(Database database, TimeProvider clock)
         var now = clock.GetUtcNow();
         var at = now.ToUnixTimeMilliseconds();
         var key = board.SortKeyOf(value);
+        using var writer = await database.WriterAsync(cancel);
         await using var connection = await database.OpenAsync(cancel);
         await using var transaction = await Database.BeginWriteAsync(connection, cancel);
 
