@@ -109,29 +109,6 @@ public sealed class HttpGameServices : IGameServices
         });
     }
 
-    /// <summary>Renames the signed-in player; the completion gets the server's reason when it refuses.</summary>
-    public void Rename(string name, Action<bool, string> completion)
-    {
-        var token = _token;
-        if (token == null)
-        {
-            _engine.Post(() => completion?.Invoke(false, "Sign in first."));
-            return;
-        }
-        Run(() => SendAsync(HttpMethod.Put, "v1/players/me/name", token, new Dictionary<string, object> { ["name"] = name ?? "" }), answer =>
-        {
-            var kept = answer.Status == HttpStatusCode.OK ? answer.Text("name") : null;
-            if (kept == null)
-            {
-                Failed(answer, token, "rename the player");
-                completion?.Invoke(false, LastProblem);
-                return;
-            }
-            KeepName(kept);
-            completion?.Invoke(true, null);
-        });
-    }
-
     /// <summary>Completes with true only once the server has accepted the report. A retry after a lost answer repeats the report's id.</summary>
     public void ReportScore(long value, string leaderboardId, Action<bool> completion)
     {
