@@ -91,7 +91,7 @@ public sealed class HttpGameServices : IGameServices
     /// <summary>Creates the player on the server with a display name; the completion gets the server's reason when it refuses.</summary>
     public void SignUp(string name, Action<bool, string> completion)
     {
-        Run(() => SendAsync(HttpMethod.Post, "v1/players", null, new Dictionary<string, object> { ["name"] = name ?? "" }), answer =>
+        Run(() => SendAsync(HttpMethod.Post, "v1/players", null, Body(("name", name ?? ""))), answer =>
         {
             var token = answer.Status == HttpStatusCode.Created ? answer.Text("token") : null;
             var kept = answer.Text("name");
@@ -120,7 +120,7 @@ public sealed class HttpGameServices : IGameServices
         }
         // A local best has one id for good, so reporting it at every sign-in counts it once.
         var reportId = _reportingLocalBests ? $"best-{leaderboardId}-{value}" : Guid.NewGuid().ToString("N");
-        var body = new Dictionary<string, object> { ["reportId"] = reportId, ["value"] = value };
+        var body = Body(("reportId", reportId), ("value", value));
         var path = "v1/boards/" + Uri.EscapeDataString(leaderboardId) + "/scores";
         Run(async () =>
         {
@@ -245,13 +245,13 @@ public sealed class HttpGameServices : IGameServices
         });
 
     /// <summary>One request; every failure becomes an answer with a status of 0 or the server's, never an exception.</summary>
-    private async Task<Answer> SendAsync(HttpMethod method, string path, string token, object body)
+    private async Task<Answer> SendAsync(HttpMethod method, string path, string token, string body)
     {
         try
         {
             using var request = new HttpRequestMessage(method, path);
             if (token != null) request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
-            if (body != null) request.Content = new StringContent(JsonSerializer.Serialize(body), Encoding.UTF8, "application/json");
+            if (body != null) request.Content = new StringContent(body, Encoding.UTF8, "application/json");
             using var response = await _http.SendAsync(request);
             var text = await response.Content.ReadAsStringAsync();
             var json = default(JsonElement);
@@ -278,6 +278,23 @@ public sealed class HttpGameServices : IGameServices
         {
             return new Answer(0, default, Unreachable, e.Message, true);
         }
+    }
+
+    /// <summary>A JSON object of texts and whole numbers, written without reflection so it works in any build of the game.</summary>
+    private static string Body(params (string Name, object Value)[] members)
+    {
+        using var buffer = new System.IO.MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer))
+        {
+            writer.WriteStartObject();
+            foreach (var (name, value) in members)
+            {
+                if (value is long number) writer.WriteNumber(name, number);
+                else writer.WriteString(name, (string)value);
+            }
+            writer.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.ToArray());
     }
 
     /// <summary>A server's answer: its status (0 when there was none), its JSON, and what to tell the player and the log.</summary>
