@@ -153,6 +153,51 @@ public class GameClientTests
     }
 
     [Fact]
+    public async Task Signing_in_from_the_game_over_panel_asks_for_a_name_then_posts_the_result_shown()
+    {
+        using var server = new TestServer(Store.Sqlite);
+        using var game = Game(server);
+        game.Start(GameScenes.PlaySceneName(LevelType.Steps));
+        var panel = game.Host.Find<GameOverBehaviour>()!;
+        panel.ShowGameOver(77, LevelType.Steps, false);
+        game.Host.RunFrames(40);
+        Assert.True(panel.SignInPanel.IsShown);
+
+        game.Click("SignInPanel");
+        var dialog = game.Host.Find<PlayerNameDialogBehaviour>()!;
+        Assert.True(dialog.IsOpen);
+        // The back key closes the prompt, not the panel under it.
+        game.Host.PressKey(Key.Escape);
+        game.Host.RunFrame();
+        Assert.False(dialog.IsOpen);
+        Assert.True(panel.IsOpen);
+
+        game.Click("SignInPanel");
+        game.Host.Type("Lin");
+        game.Click("PlayerNameOkButton");
+        game.RunUntil(() => panel.ScorePostedPanel.LocalPosition.Y > GameOverBehaviour.ScorePostPanelBottom, "the result posted after the sign-in");
+        Assert.False(panel.SignInPanel.IsShown);
+        var api = new ApiCalls(server.CreateClient());
+        Assert.Equal(new[] { "1 Lin 77" }, ApiCalls.Entries(await api.GetOkAsync($"/v1/boards/{ApiCalls.Steps30}/top")));
+    }
+
+    [Fact]
+    public void A_kept_sign_in_with_the_server_away_stays_signed_in_and_the_main_menu_says_so_calmly()
+    {
+        using var game = new GameOnServer(new SocketsHttpHandler(), Nowhere, settings: s =>
+        {
+            s.SetInt("Message25", 0);
+            s.SetString(HttpGameServices.TokenKey, "AAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAA");
+            s.SetString(HttpGameServices.NameKey, "Ada");
+        });
+        game.Start(GameScenes.MainMenu);
+        game.RunUntil(() => game.Text("DebugText").Length > 0, "the menu's message");
+        Assert.Equal(HttpGameServices.Unreachable, game.Text("DebugText"));
+        Assert.False(game.Find<Button>("SignInButton").Object.IsShown);
+        Assert.True(game.Online.IsSignedIn);
+    }
+
+    [Fact]
     public void An_unreachable_server_is_a_calm_message_and_the_local_best_is_kept()
     {
         using var game = new GameOnServer(new SocketsHttpHandler(), Nowhere, settings: s => s.SetInt("Message25", 0));
