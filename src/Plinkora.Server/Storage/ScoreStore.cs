@@ -15,23 +15,10 @@ public sealed record RankedEntry(long Rank, string Name, long Value, bool IsMe);
 /// </summary>
 public sealed class ScoreStore(Database database, TimeProvider clock)
 {
-    private const string MineWithRankSql =
-        "SELECT m.sort_key, m.value, m.achieved_at, " +
-        "COALESCE((SELECT SUM(v.players) FROM value_counts v WHERE v.board = m.board AND v.period = m.period AND v.sort_key < m.sort_key), 0) + " +
-        "(SELECT COUNT(*) FROM bests t WHERE t.board = m.board AND t.period = m.period AND t.sort_key = m.sort_key " +
-        "AND (t.achieved_at, t.player_id) < (m.achieved_at, m.player_id)) + 1 " +
-        "FROM bests m WHERE m.board = @board AND m.period = @period AND m.player_id = @player;";
-
-    private const string NeighbourSelect =
-        "b.player_id, p.name, b.value, b.sort_key, b.achieved_at FROM bests b JOIN players p ON p.id = b.player_id " +
-        "WHERE b.board = @board AND b.period = @period ";
-
-    private const string NeighboursSql =
-        "SELECT 0 AS side, * FROM (SELECT " + NeighbourSelect + "AND (b.sort_key, b.achieved_at, b.player_id) < (@key, @at, @player) " +
-        "ORDER BY b.sort_key DESC, b.achieved_at DESC, b.player_id DESC LIMIT @count) above " +
-        "UNION ALL " +
-        "SELECT 1 AS side, * FROM (SELECT " + NeighbourSelect + "AND (b.sort_key, b.achieved_at, b.player_id) > (@key, @at, @player) " +
-        "ORDER BY b.sort_key, b.achieved_at, b.player_id LIMIT @count) below;";
+    private const string RankSql =
+        "SELECT COALESCE((SELECT SUM(players) FROM value_counts WHERE board = @board AND period = @period AND sort_key < @key), 0) + " +
+        "(SELECT COUNT(*) FROM bests WHERE board = @board AND period = @period AND sort_key = @key " +
+        "AND (achieved_at, player_id) < (@at, @player)) + 1;";
 
     private const string EntrySelect =
         "SELECT b.player_id, p.name, b.value FROM bests b JOIN players p ON p.id = b.player_id WHERE b.board = @board AND b.period = @period ";
@@ -104,7 +91,7 @@ public sealed class ScoreStore(Database database, TimeProvider clock)
         await using var connection = await database.OpenAsync(cancel);
         await using var command = Sql.Command(connection, null, EntrySelect + "ORDER BY b.sort_key, b.achieved_at, b.player_id LIMIT @count;",
             ("@board", board.Id), ("@period", period), ("@count", (long)count));
-        return await ReadEntriesAsync(command, me, cancel);
+        return await ReadEntriesAsync(command, 1, me, cancel);
     }
 
     /// <summary>The player's own entry (null when the player has no result there) and up to <paramref name="count"/> players either side.</summary>
@@ -112,45 +99,41 @@ public sealed class ScoreStore(Database database, TimeProvider clock)
                                                                                         CancellationToken cancel)
     {
         await using var connection = await database.OpenAsync(cancel);
-        long key, value, at, rank;
-        await using (var mine = Sql.Command(connection, null, MineWithRankSql, ("@board", board.Id), ("@period", period), ("@player", player.Id)))
-        await using (var reader = await mine.ExecuteReaderAsync(cancel))
-        {
-            if (!await reader.ReadAsync(cancel)) return (null, Array.Empty<RankedEntry>());
-            (key, value, at) = (reader.GetInt64(0), reader.GetInt64(1), reader.GetInt64(2));
-            rank = Convert.ToInt64(reader.GetValue(3), System.Globalization.CultureInfo.InvariantCulture);
-        }
+        var mine = await BestAsync(connection, null, board.Id, period, player.Id, cancel);
+        if (mine == null) return (null, Array.Empty<RankedEntry>());
+        var (key, value, at) = mine.Value;
+        var rank = Convert.ToInt64(await Sql.ScalarAsync(connection, null, cancel, RankSql,
+            ("@board", board.Id), ("@period", period), ("@key", key), ("@at", at), ("@player", player.Id)), System.Globalization.CultureInfo.InvariantCulture);
 
-        // Both neighbours' lists in one statement: side 0 above (nearest first), side 1 below.
-        var rows = new List<(long Side, long Key, long At, long Id, string Name, long Value)>();
-        await using (var around = Sql.Command(connection, null, NeighboursSql, ("@board", board.Id), ("@period", period), ("@key", key), ("@at", at),
-                         ("@player", player.Id), ("@count", (long)count)))
-        await using (var reader = await around.ExecuteReaderAsync(cancel))
-        {
-            while (await reader.ReadAsync(cancel))
-                rows.Add((reader.GetInt64(0), reader.GetInt64(4), reader.GetInt64(5), reader.GetInt64(1), reader.GetString(2), reader.GetInt64(3)));
-        }
-        // A union keeps no order of its own: the rows are put in rank order here.
-        rows.Sort((x, y) => (x.Key, x.At, x.Id).CompareTo((y.Key, y.At, y.Id)));
-        var above = rows.Count(r => r.Side == 0);
+        await using var above = Sql.Command(connection, null,
+            EntrySelect + "AND (b.sort_key, b.achieved_at, b.player_id) < (@key, @at, @player) " +
+            "ORDER BY b.sort_key DESC, b.achieved_at DESC, b.player_id DESC LIMIT @count;",
+            ("@board", board.Id), ("@period", period), ("@key", key), ("@at", at), ("@player", player.Id), ("@count", (long)count));
+        var before = await ReadEntriesAsync(above, rank - 1, null, cancel, step: -1);
+        await using var below = Sql.Command(connection, null,
+            EntrySelect + "AND (b.sort_key, b.achieved_at, b.player_id) > (@key, @at, @player) " +
+            "ORDER BY b.sort_key, b.achieved_at, b.player_id LIMIT @count;",
+            ("@board", board.Id), ("@period", period), ("@key", key), ("@at", at), ("@player", player.Id), ("@count", (long)count));
+        var after = await ReadEntriesAsync(below, rank + 1, null, cancel);
 
         var me = new RankedEntry(rank, player.Name, value, true);
-        var entries = new List<RankedEntry>(rows.Count + 1);
-        for (var i = 0; i < rows.Count; i++)
-        {
-            if (i == above) entries.Add(me);
-            entries.Add(new RankedEntry(rank - above + i + (i >= above ? 1 : 0), rows[i].Name, rows[i].Value, false));
-        }
-        if (above == rows.Count) entries.Add(me);
+        var entries = new List<RankedEntry>(before.Count + 1 + after.Count);
+        for (var i = before.Count - 1; i >= 0; i--) entries.Add(before[i]);
+        entries.Add(me);
+        entries.AddRange(after);
         return (me, entries);
     }
 
-    private static async Task<IReadOnlyList<RankedEntry>> ReadEntriesAsync(DbCommand command, long? me, CancellationToken cancel)
+    private static async Task<IReadOnlyList<RankedEntry>> ReadEntriesAsync(DbCommand command, long firstRank, long? me, CancellationToken cancel, int step = 1)
     {
         var entries = new List<RankedEntry>();
         await using var reader = await command.ExecuteReaderAsync(cancel);
+        var rank = firstRank;
         while (await reader.ReadAsync(cancel))
-            entries.Add(new RankedEntry(entries.Count + 1, reader.GetString(1), reader.GetInt64(2), reader.GetInt64(0) == me));
+        {
+            entries.Add(new RankedEntry(rank, reader.GetString(1), reader.GetInt64(2), reader.GetInt64(0) == me));
+            rank += step;
+        }
         return entries;
     }
 
