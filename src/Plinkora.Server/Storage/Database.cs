@@ -15,6 +15,7 @@ public sealed class Database : IDisposable
     private readonly string? _sqlite;
     // SQLite takes one writer at a time; writers queue here instead of retrying against a locked file.
     private readonly SemaphoreSlim _sqliteWriter = new(1, 1);
+    private volatile bool _walSet;
 
     private Database(NpgsqlDataSource? postgres, string? sqlite, Dialect dialect, string description)
     {
@@ -49,9 +50,12 @@ public sealed class Database : IDisposable
         if (_postgres != null) return await _postgres.OpenConnectionAsync(cancel);
         var connection = new SqliteConnection(_sqlite);
         await connection.OpenAsync(cancel);
-        // Readers go on while one writer commits; a commit waits for the disk less often.
+        // The file is in WAL mode (set once, it stays), so readers go on while one writer commits; with it, a commit
+        // need not wait for the disk. Both other settings hold per connection.
         await using var pragma = connection.CreateCommand();
-        pragma.CommandText = "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; PRAGMA foreign_keys = ON;";
+        pragma.CommandText = _walSet ? "PRAGMA synchronous = NORMAL; PRAGMA foreign_keys = ON;"
+            : "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; PRAGMA foreign_keys = ON;";
+        _walSet = true;
         await pragma.ExecuteNonQueryAsync(cancel);
         return connection;
     }
