@@ -17,6 +17,7 @@ internal sealed class CommandLine
         "  --list-songs         List the songs: id, title, transposition and steps, tab-separated; then exit.\n" +
         "  --data-dir DIR       Keep settings, scores and the log in DIR.\n" +
         "  --import FILE        Add the MIDI file FILE to \"My songs\" (the songs folder of the data folder); then exit.\n" +
+        "  --server URL         Share scores through the game-services server at URL (http or https).\n" +
         "  --scene NAME         Start in the scene NAME (default: MainMenu).\n" +
         "  --windowed           Play in a window; remembered for later runs.\n" +
         "  --fullscreen         Play full screen; remembered for later runs. F11 switches while playing.\n" +
@@ -31,6 +32,8 @@ internal sealed class CommandLine
     public bool ListSongs { get; private set; }
     public string DataDir { get; private set; }
     public string ImportFile { get; private set; }
+    /// <summary>The game-services server; null to use the one configured in the assets, if any.</summary>
+    public string Server { get; private set; }
     public string Scene { get; private set; } = GameScenes.MainMenu;
     /// <summary>True or false when the player chose on the command line; null to keep the remembered choice.</summary>
     public bool? FullScreen { get; private set; }
@@ -76,6 +79,11 @@ internal sealed class CommandLine
                     break;
                 case "--import":
                     result.ImportFile = result.ValueOf(args, ref i);
+                    break;
+                case "--server":
+                    result.Server = result.ValueOf(args, ref i);
+                    if (result.Server != null && Platform.ServerAddress.Parse(result.Server, out var fault) == null)
+                        result.Error = $"--server needs an http or https address: {fault ?? "none was given"}.";
                     break;
                 case "--scene":
                     result.Scene = result.ValueOf(args, ref i);

@@ -48,6 +48,7 @@ internal sealed class DesktopHost : Game
             Clock = new SystemClock(),
             Audio = audio,
             UrlOpener = new DesktopUrlOpener(),
+            ServerUrl = options.Server,
         });
         _poolPlayback = new SoundPoolPlayback(Engine.SoundPools, audio, logger);
         Engine.QuitAsked += Exit;

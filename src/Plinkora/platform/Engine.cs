@@ -72,7 +72,7 @@ public sealed class Engine
         UrlOpener = options.UrlOpener ?? new DesktopUrlOpener();
         MakeCurrent();
         Preferences = PreferencesStore.Open(DataFolder, Logger);
-        GameServices = options.GameServices ?? new LocalGameServices(this);
+        GameServices = options.GameServices ?? GameServicesChoice.Make(this, options.ServerUrl);
         AdsClient = options.AdsClient ?? new HouseAdsClient(this);
         Scenes = new SceneManager();
         Input = new InputState();

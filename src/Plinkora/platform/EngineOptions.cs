@@ -9,5 +9,7 @@ public sealed class EngineOptions
     public IUrlOpener UrlOpener { get; init; }
     public Logger Logger { get; init; }
     public IGameServices GameServices { get; init; }
+    /// <summary>The game-services server given on the command line; null to read it from the assets' configuration.</summary>
+    public string ServerUrl { get; init; }
     public IAdsClient AdsClient { get; init; }
 }

@@ -79,6 +79,7 @@ internal static class GameOverPanelBuilder
             ReasonText = reason,
             ProgressText = progress,
             PlayAgainButton = close,
+            PlayerNameDialog = PlayerNameDialogBuilder.Build(canvas),
         });
         signIn.OnClick.AddListener(behaviour.SignInClicked);
         close.OnClick.AddListener(behaviour.CloseGameOver);

@@ -83,6 +83,7 @@ internal static class MainMenuBuilder
         menu.AboutDialog = AboutDialogBuilder.Build(canvas);
         menu.MessageDialog = MessageDialogBuilder.Build(canvas);
         menu.RateNagDialog = RateNagDialogBuilder.Build(canvas);
+        menu.PlayerNameDialog = PlayerNameDialogBuilder.Build(canvas);
         menu.SignInButton = signIn;
         menu.StarburstImage = starburst;
         menu.DebugText = debug;

@@ -29,6 +29,8 @@ public sealed class GameOverBehaviour : Behaviour
     public TextLabel ProgressText;
     /// <summary>The close button, "Play again": the keyboard's focus starts there, so Enter plays again.</summary>
     public Button PlayAgainButton;
+    /// <summary>The display-name prompt of a first sign-in to a score server; optional.</summary>
+    public PlayerNameDialogBehaviour PlayerNameDialog;
 
     private TextLabel _signInText;
 
@@ -52,7 +54,11 @@ public sealed class GameOverBehaviour : Behaviour
 
     public bool IsOpen => _isOpen;
 
-    public override void Start() => _signInText = SignInPanel.GetComponentInChildren<TextLabel>();
+    public override void Start()
+    {
+        _signInText = SignInPanel.GetComponentInChildren<TextLabel>();
+        if (PlayerNameDialog != null) PlayerNameDialog.SignedIn += PlayerNameDialog_SignedIn;
+    }
 
     public void ShowGameOver(double score, LevelType levelType, bool failed) => ShowGameOver(score, levelType, failed, GameEndReason.None, 0, 0);
 
@@ -121,6 +127,11 @@ public sealed class GameOverBehaviour : Behaviour
     {
         var services = GameServices.Current;
         if (services.IsSignedIn) return;
+        if (services is HttpGameServices { NeedsName: true } && PlayerNameDialog != null)
+        {
+            PlayerNameDialog.Open();
+            return;
+        }
         _signInText.Text = "Signing in...";
         services.Activate();
         services.Authenticate(OnSignedIn);
@@ -132,8 +143,10 @@ public sealed class GameOverBehaviour : Behaviour
     {
         if (!Panel.IsShown) return;
         if (_closeDisabledCounter > 0) _closeDisabledCounter--;
-        if (_isOpen && (Input.KeyDown(Key.Escape) || Input.KeyDown(Key.Enter))) CloseGameOver();
-        else if (_isOpen && Input.KeyDown(Key.M)) MainMenuClicked();
+        // An open name prompt takes the keyboard for itself: Enter and the letters of a name are its own.
+        var prompting = PlayerNameDialog?.IsOpen ?? false;
+        if (_isOpen && !prompting && (Input.KeyDown(Key.Escape) || Input.KeyDown(Key.Enter))) CloseGameOver();
+        else if (_isOpen && !prompting && Input.KeyDown(Key.M)) MainMenuClicked();
         AnimateScorePosted();
     }
 
@@ -172,6 +185,8 @@ public sealed class GameOverBehaviour : Behaviour
         _isAnimatingScorePosted = true;
         _isAnimatingScorePostedUp = true;
     }
+
+    private void PlayerNameDialog_SignedIn(object sender, EventArgs e) => OnSignedIn(true);
 
     // The client's own signed-in state decides, whatever the completion says.
     private void OnSignedIn(bool success)

@@ -28,6 +28,8 @@ public sealed class LeaderboardScreenBehaviour : Behaviour
     public override void Start()
     {
         var services = GameServices.Current;
+        // A score server's boards are shown by the online list.
+        if (services is HttpGameServices) return;
         var player = services.IsSignedIn ? services.PlayerName : null;
         PlayerText.Text = player != null ? "Signed in as " + player : "Not signed in: your results are not kept";
         var local = services as LocalGameServices;

@@ -29,6 +29,9 @@ public sealed class MainMenuCanvas : Behaviour
     public TextLabel QuitHint;
 
     private float _quitHintLeft;
+    /// <summary>The display-name prompt of a first sign-in to a score server.</summary>
+    public PlayerNameDialogBehaviour PlayerNameDialog;
+
 
     private OptionsDialogBehavior _optionsDialog;
     private PlayListBehaviour _playListDialog;
@@ -49,6 +52,7 @@ public sealed class MainMenuCanvas : Behaviour
         DebugText.Text = "";
         QuitHint?.Object.Hide();
         SignInButton.Object.SetShown(!GameServices.Current.IsSignedIn);
+        PlayerNameDialog.SignedIn += PlayerNameDialog_SignedIn;
         RecreateAdObject();
         MessageNag();
         RateNag();
@@ -90,11 +94,24 @@ public sealed class MainMenuCanvas : Behaviour
 
     public bool IsDialogOpen =>
         _themeDialog.IsOpen || _optionsDialog.IsOpen || _aboutDialog.IsOpen || _rateNagDialog.IsOpen ||
-        _messageDialog.IsOpen || _playListDialog.IsOpen;
+        _messageDialog.IsOpen || _playListDialog.IsOpen || PlayerNameDialog.IsOpen;
 
     public void SignInFinished(bool success)
     {
         if (success) SignInButton.Object.Hide();
+        else ShowServerProblem();
+    }
+
+    // A score server that is away is said calmly; the game goes on with the results kept here.
+    private void ShowServerProblem()
+    {
+        if (GameServices.Current is HttpGameServices { LastProblem: { } problem }) DebugText.Text = problem;
+    }
+
+    private void PlayerNameDialog_SignedIn(object sender, EventArgs e)
+    {
+        DebugText.Text = "";
+        SignInButton.Object.SetShown(!GameServices.Current.IsSignedIn);
     }
 
     public override void Update()
@@ -147,6 +164,11 @@ public sealed class MainMenuCanvas : Behaviour
         {
             var services = GameServices.Current;
             if (services.IsSignedIn) return;
+            if (services is HttpGameServices { NeedsName: true })
+            {
+                PlayerNameDialog.Open();
+                return;
+            }
             services.Activate();
             services.Authenticate(SignInClickFinished);
         }
@@ -156,7 +178,11 @@ public sealed class MainMenuCanvas : Behaviour
         }
     }
 
-    private void SignInClickFinished(bool success) => SignInButton.Object.SetShown(!success);
+    private void SignInClickFinished(bool success)
+    {
+        SignInButton.Object.SetShown(!success);
+        if (!success) ShowServerProblem();
+    }
 
     public void PlayListClicked()
     {

@@ -1,0 +1,188 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Net.Http.Headers;
+using System.Text;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.Extensions.DependencyInjection;
+using Plinkora.Server;
+using Plinkora.Server.Boards;
+using Plinkora.Server.Storage;
+using Plinkora.ServerBench;
+
+// The load benchmark of the game-services server: seeds one board with many results, starts the real server on a
+// loopback port over that database, and drives it with concurrent clients for a bounded time; then prints requests per
+// second and the median and 99th-percentile latency of each kind of request. Nothing leaves the machine.
+var options = BenchOptions.Parse(args);
+if (options == null) return 2;
+var stores = new List<(string Name, string? Connection)> { ("SQLite", null) };
+if (options.PostgreSql != null) stores.Add(("PostgreSQL", options.PostgreSql));
+else Console.WriteLine("PostgreSQL: not measured (give --postgresql CONNECTION or set PLINKORA_TEST_POSTGRESQL; bench/server-bench.sh starts one).");
+
+Console.WriteLine($"{options.Results:N0} seeded results on one board; {options.Clients} clients for {options.Seconds} s after {BenchOptions.WarmUpSeconds} s of warm-up;");
+Console.WriteLine("requests: 20% score reports, 40% top 10, 40% around-me (3 either side), each client a seeded player.");
+Console.WriteLine();
+Console.WriteLine("| Store | Request | Count | Requests/s | Median ms | p99 ms | Failed |");
+Console.WriteLine("|---|---|---:|---:|---:|---:|---:|");
+foreach (var (name, connection) in stores) await RunStore(name, connection, options);
+return 0;
+
+static async Task RunStore(string storeName, string? connection, BenchOptions options)
+{
+    var folder = Path.Combine(Path.GetTempPath(), "plinkora-server-bench-" + Guid.NewGuid().ToString("N"));
+    var schema = "bench_" + Guid.NewGuid().ToString("N");
+    try
+    {
+        string? serverConnection = null;
+        if (connection != null)
+        {
+            await using var admin = new Npgsql.NpgsqlConnection(connection);
+            await admin.OpenAsync();
+            await using var create = new Npgsql.NpgsqlCommand($"CREATE SCHEMA {schema};", admin);
+            await create.ExecuteNonQueryAsync();
+            serverConnection = new Npgsql.NpgsqlConnectionStringBuilder(connection) { SearchPath = schema, MaxPoolSize = 200 }.ToString();
+        }
+        var board = BoardCatalog.Load(BoardCatalog.DefaultPath).Find("CgkIplinkoraEAIQAg")!;
+        string[] tokens;
+        var seeding = Stopwatch.StartNew();
+        using (var database = serverConnection != null ? Database.PostgreSql(serverConnection) : Database.Sqlite(folder))
+        {
+            await Migrator.MigrateAsync(database, CancellationToken.None);
+            tokens = await Seeder.SeedAsync(database, board, options.Results, options.Seed, DateTimeOffset.UtcNow);
+        }
+        Console.Error.WriteLine($"{storeName}: seeded {options.Results:N0} results in {seeding.Elapsed.TotalSeconds:0.0} s.");
+
+        var serverArgs = new List<string>
+        {
+            "--urls=http://127.0.0.1:0", $"--Storage:DataFolder={folder}", "--Logging:LogLevel:Default=Warning",
+            "--Limits:RequestsPerAddressBurst=100000000", "--Limits:RequestsPerAddressPerMinute=100000000",
+            "--Limits:RequestsPerTokenBurst=100000000", "--Limits:RequestsPerTokenPerMinute=100000000",
+            "--Limits:ReportsPerTokenBurst=100000000", "--Limits:ReportsPerTokenPerMinute=100000000",
+        };
+        if (serverConnection != null) serverArgs.Add($"--ConnectionStrings:PostgreSql={serverConnection}");
+        await using var app = ServerApp.Build(serverArgs.ToArray());
+        await app.StartAsync();
+        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+
+        using var handler = new SocketsHttpHandler { MaxConnectionsPerServer = options.Clients, PooledConnectionLifetime = TimeSpan.FromMinutes(10) };
+        using var http = new HttpClient(handler) { BaseAddress = new Uri(address), Timeout = TimeSpan.FromSeconds(30) };
+        var kinds = new[] { new Latencies("report", 2_000_000), new Latencies("top", 2_000_000), new Latencies("around-me", 2_000_000) };
+
+        await Drive(http, board, tokens, kinds, options, TimeSpan.FromSeconds(BenchOptions.WarmUpSeconds), null);
+        var clock = Stopwatch.StartNew();
+        await Drive(http, board, tokens, kinds, options, TimeSpan.FromSeconds(options.Seconds), kinds);
+        var seconds = clock.Elapsed.TotalSeconds;
+        await app.StopAsync();
+
+        var total = 0;
+        foreach (var kind in kinds)
+        {
+            var (median, p99) = kind.Percentiles();
+            total += kind.Count;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"| {storeName} | {kind.Kind} | {kind.Count:N0} | {kind.Count / seconds:N0} | {median:0.00} | {p99:0.00} | {kind.Failures} |"));
+        }
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| {storeName} | all | {total:N0} | {total / seconds:N0} | | | |"));
+    }
+    finally
+    {
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        Npgsql.NpgsqlConnection.ClearAllPools();
+        if (connection != null)
+        {
+            await using var admin = new Npgsql.NpgsqlConnection(connection);
+            await admin.OpenAsync();
+            await using var drop = new Npgsql.NpgsqlCommand($"DROP SCHEMA IF EXISTS {schema} CASCADE;", admin);
+            await drop.ExecuteNonQueryAsync();
+        }
+        if (Directory.Exists(folder)) Directory.Delete(folder, true);
+    }
+}
+
+// Every client loops until the time is up: a weighted pick of request kind, one request, its latency recorded.
+static async Task Drive(HttpClient http, Board board, string[] tokens, Latencies[] kinds, BenchOptions options, TimeSpan length, Latencies[]? record)
+{
+    var deadline = Stopwatch.GetTimestamp() + (long)(length.TotalSeconds * Stopwatch.Frequency);
+    var clients = Enumerable.Range(0, options.Clients).Select(c => Task.Run(async () =>
+    {
+        var random = new Random(options.Seed * 1000 + c + (record == null ? 0 : 500));
+        var reports = 0;
+        while (Stopwatch.GetTimestamp() < deadline)
+        {
+            var token = tokens[random.Next(tokens.Length)];
+            var pick = random.Next(10);
+            var kind = pick < 2 ? 0 : pick < 6 ? 1 : 2;
+            using var request = kind switch
+            {
+                0 => new HttpRequestMessage(HttpMethod.Post, $"/v1/boards/{board.Id}/scores")
+                {
+                    Content = new StringContent($"{{\"reportId\":\"bench-{c}-{record != null}-{reports++}\",\"value\":{random.Next(10, 301)}}}",
+                        Encoding.UTF8, "application/json"),
+                },
+                1 => new HttpRequestMessage(HttpMethod.Get, $"/v1/boards/{board.Id}/top?count=10"),
+                _ => new HttpRequestMessage(HttpMethod.Get, $"/v1/boards/{board.Id}/around-me?count=3"),
+            };
+            if (kind != 1) request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
+            var started = Stopwatch.GetTimestamp();
+            using var response = await http.SendAsync(request);
+            await response.Content.ReadAsByteArrayAsync();
+            var ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+            if (record == null) continue;
+            if (response.IsSuccessStatusCode) record[kind].Add(ms);
+            else Interlocked.Increment(ref record[kind].Failures);
+        }
+    })).ToArray();
+    await Task.WhenAll(clients);
+}
+
+/// <summary>The benchmark's command line.</summary>
+internal sealed class BenchOptions
+{
+    public const int WarmUpSeconds = 3;
+    public const int MaxSeconds = 120;
+    public const string Usage =
+        "Usage: Plinkora.ServerBench [--results N (default 1000000)] [--clients N (16)] [--seconds N (15, at most 120)] [--seed N (7)]\n" +
+        "                            [--postgresql CONNECTION (default: PLINKORA_TEST_POSTGRESQL; none: SQLite only)]";
+
+    public int Results { get; private set; } = 1_000_000;
+    public int Clients { get; private set; } = 16;
+    public int Seconds { get; private set; } = 15;
+    public int Seed { get; private set; } = 7;
+    public string? PostgreSql { get; private set; } = Environment.GetEnvironmentVariable("PLINKORA_TEST_POSTGRESQL") is { Length: > 0 } pg ? pg : null;
+
+    public static BenchOptions? Parse(string[] args)
+    {
+        var options = new BenchOptions();
+        for (var i = 0; i < args.Length; i++)
+        {
+            string Next() => i + 1 < args.Length ? args[++i] : "";
+            int Number(int max)
+            {
+                var text = Next();
+                return int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 && n <= max ? n : -1;
+            }
+            switch (args[i])
+            {
+                case "--results": options.Results = Number(10_000_000); break;
+                case "--clients": options.Clients = Number(512); break;
+                case "--seconds": options.Seconds = Number(MaxSeconds); break;
+                case "--seed": options.Seed = Number(int.MaxValue); break;
+                case "--postgresql": options.PostgreSql = Next(); break;
+                case "--help":
+                    Console.WriteLine(Usage);
+                    Environment.Exit(0);
+                    break;
+                default:
+                    Console.Error.WriteLine(Usage);
+                    return null;
+            }
+        }
+        if (options.Results < Seeder.KnownPlayers || options.Clients < 1 || options.Seconds < 1 || options.Seed < 1)
+        {
+            Console.Error.WriteLine($"--results is at least {Seeder.KnownPlayers}; --clients, --seconds and --seed are whole numbers above zero.");
+            return null;
+        }
+        return options;
+    }
+}

@@ -1,0 +1,10 @@
+namespace Plinkora.Server.Boards;
+
+/// <summary>One leaderboard: its id, whether a lower value ranks higher, and the inclusive range of values it takes.</summary>
+public sealed record Board(string Id, string Name, bool LowerIsBetter, long Min, long Max)
+{
+    public bool Takes(long value) => value >= Min && value <= Max;
+
+    /// <summary>The key every board sorts on, ascending: the value itself, or its negation when higher is better.</summary>
+    public long SortKeyOf(long value) => LowerIsBetter ? value : -value;
+}

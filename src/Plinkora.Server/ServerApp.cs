@@ -1,0 +1,72 @@
+using Microsoft.AspNetCore.Http.Json;
+using Plinkora.Server.Api;
+using Plinkora.Server.Boards;
+using Plinkora.Server.Storage;
+
+namespace Plinkora.Server;
+
+/// <summary>
+/// The game-services server: players, boards and scores over JSON. It keeps nothing between requests but its database,
+/// so any number of instances can serve one PostgreSQL database.
+/// </summary>
+public static class ServerApp
+{
+    public const string PostgreSqlConnection = "PostgreSql";
+
+    public static WebApplication Build(string[] args)
+    {
+        var builder = WebApplication.CreateBuilder(args);
+        builder.Services.AddSingleton(services => services.GetRequiredService<IConfiguration>().GetSection("Limits").Get<ServerLimits>() ?? new ServerLimits());
+        builder.WebHost.ConfigureKestrel((context, kestrel) =>
+            kestrel.Limits.MaxRequestBodySize = (context.Configuration.GetSection("Limits").Get<ServerLimits>() ?? new ServerLimits()).MaxBodyBytes);
+        builder.Services.AddSingleton(TimeProvider.System);
+        builder.Services.AddSingleton(_ => BoardCatalog.Load(BoardCatalog.DefaultPath));
+        builder.Services.AddSingleton(services => OpenDatabase(services.GetRequiredService<IConfiguration>(), services.GetRequiredService<ILogger<Database>>()));
+        builder.Services.AddSingleton<PlayerStore>();
+        builder.Services.AddSingleton<ScoreStore>();
+        builder.Services.AddHostedService<StartupCheck>();
+        builder.Services.AddProblemDetails();
+        builder.Services.Configure<JsonOptions>(json => json.SerializerOptions.PropertyNamingPolicy = System.Text.Json.JsonNamingPolicy.CamelCase);
+        RateLimits.Add(builder.Services);
+
+        var app = builder.Build();
+        app.UseExceptionHandler();
+        app.UseStatusCodePages();
+        app.UseMiddleware<BodySizeLimit>();
+        app.UseRateLimiter();
+        PlayerEndpoints.Map(app);
+        BoardEndpoints.Map(app);
+        return app;
+    }
+
+    /// <summary>PostgreSQL when a connection string is configured, else the SQLite file in the data folder; migrated before first use.</summary>
+    private static Database OpenDatabase(IConfiguration configuration, ILogger logger)
+    {
+        var connection = configuration.GetConnectionString(PostgreSqlConnection);
+        var database = string.IsNullOrWhiteSpace(connection) ? Database.Sqlite(DataFolder(configuration)) : Database.PostgreSql(connection);
+        var applied = Migrator.MigrateAsync(database, CancellationToken.None).GetAwaiter().GetResult();
+        logger.LogInformation("Scores are kept in the {Where}; {Count} migrations applied now.", database.Description, applied.Count);
+        return database;
+    }
+
+    private static string DataFolder(IConfiguration configuration)
+    {
+        var configured = configuration["Storage:DataFolder"];
+        if (!string.IsNullOrWhiteSpace(configured)) return configured;
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var root = string.IsNullOrEmpty(xdg) ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share") : xdg;
+        return Path.Combine(root, "plinkora-server");
+    }
+
+    /// <summary>Opens and migrates the database and reads the boards at start, so a fault stops the server before it listens.</summary>
+    private sealed class StartupCheck(Database database, BoardCatalog boards, ILogger<StartupCheck> logger) : IHostedService
+    {
+        public Task StartAsync(CancellationToken cancel)
+        {
+            logger.LogInformation("{Count} boards on {Database}.", boards.All.Count, database.Dialect.Name);
+            return Task.CompletedTask;
+        }
+
+        public Task StopAsync(CancellationToken cancel) => Task.CompletedTask;
+    }
+}

@@ -1,0 +1,49 @@
+using System.Data.Common;
+using System.Globalization;
+using System.Reflection;
+
+namespace Plinkora.Server.Storage;
+
+/// <summary>Applies the numbered SQL files shipped in the server, in order, each once, at start.</summary>
+public static class Migrator
+{
+    public static async Task<IReadOnlyList<int>> MigrateAsync(Database database, CancellationToken cancel)
+    {
+        var applied = new List<int>();
+        await using var connection = await database.OpenAsync(cancel);
+        await using var transaction = await Database.BeginWriteAsync(connection, cancel);
+        if (database.Dialect.MigrationLock.Length > 0)
+            await Sql.ExecuteAsync(connection, transaction, cancel, database.Dialect.MigrationLock);
+        await Sql.ExecuteAsync(connection, transaction, cancel,
+            "CREATE TABLE IF NOT EXISTS schema_migrations (version BIGINT PRIMARY KEY, applied_at BIGINT NOT NULL);");
+        var done = new HashSet<long>();
+        await using (var command = Sql.Command(connection, transaction, "SELECT version FROM schema_migrations;"))
+        await using (var reader = await command.ExecuteReaderAsync(cancel))
+            while (await reader.ReadAsync(cancel)) done.Add(reader.GetInt64(0));
+
+        foreach (var (version, sql) in Scripts())
+        {
+            if (done.Contains(version)) continue;
+            await Sql.ExecuteAsync(connection, transaction, cancel, sql.Replace("{{id}}", database.Dialect.IdentityColumn, StringComparison.Ordinal));
+            await Sql.ExecuteAsync(connection, transaction, cancel, "INSERT INTO schema_migrations (version, applied_at) VALUES (@version, @at);",
+                ("@version", (long)version), ("@at", DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()));
+            applied.Add(version);
+        }
+        await transaction.CommitAsync(cancel);
+        return applied;
+    }
+
+    private static IEnumerable<(int Version, string Sql)> Scripts()
+    {
+        var assembly = Assembly.GetExecutingAssembly();
+        var names = assembly.GetManifestResourceNames().Where(n => n.StartsWith("migrations/", StringComparison.Ordinal)).Order(StringComparer.Ordinal);
+        foreach (var name in names)
+        {
+            var file = name["migrations/".Length..];
+            var version = int.Parse(file[..file.IndexOf('_')], CultureInfo.InvariantCulture);
+            using var stream = assembly.GetManifestResourceStream(name)!;
+            using var reader = new StreamReader(stream);
+            yield return (version, reader.ReadToEnd());
+        }
+    }
+}

@@ -1,0 +1,158 @@
+using System.Data.Common;
+using Plinkora.Server.Boards;
+
+namespace Plinkora.Server.Storage;
+
+public enum ReportStatus { Accepted, Replayed, ReportIdReused }
+
+public sealed record ReportOutcome(ReportStatus Status, bool Improved, long Best);
+
+public sealed record RankedEntry(long Rank, string Name, long Value, bool IsMe);
+
+/// <summary>
+/// Reports and ranks. A player's best per board and period is kept in bests, and value_counts counts the bests of each
+/// value, so a rank is the number of players on better values plus those who reached the same value earlier.
+/// </summary>
+public sealed class ScoreStore(Database database, TimeProvider clock)
+{
+    private const string RankSql =
+        "SELECT COALESCE((SELECT SUM(players) FROM value_counts WHERE board = @board AND period = @period AND sort_key < @key), 0) + " +
+        "(SELECT COUNT(*) FROM bests WHERE board = @board AND period = @period AND sort_key = @key " +
+        "AND (achieved_at, player_id) < (@at, @player)) + 1;";
+
+    private const string EntrySelect =
+        "SELECT b.player_id, p.name, b.value FROM bests b JOIN players p ON p.id = b.player_id WHERE b.board = @board AND b.period = @period ";
+
+    public async Task<ReportOutcome> ReportAsync(long playerId, Board board, string reportId, long value, CancellationToken cancel)
+    {
+        var now = clock.GetUtcNow();
+        var at = now.ToUnixTimeMilliseconds();
+        var key = board.SortKeyOf(value);
+        using var writer = await database.WriterAsync(cancel);
+        await using var connection = await database.OpenAsync(cancel);
+        await using var transaction = await Database.BeginWriteAsync(connection, cancel);
+
+        // Taken first by every report of this player, so two of them never read the same old best.
+        await Sql.ExecuteAsync(connection, transaction, cancel, "UPDATE players SET last_report_at = @at WHERE id = @player;",
+            ("@at", at), ("@player", playerId));
+        var inserted = await Sql.ExecuteAsync(connection, transaction, cancel,
+            "INSERT INTO reports (player_id, report_id, board, value, reported_at) VALUES (@player, @report, @board, @value, @at) " +
+            "ON CONFLICT (player_id, report_id) DO NOTHING;",
+            ("@player", playerId), ("@report", reportId), ("@board", board.Id), ("@value", value), ("@at", at));
+        if (inserted == 0)
+        {
+            var same = await IsSameReportAsync(connection, transaction, playerId, reportId, board.Id, value, cancel);
+            var best = await BestAsync(connection, transaction, board.Id, Periods.AllTime, playerId, cancel);
+            await transaction.RollbackAsync(cancel);
+            return new ReportOutcome(same ? ReportStatus.Replayed : ReportStatus.ReportIdReused, false, best?.Value ?? value);
+        }
+
+        var changes = new List<(long Period, long Key, int Delta)>();
+        var improved = false;
+        foreach (var period in new[] { Periods.AllTime, Periods.WeekOf(now) })
+        {
+            var old = await BestAsync(connection, transaction, board.Id, period, playerId, cancel);
+            if (old == null)
+            {
+                await Sql.ExecuteAsync(connection, transaction, cancel,
+                    "INSERT INTO bests (board, period, player_id, sort_key, value, achieved_at) VALUES (@board, @period, @player, @key, @value, @at);",
+                    ("@board", board.Id), ("@period", period), ("@player", playerId), ("@key", key), ("@value", value), ("@at", at));
+                changes.Add((period, key, 1));
+            }
+            else if (key < old.Value.Key)
+            {
+                await Sql.ExecuteAsync(connection, transaction, cancel,
+                    "UPDATE bests SET sort_key = @key, value = @value, achieved_at = @at WHERE board = @board AND period = @period AND player_id = @player;",
+                    ("@board", board.Id), ("@period", period), ("@player", playerId), ("@key", key), ("@value", value), ("@at", at));
+                changes.Add((period, old.Value.Key, -1));
+                changes.Add((period, key, 1));
+            }
+            else continue;
+            if (period == Periods.AllTime) improved = true;
+        }
+
+        // One order for every transaction, so two that touch the same counts never wait on each other in a circle.
+        changes.Sort((a, b) => a.Period != b.Period ? a.Period.CompareTo(b.Period) : a.Key.CompareTo(b.Key));
+        foreach (var (period, changedKey, delta) in changes)
+        {
+            await Sql.ExecuteAsync(connection, transaction, cancel,
+                "INSERT INTO value_counts (board, period, sort_key, players) VALUES (@board, @period, @key, @delta) " +
+                "ON CONFLICT (board, period, sort_key) DO UPDATE SET players = value_counts.players + @delta;",
+                ("@board", board.Id), ("@period", period), ("@key", changedKey), ("@delta", (long)delta));
+        }
+        var allTimeBest = await BestAsync(connection, transaction, board.Id, Periods.AllTime, playerId, cancel);
+        await transaction.CommitAsync(cancel);
+        return new ReportOutcome(ReportStatus.Accepted, improved, allTimeBest!.Value.Value);
+    }
+
+    /// <summary>The best <paramref name="count"/> entries, ranked from 1.</summary>
+    public async Task<IReadOnlyList<RankedEntry>> TopAsync(Board board, long period, int count, long? me, CancellationToken cancel)
+    {
+        await using var connection = await database.OpenAsync(cancel);
+        await using var command = Sql.Command(connection, null, EntrySelect + "ORDER BY b.sort_key, b.achieved_at, b.player_id LIMIT @count;",
+            ("@board", board.Id), ("@period", period), ("@count", (long)count));
+        return await ReadEntriesAsync(command, 1, me, cancel);
+    }
+
+    /// <summary>The player's own entry (null when the player has no result there) and up to <paramref name="count"/> players either side.</summary>
+    public async Task<(RankedEntry? Me, IReadOnlyList<RankedEntry> Entries)> AroundAsync(Board board, long period, Player player, int count,
+                                                                                        CancellationToken cancel)
+    {
+        await using var connection = await database.OpenAsync(cancel);
+        var mine = await BestAsync(connection, null, board.Id, period, player.Id, cancel);
+        if (mine == null) return (null, Array.Empty<RankedEntry>());
+        var (key, value, at) = mine.Value;
+        var rank = Convert.ToInt64(await Sql.ScalarAsync(connection, null, cancel, RankSql,
+            ("@board", board.Id), ("@period", period), ("@key", key), ("@at", at), ("@player", player.Id)), System.Globalization.CultureInfo.InvariantCulture);
+
+        await using var above = Sql.Command(connection, null,
+            EntrySelect + "AND (b.sort_key, b.achieved_at, b.player_id) < (@key, @at, @player) " +
+            "ORDER BY b.sort_key DESC, b.achieved_at DESC, b.player_id DESC LIMIT @count;",
+            ("@board", board.Id), ("@period", period), ("@key", key), ("@at", at), ("@player", player.Id), ("@count", (long)count));
+        var before = await ReadEntriesAsync(above, rank - 1, null, cancel, step: -1);
+        await using var below = Sql.Command(connection, null,
+            EntrySelect + "AND (b.sort_key, b.achieved_at, b.player_id) > (@key, @at, @player) " +
+            "ORDER BY b.sort_key, b.achieved_at, b.player_id LIMIT @count;",
+            ("@board", board.Id), ("@period", period), ("@key", key), ("@at", at), ("@player", player.Id), ("@count", (long)count));
+        var after = await ReadEntriesAsync(below, rank + 1, null, cancel);
+
+        var me = new RankedEntry(rank, player.Name, value, true);
+        var entries = new List<RankedEntry>(before.Count + 1 + after.Count);
+        for (var i = before.Count - 1; i >= 0; i--) entries.Add(before[i]);
+        entries.Add(me);
+        entries.AddRange(after);
+        return (me, entries);
+    }
+
+    private static async Task<IReadOnlyList<RankedEntry>> ReadEntriesAsync(DbCommand command, long firstRank, long? me, CancellationToken cancel, int step = 1)
+    {
+        var entries = new List<RankedEntry>();
+        await using var reader = await command.ExecuteReaderAsync(cancel);
+        var rank = firstRank;
+        while (await reader.ReadAsync(cancel))
+        {
+            entries.Add(new RankedEntry(rank, reader.GetString(1), reader.GetInt64(2), reader.GetInt64(0) == me));
+            rank += step;
+        }
+        return entries;
+    }
+
+    private static async Task<(long Key, long Value, long At)?> BestAsync(DbConnection connection, DbTransaction? transaction, string board, long period,
+                                                                          long playerId, CancellationToken cancel)
+    {
+        await using var command = Sql.Command(connection, transaction,
+            "SELECT sort_key, value, achieved_at FROM bests WHERE board = @board AND period = @period AND player_id = @player;",
+            ("@board", board), ("@period", period), ("@player", playerId));
+        await using var reader = await command.ExecuteReaderAsync(cancel);
+        return await reader.ReadAsync(cancel) ? (reader.GetInt64(0), reader.GetInt64(1), reader.GetInt64(2)) : null;
+    }
+
+    private static async Task<bool> IsSameReportAsync(DbConnection connection, DbTransaction transaction, long playerId, string reportId, string board,
+                                                      long value, CancellationToken cancel)
+    {
+        await using var command = Sql.Command(connection, transaction, "SELECT board, value FROM reports WHERE player_id = @player AND report_id = @report;",
+            ("@player", playerId), ("@report", reportId));
+        await using var reader = await command.ExecuteReaderAsync(cancel);
+        return await reader.ReadAsync(cancel) && reader.GetString(0) == board && reader.GetInt64(1) == value;
+    }
+}

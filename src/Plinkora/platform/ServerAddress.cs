@@ -1,0 +1,51 @@
+using System;
+using System.IO;
+using System.Text.Json;
+
+namespace Plinkora.Platform;
+
+/// <summary>
+/// The address of the game-services server: from the command line, else from assets/config/server.json ("url"). None, an
+/// empty one or a faulty one means the local profile; a fault is logged once.
+/// </summary>
+public static class ServerAddress
+{
+    public static string ConfigPath(string assetsFolder) => Path.Combine(assetsFolder, "config", "server.json");
+
+    /// <summary>An absolute http or https address, or null with the reason in <paramref name="fault"/> (null when simply none is set).</summary>
+    public static Uri Parse(string text, out string fault)
+    {
+        fault = null;
+        if (string.IsNullOrWhiteSpace(text)) return null;
+        if (Uri.TryCreate(text.Trim(), UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) &&
+            string.IsNullOrEmpty(uri.Query) && string.IsNullOrEmpty(uri.UserInfo))
+            return uri;
+        fault = $"\"{text}\" is not an http or https address without query or user name";
+        return null;
+    }
+
+    /// <summary>The configured server, or null for the local profile.</summary>
+    public static Uri Resolve(string commandLine, string assetsFolder, Logger logger)
+    {
+        if (commandLine != null)
+        {
+            var given = Parse(commandLine, out var wrong);
+            if (wrong != null) logger.Error($"The server address {wrong}; results stay in the local profile.");
+            return given;
+        }
+        var path = ConfigPath(assetsFolder);
+        if (!File.Exists(path)) return null;
+        string url = null;
+        var fault = ConfigFile.Read(path, root =>
+        {
+            if (root.ValueKind != JsonValueKind.Object) return "it holds no JSON object";
+            if (!root.TryGetProperty("url", out var value)) return null;
+            if (value.ValueKind != JsonValueKind.String) return "\"url\" is not a text";
+            url = value.GetString();
+            return null;
+        });
+        var uri = fault == null ? Parse(url, out fault) : null;
+        if (fault != null) logger.Error($"The server address of {path} is not used ({fault}); results stay in the local profile.");
+        return uri;
+    }
+}

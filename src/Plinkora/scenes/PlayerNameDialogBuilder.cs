@@ -1,0 +1,31 @@
+using System.Numerics;
+using Plinkora.Platform;
+using Plinkora.Ui;
+
+namespace Plinkora.SceneBuilders;
+
+/// <summary>The display-name prompt of the first sign-in to a score server: a text field, a line for the server's answer, OK and Cancel.</summary>
+internal static class PlayerNameDialogBuilder
+{
+    public static PlayerNameDialogBehaviour Build(SceneObject canvas)
+    {
+        var dialog = MenuUi.Dialog(canvas, "PlayerNameDialog", "Your player name", new Vector2(620, 520));
+        var card = dialog.Find("Card");
+        MenuUi.Line(card, "Line1", "Other players see it on the Scores screen.", 110, 26, MenuUi.Muted);
+        var field = card.AddChild("PlayerNameField", new Vector3(0, 30, 0)).Add(new TextField
+        {
+            Size = new Vector2(500, 70),
+            Placeholder = "Your name",
+            FontSize = 32,
+            CharacterLimit = 24,
+        });
+        var message = Ui.Label(card, "PlayerNameMessage", "", new Vector2(0, -50), new Vector2(580, 60), 22, MenuUi.Accent);
+        var ok = MenuUi.RoundedButton(card, "PlayerNameOkButton", "OK", new Vector2(130, -170), new Vector2(220, 90), MenuUi.Accent, Color.White, 38);
+        var cancel = MenuUi.RoundedButton(card, "PlayerNameCancelButton", "Cancel", new Vector2(-130, -170), new Vector2(220, 90), MenuUi.Quiet,
+                                          Color.White, 34);
+        var behaviour = dialog.Add(new PlayerNameDialogBehaviour { NameField = field, MessageText = message });
+        ok.OnClick.AddListener(behaviour.OkClicked);
+        cancel.OnClick.AddListener(behaviour.CancelClicked);
+        return behaviour;
+    }
+}

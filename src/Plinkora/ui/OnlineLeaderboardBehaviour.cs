@@ -1,0 +1,188 @@
+using System.Collections.Generic;
+using System.Globalization;
+using System.Numerics;
+using Plinkora.Model;
+using Plinkora.Platform;
+using Plinkora.Services;
+
+namespace Plinkora.Ui;
+
+/// <summary>
+/// The Scores screen when a score server is set: per mode with a board, the top results with the players' names, the
+/// signed-in player's rank and the players around it, all-time or this week. Boards arrive one by one; a board the
+/// server could not give shows why, calmly. With the local profile it leaves the screen to the local list.
+/// </summary>
+public sealed class OnlineLeaderboardBehaviour : Behaviour
+{
+    public const float HeaderHeight = 76;
+    public const float RowHeight = 50;
+    public const int AroundRows = 2 * HttpGameServices.AroundCount + 1;
+
+    public SceneObject Content;
+    public ScrollView List;
+    public TextLabel PlayerText;
+    public Button PeriodButton;
+
+    private static readonly Color Header = Color.White;
+    private static readonly Color Row = new(0.84f, 0.86f, 0.9f);
+    private static readonly Color Quiet = new(0.55f, 0.57f, 0.63f);
+
+    private readonly List<BoardSlots> _boards = new();
+    private HttpGameServices _online;
+    private bool _thisWeek;
+    private int _generation;
+
+    public bool IsThisWeek => _thisWeek;
+
+    public override void Start()
+    {
+        _online = GameServices.Current as HttpGameServices;
+        if (_online == null)
+        {
+            PeriodButton.Object.Hide();
+            return;
+        }
+        PlayerText.Text = _online.IsSignedIn ? "Signed in as " + _online.PlayerName : "Not signed in: sign in from the main menu";
+        foreach (var (_, mode) in SceneBuilders.GameScenes.PlayScenes)
+        {
+            var id = HighscoreManager.GetGooglePlayLeaderboardId(mode);
+            if (id.Length > 0) _boards.Add(new BoardSlots(Content, mode, id));
+        }
+        Load();
+    }
+
+    public void PeriodClicked()
+    {
+        if (_online == null) return;
+        _thisWeek = !_thisWeek;
+        Load();
+    }
+
+    private void Load()
+    {
+        var generation = ++_generation;
+        PeriodButton.Object.GetComponentInChildren<TextLabel>().Text = _thisWeek ? "This week  \u25B8  all time" : "All time  \u25B8  this week";
+        foreach (var board in _boards)
+        {
+            board.ShowStatus("Loading...");
+            var slots = board;
+            _online.LoadBoard(board.Id, _thisWeek, page =>
+            {
+                if (generation != _generation) return;
+                slots.Fill(page, _online.IsSignedIn);
+                Layout();
+            });
+        }
+        Layout();
+    }
+
+    private void Layout()
+    {
+        var y = 0f;
+        foreach (var board in _boards) y = board.Place(y);
+        List.ContentHeight = y;
+    }
+
+    /// <summary>The labels of one board, made once and filled again at every load.</summary>
+    private sealed class BoardSlots
+    {
+        private readonly LevelType _mode;
+        private readonly TextLabel _header;
+        private readonly TextLabel _status;
+        private readonly TextLabel _me;
+        private readonly Line[] _top = new Line[HttpGameServices.TopCount];
+        private readonly Line[] _around = new Line[AroundRows];
+
+        public BoardSlots(SceneObject content, LevelType mode, string id)
+        {
+            _mode = mode;
+            Id = id;
+            var name = "Mode" + mode;
+            _header = Label(content, name, mode.Description(), -320, 640, 38, Header, TextAlign.Left);
+            _status = Label(content, name + "Status", "", -260, 560, 26, Quiet, TextAlign.Left);
+            for (var i = 0; i < _top.Length; i++) _top[i] = new Line(content, name + "Row" + (i + 1));
+            _me = Label(content, name + "Me", "", -260, 560, 28, GameHelper.CreateYellow(), TextAlign.Left);
+            for (var i = 0; i < _around.Length; i++) _around[i] = new Line(content, name + "Around" + (i + 1));
+        }
+
+        public string Id { get; }
+
+        public void ShowStatus(string text)
+        {
+            _status.Text = text;
+            _status.Object.Show();
+        }
+
+        public void Fill(OnlineBoard page, bool signedIn)
+        {
+            if (page.Problem != null) ShowStatus(page.Problem);
+            else if (page.Top.Count == 0) ShowStatus("No results yet");
+            else _status.Object.Hide();
+            for (var i = 0; i < _top.Length; i++) _top[i].Set(i < page.Top.Count ? page.Top[i] : null, _mode);
+
+            _me.Text = page.Problem != null || !signedIn ? ""
+                : page.Me == null ? "You have no result here yet"
+                : "Your rank: " + page.Me.Rank.ToString(CultureInfo.InvariantCulture);
+            // Players around are shown when the player is below the top list.
+            var showAround = page.Me != null && page.Me.Rank > page.Top.Count;
+            for (var i = 0; i < _around.Length; i++) _around[i].Set(showAround && i < page.Around.Count ? page.Around[i] : null, _mode);
+        }
+
+        public float Place(float y)
+        {
+            y = Put(_header, y, HeaderHeight, true);
+            y = Put(_status, y, RowHeight, _status.Object.IsShown);
+            foreach (var line in _top) y = line.Place(y);
+            y = Put(_me, y, RowHeight, _me.Text.Length > 0);
+            foreach (var line in _around) y = line.Place(y);
+            return y;
+        }
+
+        private static float Put(TextLabel label, float y, float height, bool shown)
+        {
+            label.Object.SetShown(shown);
+            if (!shown) return y;
+            var p = label.Object.LocalPosition;
+            label.Object.LocalPosition = new Vector3(p.X, -(y + height / 2), 0);
+            return y + height;
+        }
+
+        private static TextLabel Label(SceneObject content, string name, string text, float left, float width, float fontSize, Color color, TextAlign align) =>
+            SceneBuilders.Ui.Label(content, name, text, new Vector2(left + width / 2, 0), new Vector2(width, RowHeight), fontSize, color, align);
+
+        /// <summary>One ranked player: rank, name (starred when it is the player's own) and value.</summary>
+        private sealed class Line
+        {
+            private readonly TextLabel _rank;
+            private readonly TextLabel _player;
+            private readonly TextLabel _value;
+
+            public Line(SceneObject content, string name)
+            {
+                _rank = Label(content, name + "Rank", "", -340, 90, 28, Row, TextAlign.Right);
+                _player = Label(content, name + "Player", "", -236, 340, 28, Row, TextAlign.Left);
+                _value = Label(content, name + "Value", "", 120, 180, 28, Row, TextAlign.Right);
+            }
+
+            public void Set(OnlineEntry entry, LevelType mode)
+            {
+                var shown = entry != null;
+                _rank.Object.SetShown(shown);
+                if (!shown) return;
+                var color = entry.IsMe ? GameHelper.CreateYellow() : Row;
+                _rank.Text = entry.Rank.ToString(CultureInfo.InvariantCulture) + ".";
+                _player.Text = entry.IsMe ? "\u2605 " + entry.Name : entry.Name;
+                _value.Text = mode.UsesMinorResult() ? ScoreFormat.Seconds(entry.Value / 100.0) : entry.Value.ToString(CultureInfo.InvariantCulture);
+                _rank.Color = _player.Color = _value.Color = color;
+            }
+
+            public float Place(float y)
+            {
+                var shown = _rank.Object.IsShown;
+                Put(_player, y, RowHeight, shown);
+                Put(_value, y, RowHeight, shown);
+                return Put(_rank, y, RowHeight, shown);
+            }
+        }
+    }
+}

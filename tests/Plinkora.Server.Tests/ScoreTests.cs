@@ -1,0 +1,141 @@
+using System.Net;
+using Microsoft.Extensions.DependencyInjection;
+using Plinkora.Server.Storage;
+using Plinkora.Server.Tests.Support;
+
+namespace Plinkora.Server.Tests;
+
+public class ScoreTests
+{
+    private static async Task<long> CountAsync(TestServer server, string sql)
+    {
+        var database = server.Services.GetRequiredService<Database>();
+        await using var connection = await database.OpenAsync(CancellationToken.None);
+        return Convert.ToInt64(await Sql.ScalarAsync(connection, null, CancellationToken.None, sql));
+    }
+
+    [SkippableTheory]
+    [InlineData(Store.Sqlite)]
+    [InlineData(Store.PostgreSql)]
+    public async Task A_board_keeps_each_players_best_in_its_own_order_and_records_every_accepted_report(Store store)
+    {
+        TestServer.SkipUnlessAvailable(store);
+        using var server = new TestServer(store);
+        var api = new ApiCalls(server.CreateClient());
+        var (ada, _) = await api.SignUpAsync("Ada");
+        var (grace, _) = await api.SignUpAsync("Grace");
+
+        var first = await api.ReportOkAsync(ada, ApiCalls.Time50, "a1", 1200);
+        Assert.True(first.GetProperty("improved").GetBoolean());
+        var slower = await api.ReportOkAsync(ada, ApiCalls.Time50, "a2", 1500);
+        Assert.False(slower.GetProperty("improved").GetBoolean());
+        Assert.Equal(1200, slower.GetProperty("best").GetInt64());
+        await api.ReportOkAsync(ada, ApiCalls.Time50, "a3", 990);
+        await api.ReportOkAsync(grace, ApiCalls.Time50, "g1", 1100);
+        await api.ReportOkAsync(ada, ApiCalls.Steps30, "a4", 80);
+        await api.ReportOkAsync(grace, ApiCalls.Steps30, "g2", 120);
+        await api.ReportOkAsync(grace, ApiCalls.Steps30, "g3", 90);
+
+        Assert.Equal(new[] { "1 Ada 990", "2 Grace 1100" }, ApiCalls.Entries(await api.GetOkAsync($"/v1/boards/{ApiCalls.Time50}/top")));
+        Assert.Equal(new[] { "1 Grace 120", "2 Ada 80" }, ApiCalls.Entries(await api.GetOkAsync($"/v1/boards/{ApiCalls.Steps30}/top?count=100")));
+        Assert.Equal(7, await CountAsync(server, "SELECT COUNT(*) FROM reports;"));
+    }
+
+    [SkippableTheory]
+    [InlineData(Store.Sqlite)]
+    [InlineData(Store.PostgreSql)]
+    public async Task A_retried_report_id_is_counted_once_and_a_reused_one_is_refused_while_other_players_ids_are_their_own(Store store)
+    {
+        TestServer.SkipUnlessAvailable(store);
+        using var server = new TestServer(store);
+        var api = new ApiCalls(server.CreateClient());
+        var (ada, _) = await api.SignUpAsync("Ada");
+        var (grace, _) = await api.SignUpAsync("Grace");
+
+        await api.ReportOkAsync(ada, ApiCalls.Steps30, "game-1", 50);
+        var retry = await api.ReportOkAsync(ada, ApiCalls.Steps30, "game-1", 50);
+        Assert.True(retry.GetProperty("replayed").GetBoolean());
+        var reused = await api.ReportAsync(ada, ApiCalls.Steps30, "game-1", 250);
+        Assert.Equal(HttpStatusCode.Conflict, reused.StatusCode);
+        Assert.Equal("report-id-reused", (await ApiCalls.JsonAsync(reused)).GetProperty("code").GetString());
+        var graces = await api.ReportOkAsync(grace, ApiCalls.Steps30, "game-1", 60);
+        Assert.False(graces.GetProperty("replayed").GetBoolean());
+
+        Assert.Equal(2, await CountAsync(server, "SELECT COUNT(*) FROM reports;"));
+        Assert.Equal(new[] { "1 Grace 60", "2 Ada 50" }, ApiCalls.Entries(await api.GetOkAsync($"/v1/boards/{ApiCalls.Steps30}/top")));
+    }
+
+    [SkippableTheory]
+    [InlineData(Store.Sqlite)]
+    [InlineData(Store.PostgreSql)]
+    public async Task Around_me_gives_the_players_rank_with_its_neighbours_and_equal_values_rank_by_who_reached_them_first(Store store)
+    {
+        TestServer.SkipUnlessAvailable(store);
+        using var server = new TestServer(store);
+        var api = new ApiCalls(server.CreateClient());
+        var steps = new[] { ("Player1", 200L), ("Player2", 180L), ("Player3", 150L), ("Player4", 150L), ("Player5", 120L), ("Player6", 100L), ("Player7", 90L) };
+        var tokens = new Dictionary<string, string>();
+        foreach (var (name, value) in steps)
+        {
+            var (token, _) = await api.SignUpAsync(name);
+            tokens[name] = token;
+            await api.ReportOkAsync(token, ApiCalls.Steps30, "r", value);
+            server.Clock.Advance(TimeSpan.FromSeconds(1));
+        }
+
+        var around = await api.GetOkAsync($"/v1/boards/{ApiCalls.Steps30}/around-me?count=2", tokens["Player4"]);
+        Assert.Equal(new[] { "2 Player2 180", "3 Player3 150", "4 Player4 150", "5 Player5 120", "6 Player6 100" }, ApiCalls.Entries(around));
+        Assert.Equal(4, around.GetProperty("me").GetProperty("rank").GetInt64());
+        Assert.True(around.GetProperty("entries")[2].GetProperty("isMe").GetBoolean());
+
+        var top = await api.GetOkAsync($"/v1/boards/{ApiCalls.Steps30}/around-me?count=3", tokens["Player1"]);
+        Assert.Equal(new[] { "1 Player1 200", "2 Player2 180", "3 Player3 150", "4 Player4 150" }, ApiCalls.Entries(top));
+
+        // A better result moves the player up and the others down by one.
+        await api.ReportOkAsync(tokens["Player7"], ApiCalls.Steps30, "r2", 190);
+        var moved = await api.GetOkAsync($"/v1/boards/{ApiCalls.Steps30}/around-me?count=1", tokens["Player7"]);
+        Assert.Equal(new[] { "1 Player1 200", "2 Player7 190", "3 Player2 180" }, ApiCalls.Entries(moved));
+        var pushed = await api.GetOkAsync($"/v1/boards/{ApiCalls.Steps30}/around-me?count=1", tokens["Player6"]);
+        Assert.Equal(7, pushed.GetProperty("me").GetProperty("rank").GetInt64());
+
+        var stranger = await api.SignUpAsync("Nobody");
+        var none = await api.GetOkAsync($"/v1/boards/{ApiCalls.Steps30}/around-me", stranger.Token);
+        Assert.Equal(System.Text.Json.JsonValueKind.Null, none.GetProperty("me").ValueKind);
+        Assert.Empty(ApiCalls.Entries(none));
+    }
+
+    [SkippableTheory]
+    [InlineData(Store.Sqlite)]
+    [InlineData(Store.PostgreSql)]
+    public async Task This_week_ranks_only_the_results_since_monday_while_all_time_keeps_them_all(Store store)
+    {
+        TestServer.SkipUnlessAvailable(store);
+        using var server = new TestServer(store);
+        var api = new ApiCalls(server.CreateClient());
+        var (ada, _) = await api.SignUpAsync("Ada");
+        var (grace, _) = await api.SignUpAsync("Grace");
+        await api.ReportOkAsync(ada, ApiCalls.Time50, "old", 800);
+
+        server.Clock.Advance(TimeSpan.FromDays(5)); // Monday of the next week
+        await api.ReportOkAsync(grace, ApiCalls.Time50, "new", 1000);
+        await api.ReportOkAsync(ada, ApiCalls.Time50, "new", 1300);
+
+        Assert.Equal(new[] { "1 Ada 800", "2 Grace 1000" }, ApiCalls.Entries(await api.GetOkAsync($"/v1/boards/{ApiCalls.Time50}/top?period=all-time")));
+        var week = await api.GetOkAsync($"/v1/boards/{ApiCalls.Time50}/top?period=this-week");
+        Assert.Equal("this-week", week.GetProperty("period").GetString());
+        Assert.Equal(new[] { "1 Grace 1000", "2 Ada 1300" }, ApiCalls.Entries(week));
+        var mine = await api.GetOkAsync($"/v1/boards/{ApiCalls.Time50}/around-me?period=this-week", ada);
+        Assert.Equal(2, mine.GetProperty("me").GetProperty("rank").GetInt64());
+    }
+
+    [Fact]
+    public void A_week_begins_on_monday_at_midnight_utc()
+    {
+        var sunday = new DateTimeOffset(2026, 12, 27, 23, 59, 59, TimeSpan.Zero);
+        var monday = new DateTimeOffset(2026, 12, 28, 0, 0, 0, TimeSpan.Zero);
+        Assert.Equal(Periods.WeekOf(new DateTimeOffset(2026, 12, 21, 0, 0, 0, TimeSpan.Zero)), Periods.WeekOf(sunday));
+        Assert.Equal(Periods.WeekOf(sunday) + 7, Periods.WeekOf(monday));
+        Assert.Equal(DayOfWeek.Monday, DateTimeOffset.UnixEpoch.AddDays(Periods.WeekOf(monday)).DayOfWeek);
+        Assert.Equal(DayOfWeek.Monday, DateTimeOffset.UnixEpoch.AddDays(Periods.WeekOf(DateTimeOffset.UnixEpoch)).DayOfWeek);
+    }
+}

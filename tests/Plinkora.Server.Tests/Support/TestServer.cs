@@ -1,0 +1,89 @@
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Mvc.Testing;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
+using Npgsql;
+
+namespace Plinkora.Server.Tests.Support;
+
+/// <summary>Which database a test server runs on.</summary>
+public enum Store { Sqlite, PostgreSql }
+
+/// <summary>
+/// The server in-process on a database of its own: a fresh SQLite folder, or a fresh schema in the PostgreSQL that
+/// PLINKORA_TEST_POSTGRESQL names (CI starts one; without it the PostgreSQL tests are skipped, except under CI).
+/// </summary>
+public sealed class TestServer : WebApplicationFactory<Program>
+{
+    public const string PostgreSqlVariable = "PLINKORA_TEST_POSTGRESQL";
+
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "plinkora-server-test-" + Guid.NewGuid().ToString("N"));
+    private readonly string? _schema;
+    private readonly string? _postgres;
+    private readonly Dictionary<string, string?> _settings;
+    private bool _disposed;
+
+    public ManualTime Clock { get; } = new(new DateTimeOffset(2026, 12, 23, 12, 0, 0, TimeSpan.Zero)); // a Wednesday
+
+    public TestServer(Store store, Dictionary<string, string?>? settings = null)
+    {
+        // Tests make many calls from one address and token; those about limits set their own.
+        _settings = new Dictionary<string, string?>
+        {
+            ["Limits:SignUpsPerAddressBurst"] = "1000",
+            ["Limits:ReportsPerTokenBurst"] = "1000",
+            ["Storage:DataFolder"] = _folder,
+        };
+        foreach (var (key, value) in settings ?? new Dictionary<string, string?>()) _settings[key] = value;
+        if (store == Store.PostgreSql)
+        {
+            var connection = PostgreSqlConnection() ?? throw new InvalidOperationException($"{PostgreSqlVariable} is not set.");
+            _schema = "test_" + Guid.NewGuid().ToString("N");
+            using (var admin = new NpgsqlConnection(connection))
+            {
+                admin.Open();
+                using var create = new NpgsqlCommand($"CREATE SCHEMA {_schema};", admin);
+                create.ExecuteNonQuery();
+            }
+            _postgres = connection;
+            _settings["ConnectionStrings:PostgreSql"] = new NpgsqlConnectionStringBuilder(connection) { SearchPath = _schema }.ToString();
+        }
+    }
+
+    public static string? PostgreSqlConnection() => Environment.GetEnvironmentVariable(PostgreSqlVariable) is { Length: > 0 } text ? text : null;
+
+    /// <summary>Skips a PostgreSQL test where no database is given, but never under CI, where one must be.</summary>
+    public static void SkipUnlessAvailable(Store store)
+    {
+        if (store != Store.PostgreSql || PostgreSqlConnection() != null) return;
+        if (Environment.GetEnvironmentVariable("CI") == "true") throw new InvalidOperationException($"CI must set {PostgreSqlVariable}.");
+        Skip.If(true, $"{PostgreSqlVariable} names no PostgreSQL database.");
+    }
+
+    protected override void ConfigureWebHost(IWebHostBuilder builder)
+    {
+        foreach (var (key, value) in _settings) builder.UseSetting(key, value);
+        builder.ConfigureServices(services =>
+        {
+            services.RemoveAll<TimeProvider>();
+            services.AddSingleton<TimeProvider>(Clock);
+        });
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        base.Dispose(disposing);
+        if (!disposing || _disposed) return;
+        _disposed = true;
+        NpgsqlConnection.ClearAllPools();
+        if (_schema != null && _postgres != null)
+        {
+            using var admin = new NpgsqlConnection(_postgres);
+            admin.Open();
+            using var drop = new NpgsqlCommand($"DROP SCHEMA {_schema} CASCADE;", admin);
+            drop.ExecuteNonQuery();
+        }
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        if (Directory.Exists(_folder)) Directory.Delete(_folder, true);
+    }
+}
