@@ -15,17 +15,22 @@ public sealed partial class StepBehaviour
     }
 
     /// <summary>The frame's new touches (or the mouse's press), then the column keys, each judged in turn.</summary>
+    /// <remarks>
+    /// Taps judged as they arrived come first: they arrived before any tap the judge left to the frame.
+    /// </remarks>
     private void ReadPlayerInput()
     {
+        for (var i = 0; i < Input.JudgedTapCount; i++) ApplyJudgedTap();
+        if (_songList.IsOpen) return;
         if (!UseMouse)
         {
             for (var i = 0; i < Input.TouchCount; i++)
             {
                 var touch = Input.GetTouch(i);
-                if (touch.Phase == TouchPhase.Began) HandlePointTouch(ScreenToWorld(touch.Position));
+                if (touch.Phase == TouchPhase.Began && !Input.IsTouchJudged(i)) HandlePointTouch(ScreenToWorld(touch.Position));
             }
         }
-        else if (Input.MouseButtonDown(0))
+        else if (Input.MouseButtonDown(0) && !Input.IsMouseButtonDownJudged)
         {
             HandlePointTouch(ScreenToWorld(Input.MousePosition));
         }
@@ -47,16 +52,20 @@ public sealed partial class StepBehaviour
         if (Input.IsTextFieldFocused) return;
         for (var i = 0; i < Input.KeyPressCount; i++)
         {
+            if (Input.IsKeyPressJudged(i)) continue;
             var column = ColumnOfKey(Input.GetKeyPress(i));
             if (column == 0) continue;
-            HandlePointTouch(new Vector3(KeyColumnX[column - 1], ActiveRowY(), 0));
+            HandlePointTouch(KeyTapPoint(column));
         }
     }
+
+    /// <summary>Where a column key taps: its column's centre at the height of the active row.</summary>
+    private Vector3 KeyTapPoint(int column) => new(KeyColumnX[column - 1], ActiveRowY(), 0);
 
     private float ActiveRowY() =>
         LevelType.IsMovingMode() ? GetActiveMovingRow().TilesRow.Position.Y : GetActiveRow().TilesRow.Position.Y;
 
-    private int ColumnOfKey(Key key)
+    internal int ColumnOfKey(Key key)
     {
         for (var k = 0; k < ColumnKeys.Length; k++)
             if (ColumnKeys[k] == key) return k + 1;
@@ -119,6 +128,11 @@ public sealed partial class StepBehaviour
             return;
         }
 
+        StepModeRightTap(row, chordSounded: false);
+    }
+
+    private void StepModeRightTap(Row row, bool chordSounded)
+    {
         if (_isAnimatingStep)
         {
             var position = Object.Position;
@@ -126,7 +140,7 @@ public sealed partial class StepBehaviour
             MoveColumnsToCamera();
             MoveBottomRowToTop();
         }
-        PlaySongStep();
+        PlaySongStep(chordSounded);
         row.ShowFootPrint();
         _isAnimatingStep = true;
         _scoreAndTimeHelper.AddStep(true);
@@ -146,7 +160,7 @@ public sealed partial class StepBehaviour
         if (s == 1) HideUIStuff();
     }
 
-    private static int GetColumnHit(string name) => name switch
+    internal static int GetColumnHit(string name) => name switch
     {
         "TilesColumn1" => 1,
         "TilesColumn2" => 2,

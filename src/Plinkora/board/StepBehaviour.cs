@@ -108,6 +108,7 @@ public sealed partial class StepBehaviour : Behaviour
             SetArcadeEndlessStartSpeed();
         }
         _gameOver.GameOverClosed += _gameOver_GameOverClosed;
+        Engine.Current.TapJudge = new TapJudge(this);
         SubscribeToSongChooser();
 
         _isAnimatingStep = false;
@@ -141,8 +142,9 @@ public sealed partial class StepBehaviour : Behaviour
         _scoreAndTimeHelper.UpdateTick();
 
         if (_isGameOver) return;
-        // The list covers the board: no touch or column key reaches it while it is open.
-        if (_songList.IsOpen) return;
+        // The list covers the board: no touch or column key reaches it while it is open, but a tap judged and
+        // heard before it opened still counts.
+        if (_songList.IsOpen && Input.JudgedTapCount == 0) return;
         if (LevelType.IsArcadeMode()) HandleArcadeModeUpdate();
         else HandleStepModeUpdate();
     }
@@ -157,11 +159,14 @@ public sealed partial class StepBehaviour : Behaviour
         SpeedCanvas?.Object.Hide();
     }
 
-    /// <summary>The current song's next step, unless the sound is off, in which case the song waits too.</summary>
-    private void PlaySongStep()
+    /// <summary>
+    /// The current song's next step, unless the sound is off, in which case the song waits too. A tap judged as it
+    /// arrived already sounds its chord.
+    /// </summary>
+    private void PlaySongStep(bool chordSounded = false)
     {
         if (!_doSound) return;
-        if (!_soundPlayer.PlaySong()) return;
+        if (!_soundPlayer.PlaySong(chordSounded)) return;
         _songRepository.GoToNextSong();
         _soundPlayer.SetCurrentSong(SongNumber(_songRepository.GetCurrentSong()));
     }

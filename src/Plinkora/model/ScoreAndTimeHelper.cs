@@ -143,6 +143,10 @@ public sealed class ScoreAndTimeHelper
         throw new ClockCheckException();
     }
 
+    /// <summary>Whether a running countdown runs out within so many seconds from now.</summary>
+    public bool RunsOutWithin(double seconds) =>
+        _doUpdateTick && !_levelType.IsCountTimeUpType() && (_endTime - Clock.Now).TotalSeconds <= seconds;
+
     public void StopTime()
     {
         _stopTime = Clock.Now;

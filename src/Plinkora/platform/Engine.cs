@@ -43,6 +43,8 @@ public sealed class Engine
     public AdsConfig AdsConfig => _adsConfig ??= AdsConfig.Load(System.IO.Path.Combine(AssetsFolder, "config", "ads.json"), Logger);
     public Logger Logger { get; }
     public IUrlOpener UrlOpener { get; set; }
+    /// <summary>The play field's judge of taps as they arrive, while a play scene is loaded.</summary>
+    public ITapJudge TapJudge { get; set; }
     public string DataFolder { get; }
     public string AssetsFolder { get; }
     public string Identifier { get; set; } = "org.plinkora.game";
@@ -81,6 +83,27 @@ public sealed class Engine
 
     /// <summary>Runs an action at the start of the next frame, on the frame thread; safe from any thread.</summary>
     public void Post(Action action) => _posted.Enqueue(action);
+
+    /// <summary>
+    /// An event as it arrives from the window, before the frame it goes to: a tap the play field judges right comes
+    /// back marked, its sound already started.
+    /// </summary>
+    public InputEvent OnArrival(in InputEvent e)
+    {
+        var judge = TapJudge;
+        if (judge == null) return e;
+        MakeCurrent();
+        try
+        {
+            return judge.Judge(e) ? e.AsJudged() : e;
+        }
+        catch (Exception ex)
+        {
+            // The frame judges the tap as it always has.
+            Logger.Error($"A tap could not be judged as it arrived: {ex.Message}", ex);
+            return e;
+        }
+    }
 
     public void SetResolution(int width, int height, bool fullScreen)
     {
@@ -136,6 +159,7 @@ public sealed class Engine
         }
 
         Scenes.LoadPendingScene();
+        TapJudge?.FrameEnded();
     }
 
     /// <summary>
