@@ -1,7 +1,5 @@
 using System;
 using System.Collections.Generic;
-using System.IO;
-using System.Reflection;
 using System.Runtime.InteropServices;
 
 namespace Plinkora.Desktop;
@@ -17,7 +15,7 @@ internal sealed class SdlMouseButtons
     private const uint MouseButtonUp = 0x402;
     private const uint TouchMouseId = 0xFFFFFFFF;
     private const byte LeftButton = 1;
-    private const string Library = "SDL2";
+    private const string Library = NativeLibraries.Sdl;
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate int EventFilter(IntPtr userData, IntPtr sdlEvent);
@@ -25,13 +23,17 @@ internal sealed class SdlMouseButtons
     [DllImport(Library, CallingConvention = CallingConvention.Cdecl)]
     private static extern void SDL_AddEventWatch(EventFilter filter, IntPtr userData);
 
-    public readonly record struct Press(bool Down, int X, int Y);
+    /// <summary>A press or release in window pixels; a press judged as a tap on the board as it arrived is marked.</summary>
+    public readonly record struct Press(bool Down, int X, int Y, bool Judged);
 
     private readonly List<Press> _pending = new();
     // Held for the life of the process: SDL keeps calling it.
     private readonly EventFilter _filter;
 
-    static SdlMouseButtons() => NativeLibrary.SetDllImportResolver(typeof(SdlMouseButtons).Assembly, Resolve);
+    static SdlMouseButtons() => NativeLibraries.Register();
+
+    /// <summary>Asked about each press as it arrives: whether it was judged a tap on the board.</summary>
+    public Func<int, int, bool> JudgePress { get; set; }
 
     public bool Available { get; }
 
@@ -56,24 +58,13 @@ internal sealed class SdlMouseButtons
         if (type != MouseButtonDown && type != MouseButtonUp) return 0;
         if ((uint)Marshal.ReadInt32(sdlEvent, 12) == TouchMouseId) return 0;
         if (Marshal.ReadByte(sdlEvent, 16) != LeftButton) return 0;
-        _pending.Add(new Press(type == MouseButtonDown, Marshal.ReadInt32(sdlEvent, 20), Marshal.ReadInt32(sdlEvent, 24)));
+        var down = type == MouseButtonDown;
+        var x = Marshal.ReadInt32(sdlEvent, 20);
+        var y = Marshal.ReadInt32(sdlEvent, 24);
+        _pending.Add(new Press(down, x, y, down && JudgePress != null && JudgePress(x, y)));
         return 0;
     }
 
     /// <summary>The presses and releases since the last call, in order.</summary>
     public List<Press> Pending => _pending;
-
-    // MonoGame ships SDL under its platform's own file name, in the runtimes folder beside the game.
-    private static IntPtr Resolve(string name, Assembly assembly, DllImportSearchPath? path)
-    {
-        if (name != Library) return IntPtr.Zero;
-        var file = OperatingSystem.IsWindows() ? "SDL2.dll" : OperatingSystem.IsMacOS() ? "libSDL2-2.0.0.dylib" : "libSDL2-2.0.so.0";
-        var local = Path.Combine(AppContext.BaseDirectory, "runtimes", RuntimeInformation.RuntimeIdentifier, "native", file);
-        if (NativeLibrary.TryLoad(local, out var handle)) return handle;
-        foreach (var candidate in Directory.Exists(Path.Combine(AppContext.BaseDirectory, "runtimes"))
-                     ? Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "runtimes"), file, SearchOption.AllDirectories)
-                     : Array.Empty<string>())
-            if (NativeLibrary.TryLoad(candidate, out handle)) return handle;
-        return NativeLibrary.TryLoad(file, assembly, path, out handle) ? handle : IntPtr.Zero;
-    }
 }

@@ -86,7 +86,7 @@ public sealed partial class StepBehaviour : Behaviour
 
         _songRepository = new SongRepository(SongRepository.GetPlaylistCount() > 0);
         _soundPlayer = new SoundPlayer();
-        _soundPlayer.Initialize(_audioSource, PianoNotes, false);
+        _soundPlayer.Initialize(_audioSource, PianoNotes, Engine.Current.PianoOnSoundPools);
         _soundPlayer.SetCurrentSong(SongNumber(_songRepository.GetCurrentSong()));
 
         _scoreText = ScoreDisplay.GetComponentInChildren<TextLabel>();

@@ -34,6 +34,11 @@ public sealed class Engine
     public IAudioBackend Audio { get; set; }
     /// <summary>The sound pools' mix, which the host pulls buffer by buffer.</summary>
     public SoundPoolMixer SoundPools { get; }
+    /// <summary>
+    /// Whether the host pulls the pools' mix on an audio thread of its own, a few milliseconds ahead of the sound
+    /// device; the piano then plays in a pool, the quickest way from a tap to its note.
+    /// </summary>
+    public bool PianoOnSoundPools { get; set; }
     public PreferencesStore Preferences { get; }
     public IGameServices GameServices { get; set; }
     public IAdsClient AdsClient { get; set; }
@@ -75,6 +80,12 @@ public sealed class Engine
         GameServices = options.GameServices ?? new LocalGameServices(this);
         AdsClient = options.AdsClient ?? new HouseAdsClient(this);
         Scenes = new SceneManager();
+        // Pools, and the judge of taps, belong to the scene that made them.
+        Scenes.Loaded += _ =>
+        {
+            SoundPools.DetachAll();
+            TapJudge = null;
+        };
         Input = new InputState();
         Ui = new UiSystem(this);
     }
