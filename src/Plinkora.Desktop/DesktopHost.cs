@@ -26,6 +26,7 @@ internal sealed class DesktopHost : Game
     private readonly SceneRenderer _sceneRenderer = new();
     private readonly SoundPoolPlayback _poolPlayback;
     private readonly FramePacer _pacer = new();
+    private readonly FrameReport _report;
     private MonoGameRenderer _renderer;
     private int _windowedWidth, _windowedHeight;
     private int _framesRun;
@@ -53,6 +54,7 @@ internal sealed class DesktopHost : Game
         });
         _poolPlayback = new SoundPoolPlayback(Engine.SoundPools, audio, logger);
         Engine.PianoOnSoundPools = _poolPlayback.Started;
+        _report = FrameReport.FromEnvironment(logger);
         Engine.QuitAsked += Exit;
         GameScenes.Register(Engine.Scenes);
 
@@ -138,6 +140,7 @@ internal sealed class DesktopHost : Game
 
     protected override void Update(GameTime gameTime)
     {
+        _report?.FrameStarted();
         StepEngine(gameTime);
         base.Update(gameTime);
     }
@@ -166,6 +169,8 @@ internal sealed class DesktopHost : Game
 
     protected override void Draw(GameTime gameTime)
     {
+        // Drawing takes the longest part of a frame: taps that came during the update are judged before it.
+        _pacer.Pump();
         var pp = GraphicsDevice.PresentationParameters;
         DrawCanvas(pp.BackBufferWidth, pp.BackBufferHeight);
         if (_options.TakesScreenshot && !_screenshotTaken && _framesRun >= _options.ScreenshotFrames) TakeScreenshot();
@@ -211,7 +216,9 @@ internal sealed class DesktopHost : Game
     // Shown: wait for the next frame, judging taps as they arrive.
     protected override void EndDraw()
     {
+        _pacer.Pump();
         base.EndDraw();
+        _report?.FrameShown(Engine);
         _pacer.WaitForNextFrame();
     }
 

@@ -6,10 +6,12 @@ namespace Plinkora.Desktop;
 /// <summary>The few OpenAL calls the sound pools' stream makes, into the library and device MonoGame opened.</summary>
 internal static class OpenAl
 {
-    public const int SourceState = 0x1010;
-    public const int Playing = 0x1012;
-    public const int BuffersProcessed = 0x1016;
     public const int FormatStereo16 = 0x1103;
+    public const int Buffer = 0x1009;
+
+    /// <summary>Fills <paramref name="bytes"/> bytes of samples for OpenAL's mixer; returns how many it wrote.</summary>
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    public delegate int BufferCallback(IntPtr userData, IntPtr data, int bytes);
 
     static OpenAl() => NativeLibraries.Register();
 
@@ -28,23 +30,23 @@ internal static class OpenAl
     [DllImport(NativeLibraries.OpenAl, EntryPoint = "alDeleteBuffers", CallingConvention = CallingConvention.Cdecl)]
     public static extern void DeleteBuffers(int n, uint[] buffers);
 
-    [DllImport(NativeLibraries.OpenAl, EntryPoint = "alBufferData", CallingConvention = CallingConvention.Cdecl)]
-    public static extern void BufferData(uint buffer, int format, short[] data, int bytes, int frequency);
 
-    [DllImport(NativeLibraries.OpenAl, EntryPoint = "alSourceQueueBuffers", CallingConvention = CallingConvention.Cdecl)]
-    public static extern void QueueBuffers(uint source, int n, ref uint buffer);
-
-    [DllImport(NativeLibraries.OpenAl, EntryPoint = "alSourceUnqueueBuffers", CallingConvention = CallingConvention.Cdecl)]
-    public static extern void UnqueueBuffers(uint source, int n, ref uint buffer);
-
-    [DllImport(NativeLibraries.OpenAl, EntryPoint = "alGetSourcei", CallingConvention = CallingConvention.Cdecl)]
-    public static extern void GetSource(uint source, int parameter, out int value);
 
     [DllImport(NativeLibraries.OpenAl, EntryPoint = "alSourcePlay", CallingConvention = CallingConvention.Cdecl)]
     public static extern void Play(uint source);
 
     [DllImport(NativeLibraries.OpenAl, EntryPoint = "alSourceStop", CallingConvention = CallingConvention.Cdecl)]
     public static extern void Stop(uint source);
+
+    [DllImport(NativeLibraries.OpenAl, EntryPoint = "alIsExtensionPresent", CallingConvention = CallingConvention.Cdecl)]
+    public static extern bool IsExtensionPresent(string name);
+
+    /// <summary>A buffer whose samples OpenAL's mixer asks for as it mixes (AL_SOFT_callback_buffer).</summary>
+    [DllImport(NativeLibraries.OpenAl, EntryPoint = "alBufferCallbackSOFT", CallingConvention = CallingConvention.Cdecl)]
+    public static extern void BufferCallbackSoft(uint buffer, int format, int frequency, BufferCallback callback, IntPtr userData);
+
+    [DllImport(NativeLibraries.OpenAl, EntryPoint = "alSourcei", CallingConvention = CallingConvention.Cdecl)]
+    public static extern void SetSource(uint source, int parameter, int value);
 
     [DllImport(NativeLibraries.OpenAl, EntryPoint = "alGetError", CallingConvention = CallingConvention.Cdecl)]
     public static extern int GetError();
