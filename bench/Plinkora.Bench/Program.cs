@@ -11,8 +11,9 @@ using Plinkora.Ui;
 
 // Measures the game headless: the cost of a play frame while a step game is in progress (engine frame and
 // drawing through a renderer that draws nothing), the bytes allocated per play frame, play scene start (also with
-// the song list at its largest), the frame cost of scrolling the open song list, and for both piano voices the way
-// from a tap to its note.
+// the song list at its largest), the frame cost of scrolling the open song list, and the sound pool's mixing cost.
+// The desktop's own figures (key press to sound, memory, main-thread time and allocations in a window) come from
+// bench/latency.sh, beside an empty MonoGame program.
 const int WarmUpFrames = 600;
 const int MeasuredFrames = 12_000;
 const int SceneStarts = 50;
@@ -86,44 +87,23 @@ void MeasureSongList(int count)
     Console.WriteLine($"| song list open, scrolling: bytes allocated per frame / still open | {allocated / (double)count:0.##} / {host.Find<SongListBehaviour>().IsOpen} |");
 }
 
-// Tap to note: the tap's event comes at a random moment of the frame before the one that handles it (simulated
-// time, 60 frames a second), plus the real CPU time of that frame, over taps whose frame started a note.
-var firstVoice = TapToNote(native: false, out _);
-var poolVoice = TapToNote(native: true, out var mixing);
+// The pool's mixing cost per buffer, pulled after every frame of a step game while taps start notes. The time
+// from a key press to its sound is measured end to end, in a window, by bench/latency.sh.
+var mixing = MixingCost();
 var keysFromFiles = 0;
 foreach (var clip in PianoSamples.Keys)
     if (clip != null) keysFromFiles++;
 Console.WriteLine($"| piano keys from their files / made up for the run | {keysFromFiles} / {PianoSamples.KeyCount - keysFromFiles} |");
-Row("tap to the first voice's PlayOneShot, median (ms)", Percentile(firstVoice, 0.5));
-Row("tap to the first voice's PlayOneShot, 99th percentile (ms)", Percentile(firstVoice, 0.99));
-Row("tap to the sound pool's Play, median (ms)", Percentile(poolVoice, 0.5));
-Row("tap to the sound pool's Play, 99th percentile (ms)", Percentile(poolVoice, 0.99));
 Row($"mixing one {SoundOutputTiming.BufferFrames}-frame buffer of the pool, median (µs)", Percentile(mixing, 0.5));
 Row($"mixing one {SoundOutputTiming.BufferFrames}-frame buffer of the pool, 99th percentile (µs)", Percentile(mixing, 0.99));
 
-// The audio path after the call, as the desktop host sets it up. The host queues the pool's buffers once a frame,
-// right after it, so a note waits behind what is left of the queue: the queue less a frame, plus the OpenAL
-// period the source may still be in. A one-shot clip starts in OpenAL's next period and waits only for the device.
-var frameMs = 1000.0 / 60;
-var queue = SoundOutputTiming.Milliseconds(SoundOutputTiming.BufferFrames * SoundOutputTiming.QueuedBuffers);
-var period = SoundOutputTiming.Milliseconds(SoundOutputTiming.DevicePeriodFrames);
-var device = SoundOutputTiming.Milliseconds(SoundOutputTiming.DevicePeriodFrames * SoundOutputTiming.DevicePeriods);
-var queueWait = queue - frameMs + period;
-Row($"sound pool buffer, {SoundOutputTiming.BufferFrames} frames at 44.1 kHz (ms)", SoundOutputTiming.Milliseconds(SoundOutputTiming.BufferFrames));
-Row($"sound pool queue after each frame, {SoundOutputTiming.QueuedBuffers} buffers (ms)", queue);
-Row("a pool note's wait behind that queue, at most with even frames (ms)", queueWait);
-Row($"OpenAL device buffer, {SoundOutputTiming.DevicePeriods} periods of {SoundOutputTiming.DevicePeriodFrames} frames (ms)", device);
-Row("tap to sound leaving the game, first voice, estimate (ms)", Percentile(firstVoice, 0.5) + device);
-Row("tap to sound leaving the game, sound pool, estimate (ms)", Percentile(poolVoice, 0.5) + queueWait + device);
-
-static double[] TapToNote(bool native, out double[] mixing)
+static double[] MixingCost()
 {
     using var host = new HeadlessHost(GameScenes.Register);
     host.Start(GameScenes.PlaySceneName(LevelType.Endless));
     host.RunFrame();
     var controller = host.Find<StepBehaviour>();
     var mixer = host.Engine.SoundPools;
-    // Both voices sound the same clips: the piano's files, and a made-up tone for each one not there yet.
     var keys = new List<SoundClip>(PianoSamples.KeyCount);
     for (var key = 1; key <= PianoSamples.KeyCount; key++)
     {
@@ -132,35 +112,24 @@ static double[] TapToNote(bool native, out double[] mixing)
         mixer.Sounds.Provide("Piano/" + PianoSamples.FileName(key), clip);
     }
     mixer.Sounds.Provide("cat.wav", PianoSamples.Cat ?? Tone(1));
-    controller.Music.Initialize(controller.AudioSource, keys, native);
+    controller.Music.Initialize(controller.AudioSource, keys, true);
 
     var player = new ScriptedPlayer(host);
-    var random = new Random(7);
     var buffer = new short[SoundOutputTiming.BufferFrames * 2];
-    var latencies = new List<double>(SoundedTaps);
     var mixes = new List<double>();
     var owedFrames = 0.0;
-    for (var i = 0; latencies.Count < SoundedTaps; i++)
+    for (var i = 0; mixes.Count < SoundedTaps * 10; i++)
     {
-        var tap = i % 6 == 0;
-        if (tap) player.TapDarkTile();
-        var before = native ? mixer.StreamsStarted : host.Audio.Played.Count;
-        var t0 = Stopwatch.GetTimestamp();
+        if (i % 6 == 0) player.TapDarkTile();
         host.RunFrame();
-        var cpu = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-        var sounded = (native ? mixer.StreamsStarted : host.Audio.Played.Count) != before;
-        // A frame's worth of the mix after each frame, pulled as the desktop host pulls it.
         for (owedFrames += SoundOutputTiming.SampleRate / 60.0; owedFrames >= SoundOutputTiming.BufferFrames; owedFrames -= SoundOutputTiming.BufferFrames)
         {
             var m0 = Stopwatch.GetTimestamp();
             mixer.Fill(buffer);
-            if (native && i >= WarmUpFrames) mixes.Add(Stopwatch.GetElapsedTime(m0).TotalMicroseconds);
+            if (i >= WarmUpFrames) mixes.Add(Stopwatch.GetElapsedTime(m0).TotalMicroseconds);
         }
-        if (i < WarmUpFrames || !tap || !sounded) continue;
-        latencies.Add(random.NextDouble() * host.FrameTime * 1000 + cpu);
     }
-    mixing = mixes.ToArray();
-    return latencies.ToArray();
+    return mixes.ToArray();
 }
 
 static SoundClip Tone(int key)

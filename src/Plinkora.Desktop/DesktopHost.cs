@@ -17,6 +17,7 @@ internal sealed class DesktopHost : Game
     private const string FullScreenPreference = "DesktopFullScreen";
     private const float ShareOfScreen = 0.9f;
     private const string FontFile = "DejaVuSans.ttf";
+    private const double MaxFrameTime = 0.1;
 
     private readonly CommandLine _options;
     private readonly GraphicsDeviceManager _graphics;
@@ -24,6 +25,8 @@ internal sealed class DesktopHost : Game
     private readonly List<InputEvent> _events = new();
     private readonly SceneRenderer _sceneRenderer = new();
     private readonly SoundPoolPlayback _poolPlayback;
+    private readonly FramePacer _pacer = new();
+    private readonly FrameReport _report;
     private MonoGameRenderer _renderer;
     private int _windowedWidth, _windowedHeight;
     private int _framesRun;
@@ -51,6 +54,8 @@ internal sealed class DesktopHost : Game
             ServerUrl = options.Server,
         });
         _poolPlayback = new SoundPoolPlayback(Engine.SoundPools, audio, logger);
+        Engine.PianoOnSoundPools = _poolPlayback.Started;
+        _report = FrameReport.FromEnvironment(logger);
         Engine.QuitAsked += Exit;
         GameScenes.Register(Engine.Scenes);
 
@@ -58,10 +63,10 @@ internal sealed class DesktopHost : Game
         {
             // Borderless full screen: switching is quick and leaves the desktop's mode alone.
             HardwareModeSwitch = false,
-            SynchronizeWithVerticalRetrace = true,
+            // The frame pacer waits for the next frame itself, pumping the window's events as it waits.
+            SynchronizeWithVerticalRetrace = false,
         };
-        IsFixedTimeStep = true;
-        TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60);
+        IsFixedTimeStep = false;
         IsMouseVisible = true;
         Window.Title = "Plinkora";
         Window.AllowUserResizing = true;
@@ -69,7 +74,7 @@ internal sealed class DesktopHost : Game
 
         FitWindowToScreen();
         SetWindowMode(!options.TakesScreenshot && ChooseFullScreen());
-        _input = new DesktopInput(Window);
+        _input = new DesktopInput(Window, e => Engine.OnArrival(e).Judged);
     }
 
     // The canvas's shape at its own size, or smaller when the screen is not tall enough.
@@ -136,9 +141,8 @@ internal sealed class DesktopHost : Game
 
     protected override void Update(GameTime gameTime)
     {
+        _report?.FrameStarted();
         StepEngine(gameTime);
-        // Right after the frame, so what it started goes into the next buffer.
-        _poolPlayback.Feed(IsActive);
         base.Update(gameTime);
     }
 
@@ -158,13 +162,16 @@ internal sealed class DesktopHost : Game
             if (_framesRun >= _options.ScreenshotFrames) return;
         }
 
-        Engine.RunFrame((float)gameTime.ElapsedGameTime.TotalSeconds, _events);
+        // A stall is not a jump of the board: at most a tenth of a second is stepped at once.
+        Engine.RunFrame((float)Math.Min(gameTime.ElapsedGameTime.TotalSeconds, MaxFrameTime), _events);
         _events.Clear();
         _framesRun++;
     }
 
     protected override void Draw(GameTime gameTime)
     {
+        // Drawing takes the longest part of a frame: taps that came during the update are judged before it.
+        _pacer.Pump();
         var pp = GraphicsDevice.PresentationParameters;
         DrawCanvas(pp.BackBufferWidth, pp.BackBufferHeight);
         if (_options.TakesScreenshot && !_screenshotTaken && _framesRun >= _options.ScreenshotFrames) TakeScreenshot();
@@ -205,6 +212,15 @@ internal sealed class DesktopHost : Game
             }
         }
         Exit();
+    }
+
+    // Shown: wait for the next frame, judging taps as they arrive.
+    protected override void EndDraw()
+    {
+        _pacer.Pump();
+        base.EndDraw();
+        _report?.FrameShown(Engine);
+        _pacer.WaitForNextFrame();
     }
 
     protected override void OnDeactivated(object sender, EventArgs args)

@@ -10,7 +10,8 @@ namespace Plinkora.Desktop;
 /// <summary>
 /// Gathers the window's input between frames as the game's events, in canvas units. Keys and mouse buttons
 /// come from the window's events, so two presses within one frame both count; the pointer's position, the
-/// wheel and touches are polled once a frame.
+/// wheel and touches are polled once a frame. Key and button presses are offered to the play field's judge as
+/// they arrive, between frames; a press judged a tap on the board reaches the game marked so.
 /// </summary>
 internal sealed class DesktopInput
 {
@@ -20,12 +21,22 @@ internal sealed class DesktopInput
     private readonly bool[] _held = new bool[(int)Key.Count];
     private readonly HashSet<int> _ignoredTouches = new();
     private readonly SdlMouseButtons _buttons = new();
+    private readonly SdlKeyArrivals _keyArrivals;
+    private readonly Func<InputEvent, bool> _judge;
+    // The last frame's fitting of the canvas, for presses judged before the next frame.
+    private CanvasLayout _lastLayout;
+    private float _lastScaleX = 1, _lastScaleY = 1;
+    private bool _layoutKnown;
     private bool _mouseKnown, _leftDown, _pressIgnored, _touchedLastFrame;
     private int _mouseX, _mouseY, _wheel;
     private bool _fullScreenToggleAsked;
 
-    public DesktopInput(GameWindow window)
+    /// <param name="judge">Whether an event, as it arrives, is a tap judged right on the board.</param>
+    public DesktopInput(GameWindow window, Func<InputEvent, bool> judge)
     {
+        _judge = judge;
+        _keyArrivals = new SdlKeyArrivals(key => judge(InputEvent.KeyDown(key)));
+        _buttons.JudgePress = JudgePress;
         window.KeyDown += OnKeyDown;
         window.KeyUp += OnKeyUp;
         window.TextInput += OnTextInput;
@@ -51,7 +62,8 @@ internal sealed class DesktopInput
         }
         _held[(int)key] = true;
         if (key == Key.F11) _fullScreenToggleAsked = true;
-        _keyboard.Add(InputEvent.KeyDown(key));
+        var down = InputEvent.KeyDown(key);
+        _keyboard.Add(_keyArrivals.TakeVerdict(key) ? down.AsJudged() : down);
     }
 
     private void OnKeyUp(object sender, InputKeyEventArgs e)
@@ -74,6 +86,7 @@ internal sealed class DesktopInput
     /// <summary>Lets go of every held key, for when the window loses focus and the releases would never come.</summary>
     public void ReleaseKeys()
     {
+        _keyArrivals.ReleaseKeys();
         for (var i = 0; i < _held.Length; i++)
         {
             if (!_held[i]) continue;
@@ -89,6 +102,10 @@ internal sealed class DesktopInput
         _keyboard.Clear();
         var sx = windowSize.X > 0 ? (float)backBufferSize.X / windowSize.X : 1;
         var sy = windowSize.Y > 0 ? (float)backBufferSize.Y / windowSize.Y : 1;
+        _lastLayout = layout;
+        _lastScaleX = sx;
+        _lastScaleY = sy;
+        _layoutKnown = true;
         var touched = CollectTouches(into, layout) | CollectFingers(into, layout, backBufferSize);
         // Touch screens also move the mouse; taking both would press every tile twice.
         CollectMouse(into, layout, sx, sy, touched || _touchedLastFrame);
@@ -130,7 +147,7 @@ internal sealed class DesktopInput
                 var press = presses[i];
                 var bx = press.X * sx;
                 var by = press.Y * sy;
-                Button(into, layout, press.Down, bx, by, fromTouch);
+                Button(into, layout, press.Down, bx, by, fromTouch, press.Judged);
             }
             presses.Clear();
         }
@@ -148,7 +165,16 @@ internal sealed class DesktopInput
         }
     }
 
-    private void Button(List<InputEvent> into, CanvasLayout layout, bool down, float px, float py, bool fromTouch)
+    // A press is judged only where the frame will take it as a press: inside the canvas, with no finger about.
+    private bool JudgePress(int x, int y)
+    {
+        if (!_layoutKnown || !_mouseKnown || _touchedLastFrame || _leftDown) return false;
+        var px = x * _lastScaleX;
+        var py = y * _lastScaleY;
+        return _lastLayout.ContainsPixel(px, py) && _judge(InputEvent.PointerDown(_lastLayout.ToCanvas(px, py)));
+    }
+
+    private void Button(List<InputEvent> into, CanvasLayout layout, bool down, float px, float py, bool fromTouch, bool judged = false)
     {
         if (down == _leftDown) return;
         _leftDown = down;
@@ -156,7 +182,7 @@ internal sealed class DesktopInput
         if (down)
         {
             _pressIgnored = fromTouch || !layout.ContainsPixel(px, py);
-            if (!_pressIgnored) into.Add(InputEvent.PointerDown(position));
+            if (!_pressIgnored) into.Add(judged ? InputEvent.PointerDown(position).AsJudged() : InputEvent.PointerDown(position));
         }
         else if (!_pressIgnored)
         {

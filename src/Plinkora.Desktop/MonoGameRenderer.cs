@@ -84,14 +84,14 @@ internal sealed class MonoGameRenderer : IRenderer, IDisposable
         if (string.IsNullOrEmpty(text)) return;
         var font = FontFor(size);
         if (font == null) return;
-        var width = font.MeasureString(text).X;
         var left = _layout.ToPixelX(box.Left);
         var right = _layout.ToPixelX(box.Right);
+        // Text set at the left needs no measuring, and most of it (every list entry) is.
         var x = align switch
         {
             TextAlign.Left => left,
-            TextAlign.Right => right - width,
-            _ => (left + right - width) / 2,
+            TextAlign.Right => right - font.MeasureString(text).X,
+            _ => (left + right - font.MeasureString(text).X) / 2,
         };
         var y = _layout.ToPixelY(box.Center.Y) - font.LineHeight / 2f;
         // Whole pixels keep the glyphs sharp.

@@ -37,11 +37,13 @@ internal static class OpenAlSettings
             $"{SoundOutputTiming.Milliseconds(frames):0.0} ms of device buffer ({path}).");
     }
 
-    // The game's clips and its pools' mix are all at this rate, so OpenAL need not resample them.
+    // The game's clips and its pools' mix are all at this rate, so OpenAL need not resample them. MonoGame takes
+    // as many sources as OpenAL offers by default; the sound pools' stream needs one more.
     private static string Contents => string.Create(CultureInfo.InvariantCulture,
         $"# Written by Plinkora at each start, for its own process only.\n" +
         $"[general]\n" +
         $"frequency = {SoundOutputTiming.SampleRate}\n" +
         $"period_size = {SoundOutputTiming.DevicePeriodFrames}\n" +
-        $"periods = {SoundOutputTiming.DevicePeriods}\n");
+        $"periods = {SoundOutputTiming.DevicePeriods}\n" +
+        $"sources = 512\n");
 }

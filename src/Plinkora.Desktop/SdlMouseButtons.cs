@@ -1,7 +1,5 @@
 using System;
 using System.Collections.Generic;
-using System.IO;
-using System.Reflection;
 using System.Runtime.InteropServices;
 using Plinkora.Platform;
 
@@ -22,7 +20,7 @@ internal sealed class SdlMouseButtons
     private const uint FingerDown = 0x700;
     private const uint FingerUp = 0x701;
     private const uint FingerMotion = 0x702;
-    private const string Library = "SDL2";
+    private const string Library = NativeLibraries.Sdl;
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate int EventFilter(IntPtr userData, IntPtr sdlEvent);
@@ -30,7 +28,8 @@ internal sealed class SdlMouseButtons
     [DllImport(Library, CallingConvention = CallingConvention.Cdecl)]
     private static extern void SDL_AddEventWatch(EventFilter filter, IntPtr userData);
 
-    public readonly record struct Press(bool Down, int X, int Y);
+    /// <summary>A press or release in window pixels; a press judged as a tap on the board as it arrived is marked.</summary>
+    public readonly record struct Press(bool Down, int X, int Y, bool Judged);
 
     /// <summary>A finger going down, moving or lifting, at a point of the window from 0 to 1 across and down.</summary>
     public readonly record struct Finger(InputEventKind Kind, int Id, float X, float Y);
@@ -40,7 +39,10 @@ internal sealed class SdlMouseButtons
     // Held for the life of the process: SDL keeps calling it.
     private readonly EventFilter _filter;
 
-    static SdlMouseButtons() => NativeLibrary.SetDllImportResolver(typeof(SdlMouseButtons).Assembly, Resolve);
+    static SdlMouseButtons() => NativeLibraries.Register();
+
+    /// <summary>Asked about each press as it arrives: whether it was judged a tap on the board.</summary>
+    public Func<int, int, bool> JudgePress { get; set; }
 
     public bool Available { get; }
 
@@ -70,7 +72,10 @@ internal sealed class SdlMouseButtons
         if (type != MouseButtonDown && type != MouseButtonUp) return 0;
         if ((uint)Marshal.ReadInt32(sdlEvent, 12) == TouchMouseId) return 0;
         if (Marshal.ReadByte(sdlEvent, 16) != LeftButton) return 0;
-        _pending.Add(new Press(type == MouseButtonDown, Marshal.ReadInt32(sdlEvent, 20), Marshal.ReadInt32(sdlEvent, 24)));
+        var down = type == MouseButtonDown;
+        var x = Marshal.ReadInt32(sdlEvent, 20);
+        var y = Marshal.ReadInt32(sdlEvent, 24);
+        _pending.Add(new Press(down, x, y, down && JudgePress != null && JudgePress(x, y)));
         return 0;
     }
 
@@ -89,18 +94,4 @@ internal sealed class SdlMouseButtons
 
     /// <summary>The fingers' events since the last call, in order.</summary>
     public List<Finger> Fingers => _fingers;
-
-    // MonoGame ships SDL under its platform's own file name, in the runtimes folder beside the game.
-    private static IntPtr Resolve(string name, Assembly assembly, DllImportSearchPath? path)
-    {
-        if (name != Library) return IntPtr.Zero;
-        var file = OperatingSystem.IsWindows() ? "SDL2.dll" : OperatingSystem.IsMacOS() ? "libSDL2-2.0.0.dylib" : "libSDL2-2.0.so.0";
-        var local = Path.Combine(AppContext.BaseDirectory, "runtimes", RuntimeInformation.RuntimeIdentifier, "native", file);
-        if (NativeLibrary.TryLoad(local, out var handle)) return handle;
-        foreach (var candidate in Directory.Exists(Path.Combine(AppContext.BaseDirectory, "runtimes"))
-                     ? Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "runtimes"), file, SearchOption.AllDirectories)
-                     : Array.Empty<string>())
-            if (NativeLibrary.TryLoad(candidate, out handle)) return handle;
-        return NativeLibrary.TryLoad(file, assembly, path, out handle) ? handle : IntPtr.Zero;
-    }
 }

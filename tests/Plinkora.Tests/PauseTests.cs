@@ -1,3 +1,4 @@
+using System.Numerics;
 using Plinkora.Board;
 using Plinkora.Model;
 using Plinkora.Platform;
@@ -41,6 +42,51 @@ public class PauseTests
         var paused = PlayTimeGame(pauseAfter20: true);
         Assert.Equal(plain, paused);
         Assert.Equal("4.92", plain);
+    }
+
+    private static Vector2 DarkTileOnScreen(TestGame game) => game.Host.ScreenPointOf(game.Controller.ActiveRow.Behaviour.DarkTile.Position);
+
+    [Theory]
+    [InlineData(LevelType.Time, Key.P)]
+    [InlineData(LevelType.Arcade, Key.P)]
+    [InlineData(LevelType.Endless, Key.R)]
+    public void A_tap_heard_just_before_P_or_R_counts_before_the_key_acts(LevelType mode, Key key)
+    {
+        using var game = TestGame.Start(mode);
+        game.Player.TapDarkTiles(5);
+        var steps = game.Controller.Keeper.GetSteps();
+        var sounded = game.Host.Audio.Played.Count;
+        game.Host.Click(DarkTileOnScreen(game));
+        game.Host.PressKey(key);
+        Assert.True(game.Host.Audio.Played.Count > sounded);
+        game.RunFrames(2);
+        if (key == Key.P)
+        {
+            Assert.True(game.Controller.IsPaused);
+            Assert.Equal(steps + 1, game.Controller.Keeper.GetSteps());
+        }
+        else
+        {
+            Assert.Equal(0, game.Controller.Keeper.GetSteps());
+        }
+        Assert.False(game.Controller.IsGameOver);
+    }
+
+    [Fact]
+    public void A_paused_board_neither_sounds_nor_counts_a_tap()
+    {
+        using var game = TestGame.Start(LevelType.Time);
+        game.Player.TapDarkTiles(5);
+        game.Host.PressKey(Key.P);
+        game.RunFrames(1);
+        var steps = game.Controller.Keeper.GetSteps();
+        var sounded = game.Host.Audio.Played.Count;
+        game.Host.Click(DarkTileOnScreen(game));
+        game.Host.PressKey(Key.D);
+        game.RunFrames(10);
+        Assert.True(game.Controller.IsPaused);
+        Assert.Equal(steps, game.Controller.Keeper.GetSteps());
+        Assert.Equal(sounded, game.Host.Audio.Played.Count);
     }
 
     [Fact]

@@ -334,4 +334,39 @@ public class SongChooserTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(view.MaxOffset > 0);
     }
+
+    [Fact]
+    public void The_open_list_draws_only_the_entries_its_view_shows_wherever_it_is_scrolled()
+    {
+        using var game = StartWithPlaylist("1,2,3");
+        Open(game);
+        var view = game.Find("SongScrollView").GetComponent<ScrollView>();
+        var entries = game.Find("SongEntries");
+        var renderer = new SceneRenderer();
+        var output = new RecordingRenderer();
+        foreach (var offset in new[] { 0f, view.MaxOffset / 3, view.MaxOffset / 2 + 37, view.MaxOffset })
+        {
+            view.ScrollTo(offset);
+            output.Calls.Clear();
+            renderer.Render(game.Host.Engine, output);
+
+            var shown = new System.Collections.Generic.List<string>();
+            var expected = new System.Collections.Generic.List<string>();
+            foreach (var entry in entries.Children)
+            {
+                var label = entry.GetComponentInChildren<TextLabel>();
+                if (label == null || !entry.IsShown) continue;
+                var rect = entry.GetComponent<Button>().ScreenRect;
+                if (rect.Top >= view.ScreenRect.Bottom && rect.Bottom <= view.ScreenRect.Top) expected.Add(label.Text);
+            }
+            foreach (var call in output.Calls)
+                if (call.Kind == "text") shown.Add(call.Text);
+            var drawnEntries = output.Calls.FindAll(c => c.Kind == "image" && c.Rect.Width == entries.Children[0].GetComponent<Button>().Size.X).Count;
+
+            Assert.True(entries.Children.Count > 300);
+            Assert.InRange(expected.Count, 10, 14);
+            Assert.Equal(expected.Count, drawnEntries);
+            Assert.All(expected, text => Assert.Contains(text, shown));
+        }
+    }
 }

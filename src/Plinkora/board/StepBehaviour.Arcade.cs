@@ -62,13 +62,17 @@ public sealed partial class StepBehaviour
     private void HandleArcadeModePointTouch(Vector3 position)
     {
         var hit = Physics.HitAt(new Vector2(position.X, position.Y));
-        if (hit != null && !_scoreAndTimeHelper.IsTimeRunning)
-        {
-            _scoreAndTimeHelper.StartTime();
-            _arcadeSpeed = ArcadeStartSpeed();
-        }
+        if (hit != null) StartArcadeClock();
         if (LevelType.IsMovingMode()) ArcadeMovingModeHit(hit);
         else ArcadeModeHit(hit);
+    }
+
+    /// <summary>The first tap on any target starts the clock and the scrolling.</summary>
+    private void StartArcadeClock()
+    {
+        if (_scoreAndTimeHelper.IsTimeRunning) return;
+        _scoreAndTimeHelper.StartTime();
+        _arcadeSpeed = ArcadeStartSpeed();
     }
 
     private float ArcadeStartSpeed() => LevelType switch
@@ -91,8 +95,12 @@ public sealed partial class StepBehaviour
             row.AnimateFail(dark < column ? column - 1 : column);
             return;
         }
+        ArcadeRightTap(row, chordSounded: false);
+    }
 
-        PlaySongStep();
+    private void ArcadeRightTap(Row row, bool chordSounded)
+    {
+        PlaySongStep(chordSounded);
         row.ShowFootPrint();
         CountArcadeStep();
     }

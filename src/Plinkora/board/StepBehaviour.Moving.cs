@@ -14,6 +14,7 @@ public sealed partial class StepBehaviour
     private readonly RowQueue<MovingRow> _movingRowsQueue = new(6);
     private readonly List<MovingRow> _movingRowsList = new(6);
     private SceneObject _movingDarkColumn;
+    internal SceneObject MovingDarkColumn => _movingDarkColumn;
     private SceneObject _movingLightColumnLeft;
     private SceneObject _movingLightColumnRight;
 
@@ -50,6 +51,11 @@ public sealed partial class StepBehaviour
             row.AnimateFail();
             return;
         }
+        StepMovingModeRightTap(row, chordSounded: false);
+    }
+
+    private void StepMovingModeRightTap(MovingRow row, bool chordSounded)
+    {
         if (_isAnimatingStep)
         {
             var position = Object.Position;
@@ -57,7 +63,7 @@ public sealed partial class StepBehaviour
             MoveMovingColumnToCameraAndActiveDarkTile();
             MoveBottomMovingRowToTop();
         }
-        PlaySongStep();
+        PlaySongStep(chordSounded);
         row.ShowFootPrint();
         _isAnimatingStep = true;
         _scoreAndTimeHelper.AddStep(true);
@@ -77,7 +83,12 @@ public sealed partial class StepBehaviour
             row.AnimateFail();
             return;
         }
-        PlaySongStep();
+        ArcadeRightTap(row, chordSounded: false);
+    }
+
+    private void ArcadeRightTap(MovingRow row, bool chordSounded)
+    {
+        PlaySongStep(chordSounded);
         row.ShowFootPrint();
         CountArcadeStep();
     }

@@ -17,6 +17,8 @@ public sealed partial class StepBehaviour
     private PauseCardBehaviour _pauseCard;
     private bool _isPaused;
     private float _countInLeft;
+    // P (or a lost focus) or R seen in a frame whose judged taps had to be counted first.
+    private Key _deferredKey;
 
     /// <summary>A game is under way: the clock runs and the game has not ended or reached its goal.</summary>
     private bool IsGameUnderWay => _scoreAndTimeHelper.IsTimeRunning && !_isGameOver && !_isAnimatingFinish;
@@ -37,16 +39,28 @@ public sealed partial class StepBehaviour
             UpdatePaused();
             return true;
         }
-        if (!IsGameUnderWay || _songList.IsOpen) return false;
-        if (Input.KeyDown(Key.P) || Input.FocusLost)
+        if (!IsGameUnderWay || _songList.IsOpen)
         {
-            Pause();
-            return true;
+            _deferredKey = Key.None;
+            return false;
         }
-        if (!Input.KeyDown(Key.R)) return false;
-        Restart();
+        var pause = Input.KeyDown(Key.P) || Input.FocusLost || _deferredKey == Key.P;
+        var restart = !pause && (Input.KeyDown(Key.R) || _deferredKey == Key.R);
+        if (!pause && !restart) return false;
+        // Taps judged and heard before the key count first; the key acts on the next frame.
+        if (Input.JudgedTapCount > 0)
+        {
+            _deferredKey = pause ? Key.P : Key.R;
+            return false;
+        }
+        _deferredKey = Key.None;
+        if (pause) Pause();
+        else Restart();
         return true;
     }
+
+    /// <summary>Whether the board stands still for the player: paused, counting in, or about to pause.</summary>
+    private bool IsHeld => _isPaused || _deferredKey != Key.None;
 
     private void Pause()
     {

@@ -18,17 +18,22 @@ public sealed partial class StepBehaviour
     /// The frame's new touches, then the mouse's press (with <see cref="UseMouse"/>), then the column keys, each
     /// judged in turn.
     /// </summary>
+    /// <remarks>
+    /// Taps judged as they arrived come first: they arrived before any tap the judge left to the frame.
+    /// </remarks>
     private void ReadPlayerInput()
     {
+        for (var i = 0; i < Input.JudgedTapCount; i++) ApplyJudgedTap();
+        if (_songList.IsOpen) return;
         for (var i = 0; i < Input.TouchCount; i++)
         {
             var touch = Input.GetTouch(i);
             if (touch.Phase != TouchPhase.Began) continue;
             _lastTouchFrame = Time.FrameCount;
             _lastTouchPosition = touch.Position;
-            HandlePointTouch(ScreenToWorld(touch.Position));
+            if (!Input.IsTouchJudged(i)) HandlePointTouch(ScreenToWorld(touch.Position));
         }
-        if (UseMouse && Input.MouseButtonDown(0) && !IsTheLastTouch(Input.MousePosition))
+        if (UseMouse && Input.MouseButtonDown(0) && !Input.IsMouseButtonDownJudged && !IsTheLastTouch(Input.MousePosition))
             HandlePointTouch(ScreenToWorld(Input.MousePosition));
         HandleColumnKeys();
     }
@@ -61,16 +66,20 @@ public sealed partial class StepBehaviour
         if (Input.IsTextFieldFocused) return;
         for (var i = 0; i < Input.KeyPressCount; i++)
         {
+            if (Input.IsKeyPressJudged(i)) continue;
             var column = ColumnOfKey(Input.GetKeyPress(i));
             if (column == 0) continue;
-            HandlePointTouch(new Vector3(KeyColumnX[column - 1], ActiveRowY(), 0));
+            HandlePointTouch(KeyTapPoint(column));
         }
     }
+
+    /// <summary>Where a column key taps: its column's centre at the height of the active row.</summary>
+    private Vector3 KeyTapPoint(int column) => new(KeyColumnX[column - 1], ActiveRowY(), 0);
 
     private float ActiveRowY() =>
         LevelType.IsMovingMode() ? GetActiveMovingRow().TilesRow.Position.Y : GetActiveRow().TilesRow.Position.Y;
 
-    private int ColumnOfKey(Key key)
+    internal int ColumnOfKey(Key key)
     {
         for (var k = 0; k < ColumnKeys.Length; k++)
             if (ColumnKeys[k] == key) return k + 1;
@@ -133,6 +142,11 @@ public sealed partial class StepBehaviour
             return;
         }
 
+        StepModeRightTap(row, chordSounded: false);
+    }
+
+    private void StepModeRightTap(Row row, bool chordSounded)
+    {
         if (_isAnimatingStep)
         {
             var position = Object.Position;
@@ -140,7 +154,7 @@ public sealed partial class StepBehaviour
             MoveColumnsToCamera();
             MoveBottomRowToTop();
         }
-        PlaySongStep();
+        PlaySongStep(chordSounded);
         row.ShowFootPrint();
         _isAnimatingStep = true;
         _scoreAndTimeHelper.AddStep(true);
@@ -161,7 +175,7 @@ public sealed partial class StepBehaviour
         if (s == 1) HideUIStuff();
     }
 
-    private static int GetColumnHit(string name) => name switch
+    internal static int GetColumnHit(string name) => name switch
     {
         "TilesColumn1" => 1,
         "TilesColumn2" => 2,

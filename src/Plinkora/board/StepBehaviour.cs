@@ -88,7 +88,7 @@ public sealed partial class StepBehaviour : Behaviour
 
         _songRepository = new SongRepository(SongRepository.GetPlaylistCount() > 0);
         _soundPlayer = new SoundPlayer();
-        _soundPlayer.Initialize(_audioSource, PianoNotes, false);
+        _soundPlayer.Initialize(_audioSource, PianoNotes, Engine.Current.PianoOnSoundPools);
         _soundPlayer.SetCurrentSong(SongNumber(_songRepository.GetCurrentSong()));
 
         _scoreText = ScoreDisplay.GetComponentInChildren<TextLabel>();
@@ -110,6 +110,7 @@ public sealed partial class StepBehaviour : Behaviour
             SetArcadeEndlessStartSpeed();
         }
         _gameOver.GameOverClosed += _gameOver_GameOverClosed;
+        Engine.Current.TapJudge = new TapJudge(this);
         SubscribeToSongChooser();
         StartPause();
 
@@ -155,8 +156,9 @@ public sealed partial class StepBehaviour : Behaviour
             UpdateMissedRow();
             return;
         }
-        // The list covers the board: no touch or column key reaches it while it is open.
-        if (_songList.IsOpen) return;
+        // The list covers the board: no touch or column key reaches it while it is open, but a tap judged and
+        // heard before it opened still counts.
+        if (_songList.IsOpen && Input.JudgedTapCount == 0) return;
         if (LevelType.IsArcadeMode()) HandleArcadeModeUpdate();
         else HandleStepModeUpdate();
     }
@@ -188,11 +190,14 @@ public sealed partial class StepBehaviour : Behaviour
         }
     }
 
-    /// <summary>The current song's next step, unless the sound is off, in which case the song waits too.</summary>
-    private void PlaySongStep()
+    /// <summary>
+    /// The current song's next step, unless the sound is off, in which case the song waits too. A tap judged as it
+    /// arrived already sounds its chord.
+    /// </summary>
+    private void PlaySongStep(bool chordSounded = false)
     {
         if (!_doSound) return;
-        var songEnded = _soundPlayer.PlaySong();
+        var songEnded = _soundPlayer.PlaySong(chordSounded);
         CountSongHeard(songEnded);
         if (!songEnded) return;
         _songRepository.GoToNextSong();

@@ -198,6 +198,10 @@ public sealed class ScoreAndTimeHelper
         _wallEndTime += paused;
     }
 
+    /// <summary>Whether a running countdown runs out within so many seconds from now.</summary>
+    public bool RunsOutWithin(double seconds) =>
+        _doUpdateTick && !_isPaused && !_levelType.IsCountTimeUpType() && (_endTime - Clock.Monotonic).TotalSeconds <= seconds;
+
     public void StopTime()
     {
         _stopTime = Clock.Monotonic;

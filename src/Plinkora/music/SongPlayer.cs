@@ -38,8 +38,14 @@ public sealed class SongPlayer
     public int StepCount => _stepStarts.Length;
     public int CurrentIndex => _currentIndex;
 
-    /// <summary>Plays the step at the current position and moves on; true when it was the last step.</summary>
-    public bool PlaySong()
+    /// <summary>Steps from the current position to the song's end, the current one included.</summary>
+    public int StepsLeft => _stepStarts.Length - _currentIndex;
+
+    /// <summary>
+    /// Plays the step at the current position and moves on; true when it was the last step. With
+    /// <paramref name="mainChordSounded"/> the chord was already started as the tap arrived, and only its short note is left.
+    /// </summary>
+    public bool PlaySong(bool mainChordSounded = false)
     {
         var start = _stepStarts[_currentIndex];
         var end = _currentIndex + 1 < _stepStarts.Length ? _stepStarts[_currentIndex + 1] - 1 : _songString.Length;
@@ -68,9 +74,26 @@ public sealed class SongPlayer
             _nextShortNote = _nextShortNote == Slots ? 1 : _nextShortNote + 1;
             mainLength = dash;
         }
-        PlayMultipleNotes(12 * _transpose, _songString.AsSpan(start, mainLength));
+        if (!mainChordSounded) PlayMultipleNotes(12 * _transpose, _songString.AsSpan(start, mainLength));
         _tickCount = 0;
         return Advance();
+    }
+
+    /// <summary>
+    /// Sounds the main chord of the step <paramref name="ahead"/> steps past the current one, moving nothing; false
+    /// when that step is past the song's end or cannot be read.
+    /// </summary>
+    public bool PlayMainChordAhead(int ahead)
+    {
+        var index = _currentIndex + ahead;
+        if (ahead < 0 || index >= _stepStarts.Length) return false;
+        var start = _stepStarts[index];
+        var end = index + 1 < _stepStarts.Length ? _stepStarts[index + 1] - 1 : _songString.Length;
+        var step = _songString.AsSpan(start, end - start);
+        if (!IsPlayable(step)) return false;
+        var dash = step.IndexOf('-');
+        PlayMultipleNotes(12 * _transpose, dash < 0 ? step : step[..dash]);
+        return true;
     }
 
     private bool Advance()

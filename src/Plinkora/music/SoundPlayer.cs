@@ -53,14 +53,17 @@ public sealed class SoundPlayer
     /// <summary>The current song's player; none for an id that names no song.</summary>
     public SongPlayer GetCurrentSong() => (uint)_currentSong < (uint)_songs.Length ? _songs[_currentSong] : null;
 
-    /// <summary>Plays the current song's next step; true when it was the song's last.</summary>
-    public bool PlaySong()
+    /// <summary>
+    /// Plays the current song's next step; true when it was the song's last. With <paramref name="mainChordSounded"/>
+    /// its chord already sounds (started as the tap arrived) and the step only moves on and schedules its short note.
+    /// </summary>
+    public bool PlaySong(bool mainChordSounded = false)
     {
         var song = GetCurrentSong();
         if (song == null) return false;
         try
         {
-            return song.PlaySong();
+            return song.PlaySong(mainChordSounded);
         }
         catch (FormatException e)
         {
@@ -68,6 +71,12 @@ public sealed class SoundPlayer
             return false;
         }
     }
+
+    /// <summary>The current song's steps still to play before the next song is drawn.</summary>
+    public int StepsLeftInSong => GetCurrentSong()?.StepsLeft ?? 0;
+
+    /// <summary>Sounds the chord of the current song's step so many steps ahead, for a tap judged as it arrives.</summary>
+    public bool PlayChordAhead(int ahead) => GetCurrentSong()?.PlayMainChordAhead(ahead) ?? false;
 
     public void UpdateTick() => GetCurrentSong()?.UpdateTick();
 

@@ -34,6 +34,11 @@ public sealed class Engine
     public IAudioBackend Audio { get; set; }
     /// <summary>The sound pools' mix, which the host pulls buffer by buffer.</summary>
     public SoundPoolMixer SoundPools { get; }
+    /// <summary>
+    /// Whether the host pulls the pools' mix on an audio thread of its own, a few milliseconds ahead of the sound
+    /// device; the piano then plays in a pool, the quickest way from a tap to its note.
+    /// </summary>
+    public bool PianoOnSoundPools { get; set; }
     public PreferencesStore Preferences { get; }
     public IGameServices GameServices { get; set; }
     public IAdsClient AdsClient { get; set; }
@@ -43,6 +48,8 @@ public sealed class Engine
     public AdsConfig AdsConfig => _adsConfig ??= AdsConfig.Load(System.IO.Path.Combine(AssetsFolder, "config", "ads.json"), Logger);
     public Logger Logger { get; }
     public IUrlOpener UrlOpener { get; set; }
+    /// <summary>The play field's judge of taps as they arrive, while a play scene is loaded.</summary>
+    public ITapJudge TapJudge { get; set; }
     public string DataFolder { get; }
     public string AssetsFolder { get; }
     public string Identifier { get; set; } = "org.plinkora.game";
@@ -75,6 +82,12 @@ public sealed class Engine
         GameServices = options.GameServices ?? GameServicesChoice.Make(this, options.ServerUrl);
         AdsClient = options.AdsClient ?? new HouseAdsClient(this);
         Scenes = new SceneManager();
+        // Pools, and the judge of taps, belong to the scene that made them.
+        Scenes.Loaded += _ =>
+        {
+            SoundPools.DetachAll();
+            TapJudge = null;
+        };
         Input = new InputState();
         Ui = new UiSystem(this);
     }
@@ -83,6 +96,27 @@ public sealed class Engine
 
     /// <summary>Runs an action at the start of the next frame, on the frame thread; safe from any thread.</summary>
     public void Post(Action action) => _posted.Enqueue(action);
+
+    /// <summary>
+    /// An event as it arrives from the window, before the frame it goes to: a tap the play field judges right comes
+    /// back marked, its sound already started.
+    /// </summary>
+    public InputEvent OnArrival(in InputEvent e)
+    {
+        var judge = TapJudge;
+        if (judge == null) return e;
+        MakeCurrent();
+        try
+        {
+            return judge.Judge(e) ? e.AsJudged() : e;
+        }
+        catch (Exception ex)
+        {
+            // The frame judges the tap as it always has.
+            Logger.Error($"A tap could not be judged as it arrived: {ex.Message}", ex);
+            return e;
+        }
+    }
 
     public void SetResolution(int width, int height, bool fullScreen)
     {
@@ -141,6 +175,7 @@ public sealed class Engine
 
         // A scene left while paused must not leave the next one standing still.
         if (Scenes.LoadPendingScene()) TimeScale = 1;
+        TapJudge?.FrameEnded();
     }
 
     /// <summary>

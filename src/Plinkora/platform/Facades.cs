@@ -71,6 +71,11 @@ public static class Input
     public static bool IsTextFieldFocused => Engine.Current.Ui.IsTyping;
     /// <summary>Whether the window lost the focus in this frame.</summary>
     public static bool FocusLost => Engine.Current.Input.FocusLost;
+    /// <summary>Board taps of this frame already judged right as they arrived; the frame counts them first.</summary>
+    public static int JudgedTapCount => Engine.Current.Input.JudgedTapCount;
+    public static bool IsKeyPressJudged(int index) => Engine.Current.Input.IsKeyPressJudged(index);
+    public static bool IsTouchJudged(int index) => Engine.Current.Input.IsTouchJudged(index);
+    public static bool IsMouseButtonDownJudged => Engine.Current.Input.IsMouseButtonDownJudged;
 }
 
 public static class Physics

@@ -65,28 +65,28 @@ public sealed class HeadlessHost : IDisposable
         for (var i = 0; i < count; i++) RunFrame();
     }
 
-    /// <summary>Queues a raw event for the next frame.</summary>
-    public void Send(InputEvent e) => _pending.Add(e);
+    /// <summary>Queues a raw event for the next frame; it arrives now, as a window's event would, and may be judged at once.</summary>
+    public void Send(InputEvent e) => _pending.Add(Engine.OnArrival(e));
 
     /// <summary>A mouse click at a reference-canvas point, pressed and released within the next frame.</summary>
     public void Click(Vector2 screen)
     {
-        _pending.Add(InputEvent.PointerMove(screen));
-        _pending.Add(InputEvent.PointerDown(screen));
-        _pending.Add(InputEvent.PointerUp(screen));
+        Send(InputEvent.PointerMove(screen));
+        Send(InputEvent.PointerDown(screen));
+        Send(InputEvent.PointerUp(screen));
     }
 
     /// <summary>A finger that touches the point and lifts again within the next frame.</summary>
     public void Touch(Vector2 screen, int finger = 0)
     {
-        _pending.Add(InputEvent.TouchDown(finger, screen));
-        _pending.Add(InputEvent.TouchUp(finger, screen));
+        Send(InputEvent.TouchDown(finger, screen));
+        Send(InputEvent.TouchUp(finger, screen));
     }
 
     public void PressKey(Key key)
     {
-        _pending.Add(InputEvent.KeyDown(key));
-        _pending.Add(InputEvent.KeyUp(key));
+        Send(InputEvent.KeyDown(key));
+        Send(InputEvent.KeyUp(key));
     }
 
     /// <summary>The window stops being the active one, as when the player switches to another program.</summary>
@@ -94,7 +94,7 @@ public sealed class HeadlessHost : IDisposable
 
     public void Type(string text)
     {
-        foreach (var c in text) _pending.Add(InputEvent.Text(c));
+        foreach (var c in text) Send(InputEvent.Text(c));
     }
 
     public SceneObject Find(string name) => Engine.Scenes.Active.Find(name);

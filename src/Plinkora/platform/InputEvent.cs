@@ -14,11 +14,16 @@ public readonly struct InputEvent
     public readonly Key Key;
     public readonly char Char;
     public readonly float Wheel;
+    /// <summary>A tap on the board already judged right as it arrived, its chord already sounding; the frame counts it.</summary>
+    public readonly bool Judged;
 
-    private InputEvent(InputEventKind kind, Vector2 position = default, int id = 0, Key key = Key.None, char c = '\0', float wheel = 0)
+    private InputEvent(InputEventKind kind, Vector2 position = default, int id = 0, Key key = Key.None, char c = '\0', float wheel = 0,
+                       bool judged = false)
     {
-        Kind = kind; Position = position; Id = id; Key = key; Char = c; Wheel = wheel;
+        Kind = kind; Position = position; Id = id; Key = key; Char = c; Wheel = wheel; Judged = judged;
     }
+
+    public InputEvent AsJudged() => new(Kind, Position, Id, Key, Char, Wheel, judged: true);
 
     public static InputEvent PointerDown(Vector2 p) => new(InputEventKind.PointerDown, p);
     public static InputEvent PointerMove(Vector2 p) => new(InputEventKind.PointerMove, p);

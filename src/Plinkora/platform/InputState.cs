@@ -15,9 +15,11 @@ public sealed class InputState
     private readonly bool[] _activeSeen = new bool[MaxTouches];
     private readonly char[] _typed = new char[64];
     private readonly Key[] _presses = new Key[32];
-    private int _pressCount;
+    private readonly bool[] _pressJudged = new bool[32];
+    private readonly bool[] _touchJudged = new bool[MaxTouches];
+    private int _pressCount, _judgedTaps;
     private int _touchCount, _activeCount, _typedCount;
-    private bool _mouseDown, _mouseHeld, _mouseUp;
+    private bool _mouseDown, _mouseHeld, _mouseUp, _mouseDownJudged;
 
     public Vector2 MousePosition { get; private set; }
     /// <summary>Whether the window lost the focus in this frame.</summary>
@@ -33,6 +35,13 @@ public sealed class InputState
     }
 
     public bool MouseButtonDown(int button) => button == 0 && _mouseDown;
+
+    /// <summary>Taps on the board judged right as they arrived (keys, the press, touches), for the frame to count first.</summary>
+    public int JudgedTapCount => _judgedTaps;
+
+    public bool IsKeyPressJudged(int index) => (uint)index < (uint)_pressCount && _pressJudged[index];
+    public bool IsTouchJudged(int index) => (uint)index < (uint)_touchCount && _touchJudged[index];
+    public bool IsMouseButtonDownJudged => _mouseDown && _mouseDownJudged;
     public bool MouseButtonUp(int button) => button == 0 && _mouseUp;
     public bool MouseButton(int button) => button == 0 && _mouseHeld;
     public bool KeyDown(Key key) => _keyDownCount[(int)key] > 0;
@@ -57,7 +66,15 @@ public sealed class InputState
         _keyDownCount[(int)key] = 0;
         var kept = 0;
         for (var i = 0; i < _pressCount; i++)
-            if (_presses[i] != key) _presses[kept++] = _presses[i];
+        {
+            if (_presses[i] == key)
+            {
+                if (_pressJudged[i]) _judgedTaps--;
+                continue;
+            }
+            _pressJudged[kept] = _pressJudged[i];
+            _presses[kept++] = _presses[i];
+        }
         _pressCount = kept;
     }
 
@@ -65,7 +82,8 @@ public sealed class InputState
     {
         System.Array.Clear(_keyDownCount);
         _pressCount = 0;
-        _mouseDown = _mouseUp = false;
+        _judgedTaps = 0;
+        _mouseDown = _mouseUp = _mouseDownJudged = false;
         _typedCount = 0;
         WheelDelta = 0;
         FocusLost = false;
@@ -77,16 +95,19 @@ public sealed class InputState
     internal void EndRouting()
     {
         for (var i = 0; i < _activeCount; i++)
-            if (!_activeSeen[i]) AddTouch(new Touch(_activeIds[i], TouchPhase.Stationary, _activePositions[i]));
+            if (!_activeSeen[i]) AddTouch(new Touch(_activeIds[i], TouchPhase.Stationary, _activePositions[i]), judged: false);
     }
 
     internal void PointerMoved(Vector2 p) => MousePosition = p;
 
-    internal void PointerPressed(Vector2 p, bool takenByUi)
+    internal void PointerPressed(Vector2 p, bool takenByUi, bool judged = false)
     {
         MousePosition = p;
         _mouseHeld = true;
-        if (!takenByUi) _mouseDown = true;
+        if (takenByUi) return;
+        _mouseDown = true;
+        if (judged && !_mouseDownJudged) _judgedTaps++;
+        _mouseDownJudged |= judged;
     }
 
     internal void PointerReleased(Vector2 p)
@@ -96,9 +117,9 @@ public sealed class InputState
         _mouseUp = true;
     }
 
-    internal void TouchBegan(int id, Vector2 p)
+    internal void TouchBegan(int id, Vector2 p, bool judged = false)
     {
-        AddTouch(new Touch(id, TouchPhase.Began, p));
+        if (AddTouch(new Touch(id, TouchPhase.Began, p), judged) && judged) _judgedTaps++;
         if (_activeCount == MaxTouches) return;
         _activeIds[_activeCount] = id;
         _activePositions[_activeCount] = p;
@@ -113,25 +134,28 @@ public sealed class InputState
         _activePositions[i] = p;
         if (_activeSeen[i]) return;
         _activeSeen[i] = true;
-        AddTouch(new Touch(id, TouchPhase.Moved, p));
+        AddTouch(new Touch(id, TouchPhase.Moved, p), judged: false);
     }
 
     internal void TouchEnded(int id, Vector2 p)
     {
         var i = IndexOf(id);
         if (i < 0) return;
-        AddTouch(new Touch(id, TouchPhase.Ended, p));
+        AddTouch(new Touch(id, TouchPhase.Ended, p), judged: false);
         _activeCount--;
         _activeIds[i] = _activeIds[_activeCount];
         _activePositions[i] = _activePositions[_activeCount];
         _activeSeen[i] = _activeSeen[_activeCount];
     }
 
-    internal void KeyPressed(Key key)
+    internal void KeyPressed(Key key, bool judged = false)
     {
         _keyDownCount[(int)key]++;
         _keyHeld[(int)key] = true;
-        if (_pressCount < _presses.Length) _presses[_pressCount++] = key;
+        if (_pressCount == _presses.Length) return;
+        _pressJudged[_pressCount] = judged;
+        _presses[_pressCount++] = key;
+        if (judged) _judgedTaps++;
     }
 
     internal void KeyReleased(Key key) => _keyHeld[(int)key] = false;
@@ -145,9 +169,12 @@ public sealed class InputState
 
     internal void Wheel(float delta) => WheelDelta += delta;
 
-    private void AddTouch(Touch t)
+    private bool AddTouch(Touch t, bool judged)
     {
-        if (_touchCount < MaxTouches) _touches[_touchCount++] = t;
+        if (_touchCount == MaxTouches) return false;
+        _touchJudged[_touchCount] = judged;
+        _touches[_touchCount++] = t;
+        return true;
     }
 
     private int IndexOf(int id)

@@ -4,8 +4,8 @@ namespace Plinkora.Platform;
 
 /// <summary>
 /// Draws the loaded scenes through a host's renderer: the world's sprites as the main camera sees them, by
-/// sorting order, then each canvas's widgets depth first, lists clipped to their scroll views, and last an
-/// unfolded drop-down's options over everything.
+/// sorting order, then each canvas's widgets depth first, lists clipped to their scroll views (an entry of a list
+/// wholly outside its view is not drawn at all), and last an unfolded drop-down's options over everything.
 /// </summary>
 public sealed class SceneRenderer
 {
@@ -79,7 +79,10 @@ public sealed class SceneRenderer
         }
     }
 
-    private static void DrawTree(SceneObject o, IRenderer renderer)
+    private static void DrawTree(SceneObject o, IRenderer renderer) => DrawTree(o, renderer, null);
+
+    /// <param name="view">The scroll view whose content <paramref name="o"/> is: its children are entries to cull.</param>
+    private static void DrawTree(SceneObject o, IRenderer renderer, ScrollView view)
     {
         if (!o.IsShown) return;
         ScrollView clip = null;
@@ -92,7 +95,25 @@ public sealed class SceneRenderer
         }
         if (clip != null) renderer.PushClip(clip.ScreenRect);
         var children = o.Children;
-        for (var i = 0; i < children.Count; i++) DrawTree(children[i], renderer);
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (view != null && IsOutside(child, view.ScreenRect)) continue;
+            DrawTree(child, renderer, clip != null && child == clip.Content ? clip : null);
+        }
         if (clip != null) renderer.PopClip();
+    }
+
+    // An entry is as large as its first widget; one without any is drawn whatever it holds.
+    private static bool IsOutside(SceneObject entry, RectF view)
+    {
+        var components = entry.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Widget w) continue;
+            var r = w.ScreenRect;
+            return r.Top < view.Bottom || r.Bottom > view.Top || r.Right < view.Left || r.Left > view.Right;
+        }
+        return false;
     }
 }

@@ -12,16 +12,10 @@ public static class SoundOutputTiming
     public const int BufferFrames = 128;
 
     /// <summary>
-    /// Buffers kept queued after each frame. The host can feed only once a frame, so the queue must outlast one
-    /// (1/60 s) with some room; a note started in a frame waits behind what is left of it, not behind all of it.
+    /// OpenAL's mixing period, and how many periods its device buffer holds. The desktop mixes the pools inside
+    /// OpenAL's mixer, so these alone stand between a note and the sound server.
     /// </summary>
-    public const int QueuedBuffers = 8;
-
-    /// <summary>The longest the queue grows to when frames come too unevenly to keep it from running dry.</summary>
-    public const int MaxQueuedBuffers = 16;
-
-    /// <summary>OpenAL's mixing period, and how many periods its device buffer holds.</summary>
-    public const int DevicePeriodFrames = 128;
+    public const int DevicePeriodFrames = 64;
     public const int DevicePeriods = 3;
 
     public static double Milliseconds(int frames) => frames * 1000.0 / SampleRate;

@@ -54,6 +54,12 @@ public sealed class SoundPoolMixer : ISoundPoolOutput
 
     internal int NextStreamId() => ++_lastStreamId;
 
+    /// <summary>Lets go of every pool, when the scene that made them is replaced; their sounds stop.</summary>
+    public void DetachAll()
+    {
+        lock (Sync) _pools.Clear();
+    }
+
     public void Fill(Span<float> interleaved)
     {
         CheckStereo(interleaved.Length);

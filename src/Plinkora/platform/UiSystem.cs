@@ -41,6 +41,9 @@ public sealed class UiSystem
     public bool IsTyping => FocusedTextField != null && IsLive(FocusedTextField);
     public Dropdown ExpandedDropdown { get; private set; }
 
+    /// <summary>Whether a pointer or finger holds a widget now: its release may still click it.</summary>
+    public bool HasCapture => _captures.Count > 0;
+
     public void Focus(TextField field) => FocusedTextField = field;
     public void ClearFocus() => FocusedTextField = null;
 
@@ -50,7 +53,7 @@ public sealed class UiSystem
         {
             case InputEventKind.PointerDown:
                 Navigation.PointerUsed();
-                input.PointerPressed(e.Position, Press(MousePointer, e.Position));
+                input.PointerPressed(e.Position, Press(MousePointer, e.Position), e.Judged);
                 break;
             case InputEventKind.PointerMove:
                 input.PointerMoved(e.Position);
@@ -63,7 +66,7 @@ public sealed class UiSystem
                 break;
             case InputEventKind.TouchDown:
                 Navigation.PointerUsed();
-                if (!Press(e.Id, e.Position)) input.TouchBegan(e.Id, e.Position);
+                if (!Press(e.Id, e.Position)) input.TouchBegan(e.Id, e.Position, e.Judged);
                 break;
             case InputEventKind.TouchMove:
                 if (_captures.ContainsKey(e.Id)) Drag(e.Id, e.Position);
@@ -74,7 +77,7 @@ public sealed class UiSystem
                 else input.TouchEnded(e.Id, e.Position);
                 break;
             case InputEventKind.KeyDown:
-                input.KeyPressed(e.Key);
+                input.KeyPressed(e.Key, e.Judged);
                 if (e.Key == Key.Backspace) FocusedTextField?.Backspace();
                 break;
             case InputEventKind.KeyUp:

@@ -1,0 +1,245 @@
+using System;
+using System.Collections.Generic;
+using System.Diagnostics;
+using System.Globalization;
+using System.IO;
+using System.Threading;
+using Plinkora.Latency;
+
+// Key press to sound, end to end, for the real desktop game and for an empty MonoGame program, one after the
+// other on the same X server (Xvfb) and the same sound server (a PulseAudio null sink that plays in real time):
+// keys are pressed through the X test extension at random moments, so at random points of the frame, and each
+// note's onset is found in the recording of the sink's monitor. Also the first frame on screen, resident memory
+// and the main thread's CPU time per frame of each program, from /proc. bench/latency/run sets all this up.
+var options = Options.Parse(args);
+Console.WriteLine($"Plinkora latency benchmark: {options.Taps} key presses per program, Xvfb {Environment.GetEnvironmentVariable("DISPLAY")}, " +
+                  $"PulseAudio null sink at 44.1 kHz, {Environment.ProcessorCount} cores");
+Console.WriteLine();
+
+var empty = options.SkipEmpty ? new Run() : Run.Measure("Empty MonoGame", "dotnet", $"\"{options.Empty}\"", options.Taps, readBoard: false, options.Seed);
+var game = Run.Measure("Plinkora", "dotnet", $"\"{options.Game}\" --scene EndlessScene --windowed --data-dir \"{options.DataDir}\"", options.Taps, readBoard: true, options.Seed);
+
+Console.WriteLine("| measure | game | empty MonoGame | ratio |");
+Console.WriteLine("|---|---|---|---|");
+Row("key press to the note at the sound server's output, median (ms)", game.Latency(0.5), empty.Latency(0.5));
+Row("the same, 90th percentile (ms)", game.Latency(0.9), empty.Latency(0.9));
+Row("the same, 99th percentile (ms)", game.Latency(0.99), empty.Latency(0.99));
+Row("the same, fastest / slowest (ms)", game.Latency(0), empty.Latency(0), ratio: false, second: (game.Latency(1), empty.Latency(1)));
+Console.WriteLine($"| notes found / keys pressed | {game.Latencies.Count} / {game.Pressed} | {empty.Latencies.Count} / {empty.Pressed} | |");
+Row("start to the first frame on screen (ms)", game.FirstFrameMs, empty.FirstFrameMs);
+Row("resident memory 2 s after the first frame (MB)", game.RssStartMb, empty.RssStartMb);
+Row("resident memory after the key presses (MB)", game.RssEndMb, empty.RssEndMb);
+Row("main-thread CPU per frame while the keys are pressed (ms, at 60 frames a second)", game.CpuPerFrameMs, empty.CpuPerFrameMs);
+foreach (var line in game.FrameReport) Console.WriteLine(line);
+Console.WriteLine();
+Console.WriteLine("Every measured press, sorted (ms): game " + game.Sorted() + "; empty MonoGame " + empty.Sorted());
+foreach (var line in game.Warnings) Console.WriteLine(line);
+foreach (var line in empty.Warnings) Console.WriteLine(line);
+return game.Latencies.Count > 0 && (options.SkipEmpty || empty.Latencies.Count > 0) ? 0 : 1;
+
+static void Row(string name, double game, double empty, bool ratio = true, (double Game, double Empty)? second = null)
+{
+    string F(double v) => double.IsNaN(v) ? "-" : v.ToString("0.0", CultureInfo.InvariantCulture);
+    if (second is { } s)
+    {
+        Console.WriteLine($"| {name} | {F(game)} / {F(s.Game)} | {F(empty)} / {F(s.Empty)} | |");
+        return;
+    }
+    var r = ratio && empty > 0 && !double.IsNaN(game) ? (game / empty).ToString("0.00", CultureInfo.InvariantCulture) : "";
+    Console.WriteLine($"| {name} | {F(game)} | {F(empty)} | {r} |");
+}
+
+internal sealed record Options(string Game, string Empty, string DataDir, int Taps, int Seed, bool SkipEmpty)
+{
+    public static Options Parse(string[] args)
+    {
+        string? game = null, empty = null, data = null;
+        var taps = 200;
+        var seed = Environment.TickCount;
+        var skipEmpty = false;
+        for (var i = 0; i + 1 < args.Length; i += 2)
+        {
+            switch (args[i])
+            {
+                case "--game": game = args[i + 1]; break;
+                case "--empty": empty = args[i + 1]; break;
+                case "--data-dir": data = args[i + 1]; break;
+                case "--taps": taps = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
+                case "--seed": seed = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
+                case "--game-only": skipEmpty = args[i + 1] == "yes"; break;
+                default: throw new ArgumentException("Unknown option " + args[i]);
+            }
+        }
+        if (game == null || empty == null || data == null) throw new ArgumentException("Usage: --game PLINKORA.dll --empty EMPTY.dll --data-dir DIR [--taps N] [--seed N]");
+        return new Options(game, empty, data, Math.Clamp(taps, 10, 2000), seed, skipEmpty);
+    }
+}
+
+/// <summary>One program measured: started, found on screen, pressed, recorded, stopped.</summary>
+internal sealed class Run
+{
+    private static readonly string[] KeyNames = { "d", "f", "j", "k" };
+    // The column centres and the active row's middle on the 720 x 1200 canvas, y from the top.
+    private static readonly int[] ColumnX = { 90, 270, 450, 630 };
+    private const int ActiveRowY = 750;
+    private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan PressLimit = TimeSpan.FromMinutes(10);
+
+    public List<double> Latencies { get; } = new();
+    public int Pressed { get; private set; }
+    public double FirstFrameMs { get; private set; } = double.NaN;
+    public double RssStartMb { get; private set; } = double.NaN;
+    public double RssEndMb { get; private set; } = double.NaN;
+    public double CpuPerFrameMs { get; private set; } = double.NaN;
+    public List<string> FrameReport { get; } = new();
+    public List<string> Warnings { get; } = new();
+
+    public string Sorted()
+    {
+        var sorted = Latencies.ToArray();
+        Array.Sort(sorted);
+        return string.Join(" ", Array.ConvertAll(sorted, v => v.ToString("0.0", CultureInfo.InvariantCulture)));
+    }
+
+    public double Latency(double p)
+    {
+        if (Latencies.Count == 0) return double.NaN;
+        var sorted = Latencies.ToArray();
+        Array.Sort(sorted);
+        var index = p <= 0 ? 0 : (int)Math.Ceiling(p * sorted.Length) - 1;
+        return sorted[Math.Clamp(index, 0, sorted.Length - 1)];
+    }
+
+    public static Run Measure(string title, string command, string arguments, int taps, bool readBoard, int seed)
+    {
+        var run = new Run();
+        var random = new Random(seed);
+        using var x = new X11();
+        using var recorder = new Recorder("bench.monitor");
+        var started = Now();
+        using var program = Process.Start(new ProcessStartInfo(command, arguments) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true })
+            ?? throw new InvalidOperationException(title + " did not start.");
+        var output = new List<string>();
+        program.OutputDataReceived += (_, e) => { if (e.Data != null) lock (output) output.Add(e.Data); };
+        program.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (output) output.Add(e.Data); };
+        program.BeginOutputReadLine();
+        program.BeginErrorReadLine();
+        try
+        {
+            var (window, width, height) = FindWindow(title, program);
+            var row = new byte[width];
+            // The first frame: the window shows something other than black.
+            while (Now() - started < StartLimit.TotalSeconds && !program.HasExited)
+            {
+                if (x.ReadRow(window, height / 2, width, row) && Array.Exists(row, b => b > 16)) break;
+                Thread.Sleep(2);
+            }
+            run.FirstFrameMs = (Now() - started) * 1000;
+            Thread.Sleep(2000);
+            run.RssStartMb = ResidentMb(program.Id);
+            var cpu0 = MainThreadCpuSeconds(program.Id);
+            var wall0 = Now();
+            var presses = new List<double>();
+            var codes = Array.ConvertAll(KeyNames, x.KeyCode);
+            for (var i = 0; i < taps && !program.HasExited && Now() - wall0 < PressLimit.TotalSeconds; i++)
+            {
+                var column = random.Next(4);
+                if (readBoard)
+                {
+                    // The glide of the last step is over by now; the dark tile of the active row shows which key is right.
+                    Thread.Sleep(250);
+                    if (!x.ReadRow(window, ActiveRowY * height / 1200, width, row)) break;
+                    column = DarkColumn(row, width);
+                    if (column < 0) break;
+                }
+                // A random wait, so the press falls at a random point of the frame; long enough for the last note to settle.
+                Thread.Sleep(random.Next(readBoard ? 150 : 400, readBoard ? 350 : 600));
+                presses.Add(Now());
+                x.Key(codes[column], press: true);
+                Thread.Sleep(40);
+                x.Key(codes[column], press: false);
+            }
+            run.Pressed = presses.Count;
+            var wall1 = Now();
+            run.CpuPerFrameMs = (MainThreadCpuSeconds(program.Id) - cpu0) * 1000 / ((wall1 - wall0) * 60);
+            Thread.Sleep(500);
+            run.RssEndMb = ResidentMb(program.Id);
+            var (sampleAt, samples) = recorder.Take();
+            // The first presses wake what sleeps until the first note; they are left out.
+            for (var i = 3; i < presses.Count; i++)
+            {
+                var at = sampleAt(presses[i]);
+                if (double.IsNaN(at)) continue;
+                var onset = Onsets.After(samples, at, 150);
+                if (onset.HasValue) run.Latencies.Add(onset.Value);
+            }
+        }
+        finally
+        {
+            if (!program.HasExited) program.Kill(entireProcessTree: true);
+            program.WaitForExit(5000);
+        }
+        lock (output)
+            foreach (var line in output)
+            {
+                if (line.Contains("frame report", StringComparison.Ordinal)) run.FrameReport.Add(line[(line.IndexOf('|'))..]);
+                else if (line.Contains("WARN", StringComparison.Ordinal) || line.Contains("ERROR", StringComparison.Ordinal)) run.Warnings.Add(title + ": " + line);
+            }
+        return run;
+    }
+
+    private static double Now() => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
+
+    private static int DarkColumn(byte[] row, int width)
+    {
+        for (var c = 0; c < 4; c++)
+            if (row[Math.Min(width - 1, ColumnX[c] * width / 720)] < 90) return c;
+        return -1;
+    }
+
+    private static (ulong Window, int Width, int Height) FindWindow(string title, Process program)
+    {
+        var deadline = Now() + StartLimit.TotalSeconds;
+        while (Now() < deadline && !program.HasExited)
+        {
+            var id = Tool("xdotool", $"search --onlyvisible --name \"^{title}$\"").Trim().Split('\n')[0];
+            if (ulong.TryParse(id, out var window))
+            {
+                var geometry = Tool("xdotool", $"getwindowgeometry --shell {window}");
+                int width = 0, height = 0;
+                foreach (var line in geometry.Split('\n'))
+                {
+                    if (line.StartsWith("WIDTH=", StringComparison.Ordinal)) width = int.Parse(line[6..], CultureInfo.InvariantCulture);
+                    if (line.StartsWith("HEIGHT=", StringComparison.Ordinal)) height = int.Parse(line[7..], CultureInfo.InvariantCulture);
+                }
+                if (width > 0 && height > 0) return (window, width, height);
+            }
+            Thread.Sleep(20);
+        }
+        throw new InvalidOperationException($"No window \"{title}\" appeared.");
+    }
+
+    private static string Tool(string command, string arguments)
+    {
+        using var p = Process.Start(new ProcessStartInfo(command, arguments) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false })!;
+        var text = p.StandardOutput.ReadToEnd();
+        p.WaitForExit(5000);
+        return text;
+    }
+
+    private static double ResidentMb(int pid)
+    {
+        foreach (var line in File.ReadLines($"/proc/{pid}/status"))
+            if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
+                return double.Parse(line[6..].Trim().Split(' ')[0], CultureInfo.InvariantCulture) / 1024;
+        return double.NaN;
+    }
+
+    // The main thread's user and system time: fields 14 and 15 of its stat line, in clock ticks of 1/100 s.
+    private static double MainThreadCpuSeconds(int pid)
+    {
+        var stat = File.ReadAllText($"/proc/{pid}/task/{pid}/stat");
+        var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+        return (long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture)) / 100.0;
+    }
+}

@@ -1,0 +1,43 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using System.Threading;
+
+namespace Plinkora.Desktop;
+
+/// <summary>
+/// Paces frames at 60 a second by waiting at the end of each frame, after it is shown, instead of before its
+/// update: the window's events are pumped all through the wait, so a tap is judged (and its note started) within
+/// a millisecond of arriving, and the next frame's update follows the last pump at once.
+/// </summary>
+internal sealed class FramePacer
+{
+    private static readonly long Period = Stopwatch.Frequency / 60;
+    // Sleeping is coarse (a millisecond or more); the last stretch is waited out by yielding.
+    private static readonly long SleepMargin = Stopwatch.Frequency * 3 / 2000;
+
+    [DllImport(NativeLibraries.Sdl, CallingConvention = CallingConvention.Cdecl)]
+    private static extern void SDL_PumpEvents();
+
+    private long _next;
+
+    static FramePacer() => NativeLibraries.Register();
+
+    /// <summary>Takes in the window's events that have come so far, judging the taps among them.</summary>
+    public void Pump() => SDL_PumpEvents();
+
+    public void WaitForNextFrame()
+    {
+        var now = Stopwatch.GetTimestamp();
+        // More than a frame late (a stall, a dragged window): start counting afresh rather than rush to catch up.
+        if (_next == 0 || now - _next > Period) _next = now;
+        _next += Period;
+        while (true)
+        {
+            SDL_PumpEvents();
+            var left = _next - Stopwatch.GetTimestamp();
+            if (left <= 0) return;
+            if (left > SleepMargin) Thread.Sleep(1);
+            else Thread.Yield();
+        }
+    }
+}

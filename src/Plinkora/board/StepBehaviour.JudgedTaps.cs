@@ -1,0 +1,90 @@
+using System;
+using System.Numerics;
+using Plinkora.Model;
+using Plinkora.Platform;
+
+namespace Plinkora.Board;
+
+// Taps judged as they arrived, between two frames: what the judge may take on, and how the frame counts them.
+public sealed partial class StepBehaviour
+{
+    /// <summary>
+    /// A countdown this close to its end is left to the frame: the frame's clock tick, which comes before its taps,
+    /// could end the game and leave a heard tap uncounted.
+    /// </summary>
+    private const double JudgedCountdownMargin = 0.1;
+
+    /// <summary>
+    /// How many right taps may be judged before the next frame, as the board stands now, with the dark column of
+    /// each row they would step on. None while a game cannot take a tap, with the sound off (nothing would be
+    /// sooner), past the goal's free last step or the song's last step (the next song is drawn only then).
+    /// </summary>
+    internal int JudgeableTaps(int[] darkColumns)
+    {
+        if (IsDummy || _isGameOver || _isAnimatingFinish || !_doSound || _songList.IsOpen || _gameOver.IsOpen || IsHeld) return 0;
+        if (Object.Scene != Scenes.Active || !Object.IsShownInHierarchy) return 0;
+        if (_scoreAndTimeHelper.RunsOutWithin(JudgedCountdownMargin)) return 0;
+        var ahead = Math.Min(_soundPlayer.StepsLeftInSong, darkColumns.Length);
+        if (_stepCount > 0) ahead = Math.Min(ahead, _stepCount - 1 - _scoreAndTimeHelper.GetSteps());
+        // The dark target follows the active row's sliding tile, so only the next tap can be judged.
+        if (LevelType.IsMovingMode()) return Math.Clamp(ahead, 0, 1);
+
+        var n = 0;
+        for (var i = ActiveRowIndex(); i < _rowsQueue.Count && n < ahead; i++)
+        {
+            if (_rowsQueue[i].HasFootPrint) break;
+            darkColumns[n++] = _rowsQueue[i].DarkTilePosition;
+        }
+        return n;
+    }
+
+    private int ActiveRowIndex()
+    {
+        for (var i = 0; i < 5; i++)
+            if (!_rowsQueue[i].HasFootPrint) return i;
+        return 5;
+    }
+
+    /// <summary>
+    /// Where a column key taps once the taps judged before it are counted: its column's centre at the height of the
+    /// row so many rows above the active one, which is the active row by then.
+    /// </summary>
+    internal Vector3 KeyTapPoint(int column, int ahead)
+    {
+        if (LevelType.IsMovingMode()) return KeyTapPoint(column);
+        var row = _rowsQueue[Math.Min(ActiveRowIndex() + ahead, _rowsQueue.Count - 1)];
+        return new Vector3(KeyColumnX[column - 1], row.TilesRow.Position.Y, 0);
+    }
+
+    /// <summary>Whether a tap at a world point, as the board stands now, is right for the row so many rows ahead.</summary>
+    internal bool IsRightTap(Vector3 world, int ahead, int[] darkColumns)
+    {
+        var hit = Physics.HitAt(new Vector2(world.X, world.Y));
+        if (hit == null) return false;
+        if (LevelType.IsMovingMode()) return ahead == 0 && hit == _movingDarkColumn;
+        return GetColumnHit(hit.Name) == darkColumns[ahead];
+    }
+
+    /// <summary>Whether the board reads the presses of this pointer: touches always, the mouse with <see cref="UseMouse"/>.</summary>
+    internal bool ReadsPointer(bool mouse) => !mouse || UseMouse;
+
+    /// <summary>
+    /// Counts a tap judged right as it arrived, exactly as a right tap of the frame, its chord already sounding:
+    /// the row the judge saw is the active row now, whatever has moved since.
+    /// </summary>
+    private void ApplyJudgedTap()
+    {
+        if (_isGameOver) return;
+        var moving = LevelType.IsMovingMode();
+        if (LevelType.IsArcadeMode())
+        {
+            StartArcadeClock();
+            if (moving) ArcadeRightTap(GetActiveMovingRow(), chordSounded: true);
+            else ArcadeRightTap(GetActiveRow(), chordSounded: true);
+            return;
+        }
+        if (!_scoreAndTimeHelper.IsTimeRunning) _scoreAndTimeHelper.StartTime();
+        if (moving) StepMovingModeRightTap(GetActiveMovingRow(), chordSounded: true);
+        else StepModeRightTap(GetActiveRow(), chordSounded: true);
+    }
+}
