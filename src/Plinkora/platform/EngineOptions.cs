@@ -10,4 +10,6 @@ public sealed class EngineOptions
     public Logger Logger { get; init; }
     public IGameServices GameServices { get; init; }
     public IAdsClient AdsClient { get; init; }
+    /// <summary>Opens the settings store for reading only, as a data folder that cannot be written would be.</summary>
+    public bool ReadOnlyStore { get; init; }
 }

@@ -175,7 +175,7 @@ public sealed class LocalGameServices : IGameServices
     {
         var store = _engine.Preferences;
         if (store.GetInt(SignedInKey, 0) <= 0) return;
-        var id = store.GetInt(ProfileKey, 0);
+        var id = store.GetLong(ProfileKey, 0);
         var name = ProfileName(id);
         if (name == null)
         {
@@ -210,7 +210,7 @@ public sealed class LocalGameServices : IGameServices
         }
         var store = _engine.Preferences;
         store.SetInt(SignedInKey, 1);
-        store.SetInt(ProfileKey, (int)id);
+        store.SetLong(ProfileKey, id);
         store.Save();
         _profile = id;
         _playerName = name;

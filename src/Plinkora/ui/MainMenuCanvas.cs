@@ -41,7 +41,7 @@ public sealed class MainMenuCanvas : Behaviour
         _aboutDialog = AboutDialog.GetComponent<AboutDialogBehaviour>();
         _messageDialog = MessageDialog.GetComponent<MessageDialogBehaviour>();
         _rateNagDialog = RateNagDialog.GetComponent<RateNagDialogBehaviour>();
-        DebugText.Text = "";
+        DebugText.Text = PreferencesStore.Current.TakeNotice() ?? "";
         SignInButton.Object.SetShown(!GameServices.Current.IsSignedIn);
         RecreateAdObject();
         MessageNag();
