@@ -15,7 +15,7 @@ public sealed class LocalGameServices : IGameServices
 {
     public const string SignedInKey = "GameServicesSignedIn";
     public const string ProfileKey = "GameServicesProfile";
-    public const int MaxNameLength = 24;
+    public const int MaxNameLength = ProfileNames.MaxLength;
     public const string DefaultPlayerName = "Player";
     /// <summary>The game's scene that shows these leaderboards.</summary>
     public const string LeaderboardScene = "Leaderboards";
@@ -71,10 +71,10 @@ public sealed class LocalGameServices : IGameServices
         Complete(completion, ok);
     }
 
-    /// <summary>Renames the signed-in profile; a name that is not 1 to 24 characters once trimmed is ignored.</summary>
+    /// <summary>Renames the signed-in profile to the cleaned name; a name that is not 1 to 24 characters once cleaned is ignored.</summary>
     public void RenameProfile(string name)
     {
-        var trimmed = name?.Trim() ?? "";
+        var trimmed = ProfileNames.Clean(name);
         if (!IsSignedIn)
         {
             _engine.Logger.Warn($"The profile cannot be renamed to \"{trimmed}\": nobody is signed in.");
@@ -226,8 +226,8 @@ public sealed class LocalGameServices : IGameServices
 
     private static string SystemUserName()
     {
-        var name = Environment.UserName?.Trim();
-        return string.IsNullOrEmpty(name) ? DefaultPlayerName : name;
+        var name = ProfileNames.CleanAndCut(Environment.UserName);
+        return name.Length == 0 ? DefaultPlayerName : name;
     }
 
     private void Complete(Action<bool> completion, bool ok)

@@ -78,7 +78,8 @@ public sealed class MainMenuCanvas : Behaviour
     {
         if (AppSettings.HasRated) return;
         var count = AppSettings.RateNagCounter;
-        AppSettings.RateNagCounter = count + 1;
+        // The count stops at its largest value rather than wrapping round to negative starts.
+        if (count < int.MaxValue) AppSettings.RateNagCounter = count + 1;
         if (count is 13 or 27 or 55 or 111) _rateNagDialog.Open();
     }
 
