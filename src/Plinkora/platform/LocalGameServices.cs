@@ -28,6 +28,18 @@ public sealed class LocalGameServices : IGameServices
     private const string LowestFirstSql = TopScoresSql + "ASC, s.id LIMIT $count;";
     private const string HighestFirstSql = TopScoresSql + "DESC, s.id LIMIT $count;";
 
+    /// <summary>
+    /// Results kept per leaderboard from each end of its order and from the most recent: far more than the Scores
+    /// screen shows, whichever way the board ranks, while the table stays the same size however long one plays.
+    /// </summary>
+    public const int KeptPerBoard = 100;
+
+    private const string PruneSql =
+        "DELETE FROM scores WHERE leaderboard = $leaderboard AND id NOT IN (" +
+        "SELECT id FROM (SELECT id FROM scores WHERE leaderboard = $leaderboard ORDER BY value ASC, id LIMIT $keep) " +
+        "UNION SELECT id FROM (SELECT id FROM scores WHERE leaderboard = $leaderboard ORDER BY value DESC, id LIMIT $keep) " +
+        "UNION SELECT id FROM (SELECT id FROM scores WHERE leaderboard = $leaderboard ORDER BY id DESC LIMIT $keep));";
+
     private readonly Engine _engine;
     private long? _profile;
     private string _playerName = "";
@@ -116,6 +128,7 @@ public sealed class LocalGameServices : IGameServices
                 command.Parameters.AddWithValue("$profile", _profile.Value);
                 command.ExecuteNonQuery();
                 ok = true;
+                Prune(leaderboardId);
             }
             catch (Exception e) when (IsDatabaseError(e))
             {
@@ -123,6 +136,15 @@ public sealed class LocalGameServices : IGameServices
             }
         }
         Complete(completion, ok);
+    }
+
+    private void Prune(string leaderboardId)
+    {
+        using var prune = Connection.CreateCommand();
+        prune.CommandText = PruneSql;
+        prune.Parameters.AddWithValue("$leaderboard", leaderboardId);
+        prune.Parameters.AddWithValue("$keep", KeptPerBoard);
+        prune.ExecuteNonQuery();
     }
 
     public void ShowLeaderboards()

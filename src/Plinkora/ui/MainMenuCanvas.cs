@@ -42,6 +42,7 @@ public sealed class MainMenuCanvas : Behaviour
         _messageDialog = MessageDialog.GetComponent<MessageDialogBehaviour>();
         _rateNagDialog = RateNagDialog.GetComponent<RateNagDialogBehaviour>();
         DebugText.Text = PreferencesStore.Current.TakeNotice() ?? "";
+        Links.ReadConfiguration();
         SignInButton.Object.SetShown(!GameServices.Current.IsSignedIn);
         RecreateAdObject();
         MessageNag();
