@@ -119,3 +119,15 @@ public class TextFieldClipTests
         else Assert.True(text.Rect.X + width <= box.Right && text.Rect.X + width > box.Right - 10, $"{text.Rect.X + width} vs {box.Right}");
     }
 }
+
+public class SoakTests
+{
+    [Fact]
+    public void A_soak_over_every_play_scene_ends_every_game_without_an_error()
+    {
+        var outcome = Plinkora.Board.Soak.Run(Plinkora.Board.Soak.GamesPerScene * 14, 3, new System.Collections.Generic.SortedSet<int> { 140 });
+        Assert.Equal(0, outcome.Stuck);
+        Assert.Equal(0, outcome.Errors);
+        Assert.Equal(140, Assert.Single(outcome.Samples).Games);
+    }
+}
