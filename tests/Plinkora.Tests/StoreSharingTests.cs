@@ -116,6 +116,33 @@ public class StoreSharingTests : IDisposable
     }
 
     [Fact]
+    public void A_local_score_reported_while_the_store_is_locked_is_kept_once_it_is_free()
+    {
+        var engine = NewEngine();
+        try
+        {
+            var services = (LocalGameServices)engine.GameServices;
+            services.Authenticate(null);
+            var outcomes = new List<bool>();
+            using var other = new SqliteConnection($"Data Source={FilePath};Pooling=False");
+            other.Open();
+            using (var hold = other.BeginTransaction(deferred: false))
+            {
+                services.ReportScore(1234, "board", outcomes.Add);
+                engine.RunFrame(1f / 60, Array.Empty<InputEvent>());
+                Assert.Equal(new[] { true }, outcomes);
+                hold.Commit();
+            }
+            Assert.True(engine.Preferences.WaitForWrites(TimeSpan.FromSeconds(20)));
+            Assert.Equal(1234L, Assert.Single(services.TopScores("board", 5, lowerIsBetter: false)).Value);
+        }
+        finally
+        {
+            engine.Preferences.Dispose();
+        }
+    }
+
+    [Fact]
     public void A_read_only_store_is_played_with_in_memory_and_the_player_is_told_once()
     {
         using (var setup = PreferencesStore.Open(_folder, null))

@@ -118,29 +118,25 @@ public sealed class LocalGameServices : IGameServices
         var ok = false;
         if (IsSignedIn && !string.IsNullOrEmpty(leaderboardId))
         {
-            try
-            {
-                using var command = Connection.CreateCommand();
-                command.CommandText = "INSERT INTO scores (leaderboard, value, reported, profile) VALUES ($leaderboard, $value, $reported, $profile);";
-                command.Parameters.AddWithValue("$leaderboard", leaderboardId);
-                command.Parameters.AddWithValue("$value", value);
-                command.Parameters.AddWithValue("$reported", _engine.Clock.Now.ToUniversalTime().ToString("o", CultureInfo.InvariantCulture));
-                command.Parameters.AddWithValue("$profile", _profile.Value);
-                command.ExecuteNonQuery();
-                ok = true;
-                Prune(leaderboardId);
-            }
-            catch (Exception e) when (IsDatabaseError(e))
-            {
-                LogError($"could not keep the result {value} for {leaderboardId}", e);
-            }
+            var profile = _profile.Value;
+            var reported = _engine.Clock.Now.ToUniversalTime().ToString("o", CultureInfo.InvariantCulture);
+            // Written by the store: at once, or as soon as another program lets go of the file.
+            ok = _engine.Preferences.WriteNowOrSoon(connection => Keep(connection, leaderboardId, value, reported, profile));
+            if (!ok) _engine.Logger.Error($"The local game services could not keep the result {value} for {leaderboardId}.");
         }
         Complete(completion, ok);
     }
 
-    private void Prune(string leaderboardId)
+    private static void Keep(SqliteConnection connection, string leaderboardId, long value, string reported, long profile)
     {
-        using var prune = Connection.CreateCommand();
+        using var command = connection.CreateCommand();
+        command.CommandText = "INSERT INTO scores (leaderboard, value, reported, profile) VALUES ($leaderboard, $value, $reported, $profile);";
+        command.Parameters.AddWithValue("$leaderboard", leaderboardId);
+        command.Parameters.AddWithValue("$value", value);
+        command.Parameters.AddWithValue("$reported", reported);
+        command.Parameters.AddWithValue("$profile", profile);
+        command.ExecuteNonQuery();
+        using var prune = connection.CreateCommand();
         prune.CommandText = PruneSql;
         prune.Parameters.AddWithValue("$leaderboard", leaderboardId);
         prune.Parameters.AddWithValue("$keep", KeptPerBoard);

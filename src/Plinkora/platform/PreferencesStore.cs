@@ -30,6 +30,8 @@ public sealed class PreferencesStore : IDisposable
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private readonly List<KeyValuePair<string, StoredValue>> _batch = new();
     private readonly List<bool> _written = new();
+    private readonly List<Action<SqliteConnection>> _otherWrites = new();
+    private static readonly List<KeyValuePair<string, StoredValue>> NoValues = new();
     private readonly Logger _log;
     private PreferencesTable _table;
     private StoreWriter _writer;
@@ -269,6 +271,44 @@ public sealed class PreferencesStore : IDisposable
         }
     }
 
+    /// <summary>
+    /// Runs a write to the game's other tables of this file (profiles, scores) in one transaction: at once when the
+    /// file is free, else on the background writer as soon as it is, so the frame never waits for another program's
+    /// lock. False when the write failed for another reason; that is logged.
+    /// </summary>
+    public bool WriteNowOrSoon(Action<SqliteConnection> write)
+    {
+        lock (_lock)
+        {
+            if (_writer != null && _writer.IsRunning)
+            {
+                _otherWrites.Add(write);
+                _writer.Wake();
+                return true;
+            }
+        }
+        try
+        {
+            if (_table.TryWrite(NoValues, _written, new[] { write })) return true;
+        }
+        catch (SqliteException e)
+        {
+            Write(LogLevel.Error, $"The local scores could not be saved: {e.Message}");
+            return false;
+        }
+        if (_writer == null) return false;
+        lock (_lock) _otherWrites.Add(write);
+        HandToWriter();
+        return true;
+    }
+
+    /// <summary>Moves the writes of other tables that wait to the writer's list; called with the lock held.</summary>
+    internal void TakeOtherWrites(List<Action<SqliteConnection>> into)
+    {
+        into.AddRange(_otherWrites);
+        _otherWrites.Clear();
+    }
+
     private void HandToWriter()
     {
         if (_writer == null) return;
@@ -314,7 +354,7 @@ public sealed class PreferencesStore : IDisposable
         if (_writer != null)
         {
             if (!_writer.Stop(TimeSpan.FromSeconds(3)))
-                Write(LogLevel.Error, $"{_unsaved.Count} settings could not be saved before the game closed: {Path} stayed locked.");
+                Write(LogLevel.Error, $"{_unsaved.Count} settings and some local scores could not be saved before the game closed: {Path} stayed locked.");
             _writer = null;
         }
         Connection?.Dispose();

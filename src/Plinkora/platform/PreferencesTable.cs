@@ -52,7 +52,8 @@ internal sealed class PreferencesTable
     /// False, with nothing written, when another connection holds the lock for longer than the connection's busy
     /// timeout; the transaction is begun through SQLite itself so that nothing waits longer than that.
     /// </summary>
-    public bool TryWrite(IReadOnlyList<KeyValuePair<string, StoredValue>> values, List<bool> written)
+    public bool TryWrite(IReadOnlyList<KeyValuePair<string, StoredValue>> values, List<bool> written,
+                         IReadOnlyList<Action<SqliteConnection>> otherWrites = null)
     {
         written.Clear();
         var rc = raw.sqlite3_exec(_connection.Handle, "BEGIN IMMEDIATE;");
@@ -62,6 +63,8 @@ internal sealed class PreferencesTable
         {
             foreach (var (key, value) in values)
                 written.Add(value.IsBest ? WriteBest(key, value) : Upsert(key, value));
+            if (otherWrites != null)
+                foreach (var write in otherWrites) write(_connection);
             rc = raw.sqlite3_exec(_connection.Handle, "COMMIT;");
             if (IsLocked(rc))
             {

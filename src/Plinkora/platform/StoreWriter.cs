@@ -59,6 +59,7 @@ internal sealed class StoreWriter
     {
         var batch = new List<KeyValuePair<string, StoredValue>>();
         var written = new List<bool>();
+        var otherWrites = new List<Action<SqliteConnection>>();
         SqliteConnection connection = null;
         try
         {
@@ -68,7 +69,8 @@ internal sealed class StoreWriter
                 lock (_store.SyncRoot)
                 {
                     _store.TakeBatch(batch);
-                    if (batch.Count == 0)
+                    _store.TakeOtherWrites(otherWrites);
+                    if (batch.Count == 0 && otherWrites.Count == 0)
                     {
                         _idle.Set();
                         return;
@@ -77,9 +79,10 @@ internal sealed class StoreWriter
                 try
                 {
                     connection ??= PreferencesStore.Connect(_path, SqliteOpenMode.ReadWrite, WaitMilliseconds);
-                    if (new PreferencesTable(connection).TryWrite(batch, written))
+                    if (new PreferencesTable(connection).TryWrite(batch, written, otherWrites))
                     {
                         _store.Committed(batch);
+                        otherWrites.Clear();
                         continue;
                     }
                 }
