@@ -23,7 +23,8 @@ public sealed class PreferencesStore : IDisposable
     /// <summary>How long the frame thread lets SQLite wait for a lock before handing a save to the writer.</summary>
     internal const int FrameWaitMilliseconds = 4;
 
-    private const int OpenWaitMilliseconds = 2000;
+    /// <summary>How long opening the file may wait for a lock, before the first frame.</summary>
+    internal const int OpenWaitMilliseconds = 2000;
 
     private readonly object _lock = new();
     private readonly Dictionary<string, StoredValue> _unsaved = new(StringComparer.Ordinal);
@@ -95,6 +96,8 @@ public sealed class PreferencesStore : IDisposable
 
     internal static SqliteConnection Connect(string dataSource, SqliteOpenMode mode, int waitMilliseconds)
     {
+        // The driver retries a locked command until its timeout, 30 s unless told; writes on the frame thread begin their
+        // transaction through SQLite itself and never meet that retry, and 1 s bounds the rest.
         var builder = new SqliteConnectionStringBuilder { DataSource = dataSource, Pooling = false, Mode = mode, DefaultTimeout = 1 };
         var connection = new SqliteConnection(builder.ToString());
         try
@@ -116,8 +119,6 @@ public sealed class PreferencesStore : IDisposable
         command.CommandText = sql;
         command.ExecuteNonQuery();
     }
-
-    internal const int OpenWait = OpenWaitMilliseconds;
 
     private void Write(LogLevel level, string message)
     {

@@ -70,7 +70,7 @@ internal sealed class StoreOpening
     // Null when SQLite opened the file but can only read it.
     private SqliteConnection OpenWritable()
     {
-        var connection = PreferencesStore.Connect(Path, SqliteOpenMode.ReadWriteCreate, PreferencesStore.OpenWait);
+        var connection = PreferencesStore.Connect(Path, SqliteOpenMode.ReadWriteCreate, PreferencesStore.OpenWaitMilliseconds);
         try
         {
             if (raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
@@ -99,7 +99,7 @@ internal sealed class StoreOpening
         {
             try
             {
-                file = PreferencesStore.Connect(Path, SqliteOpenMode.ReadOnly, PreferencesStore.OpenWait);
+                file = PreferencesStore.Connect(Path, SqliteOpenMode.ReadOnly, PreferencesStore.OpenWaitMilliseconds);
                 Check(file);
             }
             catch (SqliteException e) when (!IsDamage(e))
@@ -107,7 +107,7 @@ internal sealed class StoreOpening
                 // A store kept in write-ahead mode cannot be read in a folder where SQLite may not make its side files,
                 // unless it is told that nothing else writes the file.
                 file?.Dispose();
-                file = PreferencesStore.Connect("file:" + Uri.EscapeDataString(Path).Replace("%2F", "/") + "?immutable=1", SqliteOpenMode.ReadOnly, PreferencesStore.OpenWait);
+                file = PreferencesStore.Connect("file:" + Uri.EscapeDataString(Path).Replace("%2F", "/") + "?immutable=1", SqliteOpenMode.ReadOnly, PreferencesStore.OpenWaitMilliseconds);
                 Check(file);
             }
             var memory = PreferencesStore.Connect(":memory:", SqliteOpenMode.Memory, 0);
