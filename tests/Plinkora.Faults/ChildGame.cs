@@ -23,16 +23,20 @@ internal static class ChildGame
         var mode = host.Find<StepBehaviour>()!.LevelType;
         var player = new ScriptedPlayer(host) { FramesPerTap = 3 };
         Console.WriteLine("ready");
+        var slowest = 0.0;
         for (var n = 1; n <= games; n++)
         {
             player.MistakeAt = random.Next(1, 80);
             var result = player.PlayGame();
             if (result == null) return 3;
             if (!result.Failed) Console.WriteLine($"result {mode} {result.Score} {(result.NewBest ? "new" : "old")}");
+            var saving = System.Diagnostics.Stopwatch.StartNew();
             AppSettings.Theme = n % 9 + 1;
+            slowest = Math.Max(slowest, saving.Elapsed.TotalMilliseconds);
             Console.WriteLine($"theme {AppSettings.Theme.ToString(CultureInfo.InvariantCulture)}");
             player.CloseGameOver();
         }
+        Console.WriteLine($"slowest-save {slowest.ToString("0.###", CultureInfo.InvariantCulture)}");
         return 0;
     }
 

@@ -24,6 +24,7 @@ internal static class ProcessRuns
     {
         public readonly List<(LevelType Mode, double Score, bool NewBest)> Results = new();
         public int? Theme;
+        public double SlowestSave;
         public bool Ready;
         public readonly ManualResetEventSlim ReadySignal = new(false);
     }
@@ -54,6 +55,9 @@ internal static class ProcessRuns
         return tally;
     }
 
+    /// <summary>The longest a setting's save kept a copy's frame thread while the others wrote too, in milliseconds.</summary>
+    public static double SlowestSharedSave { get; private set; }
+
     public static Tally SharedFolder(int processes, int gamesEach, int rounds, int seed)
     {
         var tally = new Tally($"{processes} copies on one folder");
@@ -80,6 +84,7 @@ internal static class ProcessRuns
                 child.WaitForExit();
                 if (child.ExitCode != 0) tally.Crash($"round {round}: a copy ended with code {child.ExitCode}");
                 child.Dispose();
+                SlowestSharedSave = Math.Max(SlowestSharedSave, printed.SlowestSave);
                 foreach (var (mode, score, _) in printed.Results)
                     if (!bests.TryGetValue(mode, out var b) || ChildGame.IsBetter(mode, score, b)) bests[mode] = score;
             }
@@ -153,6 +158,8 @@ internal static class ProcessRuns
             }
             else if (parts[0] == "result" && parts.Length == 4)
                 printed.Results.Add((Enum.Parse<LevelType>(parts[1]), ChildGame.ParseScore(parts[2]), parts[3] == "new"));
+            else if (parts[0] == "slowest-save" && parts.Length == 2)
+                printed.SlowestSave = double.Parse(parts[1], CultureInfo.InvariantCulture);
             else if (parts[0] == "theme" && parts.Length == 2)
                 printed.Theme = int.Parse(parts[1], CultureInfo.InvariantCulture);
         }

@@ -95,6 +95,9 @@ if (outcome != null && outcome.Samples.Count >= 2)
     Console.WriteLine($"Managed memory at the end is {100.0 * last.ManagedBytes / first.ManagedBytes:0.0} % of that after {first.Games} games (at most 110 % passes).");
 }
 
+Console.WriteLine();
+Console.WriteLine($"Slowest save of a setting on a copy's frame thread while {settings.Processes} copies wrote to one folder: {ProcessRuns.SlowestSharedSave:0.00} ms.");
+
 foreach (var t in tallies)
     foreach (var note in t.Notes)
         Console.WriteLine($"{t.Part}: {note}");

@@ -79,7 +79,9 @@ internal sealed class StoreOpening
                 return null;
             }
             PreferencesStore.Execute(connection, "PRAGMA journal_mode=WAL;");
-            PreferencesStore.Execute(connection, "PRAGMA synchronous=FULL;");
+            // A commit reaches the file before the save returns, so it survives the game being killed; it is not also
+            // flushed to the disk each time, which would make the frame wait on the disk for tens of milliseconds.
+            PreferencesStore.Execute(connection, "PRAGMA synchronous=NORMAL;");
             Check(connection);
             Prepare(connection);
             PreferencesStore.Execute(connection, $"PRAGMA busy_timeout={PreferencesStore.FrameWaitMilliseconds};");

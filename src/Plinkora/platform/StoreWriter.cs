@@ -55,6 +55,13 @@ internal sealed class StoreWriter
         return done;
     }
 
+    private SqliteConnection Open()
+    {
+        var connection = PreferencesStore.Connect(_path, SqliteOpenMode.ReadWrite, WaitMilliseconds);
+        PreferencesStore.Execute(connection, "PRAGMA synchronous=NORMAL;");
+        return connection;
+    }
+
     private void Run()
     {
         var batch = new List<KeyValuePair<string, StoredValue>>();
@@ -78,7 +85,7 @@ internal sealed class StoreWriter
                 }
                 try
                 {
-                    connection ??= PreferencesStore.Connect(_path, SqliteOpenMode.ReadWrite, WaitMilliseconds);
+                    connection ??= Open();
                     if (new PreferencesTable(connection).TryWrite(batch, written, otherWrites))
                     {
                         _store.Committed(batch);
