@@ -114,6 +114,15 @@ public class AssetDamageTests
     }
 
     [Fact]
+    public void The_game_font_can_draw_the_replacement_mark_shown_for_characters_it_lacks()
+    {
+        Assert.True(FontFile.HasCharacter(GoodFont, FontFile.Replacement));
+        Assert.True(FontFile.HasCharacter(GoodFont, 'A'));
+        Assert.True(FontFile.HasCharacter(GoodFont, '\u00e9'));
+        Assert.False(FontFile.HasCharacter(GoodFont, '\u4e2d'));
+    }
+
+    [Fact]
     public void A_damaged_game_font_gives_way_to_a_usable_stand_in_or_to_none()
     {
         var folder = Path.Combine(Path.GetTempPath(), "plinkora-font-" + Guid.NewGuid().ToString("N"));

@@ -72,6 +72,51 @@ public static class FontFile
         return null;
     }
 
+    /// <summary>Whether a checked font has a glyph for the character (of the basic plane), by its Unicode map.</summary>
+    public static bool HasCharacter(ReadOnlySpan<byte> font, char c)
+    {
+        var count = BinaryPrimitives.ReadUInt16BigEndian(font[4..]);
+        for (var i = 0; i < count; i++)
+        {
+            var record = font.Slice(12 + i * 16, 16);
+            if (!record[..4].SequenceEqual("cmap"u8)) continue;
+            var cmap = font.Slice((int)BinaryPrimitives.ReadUInt32BigEndian(record[8..]), (int)BinaryPrimitives.ReadUInt32BigEndian(record[12..]));
+            var maps = BinaryPrimitives.ReadUInt16BigEndian(cmap[2..]);
+            for (var m = 0; m < maps && 4 + m * 8 + 8 <= cmap.Length; m++)
+            {
+                var platform = BinaryPrimitives.ReadUInt16BigEndian(cmap[(4 + m * 8)..]);
+                var encoding = BinaryPrimitives.ReadUInt16BigEndian(cmap[(6 + m * 8)..]);
+                var offset = BinaryPrimitives.ReadUInt32BigEndian(cmap[(8 + m * 8)..]);
+                if (!(platform == 3 && encoding == 1 || platform == 0) || offset + 14 > (uint)cmap.Length) continue;
+                var sub = cmap[(int)offset..];
+                if (BinaryPrimitives.ReadUInt16BigEndian(sub) == 4) return Format4Has(sub, c);
+            }
+        }
+        return false;
+    }
+
+    private static bool Format4Has(ReadOnlySpan<byte> sub, char c)
+    {
+        var segments = BinaryPrimitives.ReadUInt16BigEndian(sub[6..]) / 2;
+        if (16 + segments * 8 > sub.Length) return false;
+        for (var i = 0; i < segments; i++)
+        {
+            var end = BinaryPrimitives.ReadUInt16BigEndian(sub[(14 + i * 2)..]);
+            if (end < c) continue;
+            var start = BinaryPrimitives.ReadUInt16BigEndian(sub[(16 + segments * 2 + i * 2)..]);
+            if (start > c) return false;
+            var delta = BinaryPrimitives.ReadUInt16BigEndian(sub[(16 + segments * 4 + i * 2)..]);
+            var rangeAt = 16 + segments * 6 + i * 2;
+            var range = BinaryPrimitives.ReadUInt16BigEndian(sub[rangeAt..]);
+            if (range == 0) return (ushort)(c + delta) != 0;
+            var glyphAt = rangeAt + range + (c - start) * 2;
+            if (glyphAt + 2 > sub.Length) return false;
+            var glyph = BinaryPrimitives.ReadUInt16BigEndian(sub[glyphAt..]);
+            return glyph != 0 && (ushort)(glyph + delta) != 0;
+        }
+        return false;
+    }
+
     private static ReadOnlySpan<byte> Table(ReadOnlySpan<byte> font, (int Offset, int Length) table) => font.Slice(table.Offset, table.Length);
 
     /// <summary>The bytes of the first usable font, the game's own first, and where they came from; null when none is.</summary>
