@@ -96,7 +96,7 @@ public class AssetDamageTests
 
         Assert.Equal(10, game.Controller.Keeper.GetSteps());
         Assert.InRange(audio.Failures, 1, 61);
-        var silenced = game.Host.LogLines.Count(l => l.Contains("cannot sound"));
+        var silenced = game.Host.LogLines.Count(l => l.Contains("cannot be played"));
         Assert.Equal(audio.Failures, silenced);
         game.Player.TapDarkTiles(10);
         Assert.Equal(20, game.Controller.Keeper.GetSteps());

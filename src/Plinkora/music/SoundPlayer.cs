@@ -18,8 +18,6 @@ public sealed class SoundPlayer
     private AndroidNativeSoundManager _androidNativeSoundManager;
     private bool _useNative;
     private SongPlayer[] _songs = Array.Empty<SongPlayer>();
-    // Keys whose sound failed once: they stay silent, so a bad sample costs one log line and never a step.
-    private readonly bool[] _silencedKeys = new bool[62];
 
     /// <summary>
     /// Keeps the output and the 61 clips (key k is clip k - 1), or with <paramref name="useNative"/> loads the keys
@@ -82,15 +80,7 @@ public sealed class SoundPlayer
             _androidNativeSoundManager.PlayPianoNote(note);
             return;
         }
-        if (note < 1 || note > 61 || _pianoNotes == null || note > _pianoNotes.Count || _silencedKeys[note]) return;
-        try
-        {
-            _audioSource.PlayOneShot(_pianoNotes[note - 1], PianoVolume);
-        }
-        catch (Exception e)
-        {
-            _silencedKeys[note] = true;
-            Log.Error($"Piano key {note} cannot sound ({e.Message}); it stays silent for the rest of the scene.");
-        }
+        if (note < 1 || note > 61 || _pianoNotes == null || note > _pianoNotes.Count) return;
+        _audioSource.PlayOneShot(_pianoNotes[note - 1], PianoVolume);
     }
 }

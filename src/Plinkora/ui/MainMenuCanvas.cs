@@ -41,8 +41,7 @@ public sealed class MainMenuCanvas : Behaviour
         _aboutDialog = AboutDialog.GetComponent<AboutDialogBehaviour>();
         _messageDialog = MessageDialog.GetComponent<MessageDialogBehaviour>();
         _rateNagDialog = RateNagDialog.GetComponent<RateNagDialogBehaviour>();
-        DebugText.Text = PreferencesStore.Current.TakeNotice() ?? "";
-        Links.ReadConfiguration();
+        DebugText.Text = "";
         SignInButton.Object.SetShown(!GameServices.Current.IsSignedIn);
         RecreateAdObject();
         MessageNag();
@@ -50,6 +49,10 @@ public sealed class MainMenuCanvas : Behaviour
         var services = GameServices.Current;
         services.Activate();
         services.Authenticate(SignInFinished);
+        // Told once per run: a store that can only be read keeps no results.
+        var notice = PreferencesStore.Current.TakeNotice();
+        if (notice != null) DebugText.Text = notice;
+        Links.ReadConfiguration();
     }
 
     // A new ads object at every visit, so the ads counters begin anew.
