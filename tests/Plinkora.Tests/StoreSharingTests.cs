@@ -116,6 +116,27 @@ public class StoreSharingTests : IDisposable
     }
 
     [Fact]
+    public void The_write_ahead_log_is_copied_into_the_file_now_and_then_so_it_stays_small()
+    {
+        var last = 0;
+        using (var store = PreferencesStore.Open(_folder, null))
+        {
+            for (var i = 0; i < 20 * PreferencesStore.CommitsPerCheckpoint; i++)
+            {
+                last = i % 9 + 1;
+                store.SetInt("Theme", last);
+                store.Save();
+                // As between the saves of real games, which are far apart.
+                Assert.True(store.WaitForCheckpoint(TimeSpan.FromSeconds(20)));
+            }
+            // Each commit adds a page of 4 kB to the log; without the copies it would hold all 4,000 of them.
+            Assert.InRange(new FileInfo(FilePath + "-wal").Length, 0, 2 * PreferencesStore.CommitsPerCheckpoint * 4200);
+        }
+        using var reopened = PreferencesStore.Open(_folder, null);
+        Assert.Equal(last, reopened.GetInt("Theme", -1));
+    }
+
+    [Fact]
     public void A_local_score_reported_while_the_store_is_locked_is_kept_once_it_is_free()
     {
         var engine = NewEngine();

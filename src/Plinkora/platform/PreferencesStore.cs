@@ -37,6 +37,11 @@ public sealed class PreferencesStore : IDisposable
     private PreferencesTable _table;
     private StoreWriter _writer;
     private bool _lockReported;
+    private int _commitsSinceCheckpoint;
+    private System.Threading.Tasks.Task _checkpoint;
+
+    /// <summary>Commits of the frame thread after which the write-ahead log is copied into the file, off the frame thread.</summary>
+    internal const int CommitsPerCheckpoint = 200;
 
     /// <summary>The open database, shared with the other local tables of the game (profiles, scores).</summary>
     public SqliteConnection Connection { get; private set; }
@@ -260,6 +265,7 @@ public sealed class PreferencesStore : IDisposable
                 return null;
             }
             Committed(_batch);
+            CheckpointNowAndThen();
             for (var i = 0; i < _batch.Count; i++)
                 if (_batch[i].Key == key) return _written[i];
             return null;
@@ -290,7 +296,11 @@ public sealed class PreferencesStore : IDisposable
         }
         try
         {
-            if (_table.TryWrite(NoValues, _written, new[] { write })) return true;
+            if (_table.TryWrite(NoValues, _written, new[] { write }))
+            {
+                CheckpointNowAndThen();
+                return true;
+            }
         }
         catch (SqliteException e)
         {
@@ -309,6 +319,30 @@ public sealed class PreferencesStore : IDisposable
         into.AddRange(_otherWrites);
         _otherWrites.Clear();
     }
+
+    // The frame's connection never copies the log into the file itself, since that waits on the disk.
+    private void CheckpointNowAndThen()
+    {
+        if (_writer == null || ++_commitsSinceCheckpoint < CommitsPerCheckpoint) return;
+        if (_checkpoint != null && !_checkpoint.IsCompleted) return;
+        _commitsSinceCheckpoint = 0;
+        var path = Path;
+        _checkpoint = System.Threading.Tasks.Task.Run(() =>
+        {
+            try
+            {
+                using var connection = Connect(path, SqliteOpenMode.ReadWrite, 200);
+                Execute(connection, "PRAGMA wal_checkpoint(PASSIVE);");
+            }
+            catch (SqliteException e)
+            {
+                Write(LogLevel.Warning, $"The settings log could not be copied into {path} yet: {e.Message}");
+            }
+        });
+    }
+
+    /// <summary>Waits for a copy of the log into the file that is under way, if any.</summary>
+    internal bool WaitForCheckpoint(TimeSpan limit) => _checkpoint == null || _checkpoint.Wait(limit);
 
     private void HandToWriter()
     {
@@ -352,6 +386,7 @@ public sealed class PreferencesStore : IDisposable
 
     public void Dispose()
     {
+        WaitForCheckpoint(TimeSpan.FromSeconds(1));
         if (_writer != null)
         {
             if (!_writer.Stop(TimeSpan.FromSeconds(3)))

@@ -82,6 +82,8 @@ internal sealed class StoreOpening
             // A commit reaches the file before the save returns, so it survives the game being killed; it is not also
             // flushed to the disk each time, which would make the frame wait on the disk for tens of milliseconds.
             PreferencesStore.Execute(connection, "PRAGMA synchronous=NORMAL;");
+            // Copying the log into the file, which flushes the disk, is left to a thread of its own (see the store's saves).
+            PreferencesStore.Execute(connection, "PRAGMA wal_autocheckpoint=0;");
             Check(connection);
             Prepare(connection);
             PreferencesStore.Execute(connection, $"PRAGMA busy_timeout={PreferencesStore.FrameWaitMilliseconds};");
