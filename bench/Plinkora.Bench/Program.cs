@@ -50,6 +50,10 @@ void MeasurePlay(LevelType mode, string what, int count, long? coldFrom)
 
 MeasureSongList(frames);
 
+// The memory the game holds after many games over every play scene in turn: it must stay flat however long one plays.
+foreach (var sample in Soak.Run(10_000, 13, new SortedSet<int> { 100, 1_000, 10_000 }).Samples)
+    Console.WriteLine($"| memory after {sample.Games:N0} games over all play scenes: managed heap / process (MB) | {sample.ManagedBytes / 1048576.0:0.0} / {sample.ProcessBytes / 1048576.0:0.0} |");
+
 // The song list at its largest, a playlist entry, the all-songs entry and one per song: the play scene's start with
 // it, then the open list scrolled by the wheel, a few notches every half second, so most frames glide.
 void MeasureSongList(int count)

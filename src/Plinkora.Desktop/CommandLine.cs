@@ -52,6 +52,7 @@ internal sealed class CommandLine
     {
         var result = new CommandLine();
         var framesGiven = false;
+        var gamesGiven = false;
         for (var i = 0; i < args.Length && result.Error == null; i++)
         {
             var arg = args[i];
@@ -107,9 +108,11 @@ internal sealed class CommandLine
                     result.AutoplayScene = result.ValueOf(args, ref i);
                     break;
                 case "--games":
+                    gamesGiven = true;
                     result.Games = result.CountOf(args, ref i);
                     break;
                 case "--mistake-at":
+                    gamesGiven = true;
                     result.MistakeAt = result.CountOf(args, ref i);
                     break;
                 default:
@@ -121,6 +124,10 @@ internal sealed class CommandLine
             result.Error = "--frames only counts with --screenshot.";
         if (result.Error == null && result.Headless != (result.AutoplayScene != null))
             result.Error = "--headless and --autoplay go together.";
+        if (result.Error == null && gamesGiven && !result.Headless)
+            result.Error = "--games and --mistake-at only count with --headless --autoplay.";
+        if (result.Error == null && result.Headless && result.TakesScreenshot)
+            result.Error = "--screenshot needs the window; it cannot be taken with --headless.";
         return result;
     }
 
@@ -136,7 +143,13 @@ internal sealed class CommandLine
 
     private string ValueOf(string[] args, ref int i)
     {
-        if (i + 1 < args.Length && !args[i + 1].StartsWith("--", System.StringComparison.Ordinal)) return args[++i];
+        if (i + 1 < args.Length && !args[i + 1].StartsWith("--", System.StringComparison.Ordinal))
+        {
+            // An empty or blank value would silently mean the default folder or no file at all.
+            if (!string.IsNullOrWhiteSpace(args[i + 1])) return args[++i];
+            Error = $"{args[i]} needs a value, not an empty text.";
+            return null;
+        }
         Error = $"{args[i]} needs a value.";
         return null;
     }

@@ -19,6 +19,9 @@ internal sealed class DesktopHost : Game
     private const string FontFile = "DejaVuSans.ttf";
     private const double MaxFrameTime = 0.1;
 
+    /// <summary>The game's own font under an assets folder.</summary>
+    public static string GamePath(string assetsFolder) => Path.Combine(assetsFolder, "fonts", FontFile);
+
     private readonly CommandLine _options;
     private readonly GraphicsDeviceManager _graphics;
     private readonly DesktopInput _input;
@@ -134,8 +137,10 @@ internal sealed class DesktopHost : Game
     protected override void LoadContent()
     {
         WindowOpened = true;
-        _renderer = new MonoGameRenderer(GraphicsDevice, Path.Combine(Engine.AssetsFolder, "fonts", FontFile),
-                                         Engine.ResolutionWidth, Engine.ResolutionHeight);
+        // Checked before the rasterizer sees it; the program has already refused to start when no font is usable.
+        var font = Platform.FontFile.Load(GamePath(Engine.AssetsFolder), Engine.Logger)
+                   ?? throw new InvalidDataException($"No usable font: {GamePath(Engine.AssetsFolder)} is damaged.");
+        _renderer = new MonoGameRenderer(GraphicsDevice, font.Bytes, Engine.ResolutionWidth, Engine.ResolutionHeight);
         Engine.Start(_options.Scene);
     }
 

@@ -27,14 +27,15 @@ internal sealed class MonoGameRenderer : IRenderer, IDisposable
     private readonly RasterizerState _clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     private CanvasLayout _layout;
 
-    public MonoGameRenderer(GraphicsDevice device, string fontPath, int canvasWidth, int canvasHeight)
+    public MonoGameRenderer(GraphicsDevice device, byte[] font, int canvasWidth, int canvasHeight)
     {
         _device = device;
         _batch = new SpriteBatch(device);
         _pixel = new Texture2D(device, 1, 1, false, SurfaceFormat.Color);
         _pixel.SetData(new[] { XnaColor.White });
-        _fonts = new FontSystem();
-        _fonts.AddFont(File.ReadAllBytes(fontPath));
+        // A character the font cannot draw shows as a visible replacement mark rather than as nothing.
+        _fonts = new FontSystem { DefaultCharacter = Platform.FontFile.Replacement };
+        _fonts.AddFont(font);
         // Text may be measured before the first frame is drawn.
         _layout = CanvasLayout.Fit(canvasWidth, canvasHeight, canvasWidth, canvasHeight);
     }

@@ -91,6 +91,13 @@ internal static class Program
 
     private static int Run(CommandLine options, string dataFolder)
     {
+        // A damaged font would take the native rasterizer down with it: say which file to restore instead.
+        var fontPath = DesktopHost.GamePath(System.IO.Path.Combine(AppContext.BaseDirectory, "assets"));
+        if (FontFile.Load(fontPath, null) == null)
+        {
+            Console.Error.WriteLine($"The game's font {fontPath} is damaged or missing, and no system font can stand in. Restore that file (reinstall the game) and start it again.");
+            return 1;
+        }
         // Before the host: the sound device opens while it is made.
         var openAl = OpenAlSettings.Apply(dataFolder);
         DesktopHost host = null;

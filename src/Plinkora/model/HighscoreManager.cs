@@ -32,32 +32,33 @@ public class HighscoreManager
         if (id.Length > 0 && GameServices.Current.IsSignedIn && AppSettings.PostScores && IsScoreInAllowedRange(score, levelType))
             GameServices.Current.ReportScore(SubmittedValue(score, levelType), id, callback);
 
-        var store = PreferencesStore.Current;
-        var key = KeyOf(levelType);
-        var best = GetHighScore(levelType);
-        if (levelType.IsStepsCountScore())
-        {
-            if (score > best)
-            {
-                store.SetInt(key, (int)score);
-                store.Save();
-                return true;
-            }
-            return false;
-        }
-        if (IsOldValue(best, levelType))
-        {
-            best = (float)ScoreFormat.RoundToHundredths(best / 100f);
-            store.SetFloat(key, best);
-        }
-        if (best > score || best == 0)
-        {
-            store.SetFloat(key, score);
-            store.Save();
-            return true;
-        }
-        return false;
+        // Compared and written in one step of the store, so a game finishing in another copy of the game at the same
+        // moment can never make a best go down.
+        return PreferencesStore.Current.ImproveBest(KeyOf(levelType), RuleOf(levelType), levelType.IsStepsCountScore() ? (int)score : score);
     }
+
+    private static readonly BestRule StepsRule = new(PreferenceKind.Integer, lowerIsBetter: false);
+    private static readonly BestRule SecondsRule = new(PreferenceKind.Float, lowerIsBetter: true);
+    private static readonly BestRule TimeRule = OldHundredthsRule(780f);
+    private static readonly BestRule TimeDoubleRule = OldHundredthsRule(1620f);
+    private static readonly BestRule TimeMovingRule = OldHundredthsRule(1080f);
+
+    private static BestRule RuleOf(LevelType levelType) => levelType switch
+    {
+        _ when levelType.IsStepsCountScore() => StepsRule,
+        LevelType.Time => TimeRule,
+        LevelType.TimeDouble => TimeDoubleRule,
+        LevelType.TimeMoving => TimeMovingRule,
+        _ => SecondsRule,
+    };
+
+    /// <summary>Times were once kept in hundredths of a second; no real time of these modes comes near the bounds.</summary>
+    private static BestRule OldHundredthsRule(float threshold) =>
+        new(PreferenceKind.Float, lowerIsBetter: true, stored =>
+        {
+            var best = (float)stored;
+            return best > threshold ? (float)ScoreFormat.RoundToHundredths(best / 100f) : best;
+        });
 
     /// <summary>Whether the leaderboard takes the result; results outside these bounds are implausible or too small to list.</summary>
     public static bool IsScoreInAllowedRange(float score, LevelType levelType) => levelType switch
@@ -110,16 +111,6 @@ public class HighscoreManager
     /// </summary>
     private static long SubmittedValue(float score, LevelType levelType) =>
         levelType.UsesMinorResult() ? (long)Math.Round(ScoreFormat.RoundToHundredths(score) * 100.0, MidpointRounding.ToEven) : (long)score;
-
-    /// <summary>Times were once kept in hundredths of a second; no real time of these modes comes near the bounds.</summary>
-    private static bool IsOldValue(float best, LevelType levelType) => levelType switch
-    {
-        LevelType.Time => best > 780f,
-        LevelType.TimeDouble => best > 1620f,
-        LevelType.TimeMoving => best > 1080f,
-        _ => false,
-    };
-
 
     private static int ReadSteps(string key)
     {

@@ -65,8 +65,9 @@ public sealed class SoundPlayer
         {
             return song.PlaySong(mainChordSounded);
         }
-        catch (FormatException e)
+        catch (Exception e)
         {
+            // The step still counts for the player; only its music is lost.
             Log.Error($"Song {_currentSong}: {e.Message}");
             return false;
         }

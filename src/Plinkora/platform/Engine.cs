@@ -78,7 +78,7 @@ public sealed class Engine
         SoundPools = new SoundPoolMixer(AssetsFolder);
         UrlOpener = options.UrlOpener ?? new DesktopUrlOpener();
         MakeCurrent();
-        Preferences = PreferencesStore.Open(DataFolder, Logger);
+        Preferences = PreferencesStore.Open(DataFolder, Logger, options.ReadOnlyStore);
         GameServices = options.GameServices ?? GameServicesChoice.Make(this, options.ServerUrl);
         AdsClient = options.AdsClient ?? new HouseAdsClient(this);
         Scenes = new SceneManager();

@@ -12,4 +12,6 @@ public sealed class EngineOptions
     /// <summary>The game-services server given on the command line; null to read it from the assets' configuration.</summary>
     public string ServerUrl { get; init; }
     public IAdsClient AdsClient { get; init; }
+    /// <summary>Opens the settings store for reading only, as a data folder that cannot be written would be.</summary>
+    public bool ReadOnlyStore { get; init; }
 }

@@ -28,7 +28,7 @@ public sealed class HeadlessHost : IDisposable
     public bool ClockFollowsFrames { get; set; } = true;
 
     public HeadlessHost(Action<SceneManager> registerScenes, string dataFolder = null, bool echoLog = false, IGameServices gameServices = null,
-                        IAdsClient adsClient = null)
+                        IAdsClient adsClient = null, bool readOnlyStore = false)
     {
         _ownsDataFolder = dataFolder == null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "plinkora-test-" + Guid.NewGuid().ToString("N"));
@@ -45,6 +45,7 @@ public sealed class HeadlessHost : IDisposable
             Logger = new Logger(DataFolder, echoLog),
             GameServices = gameServices,
             AdsClient = adsClient,
+            ReadOnlyStore = readOnlyStore,
         });
         registerScenes(Engine.Scenes);
     }

@@ -36,7 +36,7 @@ public sealed class HouseAdsClient : IAdsClient
         var messages = Config.Messages;
         if (messages.Count == 0) return "";
         var message = messages[_nextMessage % messages.Count];
-        _nextMessage++;
+        _nextMessage = (_nextMessage + 1) % messages.Count;
         return message;
     }
 

@@ -15,7 +15,7 @@ public sealed class LocalGameServices : IGameServices
 {
     public const string SignedInKey = "GameServicesSignedIn";
     public const string ProfileKey = "GameServicesProfile";
-    public const int MaxNameLength = 24;
+    public const int MaxNameLength = ProfileNames.MaxLength;
     public const string DefaultPlayerName = "Player";
     /// <summary>The game's scene that shows these leaderboards.</summary>
     public const string LeaderboardScene = "Leaderboards";
@@ -27,6 +27,18 @@ public sealed class LocalGameServices : IGameServices
     // Equal results keep the order in which they were reported.
     private const string LowestFirstSql = TopScoresSql + "ASC, s.id LIMIT $count;";
     private const string HighestFirstSql = TopScoresSql + "DESC, s.id LIMIT $count;";
+
+    /// <summary>
+    /// Results kept per leaderboard from each end of its order and from the most recent: far more than the Scores
+    /// screen shows, whichever way the board ranks, while the table stays the same size however long one plays.
+    /// </summary>
+    public const int KeptPerBoard = 100;
+
+    private const string PruneSql =
+        "DELETE FROM scores WHERE leaderboard = $leaderboard AND id NOT IN (" +
+        "SELECT id FROM (SELECT id FROM scores WHERE leaderboard = $leaderboard ORDER BY value ASC, id LIMIT $keep) " +
+        "UNION SELECT id FROM (SELECT id FROM scores WHERE leaderboard = $leaderboard ORDER BY value DESC, id LIMIT $keep) " +
+        "UNION SELECT id FROM (SELECT id FROM scores WHERE leaderboard = $leaderboard ORDER BY id DESC LIMIT $keep));";
 
     private readonly Engine _engine;
     private long? _profile;
@@ -71,10 +83,10 @@ public sealed class LocalGameServices : IGameServices
         Complete(completion, ok);
     }
 
-    /// <summary>Renames the signed-in profile; a name that is not 1 to 24 characters once trimmed is ignored.</summary>
+    /// <summary>Renames the signed-in profile to the cleaned name; a name that is not 1 to 24 characters once cleaned is ignored.</summary>
     public void RenameProfile(string name)
     {
-        var trimmed = name?.Trim() ?? "";
+        var trimmed = ProfileNames.Clean(name);
         if (!IsSignedIn)
         {
             _engine.Logger.Warn($"The profile cannot be renamed to \"{trimmed}\": nobody is signed in.");
@@ -106,23 +118,29 @@ public sealed class LocalGameServices : IGameServices
         var ok = false;
         if (IsSignedIn && !string.IsNullOrEmpty(leaderboardId))
         {
-            try
-            {
-                using var command = Connection.CreateCommand();
-                command.CommandText = "INSERT INTO scores (leaderboard, value, reported, profile) VALUES ($leaderboard, $value, $reported, $profile);";
-                command.Parameters.AddWithValue("$leaderboard", leaderboardId);
-                command.Parameters.AddWithValue("$value", value);
-                command.Parameters.AddWithValue("$reported", _engine.Clock.Now.ToUniversalTime().ToString("o", CultureInfo.InvariantCulture));
-                command.Parameters.AddWithValue("$profile", _profile.Value);
-                command.ExecuteNonQuery();
-                ok = true;
-            }
-            catch (Exception e) when (IsDatabaseError(e))
-            {
-                LogError($"could not keep the result {value} for {leaderboardId}", e);
-            }
+            var profile = _profile.Value;
+            var reported = _engine.Clock.Now.ToUniversalTime().ToString("o", CultureInfo.InvariantCulture);
+            // Written by the store: at once, or as soon as another program lets go of the file.
+            ok = _engine.Preferences.WriteNowOrSoon(connection => Keep(connection, leaderboardId, value, reported, profile));
+            if (!ok) _engine.Logger.Error($"The local game services could not keep the result {value} for {leaderboardId}.");
         }
         Complete(completion, ok);
+    }
+
+    private static void Keep(SqliteConnection connection, string leaderboardId, long value, string reported, long profile)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "INSERT INTO scores (leaderboard, value, reported, profile) VALUES ($leaderboard, $value, $reported, $profile);";
+        command.Parameters.AddWithValue("$leaderboard", leaderboardId);
+        command.Parameters.AddWithValue("$value", value);
+        command.Parameters.AddWithValue("$reported", reported);
+        command.Parameters.AddWithValue("$profile", profile);
+        command.ExecuteNonQuery();
+        using var prune = connection.CreateCommand();
+        prune.CommandText = PruneSql;
+        prune.Parameters.AddWithValue("$leaderboard", leaderboardId);
+        prune.Parameters.AddWithValue("$keep", KeptPerBoard);
+        prune.ExecuteNonQuery();
     }
 
     public void ShowLeaderboards()
@@ -175,7 +193,7 @@ public sealed class LocalGameServices : IGameServices
     {
         var store = _engine.Preferences;
         if (store.GetInt(SignedInKey, 0) <= 0) return;
-        var id = store.GetInt(ProfileKey, 0);
+        var id = store.GetLong(ProfileKey, 0);
         var name = ProfileName(id);
         if (name == null)
         {
@@ -210,7 +228,7 @@ public sealed class LocalGameServices : IGameServices
         }
         var store = _engine.Preferences;
         store.SetInt(SignedInKey, 1);
-        store.SetInt(ProfileKey, (int)id);
+        store.SetLong(ProfileKey, id);
         store.Save();
         _profile = id;
         _playerName = name;
@@ -226,8 +244,8 @@ public sealed class LocalGameServices : IGameServices
 
     private static string SystemUserName()
     {
-        var name = Environment.UserName?.Trim();
-        return string.IsNullOrEmpty(name) ? DefaultPlayerName : name;
+        var name = ProfileNames.CleanAndCut(Environment.UserName);
+        return name.Length == 0 ? DefaultPlayerName : name;
     }
 
     private void Complete(Action<bool> completion, bool ok)

@@ -25,6 +25,11 @@ public sealed class Logger
         if (folder != null) _path = Path.Combine(folder, "plinkora.log");
     }
 
+    private long _errors;
+
+    /// <summary>Errors logged since the logger was made.</summary>
+    public long ErrorCount => System.Threading.Interlocked.Read(ref _errors);
+
     public IReadOnlyCollection<string> RecentLines
     {
         get { lock (_lock) return _recent.ToArray(); }
@@ -37,6 +42,7 @@ public sealed class Logger
     public void Write(LogLevel level, string message, Exception exception)
     {
         var line = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {Tag(level)} {message}";
+        if (level == LogLevel.Error) System.Threading.Interlocked.Increment(ref _errors);
         lock (_lock)
         {
             _recent.Enqueue(line);

@@ -1,27 +1,47 @@
 using System;
 using System.Collections.Generic;
+using System.Globalization;
 using System.IO;
 using Microsoft.Data.Sqlite;
 
 namespace Plinkora.Platform;
 
 /// <summary>
-/// The persistent key-value store of integers, floats and texts, in plinkora.db in the data folder.
-/// Writes are held until <see cref="Save"/>, which commits them durably: a saved value survives the process
-/// being killed right after. A missing key reads as the caller's default, and nothing is written for it.
-/// A file that cannot be opened or is not a sound database is moved aside, and the game goes on with a new one.
+/// The persistent key-value store of integers, floats and texts, in plinkora.db in the data folder. Nothing is
+/// held in memory: every read asks the file, so what another copy of the game wrote is seen at once, and
+/// <see cref="Save"/> commits durably. A best result is compared and written in one transaction
+/// (<see cref="ImproveBest"/>), so no interleaving of two games can lower it.
+/// The frame never waits on the disk for more than a few milliseconds: a save that meets a lock held by another
+/// program is finished by a background writer, and until then this process reads what it wrote.
+/// One bad entry reads as its caller's default and is logged once; the file is set aside only when SQLite cannot
+/// read it at all. A store that cannot be written (a read-only folder) is read and played with in memory.
 /// </summary>
 public sealed class PreferencesStore : IDisposable
 {
     public const string FileName = "plinkora.db";
 
-    private enum Kind { Integer = 0, Float = 1, Text = 2 }
+    /// <summary>How long the frame thread lets SQLite wait for a lock before handing a save to the writer.</summary>
+    internal const int FrameWaitMilliseconds = 4;
 
-    private readonly record struct Entry(Kind Kind, long Integer, double Float, string Text);
+    /// <summary>How long opening the file may wait for a lock, before the first frame.</summary>
+    internal const int OpenWaitMilliseconds = 2000;
 
-    private readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
-    private readonly HashSet<string> _dirty = new(StringComparer.Ordinal);
+    private readonly object _lock = new();
+    private readonly Dictionary<string, StoredValue> _unsaved = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+    private readonly List<KeyValuePair<string, StoredValue>> _batch = new();
+    private readonly List<bool> _written = new();
+    private readonly List<Action<SqliteConnection>> _otherWrites = new();
+    private static readonly List<KeyValuePair<string, StoredValue>> NoValues = new();
     private readonly Logger _log;
+    private PreferencesTable _table;
+    private StoreWriter _writer;
+    private bool _lockReported;
+    private int _commitsSinceCheckpoint;
+    private System.Threading.Tasks.Task _checkpoint;
+
+    /// <summary>Commits of the frame thread after which the write-ahead log is copied into the file, off the frame thread.</summary>
+    internal const int CommitsPerCheckpoint = 200;
 
     /// <summary>The open database, shared with the other local tables of the game (profiles, scores).</summary>
     public SqliteConnection Connection { get; private set; }
@@ -29,6 +49,28 @@ public sealed class PreferencesStore : IDisposable
 
     /// <summary>Where a damaged store was moved, when one was found at start.</summary>
     public string MovedAsidePath { get; private set; }
+
+    /// <summary>True when the store could only be read: the game plays with a copy in memory and saves nothing.</summary>
+    public bool IsReadOnly { get; private set; }
+
+    /// <summary>What the player should be told about the store, or null when all is well.</summary>
+    public string Notice { get; private set; }
+
+    private bool _noticeTaken;
+
+    /// <summary>The notice the first time it is asked for, null after that: the player is told once per run.</summary>
+    public string TakeNotice()
+    {
+        if (_noticeTaken) return null;
+        _noticeTaken = true;
+        return Notice;
+    }
+
+    /// <summary>Writes that met a lock and are still waiting for the background writer.</summary>
+    public int WaitingWrites
+    {
+        get { lock (_lock) return _writer != null && _writer.IsRunning ? _unsaved.Count : 0; }
+    }
 
     public static PreferencesStore Current => Engine.Current.Preferences;
 
@@ -38,105 +80,49 @@ public sealed class PreferencesStore : IDisposable
         _log = log;
     }
 
-    public static PreferencesStore Open(string folder, Logger log)
+    /// <summary>Opens the store of the folder (null: one in memory); with readOnly, as a copy in memory that saves nothing.</summary>
+    public static PreferencesStore Open(string folder, Logger log, bool readOnly = false)
     {
         var path = folder == null ? null : System.IO.Path.Combine(folder, FileName);
         var store = new PreferencesStore(path, log);
-        store.OpenOrRecover();
+        new StoreOpening(store, log, readOnly).Run();
         return store;
     }
 
-    private void OpenOrRecover()
+    internal void Attach(SqliteConnection connection, bool readOnly, string movedAside, string notice)
     {
-        if (Path == null)
-        {
-            OpenDatabase(":memory:");
-            return;
-        }
+        Connection = connection;
+        _table = new PreferencesTable(connection);
+        IsReadOnly = readOnly;
+        MovedAsidePath = movedAside;
+        Notice = notice;
+        if (!readOnly && Path != null) _writer = new StoreWriter(this, Path, _log);
+    }
+
+    internal static SqliteConnection Connect(string dataSource, SqliteOpenMode mode, int waitMilliseconds)
+    {
+        // The driver retries a locked command until its timeout, 30 s unless told; writes on the frame thread begin their
+        // transaction through SQLite itself and never meet that retry, and 1 s bounds the rest.
+        var builder = new SqliteConnectionStringBuilder { DataSource = dataSource, Pooling = false, Mode = mode, DefaultTimeout = 1 };
+        var connection = new SqliteConnection(builder.ToString());
         try
         {
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
-            OpenDatabase(Path);
-            return;
+            connection.Open();
+            Execute(connection, $"PRAGMA busy_timeout={waitMilliseconds};");
+            return connection;
         }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidDataException)
+        catch
         {
-            CloseDatabase();
-            MoveAside(e.Message);
-        }
-        try
-        {
-            OpenDatabase(Path);
-        }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
-        {
-            CloseDatabase();
-            Write(LogLevel.Error, $"The settings store {Path} cannot be created ({e.Message}); settings last only until the game closes.");
-            OpenDatabase(":memory:");
+            connection.Dispose();
+            throw;
         }
     }
 
-    private void OpenDatabase(string dataSource)
+    internal static void Execute(SqliteConnection connection, string sql)
     {
-        var builder = new SqliteConnectionStringBuilder { DataSource = dataSource, Pooling = false };
-        Connection = new SqliteConnection(builder.ToString());
-        Connection.Open();
-        if (dataSource != ":memory:")
-        {
-            Execute("PRAGMA journal_mode=WAL;");
-            Execute("PRAGMA synchronous=FULL;");
-            using var check = Connection.CreateCommand();
-            check.CommandText = "PRAGMA quick_check;";
-            var result = check.ExecuteScalar() as string;
-            if (result != "ok") throw new InvalidDataException($"the database check says: {result}");
-        }
-        Execute("CREATE TABLE IF NOT EXISTS preferences (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value);");
-        _values.Clear();
-        using var read = Connection.CreateCommand();
-        read.CommandText = "SELECT key, kind, value FROM preferences;";
-        using var reader = read.ExecuteReader();
-        while (reader.Read())
-        {
-            var key = reader.GetString(0);
-            var kind = (Kind)reader.GetInt64(1);
-            _values[key] = kind switch
-            {
-                Kind.Integer => new Entry(kind, reader.GetInt64(2), 0, null),
-                Kind.Float => new Entry(kind, 0, reader.GetDouble(2), null),
-                Kind.Text => new Entry(kind, 0, 0, reader.GetString(2)),
-                _ => throw new InvalidDataException($"the key {key} has an unknown kind {(int)kind}"),
-            };
-        }
-    }
-
-    private void Execute(string sql)
-    {
-        using var command = Connection.CreateCommand();
+        using var command = connection.CreateCommand();
         command.CommandText = sql;
         command.ExecuteNonQuery();
-    }
-
-    private void CloseDatabase()
-    {
-        Connection?.Dispose();
-        Connection = null;
-    }
-
-    private void MoveAside(string reason)
-    {
-        var target = $"{Path}.damaged-{DateTime.Now:yyyyMMdd-HHmmss}";
-        try
-        {
-            File.Move(Path, target);
-            foreach (var suffix in new[] { "-wal", "-shm" })
-                if (File.Exists(Path + suffix)) File.Move(Path + suffix, target + suffix);
-            MovedAsidePath = target;
-            Write(LogLevel.Error, $"The settings store {Path} could not be read ({reason}); it was kept as {target} and the game starts with new settings.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Write(LogLevel.Error, $"The settings store {Path} could not be read ({reason}) nor moved aside ({e.Message}).");
-        }
     }
 
     private void Write(LogLevel level, string message)
@@ -145,23 +131,74 @@ public sealed class PreferencesStore : IDisposable
         else Console.Error.WriteLine(message);
     }
 
-    public bool HasKey(string key) => _values.ContainsKey(key);
+    /// <summary>The key's value: this process's own write while it waits for the file, else what the file holds now.</summary>
+    private StoredValue? Find(string key)
+    {
+        StoredValue mine;
+        bool hasMine;
+        lock (_lock) hasMine = _unsaved.TryGetValue(key, out mine);
+        if (hasMine && !mine.IsBest) return mine;
+        var stored = ReadFile(key);
+        if (!hasMine) return stored;
+        var rule = mine.Rule;
+        var best = stored.HasValue ? rule.Current(stored.Value.Kind, stored.Value.Number) : 0;
+        return rule.Beats(mine.Number, best) ? mine : stored;
+    }
+
+    private StoredValue? ReadFile(string key)
+    {
+        PreferencesTable.Read read;
+        try
+        {
+            read = _table.Get(key);
+        }
+        catch (SqliteException e)
+        {
+            ReportOnce(key, $"The setting \"{key}\" could not be read ({e.Message}); it reads as its default for now.");
+            return null;
+        }
+        if (!read.Found) return null;
+        if (read.Problem == null) return read.Value;
+        ReportOnce(key, $"The stored entry \"{key}\" cannot be used: {read.Problem}. It reads as its default until it is next written.");
+        return null;
+    }
+
+    private void ReportOnce(string key, string message)
+    {
+        lock (_lock)
+        {
+            if (!_reported.Add(key)) return;
+        }
+        Write(LogLevel.Warning, message);
+    }
+
+    public bool HasKey(string key) => Find(key).HasValue;
 
     /// <summary>What the key holds, so a reader can tell a value of another kind from a missing one.</summary>
-    public PreferenceKind KindOf(string key) =>
-        !_values.TryGetValue(key, out var e) ? PreferenceKind.None
-        : e.Kind switch { Kind.Integer => PreferenceKind.Integer, Kind.Float => PreferenceKind.Float, _ => PreferenceKind.Text };
+    public PreferenceKind KindOf(string key) => Find(key)?.Kind ?? PreferenceKind.None;
 
-    public int GetInt(string key, int defaultValue) =>
-        _values.TryGetValue(key, out var e) && e.Kind == Kind.Integer ? (int)e.Integer : defaultValue;
+    /// <summary>The stored integer; one beyond 32 bits reads as the default, and that is logged.</summary>
+    public int GetInt(string key, int defaultValue)
+    {
+        var value = Find(key);
+        if (value is not { Kind: PreferenceKind.Integer } v) return defaultValue;
+        if (v.Integer is >= int.MinValue and <= int.MaxValue) return (int)v.Integer;
+        ReportOnce(key, $"The stored entry \"{key}\" holds {v.Integer.ToString(CultureInfo.InvariantCulture)}, which does not fit in 32 bits; it reads as {defaultValue.ToString(CultureInfo.InvariantCulture)}.");
+        return defaultValue;
+    }
+
+    public long GetLong(string key, long defaultValue) =>
+        Find(key) is { Kind: PreferenceKind.Integer } v ? v.Integer : defaultValue;
 
     public float GetFloat(string key, float defaultValue) =>
-        _values.TryGetValue(key, out var e) && e.Kind == Kind.Float ? (float)e.Float : defaultValue;
+        Find(key) is { Kind: PreferenceKind.Float } v ? (float)v.Float : defaultValue;
 
     public string GetString(string key, string defaultValue) =>
-        _values.TryGetValue(key, out var e) && e.Kind == Kind.Text ? e.Text : defaultValue;
+        Find(key) is { Kind: PreferenceKind.Text } v ? v.Text : defaultValue;
 
-    public void SetInt(string key, int value) => Set(key, new Entry(Kind.Integer, value, 0, null));
+    public void SetInt(string key, int value) => Set(key, StoredValue.Of((long)value));
+    public void SetLong(string key, long value) => Set(key, StoredValue.Of(value));
+
     public void SetFloat(string key, float value)
     {
         // SQLite cannot hold a float that is not a number; refusing it keeps every later save working.
@@ -170,48 +207,193 @@ public sealed class PreferencesStore : IDisposable
             Write(LogLevel.Error, $"The value {value} for {key} is not a number and was not stored.");
             return;
         }
-        Set(key, new Entry(Kind.Float, 0, value, null));
-    }
-    public void SetString(string key, string value) => Set(key, new Entry(Kind.Text, 0, 0, value ?? ""));
-
-    private void Set(string key, Entry entry)
-    {
-        _values[key] = entry;
-        _dirty.Add(key);
+        Set(key, StoredValue.Of((double)value));
     }
 
-    /// <summary>Commits every write since the last save; it is on disk when this returns.</summary>
-    public void Save()
+    public void SetString(string key, string value) => Set(key, StoredValue.Of(value ?? ""));
+
+    private void Set(string key, StoredValue value)
     {
-        if (_dirty.Count == 0) return;
+        lock (_lock)
+        {
+            _unsaved[key] = value;
+            _reported.Remove(key);
+        }
+    }
+
+    /// <summary>
+    /// Keeps a result under the key when it beats the best the file holds now, comparing and writing in one
+    /// transaction; true when it is a new best. When the file is locked the result is compared with the best
+    /// known and left to the background writer, which compares again before it writes.
+    /// </summary>
+    public bool ImproveBest(string key, BestRule rule, double result)
+    {
+        var value = (rule.Kind == PreferenceKind.Integer ? StoredValue.Of((long)result) : StoredValue.Of(result)) with { Rule = rule };
+        var known = Find(key);
+        var isBetter = rule.Beats(value.Number, known.HasValue ? rule.Current(known.Value.Kind, known.Value.Number) : 0);
+        lock (_lock)
+        {
+            if (_unsaved.TryGetValue(key, out var waiting) && waiting.IsBest && !rule.Beats(value.Number, waiting.Number))
+                return false;
+            _unsaved[key] = value;
+            _reported.Remove(key);
+        }
+        return Save(key) ?? isBetter;
+    }
+
+    /// <summary>Commits every write since the last save; it is on disk when this returns, unless the file is locked.</summary>
+    public void Save() => Save(null);
+
+    // Whether the value under the key was written, or null when that is not known yet.
+    private bool? Save(string key)
+    {
+        lock (_lock)
+        {
+            if (_unsaved.Count == 0) return null;
+            if (_writer != null && _writer.IsRunning)
+            {
+                _writer.Wake();
+                return null;
+            }
+            TakeBatch(_batch);
+        }
         try
         {
-            using var transaction = Connection.BeginTransaction();
-            using var command = Connection.CreateCommand();
-            command.Transaction = transaction;
-            command.CommandText = "INSERT INTO preferences (key, kind, value) VALUES ($key, $kind, $value) " +
-                                  "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value;";
-            var key = command.Parameters.Add("$key", SqliteType.Text);
-            var kind = command.Parameters.Add("$kind", SqliteType.Integer);
-            var value = command.Parameters.Add("$value", SqliteType.Blob);
-            foreach (var k in _dirty)
+            if (!_table.TryWrite(_batch, _written))
             {
-                var e = _values[k];
-                key.Value = k;
-                kind.Value = (int)e.Kind;
-                value.SqliteType = e.Kind switch { Kind.Integer => SqliteType.Integer, Kind.Float => SqliteType.Real, _ => SqliteType.Text };
-                value.Value = e.Kind switch { Kind.Integer => e.Integer, Kind.Float => e.Float, _ => e.Text };
-                command.ExecuteNonQuery();
+                HandToWriter();
+                return null;
             }
-            transaction.Commit();
-            _dirty.Clear();
+            Committed(_batch);
+            CheckpointNowAndThen();
+            for (var i = 0; i < _batch.Count; i++)
+                if (_batch[i].Key == key) return _written[i];
+            return null;
         }
         catch (SqliteException e)
         {
-            // The values stay in memory and dirty, so the next save tries them again.
+            // The values stay unsaved, so the next save tries them again.
             Write(LogLevel.Error, $"The settings could not be saved: {e.Message}");
+            return null;
         }
     }
 
-    public void Dispose() => CloseDatabase();
+    /// <summary>
+    /// Runs a write to the game's other tables of this file (profiles, scores) in one transaction: at once when the
+    /// file is free, else on the background writer as soon as it is, so the frame never waits for another program's
+    /// lock. False when the write failed for another reason; that is logged.
+    /// </summary>
+    public bool WriteNowOrSoon(Action<SqliteConnection> write)
+    {
+        lock (_lock)
+        {
+            if (_writer != null && _writer.IsRunning)
+            {
+                _otherWrites.Add(write);
+                _writer.Wake();
+                return true;
+            }
+        }
+        try
+        {
+            if (_table.TryWrite(NoValues, _written, new[] { write }))
+            {
+                CheckpointNowAndThen();
+                return true;
+            }
+        }
+        catch (SqliteException e)
+        {
+            Write(LogLevel.Error, $"The local scores could not be saved: {e.Message}");
+            return false;
+        }
+        if (_writer == null) return false;
+        lock (_lock) _otherWrites.Add(write);
+        HandToWriter();
+        return true;
+    }
+
+    /// <summary>Moves the writes of other tables that wait to the writer's list; called with the lock held.</summary>
+    internal void TakeOtherWrites(List<Action<SqliteConnection>> into)
+    {
+        into.AddRange(_otherWrites);
+        _otherWrites.Clear();
+    }
+
+    // The frame's connection never copies the log into the file itself, since that waits on the disk.
+    private void CheckpointNowAndThen()
+    {
+        if (_writer == null || ++_commitsSinceCheckpoint < CommitsPerCheckpoint) return;
+        if (_checkpoint != null && !_checkpoint.IsCompleted) return;
+        _commitsSinceCheckpoint = 0;
+        var path = Path;
+        _checkpoint = System.Threading.Tasks.Task.Run(() =>
+        {
+            try
+            {
+                using var connection = Connect(path, SqliteOpenMode.ReadWrite, 200);
+                Execute(connection, "PRAGMA wal_checkpoint(PASSIVE);");
+            }
+            catch (SqliteException e)
+            {
+                Write(LogLevel.Warning, $"The settings log could not be copied into {path} yet: {e.Message}");
+            }
+        });
+    }
+
+    /// <summary>Waits for a copy of the log into the file that is under way, if any.</summary>
+    internal bool WaitForCheckpoint(TimeSpan limit) => _checkpoint == null || _checkpoint.Wait(limit);
+
+    private void HandToWriter()
+    {
+        if (_writer == null) return;
+        if (!_lockReported)
+        {
+            _lockReported = true;
+            Write(LogLevel.Warning, $"The settings store {Path} is locked by another program; the game goes on and saves as soon as it is free.");
+        }
+        lock (_lock) _writer.Start();
+    }
+
+    internal void TakeBatch(List<KeyValuePair<string, StoredValue>> batch)
+    {
+        lock (_lock)
+        {
+            batch.Clear();
+            foreach (var pair in _unsaved) batch.Add(pair);
+        }
+    }
+
+    /// <summary>Forgets the unsaved values that were just written, unless they changed again meanwhile.</summary>
+    internal void Committed(List<KeyValuePair<string, StoredValue>> batch)
+    {
+        lock (_lock)
+        {
+            foreach (var (key, value) in batch)
+                if (_unsaved.TryGetValue(key, out var now) && now == value) _unsaved.Remove(key);
+        }
+    }
+
+    internal object SyncRoot => _lock;
+
+    internal bool HasUnsaved
+    {
+        get { lock (_lock) return _unsaved.Count > 0; }
+    }
+
+    /// <summary>Waits until the background writer has saved everything or the time is up; true when nothing waits.</summary>
+    public bool WaitForWrites(TimeSpan limit) => _writer == null || _writer.WaitIdle(limit);
+
+    public void Dispose()
+    {
+        WaitForCheckpoint(TimeSpan.FromSeconds(1));
+        if (_writer != null)
+        {
+            if (!_writer.Stop(TimeSpan.FromSeconds(3)))
+                Write(LogLevel.Error, $"{_unsaved.Count} settings and some local scores could not be saved before the game closed: {Path} stayed locked.");
+            _writer = null;
+        }
+        Connection?.Dispose();
+        Connection = null;
+    }
 }

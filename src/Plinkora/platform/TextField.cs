@@ -1,3 +1,4 @@
+using System;
 using System.Numerics;
 
 namespace Plinkora.Platform;
@@ -5,6 +6,8 @@ namespace Plinkora.Platform;
 /// <summary>A one-line text input: a click focuses it, typed text and Backspace edit it.</summary>
 public sealed class TextField : Widget
 {
+    private const float CaretWidth = 3;
+
     private string _text = "";
 
     public string Placeholder = "";
@@ -52,13 +55,15 @@ public sealed class TextField : Widget
         renderer.FillRect(r, focused ? new Color(0.93f, 0.73f, 0.01f) : new Color(0.4f, 0.4f, 0.45f));
         renderer.FillRect(new RectF(r.X + 2, r.Y + 2, r.Width - 4, r.Height - 4), Color);
         var box = new RectF(r.X + 14, r.Y, r.Width - 28, r.Height);
+        // Text wider than its box is clipped to it and shifted so that its end, where typing goes on, stays in view.
+        var width = _text.Length == 0 ? 0 : renderer.MeasureText(_text, FontSize).X;
+        var shift = MathF.Max(0, width + CaretWidth + 2 - box.Width);
+        renderer.PushClip(box);
         if (_text.Length == 0) renderer.DrawText(Placeholder, box, FontSize, PlaceholderColor, TextAlign.Left);
-        else renderer.DrawText(_text, box, FontSize, TextColor, TextAlign.Left);
+        else renderer.DrawText(_text, new RectF(box.X - shift, box.Y, box.Width + shift, box.Height), FontSize, TextColor, TextAlign.Left);
         if (focused && ((int)(Time.ElapsedTime * 2) & 1) == 0)
-        {
-            var width = _text.Length == 0 ? 0 : renderer.MeasureText(_text, FontSize).X;
-            renderer.FillRect(new RectF(box.X + width + 2, r.Y + r.Height * 0.2f, 3, r.Height * 0.6f), TextColor);
-        }
+            renderer.FillRect(new RectF(box.X + width - shift + 2, r.Y + r.Height * 0.2f, CaretWidth, r.Height * 0.6f), TextColor);
+        renderer.PopClip();
     }
 
     protected internal override void OnCopied() => TextChanged = TextChanged.Copy();

@@ -26,6 +26,9 @@ public static class Links
 
     private static bool IsConfigured => StoreHost.Length > 0;
 
+    /// <summary>Reads the configuration now, so a broken file is reported when the game starts and not at the first link.</summary>
+    public static void ReadConfiguration() => System.GC.KeepAlive(_values);
+
     /// <summary>The store's page of this app, for rating it.</summary>
     public static string RatePage() => IsConfigured ? "http://" + StoreHost + DetailsPath + Application.Identifier : "";
 

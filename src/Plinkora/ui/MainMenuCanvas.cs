@@ -59,6 +59,10 @@ public sealed class MainMenuCanvas : Behaviour
         var services = GameServices.Current;
         services.Activate();
         services.Authenticate(SignInFinished);
+        // Told once per run: a store that can only be read keeps no results.
+        var notice = PreferencesStore.Current.TakeNotice();
+        if (notice != null) DebugText.Text = notice;
+        Links.ReadConfiguration();
     }
 
     // A new ads object at every visit, so the ads counters begin anew.
@@ -88,7 +92,8 @@ public sealed class MainMenuCanvas : Behaviour
     {
         if (AppSettings.HasRated) return;
         var count = AppSettings.RateNagCounter;
-        AppSettings.RateNagCounter = count + 1;
+        // The count stops at its largest value rather than wrapping round to negative starts.
+        if (count < int.MaxValue) AppSettings.RateNagCounter = count + 1;
         if (count is 13 or 27 or 55 or 111) _rateNagDialog.Open();
     }
 

@@ -1,0 +1,111 @@
+using System;
+using System.Collections.Generic;
+using System.Threading;
+using Microsoft.Data.Sqlite;
+
+namespace Plinkora.Platform;
+
+/// <summary>
+/// Finishes the saves that met a lock held by another program: on a thread of its own and a connection of its
+/// own, it tries again every few tens of milliseconds until everything is written, so the frame never waits.
+/// </summary>
+internal sealed class StoreWriter
+{
+    private const int WaitMilliseconds = 200;
+    private const int PauseMilliseconds = 50;
+
+    private readonly PreferencesStore _store;
+    private readonly string _path;
+    private readonly Logger _log;
+    private readonly AutoResetEvent _wake = new(false);
+    private readonly ManualResetEventSlim _idle = new(true);
+    private Thread _thread;
+    private volatile bool _stopping;
+
+    public StoreWriter(PreferencesStore store, string path, Logger log)
+    {
+        _store = store;
+        _path = path;
+        _log = log;
+    }
+
+    /// <summary>True from a save that met a lock until everything unsaved is in the file.</summary>
+    public bool IsRunning => !_idle.IsSet;
+
+    /// <summary>Called with the store's lock held.</summary>
+    public void Start()
+    {
+        if (IsRunning || _stopping) return;
+        _idle.Reset();
+        _thread = new Thread(Run) { IsBackground = true, Name = "settings writer" };
+        _thread.Start();
+    }
+
+    public void Wake() => _wake.Set();
+
+    public bool WaitIdle(TimeSpan limit) => _idle.Wait(limit);
+
+    /// <summary>Gives the writer a last moment to save what waits; true when nothing was left unsaved.</summary>
+    public bool Stop(TimeSpan limit)
+    {
+        var done = _idle.Wait(limit);
+        _stopping = true;
+        _wake.Set();
+        _thread?.Join(limit);
+        return done;
+    }
+
+    private SqliteConnection Open()
+    {
+        var connection = PreferencesStore.Connect(_path, SqliteOpenMode.ReadWrite, WaitMilliseconds);
+        PreferencesStore.Execute(connection, "PRAGMA synchronous=NORMAL;");
+        return connection;
+    }
+
+    private void Run()
+    {
+        var batch = new List<KeyValuePair<string, StoredValue>>();
+        var written = new List<bool>();
+        var otherWrites = new List<Action<SqliteConnection>>();
+        SqliteConnection connection = null;
+        try
+        {
+            while (!_stopping)
+            {
+                // Deciding to stop under the store's lock: a save made meanwhile either is in this batch or starts a new writer.
+                lock (_store.SyncRoot)
+                {
+                    _store.TakeBatch(batch);
+                    _store.TakeOtherWrites(otherWrites);
+                    if (batch.Count == 0 && otherWrites.Count == 0)
+                    {
+                        _idle.Set();
+                        return;
+                    }
+                }
+                try
+                {
+                    connection ??= Open();
+                    if (new PreferencesTable(connection).TryWrite(batch, written, otherWrites))
+                    {
+                        _store.Committed(batch);
+                        otherWrites.Clear();
+                        continue;
+                    }
+                }
+                catch (SqliteException e)
+                {
+                    _log?.Warn($"The settings writer could not save yet: {e.Message}");
+                    connection?.Dispose();
+                    connection = null;
+                }
+                _wake.WaitOne(PauseMilliseconds);
+            }
+        }
+        finally
+        {
+            connection?.Dispose();
+            lock (_store.SyncRoot) _idle.Set();
+        }
+    }
+}

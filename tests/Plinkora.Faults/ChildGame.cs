@@ -1,0 +1,48 @@
+using System;
+using System.Globalization;
+using Plinkora.Board;
+using Plinkora.Model;
+using Plinkora.Platform;
+using Plinkora.SceneBuilders;
+
+namespace Plinkora.Faults;
+
+/// <summary>
+/// The game as a separate process for the suite: plays headless games of one scene on a data folder, writes a
+/// setting after every game, and prints every result and setting once it has been handed to the store, so the
+/// suite can check the folder against what was printed after it kills the process or when it ends.
+/// </summary>
+internal static class ChildGame
+{
+    public static int Run(string folder, string scene, int games, int seed)
+    {
+        var random = new Random(seed);
+        using var host = new HeadlessHost(GameScenes.Register, folder);
+        host.Start(scene);
+        host.RunFrame();
+        var mode = host.Find<StepBehaviour>()!.LevelType;
+        var player = new ScriptedPlayer(host) { FramesPerTap = 3 };
+        Console.WriteLine("ready");
+        var slowest = 0.0;
+        for (var n = 1; n <= games; n++)
+        {
+            player.MistakeAt = random.Next(1, 80);
+            var result = player.PlayGame();
+            if (result == null) return 3;
+            if (!result.Failed) Console.WriteLine($"result {mode} {result.Score} {(result.NewBest ? "new" : "old")}");
+            var saving = System.Diagnostics.Stopwatch.StartNew();
+            AppSettings.Theme = n % 9 + 1;
+            slowest = Math.Max(slowest, saving.Elapsed.TotalMilliseconds);
+            Console.WriteLine($"theme {AppSettings.Theme.ToString(CultureInfo.InvariantCulture)}");
+            player.CloseGameOver();
+        }
+        Console.WriteLine($"slowest-save {slowest.ToString("0.###", CultureInfo.InvariantCulture)}");
+        return 0;
+    }
+
+    /// <summary>A shown result as a number: a step count, or a time shown as "4.90" or ".50".</summary>
+    public static double ParseScore(string shown) => double.Parse(shown, NumberStyles.Float, CultureInfo.InvariantCulture);
+
+    public static bool IsBetter(LevelType mode, double result, double than) =>
+        mode.IsStepsCountScore() ? result > than : result < than;
+}

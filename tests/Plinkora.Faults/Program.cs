@@ -1,0 +1,107 @@
+using System;
+using System.Collections.Generic;
+using System.Diagnostics;
+using System.Globalization;
+using Plinkora.Board;
+using Plinkora.Faults;
+
+// The fault-injection suite: kills, copies sharing a folder, fuzzed inputs and a long soak over every play scene.
+// It prints a table of runs, crashes and data lost and fails on any crash or loss. Brief by default (CI);
+// --long for the full length:
+//   dotnet run -c Release --project tests/Plinkora.Faults -- --long
+if (args.Length > 0 && args[0] == "--child")
+{
+    // A child only ever plays: it must never start children of its own.
+    if (args.Length != 5) return 2;
+    return ChildGame.Run(args[1], args[2], int.Parse(args[3], CultureInfo.InvariantCulture), int.Parse(args[4], CultureInfo.InvariantCulture));
+}
+
+var isLong = Array.IndexOf(args, "--long") >= 0;
+var seed = 13;
+var settings = isLong
+    ? (Kills: 120, Processes: 8, Games: 300, Rounds: 3, Fuzz: 100_000, Soak: 10_000, Baseline: 100)
+    : (Kills: 6, Processes: 4, Games: 40, Rounds: 1, Fuzz: 3_000, Soak: 420, Baseline: 140);
+Console.WriteLine($"Plinkora fault-injection suite, {(isLong ? "long" : "brief")} setting, seed {seed}");
+Console.WriteLine();
+
+var clock = Stopwatch.StartNew();
+var tallies = new List<Tally>();
+var times = new List<double>();
+void Part(Func<IEnumerable<Tally>> run)
+{
+    var start = clock.Elapsed.TotalSeconds;
+    foreach (var tally in run())
+    {
+        tallies.Add(tally);
+        times.Add(clock.Elapsed.TotalSeconds - start);
+        start = clock.Elapsed.TotalSeconds;
+    }
+}
+
+Part(() => new[] { ProcessRuns.Kills(settings.Kills, seed) });
+Part(() => new[] { ProcessRuns.SharedFolder(settings.Processes, settings.Games, settings.Rounds, seed) });
+Part(() => Fuzzing.Run(settings.Fuzz, seed));
+
+var soak = new Tally($"soak over all 14 play scenes ({Soak.GamesPerScene} games each in turn)");
+var marks = new SortedSet<int> { settings.Baseline, settings.Soak };
+if (settings.Soak >= 1000) marks.Add(1000);
+Soak.Outcome outcome = null!;
+Part(() =>
+{
+    try
+    {
+        outcome = Soak.Run(settings.Soak, seed, marks);
+        soak.Runs = settings.Soak;
+        if (outcome.Stuck > 0) soak.Crash($"{outcome.Stuck} games did not end");
+        if (outcome.Errors > 0) soak.Crash($"the game logged {outcome.Errors} errors");
+    }
+    catch (Exception e)
+    {
+        soak.Crash($"{e.GetType().Name}: {e.Message}");
+    }
+    return new[] { soak };
+});
+
+Console.WriteLine("| part | runs | crashes | data lost | seconds |");
+Console.WriteLine("|---|---:|---:|---:|---:|");
+var crashes = 0;
+var losses = 0;
+for (var i = 0; i < tallies.Count; i++)
+{
+    var t = tallies[i];
+    Console.WriteLine($"| {t.Part} | {t.Runs} | {t.Crashes} | {t.Losses} | {times[i]:0} |");
+    crashes += t.Crashes;
+    losses += t.Losses;
+}
+Console.WriteLine($"| all | {SumRuns()} | {crashes} | {losses} | {clock.Elapsed.TotalSeconds:0} |");
+int SumRuns()
+{
+    var sum = 0;
+    foreach (var t in tallies) sum += t.Runs;
+    return sum;
+}
+
+var grew = false;
+if (outcome != null && outcome.Samples.Count >= 2)
+{
+    Console.WriteLine();
+    Console.WriteLine("| soak memory after games | managed heap (MB) | process (MB) |");
+    Console.WriteLine("|---:|---:|---:|");
+    foreach (var s in outcome.Samples)
+        Console.WriteLine($"| {s.Games} | {s.ManagedBytes / 1048576.0:0.0} | {s.ProcessBytes / 1048576.0:0.0} |");
+    var first = outcome.Samples[0];
+    var last = outcome.Samples[^1];
+    grew = last.ManagedBytes > first.ManagedBytes * 1.10;
+    Console.WriteLine($"Managed memory at the end is {100.0 * last.ManagedBytes / first.ManagedBytes:0.0} % of that after {first.Games} games (at most 110 % passes).");
+}
+
+Console.WriteLine();
+Console.WriteLine($"Slowest save of a setting on a copy's frame thread while {settings.Processes} copies wrote to one folder: {ProcessRuns.SlowestSharedSave:0.00} ms.");
+
+foreach (var t in tallies)
+    foreach (var note in t.Notes)
+        Console.WriteLine($"{t.Part}: {note}");
+
+var passed = crashes == 0 && losses == 0 && !grew;
+Console.WriteLine(passed ? "Fault-injection suite passed." : "Fault-injection suite FAILED.");
+return passed ? 0 : 1;

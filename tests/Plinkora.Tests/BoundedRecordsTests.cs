@@ -1,0 +1,133 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using System.Numerics;
+using Plinkora.Platform;
+using Xunit;
+
+namespace Plinkora.Tests;
+
+/// <summary>Records that grow with every game stay bounded, and keep what the screens show.</summary>
+public class BoundedRecordsTests : IDisposable
+{
+    private readonly HeadlessHost _host = new(_ => { });
+
+    private LocalGameServices Services => (LocalGameServices)_host.Engine.GameServices;
+
+    private long Count(string sql)
+    {
+        using var command = _host.Engine.Preferences.Connection.CreateCommand();
+        command.CommandText = sql;
+        return (long)command.ExecuteScalar()!;
+    }
+
+    [Fact]
+    public void A_board_keeps_its_best_results_either_way_and_the_latest_however_many_are_reported()
+    {
+        Services.Authenticate(null);
+        var random = new Random(5);
+        var values = new List<long>();
+        for (var i = 0; i < 1500; i++)
+        {
+            var value = random.Next(0, 100_000);
+            values.Add(value);
+            Services.ReportScore(value, "board", null);
+            Services.ReportScore(i, "other", null);
+        }
+
+        Assert.InRange(Count("SELECT count(*) FROM scores WHERE leaderboard = 'board';"), LocalGameServices.KeptPerBoard, 3 * LocalGameServices.KeptPerBoard);
+        Assert.Equal(values.OrderBy(v => v).Take(10), Services.TopScores("board", 10, lowerIsBetter: true).Select(s => s.Value));
+        Assert.Equal(values.OrderByDescending(v => v).Take(10), Services.TopScores("board", 10, lowerIsBetter: false).Select(s => s.Value));
+        // The latest results of a board are all still there.
+        Assert.Equal(LocalGameServices.KeptPerBoard, Count("SELECT count(*) FROM scores WHERE leaderboard = 'other' AND value >= 1400;"));
+        Assert.Equal(1499L, Services.TopScores("other", 1, lowerIsBetter: false)[0].Value);
+    }
+
+    [Fact]
+    public void The_silent_audio_of_the_headless_host_remembers_the_latest_sounds_only()
+    {
+        var audio = new RecordingAudioBackend();
+        var clip = new SoundClip("k", 44100, 1, new short[4]);
+        for (var i = 0; i < RecordingAudioBackend.Capacity * 3 + 5; i++) audio.PlayOneShot(clip, i);
+
+        Assert.InRange(audio.Played.Count, RecordingAudioBackend.Capacity / 2, RecordingAudioBackend.Capacity);
+        Assert.Equal(RecordingAudioBackend.Capacity * 3 + 5, audio.TotalPlayed);
+        Assert.Equal(RecordingAudioBackend.Capacity * 3 + 4, audio.Played[^1].Volume);
+        Assert.Equal(RecordingAudioBackend.Capacity, audio.Played.Capacity);
+    }
+
+    [Theory]
+    [InlineData("Ada\u0000 Love\u202Elace", "Ada Lovelace")]
+    [InlineData("  tab\there \r\n next ", "tab here next")]
+    [InlineData("\u200B\u2066zero\u2069", "zero")]
+    [InlineData("Ren\u00e9e", "Ren\u00e9e")]
+    public void A_profile_name_loses_control_and_invisible_characters(string given, string kept)
+    {
+        Assert.Equal(kept, ProfileNames.Clean(given));
+        Services.Authenticate(null);
+        Services.RenameProfile(given);
+        Assert.Equal(kept, Services.PlayerName);
+    }
+
+    [Fact]
+    public void A_long_name_is_cut_to_24_characters_without_splitting_a_letter()
+    {
+        var name = new string('a', 23) + "e\u0301xyz";
+        Assert.Equal(new string('a', 23), ProfileNames.CleanAndCut(name));
+        Assert.Equal(24, ProfileNames.CleanAndCut(new string('b', 40)).Length);
+    }
+
+    public void Dispose() => _host.Dispose();
+}
+
+public class CounterLimitTests
+{
+    [Fact]
+    public void The_main_menu_start_count_stops_at_its_largest_value()
+    {
+        using var game = MenuTestGame.Start(store => store.SetInt("RateNagCounter", int.MaxValue - 1));
+        game.Revisit();
+        game.Revisit();
+        Assert.Equal(int.MaxValue, game.Host.Engine.Preferences.GetInt("RateNagCounter", 0));
+    }
+}
+
+public class TextFieldClipTests
+{
+    [Theory]
+    [InlineData("abc")]
+    [InlineData("a search far longer than the field that holds it")]
+    public void A_text_field_draws_its_text_inside_its_box_with_the_end_in_view(string typed)
+    {
+        TextField field = null;
+        using var host = new HeadlessHost(scenes => scenes.Register("S", scene =>
+        {
+            var canvas = scene.Add("Canvas", new System.Numerics.Vector3(360, 600, 0)).With(new Canvas());
+            field = canvas.AddChild("Search", new System.Numerics.Vector3(0, 0, 0)).Add(new TextField { Size = new System.Numerics.Vector2(400, 80), CharacterLimit = 60 });
+        }));
+        host.Start("S");
+        host.RunFrame();
+        field.Text = typed;
+        var frame = new RecordingRenderer();
+        new SceneRenderer().Render(host.Engine, frame);
+
+        var box = new RectF(field.ScreenRect.X + 14, field.ScreenRect.Y, field.ScreenRect.Width - 28, field.ScreenRect.Height);
+        Assert.Contains(box, frame.Clips);
+        var text = frame.Calls.Single(c => c.Kind == "text");
+        var width = frame.MeasureText(typed, field.FontSize).X;
+        if (width <= box.Width) Assert.Equal(box, text.Rect);
+        else Assert.True(text.Rect.X + width <= box.Right && text.Rect.X + width > box.Right - 10, $"{text.Rect.X + width} vs {box.Right}");
+    }
+}
+
+public class SoakTests
+{
+    [Fact]
+    public void A_soak_over_every_play_scene_ends_every_game_without_an_error()
+    {
+        var outcome = Plinkora.Board.Soak.Run(Plinkora.Board.Soak.GamesPerScene * 14, 3, new System.Collections.Generic.SortedSet<int> { 140 });
+        Assert.Equal(0, outcome.Stuck);
+        Assert.Equal(0, outcome.Errors);
+        Assert.Equal(140, Assert.Single(outcome.Samples).Games);
+    }
+}
