@@ -2,6 +2,7 @@ using System;
 using Plinkora.Model;
 using Plinkora.Platform;
 using Plinkora.SceneBuilders;
+using Plinkora.Ui;
 using Xunit;
 
 namespace Plinkora.Tests;
@@ -46,5 +47,40 @@ public class LeaderboardScreenTests
         game.Host.PressKey(Key.Escape);
         game.RunFrames(2);
         Assert.Equal(GameScenes.MainMenu, game.Host.Scene.Name);
+    }
+
+    [Fact]
+    public void Page_keys_scroll_the_results_and_Home_and_End_reach_their_ends()
+    {
+        using var game = MenuTestGame.Start();
+        var services = (LocalGameServices)GameServices.Current;
+        foreach (var (_, mode) in GameScenes.PlayScenes)
+        {
+            var id = HighscoreManager.GetGooglePlayLeaderboardId(mode);
+            if (id.Length == 0) continue;
+            for (var i = 1; i <= LeaderboardScreenBehaviour.ResultsPerMode; i++) services.ReportScore(1000 + i, id, null);
+        }
+        game.RunFrames(1);
+        game.ClickButton("ScoresButton");
+        game.RunFrames(2);
+        var view = game.Find("ScoreList").GetComponent<ScrollView>();
+        Assert.True(view.MaxOffset > view.Size.Y, "the list of every board is longer than two pages");
+
+        game.Host.PressKey(Key.PageDown);
+        game.RunFrames(1);
+        var page = view.Offset;
+        Assert.True(page > 0);
+        game.Host.PressKey(Key.PageDown);
+        game.RunFrames(1);
+        Assert.Equal(2 * page, view.Offset, 3);
+        game.Host.PressKey(Key.PageUp);
+        game.RunFrames(1);
+        Assert.Equal(page, view.Offset, 3);
+        game.Host.PressKey(Key.End);
+        game.RunFrames(1);
+        Assert.Equal(view.MaxOffset, view.Offset);
+        game.Host.PressKey(Key.Home);
+        game.RunFrames(1);
+        Assert.Equal(0, view.Offset);
     }
 }

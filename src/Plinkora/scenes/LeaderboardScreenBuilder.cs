@@ -23,6 +23,7 @@ internal static class LeaderboardScreenBuilder
         var list = canvas.AddChild("ScoreList", new Vector3(0, -75, 0));
         var content = list.AddChild("Scores");
         var view = list.Add(new ScrollView { Size = new Vector2(680, 750), Content = content });
+        list.Add(new ScrollViewKeys { View = view });
 
         var back = MenuUi.RoundedButton(canvas, "BackButton", "Back", new Vector2(0, -520), new Vector2(320, 96), MenuUi.Quiet, Color.White, 38);
         var toMenu = back.Object.Add(new MenuButtonBehaviour { TargetScene = GameScenes.MainMenu });

@@ -1,0 +1,23 @@
+namespace Plinkora.Platform;
+
+/// <summary>
+/// Page Up, Page Down, Home and End scroll a list that holds nothing to focus, such as a table of results, so
+/// that it reads without the mouse; the arrows stay with the focus of the screen's buttons.
+/// </summary>
+public sealed class ScrollViewKeys : Behaviour
+{
+    /// <summary>How much of the view a page moves, keeping a line of the last page in sight.</summary>
+    private const float PageShare = 0.85f;
+
+    public ScrollView View;
+
+    public override void Update()
+    {
+        if (Input.IsTextFieldFocused) return;
+        var page = View.Size.Y * PageShare;
+        if (Input.KeyDown(Key.PageDown)) View.ScrollTo(View.Offset + page);
+        else if (Input.KeyDown(Key.PageUp)) View.ScrollTo(View.Offset - page);
+        else if (Input.KeyDown(Key.End)) View.ScrollTo(View.MaxOffset);
+        else if (Input.KeyDown(Key.Home)) View.ScrollTo(0);
+    }
+}
