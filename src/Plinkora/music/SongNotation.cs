@@ -9,11 +9,11 @@ public static class SongNotation
     public const char StepSeparator = '|';
     public const char ShortNoteSeparator = '-';
     public const char NoteSeparator = ',';
-    public const int LowestKey = 1;
-    public const int HighestKey = 61;
+    public const int LowestKey = SongImport.SongLimits.LowestKey;
+    public const int HighestKey = SongImport.SongLimits.HighestKey;
 
     /// <summary>The key a note number plays: shifted by whole octaves, then folded once by an octave.</summary>
-    public static int KeyOf(int note, int transpose) => Fold(note + 12 * transpose);
+    public static int KeyOf(int note, int transpose) => SongImport.SongLimits.KeyOf(note, transpose);
 
     /// <summary>A key below the keyboard goes an octave up, one above it an octave down, once.</summary>
     public static int Fold(int key) => key <= 0 ? key + 12 : key >= 62 ? key - 12 : key;

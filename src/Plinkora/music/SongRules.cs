@@ -1,14 +1,16 @@
 using System;
+using Plinkora.SongImport;
 
 namespace Plinkora.Music;
 
 /// <summary>What every catalogue song keeps to, so that each one plays: its length, its chords and its keys.</summary>
 public static class SongRules
 {
-    public const int MinSteps = 66;
-    public const int MaxSteps = 1625;
-    public const int MaxChordNotes = 8;
-    public const int MaxShortNotes = 5;
+    // The importer makes songs to the same limits, so both read them from its library.
+    public const int MinSteps = SongLimits.MinSteps;
+    public const int MaxSteps = SongLimits.MaxSteps;
+    public const int MaxChordNotes = SongLimits.MainChordNotes;
+    public const int MaxShortNotes = SongLimits.ShortNotes;
     public const int MaxTitleLength = 31;
 
     /// <summary>Null when the song string keeps the rules, else why not.</summary>
