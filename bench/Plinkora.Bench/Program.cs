@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Diagnostics;
 using System.Globalization;
+using Plinkora.Automation;
 using Plinkora.Board;
 using Plinkora.Model;
 using Plinkora.Music;

@@ -52,7 +52,7 @@ internal static class Program
             }
             // Games played by the script keep their results out of the player's own folder unless one is named.
             var folder = options.DataDir == null ? null : DataFolder.Prepare(DataFolder.Resolve(options.DataDir));
-            return Board.Autoplay.Run(options.AutoplayScene, options.Games, options.MistakeAt, folder, Console.Out);
+            return Automation.Autoplay.Run(options.AutoplayScene, options.Games, options.MistakeAt, folder, Console.Out);
         }
         if (!catalog.Contains(options.Scene))
         {

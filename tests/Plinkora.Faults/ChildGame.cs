@@ -1,5 +1,6 @@
 using System;
 using System.Globalization;
+using Plinkora.Automation;
 using Plinkora.Board;
 using Plinkora.Model;
 using Plinkora.Platform;

@@ -2,7 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Diagnostics;
 using System.Globalization;
-using Plinkora.Board;
+using Plinkora.Automation;
 using Plinkora.Faults;
 
 // The fault-injection suite: kills, copies sharing a folder, fuzzed inputs and a long soak over every play scene.

@@ -1,6 +1,6 @@
 using Plinkora.Ui;
 
-namespace Plinkora.Board;
+namespace Plinkora.Automation;
 
 /// <summary>What the game-over panel showed at the end of a game.</summary>
 public sealed record GameResult(string Mode, string Score, bool Failed, bool NewBest)

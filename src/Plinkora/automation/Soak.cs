@@ -1,9 +1,10 @@
 using System;
 using System.Collections.Generic;
+using Plinkora.Board;
 using Plinkora.Platform;
 using Plinkora.SceneBuilders;
 
-namespace Plinkora.Board;
+namespace Plinkora.Automation;
 
 /// <summary>
 /// A long headless run over every play scene in turn: the scripted player plays games with a wrong tap at a random

@@ -1,8 +1,9 @@
 using System.IO;
+using Plinkora.Board;
 using Plinkora.Platform;
 using Plinkora.SceneBuilders;
 
-namespace Plinkora.Board;
+namespace Plinkora.Automation;
 
 /// <summary>Plays games of a scene with the scripted player in the headless host and prints each result.</summary>
 public static class Autoplay

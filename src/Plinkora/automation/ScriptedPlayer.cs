@@ -1,9 +1,10 @@
 using System.Numerics;
 using Plinkora.Model;
+using Plinkora.Board;
 using Plinkora.Platform;
 using Plinkora.Ui;
 
-namespace Plinkora.Board;
+namespace Plinkora.Automation;
 
 /// <summary>
 /// A player for the headless host: taps the active row's dark tile at a steady tempo through the same input
