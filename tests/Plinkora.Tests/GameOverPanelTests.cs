@@ -27,6 +27,11 @@ public class GameOverPanelTests
         public bool IsSignedIn { get; private set; }
         public string PlayerName => IsSignedIn ? "Tester" : "";
 
+        public bool HasSharedBoards => false;
+
+        // Reports are recorded, not kept as results.
+        public IReadOnlyList<LocalScore> TopScores(string leaderboardId, int count, bool lowerIsBetter) => Array.Empty<LocalScore>();
+
         public void Activate() => Activations++;
 
         public void Authenticate(Action<bool> completion)

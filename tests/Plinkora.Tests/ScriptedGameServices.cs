@@ -13,6 +13,11 @@ public sealed class ScriptedGameServices : IGameServices
 
     public string PlayerName => IsSignedIn ? "Scripted" : "";
 
+    public bool HasSharedBoards => false;
+
+    // Reports are recorded, not kept as results.
+    public IReadOnlyList<LocalScore> TopScores(string leaderboardId, int count, bool lowerIsBetter) => Array.Empty<LocalScore>();
+
     public void Activate() { }
 
     public void Authenticate(Action<bool> completion) => throw new NotSupportedException("the test sets the sign-in");

@@ -29,18 +29,17 @@ public sealed class LeaderboardScreenBehaviour : Behaviour
     {
         var services = GameServices.Current;
         // A score server's boards are shown by the online list.
-        if (services is HttpGameServices) return;
+        if (services.HasSharedBoards) return;
         var player = services.IsSignedIn ? services.PlayerName : null;
         PlayerText.Text = player != null ? "Signed in as " + player : "Not signed in: your results are not kept";
-        var local = services as LocalGameServices;
         var y = 0f;
         foreach (var (_, mode) in GameScenes.PlayScenes)
         {
             var id = HighscoreManager.GetGooglePlayLeaderboardId(mode);
             if (id.Length == 0) continue;
             Label("Mode" + mode, mode.Description(), ref y, HeaderHeight, -320, 640, 38, Header, TextAlign.Left);
-            var scores = local?.TopScores(id, ResultsPerMode, mode.UsesMinorResult());
-            if (scores == null || scores.Count == 0)
+            var scores = services.TopScores(id, ResultsPerMode, mode.UsesMinorResult());
+            if (scores.Count == 0)
             {
                 Label("Mode" + mode + "Empty", "No results yet", ref y, RowHeight, -260, 560, 28, Empty, TextAlign.Left);
                 continue;

@@ -64,6 +64,11 @@ public sealed class HttpGameServices : IGameServices
 
     public void Activate() { }
 
+    public bool HasSharedBoards => true;
+
+    /// <summary>None: the server keeps the results, and <see cref="LoadBoard"/> reads them.</summary>
+    public IReadOnlyList<LocalScore> TopScores(string leaderboardId, int count, bool lowerIsBetter) => Array.Empty<LocalScore>();
+
     /// <summary>Signs in again with the kept token; without one it completes with false, and the game asks for a name.</summary>
     public void Authenticate(Action<bool> completion)
     {

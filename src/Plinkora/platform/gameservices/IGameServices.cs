@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 
 namespace Plinkora.Platform;
 
@@ -21,4 +22,10 @@ public interface IGameServices
     void ReportScore(long value, string leaderboardId, Action<bool> completion);
 
     void ShowLeaderboards();
+
+    /// <summary>True when the boards are a server's, shared between players; false when they are kept on this computer.</summary>
+    bool HasSharedBoards { get; }
+
+    /// <summary>The best results this computer keeps for a board, best first; empty when it keeps none.</summary>
+    IReadOnlyList<LocalScore> TopScores(string leaderboardId, int count, bool lowerIsBetter);
 }

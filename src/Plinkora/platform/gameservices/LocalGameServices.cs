@@ -149,6 +149,8 @@ public sealed class LocalGameServices : IGameServices
         else _engine.Logger.Info($"Leaderboards asked for, but no scene is named \"{LeaderboardScene}\"; results are kept in the scores table.");
     }
 
+    public bool HasSharedBoards => false;
+
     /// <summary>The best results of a leaderboard, best first; empty when there are none or they cannot be read.</summary>
     public IReadOnlyList<LocalScore> TopScores(string leaderboardId, int count, bool lowerIsBetter)
     {
