@@ -26,43 +26,43 @@ internal static class GameOverPanelBuilder
 
     public static Panel Build(Scene scene)
     {
-        var canvas = Ui.Canvas(scene, "GameOverCanvas", 30);
+        var canvas = UiKit.Canvas(scene, "GameOverCanvas", 30);
         var root = canvas.Add(new Panel { Size = new Vector2(720, 1200), BlocksPointer = false });
 
-        var panel = Ui.Panel(canvas, "GameOverPanel", Vector2.Zero, new Vector2(720, 1200), Backdrop, blocksPointer: true).Object;
+        var panel = UiKit.Panel(canvas, "GameOverPanel", Vector2.Zero, new Vector2(720, 1200), Backdrop, blocksPointer: true).Object;
         panel.Hide();
         var card = panel.AddChild("Card", new Vector3(0, 130, 0));
 
         // Added before the card's face, so the face covers it at rest.
         var posted = card.AddChild("ScorePostedPanel", new Vector3(0, GameOverBehaviour.ScorePostPanelBottom, 0));
         posted.Add(new Image { Size = new Vector2(300, 78), Texture = UiArt.RoundedBox(300, 78, 22), Color = Posted });
-        Ui.Label(posted, "Text", "Score posted", new Vector2(0, 18), new Vector2(280, 40), 26, Color.White);
+        UiKit.Label(posted, "Text", "Score posted", new Vector2(0, 18), new Vector2(280, 40), 26, Color.White);
 
         card.AddChild("Face", new Vector3(0, CardTop - CardHeight / 2f, 0))
             .Add(new Image { Size = new Vector2(CardWidth, CardHeight), Texture = UiArt.RoundedBox(CardWidth, CardHeight, 40) });
 
-        var mode = Ui.Label(card, "ModeText", "", new Vector2(0, 168), new Vector2(560, 56), 36, Muted);
-        var reason = Ui.Label(card, "ReasonText", "", new Vector2(0, 120), new Vector2(560, 40), 30, Accent);
+        var mode = UiKit.Label(card, "ModeText", "", new Vector2(0, 168), new Vector2(560, 56), 36, Muted);
+        var reason = UiKit.Label(card, "ReasonText", "", new Vector2(0, 120), new Vector2(560, 40), 30, Accent);
 
         var scorePanel = card.AddChild("ScorePanel", new Vector3(0, 40, 0));
-        var score = Ui.Label(scorePanel, "ScoreText", "", Vector2.Zero, new Vector2(580, 150), 128, Ui.Ink);
+        var score = UiKit.Label(scorePanel, "ScoreText", "", Vector2.Zero, new Vector2(580, 150), 128, UiKit.Ink);
         // A failed game has no result, best or badge: the notice takes the middle of the card.
-        var failed = Ui.Label(card, "FailedText", "Failed", new Vector2(0, -50), new Vector2(580, 150), 104, Accent);
-        var progress = Ui.Label(card, "ProgressText", "", new Vector2(0, -160), new Vector2(440, 80), 56, Ui.Ink);
+        var failed = UiKit.Label(card, "FailedText", "Failed", new Vector2(0, -50), new Vector2(580, 150), 104, Accent);
+        var progress = UiKit.Label(card, "ProgressText", "", new Vector2(0, -160), new Vector2(440, 80), 56, UiKit.Ink);
         progress.Object.Hide();
 
         var badge = card.AddChild("HighscoreImage", new Vector3(0, -70, 0))
             .Add(new Image { Size = new Vector2(270, 64), Texture = UiArt.NewBestBadge() });
-        Ui.Label(badge.Object, "Text", "New best!", new Vector2(22, 0), new Vector2(210, 56), 30, BadgeInk);
+        UiKit.Label(badge.Object, "Text", "New best!", new Vector2(22, 0), new Vector2(210, 56), 30, BadgeInk);
 
         var highPanel = card.AddChild("HighPanel", new Vector3(0, -160, 0));
         highPanel.Add(new Image { Size = new Vector2(440, 80), Texture = UiArt.RoundedBox(440, 80, 40), Color = Quiet });
-        Ui.Label(highPanel, "Caption", "Best", new Vector2(-100, 0), new Vector2(176, 70), 32, Muted, TextAlign.Right);
-        var high = Ui.Label(highPanel, "HighText", "", new Vector2(100, 0), new Vector2(176, 70), 40, Ui.Ink, TextAlign.Left);
+        UiKit.Label(highPanel, "Caption", "Best", new Vector2(-100, 0), new Vector2(176, 70), 32, Muted, TextAlign.Right);
+        var high = UiKit.Label(highPanel, "HighText", "", new Vector2(100, 0), new Vector2(176, 70), 40, UiKit.Ink, TextAlign.Left);
 
         var signIn = RoundedButton(card, "SignInPanel", "Sign in to post scores", new Vector2(0, -262), new Vector2(440, 70), SignIn, Color.White, 28);
         var close = RoundedButton(card, "CloseButton", "Play again", new Vector2(-148, -390), new Vector2(268, 100), Accent, Color.White, 38);
-        var menu = RoundedButton(card, "MainMenuButton", "Menu", new Vector2(148, -390), new Vector2(268, 100), Quiet, Ui.Ink, 38);
+        var menu = RoundedButton(card, "MainMenuButton", "Menu", new Vector2(148, -390), new Vector2(268, 100), Quiet, UiKit.Ink, 38);
 
         var behaviour = canvas.Add(new GameOverBehaviour
         {
@@ -90,7 +90,7 @@ internal static class GameOverPanelBuilder
     private static Button RoundedButton(SceneObject parent, string name, string text, Vector2 position, Vector2 size,
                                         Color color, Color textColor, float fontSize)
     {
-        var button = Ui.Button(parent, name, text, position, size, color, textColor, fontSize);
+        var button = UiKit.Button(parent, name, text, position, size, color, textColor, fontSize);
         button.Texture = UiArt.RoundedBox((int)size.X, (int)size.Y, (int)size.Y / 2);
         return button;
     }

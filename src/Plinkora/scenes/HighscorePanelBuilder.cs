@@ -14,13 +14,13 @@ internal static class HighscorePanelBuilder
 
     public static Panel Build(Scene scene)
     {
-        var canvas = Ui.Canvas(scene, "HighscoreCanvas", 20);
+        var canvas = UiKit.Canvas(scene, "HighscoreCanvas", 20);
         var root = canvas.Add(new Panel { Size = new Vector2(720, 1200), BlocksPointer = false });
 
         var pill = canvas.AddChild("HighscoreDisplay", new Vector3(0, 452, 0));
         pill.Add(new Image { Size = new Vector2(220, 50), Texture = UiArt.RoundedBox(220, 50, 25), Color = PillColor });
-        Ui.Label(pill, "Caption", "BEST", new Vector2(-52, 0), new Vector2(92, 50), 22, Caption, TextAlign.Right);
-        var text = Ui.Label(pill, "HighscoreText", "-", new Vector2(52, 0), new Vector2(92, 50), 30, Color.White, TextAlign.Left);
+        UiKit.Label(pill, "Caption", "BEST", new Vector2(-52, 0), new Vector2(92, 50), 22, Caption, TextAlign.Right);
+        var text = UiKit.Label(pill, "HighscoreText", "-", new Vector2(52, 0), new Vector2(92, 50), 30, Color.White, TextAlign.Left);
 
         canvas.Add(new HighscoreBehaviour { HighscoreText = text });
         return root;

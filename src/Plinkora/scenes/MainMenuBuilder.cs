@@ -27,11 +27,11 @@ internal static class MainMenuBuilder
     public static void Build(Scene scene)
     {
         MenuUi.Camera(scene);
-        var canvas = Ui.Canvas(scene, "MenuCanvas", 0);
+        var canvas = UiKit.Canvas(scene, "MenuCanvas", 0);
         var starburst = canvas.AddChild("StarburstImage", new Vector3(0, 440, 0))
             .Add(new Image { Size = new Vector2(560, 560), Texture = MenuArt.Starburst(), Color = new Color(1, 1, 1, 0.7f) });
-        Ui.Label(canvas, "Title", "Plinkora", new Vector2(0, 460), new Vector2(700, 140), 116, Color.White);
-        Ui.Label(canvas, "Subtitle", "Tap the dark tiles, play the song", new Vector2(0, 375), new Vector2(700, 50), 32, MenuUi.Subtle);
+        UiKit.Label(canvas, "Title", "Plinkora", new Vector2(0, 460), new Vector2(700, 140), 116, Color.White);
+        UiKit.Label(canvas, "Subtitle", "Tap the dark tiles, play the song", new Vector2(0, 375), new Vector2(700, 50), 32, MenuUi.Subtle);
 
         for (var i = 0; i < DirectModes.Length; i++)
         {
@@ -60,21 +60,21 @@ internal static class MainMenuBuilder
         MenuUi.ShowIfLinked(row2[2], Links.SuggestSongMail());
         MenuUi.ShowIfLinked(row2[3], Links.Website);
 
-        var shareCaption = Ui.Label(canvas, "ShareCaption", "Share Plinkora", new Vector2(0, -280), new Vector2(600, 40), 26, MenuUi.Subtle);
+        var shareCaption = UiKit.Label(canvas, "ShareCaption", "Share Plinkora", new Vector2(0, -280), new Vector2(600, 40), 26, MenuUi.Subtle);
         var share = Row(canvas, -330, ShareSize, MenuUi.Sky, menu.ShareFacebookClicked, menu.ShareTwitterClicked, menu.ShareMailClicked,
             ("ShareFacebookButton", "Facebook"), ("ShareTwitterButton", "Twitter"), ("ShareMailButton", "Mail"));
         LinkRow(shareCaption, share, Links.ShareFacebook(), Links.ShareTwitter(), Links.ShareMail());
-        var moreCaption = Ui.Label(canvas, "MoreCaption", "More games from us", new Vector2(0, -400), new Vector2(600, 40), 26, MenuUi.Subtle);
+        var moreCaption = UiKit.Label(canvas, "MoreCaption", "More games from us", new Vector2(0, -400), new Vector2(600, 40), 26, MenuUi.Subtle);
         var more = Row(canvas, -450, ShareSize, MenuUi.Quiet, menu.OstrevanClicked, menu.TumbrelisClicked, menu.ZephruniaClicked,
             ("OstrevanButton", "Ostrevan"), ("TumbrelisButton", "Tumbrelis"), ("ZephruniaButton", "Zephrunia"));
         LinkRow(moreCaption, more, Links.ProductPage(Links.OstrevanPackage), Links.ProductPage(Links.TumbrelisPackage),
                 Links.ProductPage(Links.ZephruniaPackage));
 
         var signIn = MenuUi.RoundedButton(canvas, "SignInButton", "Sign in to the leaderboards", new Vector2(0, -535), new Vector2(480, 66),
-                                          MenuUi.Gold, Ui.Ink, 28);
+                                          MenuUi.Gold, UiKit.Ink, 28);
         signIn.OnClick.AddListener(menu.SignInClicked);
-        var debug = Ui.Label(canvas, "DebugText", "", new Vector2(0, -585), new Vector2(700, 30), 20, MenuUi.Accent);
-        var quitHint = Ui.Label(canvas, "QuitHint", "Press Escape again to quit", new Vector2(0, -585), new Vector2(700, 34), 28, MenuUi.Gold);
+        var debug = UiKit.Label(canvas, "DebugText", "", new Vector2(0, -585), new Vector2(700, 30), 20, MenuUi.Accent);
+        var quitHint = UiKit.Label(canvas, "QuitHint", "Press Escape again to quit", new Vector2(0, -585), new Vector2(700, 34), 28, MenuUi.Gold);
 
         // Dialogs come after the menu's controller, so it sees them open in the frame in which the back key closes them.
         menu.OptionsDialog = OptionsDialogBuilder.Build(canvas);
@@ -93,7 +93,7 @@ internal static class MainMenuBuilder
     public static Button ModeButton(SceneObject parent, LevelType mode, Vector2 position, Vector2 size)
     {
         var name = GameScenes.PlaySceneName(mode);
-        var button = MenuUi.RoundedButton(parent, name + "Button", mode.FullName(), position, size, MenuUi.Light, Ui.Ink, 32);
+        var button = MenuUi.RoundedButton(parent, name + "Button", mode.FullName(), position, size, MenuUi.Light, UiKit.Ink, 32);
         Wire(button, name);
         return button;
     }

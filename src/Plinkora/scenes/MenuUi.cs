@@ -23,7 +23,7 @@ internal static class MenuUi
     public static Button RoundedButton(SceneObject parent, string name, string text, Vector2 position, Vector2 size,
                                        Color color, Color textColor, float fontSize)
     {
-        var button = Ui.Button(parent, name, text, position, size, color, textColor, fontSize);
+        var button = UiKit.Button(parent, name, text, position, size, color, textColor, fontSize);
         button.Texture = UiArt.RoundedBox((int)size.X, (int)size.Y, (int)System.MathF.Min(size.Y / 2, 30));
         return button;
     }
@@ -37,7 +37,7 @@ internal static class MenuUi
         var o = parent.AddChild(name, new Vector3(position, 0));
         var toggle = o.Add(new Toggle { Size = size, CheckColor = Accent });
         var left = size.Y + 10;
-        Ui.Label(o, "Text", text, new Vector2(left / 2, 0), new Vector2(size.X - left, size.Y), fontSize, Ui.Ink, TextAlign.Left);
+        UiKit.Label(o, "Text", text, new Vector2(left / 2, 0), new Vector2(size.X - left, size.Y), fontSize, UiKit.Ink, TextAlign.Left);
         return toggle;
     }
 
@@ -47,14 +47,14 @@ internal static class MenuUi
     /// </summary>
     public static SceneObject Dialog(SceneObject canvas, string name, string title, Vector2 cardSize)
     {
-        var dialog = Ui.Panel(canvas, name, Vector2.Zero, new Vector2(720, 1200), Backdrop, blocksPointer: true).Object;
+        var dialog = UiKit.Panel(canvas, name, Vector2.Zero, new Vector2(720, 1200), Backdrop, blocksPointer: true).Object;
         dialog.Hide();
         var card = dialog.AddChild("Card");
         card.Add(new Image { Size = cardSize, Texture = UiArt.RoundedBox((int)cardSize.X, (int)cardSize.Y, 40) });
-        Ui.Label(card, "Title", title, new Vector2(0, cardSize.Y / 2 - 70), new Vector2(cardSize.X - 60, 80), 50, Ui.Ink);
+        UiKit.Label(card, "Title", title, new Vector2(0, cardSize.Y / 2 - 70), new Vector2(cardSize.X - 60, 80), 50, UiKit.Ink);
         return dialog;
     }
 
     public static void Line(SceneObject card, string name, string text, float y, float fontSize, Color color) =>
-        Ui.Label(card, name, text, new Vector2(0, y), new Vector2(560, fontSize * 1.5f), fontSize, color);
+        UiKit.Label(card, name, text, new Vector2(0, y), new Vector2(560, fontSize * 1.5f), fontSize, color);
 }

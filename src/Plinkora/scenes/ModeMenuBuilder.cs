@@ -18,9 +18,9 @@ internal static class ModeMenuBuilder
     public static void Build(Scene scene)
     {
         MenuUi.Camera(scene);
-        var canvas = Ui.Canvas(scene, "MenuCanvas", 0);
-        Ui.Label(canvas, "Title", "Arcade", new Vector2(0, 440), new Vector2(700, 130), 100, Color.White);
-        Ui.Label(canvas, "Subtitle", "The board runs by itself: keep up", new Vector2(0, 355), new Vector2(700, 50), 32, MenuUi.Subtle);
+        var canvas = UiKit.Canvas(scene, "MenuCanvas", 0);
+        UiKit.Label(canvas, "Title", "Arcade", new Vector2(0, 440), new Vector2(700, 130), 100, Color.White);
+        UiKit.Label(canvas, "Subtitle", "The board runs by itself: keep up", new Vector2(0, 355), new Vector2(700, 50), 32, MenuUi.Subtle);
         for (var i = 0; i < ArcadeModes.Length; i++)
             MainMenuBuilder.ModeButton(canvas, ArcadeModes[i], new Vector2(0, 220 - i * 130), new Vector2(520, 108));
         var back = MenuUi.RoundedButton(canvas, "BackButton", "Back", new Vector2(0, -480), new Vector2(320, 96), MenuUi.Quiet, Color.White, 38);

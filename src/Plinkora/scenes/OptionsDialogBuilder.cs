@@ -18,23 +18,23 @@ internal static class OptionsDialogBuilder
         var sound = MenuUi.LabelledToggle(card, "SoundToggle", "Sound", new Vector2(0, 346), new Vector2(540, 62), 28);
         var cat = MenuUi.LabelledToggle(card, "DyingCatSoundToggle", "The cat's cry when a game is lost", new Vector2(0, 282), new Vector2(540, 62), 28);
         var hundredths = MenuUi.LabelledToggle(card, "ClockHundredthsToggle", "The clock in hundredths while playing", new Vector2(0, 218), new Vector2(540, 62), 28);
-        Ui.Label(card, "SpeedCaption", "Step animation speed", new Vector2(0, 163), new Vector2(540, 40), 28, MenuUi.Muted, TextAlign.Left);
+        UiKit.Label(card, "SpeedCaption", "Step animation speed", new Vector2(0, 163), new Vector2(540, 40), 28, MenuUi.Muted, TextAlign.Left);
         var speed = card.AddChild("AnimateStepSpeedDropdown", new Vector3(0, 113, 0)).Add(new Dropdown
         {
             Size = new Vector2(540, 60),
             Options = { "Slow", "Normal", "Fast", "Very fast" },
             Color = MenuUi.Light,
-            TextColor = Ui.Ink,
+            TextColor = UiKit.Ink,
         });
         var (piano, pianoText) = Volume(card, "PianoVolume", "Piano volume", 50);
         var (effects, effectsText) = Volume(card, "EffectsVolume", "Effects volume", -55);
 
-        Ui.Label(card, "KeysCaption", "Column keys", new Vector2(0, -160), new Vector2(540, 44), 28, MenuUi.Muted, TextAlign.Left);
+        UiKit.Label(card, "KeysCaption", "Column keys", new Vector2(0, -160), new Vector2(540, 44), 28, MenuUi.Muted, TextAlign.Left);
         var keys = new Button[4];
         for (var i = 0; i < 4; i++)
             keys[i] = MenuUi.RoundedButton(card, "ColumnKey" + (i + 1) + "Button", "", new Vector2(-202 + i * 135, -222), new Vector2(120, 80),
                                            MenuUi.Quiet, Color.White, 36);
-        var message = Ui.Label(card, "KeyMessage", "", new Vector2(0, -290), new Vector2(560, 44), 26, MenuUi.Accent);
+        var message = UiKit.Label(card, "KeyMessage", "", new Vector2(0, -290), new Vector2(560, 44), 26, MenuUi.Accent);
         var reset = MenuUi.RoundedButton(card, "ResetKeysButton", "Reset keys", new Vector2(0, -355), new Vector2(300, 66), MenuUi.Quiet, Color.White, 30);
         var close = MenuUi.RoundedButton(card, "OptionsCloseButton", "Done", new Vector2(0, -465), new Vector2(300, 90), MenuUi.Accent, Color.White, 38);
 
@@ -76,8 +76,8 @@ internal static class OptionsDialogBuilder
 
     private static (Slider, TextLabel) Volume(SceneObject card, string name, string caption, float y)
     {
-        Ui.Label(card, name + "Caption", caption, new Vector2(-60, y), new Vector2(420, 44), 28, MenuUi.Muted, TextAlign.Left);
-        var value = Ui.Label(card, name + "Text", "", new Vector2(230, y), new Vector2(80, 44), 28, Ui.Ink, TextAlign.Right);
+        UiKit.Label(card, name + "Caption", caption, new Vector2(-60, y), new Vector2(420, 44), 28, MenuUi.Muted, TextAlign.Left);
+        var value = UiKit.Label(card, name + "Text", "", new Vector2(230, y), new Vector2(80, 44), 28, UiKit.Ink, TextAlign.Right);
         var slider = card.AddChild(name + "Slider", new Vector3(0, y - 50, 0)).Add(new Slider { Size = new Vector2(520, 50), Step = 10 });
         return (slider, value);
     }

@@ -13,10 +13,10 @@ internal static class PlayListDialogBuilder
 
     public static SceneObject Build(SceneObject canvas)
     {
-        var dialog = Ui.Panel(canvas, "PlayListDialog", Vector2.Zero, new Vector2(720, 1200), MenuUi.Background, blocksPointer: true).Object;
+        var dialog = UiKit.Panel(canvas, "PlayListDialog", Vector2.Zero, new Vector2(720, 1200), MenuUi.Background, blocksPointer: true).Object;
         dialog.Hide();
-        Ui.Label(dialog, "Title", "Playlist", new Vector2(0, 530), new Vector2(680, 90), 60, Color.White);
-        Ui.Label(dialog, "Hint", "Tick the songs to play in playlist mode", new Vector2(0, 470), new Vector2(680, 44), 28, MenuUi.Subtle);
+        UiKit.Label(dialog, "Title", "Playlist", new Vector2(0, 530), new Vector2(680, 90), 60, Color.White);
+        UiKit.Label(dialog, "Hint", "Tick the songs to play in playlist mode", new Vector2(0, 470), new Vector2(680, 44), 28, MenuUi.Subtle);
 
         var search = dialog.AddChild("PlayListSearchField", new Vector3(0, 400, 0)).Add(new TextField
         {
@@ -32,7 +32,7 @@ internal static class PlayListDialogBuilder
         content.Add(new ListLayoutBehaviour { View = view, RowHeight = RowSize.Y });
 
         var close = MenuUi.RoundedButton(dialog, "PlayListCloseButton", "Done", new Vector2(0, -520), new Vector2(320, 96), MenuUi.Accent, Color.White, 40);
-        var noMatch = Ui.Label(dialog, "NoSongMatches", "No song matches", new Vector2(0, 300), new Vector2(RowSize.X, RowSize.Y), 30, MenuUi.Subtle);
+        var noMatch = UiKit.Label(dialog, "NoSongMatches", "No song matches", new Vector2(0, 300), new Vector2(RowSize.X, RowSize.Y), 30, MenuUi.Subtle);
         noMatch.Object.Hide();
         var behaviour = dialog.Add(new PlayListBehaviour
         {
@@ -53,7 +53,7 @@ internal static class PlayListDialogBuilder
         var stripSize = new Vector2(RowSize.X - left, RowSize.Y - 8);
         var strip = template.AddChild("Background", new Vector3(left / 2, 0, 0));
         strip.Add(new Image { Size = stripSize, Texture = UiArt.RoundedBox((int)stripSize.X, (int)stripSize.Y, 14), Color = RowColor });
-        Ui.Label(strip, "Title", "", Vector2.Zero, new Vector2(stripSize.X - 36, stripSize.Y), 28, Color.White, TextAlign.Left);
+        UiKit.Label(strip, "Title", "", Vector2.Zero, new Vector2(stripSize.X - 36, stripSize.Y), 28, Color.White, TextAlign.Left);
         return template;
     }
 }

@@ -58,25 +58,25 @@ internal static class PlaySceneBuilder
         checkpoint.Add(new Sprite { Size = new Vector2(6, 0.18f), Color = new Color(1f, 0.55f, 0.1f, 0.9f), SortingOrder = 3 });
         if (mode != LevelType.Run) checkpoint.Hide();
 
-        var hud = Ui.Canvas(scene, "HudCanvas", 10);
+        var hud = UiKit.Canvas(scene, "HudCanvas", 10);
         var score = Pill(hud, "ScoreDisplay", new Vector2(0, 535), new Vector2(216, 90));
         score.Add(new TextLabel { Text = "0", Size = new Vector2(216, 90), FontSize = 72, Color = Color.White });
         var time = Pill(hud, "TimeDisplay", new Vector2(-262, 545), new Vector2(156, 65));
         var wholeSeconds = time.AddChild("Text");
         wholeSeconds.Add(new TextLabel { Text = "0", Size = new Vector2(156, 65), FontSize = 44, Color = Color.White });
         var hundredths = time.AddChild("Hundredths");
-        var clockSeconds = Ui.Label(hundredths, "Seconds", "", new Vector2(-30, 0), new Vector2(96, 65), 40, Color.White, TextAlign.Right);
-        var clockFraction = Ui.Label(hundredths, "Fraction", "", new Vector2(48, -3), new Vector2(60, 65), 30, Color.White, TextAlign.Left);
+        var clockSeconds = UiKit.Label(hundredths, "Seconds", "", new Vector2(-30, 0), new Vector2(96, 65), 40, Color.White, TextAlign.Right);
+        var clockFraction = UiKit.Label(hundredths, "Fraction", "", new Vector2(48, -3), new Vector2(60, 65), 30, Color.White, TextAlign.Left);
         var left = Pill(hud, "StepsLeftDisplay", new Vector2(262, 545), new Vector2(156, 65));
-        var leftNumber = Ui.Label(left, "StepsLeftText", "", new Vector2(-30, 0), new Vector2(90, 65), 40, Color.White, TextAlign.Right);
-        Ui.Label(left, "Caption", "to go", new Vector2(50, -4), new Vector2(64, 40), 20, Color.White, TextAlign.Left);
-        var info = Ui.Label(hud, "InfoText", mode.Introduction(), new Vector2(0, -525), new Vector2(700, 60), 28, new Color(0.45f, 0.28f, 0.02f));
+        var leftNumber = UiKit.Label(left, "StepsLeftText", "", new Vector2(-30, 0), new Vector2(90, 65), 40, Color.White, TextAlign.Right);
+        UiKit.Label(left, "Caption", "to go", new Vector2(50, -4), new Vector2(64, 40), 20, Color.White, TextAlign.Left);
+        var info = UiKit.Label(hud, "InfoText", mode.Introduction(), new Vector2(0, -525), new Vector2(700, 60), 28, new Color(0.45f, 0.28f, 0.02f));
         SceneObject addTime = null;
         if (mode == LevelType.Run)
         {
             // The fading behaviour sits on a shown parent, so it keeps running while its text is hidden.
             addTime = hud.AddChild("AddTimeText");
-            var text = Ui.Label(addTime, "Text", "+10 s", new Vector2(0, 300), new Vector2(300, 90), 64, ScoreRed);
+            var text = UiKit.Label(addTime, "Text", "+10 s", new Vector2(0, 300), new Vector2(300, 90), 64, ScoreRed);
             text.Object.Hide();
             addTime.Add(new FadeTextBehaviour { TheText = text });
         }
@@ -108,16 +108,16 @@ internal static class PlaySceneBuilder
             // The colour to tap, above the board: it changes every ten steps.
             var frame = hud.AddChild("TargetColorFrame", new Vector3(0, 340, 0));
             frame.Add(new Image { Size = new Vector2(300, 92), Texture = UiArt.Pill(), Color = Color.White });
-            Ui.Label(frame, "Caption", "Tap", new Vector2(-100, 0), new Vector2(80, 60), 30, Ui.Ink);
+            UiKit.Label(frame, "Caption", "Tap", new Vector2(-100, 0), new Vector2(80, 60), 30, UiKit.Ink);
             var target = frame.AddChild("TargetColor", new Vector3(40, 0, 0));
             controller.TargetColorImage = target.Add(new Image { Size = new Vector2(200, 70), Texture = UiArt.Pill(), Color = Color.White });
-            controller.TargetColorText = Ui.Label(target, "TargetColorText", "", Vector2.Zero, new Vector2(200, 70), 38, Color.White);
+            controller.TargetColorText = UiKit.Label(target, "TargetColorText", "", Vector2.Zero, new Vector2(200, 70), 38, Color.White);
         }
         if (mode == LevelType.ArcadeEndless) controller.SpeedCanvas = SpeedSelectorBuilder.Build(scene);
         if (mode is LevelType.ArcadeDark or LevelType.ArcadeDarkMove)
         {
             // Over the board but under the labels: the score stays readable in the dark.
-            var dark = Ui.Canvas(scene, "DarkCanvas", 5);
+            var dark = UiKit.Canvas(scene, "DarkCanvas", 5);
             controller.DarkCanvas = dark.Add(new Panel { Size = new Vector2(720, 1200), BlocksPointer = false });
             var darkPanel = dark.AddChild("DarkPanel");
             darkPanel.Add(new Image { Size = new Vector2(720, 1200), Color = new Color(0.02f, 0.02f, 0.05f, 0) });

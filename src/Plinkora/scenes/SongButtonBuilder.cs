@@ -13,11 +13,11 @@ internal static class SongButtonBuilder
 
     public static Panel Build(Scene scene, out SongButtonBehaviour songButton)
     {
-        var canvas = Ui.Canvas(scene, "SongButtonCanvas", 20);
+        var canvas = UiKit.Canvas(scene, "SongButtonCanvas", 20);
         var panel = canvas.Add(new Panel { Size = new Vector2(720, 1200), BlocksPointer = false });
         songButton = canvas.Add(new SongButtonBehaviour());
         // The banner spans x -280 to 280 at y -400: the button stands in the margin to its right, below the rows in play.
-        var button = Ui.Button(canvas, "SongButton", "\u266B", new Vector2(318, -400), new Vector2(Diameter, Diameter), Red, Color.White, 40);
+        var button = UiKit.Button(canvas, "SongButton", "\u266B", new Vector2(318, -400), new Vector2(Diameter, Diameter), Red, Color.White, 40);
         button.Texture = UiArt.RoundedBox(Diameter, Diameter, Diameter / 2);
         button.OnClick.AddListener(songButton.SongButtonClicked);
         return panel;

@@ -28,11 +28,11 @@ internal static class SongChooserBuilder
 
     public static Panel Build(Scene scene, SongButtonBehaviour songButton)
     {
-        var canvas = Ui.Canvas(scene, "SongsCanvas", SortingOrder);
+        var canvas = UiKit.Canvas(scene, "SongsCanvas", SortingOrder);
         var panel = canvas.Add(new Panel { Size = new Vector2(720, 1200), Color = Backdrop, BlocksPointer = true });
         var card = canvas.AddChild("SongListCard");
         card.Add(new Image { Size = new Vector2(CardWidth, CardHeight), Texture = UiArt.RoundedBox(CardWidth, CardHeight, 36), Color = CardColor });
-        Ui.Label(card, "Title", "Choose a song", new Vector2(-45, 500), new Vector2(530, 80), 40, Color.White, TextAlign.Left);
+        UiKit.Label(card, "Title", "Choose a song", new Vector2(-45, 500), new Vector2(530, 80), 40, Color.White, TextAlign.Left);
         var close = RoundedButton(card, "CloseListButton", "\u2715", new Vector2(272, 500), new Vector2(76, 76), Quiet, 34);
 
         var search = card.AddChild("SearchField", new Vector3(-125, 410, 0)).Add(new TextField
@@ -52,17 +52,17 @@ internal static class SongChooserBuilder
         var entries = content.Add(new Panel { Size = new Vector2(EntryWidth, 0), BlocksPointer = false });
         var layout = content.Add(new ListLayoutBehaviour { View = view, RowHeight = RowHeight });
 
-        Ui.Label(card, "KeysHint", "Type to search  \u00B7  \u2191 \u2193 and Enter to pick  \u00B7  Esc closes",
+        UiKit.Label(card, "KeysHint", "Type to search  \u00B7  \u2191 \u2193 and Enter to pick  \u00B7  Esc closes",
                  new Vector2(0, -522), new Vector2(620, 40), 22, Muted);
 
         var templates = card.AddChild("Templates");
         templates.Hide();
         var template = templates.AddChild("SongEntry");
         template.Add(new Button { Size = new Vector2(EntryWidth, EntryHeight), Color = EntryColor, Texture = UiArt.RoundedBox(EntryWidth, EntryHeight, 18) });
-        Ui.Label(template, "Text", "", new Vector2(8, 0), new Vector2(EntryWidth - 48, EntryHeight), 30, Color.White, TextAlign.Left);
+        UiKit.Label(template, "Text", "", new Vector2(8, 0), new Vector2(EntryWidth - 48, EntryHeight), 30, Color.White, TextAlign.Left);
 
         // Under the random choices, where the first song would stand.
-        var noMatch = Ui.Label(card, "NoSongMatches", "No song matches", new Vector2(0, 140), new Vector2(EntryWidth, EntryHeight), 30, Muted);
+        var noMatch = UiKit.Label(card, "NoSongMatches", "No song matches", new Vector2(0, 140), new Vector2(EntryWidth, EntryHeight), 30, Muted);
         noMatch.Object.Hide();
 
         var list = canvas.Add(new SongListBehaviour { MyPanel = entries, SongButtonTemplate = template, SearchField = search, NoMatchText = noMatch });
@@ -79,7 +79,7 @@ internal static class SongChooserBuilder
 
     private static Button RoundedButton(SceneObject parent, string name, string text, Vector2 position, Vector2 size, Color color, float fontSize)
     {
-        var button = Ui.Button(parent, name, text, position, size, color, Color.White, fontSize);
+        var button = UiKit.Button(parent, name, text, position, size, color, Color.White, fontSize);
         button.Texture = UiArt.RoundedBox((int)size.X, (int)size.Y, 18);
         return button;
     }

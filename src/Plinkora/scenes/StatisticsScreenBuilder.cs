@@ -12,11 +12,11 @@ internal static class StatisticsScreenBuilder
     public static void Build(Scene scene)
     {
         MenuUi.Camera(scene);
-        var canvas = Ui.Canvas(scene, "MenuCanvas", 0);
-        Ui.Label(canvas, "Title", "Statistics", new Vector2(0, 520), new Vector2(700, 100), 70, Color.White);
+        var canvas = UiKit.Canvas(scene, "MenuCanvas", 0);
+        UiKit.Label(canvas, "Title", "Statistics", new Vector2(0, 520), new Vector2(700, 100), 70, Color.White);
 
         var previous = MenuUi.RoundedButton(canvas, "PreviousModeButton", "\u25C0", new Vector2(-300, 420), new Vector2(90, 80), MenuUi.Quiet, Color.White, 36);
-        var mode = Ui.Label(canvas, "ModeText", "", new Vector2(0, 420), new Vector2(480, 70), 44, Color.White);
+        var mode = UiKit.Label(canvas, "ModeText", "", new Vector2(0, 420), new Vector2(480, 70), 44, Color.White);
         var next = MenuUi.RoundedButton(canvas, "NextModeButton", "\u25B6", new Vector2(300, 420), new Vector2(90, 80), MenuUi.Quiet, Color.White, 36);
 
         var games = Figure(canvas, "Games", "Games", new Vector2(-255, 310));
@@ -25,9 +25,9 @@ internal static class StatisticsScreenBuilder
         var average = Figure(canvas, "Average", "Average", new Vector2(255, 310));
 
         var chart = canvas.AddChild("Chart", new Vector3(0, 30, 0)).Add(new LineChart { Size = new Vector2(660, 400) });
-        var chartText = Ui.Label(canvas, "ChartText", "", new Vector2(0, -200), new Vector2(660, 40), 26, MenuUi.Subtle);
+        var chartText = UiKit.Label(canvas, "ChartText", "", new Vector2(0, -200), new Vector2(660, 40), 26, MenuUi.Subtle);
 
-        Ui.Label(canvas, "TotalsCaption", "All modes", new Vector2(0, -270), new Vector2(660, 44), 32, Color.White);
+        UiKit.Label(canvas, "TotalsCaption", "All modes", new Vector2(0, -270), new Vector2(660, 44), 32, Color.White);
         var taps = Figure(canvas, "Taps", "Taps", new Vector2(-220, -340));
         var time = Figure(canvas, "PlayTime", "Playing time", new Vector2(0, -340));
         var songs = Figure(canvas, "Songs", "Songs heard", new Vector2(220, -340));
@@ -50,7 +50,7 @@ internal static class StatisticsScreenBuilder
     /// <summary>A figure with its caption under it; returns the figure's label.</summary>
     private static TextLabel Figure(SceneObject canvas, string name, string caption, Vector2 at)
     {
-        Ui.Label(canvas, name + "Caption", caption, at + new Vector2(0, -34), new Vector2(220, 34), 24, MenuUi.Subtle);
-        return Ui.Label(canvas, name + "Text", "", at + new Vector2(0, 12), new Vector2(220, 56), 40, Color.White);
+        UiKit.Label(canvas, name + "Caption", caption, at + new Vector2(0, -34), new Vector2(220, 34), 24, MenuUi.Subtle);
+        return UiKit.Label(canvas, name + "Text", "", at + new Vector2(0, 12), new Vector2(220, 56), 40, Color.White);
     }
 }

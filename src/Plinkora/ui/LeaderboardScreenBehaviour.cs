@@ -77,7 +77,7 @@ public sealed class LeaderboardScreenBehaviour : Behaviour
     // Content rows stand from y 0 downwards; left is the label's left edge.
     private void Label(string name, string text, ref float y, float height, float left, float width, float fontSize, Color color, TextAlign align)
     {
-        SceneBuilders.Ui.Label(Content, name, text, new Vector2(left + width / 2, -(y + height / 2)), new Vector2(width, height), fontSize, color, align);
+        SceneBuilders.UiKit.Label(Content, name, text, new Vector2(left + width / 2, -(y + height / 2)), new Vector2(width, height), fontSize, color, align);
         y += height;
     }
 }

@@ -148,7 +148,7 @@ public sealed class OnlineLeaderboardBehaviour : Behaviour
         }
 
         private static TextLabel Label(SceneObject content, string name, string text, float left, float width, float fontSize, Color color, TextAlign align) =>
-            SceneBuilders.Ui.Label(content, name, text, new Vector2(left + width / 2, 0), new Vector2(width, RowHeight), fontSize, color, align);
+            SceneBuilders.UiKit.Label(content, name, text, new Vector2(left + width / 2, 0), new Vector2(width, RowHeight), fontSize, color, align);
 
         /// <summary>One ranked player: rank, name (starred when it is the player's own) and value.</summary>
         private sealed class Line

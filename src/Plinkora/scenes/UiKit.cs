@@ -4,7 +4,7 @@ using Plinkora.Platform;
 namespace Plinkora.SceneBuilders;
 
 /// <summary>Shorthands for building screen-space widgets; positions are canvas units from the parent's centre, y up.</summary>
-internal static class Ui
+internal static class UiKit
 {
     public static readonly Color Ink = new(0.16f, 0.17f, 0.2f);
 
