@@ -12,8 +12,8 @@ internal static class AboutDialogBuilder
         var dialog = MenuUi.Dialog(canvas, "AboutDialog", "About Plinkora", new Vector2(620, 960));
         var card = dialog.Find("Card");
         MenuUi.Line(card, "Version", "Version 3.3.5", 330, 32, MenuUi.Muted);
-        MenuUi.Line(card, "Line1", "Tap the dark tiles, play the song.", 272, 30, UiKit.Ink);
-        MenuUi.Line(card, "Line2", "359 public-domain songs, our own artwork.", 222, 24, UiKit.Ink);
+        MenuUi.Line(card, "Line1", "Tap the dark tiles, play the song.", 272, 30, Palette.Ink);
+        MenuUi.Line(card, "Line2", "359 public-domain songs, our own artwork.", 222, 24, Palette.Ink);
         // The piano's licence asks for its credit wherever the samples ship; ASSETS.md has the full sources.
         MenuUi.Line(card, "PianoCredit", "Piano: Salamander Grand Piano V3", 176, 24, MenuUi.Muted);
         MenuUi.Line(card, "PianoCredit2", "by Alexander Holm, CC BY 3.0", 144, 24, MenuUi.Muted);

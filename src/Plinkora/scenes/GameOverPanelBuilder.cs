@@ -12,11 +12,8 @@ namespace Plinkora.SceneBuilders;
 internal static class GameOverPanelBuilder
 {
     private static readonly Color Backdrop = new(0.05f, 0.06f, 0.09f, 0.72f);
-    private static readonly Color Muted = new(0.45f, 0.47f, 0.53f);
-    private static readonly Color Accent = new(0.86f, 0.16f, 0.24f);
     private static readonly Color Posted = new(0.16f, 0.62f, 0.36f);
-    private static readonly Color SignIn = new(0.22f, 0.49f, 0.93f);
-    private static readonly Color Quiet = new(0.92f, 0.93f, 0.95f);
+    private static readonly Color Pale = new(0.92f, 0.93f, 0.95f);
     private static readonly Color BadgeInk = new(0.42f, 0.24f, 0.02f);
 
     // The card's top edge in its own units: the posted notice rests just under it and rises 44 above it.
@@ -27,9 +24,9 @@ internal static class GameOverPanelBuilder
     public static Panel Build(Scene scene)
     {
         var canvas = UiKit.Canvas(scene, "GameOverCanvas", 30);
-        var root = canvas.Add(new Panel { Size = new Vector2(720, 1200), BlocksPointer = false });
+        var root = canvas.Add(new Panel { Size = CanvasSize.Full, BlocksPointer = false });
 
-        var panel = UiKit.Panel(canvas, "GameOverPanel", Vector2.Zero, new Vector2(720, 1200), Backdrop, blocksPointer: true).Object;
+        var panel = UiKit.Panel(canvas, "GameOverPanel", Vector2.Zero, CanvasSize.Full, Backdrop, blocksPointer: true).Object;
         panel.Hide();
         var card = panel.AddChild("Card", new Vector3(0, 130, 0));
 
@@ -41,14 +38,14 @@ internal static class GameOverPanelBuilder
         card.AddChild("Face", new Vector3(0, CardTop - CardHeight / 2f, 0))
             .Add(new Image { Size = new Vector2(CardWidth, CardHeight), Texture = UiArt.RoundedBox(CardWidth, CardHeight, 40) });
 
-        var mode = UiKit.Label(card, "ModeText", "", new Vector2(0, 168), new Vector2(560, 56), 36, Muted);
-        var reason = UiKit.Label(card, "ReasonText", "", new Vector2(0, 120), new Vector2(560, 40), 30, Accent);
+        var mode = UiKit.Label(card, "ModeText", "", new Vector2(0, 168), new Vector2(560, 56), 36, MenuUi.Muted);
+        var reason = UiKit.Label(card, "ReasonText", "", new Vector2(0, 120), new Vector2(560, 40), 30, Palette.BrandRed);
 
         var scorePanel = card.AddChild("ScorePanel", new Vector3(0, 40, 0));
-        var score = UiKit.Label(scorePanel, "ScoreText", "", Vector2.Zero, new Vector2(580, 150), 128, UiKit.Ink);
+        var score = UiKit.Label(scorePanel, "ScoreText", "", Vector2.Zero, new Vector2(580, 150), 128, Palette.Ink);
         // A failed game has no result, best or badge: the notice takes the middle of the card.
-        var failed = UiKit.Label(card, "FailedText", "Failed", new Vector2(0, -50), new Vector2(580, 150), 104, Accent);
-        var progress = UiKit.Label(card, "ProgressText", "", new Vector2(0, -160), new Vector2(440, 80), 56, UiKit.Ink);
+        var failed = UiKit.Label(card, "FailedText", "Failed", new Vector2(0, -50), new Vector2(580, 150), 104, Palette.BrandRed);
+        var progress = UiKit.Label(card, "ProgressText", "", new Vector2(0, -160), new Vector2(440, 80), 56, Palette.Ink);
         progress.Object.Hide();
 
         var badge = card.AddChild("HighscoreImage", new Vector3(0, -70, 0))
@@ -56,13 +53,13 @@ internal static class GameOverPanelBuilder
         UiKit.Label(badge.Object, "Text", "New best!", new Vector2(22, 0), new Vector2(210, 56), 30, BadgeInk);
 
         var highPanel = card.AddChild("HighPanel", new Vector3(0, -160, 0));
-        highPanel.Add(new Image { Size = new Vector2(440, 80), Texture = UiArt.RoundedBox(440, 80, 40), Color = Quiet });
-        UiKit.Label(highPanel, "Caption", "Best", new Vector2(-100, 0), new Vector2(176, 70), 32, Muted, TextAlign.Right);
-        var high = UiKit.Label(highPanel, "HighText", "", new Vector2(100, 0), new Vector2(176, 70), 40, UiKit.Ink, TextAlign.Left);
+        highPanel.Add(new Image { Size = new Vector2(440, 80), Texture = UiArt.RoundedBox(440, 80, 40), Color = Pale });
+        UiKit.Label(highPanel, "Caption", "Best", new Vector2(-100, 0), new Vector2(176, 70), 32, MenuUi.Muted, TextAlign.Right);
+        var high = UiKit.Label(highPanel, "HighText", "", new Vector2(100, 0), new Vector2(176, 70), 40, Palette.Ink, TextAlign.Left);
 
-        var signIn = RoundedButton(card, "SignInPanel", "Sign in to post scores", new Vector2(0, -262), new Vector2(440, 70), SignIn, Color.White, 28);
-        var close = RoundedButton(card, "CloseButton", "Play again", new Vector2(-148, -390), new Vector2(268, 100), Accent, Color.White, 38);
-        var menu = RoundedButton(card, "MainMenuButton", "Menu", new Vector2(148, -390), new Vector2(268, 100), Quiet, UiKit.Ink, 38);
+        var signIn = MenuUi.RoundedButton(card, "SignInPanel", "Sign in to post scores", new Vector2(0, -262), new Vector2(440, 70), MenuUi.Sky, Color.White, 28);
+        var close = MenuUi.RoundedButton(card, "CloseButton", "Play again", new Vector2(-148, -390), new Vector2(268, 100), Palette.BrandRed, Color.White, 38);
+        var menu = MenuUi.RoundedButton(card, "MainMenuButton", "Menu", new Vector2(148, -390), new Vector2(268, 100), Pale, Palette.Ink, 38);
 
         var behaviour = canvas.Add(new GameOverBehaviour
         {
@@ -85,13 +82,5 @@ internal static class GameOverPanelBuilder
         close.OnClick.AddListener(behaviour.CloseGameOver);
         menu.OnClick.AddListener(behaviour.MainMenuClicked);
         return root;
-    }
-
-    private static Button RoundedButton(SceneObject parent, string name, string text, Vector2 position, Vector2 size,
-                                        Color color, Color textColor, float fontSize)
-    {
-        var button = UiKit.Button(parent, name, text, position, size, color, textColor, fontSize);
-        button.Texture = UiArt.RoundedBox((int)size.X, (int)size.Y, (int)size.Y / 2);
-        return button;
     }
 }

@@ -39,7 +39,7 @@ internal static class MainMenuBuilder
             ModeButton(canvas, DirectModes[i], position, ModeSize);
         }
         var arcade = MenuUi.RoundedButton(canvas, "ArcadeMenuButton", "Arcade modes  \u25B6", new Vector2(-116, -15), new Vector2(452, 88),
-                                          MenuUi.Accent, Color.White, 36);
+                                          Palette.BrandRed, Color.White, 36);
         Wire(arcade, ModeMenuBuilder.ArcadeMenu);
         var statistics = MenuUi.RoundedButton(canvas, "StatisticsButton", "Statistics", new Vector2(232, -15), new Vector2(220, 88),
                                               MenuUi.Sky, Color.White, 32);
@@ -71,10 +71,10 @@ internal static class MainMenuBuilder
                 Links.ProductPage(Links.ZephruniaPackage));
 
         var signIn = MenuUi.RoundedButton(canvas, "SignInButton", "Sign in to the leaderboards", new Vector2(0, -535), new Vector2(480, 66),
-                                          MenuUi.Gold, UiKit.Ink, 28);
+                                          Palette.Gold, Palette.Ink, 28);
         signIn.OnClick.AddListener(menu.SignInClicked);
-        var debug = UiKit.Label(canvas, "DebugText", "", new Vector2(0, -585), new Vector2(700, 30), 20, MenuUi.Accent);
-        var quitHint = UiKit.Label(canvas, "QuitHint", "Press Escape again to quit", new Vector2(0, -585), new Vector2(700, 34), 28, MenuUi.Gold);
+        var debug = UiKit.Label(canvas, "DebugText", "", new Vector2(0, -585), new Vector2(700, 30), 20, Palette.BrandRed);
+        var quitHint = UiKit.Label(canvas, "QuitHint", "Press Escape again to quit", new Vector2(0, -585), new Vector2(700, 34), 28, Palette.Gold);
 
         // Dialogs come after the menu's controller, so it sees them open in the frame in which the back key closes them.
         menu.OptionsDialog = OptionsDialogBuilder.Build(canvas);
@@ -93,7 +93,7 @@ internal static class MainMenuBuilder
     public static Button ModeButton(SceneObject parent, LevelType mode, Vector2 position, Vector2 size)
     {
         var name = GameScenes.PlaySceneName(mode);
-        var button = MenuUi.RoundedButton(parent, name + "Button", mode.FullName(), position, size, MenuUi.Light, UiKit.Ink, 32);
+        var button = MenuUi.RoundedButton(parent, name + "Button", mode.FullName(), position, size, MenuUi.Light, Palette.Ink, 32);
         Wire(button, name);
         return button;
     }

@@ -12,9 +12,7 @@ internal static class MenuUi
     public static readonly Color Quiet = new(0.24f, 0.26f, 0.33f);
     public static readonly Color Muted = new(0.45f, 0.47f, 0.53f);
     public static readonly Color Subtle = new(0.72f, 0.74f, 0.8f);
-    public static readonly Color Accent = new(0.86f, 0.16f, 0.24f);
     public static readonly Color Sky = new(0.22f, 0.49f, 0.93f);
-    public static readonly Color Gold = new(0.96f, 0.7f, 0.13f);
     private static readonly Color Backdrop = new(0.03f, 0.04f, 0.07f, 0.78f);
 
     public static void Camera(Scene scene) =>
@@ -35,9 +33,9 @@ internal static class MenuUi
     public static Toggle LabelledToggle(SceneObject parent, string name, string text, Vector2 position, Vector2 size, float fontSize)
     {
         var o = parent.AddChild(name, new Vector3(position, 0));
-        var toggle = o.Add(new Toggle { Size = size, CheckColor = Accent });
+        var toggle = o.Add(new Toggle { Size = size, CheckColor = Palette.BrandRed });
         var left = size.Y + 10;
-        UiKit.Label(o, "Text", text, new Vector2(left / 2, 0), new Vector2(size.X - left, size.Y), fontSize, UiKit.Ink, TextAlign.Left);
+        UiKit.Label(o, "Text", text, new Vector2(left / 2, 0), new Vector2(size.X - left, size.Y), fontSize, Palette.Ink, TextAlign.Left);
         return toggle;
     }
 
@@ -47,11 +45,11 @@ internal static class MenuUi
     /// </summary>
     public static SceneObject Dialog(SceneObject canvas, string name, string title, Vector2 cardSize)
     {
-        var dialog = UiKit.Panel(canvas, name, Vector2.Zero, new Vector2(720, 1200), Backdrop, blocksPointer: true).Object;
+        var dialog = UiKit.Panel(canvas, name, Vector2.Zero, CanvasSize.Full, Backdrop, blocksPointer: true).Object;
         dialog.Hide();
         var card = dialog.AddChild("Card");
         card.Add(new Image { Size = cardSize, Texture = UiArt.RoundedBox((int)cardSize.X, (int)cardSize.Y, 40) });
-        UiKit.Label(card, "Title", title, new Vector2(0, cardSize.Y / 2 - 70), new Vector2(cardSize.X - 60, 80), 50, UiKit.Ink);
+        UiKit.Label(card, "Title", title, new Vector2(0, cardSize.Y / 2 - 70), new Vector2(cardSize.X - 60, 80), 50, Palette.Ink);
         return dialog;
     }
 

@@ -11,11 +11,11 @@ internal static class MessageDialogBuilder
     {
         var dialog = MenuUi.Dialog(canvas, "MessageDialog", "Welcome to Plinkora", new Vector2(620, 600));
         var card = dialog.Find("Card");
-        MenuUi.Line(card, "Line1", "Tap only the dark tiles,", 150, 32, UiKit.Ink);
-        MenuUi.Line(card, "Line2", "and every tap plays the song's next note.", 100, 28, UiKit.Ink);
+        MenuUi.Line(card, "Line1", "Tap only the dark tiles,", 150, 32, Palette.Ink);
+        MenuUi.Line(card, "Line2", "and every tap plays the song's next note.", 100, 28, Palette.Ink);
         MenuUi.Line(card, "Line3", "359 songs, fourteen modes, nine themes.", 30, 28, MenuUi.Muted);
         MenuUi.Line(card, "Line4", "Build your own playlist in the menu.", -20, 28, MenuUi.Muted);
-        var ok = MenuUi.RoundedButton(card, "OkButton", "OK", new Vector2(0, -170), new Vector2(300, 96), MenuUi.Accent, Color.White, 40);
+        var ok = MenuUi.RoundedButton(card, "OkButton", "OK", new Vector2(0, -170), new Vector2(300, 96), Palette.BrandRed, Color.White, 40);
         var behaviour = dialog.Add(new MessageDialogBehaviour());
         ok.OnClick.AddListener(behaviour.OkClicked);
         return dialog;

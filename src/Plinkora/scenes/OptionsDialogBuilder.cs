@@ -24,7 +24,7 @@ internal static class OptionsDialogBuilder
             Size = new Vector2(540, 60),
             Options = { "Slow", "Normal", "Fast", "Very fast" },
             Color = MenuUi.Light,
-            TextColor = UiKit.Ink,
+            TextColor = Palette.Ink,
         });
         var (piano, pianoText) = Volume(card, "PianoVolume", "Piano volume", 50);
         var (effects, effectsText) = Volume(card, "EffectsVolume", "Effects volume", -55);
@@ -34,9 +34,9 @@ internal static class OptionsDialogBuilder
         for (var i = 0; i < 4; i++)
             keys[i] = MenuUi.RoundedButton(card, "ColumnKey" + (i + 1) + "Button", "", new Vector2(-202 + i * 135, -222), new Vector2(120, 80),
                                            MenuUi.Quiet, Color.White, 36);
-        var message = UiKit.Label(card, "KeyMessage", "", new Vector2(0, -290), new Vector2(560, 44), 26, MenuUi.Accent);
+        var message = UiKit.Label(card, "KeyMessage", "", new Vector2(0, -290), new Vector2(560, 44), 26, Palette.BrandRed);
         var reset = MenuUi.RoundedButton(card, "ResetKeysButton", "Reset keys", new Vector2(0, -355), new Vector2(300, 66), MenuUi.Quiet, Color.White, 30);
-        var close = MenuUi.RoundedButton(card, "OptionsCloseButton", "Done", new Vector2(0, -465), new Vector2(300, 90), MenuUi.Accent, Color.White, 38);
+        var close = MenuUi.RoundedButton(card, "OptionsCloseButton", "Done", new Vector2(0, -465), new Vector2(300, 90), Palette.BrandRed, Color.White, 38);
 
         var behaviour = dialog.Add(new OptionsDialogBehavior
         {
@@ -77,7 +77,7 @@ internal static class OptionsDialogBuilder
     private static (Slider, TextLabel) Volume(SceneObject card, string name, string caption, float y)
     {
         UiKit.Label(card, name + "Caption", caption, new Vector2(-60, y), new Vector2(420, 44), 28, MenuUi.Muted, TextAlign.Left);
-        var value = UiKit.Label(card, name + "Text", "", new Vector2(230, y), new Vector2(80, 44), 28, UiKit.Ink, TextAlign.Right);
+        var value = UiKit.Label(card, name + "Text", "", new Vector2(230, y), new Vector2(80, 44), 28, Palette.Ink, TextAlign.Right);
         var slider = card.AddChild(name + "Slider", new Vector3(0, y - 50, 0)).Add(new Slider { Size = new Vector2(520, 50), Step = 10 });
         return (slider, value);
     }

@@ -10,14 +10,14 @@ internal static class PauseCardBuilder
     public static Panel Build(Scene scene)
     {
         var canvas = UiKit.Canvas(scene, "PauseCanvas", 25);
-        var root = canvas.Add(new Panel { Size = new Vector2(720, 1200), BlocksPointer = false });
+        var root = canvas.Add(new Panel { Size = CanvasSize.Full, BlocksPointer = false });
         var dialog = MenuUi.Dialog(canvas, "PauseCard", "Paused", new Vector2(560, 600));
         var card = dialog.Find("Card");
         MenuUi.Line(card, "Hint", "P or Escape to go on", 150, 28, MenuUi.Muted);
-        var resume = MenuUi.RoundedButton(card, "ResumeButton", "Resume", new Vector2(0, 40), new Vector2(380, 96), MenuUi.Accent, Color.White, 40);
+        var resume = MenuUi.RoundedButton(card, "ResumeButton", "Resume", new Vector2(0, 40), new Vector2(380, 96), Palette.BrandRed, Color.White, 40);
         var restart = MenuUi.RoundedButton(card, "RestartButton", "Restart", new Vector2(0, -80), new Vector2(380, 96), MenuUi.Quiet, Color.White, 40);
         var menu = MenuUi.RoundedButton(card, "PauseMenuButton", "Menu", new Vector2(0, -200), new Vector2(380, 96), MenuUi.Quiet, Color.White, 40);
-        var countIn = UiKit.Label(canvas, "CountInText", "", new Vector2(0, 80), new Vector2(300, 220), 200, MenuUi.Accent);
+        var countIn = UiKit.Label(canvas, "CountInText", "", new Vector2(0, 80), new Vector2(300, 220), 200, Palette.BrandRed);
 
         var behaviour = canvas.Add(new PauseCardBehaviour { Card = dialog, ResumeButton = resume, CountInText = countIn });
         resume.OnClick.AddListener(behaviour.ResumeButtonClicked);

@@ -13,7 +13,7 @@ internal static class PlayListDialogBuilder
 
     public static SceneObject Build(SceneObject canvas)
     {
-        var dialog = UiKit.Panel(canvas, "PlayListDialog", Vector2.Zero, new Vector2(720, 1200), MenuUi.Background, blocksPointer: true).Object;
+        var dialog = UiKit.Panel(canvas, "PlayListDialog", Vector2.Zero, CanvasSize.Full, MenuUi.Background, blocksPointer: true).Object;
         dialog.Hide();
         UiKit.Label(dialog, "Title", "Playlist", new Vector2(0, 530), new Vector2(680, 90), 60, Color.White);
         UiKit.Label(dialog, "Hint", "Tick the songs to play in playlist mode", new Vector2(0, 470), new Vector2(680, 44), 28, MenuUi.Subtle);
@@ -31,7 +31,7 @@ internal static class PlayListDialogBuilder
         var view = list.Add(new ScrollView { Size = new Vector2(660, 800), Content = content });
         content.Add(new ListLayoutBehaviour { View = view, RowHeight = RowSize.Y });
 
-        var close = MenuUi.RoundedButton(dialog, "PlayListCloseButton", "Done", new Vector2(0, -520), new Vector2(320, 96), MenuUi.Accent, Color.White, 40);
+        var close = MenuUi.RoundedButton(dialog, "PlayListCloseButton", "Done", new Vector2(0, -520), new Vector2(320, 96), Palette.BrandRed, Color.White, 40);
         var noMatch = UiKit.Label(dialog, "NoSongMatches", "No song matches", new Vector2(0, 300), new Vector2(RowSize.X, RowSize.Y), 30, MenuUi.Subtle);
         noMatch.Object.Hide();
         var behaviour = dialog.Add(new PlayListBehaviour
@@ -48,7 +48,7 @@ internal static class PlayListDialogBuilder
     {
         var template = dialog.AddChild("SongToggleTemplate");
         template.Hide();
-        template.Add(new Toggle { Size = RowSize, BoxColor = MenuUi.Light, CheckColor = MenuUi.Gold, BorderColor = MenuUi.Quiet });
+        template.Add(new Toggle { Size = RowSize, BoxColor = MenuUi.Light, CheckColor = Palette.Gold, BorderColor = MenuUi.Quiet });
         var left = RowSize.Y + 6;
         var stripSize = new Vector2(RowSize.X - left, RowSize.Y - 8);
         var strip = template.AddChild("Background", new Vector3(left / 2, 0, 0));

@@ -17,8 +17,6 @@ internal static class PlaySceneBuilder
 {
     private const float ViewHeight = 10;
     private static readonly Color BoardBackground = new(0.80f, 0.82f, 0.85f);
-    private static readonly Color ScoreRed = new(0.86f, 0.16f, 0.24f);
-    private static readonly Color PillColor = new(0.86f, 0.16f, 0.24f, 0.92f);
 
     public static void Build(Scene scene, LevelType mode)
     {
@@ -76,7 +74,7 @@ internal static class PlaySceneBuilder
         {
             // The fading behaviour sits on a shown parent, so it keeps running while its text is hidden.
             addTime = hud.AddChild("AddTimeText");
-            var text = UiKit.Label(addTime, "Text", "+10 s", new Vector2(0, 300), new Vector2(300, 90), 64, ScoreRed);
+            var text = UiKit.Label(addTime, "Text", "+10 s", new Vector2(0, 300), new Vector2(300, 90), 64, Palette.BrandRed);
             text.Object.Hide();
             addTime.Add(new FadeTextBehaviour { TheText = text });
         }
@@ -108,7 +106,7 @@ internal static class PlaySceneBuilder
             // The colour to tap, above the board: it changes every ten steps.
             var frame = hud.AddChild("TargetColorFrame", new Vector3(0, 340, 0));
             frame.Add(new Image { Size = new Vector2(300, 92), Texture = UiArt.Pill(), Color = Color.White });
-            UiKit.Label(frame, "Caption", "Tap", new Vector2(-100, 0), new Vector2(80, 60), 30, UiKit.Ink);
+            UiKit.Label(frame, "Caption", "Tap", new Vector2(-100, 0), new Vector2(80, 60), 30, Palette.Ink);
             var target = frame.AddChild("TargetColor", new Vector3(40, 0, 0));
             controller.TargetColorImage = target.Add(new Image { Size = new Vector2(200, 70), Texture = UiArt.Pill(), Color = Color.White });
             controller.TargetColorText = UiKit.Label(target, "TargetColorText", "", Vector2.Zero, new Vector2(200, 70), 38, Color.White);
@@ -118,9 +116,9 @@ internal static class PlaySceneBuilder
         {
             // Over the board but under the labels: the score stays readable in the dark.
             var dark = UiKit.Canvas(scene, "DarkCanvas", 5);
-            controller.DarkCanvas = dark.Add(new Panel { Size = new Vector2(720, 1200), BlocksPointer = false });
+            controller.DarkCanvas = dark.Add(new Panel { Size = CanvasSize.Full, BlocksPointer = false });
             var darkPanel = dark.AddChild("DarkPanel");
-            darkPanel.Add(new Image { Size = new Vector2(720, 1200), Color = new Color(0.02f, 0.02f, 0.05f, 0) });
+            darkPanel.Add(new Image { Size = CanvasSize.Full, Color = new Color(0.02f, 0.02f, 0.05f, 0) });
             dark.Add(new DarkCanvasBehaviour { DarkPanel = darkPanel });
         }
         cameraObject.Add(controller);
@@ -135,7 +133,7 @@ internal static class PlaySceneBuilder
     private static SceneObject Pill(SceneObject hud, string name, Vector2 position, Vector2 size)
     {
         var o = hud.AddChild(name, new Vector3(position, 0));
-        o.Add(new Image { Size = size, Texture = UiArt.Pill(), Color = PillColor });
+        o.Add(new Image { Size = size, Texture = UiArt.Pill(), Color = Palette.PillRed });
         return o;
     }
 }

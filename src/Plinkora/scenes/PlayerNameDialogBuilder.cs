@@ -19,8 +19,8 @@ internal static class PlayerNameDialogBuilder
             FontSize = 32,
             CharacterLimit = 24,
         });
-        var message = UiKit.Label(card, "PlayerNameMessage", "", new Vector2(0, -50), new Vector2(580, 60), 22, MenuUi.Accent);
-        var ok = MenuUi.RoundedButton(card, "PlayerNameOkButton", "OK", new Vector2(130, -170), new Vector2(220, 90), MenuUi.Accent, Color.White, 38);
+        var message = UiKit.Label(card, "PlayerNameMessage", "", new Vector2(0, -50), new Vector2(580, 60), 22, Palette.BrandRed);
+        var ok = MenuUi.RoundedButton(card, "PlayerNameOkButton", "OK", new Vector2(130, -170), new Vector2(220, 90), Palette.BrandRed, Color.White, 38);
         var cancel = MenuUi.RoundedButton(card, "PlayerNameCancelButton", "Cancel", new Vector2(-130, -170), new Vector2(220, 90), MenuUi.Quiet,
                                           Color.White, 34);
         var behaviour = dialog.Add(new PlayerNameDialogBehaviour { NameField = field, MessageText = message });

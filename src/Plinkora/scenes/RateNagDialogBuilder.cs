@@ -11,9 +11,9 @@ internal static class RateNagDialogBuilder
     {
         var dialog = MenuUi.Dialog(canvas, "RateNagDialog", "Enjoying Plinkora?", new Vector2(620, 560));
         var card = dialog.Find("Card");
-        MenuUi.Line(card, "Line1", "A rating in the store helps", 100, 32, UiKit.Ink);
-        MenuUi.Line(card, "Line2", "other players find the game.", 50, 32, UiKit.Ink);
-        var yes = MenuUi.RoundedButton(card, "YesButton", "Rate now", new Vector2(-140, -140), new Vector2(250, 96), MenuUi.Accent, Color.White, 36);
+        MenuUi.Line(card, "Line1", "A rating in the store helps", 100, 32, Palette.Ink);
+        MenuUi.Line(card, "Line2", "other players find the game.", 50, 32, Palette.Ink);
+        var yes = MenuUi.RoundedButton(card, "YesButton", "Rate now", new Vector2(-140, -140), new Vector2(250, 96), Palette.BrandRed, Color.White, 36);
         var no = MenuUi.RoundedButton(card, "NoButton", "Later", new Vector2(140, -140), new Vector2(250, 96), MenuUi.Quiet, Color.White, 36);
         var behaviour = dialog.Add(new RateNagDialogBehaviour());
         yes.OnClick.AddListener(behaviour.YesClicked);

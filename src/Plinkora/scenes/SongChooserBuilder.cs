@@ -29,7 +29,7 @@ internal static class SongChooserBuilder
     public static Panel Build(Scene scene, SongButtonBehaviour songButton)
     {
         var canvas = UiKit.Canvas(scene, "SongsCanvas", SortingOrder);
-        var panel = canvas.Add(new Panel { Size = new Vector2(720, 1200), Color = Backdrop, BlocksPointer = true });
+        var panel = canvas.Add(new Panel { Size = CanvasSize.Full, Color = Backdrop, BlocksPointer = true });
         var card = canvas.AddChild("SongListCard");
         card.Add(new Image { Size = new Vector2(CardWidth, CardHeight), Texture = UiArt.RoundedBox(CardWidth, CardHeight, 36), Color = CardColor });
         UiKit.Label(card, "Title", "Choose a song", new Vector2(-45, 500), new Vector2(530, 80), 40, Color.White, TextAlign.Left);

@@ -20,7 +20,7 @@ internal static class ThemeDialogBuilder
         {
             Size = TileSize + new Vector2(26, 26),
             Texture = UiArt.RoundedBox((int)TileSize.X + 26, (int)TileSize.Y + 26, 18),
-            Color = MenuUi.Gold,
+            Color = Palette.Gold,
         });
 
         var buttons = new Button[ThemeArt.ThemeCount];

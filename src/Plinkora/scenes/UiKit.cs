@@ -6,12 +6,10 @@ namespace Plinkora.SceneBuilders;
 /// <summary>Shorthands for building screen-space widgets; positions are canvas units from the parent's centre, y up.</summary>
 internal static class UiKit
 {
-    public static readonly Color Ink = new(0.16f, 0.17f, 0.2f);
-
     /// <summary>A canvas root whose children's origin is the centre of the 720 x 1200 screen.</summary>
     public static SceneObject Canvas(Scene scene, string name, int sortingOrder)
     {
-        var root = scene.Add(name, new Vector3(360, 600, 0));
+        var root = scene.Add(name, CanvasSize.Centre);
         root.Add(new Canvas { SortingOrder = sortingOrder });
         return root;
     }

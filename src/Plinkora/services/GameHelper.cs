@@ -7,10 +7,10 @@ namespace Plinkora.Services;
 /// <summary>Small shared helpers: the menus' highlight colours, link escaping, an MD5 digest and the screen resolution.</summary>
 public static class GameHelper
 {
-    public static readonly int ResolutionWidth = 720;
-    public static readonly int ResolutionHeight = 1200;
+    public static readonly int ResolutionWidth = CanvasSize.Width;
+    public static readonly int ResolutionHeight = CanvasSize.Height;
 
-    public static Color CreateYellow() => new(0.93f, 0.73f, 0.01f, 1f);
+    public static Color CreateYellow() => Palette.Highlight;
 
     public static Color CreateGray() => new(0.88f, 0.88f, 0.88f, 1f);
 

@@ -43,7 +43,7 @@ public sealed class HouseAdsClient : IAdsClient
     /// <summary>A canvas kept across scenes, over everything the scenes draw.</summary>
     internal static SceneObject Overlay(string name, int sortingOrder)
     {
-        var root = Engine.Current.Scenes.Active.Add(name, new Vector3(360, 600, 0));
+        var root = Engine.Current.Scenes.Active.Add(name, CanvasSize.Centre);
         root.Add(new Canvas { SortingOrder = sortingOrder });
         root.KeepAcrossScenes();
         return root;

@@ -29,7 +29,7 @@ internal sealed class HouseBanner : IBannerView
     {
         _root = HouseAdsClient.Overlay("HouseAdBanner", 100);
         var strip = _root.AddChild("Strip", new Vector3(0, StripY, 0));
-        strip.Add(new Panel { Size = new Vector2(720, StripHeight), Color = new Color(0.16f, 0.2f, 0.32f, 0.96f) });
+        strip.Add(new Panel { Size = new Vector2(CanvasSize.Width, StripHeight), Color = new Color(0.16f, 0.2f, 0.32f, 0.96f) });
         var badge = strip.AddChild("Badge", new Vector3(-318, 0, 0));
         badge.Add(new TextLabel { Text = "AD", Size = new Vector2(60, 40), FontSize = 22, Color = new Color(0.95f, 0.8f, 0.3f) });
         var text = strip.AddChild("Message", new Vector3(30, 0, 0));

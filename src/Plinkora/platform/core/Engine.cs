@@ -60,8 +60,8 @@ public sealed class Engine
     public double ElapsedTime { get; private set; }
     public int FrameCount { get; private set; }
     public int TargetFrameRate { get; set; } = -1;
-    public int ResolutionWidth { get; private set; } = 720;
-    public int ResolutionHeight { get; private set; } = 1200;
+    public int ResolutionWidth { get; private set; } = CanvasSize.Width;
+    public int ResolutionHeight { get; private set; } = CanvasSize.Height;
     public bool FullScreenRequested { get; private set; }
     public bool QuitRequested { get; private set; }
 

@@ -11,7 +11,7 @@ public sealed class Dropdown : Widget
     public List<string> Options = new();
     public Color Color = Color.White;
     public Color TextColor = Color.Black;
-    public Color HighlightColor = new(0.93f, 0.73f, 0.01f);
+    public Color HighlightColor = Palette.Highlight;
     public float FontSize = 32;
     public UiEvent<int> ValueChanged = new();
 

@@ -17,7 +17,7 @@ public sealed class LineChart : Widget
     public Color Background = new(0.16f, 0.18f, 0.23f);
     public Color LineColor = new(0.22f, 0.49f, 0.93f);
     public Color PointColor = Color.White;
-    public Color MarkColor = new(0.96f, 0.7f, 0.13f);
+    public Color MarkColor = Palette.Gold;
     public float LineWidth = 4;
 
     /// <summary>The index of the marked point, or -1.</summary>

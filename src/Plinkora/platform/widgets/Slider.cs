@@ -15,8 +15,8 @@ public sealed class Slider : Widget
     public int Max = 100;
     public int Step = 5;
     public Color TrackColor = new(0.8f, 0.81f, 0.85f);
-    public Color FillColor = new(0.86f, 0.16f, 0.24f);
-    public Color KnobColor = new(0.16f, 0.17f, 0.2f);
+    public Color FillColor = Palette.BrandRed;
+    public Color KnobColor = Palette.Ink;
     public UiEvent<int> ValueChanged = new();
     /// <summary>Raised when a press or a key has set the value, for a preview of what it now sounds like.</summary>
     public UiEvent<int> ValueCommitted = new();

@@ -52,7 +52,7 @@ public sealed class TextField : Widget
     {
         var r = ScreenRect;
         var focused = IsFocused;
-        renderer.FillRect(r, focused ? new Color(0.93f, 0.73f, 0.01f) : new Color(0.4f, 0.4f, 0.45f));
+        renderer.FillRect(r, focused ? Palette.Highlight : new Color(0.4f, 0.4f, 0.45f));
         renderer.FillRect(new RectF(r.X + 2, r.Y + 2, r.Width - 4, r.Height - 4), Color);
         var box = new RectF(r.X + 14, r.Y, r.Width - 28, r.Height);
         // Text wider than its box is clipped to it and shifted so that its end, where typing goes on, stays in view.
