@@ -9,13 +9,6 @@ public static class GameScenes
 {
     public const string MainMenu = "MainMenu";
 
-    private static readonly LevelType[] PlayModes =
-    {
-        LevelType.Time, LevelType.TimeDouble, LevelType.TimeMoving, LevelType.Steps, LevelType.StepsDouble, LevelType.Run,
-        LevelType.Endless, LevelType.ColorHard, LevelType.ColorEasy, LevelType.Arcade, LevelType.ArcadeMoving,
-        LevelType.ArcadeDark, LevelType.ArcadeDarkMove, LevelType.ArcadeEndless,
-    };
-
     private static readonly List<(string Name, LevelType Mode)> _playScenes = BuildPlaySceneList();
 
     /// <summary>Each play scene's name with its mode, in menu order.</summary>
@@ -36,7 +29,7 @@ public static class GameScenes
     private static List<(string, LevelType)> BuildPlaySceneList()
     {
         var list = new List<(string, LevelType)>();
-        foreach (var mode in PlayModes) list.Add((PlaySceneName(mode), mode));
+        foreach (var mode in PlayModes.InMenuOrder) list.Add((PlaySceneName(mode), mode));
         return list;
     }
 }

@@ -33,7 +33,7 @@ public sealed class LeaderboardScreenBehaviour : Behaviour
         var player = services.IsSignedIn ? services.PlayerName : null;
         PlayerText.Text = player != null ? "Signed in as " + player : "Not signed in: your results are not kept";
         var y = 0f;
-        foreach (var (_, mode) in GameScenes.PlayScenes)
+        foreach (var mode in PlayModes.InMenuOrder)
         {
             var id = HighscoreManager.GetGooglePlayLeaderboardId(mode);
             if (id.Length == 0) continue;

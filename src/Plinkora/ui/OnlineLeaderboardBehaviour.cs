@@ -43,7 +43,7 @@ public sealed class OnlineLeaderboardBehaviour : Behaviour
             return;
         }
         PlayerText.Text = _online.IsSignedIn ? "Signed in as " + _online.PlayerName : "Not signed in: sign in from the main menu";
-        foreach (var (_, mode) in SceneBuilders.GameScenes.PlayScenes)
+        foreach (var mode in PlayModes.InMenuOrder)
         {
             var id = HighscoreManager.GetGooglePlayLeaderboardId(mode);
             if (id.Length > 0) _boards.Add(new BoardSlots(Content, mode, id));
