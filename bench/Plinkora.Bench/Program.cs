@@ -61,7 +61,7 @@ void MeasureSongList(int count)
 {
     using var host = new HeadlessHost(GameScenes.Register);
     var playlist = new List<string>();
-    foreach (var entry in SongCatalogue.Shipped.Entries)
+    foreach (var entry in SongCatalogue.Current.Entries)
         if (playlist.Count < 12) playlist.Add(entry.IdText);
     host.Engine.Preferences.SetString("PlaylistSongs", string.Join(",", playlist));
     var scene = GameScenes.PlaySceneName(LevelType.Time);

@@ -156,7 +156,7 @@ public class HighscoreTests : IDisposable
     [InlineData((LevelType)(-1), null)]
     public void Each_mode_names_its_leaderboard_or_none(LevelType mode, string constant)
     {
-        var expected = constant == null ? "" : (string)typeof(LeaderboardManager).GetField(constant)!.GetValue(null);
+        var expected = constant == null ? "" : (string)typeof(LeaderboardManager).GetProperty(constant)!.GetValue(null);
         if (constant != null) Assert.NotEqual("", expected);
         Assert.Equal(expected, HighscoreManager.GetGooglePlayLeaderboardId(mode));
     }

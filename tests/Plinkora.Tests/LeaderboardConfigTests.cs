@@ -51,17 +51,17 @@ public class LeaderboardConfigTests : IDisposable
         using var shipped = JsonDocument.Parse(File.ReadAllText(LeaderboardConfig.DefaultPath));
         var prefix = shipped.RootElement.GetProperty("prefix").GetString();
         var loaded = LeaderboardConfig.Load(LeaderboardConfig.DefaultPath);
-        var fields = typeof(LeaderboardManager).GetFields(BindingFlags.Public | BindingFlags.Static);
+        var properties = typeof(LeaderboardManager).GetProperties(BindingFlags.Public | BindingFlags.Static);
         var names = new List<string>();
         var values = new HashSet<string>();
-        foreach (var field in fields)
+        foreach (var property in properties)
         {
-            var value = (string)field.GetValue(null);
-            Assert.True(field.IsInitOnly, field.Name);
+            var value = (string)property.GetValue(null);
+            Assert.False(property.CanWrite, property.Name);
             Assert.Matches("^[A-Za-z0-9_-]{18}$", value);
             Assert.StartsWith(prefix, value);
-            Assert.Equal(loaded[field.Name], value);
-            names.Add(field.Name);
+            Assert.Equal(loaded[property.Name], value);
+            names.Add(property.Name);
             values.Add(value);
         }
         names.Sort(StringComparer.Ordinal);

@@ -20,7 +20,7 @@ public class MusicInPlayTests
     public void A_correct_tap_plays_the_current_songs_next_chord_on_the_piano_at_half_volume()
     {
         using var game = TestGame.Start(LevelType.Endless);
-        var song = SongCatalogue.Shipped.Find(game.Controller.Music.GetCurrentSongId());
+        var song = SongCatalogue.Current.Find(game.Controller.Music.GetCurrentSongId());
         Assert.NotNull(song);
         Assert.Equal(song.Title, game.Find("SongName").GetComponent<Plinkora.Platform.TextLabel>().Text);
         game.Host.Audio.Played.Clear();

@@ -20,7 +20,7 @@ public class SongChooserTests
     private static readonly List<SongData> AllSongs = new SongRepository(false).GetAllSongs();
 
     private static string Playlist(int songs) =>
-        string.Join(",", SongCatalogue.Shipped.Entries.Take(songs).Select(e => e.IdText));
+        string.Join(",", SongCatalogue.Current.Entries.Take(songs).Select(e => e.IdText));
 
     private static TestGame StartWithPlaylist(string playlist) =>
         TestGame.Start(LevelType.Endless, s => s.SetString("PlaylistSongs", playlist));

@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using System.IO;
 using System.Text.Json;
 using Plinkora.Platform;
 
@@ -15,7 +14,10 @@ internal static class LeaderboardConfig
 {
     public const int IdLength = 18;
 
-    public static readonly string DefaultPath = Path.Combine(AppContext.BaseDirectory, "assets", "config", "leaderboards.json");
+    /// <summary>The identifiers' file under the assets folder.</summary>
+    public const string AssetPath = "config/leaderboards.json";
+
+    public static string DefaultPath => Assets.Shipped(AssetPath);
 
     public static readonly string[] Names =
     {

@@ -1,29 +1,30 @@
 using System.Collections.Generic;
+using Plinkora.Platform;
 
 namespace Plinkora.Model;
 
 /// <summary>
-/// The game-services identifiers of the leaderboards and achievements, read once from the configuration shipped
-/// with the build (<see cref="LeaderboardConfig"/>). They are all empty when that configuration is faulty.
+/// The game-services identifiers of the leaderboards and achievements, read once per engine from the configuration
+/// shipped with the build (<see cref="LeaderboardConfig"/>). They are all empty when that configuration is faulty.
 /// No operation unlocks the achievements; their identifiers are kept so the table matches the provider's project.
 /// </summary>
 public static class LeaderboardManager
 {
-    private static readonly IReadOnlyDictionary<string, string> _ids = LeaderboardConfig.Load(LeaderboardConfig.DefaultPath);
+    private static IReadOnlyDictionary<string, string> Ids => Engine.Current.Assets.Load(LeaderboardConfig.AssetPath, LeaderboardConfig.Load);
 
-    public static readonly string leaderboard_time_50_steps = _ids[nameof(leaderboard_time_50_steps)];
-    public static readonly string leaderboard_steps_30_seconds = _ids[nameof(leaderboard_steps_30_seconds)];
-    public static readonly string leaderboard_run = _ids[nameof(leaderboard_run)];
-    public static readonly string leaderboard_arcade = _ids[nameof(leaderboard_arcade)];
-    public static readonly string leaderboard_moving_50_steps = _ids[nameof(leaderboard_moving_50_steps)];
-    public static readonly string leaderboard_time_100_steps = _ids[nameof(leaderboard_time_100_steps)];
-    public static readonly string leaderboard_arcade_moving = _ids[nameof(leaderboard_arcade_moving)];
-    public static readonly string leaderboard_arcade_dark = _ids[nameof(leaderboard_arcade_dark)];
-    public static readonly string leaderboard_arcade_dark_moving = _ids[nameof(leaderboard_arcade_dark_moving)];
-    public static readonly string leaderboard_steps_60_seconds = _ids[nameof(leaderboard_steps_60_seconds)];
-    public static readonly string achievement_run_over_1000_steps = _ids[nameof(achievement_run_over_1000_steps)];
-    public static readonly string achievement_over_180_steps_in_30_seconds = _ids[nameof(achievement_over_180_steps_in_30_seconds)];
-    public static readonly string achievement_over_360_steps_in_60_seconds = _ids[nameof(achievement_over_360_steps_in_60_seconds)];
-    public static readonly string achievement_50_steps_below_8_seconds = _ids[nameof(achievement_50_steps_below_8_seconds)];
-    public static readonly string achievement_100_steps_below_16_seconds = _ids[nameof(achievement_100_steps_below_16_seconds)];
+    public static string leaderboard_time_50_steps => Ids[nameof(leaderboard_time_50_steps)];
+    public static string leaderboard_steps_30_seconds => Ids[nameof(leaderboard_steps_30_seconds)];
+    public static string leaderboard_run => Ids[nameof(leaderboard_run)];
+    public static string leaderboard_arcade => Ids[nameof(leaderboard_arcade)];
+    public static string leaderboard_moving_50_steps => Ids[nameof(leaderboard_moving_50_steps)];
+    public static string leaderboard_time_100_steps => Ids[nameof(leaderboard_time_100_steps)];
+    public static string leaderboard_arcade_moving => Ids[nameof(leaderboard_arcade_moving)];
+    public static string leaderboard_arcade_dark => Ids[nameof(leaderboard_arcade_dark)];
+    public static string leaderboard_arcade_dark_moving => Ids[nameof(leaderboard_arcade_dark_moving)];
+    public static string leaderboard_steps_60_seconds => Ids[nameof(leaderboard_steps_60_seconds)];
+    public static string achievement_run_over_1000_steps => Ids[nameof(achievement_run_over_1000_steps)];
+    public static string achievement_over_180_steps_in_30_seconds => Ids[nameof(achievement_over_180_steps_in_30_seconds)];
+    public static string achievement_over_360_steps_in_60_seconds => Ids[nameof(achievement_over_360_steps_in_60_seconds)];
+    public static string achievement_50_steps_below_8_seconds => Ids[nameof(achievement_50_steps_below_8_seconds)];
+    public static string achievement_100_steps_below_16_seconds => Ids[nameof(achievement_100_steps_below_16_seconds)];
 }

@@ -16,27 +16,20 @@ public sealed class SongCatalogue
     public const string FileName = "catalogue.txt";
     public const int SongCount = 359;
 
-    private static readonly object Lock = new();
-    private static SongCatalogue _shipped;
-
     private readonly Dictionary<int, CatalogueEntry> _byId = new();
     private readonly List<CatalogueEntry> _entries = new();
 
-    public static string ShippedPath => Path.Combine(AppContext.BaseDirectory, "assets", "songs", FileName);
+    /// <summary>The catalogue's path under the assets folder.</summary>
+    public const string AssetPath = "songs/" + FileName;
+
+    public static string ShippedPath => Assets.Shipped(AssetPath);
 
     public IReadOnlyList<CatalogueEntry> Entries => _entries;
 
     public CatalogueEntry Find(int id) => _byId.TryGetValue(id, out var e) ? e : null;
 
-    /// <summary>The catalogue shipped with the game, read once per process.</summary>
-    public static SongCatalogue Shipped
-    {
-        get
-        {
-            lock (Lock)
-                return _shipped ??= Load(ShippedPath, Log.Error);
-        }
-    }
+    /// <summary>The engine's catalogue (the shipped one, or a test's stand-in), read when first asked for.</summary>
+    public static SongCatalogue Current => Engine.Current.Assets.Load(AssetPath, path => Load(path, Log.Error));
 
     public static SongCatalogue Load(string path, Action<string, Exception> logError)
     {

@@ -23,7 +23,7 @@ public sealed class SongRepository
     public List<string> Songs { get; set; }
     private List<string> _randomSongsList { get; set; }
 
-    public SongRepository(bool usePlaylist) : this(usePlaylist, SongCatalogue.Shipped) { }
+    public SongRepository(bool usePlaylist) : this(usePlaylist, SongCatalogue.Current) { }
 
     public SongRepository(bool usePlaylist, SongCatalogue catalogue)
     {
@@ -68,7 +68,7 @@ public sealed class SongRepository
     public bool IsSongInList(string song) => Songs.Contains(song);
 
     /// <summary>How many songs the stored playlist names; read afresh each time.</summary>
-    public static int GetPlaylistCount() => PlaylistSongs(AppSettings.PlaylistSongs, SongCatalogue.Shipped, log: false).Count;
+    public static int GetPlaylistCount() => PlaylistSongs(AppSettings.PlaylistSongs, SongCatalogue.Current, log: false).Count;
 
     // The last stored value whose strays were logged, so that each is told once however often it is read.
     private static string _loggedPlaylist;

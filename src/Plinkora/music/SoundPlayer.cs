@@ -27,7 +27,7 @@ public sealed class SoundPlayer
     /// into a sound pool instead; makes the song players; song 1 is current.
     /// </summary>
     public void Initialize(AudioOutput audioSource, IReadOnlyList<SoundClip> pianoNotes, bool useNative) =>
-        Initialize(audioSource, pianoNotes, useNative, SongCatalogue.Shipped);
+        Initialize(audioSource, pianoNotes, useNative, SongCatalogue.Current);
 
     public void Initialize(AudioOutput audioSource, IReadOnlyList<SoundClip> pianoNotes, bool useNative, SongCatalogue catalogue)
     {

@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using System.IO;
 using System.Text.Json;
 using Plinkora.Platform;
 
@@ -13,7 +12,8 @@ namespace Plinkora.Services;
 /// </summary>
 internal static class LinkConfig
 {
-    public static readonly string DefaultPath = Path.Combine(AppContext.BaseDirectory, "assets", "config", "links.json");
+    /// <summary>The links' file under the assets folder.</summary>
+    public const string AssetPath = "config/links.json";
 
     public static readonly string[] WebPages = { "website", "privacyPolicy" };
     public static readonly string[] Hosts = { "storeHost", "facebookHost", "twitterHost" };

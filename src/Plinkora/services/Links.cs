@@ -12,22 +12,22 @@ public static class Links
     private const string DetailsPath = "/store/apps/details?id=";
     private const string MailSubject = "Plinkora v.3.3.5 (desktop)";
 
-    private static readonly IReadOnlyDictionary<string, string> _values = LinkConfig.Load(LinkConfig.DefaultPath);
+    private static IReadOnlyDictionary<string, string> Values => Engine.Current.Assets.Load(LinkConfig.AssetPath, LinkConfig.Load);
 
-    public static readonly string Website = _values["website"];
-    public static readonly string PrivacyPolicy = _values["privacyPolicy"];
-    public static readonly string SupportMail = _values["supportMail"];
-    public static readonly string StoreHost = _values["storeHost"];
-    public static readonly string FacebookHost = _values["facebookHost"];
-    public static readonly string TwitterHost = _values["twitterHost"];
-    public static readonly string OstrevanPackage = _values["ostrevanPackage"];
-    public static readonly string TumbrelisPackage = _values["tumbrelisPackage"];
-    public static readonly string ZephruniaPackage = _values["zephruniaPackage"];
+    public static string Website => Values["website"];
+    public static string PrivacyPolicy => Values["privacyPolicy"];
+    public static string SupportMail => Values["supportMail"];
+    public static string StoreHost => Values["storeHost"];
+    public static string FacebookHost => Values["facebookHost"];
+    public static string TwitterHost => Values["twitterHost"];
+    public static string OstrevanPackage => Values["ostrevanPackage"];
+    public static string TumbrelisPackage => Values["tumbrelisPackage"];
+    public static string ZephruniaPackage => Values["zephruniaPackage"];
 
     private static bool IsConfigured => StoreHost.Length > 0;
 
     /// <summary>Reads the configuration now, so a broken file is reported when the game starts and not at the first link.</summary>
-    public static void ReadConfiguration() => System.GC.KeepAlive(_values);
+    public static void ReadConfiguration() => System.GC.KeepAlive(Values);
 
     /// <summary>The store's page of this app, for rating it.</summary>
     public static string RatePage() => IsConfigured ? "http://" + StoreHost + DetailsPath + Application.Identifier : "";

@@ -45,13 +45,15 @@ public sealed class Engine
     private AdsConfig _adsConfig;
 
     /// <summary>The ads configuration, read when ads are first asked for, so a game without them reads nothing.</summary>
-    public AdsConfig AdsConfig => _adsConfig ??= AdsConfig.Load(System.IO.Path.Combine(AssetsFolder, "config", "ads.json"), Logger);
+    public AdsConfig AdsConfig => _adsConfig ??= AdsConfig.Load(Assets.PathOf("config/ads.json"), Logger);
     public Logger Logger { get; }
     public IUrlOpener UrlOpener { get; set; }
     /// <summary>The play field's judge of taps as they arrive, while a play scene is loaded.</summary>
     public ITapJudge TapJudge { get; set; }
     public string DataFolder { get; }
-    public string AssetsFolder { get; }
+    /// <summary>The packaged files and what was read from them, read once per engine.</summary>
+    public Assets Assets { get; }
+    public string AssetsFolder => Assets.Folder;
     public string Identifier { get; set; } = "org.plinkora.game";
 
     public float DeltaTime { get; private set; }
@@ -71,7 +73,7 @@ public sealed class Engine
     public Engine(EngineOptions options)
     {
         DataFolder = options.DataFolder;
-        AssetsFolder = options.AssetsFolder ?? System.IO.Path.Combine(AppContext.BaseDirectory, "assets");
+        Assets = new Assets(options.AssetsFolder ?? Assets.ShippedFolder, options.AssetStandIns);
         Logger = options.Logger ?? new Logger(DataFolder, echoToConsole: true);
         Clock = options.Clock ?? new SystemClock();
         Audio = options.Audio ?? new RecordingAudioBackend();

@@ -1,9 +1,13 @@
+using System.Collections.Generic;
+
 namespace Plinkora.Platform;
 
 public sealed class EngineOptions
 {
     public string DataFolder { get; init; }
     public string AssetsFolder { get; init; }
+    /// <summary>Files that stand in for shipped ones, by the shipped file's '/'-separated path under the assets folder.</summary>
+    public IReadOnlyDictionary<string, string> AssetStandIns { get; init; }
     public IClock Clock { get; init; }
     public IAudioBackend Audio { get; init; }
     public IUrlOpener UrlOpener { get; init; }

@@ -28,7 +28,7 @@ public sealed class HeadlessHost : IDisposable
     public bool ClockFollowsFrames { get; set; } = true;
 
     public HeadlessHost(Action<SceneManager> registerScenes, string dataFolder = null, bool echoLog = false, IGameServices gameServices = null,
-                        IAdsClient adsClient = null, bool readOnlyStore = false)
+                        IAdsClient adsClient = null, bool readOnlyStore = false, IReadOnlyDictionary<string, string> assetStandIns = null)
     {
         _ownsDataFolder = dataFolder == null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "plinkora-test-" + Guid.NewGuid().ToString("N"));
@@ -46,6 +46,7 @@ public sealed class HeadlessHost : IDisposable
             GameServices = gameServices,
             AdsClient = adsClient,
             ReadOnlyStore = readOnlyStore,
+            AssetStandIns = assetStandIns,
         });
         registerScenes(Engine.Scenes);
     }
