@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using System.IO;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 
@@ -20,27 +19,39 @@ public sealed class AdsConfig
     public string InterstitialUnit { get; private init; } = "";
     public IReadOnlyList<string> Messages { get; private init; } = Array.Empty<string>();
 
+    /// <summary>The configuration's path under the assets folder.</summary>
+    public const string AssetPath = "config/ads.json";
+
     public static AdsConfig Off { get; } = new();
 
     public static AdsConfig Load(string path, Logger log)
     {
-        try
-        {
-            using var document = JsonDocument.Parse(File.ReadAllText(path));
-            var root = document.RootElement;
-            var banner = root.GetProperty("bannerUnit").GetString() ?? "";
-            var interstitial = root.GetProperty("interstitialUnit").GetString() ?? "";
-            if (!UnitId.IsMatch(banner) || !UnitId.IsMatch(interstitial)) throw new FormatException("an ad unit id is not of the form ca-app-pub-<16 digits>/<10 digits>");
-            var messages = new List<string>();
-            foreach (var m in root.GetProperty("messages").EnumerateArray())
-                if (!string.IsNullOrWhiteSpace(m.GetString())) messages.Add(m.GetString());
-            if (messages.Count == 0) throw new FormatException("no messages to show");
-            return new AdsConfig { Enabled = root.GetProperty("enabled").GetBoolean(), BannerUnit = banner, InterstitialUnit = interstitial, Messages = messages };
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or FormatException or KeyNotFoundException or InvalidOperationException)
-        {
-            log?.Error($"The ads configuration {path} cannot be used ({e.Message}); there are no ads.");
-            return Off;
-        }
+        AdsConfig config = null;
+        var fault = ConfigFile.Read(path, root => Read(root, out config));
+        if (fault == null) return config;
+        log?.Error($"The ads configuration {path} cannot be used ({fault}); there are no ads.");
+        return Off;
     }
+
+    private static string Read(JsonElement root, out AdsConfig config)
+    {
+        config = null;
+        if (root.ValueKind != JsonValueKind.Object) return "it holds no JSON object";
+        if (!root.TryGetProperty("enabled", out var enabled) || enabled.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
+            return "\"enabled\" is missing or not true or false";
+        var banner = Text(root, "bannerUnit");
+        var interstitial = Text(root, "interstitialUnit");
+        if (banner == null || interstitial == null) return "\"bannerUnit\" or \"interstitialUnit\" is missing or not a text";
+        if (!UnitId.IsMatch(banner) || !UnitId.IsMatch(interstitial)) return "an ad unit id is not of the form ca-app-pub-<16 digits>/<10 digits>";
+        if (!root.TryGetProperty("messages", out var list) || list.ValueKind != JsonValueKind.Array) return "\"messages\" is missing or not a list";
+        var messages = new List<string>();
+        foreach (var m in list.EnumerateArray())
+            if (m.ValueKind == JsonValueKind.String && !string.IsNullOrWhiteSpace(m.GetString())) messages.Add(m.GetString());
+        if (messages.Count == 0) return "no messages to show";
+        config = new AdsConfig { Enabled = enabled.GetBoolean(), BannerUnit = banner, InterstitialUnit = interstitial, Messages = messages };
+        return null;
+    }
+
+    private static string Text(JsonElement root, string name) =>
+        root.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.String ? value.GetString() : null;
 }

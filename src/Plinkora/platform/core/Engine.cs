@@ -45,7 +45,7 @@ public sealed class Engine
     private AdsConfig _adsConfig;
 
     /// <summary>The ads configuration, read when ads are first asked for, so a game without them reads nothing.</summary>
-    public AdsConfig AdsConfig => _adsConfig ??= AdsConfig.Load(Assets.PathOf("config/ads.json"), Logger);
+    public AdsConfig AdsConfig => _adsConfig ??= AdsConfig.Load(Assets.PathOf(AdsConfig.AssetPath), Logger);
     public Logger Logger { get; }
     public IUrlOpener UrlOpener { get; set; }
     /// <summary>The play field's judge of taps as they arrive, while a play scene is loaded.</summary>
