@@ -14,16 +14,10 @@ namespace Plinkora.Ui;
 public sealed class LeaderboardScreenBehaviour : Behaviour
 {
     public const int ResultsPerMode = 5;
-    public const float HeaderHeight = 76;
-    public const float RowHeight = 50;
 
     public SceneObject Content;
     public ScrollView List;
     public TextLabel PlayerText;
-
-    private static readonly Color Header = Color.White;
-    private static readonly Color Row = new(0.84f, 0.86f, 0.9f);
-    private static readonly Color Empty = new(0.55f, 0.57f, 0.63f);
 
     public override void Start()
     {
@@ -37,11 +31,11 @@ public sealed class LeaderboardScreenBehaviour : Behaviour
         {
             var id = HighscoreManager.GetGooglePlayLeaderboardId(mode);
             if (id.Length == 0) continue;
-            Label("Mode" + mode, mode.Description(), ref y, HeaderHeight, -320, 640, 38, Header, TextAlign.Left);
+            Label("Mode" + mode, mode.Description(), ref y, ScoreListLook.HeaderHeight, -320, 640, 38, ScoreListLook.Header, TextAlign.Left);
             var scores = services.TopScores(id, ResultsPerMode, mode.UsesMinorResult());
             if (scores.Count == 0)
             {
-                Label("Mode" + mode + "Empty", "No results yet", ref y, RowHeight, -260, 560, 28, Empty, TextAlign.Left);
+                Label("Mode" + mode + "Empty", "No results yet", ref y, ScoreListLook.RowHeight, -260, 560, 28, ScoreListLook.Quiet, TextAlign.Left);
                 continue;
             }
             var marked = false;
@@ -57,21 +51,19 @@ public sealed class LeaderboardScreenBehaviour : Behaviour
 
     private void AddRow(LevelType mode, int rank, LocalScore score, bool mine, ref float y)
     {
-        var color = mine ? GameHelper.CreateYellow() : Row;
+        var color = mine ? GameHelper.CreateYellow() : ScoreListLook.Row;
         var name = "Mode" + mode + "Row" + (rank + 1);
-        var value = mode.UsesMinorResult()
-            ? ScoreFormat.Seconds(score.Value / 100.0)
-            : score.Value.ToString(CultureInfo.InvariantCulture);
+        var value = ScoreListLook.Value(mode, score.Value);
         var player = mine ? "\u2605 " + score.Player : score.Player;
         var date = score.Reported.ToLocalTime().ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
         var top = y;
-        Label(name + "Rank", (rank + 1).ToString(CultureInfo.InvariantCulture) + ".", ref y, RowHeight, -320, 50, 28, color, TextAlign.Right);
+        Label(name + "Rank", (rank + 1).ToString(CultureInfo.InvariantCulture) + ".", ref y, ScoreListLook.RowHeight, -320, 50, 28, color, TextAlign.Right);
         y = top;
-        Label(name + "Player", player, ref y, RowHeight, -256, 300, 28, color, TextAlign.Left);
+        Label(name + "Player", player, ref y, ScoreListLook.RowHeight, -256, 300, 28, color, TextAlign.Left);
         y = top;
-        Label(name + "Value", value, ref y, RowHeight, 40, 130, 28, color, TextAlign.Right);
+        Label(name + "Value", value, ref y, ScoreListLook.RowHeight, 40, 130, 28, color, TextAlign.Right);
         y = top;
-        Label(name + "Date", date, ref y, RowHeight, 180, 140, 24, color, TextAlign.Right);
+        Label(name + "Date", date, ref y, ScoreListLook.RowHeight, 180, 140, 24, color, TextAlign.Right);
     }
 
     // Content rows stand from y 0 downwards; left is the label's left edge.

@@ -14,18 +14,12 @@ namespace Plinkora.Ui;
 /// </summary>
 public sealed class OnlineLeaderboardBehaviour : Behaviour
 {
-    public const float HeaderHeight = 76;
-    public const float RowHeight = 50;
     public const int AroundRows = 2 * HttpGameServices.AroundCount + 1;
 
     public SceneObject Content;
     public ScrollView List;
     public TextLabel PlayerText;
     public Button PeriodButton;
-
-    private static readonly Color Header = Color.White;
-    private static readonly Color Row = new(0.84f, 0.86f, 0.9f);
-    private static readonly Color Quiet = new(0.55f, 0.57f, 0.63f);
 
     private readonly List<BoardSlots> _boards = new();
     private HttpGameServices _online;
@@ -98,8 +92,8 @@ public sealed class OnlineLeaderboardBehaviour : Behaviour
             _mode = mode;
             Id = id;
             var name = "Mode" + mode;
-            _header = Label(content, name, mode.Description(), -320, 640, 38, Header, TextAlign.Left);
-            _status = Label(content, name + "Status", "", -260, 560, 26, Quiet, TextAlign.Left);
+            _header = Label(content, name, mode.Description(), -320, 640, 38, ScoreListLook.Header, TextAlign.Left);
+            _status = Label(content, name + "Status", "", -260, 560, 26, ScoreListLook.Quiet, TextAlign.Left);
             for (var i = 0; i < _top.Length; i++) _top[i] = new Line(content, name + "Row" + (i + 1));
             _me = Label(content, name + "Me", "", -260, 560, 28, GameHelper.CreateYellow(), TextAlign.Left);
             for (var i = 0; i < _around.Length; i++) _around[i] = new Line(content, name + "Around" + (i + 1));
@@ -130,10 +124,10 @@ public sealed class OnlineLeaderboardBehaviour : Behaviour
 
         public float Place(float y)
         {
-            y = Put(_header, y, HeaderHeight, true);
-            y = Put(_status, y, RowHeight, _status.Object.IsShown);
+            y = Put(_header, y, ScoreListLook.HeaderHeight, true);
+            y = Put(_status, y, ScoreListLook.RowHeight, _status.Object.IsShown);
             foreach (var line in _top) y = line.Place(y);
-            y = Put(_me, y, RowHeight, _me.Text.Length > 0);
+            y = Put(_me, y, ScoreListLook.RowHeight, _me.Text.Length > 0);
             foreach (var line in _around) y = line.Place(y);
             return y;
         }
@@ -148,7 +142,7 @@ public sealed class OnlineLeaderboardBehaviour : Behaviour
         }
 
         private static TextLabel Label(SceneObject content, string name, string text, float left, float width, float fontSize, Color color, TextAlign align) =>
-            SceneBuilders.UiKit.Label(content, name, text, new Vector2(left + width / 2, 0), new Vector2(width, RowHeight), fontSize, color, align);
+            SceneBuilders.UiKit.Label(content, name, text, new Vector2(left + width / 2, 0), new Vector2(width, ScoreListLook.RowHeight), fontSize, color, align);
 
         /// <summary>One ranked player: rank, name (starred when it is the player's own) and value.</summary>
         private sealed class Line
@@ -159,9 +153,9 @@ public sealed class OnlineLeaderboardBehaviour : Behaviour
 
             public Line(SceneObject content, string name)
             {
-                _rank = Label(content, name + "Rank", "", -340, 90, 28, Row, TextAlign.Right);
-                _player = Label(content, name + "Player", "", -236, 340, 28, Row, TextAlign.Left);
-                _value = Label(content, name + "Value", "", 120, 180, 28, Row, TextAlign.Right);
+                _rank = Label(content, name + "Rank", "", -340, 90, 28, ScoreListLook.Row, TextAlign.Right);
+                _player = Label(content, name + "Player", "", -236, 340, 28, ScoreListLook.Row, TextAlign.Left);
+                _value = Label(content, name + "Value", "", 120, 180, 28, ScoreListLook.Row, TextAlign.Right);
             }
 
             public void Set(OnlineEntry entry, LevelType mode)
@@ -169,19 +163,19 @@ public sealed class OnlineLeaderboardBehaviour : Behaviour
                 var shown = entry != null;
                 _rank.Object.SetShown(shown);
                 if (!shown) return;
-                var color = entry.IsMe ? GameHelper.CreateYellow() : Row;
+                var color = entry.IsMe ? GameHelper.CreateYellow() : ScoreListLook.Row;
                 _rank.Text = entry.Rank.ToString(CultureInfo.InvariantCulture) + ".";
                 _player.Text = entry.IsMe ? "\u2605 " + entry.Name : entry.Name;
-                _value.Text = mode.UsesMinorResult() ? ScoreFormat.Seconds(entry.Value / 100.0) : entry.Value.ToString(CultureInfo.InvariantCulture);
+                _value.Text = ScoreListLook.Value(mode, entry.Value);
                 _rank.Color = _player.Color = _value.Color = color;
             }
 
             public float Place(float y)
             {
                 var shown = _rank.Object.IsShown;
-                Put(_player, y, RowHeight, shown);
-                Put(_value, y, RowHeight, shown);
-                return Put(_rank, y, RowHeight, shown);
+                Put(_player, y, ScoreListLook.RowHeight, shown);
+                Put(_value, y, ScoreListLook.RowHeight, shown);
+                return Put(_rank, y, ScoreListLook.RowHeight, shown);
             }
         }
     }
