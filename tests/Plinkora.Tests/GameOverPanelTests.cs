@@ -29,6 +29,10 @@ public class GameOverPanelTests
 
         public bool HasSharedBoards => false;
 
+        public bool NeedsName => false;
+
+        public string LastProblem => null;
+
         // Reports are recorded, not kept as results.
         public IReadOnlyList<LocalScore> TopScores(string leaderboardId, int count, bool lowerIsBetter) => Array.Empty<LocalScore>();
 

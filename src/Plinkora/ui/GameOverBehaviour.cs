@@ -127,7 +127,7 @@ public sealed class GameOverBehaviour : Behaviour
     {
         var services = GameServices.Current;
         if (services.IsSignedIn) return;
-        if (services is HttpGameServices { NeedsName: true } && PlayerNameDialog != null)
+        if (services.NeedsName && PlayerNameDialog != null)
         {
             PlayerNameDialog.Open();
             return;

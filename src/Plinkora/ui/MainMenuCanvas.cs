@@ -110,7 +110,7 @@ public sealed class MainMenuCanvas : Behaviour
     // A score server that is away is said calmly; the game goes on with the results kept here.
     private void ShowServerProblem()
     {
-        if (GameServices.Current is HttpGameServices { LastProblem: { } problem }) DebugText.Text = problem;
+        if (GameServices.Current.LastProblem is { } problem) DebugText.Text = problem;
     }
 
     private void PlayerNameDialog_SignedIn(object sender, EventArgs e)
@@ -169,7 +169,7 @@ public sealed class MainMenuCanvas : Behaviour
         {
             var services = GameServices.Current;
             if (services.IsSignedIn) return;
-            if (services is HttpGameServices { NeedsName: true })
+            if (services.NeedsName)
             {
                 PlayerNameDialog.Open();
                 return;

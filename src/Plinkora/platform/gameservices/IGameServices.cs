@@ -14,6 +14,12 @@ public interface IGameServices
     /// <summary>The signed-in player's name; empty when nobody is signed in.</summary>
     string PlayerName { get; }
 
+    /// <summary>True while the first sign-in must ask the player for a display name before it can go on.</summary>
+    bool NeedsName { get; }
+
+    /// <summary>Why the last call failed, in words for the player; null when nothing failed.</summary>
+    string LastProblem { get; }
+
     /// <summary>Makes this client the provider the game talks to.</summary>
     void Activate();
 

@@ -62,6 +62,12 @@ public sealed class LocalGameServices : IGameServices
 
     public string PlayerName => _playerName;
 
+    /// <summary>Never: the local profile has a name from the start.</summary>
+    public bool NeedsName => false;
+
+    /// <summary>None: the local profile has nothing to reach.</summary>
+    public string LastProblem => null;
+
     // The local client is the desktop's only provider: there is nothing to switch.
     public void Activate() { }
 
