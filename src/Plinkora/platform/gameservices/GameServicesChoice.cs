@@ -5,7 +5,7 @@ internal static class GameServicesChoice
 {
     public static IGameServices Make(Engine engine, string commandLineUrl)
     {
-        var server = ServerAddress.Resolve(commandLineUrl, engine.AssetsFolder, engine.Logger);
+        var server = ServerAddress.Resolve(commandLineUrl, engine.Assets, engine.Logger);
         if (server == null) return new LocalGameServices(engine);
         engine.Logger.Info($"Scores go to the server {server}.");
         return new HttpGameServices(engine, server) { FirstSignIn = Model.LocalBests.Submit };

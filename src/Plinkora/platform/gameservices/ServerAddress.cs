@@ -10,7 +10,10 @@ namespace Plinkora.Platform;
 /// </summary>
 public static class ServerAddress
 {
-    public static string ConfigPath(string assetsFolder) => Path.Combine(assetsFolder, "config", "server.json");
+    /// <summary>The address's file under the assets folder.</summary>
+    public const string AssetPath = "config/server.json";
+
+    public static string ConfigPath(string assetsFolder) => new Assets(assetsFolder).PathOf(AssetPath);
 
     /// <summary>An absolute http or https address, or null with the reason in <paramref name="fault"/> (null when simply none is set).</summary>
     public static Uri Parse(string text, out string fault)
@@ -25,7 +28,10 @@ public static class ServerAddress
     }
 
     /// <summary>The configured server, or null for the local profile.</summary>
-    public static Uri Resolve(string commandLine, string assetsFolder, Logger logger)
+    public static Uri Resolve(string commandLine, string assetsFolder, Logger logger) => Resolve(commandLine, new Assets(assetsFolder), logger);
+
+    /// <summary>The configured server, or null for the local profile.</summary>
+    public static Uri Resolve(string commandLine, Assets assets, Logger logger)
     {
         if (commandLine != null)
         {
@@ -33,7 +39,7 @@ public static class ServerAddress
             if (wrong != null) logger.Error($"The server address {wrong}; results stay in the local profile.");
             return given;
         }
-        var path = ConfigPath(assetsFolder);
+        var path = assets.PathOf(AssetPath);
         if (!File.Exists(path)) return null;
         string url = null;
         var fault = ConfigFile.Read(path, root =>
