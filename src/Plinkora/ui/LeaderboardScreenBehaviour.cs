@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Plinkora.Model;
 using Plinkora.Platform;
-using Plinkora.SceneBuilders;
 using Plinkora.Services;
 
 namespace Plinkora.Ui;
@@ -69,7 +68,7 @@ public sealed class LeaderboardScreenBehaviour : Behaviour
     // Content rows stand from y 0 downwards; left is the label's left edge.
     private void Label(string name, string text, ref float y, float height, float left, float width, float fontSize, Color color, TextAlign align)
     {
-        SceneBuilders.UiKit.Label(Content, name, text, new Vector2(left + width / 2, -(y + height / 2)), new Vector2(width, height), fontSize, color, align);
+        UiKit.Label(Content, name, text, new Vector2(left + width / 2, -(y + height / 2)), new Vector2(width, height), fontSize, color, align);
         y += height;
     }
 }

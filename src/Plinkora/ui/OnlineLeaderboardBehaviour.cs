@@ -142,7 +142,7 @@ public sealed class OnlineLeaderboardBehaviour : Behaviour
         }
 
         private static TextLabel Label(SceneObject content, string name, string text, float left, float width, float fontSize, Color color, TextAlign align) =>
-            SceneBuilders.UiKit.Label(content, name, text, new Vector2(left + width / 2, 0), new Vector2(width, ScoreListLook.RowHeight), fontSize, color, align);
+            UiKit.Label(content, name, text, new Vector2(left + width / 2, 0), new Vector2(width, ScoreListLook.RowHeight), fontSize, color, align);
 
         /// <summary>One ranked player: rank, name (starred when it is the player's own) and value.</summary>
         private sealed class Line

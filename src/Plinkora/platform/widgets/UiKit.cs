@@ -1,10 +1,10 @@
 using System.Numerics;
 using Plinkora.Platform;
 
-namespace Plinkora.SceneBuilders;
+namespace Plinkora.Platform;
 
 /// <summary>Shorthands for building screen-space widgets; positions are canvas units from the parent's centre, y up.</summary>
-internal static class UiKit
+public static class UiKit
 {
     /// <summary>A canvas root whose children's origin is the centre of the 720 x 1200 screen.</summary>
     public static SceneObject Canvas(Scene scene, string name, int sortingOrder)
