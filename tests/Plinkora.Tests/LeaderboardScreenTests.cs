@@ -41,6 +41,25 @@ public class LeaderboardScreenTests
     }
 
     [Fact]
+    public void The_screen_lists_the_results_that_any_game_services_keep_here()
+    {
+        var services = new ScriptedGameServices { IsSignedIn = true };
+        using var host = new HeadlessHost(GameScenes.Register, gameServices: services);
+        var time = HighscoreManager.GetGooglePlayLeaderboardId(LevelType.Time);
+        var reported = new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc);
+        services.Kept.Add((time, new LocalScore("Ada", 812, reported)));
+        services.Kept.Add((time, new LocalScore("Scripted", 990, reported)));
+        host.Start(LocalGameServices.LeaderboardScene);
+        host.RunFrame();
+
+        string Shown(string name) => host.Find(name).GetComponent<TextLabel>().Text;
+        Assert.Equal("Signed in as Scripted", Shown("PlayerText"));
+        Assert.Equal(("Ada", "8.12"), (Shown("ModeTimeRow1Player"), Shown("ModeTimeRow1Value")));
+        Assert.Equal(("\u2605 Scripted", "9.90"), (Shown("ModeTimeRow2Player"), Shown("ModeTimeRow2Value")));
+        Assert.Equal("No results yet", Shown("ModeStepsEmpty"));
+    }
+
+    [Fact]
     public void The_back_key_leads_from_the_leaderboards_to_the_main_menu()
     {
         using var game = TestGame.StartScene(LocalGameServices.LeaderboardScene);

@@ -19,8 +19,14 @@ public sealed class ScriptedGameServices : IGameServices
 
     public string LastProblem => null;
 
-    // Reports are recorded, not kept as results.
-    public IReadOnlyList<LocalScore> TopScores(string leaderboardId, int count, bool lowerIsBetter) => Array.Empty<LocalScore>();
+    /// <summary>The results the test says are kept here, each with its board, in the order the lists show them.</summary>
+    public readonly List<(string LeaderboardId, LocalScore Score)> Kept = new();
+
+    public IReadOnlyList<LocalScore> TopScores(string leaderboardId, int count, bool lowerIsBetter)
+    {
+        var scores = Kept.FindAll(k => k.LeaderboardId == leaderboardId).ConvertAll(k => k.Score);
+        return scores.GetRange(0, Math.Min(count, scores.Count));
+    }
 
     public void Activate() { }
 
