@@ -3,7 +3,7 @@ using System.Linq;
 using Plinkora.SongImport;
 using Xunit;
 
-namespace Plinkora.Tests;
+namespace Plinkora.SongImport.Tests;
 
 public sealed class CatalogueReportTests
 {
@@ -61,7 +61,7 @@ public sealed class CatalogueReportTests
     [InlineData("repeated", "a nursery song, three verses", null)]
     [InlineData("repeated", "a nursery song, two verses", "played 3 times, which its credit")]
     [InlineData("twice", "a round, sung twice through", null)]
-    public void The_report_fails_a_song_off_its_melody_line_or_repeated_without_its_credit_telling(string song, string piece, string failure)
+    public void The_report_fails_a_song_off_its_melody_line_or_repeated_without_its_credit_telling(string song, string piece, string? failure)
     {
         var notes = song switch
         {
