@@ -13,12 +13,11 @@ public sealed class InputState
     private readonly int[] _activeIds = new int[MaxTouches];
     private readonly Vector2[] _activePositions = new Vector2[MaxTouches];
     private readonly bool[] _activeSeen = new bool[MaxTouches];
-    private readonly char[] _typed = new char[64];
     private readonly Key[] _presses = new Key[32];
     private readonly bool[] _pressJudged = new bool[32];
     private readonly bool[] _touchJudged = new bool[MaxTouches];
     private int _pressCount, _judgedTaps;
-    private int _touchCount, _activeCount, _typedCount;
+    private int _touchCount, _activeCount;
     private bool _mouseDown, _mouseHeld, _mouseUp, _mouseDownJudged;
 
     public Vector2 MousePosition { get; private set; }
@@ -26,7 +25,6 @@ public sealed class InputState
     public bool FocusLost { get; private set; }
     public float WheelDelta { get; private set; }
     public int TouchCount => _touchCount;
-    public System.ReadOnlySpan<char> TypedText => new(_typed, 0, _typedCount);
 
     public Touch GetTouch(int index)
     {
@@ -84,7 +82,6 @@ public sealed class InputState
         _pressCount = 0;
         _judgedTaps = 0;
         _mouseDown = _mouseUp = _mouseDownJudged = false;
-        _typedCount = 0;
         WheelDelta = 0;
         FocusLost = false;
         _touchCount = 0;
@@ -159,11 +156,6 @@ public sealed class InputState
     }
 
     internal void KeyReleased(Key key) => _keyHeld[(int)key] = false;
-
-    internal void TextTyped(char c)
-    {
-        if (_typedCount < _typed.Length) _typed[_typedCount++] = c;
-    }
 
     internal void WindowFocusLost() => FocusLost = true;
 

@@ -85,7 +85,6 @@ public sealed class UiSystem
                 break;
             case InputEventKind.Text:
                 if (FocusedTextField != null && IsLive(FocusedTextField)) FocusedTextField.Type(e.Char);
-                else input.TextTyped(e.Char);
                 break;
             case InputEventKind.FocusLost:
                 input.WindowFocusLost();
