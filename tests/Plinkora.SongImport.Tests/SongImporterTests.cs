@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Globalization;
 using System.IO;
 using Plinkora.SongImport;
 using Plinkora.Tests;
@@ -24,7 +25,7 @@ public sealed class SongImporterTests : IDisposable
         return args.ToArray();
     }
 
-    private (int Code, string Output, string Errors) Cli(string[] args)
+    private static (int Code, string Output, string Errors) Cli(string[] args)
     {
         var output = new StringWriter();
         var errors = new StringWriter();
@@ -205,7 +206,7 @@ public sealed class SongImporterTests : IDisposable
         var fields = Fields(fixture);
         Assert.Equal(transpose, fields[1]);
         Assert.Equal(firstStep, fields[3].Split('|')[0]);
-        Assert.Null(SongChecker.Check(fields[3], int.Parse(transpose)));
+        Assert.Null(SongChecker.Check(fields[3], int.Parse(transpose, CultureInfo.InvariantCulture)));
     }
 
     [Fact]
