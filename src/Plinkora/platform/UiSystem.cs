@@ -92,7 +92,6 @@ public sealed class UiSystem
             case InputEventKind.Wheel:
                 var view = TopmostScrollView(e.Position);
                 if (view != null) view.Wheel(e.Wheel);
-                else input.Wheel(e.Wheel);
                 break;
         }
     }
