@@ -79,3 +79,15 @@ public class BoundedRecordsTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 }
+
+public class SoakTests
+{
+    [Fact]
+    public void A_soak_over_every_play_scene_ends_every_game_without_an_error()
+    {
+        var outcome = Plinkora.Board.Soak.Run(Plinkora.Board.Soak.GamesPerScene * 14, 3, new System.Collections.Generic.SortedSet<int> { 140 });
+        Assert.Equal(0, outcome.Stuck);
+        Assert.Equal(0, outcome.Errors);
+        Assert.Equal(140, Assert.Single(outcome.Samples).Games);
+    }
+}
