@@ -39,8 +39,6 @@ public sealed class RowQueue<T> where T : class
         return item;
     }
 
-    public T Peek() => this[0];
-
     public void Clear()
     {
         Array.Clear(_items);

@@ -33,8 +33,6 @@ public sealed class TilesRowBehaviour : Behaviour
 
     private readonly float[] _positions = { _posX1, _posX2, _posX3, _posX4 };
 
-    public bool IsAnimatingFail => _animateFail.IsRunning;
-
     public override void Start()
     {
         RowTheme.Apply(DarkTile, FootPrint, ThemeTiles, ThemeFootPrint);

@@ -61,7 +61,6 @@ public static class Input
     public static Touch GetTouch(int index) => Engine.Current.Input.GetTouch(index);
     /// <summary>True in the frame in which the button went down on the board (not on a widget).</summary>
     public static bool MouseButtonDown(int button) => Engine.Current.Input.MouseButtonDown(button);
-    public static bool MouseButton(int button) => Engine.Current.Input.MouseButton(button);
     public static Vector2 MousePosition => Engine.Current.Input.MousePosition;
     public static bool KeyDown(Key key) => Engine.Current.Input.KeyDown(key);
     public static bool KeyHeld(Key key) => Engine.Current.Input.KeyHeld(key);

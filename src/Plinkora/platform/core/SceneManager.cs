@@ -13,7 +13,6 @@ public sealed class SceneManager
     public Scene Active { get; private set; }
     public Scene Kept { get; }
     public IReadOnlyList<string> Names => _names;
-    public string PendingLoad => _pending;
 
     /// <summary>Raised after a scene has been built and made active.</summary>
     public event Action<Scene> Loaded;

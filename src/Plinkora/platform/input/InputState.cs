@@ -13,20 +13,17 @@ public sealed class InputState
     private readonly int[] _activeIds = new int[MaxTouches];
     private readonly Vector2[] _activePositions = new Vector2[MaxTouches];
     private readonly bool[] _activeSeen = new bool[MaxTouches];
-    private readonly char[] _typed = new char[64];
     private readonly Key[] _presses = new Key[32];
     private readonly bool[] _pressJudged = new bool[32];
     private readonly bool[] _touchJudged = new bool[MaxTouches];
     private int _pressCount, _judgedTaps;
-    private int _touchCount, _activeCount, _typedCount;
-    private bool _mouseDown, _mouseHeld, _mouseUp, _mouseDownJudged;
+    private int _touchCount, _activeCount;
+    private bool _mouseDown, _mouseDownJudged;
 
     public Vector2 MousePosition { get; private set; }
     /// <summary>Whether the window lost the focus in this frame.</summary>
     public bool FocusLost { get; private set; }
-    public float WheelDelta { get; private set; }
     public int TouchCount => _touchCount;
-    public System.ReadOnlySpan<char> TypedText => new(_typed, 0, _typedCount);
 
     public Touch GetTouch(int index)
     {
@@ -42,8 +39,6 @@ public sealed class InputState
     public bool IsKeyPressJudged(int index) => (uint)index < (uint)_pressCount && _pressJudged[index];
     public bool IsTouchJudged(int index) => (uint)index < (uint)_touchCount && _touchJudged[index];
     public bool IsMouseButtonDownJudged => _mouseDown && _mouseDownJudged;
-    public bool MouseButtonUp(int button) => button == 0 && _mouseUp;
-    public bool MouseButton(int button) => button == 0 && _mouseHeld;
     public bool KeyDown(Key key) => _keyDownCount[(int)key] > 0;
     public int KeyDownCount(Key key) => _keyDownCount[(int)key];
     public bool KeyHeld(Key key) => _keyHeld[(int)key];
@@ -83,9 +78,7 @@ public sealed class InputState
         System.Array.Clear(_keyDownCount);
         _pressCount = 0;
         _judgedTaps = 0;
-        _mouseDown = _mouseUp = _mouseDownJudged = false;
-        _typedCount = 0;
-        WheelDelta = 0;
+        _mouseDown = _mouseDownJudged = false;
         FocusLost = false;
         _touchCount = 0;
         System.Array.Clear(_activeSeen);
@@ -103,19 +96,13 @@ public sealed class InputState
     internal void PointerPressed(Vector2 p, bool takenByUi, bool judged = false)
     {
         MousePosition = p;
-        _mouseHeld = true;
         if (takenByUi) return;
         _mouseDown = true;
         if (judged && !_mouseDownJudged) _judgedTaps++;
         _mouseDownJudged |= judged;
     }
 
-    internal void PointerReleased(Vector2 p)
-    {
-        MousePosition = p;
-        _mouseHeld = false;
-        _mouseUp = true;
-    }
+    internal void PointerReleased(Vector2 p) => MousePosition = p;
 
     internal void TouchBegan(int id, Vector2 p, bool judged = false)
     {
@@ -160,14 +147,7 @@ public sealed class InputState
 
     internal void KeyReleased(Key key) => _keyHeld[(int)key] = false;
 
-    internal void TextTyped(char c)
-    {
-        if (_typedCount < _typed.Length) _typed[_typedCount++] = c;
-    }
-
     internal void WindowFocusLost() => FocusLost = true;
-
-    internal void Wheel(float delta) => WheelDelta += delta;
 
     private bool AddTouch(Touch t, bool judged)
     {

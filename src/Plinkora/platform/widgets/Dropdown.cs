@@ -53,8 +53,6 @@ public sealed class Dropdown : Widget
         if (inside && Interactable) IsExpanded = true;
     }
 
-    internal void Collapse() => IsExpanded = false;
-
     /// <summary>The rectangle of option i while unfolded: below the box, or above it when the screen ends first.</summary>
     public RectF OptionRect(int i)
     {

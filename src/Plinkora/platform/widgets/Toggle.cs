@@ -31,8 +31,6 @@ public sealed class Toggle : Widget
         }
     }
 
-    public void SetIsOnWithoutNotify(bool value) => _isOn = value;
-
     protected internal override void PointerUp(Vector2 position, bool inside)
     {
         if (inside && Interactable) IsOn = !IsOn;

@@ -85,7 +85,6 @@ public sealed class UiSystem
                 break;
             case InputEventKind.Text:
                 if (FocusedTextField != null && IsLive(FocusedTextField)) FocusedTextField.Type(e.Char);
-                else input.TextTyped(e.Char);
                 break;
             case InputEventKind.FocusLost:
                 input.WindowFocusLost();
@@ -93,7 +92,6 @@ public sealed class UiSystem
             case InputEventKind.Wheel:
                 var view = TopmostScrollView(e.Position);
                 if (view != null) view.Wheel(e.Wheel);
-                else input.Wheel(e.Wheel);
                 break;
         }
     }

@@ -3,13 +3,13 @@ using System.Diagnostics;
 using System.IO;
 using Xunit;
 
-namespace Plinkora.Tests;
+namespace Plinkora.Desktop.Tests;
 
-/// <summary>The game's executable refuses command lines that would be silently ignored or go wrong later.</summary>
+/// <summary>The game's executable run as a player runs it: it refuses what it cannot follow, and plays headless.</summary>
 public class CommandLineTests
 {
     private static string Executable =>
-        Path.Combine(AppContext.BaseDirectory.Replace(Path.Combine("tests", "Plinkora.Tests"), Path.Combine("src", "Plinkora.Desktop")), "plinkora.dll");
+        Path.Combine(AppContext.BaseDirectory.Replace(Path.Combine("tests", "Plinkora.Desktop.Tests"), Path.Combine("src", "Plinkora.Desktop")), "plinkora.dll");
 
     private static (int Code, string Error) Run(params string[] args)
     {
@@ -23,13 +23,9 @@ public class CommandLineTests
         return (process.ExitCode, error);
     }
 
+    // Every refusal is read in CommandLineParseTests; these check that the executable itself exits with its code.
     [Theory]
-    [InlineData("--data-dir|", "--data-dir needs a value, not an empty text")]
-    [InlineData("--data-dir| ", "--data-dir needs a value, not an empty text")]
-    [InlineData("--screenshot||--scene|MainMenu", "--screenshot needs a value, not an empty text")]
     [InlineData("--games|3", "--games and --mistake-at only count with --headless --autoplay")]
-    [InlineData("--mistake-at|4|--scene|TimeScene", "--games and --mistake-at only count with --headless --autoplay")]
-    [InlineData("--headless|--autoplay|TimeScene|--screenshot|x.png", "--screenshot needs the window")]
     [InlineData("--autoplay|TimeScene", "--headless and --autoplay go together")]
     public void A_command_line_that_cannot_be_followed_is_refused_with_exit_code_2(string args, string message)
     {

@@ -1,9 +1,11 @@
+using System;
 using System.Collections.Generic;
+using System.Globalization;
 using System.Linq;
 using Plinkora.SongImport;
 using Xunit;
 
-namespace Plinkora.Tests;
+namespace Plinkora.SongImport.Tests;
 
 public sealed class CatalogueReportTests
 {
@@ -11,12 +13,12 @@ public sealed class CatalogueReportTests
     private static string Tune(int bassEvery, int steps = 100)
     {
         var notes = new List<string>();
-        for (var i = 0; i < steps; i++) notes.Add(bassEvery > 0 && i % bassEvery == bassEvery - 1 ? "1" : (25 + 2 * (i % 5) + i / 50).ToString());
+        for (var i = 0; i < steps; i++) notes.Add(bassEvery > 0 && i % bassEvery == bassEvery - 1 ? "1" : (25 + 2 * (i % 5) + i / 50).ToString(CultureInfo.InvariantCulture));
         return string.Join("|", notes);
     }
 
     private static string Passage(int times) =>
-        string.Join("|", Enumerable.Repeat(string.Join("|", Enumerable.Range(0, 40).Select(i => (25 + i % 7).ToString())), times));
+        string.Join("|", Enumerable.Repeat(string.Join("|", Enumerable.Range(0, 40).Select(i => (25 + i % 7).ToString(CultureInfo.InvariantCulture))), times));
 
     [Theory]
     [InlineData(0, 0.0)]
@@ -61,7 +63,7 @@ public sealed class CatalogueReportTests
     [InlineData("repeated", "a nursery song, three verses", null)]
     [InlineData("repeated", "a nursery song, two verses", "played 3 times, which its credit")]
     [InlineData("twice", "a round, sung twice through", null)]
-    public void The_report_fails_a_song_off_its_melody_line_or_repeated_without_its_credit_telling(string song, string piece, string failure)
+    public void The_report_fails_a_song_off_its_melody_line_or_repeated_without_its_credit_telling(string song, string piece, string? failure)
     {
         var notes = song switch
         {
@@ -75,6 +77,6 @@ public sealed class CatalogueReportTests
         if (failure == null) Assert.Empty(report.Failures);
         else Assert.Contains(failure, Assert.Single(report.Failures));
         Assert.StartsWith("off the melody line", report.Lines[0]);
-        Assert.Contains(report.Lines, l => l.StartsWith("one passage played identically several times: " + (song is "repeated" or "twice" ? 1 : 0)));
+        Assert.Contains(report.Lines, l => l.StartsWith("one passage played identically several times: " + (song is "repeated" or "twice" ? 1 : 0), StringComparison.Ordinal));
     }
 }

@@ -4,9 +4,10 @@ using System.Diagnostics;
 using System.Globalization;
 using System.IO;
 using System.Text.RegularExpressions;
+using System.Threading.Tasks;
 using Xunit;
 
-namespace Plinkora.Tests;
+namespace Plinkora.Desktop.Tests;
 
 /// <summary>
 /// The real window host, run off screen (SDL's off-screen video, OpenAL's null device): MonoGame's renderer, the
@@ -15,7 +16,7 @@ namespace Plinkora.Tests;
 public class DesktopFrameTests
 {
     [Fact]
-    public void A_play_frame_of_the_window_host_waiting_for_its_first_tap_allocates_nothing_once_warm()
+    public async Task A_play_frame_of_the_window_host_waiting_for_its_first_tap_allocates_nothing_once_warm()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
         // tests/Plinkora.Tests/bin/CONFIGURATION/FRAMEWORK: the window host is built beside it in the same shape.
@@ -43,7 +44,7 @@ public class DesktopFrameTests
             var error = process.StandardError.ReadToEndAsync();
             var output = process.StandardOutput.ReadToEnd();
             Assert.True(process.WaitForExit(120_000), "the window host did not finish");
-            output += error.Result;
+            output += await error;
             Assert.True(process.ExitCode == 0, output);
 
             var allocated = new List<double>();

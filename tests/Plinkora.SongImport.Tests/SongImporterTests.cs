@@ -1,11 +1,13 @@
 using System;
 using System.Collections.Generic;
+using System.Globalization;
 using System.IO;
 using Plinkora.SongImport;
+using Plinkora.Tests;
 using Plinkora.Tools.SongImport;
 using Xunit;
 
-namespace Plinkora.Tests;
+namespace Plinkora.SongImport.Tests;
 
 public sealed class SongImporterTests : IDisposable
 {
@@ -23,7 +25,7 @@ public sealed class SongImporterTests : IDisposable
         return args.ToArray();
     }
 
-    private (int Code, string Output, string Errors) Cli(string[] args)
+    private static (int Code, string Output, string Errors) Cli(string[] args)
     {
         var output = new StringWriter();
         var errors = new StringWriter();
@@ -65,7 +67,7 @@ public sealed class SongImporterTests : IDisposable
     [InlineData(new[] { C5 }, new[] { E5, C3 }, null, "37,13")]
     [InlineData(new[] { C5, G4, E4 }, new[] { C3, G3 }, "--bass", "37,13")]
     [InlineData(new[] { C5, G4, E4 }, new[] { C3, G3 }, "--melody-only", "37")]
-    public void Notes_that_start_together_make_one_step_with_the_melody_first_and_nothing_above_it(int[] up, int[] down, string option, string step)
+    public void Notes_that_start_together_make_one_step_with_the_melody_first_and_nothing_above_it(int[] up, int[] down, string? option, string step)
     {
         var options = option == null ? Array.Empty<string>() : new[] { option };
         Assert.Equal(step + "|37|39", First(3, Hands(up, down, out _, out _), options));
@@ -107,7 +109,7 @@ public sealed class SongImporterTests : IDisposable
     [InlineData(false, null, "37|39|37")]
     [InlineData(true, null, "37-20|39|37")]
     [InlineData(true, "--melody-only", "37|39|37")]
-    public void Accompaniment_in_a_melody_rest_is_the_short_note_of_the_step_before_it(bool bassInRest, string option, string steps)
+    public void Accompaniment_in_a_melody_rest_is_the_short_note_of_the_step_before_it(bool bassInRest, string? option, string steps)
     {
         var fixture = new MidiFixture();
         var up = fixture.Track("up:");
@@ -204,7 +206,7 @@ public sealed class SongImporterTests : IDisposable
         var fields = Fields(fixture);
         Assert.Equal(transpose, fields[1]);
         Assert.Equal(firstStep, fields[3].Split('|')[0]);
-        Assert.Null(SongChecker.Check(fields[3], int.Parse(transpose)));
+        Assert.Null(SongChecker.Check(fields[3], int.Parse(transpose, CultureInfo.InvariantCulture)));
     }
 
     [Fact]
@@ -230,7 +232,7 @@ public sealed class SongImporterTests : IDisposable
     [InlineData("alto:", "29")]
     [InlineData("1:", "29")]
     [InlineData("soprano:", "37")]
-    public void The_melody_comes_from_the_track_with_most_top_notes_unless_tracks_are_named(string tracks, string firstStep)
+    public void The_melody_comes_from_the_track_with_most_top_notes_unless_tracks_are_named(string? tracks, string firstStep)
     {
         var fixture = new MidiFixture();
         var alto = fixture.Track("alto");
@@ -292,7 +294,7 @@ public sealed class SongImporterTests : IDisposable
         switch (fault)
         {
             case "garbage":
-                Directory.CreateDirectory(Path.GetDirectoryName(file));
+                Directory.CreateDirectory(Path.GetDirectoryName(file)!);
                 File.WriteAllText(file, "MThd, or so it says");
                 break;
             case "missing":
@@ -365,7 +367,7 @@ public sealed class SongImporterTests : IDisposable
     [InlineData("1-", 0, "empty short note")]
     [InlineData("1,,2", 0, "an empty note")]
     [InlineData("x", 0, "not a note number")]
-    public void The_checker_reads_a_song_as_the_game_does(string firstStep, int transpose, string fault)
+    public void The_checker_reads_a_song_as_the_game_does(string firstStep, int transpose, string? fault)
     {
         var found = SongChecker.Check(Song(firstStep, SongLimits.MinSteps), transpose);
         if (fault == null) Assert.Null(found);

@@ -1,3 +1,5 @@
+// Also compiled into the importer's tests, which check nullable references.
+#nullable enable
 using System.IO;
 using NAudio.Midi;
 
@@ -15,7 +17,7 @@ public sealed class MidiFixture
     private readonly MidiEventCollection _events = new(1, TicksPerQuarter);
     private readonly bool _noteOffEvents;
 
-    public MidiFixture(int beatsPerBar = 4, bool noteOffEvents = false, string title = null)
+    public MidiFixture(int beatsPerBar = 4, bool noteOffEvents = false, string? title = null)
     {
         _noteOffEvents = noteOffEvents;
         _events.AddTrack();
@@ -62,7 +64,7 @@ public sealed class MidiFixture
 
     public string Write(string path)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(path));
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         _events.PrepareForExport();
         MidiFile.Export(path, _events);
         return path;
