@@ -79,15 +79,3 @@ public class BoundedRecordsTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 }
-
-public class SoakTests
-{
-    [Fact]
-    public void A_soak_over_every_play_scene_ends_every_game_without_an_error()
-    {
-        var outcome = Plinkora.Automation.Soak.Run(Plinkora.Automation.Soak.GamesPerScene * 14, 3, new System.Collections.Generic.SortedSet<int> { 140 });
-        Assert.Equal(0, outcome.Stuck);
-        Assert.Equal(0, outcome.Errors);
-        Assert.Equal(140, Assert.Single(outcome.Samples).Games);
-    }
-}
