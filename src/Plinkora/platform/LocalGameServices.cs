@@ -41,7 +41,7 @@ public sealed class LocalGameServices : IGameServices
         "UNION SELECT id FROM (SELECT id FROM scores WHERE leaderboard = $leaderboard ORDER BY id DESC LIMIT $keep));";
 
     private readonly Engine _engine;
-    private long? _profile;
+    private ProfileRow _profile;
     private string _playerName = "";
 
     public LocalGameServices(Engine engine)
@@ -58,7 +58,7 @@ public sealed class LocalGameServices : IGameServices
         }
     }
 
-    public bool IsSignedIn => _profile.HasValue;
+    public bool IsSignedIn => _profile != null;
 
     public string PlayerName => _playerName;
 
@@ -70,15 +70,8 @@ public sealed class LocalGameServices : IGameServices
         var ok = true;
         if (!IsSignedIn)
         {
-            try
-            {
-                SignIn();
-            }
-            catch (Exception e) when (IsDatabaseError(e))
-            {
-                ok = false;
-                LogError("could not sign the player in", e);
-            }
+            ok = SignIn();
+            if (!ok) _engine.Logger.Error("The local game services could not sign the player in.");
         }
         Complete(completion, ok);
     }
@@ -97,19 +90,10 @@ public sealed class LocalGameServices : IGameServices
             _engine.Logger.Warn($"The profile name \"{trimmed}\" is not 1 to {MaxNameLength} characters long; the profile keeps the name \"{_playerName}\".");
             return;
         }
-        try
-        {
-            using var command = Connection.CreateCommand();
-            command.CommandText = "UPDATE profiles SET name = $name WHERE id = $id;";
-            command.Parameters.AddWithValue("$name", trimmed);
-            command.Parameters.AddWithValue("$id", _profile.Value);
-            command.ExecuteNonQuery();
-            _playerName = trimmed;
-        }
-        catch (Exception e) when (IsDatabaseError(e))
-        {
-            LogError("could not rename the profile", e);
-        }
+        // Written by the store: at once, or as soon as another program lets go of the file.
+        var profile = _profile;
+        if (_engine.Preferences.WriteNowOrSoon(connection => profile.Rename(connection, trimmed))) _playerName = trimmed;
+        else _engine.Logger.Error($"The local game services could not rename the profile to \"{trimmed}\".");
     }
 
     /// <summary>Keeps the result when signed in and the leaderboard is named; otherwise it completes with false.</summary>
@@ -118,7 +102,7 @@ public sealed class LocalGameServices : IGameServices
         var ok = false;
         if (IsSignedIn && !string.IsNullOrEmpty(leaderboardId))
         {
-            var profile = _profile.Value;
+            var profile = _profile;
             var reported = _engine.Clock.Now.ToUniversalTime().ToString("o", CultureInfo.InvariantCulture);
             // Written by the store: at once, or as soon as another program lets go of the file.
             ok = _engine.Preferences.WriteNowOrSoon(connection => Keep(connection, leaderboardId, value, reported, profile));
@@ -127,14 +111,14 @@ public sealed class LocalGameServices : IGameServices
         Complete(completion, ok);
     }
 
-    private static void Keep(SqliteConnection connection, string leaderboardId, long value, string reported, long profile)
+    private static void Keep(SqliteConnection connection, string leaderboardId, long value, string reported, ProfileRow profile)
     {
         using var command = connection.CreateCommand();
         command.CommandText = "INSERT INTO scores (leaderboard, value, reported, profile) VALUES ($leaderboard, $value, $reported, $profile);";
         command.Parameters.AddWithValue("$leaderboard", leaderboardId);
         command.Parameters.AddWithValue("$value", value);
         command.Parameters.AddWithValue("$reported", reported);
-        command.Parameters.AddWithValue("$profile", profile);
+        command.Parameters.AddWithValue("$profile", profile.Id);
         command.ExecuteNonQuery();
         using var prune = connection.CreateCommand();
         prune.CommandText = PruneSql;
@@ -200,38 +184,21 @@ public sealed class LocalGameServices : IGameServices
             _engine.Logger.Warn($"The remembered profile {id} is not in the database; the player is signed out.");
             return;
         }
-        _profile = id;
+        _profile = new ProfileRow(id);
         _playerName = name;
     }
 
-    private void SignIn()
+    // The profile row and the remembered sign-in are written together by the store, at once or as soon as another
+    // program lets go of the file; the player is signed in from now on either way.
+    private bool SignIn()
     {
         var name = SystemUserName();
-        long id;
-        using (var find = Connection.CreateCommand())
-        {
-            find.CommandText = "SELECT id FROM profiles WHERE name = $name ORDER BY id LIMIT 1;";
-            find.Parameters.AddWithValue("$name", name);
-            var found = find.ExecuteScalar();
-            if (found != null)
-            {
-                id = (long)found;
-            }
-            else
-            {
-                using var create = Connection.CreateCommand();
-                create.CommandText = "INSERT INTO profiles (name, created) VALUES ($name, $created) RETURNING id;";
-                create.Parameters.AddWithValue("$name", name);
-                create.Parameters.AddWithValue("$created", _engine.Clock.Now.ToUniversalTime().ToString("o", CultureInfo.InvariantCulture));
-                id = (long)create.ExecuteScalar();
-            }
-        }
-        var store = _engine.Preferences;
-        store.SetInt(SignedInKey, 1);
-        store.SetLong(ProfileKey, id);
-        store.Save();
-        _profile = id;
+        var created = _engine.Clock.Now.ToUniversalTime().ToString("o", CultureInfo.InvariantCulture);
+        var profile = new ProfileRow(0);
+        if (!_engine.Preferences.WriteNowOrSoon(connection => profile.SignIn(connection, name, created))) return false;
+        _profile = profile;
         _playerName = name;
+        return true;
     }
 
     private string ProfileName(long id)

@@ -68,6 +68,7 @@ internal sealed class StoreWriter
         var written = new List<bool>();
         var otherWrites = new List<Action<SqliteConnection>>();
         SqliteConnection connection = null;
+        _store.ReportLocked();
         try
         {
             while (!_stopping)
@@ -89,7 +90,7 @@ internal sealed class StoreWriter
                     if (new PreferencesTable(connection).TryWrite(batch, written, otherWrites))
                     {
                         _store.Committed(batch);
-                        otherWrites.Clear();
+                        _store.OtherWritesCommitted(otherWrites.Count);
                         continue;
                     }
                 }
