@@ -8,6 +8,8 @@ namespace Plinkora.Platform;
 /// <summary>
 /// Finishes the saves that met a lock held by another program: on a thread of its own and a connection of its
 /// own, it tries again every few tens of milliseconds until everything is written, so the frame never waits.
+/// The thread is there from the start and sleeps until a save is handed to it: starting a thread waits for the
+/// system to run it, which on a busy machine takes milliseconds.
 /// </summary>
 internal sealed class StoreWriter
 {
@@ -19,7 +21,7 @@ internal sealed class StoreWriter
     private readonly Logger _log;
     private readonly AutoResetEvent _wake = new(false);
     private readonly ManualResetEventSlim _idle = new(true);
-    private Thread _thread;
+    private readonly Thread _thread;
     private volatile bool _stopping;
 
     public StoreWriter(PreferencesStore store, string path, Logger log)
@@ -27,6 +29,8 @@ internal sealed class StoreWriter
         _store = store;
         _path = path;
         _log = log;
+        _thread = new Thread(Run) { IsBackground = true, Name = "settings writer" };
+        _thread.Start();
     }
 
     /// <summary>True from a save that met a lock until everything unsaved is in the file.</summary>
@@ -37,8 +41,7 @@ internal sealed class StoreWriter
     {
         if (IsRunning || _stopping) return;
         _idle.Reset();
-        _thread = new Thread(Run) { IsBackground = true, Name = "settings writer" };
-        _thread.Start();
+        _wake.Set();
     }
 
     public void Wake() => _wake.Set();
@@ -51,7 +54,7 @@ internal sealed class StoreWriter
         var done = _idle.Wait(limit);
         _stopping = true;
         _wake.Set();
-        _thread?.Join(limit);
+        _thread.Join(limit);
         return done;
     }
 
@@ -67,13 +70,23 @@ internal sealed class StoreWriter
         var batch = new List<KeyValuePair<string, StoredValue>>();
         var written = new List<bool>();
         var otherWrites = new List<Action<SqliteConnection>>();
-        SqliteConnection connection = null;
+        while (!_stopping)
+        {
+            _wake.WaitOne();
+            if (IsRunning) WriteAll(batch, written, otherWrites);
+        }
+    }
+
+    // Until everything handed over is in the file, or the game closes.
+    private void WriteAll(List<KeyValuePair<string, StoredValue>> batch, List<bool> written, List<Action<SqliteConnection>> otherWrites)
+    {
         _store.ReportLocked();
+        SqliteConnection connection = null;
         try
         {
             while (!_stopping)
             {
-                // Deciding to stop under the store's lock: a save made meanwhile either is in this batch or starts a new writer.
+                // Deciding to stop under the store's lock: a save made meanwhile either is in this batch or wakes the writer again.
                 lock (_store.SyncRoot)
                 {
                     _store.TakeBatch(batch);
