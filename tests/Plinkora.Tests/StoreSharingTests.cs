@@ -225,6 +225,38 @@ public class StoreSharingTests : IDisposable
     }
 
     [Fact]
+    public void A_local_score_that_can_never_be_written_is_given_up_and_keeps_no_setting_out_of_the_file()
+    {
+        var engine = NewEngine();
+        try
+        {
+            engine.MakeCurrent();
+            var services = (LocalGameServices)engine.GameServices;
+            services.Authenticate(null);
+            using (var drop = engine.Preferences.Connection.CreateCommand())
+            {
+                drop.CommandText = "DROP TABLE scores;";
+                drop.ExecuteNonQuery();
+            }
+            using (var holder = new LockHolder(_folder))
+            {
+                services.ReportScore(1234, "board", null);
+                AppSettings.Theme = 3;
+                holder.Release();
+            }
+            Assert.True(engine.Preferences.WaitForWrites(TimeSpan.FromSeconds(30)));
+            using var reopened = PreferencesStore.Open(_folder, null);
+            Assert.Equal(3, reopened.GetInt("Theme", -1));
+            Assert.Single(engine.Logger.RecentLines, l => l.Contains("could not save yet"));
+            Assert.Contains(engine.Logger.RecentLines, l => l.Contains("1 writes of the local game services could not be saved and were given up"));
+        }
+        finally
+        {
+            engine.Preferences.Dispose();
+        }
+    }
+
+    [Fact]
     public void The_write_ahead_log_is_copied_into_the_file_now_and_then_so_it_stays_small()
     {
         var last = 0;

@@ -16,6 +16,9 @@ internal sealed class StoreWriter
     private const int WaitMilliseconds = 200;
     private const int PauseMilliseconds = 50;
 
+    /// <summary>Failed tries, a second or more, after which the writes of the other tables are given up, so the settings can still be saved.</summary>
+    internal const int TriesBeforeGivingUpOtherWrites = 20;
+
     private readonly PreferencesStore _store;
     private readonly string _path;
     private readonly Logger _log;
@@ -82,6 +85,7 @@ internal sealed class StoreWriter
     {
         _store.ReportLocked();
         SqliteConnection connection = null;
+        var failures = 0;
         try
         {
             while (!_stopping)
@@ -104,12 +108,21 @@ internal sealed class StoreWriter
                     {
                         _store.Committed(batch);
                         _store.OtherWritesCommitted(otherWrites.Count);
+                        failures = 0;
                         continue;
                     }
                 }
                 catch (SqliteException e)
                 {
-                    _log?.Warn($"The settings writer could not save yet: {e.Message}");
+                    // Said once per run of failures: the writer tries again twenty times a second.
+                    if (failures++ == 0) _log?.Warn($"The settings writer could not save yet: {e.Message}");
+                    // A write that always fails (a table that could not be made) must not keep every later setting out of the file.
+                    if (failures >= TriesBeforeGivingUpOtherWrites && otherWrites.Count > 0)
+                    {
+                        _log?.Error($"{otherWrites.Count} writes of the local game services could not be saved and were given up: {e.Message}");
+                        _store.OtherWritesCommitted(otherWrites.Count);
+                        failures = 0;
+                    }
                     connection?.Dispose();
                     connection = null;
                 }
