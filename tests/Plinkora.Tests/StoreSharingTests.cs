@@ -198,12 +198,17 @@ public class StoreSharingTests : IDisposable
                 services.RenameProfile("Ada");
                 Assert.Equal("Ada", services.PlayerName);
                 services.ReportScore(1234, "board", outcomes.Add);
+                services.ReportScore(99, "board", outcomes.Add);
                 engine.RunFrame(1f / 60, Array.Empty<InputEvent>());
-                Assert.Equal(new[] { true, true }, outcomes);
+                Assert.Equal(new[] { true, true, true }, outcomes);
                 Assert.True(engine.Preferences.WaitingWrites > 0);
+                // Shown at once, among the results kept before.
+                Assert.Equal(new[] { ("Ada", 1234L), ("Ada", 99L) }, services.TopScores("board", 5, lowerIsBetter: false).Select(s => (s.Player, s.Value)));
+                Assert.Equal(new[] { 99L }, services.TopScores("board", 1, lowerIsBetter: true).Select(s => s.Value));
                 holder.Release();
             }
             Assert.True(engine.Preferences.WaitForWrites(TimeSpan.FromSeconds(20)));
+            Assert.Equal(new[] { 1234L, 99L }, ((LocalGameServices)engine.GameServices).TopScores("board", 5, lowerIsBetter: false).Select(s => s.Value));
         }
         finally
         {
@@ -215,8 +220,7 @@ public class StoreSharingTests : IDisposable
             var services = (LocalGameServices)again.GameServices;
             Assert.True(services.IsSignedIn);
             Assert.Equal("Ada", services.PlayerName);
-            var score = Assert.Single(services.TopScores("board", 5, lowerIsBetter: false));
-            Assert.Equal(("Ada", 1234L), (score.Player, score.Value));
+            Assert.Equal(new[] { ("Ada", 1234L), ("Ada", 99L) }, services.TopScores("board", 5, lowerIsBetter: false).Select(s => (s.Player, s.Value)));
         }
         finally
         {

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Globalization;
+using System.Linq;
 using Microsoft.Data.Sqlite;
 
 namespace Plinkora.Platform;
@@ -41,6 +42,8 @@ public sealed class LocalGameServices : IGameServices
         "UNION SELECT id FROM (SELECT id FROM scores WHERE leaderboard = $leaderboard ORDER BY id DESC LIMIT $keep));";
 
     private readonly Engine _engine;
+    // Results handed to the store that are not in the file yet (another program holds it); shown with the others.
+    private readonly List<(string Board, LocalScore Score)> _waiting = new();
     private ProfileRow _profile;
     private string _playerName = "";
 
@@ -103,10 +106,21 @@ public sealed class LocalGameServices : IGameServices
         if (IsSignedIn && !string.IsNullOrEmpty(leaderboardId))
         {
             var profile = _profile;
-            var reported = _engine.Clock.Now.ToUniversalTime().ToString("o", CultureInfo.InvariantCulture);
+            var now = _engine.Clock.Now.ToUniversalTime();
+            var reported = now.ToString("o", CultureInfo.InvariantCulture);
+            var waiting = (leaderboardId, new LocalScore(_playerName, value, now));
+            lock (_waiting) _waiting.Add(waiting);
+            void Done()
+            {
+                lock (_waiting) _waiting.Remove(waiting);
+            }
             // Written by the store: at once, or as soon as another program lets go of the file.
-            ok = _engine.Preferences.WriteNowOrSoon(connection => Keep(connection, leaderboardId, value, reported, profile));
-            if (!ok) _engine.Logger.Error($"The local game services could not keep the result {value} for {leaderboardId}.");
+            ok = _engine.Preferences.WriteNowOrSoon(connection => Keep(connection, leaderboardId, value, reported, profile), Done);
+            if (!ok)
+            {
+                Done();
+                _engine.Logger.Error($"The local game services could not keep the result {value} for {leaderboardId}.");
+            }
         }
         Complete(completion, ok);
     }
@@ -156,7 +170,25 @@ public sealed class LocalGameServices : IGameServices
             LogError($"could not read the results of {leaderboardId}", e);
             scores.Clear();
         }
-        return scores;
+        return WithWaiting(scores, leaderboardId, count, lowerIsBetter);
+    }
+
+    // The results not in the file yet take their places among the others; an equal one ranks after those kept before it.
+    private IReadOnlyList<LocalScore> WithWaiting(List<LocalScore> scores, string leaderboardId, int count, bool lowerIsBetter)
+    {
+        var added = false;
+        lock (_waiting)
+        {
+            foreach (var (board, score) in _waiting)
+            {
+                if (board != leaderboardId) continue;
+                scores.Add(score with { Player = _playerName });
+                added = true;
+            }
+        }
+        if (!added) return scores;
+        var ranked = lowerIsBetter ? scores.OrderBy(s => s.Value) : scores.OrderByDescending(s => s.Value);
+        return ranked.Take(count).ToList();
     }
 
     private SqliteConnection Connection =>

@@ -41,6 +41,8 @@ public sealed class PreferencesStore : IDisposable
     private readonly List<KeyValuePair<string, StoredValue>> _batch = new();
     private readonly List<bool> _written = new();
     private readonly List<Action<SqliteConnection>> _otherWrites = new();
+    // For each of the other writes: what to call once it is in the file (or given up), or null.
+    private readonly List<Action> _otherWritesDone = new();
     private static readonly List<KeyValuePair<string, StoredValue>> NoValues = new();
     private readonly Logger _log;
     private PreferencesTable _table;
@@ -339,23 +341,25 @@ public sealed class PreferencesStore : IDisposable
     /// <summary>
     /// Runs a write to the game's other tables of this file (profiles, scores) in one transaction: at once when the
     /// file is free, else on the background writer as soon as it is, so the frame never waits for another program's
-    /// lock. False when the write failed for another reason; that is logged.
+    /// lock. False when the write failed for another reason; that is logged. <paramref name="done"/> is called once
+    /// the write is in the file (or was given up, which is logged), on the frame's thread or the writer's.
     /// </summary>
-    public bool WriteNowOrSoon(Action<SqliteConnection> write)
+    public bool WriteNowOrSoon(Action<SqliteConnection> write, Action done = null)
     {
         var start = Stopwatch.GetTimestamp();
-        var ok = WriteNowOrSoonNow(write);
+        var ok = WriteNowOrSoonNow(write, done);
         Took(start);
         return ok;
     }
 
-    private bool WriteNowOrSoonNow(Action<SqliteConnection> write)
+    private bool WriteNowOrSoonNow(Action<SqliteConnection> write, Action done)
     {
         lock (_lock)
         {
             if (_writer != null && _writer.IsRunning)
             {
                 _otherWrites.Add(write);
+                _otherWritesDone.Add(done);
                 _writer.Wake();
                 return true;
             }
@@ -365,6 +369,7 @@ public sealed class PreferencesStore : IDisposable
             if (_table.TryWrite(NoValues, _written, new[] { write }, FrameWait))
             {
                 CheckpointNowAndThen();
+                done?.Invoke();
                 return true;
             }
         }
@@ -374,7 +379,11 @@ public sealed class PreferencesStore : IDisposable
             return false;
         }
         if (_writer == null) return false;
-        lock (_lock) _otherWrites.Add(write);
+        lock (_lock)
+        {
+            _otherWrites.Add(write);
+            _otherWritesDone.Add(done);
+        }
         HandToWriter();
         return true;
     }
@@ -386,10 +395,20 @@ public sealed class PreferencesStore : IDisposable
         into.AddRange(_otherWrites);
     }
 
-    /// <summary>Forgets the first writes of other tables, which the writer has just committed; later ones were added behind them.</summary>
-    internal void OtherWritesCommitted(int count)
+    /// <summary>
+    /// Forgets the first writes of other tables, which the writer has just committed or given up, and tells their
+    /// callers (on the writer's thread); later ones were added behind them.
+    /// </summary>
+    internal void OtherWritesDone(int count)
     {
-        lock (_lock) _otherWrites.RemoveRange(0, count);
+        Action[] done;
+        lock (_lock)
+        {
+            done = _otherWritesDone.GetRange(0, count).ToArray();
+            _otherWrites.RemoveRange(0, count);
+            _otherWritesDone.RemoveRange(0, count);
+        }
+        foreach (var d in done) d?.Invoke();
     }
 
     // The frame's connection never copies the log into the file itself, since that waits on the disk.

@@ -107,7 +107,7 @@ internal sealed class StoreWriter
                     if (new PreferencesTable(connection).TryWrite(batch, written, otherWrites))
                     {
                         _store.Committed(batch);
-                        _store.OtherWritesCommitted(otherWrites.Count);
+                        _store.OtherWritesDone(otherWrites.Count);
                         failures = 0;
                         continue;
                     }
@@ -120,7 +120,7 @@ internal sealed class StoreWriter
                     if (failures >= TriesBeforeGivingUpOtherWrites && otherWrites.Count > 0)
                     {
                         _log?.Error($"{otherWrites.Count} writes of the local game services could not be saved and were given up: {e.Message}");
-                        _store.OtherWritesCommitted(otherWrites.Count);
+                        _store.OtherWritesDone(otherWrites.Count);
                         failures = 0;
                     }
                     connection?.Dispose();
