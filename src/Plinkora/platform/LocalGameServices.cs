@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Globalization;
 using System.Linq;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Plinkora.Platform;
 
@@ -45,6 +46,9 @@ public sealed class LocalGameServices : IGameServices
     // Results handed to the store that are not in the file yet (another program holds it); shown with the others.
     private readonly List<(string Board, LocalScore Score)> _waiting = new();
     private ProfileRow _profile;
+    // What each leaderboard's list held when it was last read, for a read that meets another program's lock.
+    private readonly Dictionary<(string Board, int Count, bool LowerIsBetter), List<LocalScore>> _lastRead = new();
+    private bool _lockedReadReported;
     private string _playerName = "";
 
     public LocalGameServices(Engine engine)
@@ -152,17 +156,19 @@ public sealed class LocalGameServices : IGameServices
     {
         var scores = new List<LocalScore>();
         if (string.IsNullOrEmpty(leaderboardId) || count <= 0) return scores;
+        var asked = (leaderboardId, count, lowerIsBetter);
         try
         {
-            using var command = Connection.CreateCommand();
-            command.CommandText = lowerIsBetter ? LowestFirstSql : HighestFirstSql;
-            command.Parameters.AddWithValue("$leaderboard", leaderboardId);
-            command.Parameters.AddWithValue("$count", count);
-            using var reader = command.ExecuteReader();
-            while (reader.Read())
+            if (ReadTopScores(leaderboardId, count, lowerIsBetter, scores))
             {
-                var reported = DateTime.ParseExact(reader.GetString(2), "o", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind);
-                scores.Add(new LocalScore(reader.GetString(0), reader.GetInt64(1), reported));
+                _lastRead[asked] = new List<LocalScore>(scores);
+            }
+            else
+            {
+                if (!_lockedReadReported) _engine.Logger.Warn($"The results of {leaderboardId} could not be read at once: another program holds the settings store; the ones last read are shown.");
+                _lockedReadReported = true;
+                scores.Clear();
+                if (_lastRead.TryGetValue(asked, out var last)) scores.AddRange(last);
             }
         }
         catch (Exception e) when (IsDatabaseError(e) || e is FormatException)
@@ -171,6 +177,23 @@ public sealed class LocalGameServices : IGameServices
             scores.Clear();
         }
         return WithWaiting(scores, leaderboardId, count, lowerIsBetter);
+    }
+
+    // False when another program held the file for longer than the frame may wait.
+    private bool ReadTopScores(string leaderboardId, int count, bool lowerIsBetter, List<LocalScore> into)
+    {
+        using var query = FrameQuery.Prepare(Connection, lowerIsBetter ? LowestFirstSql : HighestFirstSql, PreferencesStore.FrameWait);
+        if (query == null) return false;
+        query.Bind("$leaderboard", leaderboardId);
+        query.Bind("$count", count);
+        bool? row;
+        while ((row = query.Step()) == true)
+        {
+            var statement = query.Statement;
+            var reported = DateTime.ParseExact(raw.sqlite3_column_text(statement, 2).utf8_to_string(), "o", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind);
+            into.Add(new LocalScore(raw.sqlite3_column_text(statement, 0).utf8_to_string(), raw.sqlite3_column_int64(statement, 1), reported));
+        }
+        return row != null;
     }
 
     // The results not in the file yet take their places among the others; an equal one ranks after those kept before it.

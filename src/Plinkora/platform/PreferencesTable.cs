@@ -15,7 +15,7 @@ internal sealed class PreferencesTable
 {
     public const string CreateSql = "CREATE TABLE IF NOT EXISTS preferences (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value);";
 
-    private const string ReadSql = "SELECT kind, value, typeof(value), typeof(kind) FROM preferences WHERE key = ?1;";
+    private const string ReadSql = "SELECT kind, value, typeof(value), typeof(kind) FROM preferences WHERE key = $key;";
     private const string UpsertSql = "INSERT INTO preferences (key, kind, value) VALUES ($key, $kind, $value) " +
                                      "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value;";
 
@@ -38,32 +38,13 @@ internal sealed class PreferencesTable
     public bool TryGet(string key, TimeSpan budget, out Read read)
     {
         read = default;
-        var db = _connection.Handle;
-        var start = Stopwatch.GetTimestamp();
-        var spinner = new SpinWait();
-        var rc = raw.sqlite3_prepare_v2(db, ReadSql, out var statement);
-        using (statement)
-        {
-            while (IsLocked(rc) && Stopwatch.GetElapsedTime(start) < budget)
-            {
-                spinner.SpinOnce(sleep1Threshold: -1);
-                statement.Dispose();
-                rc = raw.sqlite3_prepare_v2(db, ReadSql, out statement);
-            }
-            if (IsLocked(rc)) return false;
-            SqliteException.ThrowExceptionForRC(rc, db);
-            raw.sqlite3_bind_text(statement, 1, key);
-            while (IsLocked(rc = raw.sqlite3_step(statement)) && Stopwatch.GetElapsedTime(start) < budget)
-            {
-                raw.sqlite3_reset(statement);
-                spinner.SpinOnce(sleep1Threshold: -1);
-            }
-            if (IsLocked(rc)) return false;
-            if (rc == raw.SQLITE_DONE) return true;
-            if (rc != raw.SQLITE_ROW) SqliteException.ThrowExceptionForRC(rc, db);
-            read = Decode(statement);
-            return true;
-        }
+        using var query = FrameQuery.Prepare(_connection, ReadSql, budget);
+        if (query == null) return false;
+        query.Bind("$key", key);
+        var row = query.Step();
+        if (row == null) return false;
+        if (row == true) read = Decode(query.Statement);
+        return true;
     }
 
     private static Read Decode(sqlite3_stmt row)
