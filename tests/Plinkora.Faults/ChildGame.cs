@@ -43,6 +43,8 @@ internal static class ChildGame
         }
         Console.WriteLine($"slowest-save {slowest.ToString("0.###", CultureInfo.InvariantCulture)}");
         Console.WriteLine($"slowest-call {host.Engine.Preferences.SlowestCall.TotalMilliseconds.ToString("0.###", CultureInfo.InvariantCulture)}");
+        var (calls, over) = host.Engine.Preferences.CallCounts;
+        Console.WriteLine($"calls {calls.ToString(CultureInfo.InvariantCulture)} {over.ToString(CultureInfo.InvariantCulture)}");
         return 0;
     }
 

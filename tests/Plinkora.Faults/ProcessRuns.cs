@@ -26,6 +26,8 @@ internal static class ProcessRuns
         public int? Theme;
         public double SlowestSave;
         public double SlowestCall;
+        public long Calls;
+        public long CallsOver4Ms;
         public bool Ready;
         public readonly ManualResetEventSlim ReadySignal = new(false);
     }
@@ -62,6 +64,10 @@ internal static class ProcessRuns
     /// <summary>The longest any call of a copy's frame thread into the store took while the others wrote too (reads, saves, bests, scores, statistics), in milliseconds.</summary>
     public static double SlowestSharedCall { get; private set; }
 
+    /// <summary>How many calls the copies' frame threads made into the store meanwhile, and how many took more than 4 ms.</summary>
+    public static long SharedCalls { get; private set; }
+    public static long SharedCallsOver4Ms { get; private set; }
+
     public static Tally SharedFolder(int processes, int gamesEach, int rounds, int seed)
     {
         var tally = new Tally($"{processes} copies on one folder");
@@ -90,6 +96,8 @@ internal static class ProcessRuns
                 child.Dispose();
                 SlowestSharedSave = Math.Max(SlowestSharedSave, printed.SlowestSave);
                 SlowestSharedCall = Math.Max(SlowestSharedCall, printed.SlowestCall);
+                SharedCalls += printed.Calls;
+                SharedCallsOver4Ms += printed.CallsOver4Ms;
                 foreach (var (mode, score, _) in printed.Results)
                     if (!bests.TryGetValue(mode, out var b) || ChildGame.IsBetter(mode, score, b)) bests[mode] = score;
             }
@@ -167,6 +175,11 @@ internal static class ProcessRuns
                 printed.SlowestSave = double.Parse(parts[1], CultureInfo.InvariantCulture);
             else if (parts[0] == "slowest-call" && parts.Length == 2)
                 printed.SlowestCall = double.Parse(parts[1], CultureInfo.InvariantCulture);
+            else if (parts[0] == "calls" && parts.Length == 3)
+            {
+                printed.Calls = long.Parse(parts[1], CultureInfo.InvariantCulture);
+                printed.CallsOver4Ms = long.Parse(parts[2], CultureInfo.InvariantCulture);
+            }
             else if (parts[0] == "theme" && parts.Length == 2)
                 printed.Theme = int.Parse(parts[1], CultureInfo.InvariantCulture);
         }

@@ -97,7 +97,7 @@ if (outcome != null && outcome.Samples.Count >= 2)
 
 Console.WriteLine();
 Console.WriteLine($"Slowest save of a setting on a copy's frame thread while {settings.Processes} copies wrote to one folder: {ProcessRuns.SlowestSharedSave:0.00} ms.");
-Console.WriteLine($"Slowest call of a copy's frame thread into the store (reads, saves, bests, local scores, statistics) meanwhile: {ProcessRuns.SlowestSharedCall:0.00} ms.");
+Console.WriteLine($"Slowest call of a copy's frame thread into the store (reads, saves, bests, local scores, statistics) meanwhile: {ProcessRuns.SlowestSharedCall:0.00} ms; {ProcessRuns.SharedCallsOver4Ms} of {ProcessRuns.SharedCalls} calls took more than 4 ms.");
 
 foreach (var t in tallies)
     foreach (var note in t.Notes)

@@ -38,6 +38,8 @@ public sealed class PreferencesStore : IDisposable
     private readonly Dictionary<string, StoredValue?> _known = new(StringComparer.Ordinal);
     private bool _lockedReadReported;
     private long _slowestCallTicks;
+    private long _calls;
+    private long _callsOver4Ms;
     private readonly List<KeyValuePair<string, StoredValue>> _batch = new();
     private readonly List<bool> _written = new();
     private readonly List<Action<SqliteConnection>> _otherWrites = new();
@@ -86,12 +88,22 @@ public sealed class PreferencesStore : IDisposable
     /// <summary>The longest any read, save or write of the game's thread has spent in the store since it opened.</summary>
     public TimeSpan SlowestCall => TimeSpan.FromTicks(Interlocked.Read(ref _slowestCallTicks));
 
-    /// <summary>Starts <see cref="SlowestCall"/> again, for a measurement that leaves out the first calls, which compile their code.</summary>
-    internal void ForgetSlowestCall() => Interlocked.Exchange(ref _slowestCallTicks, 0);
+    /// <summary>How many calls the game's thread has made into the store, and how many of them took more than 4 ms.</summary>
+    public (long Calls, long Over4Ms) CallCounts => (Interlocked.Read(ref _calls), Interlocked.Read(ref _callsOver4Ms));
+
+    /// <summary>Starts <see cref="SlowestCall"/> and <see cref="CallCounts"/> again, for a measurement that leaves out the first calls, which compile their code.</summary>
+    internal void ForgetSlowestCall()
+    {
+        Interlocked.Exchange(ref _slowestCallTicks, 0);
+        Interlocked.Exchange(ref _calls, 0);
+        Interlocked.Exchange(ref _callsOver4Ms, 0);
+    }
 
     private void Took(long start)
     {
         var ticks = Stopwatch.GetElapsedTime(start).Ticks;
+        Interlocked.Increment(ref _calls);
+        if (ticks > 4 * TimeSpan.TicksPerMillisecond) Interlocked.Increment(ref _callsOver4Ms);
         if (ticks > _slowestCallTicks) Interlocked.Exchange(ref _slowestCallTicks, ticks);
     }
 
