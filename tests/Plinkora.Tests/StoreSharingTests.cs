@@ -229,6 +229,37 @@ public class StoreSharingTests : IDisposable
     }
 
     [Fact]
+    public void A_read_that_meets_a_lock_on_reading_gives_up_after_its_budget_and_reads_again_once_it_goes()
+    {
+        // A file in the older journal mode, where a writer that holds every lock keeps all readers out.
+        var path = Path.Combine(_folder, "journal.db");
+        using var reader = new SqliteConnection($"Data Source={path};Pooling=False");
+        reader.Open();
+        using (var setup = reader.CreateCommand())
+        {
+            setup.CommandText = "PRAGMA journal_mode=DELETE; PRAGMA busy_timeout=0; " + PreferencesTable.CreateSql +
+                                " INSERT INTO preferences (key, kind, value) VALUES ('Theme', 0, 6);";
+            setup.ExecuteNonQuery();
+        }
+        var table = new PreferencesTable(reader);
+        using var other = new SqliteConnection($"Data Source={path};Pooling=False");
+        other.Open();
+        using (var write = other.CreateCommand())
+        {
+            write.CommandText = "BEGIN EXCLUSIVE; UPDATE preferences SET value = 7 WHERE key = 'Theme';";
+            write.ExecuteNonQuery();
+        }
+        Assert.False(table.TryGet("Theme", PreferencesStore.FrameWait, out _));
+        using (var commit = other.CreateCommand())
+        {
+            commit.CommandText = "COMMIT;";
+            commit.ExecuteNonQuery();
+        }
+        Assert.True(table.TryGet("Theme", PreferencesStore.FrameWait, out var read));
+        Assert.Equal(7, read.Value.Integer);
+    }
+
+    [Fact]
     public void A_local_score_that_can_never_be_written_is_given_up_and_keeps_no_setting_out_of_the_file()
     {
         var engine = NewEngine();
