@@ -11,7 +11,8 @@ namespace Plinkora.Faults;
 /// <summary>
 /// The game as a separate process for the suite: plays headless games of one scene on a data folder, writes a
 /// setting after every game, and prints every result and setting once it has been handed to the store, so the
-/// suite can check the folder against what was printed after it kills the process or when it ends.
+/// suite can check the folder against what was printed after it kills the process or when it ends. At the end it
+/// prints the slowest save of the setting and the slowest of all the calls its frame thread made into the store.
 /// </summary>
 internal static class ChildGame
 {
@@ -19,6 +20,8 @@ internal static class ChildGame
     {
         var random = new Random(seed);
         using var host = new HeadlessHost(GameScenes.Register, folder);
+        // Signed in, so every result is also kept in the local leaderboards, as for a player who posts scores.
+        host.Engine.GameServices.Authenticate(null);
         host.Start(scene);
         host.RunFrame();
         var mode = host.Find<StepBehaviour>()!.LevelType;
@@ -33,11 +36,16 @@ internal static class ChildGame
             if (!result.Failed) Console.WriteLine($"result {mode} {result.Score} {(result.NewBest ? "new" : "old")}");
             var saving = System.Diagnostics.Stopwatch.StartNew();
             AppSettings.Theme = n % 9 + 1;
-            slowest = Math.Max(slowest, saving.Elapsed.TotalMilliseconds);
+            // The first game's calls compile their code; what the store itself costs is measured from the second.
+            if (n > 1) slowest = Math.Max(slowest, saving.Elapsed.TotalMilliseconds);
+            else host.Engine.Preferences.ForgetSlowestCall();
             Console.WriteLine($"theme {AppSettings.Theme.ToString(CultureInfo.InvariantCulture)}");
             player.CloseGameOver();
         }
         Console.WriteLine($"slowest-save {slowest.ToString("0.###", CultureInfo.InvariantCulture)}");
+        Console.WriteLine($"slowest-call {host.Engine.Preferences.SlowestCall.TotalMilliseconds.ToString("0.###", CultureInfo.InvariantCulture)}");
+        var (calls, over) = host.Engine.Preferences.CallCounts;
+        Console.WriteLine($"calls {calls.ToString(CultureInfo.InvariantCulture)} {over.ToString(CultureInfo.InvariantCulture)}");
         return 0;
     }
 

@@ -25,6 +25,9 @@ internal static class ProcessRuns
         public readonly List<(LevelType Mode, double Score, bool NewBest)> Results = new();
         public int? Theme;
         public double SlowestSave;
+        public double SlowestCall;
+        public long Calls;
+        public long CallsOver4Ms;
         public bool Ready;
         public readonly ManualResetEventSlim ReadySignal = new(false);
     }
@@ -58,6 +61,13 @@ internal static class ProcessRuns
     /// <summary>The longest a setting's save kept a copy's frame thread while the others wrote too, in milliseconds.</summary>
     public static double SlowestSharedSave { get; private set; }
 
+    /// <summary>The longest any call of a copy's frame thread into the store took while the others wrote too (reads, saves, bests, scores, statistics), in milliseconds.</summary>
+    public static double SlowestSharedCall { get; private set; }
+
+    /// <summary>How many calls the copies' frame threads made into the store meanwhile, and how many took more than 4 ms.</summary>
+    public static long SharedCalls { get; private set; }
+    public static long SharedCallsOver4Ms { get; private set; }
+
     public static Tally SharedFolder(int processes, int gamesEach, int rounds, int seed)
     {
         var tally = new Tally($"{processes} copies on one folder");
@@ -85,6 +95,9 @@ internal static class ProcessRuns
                 if (child.ExitCode != 0) tally.Crash($"round {round}: a copy ended with code {child.ExitCode}");
                 child.Dispose();
                 SlowestSharedSave = Math.Max(SlowestSharedSave, printed.SlowestSave);
+                SlowestSharedCall = Math.Max(SlowestSharedCall, printed.SlowestCall);
+                SharedCalls += printed.Calls;
+                SharedCallsOver4Ms += printed.CallsOver4Ms;
                 foreach (var (mode, score, _) in printed.Results)
                     if (!bests.TryGetValue(mode, out var b) || ChildGame.IsBetter(mode, score, b)) bests[mode] = score;
             }
@@ -160,6 +173,13 @@ internal static class ProcessRuns
                 printed.Results.Add((Enum.Parse<LevelType>(parts[1]), ChildGame.ParseScore(parts[2]), parts[3] == "new"));
             else if (parts[0] == "slowest-save" && parts.Length == 2)
                 printed.SlowestSave = double.Parse(parts[1], CultureInfo.InvariantCulture);
+            else if (parts[0] == "slowest-call" && parts.Length == 2)
+                printed.SlowestCall = double.Parse(parts[1], CultureInfo.InvariantCulture);
+            else if (parts[0] == "calls" && parts.Length == 3)
+            {
+                printed.Calls = long.Parse(parts[1], CultureInfo.InvariantCulture);
+                printed.CallsOver4Ms = long.Parse(parts[2], CultureInfo.InvariantCulture);
+            }
             else if (parts[0] == "theme" && parts.Length == 2)
                 printed.Theme = int.Parse(parts[1], CultureInfo.InvariantCulture);
         }

@@ -20,7 +20,7 @@ var isLong = Array.IndexOf(args, "--long") >= 0;
 var seed = 13;
 var settings = isLong
     ? (Kills: 120, Processes: 8, Games: 300, Rounds: 3, Fuzz: 100_000, Soak: 10_000, Baseline: 100)
-    : (Kills: 6, Processes: 4, Games: 40, Rounds: 1, Fuzz: 3_000, Soak: 420, Baseline: 140);
+    : (Kills: 6, Processes: 8, Games: 40, Rounds: 1, Fuzz: 3_000, Soak: 420, Baseline: 140);
 Console.WriteLine($"Plinkora fault-injection suite, {(isLong ? "long" : "brief")} setting, seed {seed}");
 Console.WriteLine();
 
@@ -97,6 +97,7 @@ if (outcome != null && outcome.Samples.Count >= 2)
 
 Console.WriteLine();
 Console.WriteLine($"Slowest save of a setting on a copy's frame thread while {settings.Processes} copies wrote to one folder: {ProcessRuns.SlowestSharedSave:0.00} ms.");
+Console.WriteLine($"Slowest call of a copy's frame thread into the store (reads, saves, bests, local scores, statistics) meanwhile: {ProcessRuns.SlowestSharedCall:0.00} ms; {ProcessRuns.SharedCallsOver4Ms} of {ProcessRuns.SharedCalls} calls took more than 4 ms.");
 
 foreach (var t in tallies)
     foreach (var note in t.Notes)

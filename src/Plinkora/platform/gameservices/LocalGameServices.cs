@@ -1,7 +1,9 @@
 using System;
 using System.Collections.Generic;
 using System.Globalization;
+using System.Linq;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Plinkora.Platform;
 
@@ -41,7 +43,12 @@ public sealed class LocalGameServices : IGameServices
         "UNION SELECT id FROM (SELECT id FROM scores WHERE leaderboard = $leaderboard ORDER BY id DESC LIMIT $keep));";
 
     private readonly Engine _engine;
-    private long? _profile;
+    // Results handed to the store that are not in the file yet (another program holds it); shown with the others.
+    private readonly List<(string Board, LocalScore Score)> _waiting = new();
+    private ProfileRow _profile;
+    // What each leaderboard's list held when it was last read, for a read that meets another program's lock.
+    private readonly Dictionary<(string Board, int Count, bool LowerIsBetter), List<LocalScore>> _lastRead = new();
+    private bool _lockedReadReported;
     private string _playerName = "";
 
     public LocalGameServices(Engine engine)
@@ -58,7 +65,7 @@ public sealed class LocalGameServices : IGameServices
         }
     }
 
-    public bool IsSignedIn => _profile.HasValue;
+    public bool IsSignedIn => _profile != null;
 
     public string PlayerName => _playerName;
 
@@ -76,15 +83,8 @@ public sealed class LocalGameServices : IGameServices
         var ok = true;
         if (!IsSignedIn)
         {
-            try
-            {
-                SignIn();
-            }
-            catch (Exception e) when (IsDatabaseError(e))
-            {
-                ok = false;
-                LogError("could not sign the player in", e);
-            }
+            ok = SignIn();
+            if (!ok) _engine.Logger.Error("The local game services could not sign the player in.");
         }
         Complete(completion, ok);
     }
@@ -103,19 +103,10 @@ public sealed class LocalGameServices : IGameServices
             _engine.Logger.Warn($"The profile name \"{trimmed}\" is not 1 to {MaxNameLength} characters long; the profile keeps the name \"{_playerName}\".");
             return;
         }
-        try
-        {
-            using var command = Connection.CreateCommand();
-            command.CommandText = "UPDATE profiles SET name = $name WHERE id = $id;";
-            command.Parameters.AddWithValue("$name", trimmed);
-            command.Parameters.AddWithValue("$id", _profile.Value);
-            command.ExecuteNonQuery();
-            _playerName = trimmed;
-        }
-        catch (Exception e) when (IsDatabaseError(e))
-        {
-            LogError("could not rename the profile", e);
-        }
+        // Written by the store: at once, or as soon as another program lets go of the file.
+        var profile = _profile;
+        if (_engine.Preferences.WriteNowOrSoon(connection => profile.Rename(connection, trimmed))) _playerName = trimmed;
+        else _engine.Logger.Error($"The local game services could not rename the profile to \"{trimmed}\".");
     }
 
     /// <summary>Keeps the result when signed in and the leaderboard is named; otherwise it completes with false.</summary>
@@ -124,23 +115,34 @@ public sealed class LocalGameServices : IGameServices
         var ok = false;
         if (IsSignedIn && !string.IsNullOrEmpty(leaderboardId))
         {
-            var profile = _profile.Value;
-            var reported = _engine.Clock.Now.ToUniversalTime().ToString("o", CultureInfo.InvariantCulture);
+            var profile = _profile;
+            var now = _engine.Clock.Now.ToUniversalTime();
+            var reported = now.ToString("o", CultureInfo.InvariantCulture);
+            var waiting = (leaderboardId, new LocalScore(_playerName, value, now));
+            lock (_waiting) _waiting.Add(waiting);
+            void Done()
+            {
+                lock (_waiting) _waiting.Remove(waiting);
+            }
             // Written by the store: at once, or as soon as another program lets go of the file.
-            ok = _engine.Preferences.WriteNowOrSoon(connection => Keep(connection, leaderboardId, value, reported, profile));
-            if (!ok) _engine.Logger.Error($"The local game services could not keep the result {value} for {leaderboardId}.");
+            ok = _engine.Preferences.WriteNowOrSoon(connection => Keep(connection, leaderboardId, value, reported, profile), Done);
+            if (!ok)
+            {
+                Done();
+                _engine.Logger.Error($"The local game services could not keep the result {value} for {leaderboardId}.");
+            }
         }
         Complete(completion, ok);
     }
 
-    private static void Keep(SqliteConnection connection, string leaderboardId, long value, string reported, long profile)
+    private static void Keep(SqliteConnection connection, string leaderboardId, long value, string reported, ProfileRow profile)
     {
         using var command = connection.CreateCommand();
         command.CommandText = "INSERT INTO scores (leaderboard, value, reported, profile) VALUES ($leaderboard, $value, $reported, $profile);";
         command.Parameters.AddWithValue("$leaderboard", leaderboardId);
         command.Parameters.AddWithValue("$value", value);
         command.Parameters.AddWithValue("$reported", reported);
-        command.Parameters.AddWithValue("$profile", profile);
+        command.Parameters.AddWithValue("$profile", profile.Id);
         command.ExecuteNonQuery();
         using var prune = connection.CreateCommand();
         prune.CommandText = PruneSql;
@@ -162,17 +164,19 @@ public sealed class LocalGameServices : IGameServices
     {
         var scores = new List<LocalScore>();
         if (string.IsNullOrEmpty(leaderboardId) || count <= 0) return scores;
+        var asked = (leaderboardId, count, lowerIsBetter);
         try
         {
-            using var command = Connection.CreateCommand();
-            command.CommandText = lowerIsBetter ? LowestFirstSql : HighestFirstSql;
-            command.Parameters.AddWithValue("$leaderboard", leaderboardId);
-            command.Parameters.AddWithValue("$count", count);
-            using var reader = command.ExecuteReader();
-            while (reader.Read())
+            if (ReadTopScores(leaderboardId, count, lowerIsBetter, scores))
             {
-                var reported = DateTime.ParseExact(reader.GetString(2), "o", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind);
-                scores.Add(new LocalScore(reader.GetString(0), reader.GetInt64(1), reported));
+                _lastRead[asked] = new List<LocalScore>(scores);
+            }
+            else
+            {
+                if (!_lockedReadReported) _engine.Logger.Warn($"The results of {leaderboardId} could not be read at once: another program holds the settings store; the ones last read are shown.");
+                _lockedReadReported = true;
+                scores.Clear();
+                if (_lastRead.TryGetValue(asked, out var last)) scores.AddRange(last);
             }
         }
         catch (Exception e) when (IsDatabaseError(e) || e is FormatException)
@@ -180,7 +184,42 @@ public sealed class LocalGameServices : IGameServices
             LogError($"could not read the results of {leaderboardId}", e);
             scores.Clear();
         }
-        return scores;
+        return WithWaiting(scores, leaderboardId, count, lowerIsBetter);
+    }
+
+    // False when another program held the file for longer than the frame may wait.
+    private bool ReadTopScores(string leaderboardId, int count, bool lowerIsBetter, List<LocalScore> into)
+    {
+        using var query = FrameQuery.Prepare(Connection, lowerIsBetter ? LowestFirstSql : HighestFirstSql, PreferencesStore.FrameWait);
+        if (query == null) return false;
+        query.Bind("$leaderboard", leaderboardId);
+        query.Bind("$count", count);
+        bool? row;
+        while ((row = query.Step()) == true)
+        {
+            var statement = query.Statement;
+            var reported = DateTime.ParseExact(raw.sqlite3_column_text(statement, 2).utf8_to_string(), "o", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind);
+            into.Add(new LocalScore(raw.sqlite3_column_text(statement, 0).utf8_to_string(), raw.sqlite3_column_int64(statement, 1), reported));
+        }
+        return row != null;
+    }
+
+    // The results not in the file yet take their places among the others; an equal one ranks after those kept before it.
+    private IReadOnlyList<LocalScore> WithWaiting(List<LocalScore> scores, string leaderboardId, int count, bool lowerIsBetter)
+    {
+        var added = false;
+        lock (_waiting)
+        {
+            foreach (var (board, score) in _waiting)
+            {
+                if (board != leaderboardId) continue;
+                scores.Add(score with { Player = _playerName });
+                added = true;
+            }
+        }
+        if (!added) return scores;
+        var ranked = lowerIsBetter ? scores.OrderBy(s => s.Value) : scores.OrderByDescending(s => s.Value);
+        return ranked.Take(count).ToList();
     }
 
     private SqliteConnection Connection =>
@@ -208,38 +247,21 @@ public sealed class LocalGameServices : IGameServices
             _engine.Logger.Warn($"The remembered profile {id} is not in the database; the player is signed out.");
             return;
         }
-        _profile = id;
+        _profile = new ProfileRow(id);
         _playerName = name;
     }
 
-    private void SignIn()
+    // The profile row and the remembered sign-in are written together by the store, at once or as soon as another
+    // program lets go of the file; the player is signed in from now on either way.
+    private bool SignIn()
     {
         var name = SystemUserName();
-        long id;
-        using (var find = Connection.CreateCommand())
-        {
-            find.CommandText = "SELECT id FROM profiles WHERE name = $name ORDER BY id LIMIT 1;";
-            find.Parameters.AddWithValue("$name", name);
-            var found = find.ExecuteScalar();
-            if (found != null)
-            {
-                id = (long)found;
-            }
-            else
-            {
-                using var create = Connection.CreateCommand();
-                create.CommandText = "INSERT INTO profiles (name, created) VALUES ($name, $created) RETURNING id;";
-                create.Parameters.AddWithValue("$name", name);
-                create.Parameters.AddWithValue("$created", _engine.Clock.Now.ToUniversalTime().ToString("o", CultureInfo.InvariantCulture));
-                id = (long)create.ExecuteScalar();
-            }
-        }
-        var store = _engine.Preferences;
-        store.SetInt(SignedInKey, 1);
-        store.SetLong(ProfileKey, id);
-        store.Save();
-        _profile = id;
+        var created = _engine.Clock.Now.ToUniversalTime().ToString("o", CultureInfo.InvariantCulture);
+        var profile = new ProfileRow(0);
+        if (!_engine.Preferences.WriteNowOrSoon(connection => profile.SignIn(connection, name, created))) return false;
+        _profile = profile;
         _playerName = name;
+        return true;
     }
 
     private string ProfileName(long id)

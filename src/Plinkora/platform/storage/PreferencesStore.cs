@@ -2,6 +2,8 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.IO;
+using System.Threading;
+using System.Diagnostics;
 using Microsoft.Data.Sqlite;
 
 namespace Plinkora.Platform;
@@ -20,8 +22,11 @@ public sealed class PreferencesStore : IDisposable
 {
     public const string FileName = "plinkora.db";
 
-    /// <summary>How long the frame thread lets SQLite wait for a lock before handing a save to the writer.</summary>
-    internal const int FrameWaitMilliseconds = 4;
+    /// <summary>
+    /// How long a call of the frame thread asks again for a lock before it hands a save to the writer, or reads the
+    /// value it last read. The file's own busy timeout is 0 on the frame's connection: SQLite's waits oversleep.
+    /// </summary>
+    internal static readonly TimeSpan FrameWait = TimeSpan.FromMilliseconds(2);
 
     /// <summary>How long opening the file may wait for a lock, before the first frame.</summary>
     internal const int OpenWaitMilliseconds = 2000;
@@ -29,9 +34,17 @@ public sealed class PreferencesStore : IDisposable
     private readonly object _lock = new();
     private readonly Dictionary<string, StoredValue> _unsaved = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+    // What each key held when the file was last read or written here, for a read that meets a lock.
+    private readonly Dictionary<string, StoredValue?> _known = new(StringComparer.Ordinal);
+    private bool _lockedReadReported;
+    private long _slowestCallTicks;
+    private long _calls;
+    private long _callsOver4Ms;
     private readonly List<KeyValuePair<string, StoredValue>> _batch = new();
     private readonly List<bool> _written = new();
     private readonly List<Action<SqliteConnection>> _otherWrites = new();
+    // For each of the other writes: what to call once it is in the file (or given up), or null.
+    private readonly List<Action> _otherWritesDone = new();
     private static readonly List<KeyValuePair<string, StoredValue>> NoValues = new();
     private readonly Logger _log;
     private PreferencesTable _table;
@@ -69,7 +82,29 @@ public sealed class PreferencesStore : IDisposable
     /// <summary>Writes that met a lock and are still waiting for the background writer.</summary>
     public int WaitingWrites
     {
-        get { lock (_lock) return _writer != null && _writer.IsRunning ? _unsaved.Count : 0; }
+        get { lock (_lock) return _writer != null && _writer.IsRunning ? _unsaved.Count + _otherWrites.Count : 0; }
+    }
+
+    /// <summary>The longest any read, save or write of the game's thread has spent in the store since it opened.</summary>
+    public TimeSpan SlowestCall => TimeSpan.FromTicks(Interlocked.Read(ref _slowestCallTicks));
+
+    /// <summary>How many calls the game's thread has made into the store, and how many of them took more than 4 ms.</summary>
+    public (long Calls, long Over4Ms) CallCounts => (Interlocked.Read(ref _calls), Interlocked.Read(ref _callsOver4Ms));
+
+    /// <summary>Starts <see cref="SlowestCall"/> and <see cref="CallCounts"/> again, for a measurement that leaves out the first calls, which compile their code.</summary>
+    internal void ForgetSlowestCall()
+    {
+        Interlocked.Exchange(ref _slowestCallTicks, 0);
+        Interlocked.Exchange(ref _calls, 0);
+        Interlocked.Exchange(ref _callsOver4Ms, 0);
+    }
+
+    private void Took(long start)
+    {
+        var ticks = Stopwatch.GetElapsedTime(start).Ticks;
+        Interlocked.Increment(ref _calls);
+        if (ticks > 4 * TimeSpan.TicksPerMillisecond) Interlocked.Increment(ref _callsOver4Ms);
+        if (ticks > _slowestCallTicks) Interlocked.Exchange(ref _slowestCallTicks, ticks);
     }
 
     public static PreferencesStore Current => Engine.Current.Preferences;
@@ -134,6 +169,14 @@ public sealed class PreferencesStore : IDisposable
     /// <summary>The key's value: this process's own write while it waits for the file, else what the file holds now.</summary>
     private StoredValue? Find(string key)
     {
+        var start = Stopwatch.GetTimestamp();
+        var found = FindNow(key);
+        Took(start);
+        return found;
+    }
+
+    private StoredValue? FindNow(string key)
+    {
         StoredValue mine;
         bool hasMine;
         lock (_lock) hasMine = _unsaved.TryGetValue(key, out mine);
@@ -150,17 +193,33 @@ public sealed class PreferencesStore : IDisposable
         PreferencesTable.Read read;
         try
         {
-            read = _table.Get(key);
+            if (!_table.TryGet(key, FrameWait, out read)) return LastKnown(key);
         }
         catch (SqliteException e)
         {
             ReportOnce(key, $"The setting \"{key}\" could not be read ({e.Message}); it reads as its default for now.");
             return null;
         }
-        if (!read.Found) return null;
-        if (read.Problem == null) return read.Value;
+        StoredValue? value = read.Found && read.Problem == null ? read.Value : null;
+        lock (_lock) _known[key] = value;
+        if (!read.Found || read.Problem == null) return value;
         ReportOnce(key, $"The stored entry \"{key}\" cannot be used: {read.Problem}. It reads as its default until it is next written.");
         return null;
+    }
+
+    // Another program holds the file in a state that cannot be read for longer than the frame may wait.
+    private StoredValue? LastKnown(string key)
+    {
+        bool report;
+        StoredValue? value;
+        lock (_lock)
+        {
+            report = !_lockedReadReported;
+            _lockedReadReported = true;
+            _known.TryGetValue(key, out value);
+        }
+        if (report) Write(LogLevel.Warning, $"The settings store {Path} could not be read at once (\"{key}\"): another program holds it; the game goes on with the values it last read.");
+        return value;
     }
 
     private void ReportOnce(string key, string message)
@@ -228,6 +287,14 @@ public sealed class PreferencesStore : IDisposable
     /// </summary>
     public bool ImproveBest(string key, BestRule rule, double result)
     {
+        var start = Stopwatch.GetTimestamp();
+        var isNew = ImproveBestNow(key, rule, result);
+        Took(start);
+        return isNew;
+    }
+
+    private bool ImproveBestNow(string key, BestRule rule, double result)
+    {
         var value = (rule.Kind == PreferenceKind.Integer ? StoredValue.Of((long)result) : StoredValue.Of(result)) with { Rule = rule };
         var known = Find(key);
         var isBetter = rule.Beats(value.Number, known.HasValue ? rule.Current(known.Value.Kind, known.Value.Number) : 0);
@@ -242,7 +309,12 @@ public sealed class PreferencesStore : IDisposable
     }
 
     /// <summary>Commits every write since the last save; it is on disk when this returns, unless the file is locked.</summary>
-    public void Save() => Save(null);
+    public void Save()
+    {
+        var start = Stopwatch.GetTimestamp();
+        Save(null);
+        Took(start);
+    }
 
     // Whether the value under the key was written, or null when that is not known yet.
     private bool? Save(string key)
@@ -259,7 +331,7 @@ public sealed class PreferencesStore : IDisposable
         }
         try
         {
-            if (!_table.TryWrite(_batch, _written))
+            if (!_table.TryWrite(_batch, _written, budget: FrameWait))
             {
                 HandToWriter();
                 return null;
@@ -281,43 +353,74 @@ public sealed class PreferencesStore : IDisposable
     /// <summary>
     /// Runs a write to the game's other tables of this file (profiles, scores) in one transaction: at once when the
     /// file is free, else on the background writer as soon as it is, so the frame never waits for another program's
-    /// lock. False when the write failed for another reason; that is logged.
+    /// lock. False when the write failed for another reason; that is logged. <paramref name="done"/> is called once
+    /// the write is in the file (or was given up, which is logged), on the frame's thread or the writer's.
     /// </summary>
-    public bool WriteNowOrSoon(Action<SqliteConnection> write)
+    public bool WriteNowOrSoon(Action<SqliteConnection> write, Action done = null)
+    {
+        var start = Stopwatch.GetTimestamp();
+        var ok = WriteNowOrSoonNow(write, done);
+        Took(start);
+        return ok;
+    }
+
+    private bool WriteNowOrSoonNow(Action<SqliteConnection> write, Action done)
     {
         lock (_lock)
         {
             if (_writer != null && _writer.IsRunning)
             {
                 _otherWrites.Add(write);
+                _otherWritesDone.Add(done);
                 _writer.Wake();
                 return true;
             }
         }
         try
         {
-            if (_table.TryWrite(NoValues, _written, new[] { write }))
+            if (_table.TryWrite(NoValues, _written, new[] { write }, FrameWait))
             {
                 CheckpointNowAndThen();
+                done?.Invoke();
                 return true;
             }
         }
         catch (SqliteException e)
         {
-            Write(LogLevel.Error, $"The local scores could not be saved: {e.Message}");
+            Write(LogLevel.Error, $"The local game services could not save: {e.Message}");
             return false;
         }
         if (_writer == null) return false;
-        lock (_lock) _otherWrites.Add(write);
+        lock (_lock)
+        {
+            _otherWrites.Add(write);
+            _otherWritesDone.Add(done);
+        }
         HandToWriter();
         return true;
     }
 
-    /// <summary>Moves the writes of other tables that wait to the writer's list; called with the lock held.</summary>
+    /// <summary>Copies the writes of other tables that wait to the writer's list; called with the lock held.</summary>
     internal void TakeOtherWrites(List<Action<SqliteConnection>> into)
     {
+        into.Clear();
         into.AddRange(_otherWrites);
-        _otherWrites.Clear();
+    }
+
+    /// <summary>
+    /// Forgets the first writes of other tables, which the writer has just committed or given up, and tells their
+    /// callers (on the writer's thread); later ones were added behind them.
+    /// </summary>
+    internal void OtherWritesDone(int count)
+    {
+        Action[] done;
+        lock (_lock)
+        {
+            done = _otherWritesDone.GetRange(0, count).ToArray();
+            _otherWrites.RemoveRange(0, count);
+            _otherWritesDone.RemoveRange(0, count);
+        }
+        foreach (var d in done) d?.Invoke();
     }
 
     // The frame's connection never copies the log into the file itself, since that waits on the disk.
@@ -347,12 +450,15 @@ public sealed class PreferencesStore : IDisposable
     private void HandToWriter()
     {
         if (_writer == null) return;
-        if (!_lockReported)
-        {
-            _lockReported = true;
-            Write(LogLevel.Warning, $"The settings store {Path} is locked by another program; the game goes on and saves as soon as it is free.");
-        }
         lock (_lock) _writer.Start();
+    }
+
+    /// <summary>Said once per run, by the writer: the log's file is not the frame's business.</summary>
+    internal void ReportLocked()
+    {
+        if (_lockReported) return;
+        _lockReported = true;
+        Write(LogLevel.Warning, $"The settings store {Path} is locked by another program; the game goes on and saves as soon as it is free.");
     }
 
     internal void TakeBatch(List<KeyValuePair<string, StoredValue>> batch)
@@ -370,7 +476,12 @@ public sealed class PreferencesStore : IDisposable
         lock (_lock)
         {
             foreach (var (key, value) in batch)
+            {
                 if (_unsaved.TryGetValue(key, out var now) && now == value) _unsaved.Remove(key);
+                if (!value.IsBest) _known[key] = value;
+                else if (!_known.TryGetValue(key, out var known) || known is not { } k || value.Rule.Beats(value.Number, value.Rule.Current(k.Kind, k.Number)))
+                    _known[key] = value;
+            }
         }
     }
 

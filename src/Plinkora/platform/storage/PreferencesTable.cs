@@ -1,5 +1,7 @@
 using System;
 using System.Collections.Generic;
+using System.Diagnostics;
+using System.Threading;
 using Microsoft.Data.Sqlite;
 using SQLitePCL;
 
@@ -24,21 +26,37 @@ internal sealed class PreferencesTable
     /// <summary>What an entry holds when it is readable; <see cref="Problem"/> says why one is not.</summary>
     public readonly record struct Read(bool Found, StoredValue Value, string Problem);
 
-    public Read Get(string key)
+    /// <summary>The entry as it is in the file; inside a write transaction, which no other connection can hold up.</summary>
+    public Read Get(string key) =>
+        TryGet(key, TimeSpan.Zero, out var read) ? read : throw new InvalidOperationException($"the entry \"{key}\" was locked inside a write");
+
+    /// <summary>
+    /// Reads the entry through SQLite itself, trying again for at most <paramref name="budget"/> while another
+    /// connection holds the file in a state that cannot be read; false when it still could not be read then.
+    /// (The driver's own commands would wait a second and more for such a lock.)
+    /// </summary>
+    public bool TryGet(string key, TimeSpan budget, out Read read)
     {
-        using var command = _connection.CreateCommand();
-        command.CommandText = ReadSql;
-        command.Parameters.AddWithValue("$key", key);
-        using var reader = command.ExecuteReader();
-        if (!reader.Read()) return default;
-        var type = reader.GetString(2);
-        if (reader.GetString(3) != "integer") return Unreadable("its kind is not a number");
-        var kind = reader.GetInt64(0);
+        read = default;
+        using var query = FrameQuery.Prepare(_connection, ReadSql, budget);
+        if (query == null) return false;
+        query.Bind("$key", key);
+        var row = query.Step();
+        if (row == null) return false;
+        if (row == true) read = Decode(query.Statement);
+        return true;
+    }
+
+    private static Read Decode(sqlite3_stmt row)
+    {
+        var type = raw.sqlite3_column_text(row, 2).utf8_to_string();
+        if (raw.sqlite3_column_text(row, 3).utf8_to_string() != "integer") return Unreadable("its kind is not a number");
+        var kind = raw.sqlite3_column_int64(row, 0);
         return (kind, type) switch
         {
-            (0, "integer") => new Read(true, StoredValue.Of(reader.GetInt64(1)), null),
-            (1, "real") or (1, "integer") => new Read(true, StoredValue.Of(reader.GetDouble(1)), null),
-            (2, "text") => new Read(true, StoredValue.Of(reader.GetString(1)), null),
+            (0, "integer") => new Read(true, StoredValue.Of(raw.sqlite3_column_int64(row, 1)), null),
+            (1, "real") or (1, "integer") => new Read(true, StoredValue.Of(raw.sqlite3_column_double(row, 1)), null),
+            (2, "text") => new Read(true, StoredValue.Of(raw.sqlite3_column_text(row, 1).utf8_to_string()), null),
             (0 or 1 or 2, _) => Unreadable($"it holds {(type == "null" ? "no value" : "a value of type " + type)} for its kind {kind}"),
             _ => Unreadable($"its kind {kind} is unknown"),
         };
@@ -50,13 +68,13 @@ internal sealed class PreferencesTable
     /// Writes the values in one transaction that takes the write lock at its start; a best is compared with what
     /// the file holds inside it, and <paramref name="written"/> says for each value whether it was written.
     /// False, with nothing written, when another connection holds the lock for longer than the connection's busy
-    /// timeout; the transaction is begun through SQLite itself so that nothing waits longer than that.
+    /// timeout and <paramref name="budget"/>; the transaction is begun through SQLite itself so that nothing waits longer.
     /// </summary>
     public bool TryWrite(IReadOnlyList<KeyValuePair<string, StoredValue>> values, List<bool> written,
-                         IReadOnlyList<Action<SqliteConnection>> otherWrites = null)
+                         IReadOnlyList<Action<SqliteConnection>> otherWrites = null, TimeSpan budget = default)
     {
         written.Clear();
-        var rc = raw.sqlite3_exec(_connection.Handle, "BEGIN IMMEDIATE;");
+        var rc = Begin(budget);
         if (IsLocked(rc)) return false;
         SqliteException.ThrowExceptionForRC(rc, _connection.Handle);
         try
@@ -83,6 +101,20 @@ internal sealed class PreferencesTable
         }
     }
 
+    // Asks for the lock again and again rather than through SQLite's busy handler, whose sleeps of a millisecond and
+    // more each can oversleep many times over on a busy machine.
+    private int Begin(TimeSpan budget)
+    {
+        var start = Stopwatch.GetTimestamp();
+        var spinner = new SpinWait();
+        while (true)
+        {
+            var rc = raw.sqlite3_exec(_connection.Handle, "BEGIN IMMEDIATE;");
+            if (!IsLocked(rc) || Stopwatch.GetElapsedTime(start) >= budget) return rc;
+            spinner.SpinOnce(sleep1Threshold: -1);
+        }
+    }
+
     private void Rollback()
     {
         if (raw.sqlite3_get_autocommit(_connection.Handle) == 0) raw.sqlite3_exec(_connection.Handle, "ROLLBACK;");
@@ -101,6 +133,9 @@ internal sealed class PreferencesTable
             Upsert(key, rule.Kind == PreferenceKind.Integer ? StoredValue.Of((long)best) : StoredValue.Of(best));
         return false;
     }
+
+    /// <summary>Writes one entry as it is, inside a write of the game's other tables.</summary>
+    public void Put(string key, StoredValue value) => Upsert(key, value);
 
     private bool Upsert(string key, StoredValue value)
     {

@@ -86,7 +86,7 @@ internal sealed class StoreOpening
             PreferencesStore.Execute(connection, "PRAGMA wal_autocheckpoint=0;");
             Check(connection);
             Prepare(connection);
-            PreferencesStore.Execute(connection, $"PRAGMA busy_timeout={PreferencesStore.FrameWaitMilliseconds};");
+            PreferencesStore.Execute(connection, "PRAGMA busy_timeout=0;");
             return connection;
         }
         catch

@@ -115,6 +115,182 @@ public class StoreSharingTests : IDisposable
         }
     }
 
+    private static string ProbePath => Path.Combine(AppContext.BaseDirectory.Replace("Plinkora.Tests", "Plinkora.StoreProbe"), "Plinkora.StoreProbe.dll");
+
+    /// <summary>Another program that holds the store's lock until <see cref="Release"/>.</summary>
+    private sealed class LockHolder : IDisposable
+    {
+        private readonly Process _process;
+
+        public LockHolder(string folder)
+        {
+            var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardInput = true, UseShellExecute = false };
+            foreach (var arg in new[] { ProbePath, "hold", folder }) info.ArgumentList.Add(arg);
+            _process = Process.Start(info)!;
+            Assert.Equal("holding", _process.StandardOutput.ReadLine());
+        }
+
+        public void Release()
+        {
+            _process.StandardInput.WriteLine();
+            Assert.Equal("released", _process.StandardOutput.ReadLine());
+            Assert.True(_process.WaitForExit(20_000));
+        }
+
+        public void Dispose()
+        {
+            if (!_process.HasExited) _process.Kill();
+            _process.Dispose();
+        }
+    }
+
+    [Fact]
+    public void Saves_bests_and_statistics_made_while_another_process_holds_the_lock_return_at_once_and_land_once_it_goes()
+    {
+        var engine = NewEngine();
+        try
+        {
+            engine.MakeCurrent();
+            Assert.True(HighscoreManager.HandleScore(40, LevelType.Steps, null));
+            using (var holder = new LockHolder(_folder))
+            {
+                AppSettings.Theme = 7;
+                AppSettings.PlaylistSongs = "5,2";
+                Assert.True(HighscoreManager.HandleScore(55, LevelType.Steps, null));
+                Assert.False(HighscoreManager.HandleScore(45, LevelType.Steps, null));
+                GameStatistics.Record(LevelType.Steps, 55, win: true, taps: 60, playSeconds: 30, songsHeard: 1);
+                // Every call came back while the other process still holds the file: nothing is in it yet, all of it is seen here.
+                Assert.True(engine.Preferences.WaitingWrites > 0);
+                Assert.Equal(7, AppSettings.Theme);
+                Assert.Equal("5,2", AppSettings.PlaylistSongs);
+                Assert.Equal("55", HighscoreManager.GetFormattedHighScore(LevelType.Steps));
+                Assert.Equal(60, GameStatistics.Taps);
+                using (var look = PreferencesStore.Open(_folder, null, readOnly: true))
+                    Assert.Equal(40, look.GetInt("Steps", -1));
+                holder.Release();
+            }
+            Assert.True(engine.Preferences.WaitForWrites(TimeSpan.FromSeconds(20)));
+            using var reopened = PreferencesStore.Open(_folder, null);
+            Assert.Equal(7, reopened.GetInt("Theme", -1));
+            Assert.Equal("5,2", reopened.GetString("PlaylistSongs", ""));
+            Assert.Equal(55, reopened.GetInt("Steps", -1));
+            Assert.Equal(60, reopened.GetInt(GameStatistics.TapsKey, -1));
+            Assert.Equal(1, ModeStatistics.Parse(reopened.GetString(GameStatistics.KeyOf(LevelType.Steps), ""))!.Games);
+        }
+        finally
+        {
+            engine.Preferences.Dispose();
+        }
+    }
+
+    [Fact]
+    public void Signing_in_renaming_and_reporting_while_another_process_holds_the_lock_are_kept_once_it_goes()
+    {
+        var engine = NewEngine();
+        try
+        {
+            var services = (LocalGameServices)engine.GameServices;
+            var outcomes = new List<bool>();
+            using (var holder = new LockHolder(_folder))
+            {
+                services.Authenticate(outcomes.Add);
+                Assert.True(services.IsSignedIn);
+                services.RenameProfile("Ada");
+                Assert.Equal("Ada", services.PlayerName);
+                services.ReportScore(1234, "board", outcomes.Add);
+                services.ReportScore(99, "board", outcomes.Add);
+                engine.RunFrame(1f / 60, Array.Empty<InputEvent>());
+                Assert.Equal(new[] { true, true, true }, outcomes);
+                Assert.True(engine.Preferences.WaitingWrites > 0);
+                // Shown at once, among the results kept before.
+                Assert.Equal(new[] { ("Ada", 1234L), ("Ada", 99L) }, services.TopScores("board", 5, lowerIsBetter: false).Select(s => (s.Player, s.Value)));
+                Assert.Equal(new[] { 99L }, services.TopScores("board", 1, lowerIsBetter: true).Select(s => s.Value));
+                holder.Release();
+            }
+            Assert.True(engine.Preferences.WaitForWrites(TimeSpan.FromSeconds(20)));
+            Assert.Equal(new[] { 1234L, 99L }, ((LocalGameServices)engine.GameServices).TopScores("board", 5, lowerIsBetter: false).Select(s => s.Value));
+        }
+        finally
+        {
+            engine.Preferences.Dispose();
+        }
+        var again = NewEngine();
+        try
+        {
+            var services = (LocalGameServices)again.GameServices;
+            Assert.True(services.IsSignedIn);
+            Assert.Equal("Ada", services.PlayerName);
+            Assert.Equal(new[] { ("Ada", 1234L), ("Ada", 99L) }, services.TopScores("board", 5, lowerIsBetter: false).Select(s => (s.Player, s.Value)));
+        }
+        finally
+        {
+            again.Preferences.Dispose();
+        }
+    }
+
+    [Fact]
+    public void A_read_that_meets_a_lock_on_reading_gives_up_after_its_budget_and_reads_again_once_it_goes()
+    {
+        // A file in the older journal mode, where a writer that holds every lock keeps all readers out.
+        var path = Path.Combine(_folder, "journal.db");
+        using var reader = new SqliteConnection($"Data Source={path};Pooling=False");
+        reader.Open();
+        using (var setup = reader.CreateCommand())
+        {
+            setup.CommandText = "PRAGMA journal_mode=DELETE; PRAGMA busy_timeout=0; " + PreferencesTable.CreateSql +
+                                " INSERT INTO preferences (key, kind, value) VALUES ('Theme', 0, 6);";
+            setup.ExecuteNonQuery();
+        }
+        var table = new PreferencesTable(reader);
+        using var other = new SqliteConnection($"Data Source={path};Pooling=False");
+        other.Open();
+        using (var write = other.CreateCommand())
+        {
+            write.CommandText = "BEGIN EXCLUSIVE; UPDATE preferences SET value = 7 WHERE key = 'Theme';";
+            write.ExecuteNonQuery();
+        }
+        Assert.False(table.TryGet("Theme", PreferencesStore.FrameWait, out _));
+        using (var commit = other.CreateCommand())
+        {
+            commit.CommandText = "COMMIT;";
+            commit.ExecuteNonQuery();
+        }
+        Assert.True(table.TryGet("Theme", PreferencesStore.FrameWait, out var read));
+        Assert.Equal(7, read.Value.Integer);
+    }
+
+    [Fact]
+    public void A_local_score_that_can_never_be_written_is_given_up_and_keeps_no_setting_out_of_the_file()
+    {
+        var engine = NewEngine();
+        try
+        {
+            engine.MakeCurrent();
+            var services = (LocalGameServices)engine.GameServices;
+            services.Authenticate(null);
+            using (var drop = engine.Preferences.Connection.CreateCommand())
+            {
+                drop.CommandText = "DROP TABLE scores;";
+                drop.ExecuteNonQuery();
+            }
+            using (var holder = new LockHolder(_folder))
+            {
+                services.ReportScore(1234, "board", null);
+                AppSettings.Theme = 3;
+                holder.Release();
+            }
+            Assert.True(engine.Preferences.WaitForWrites(TimeSpan.FromSeconds(30)));
+            using var reopened = PreferencesStore.Open(_folder, null);
+            Assert.Equal(3, reopened.GetInt("Theme", -1));
+            Assert.Single(engine.Logger.RecentLines, l => l.Contains("could not save yet"));
+            Assert.Contains(engine.Logger.RecentLines, l => l.Contains("1 writes of the local game services could not be saved and were given up"));
+        }
+        finally
+        {
+            engine.Preferences.Dispose();
+        }
+    }
+
     [Fact]
     public void The_write_ahead_log_is_copied_into_the_file_now_and_then_so_it_stays_small()
     {
