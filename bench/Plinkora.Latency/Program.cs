@@ -31,6 +31,8 @@ Row("resident memory 2 s after the first frame (MB)", game.RssStartMb, empty.Rss
 Row("resident memory after the key presses (MB)", game.RssEndMb, empty.RssEndMb);
 Row("main-thread CPU per frame while the keys are pressed (ms, at 60 frames a second)", game.CpuPerFrameMs, empty.CpuPerFrameMs);
 foreach (var line in game.FrameReport) Console.WriteLine(line);
+if (game.DumpTo != null) File.WriteAllLines(Path.Combine(game.DumpTo, "traces"), game.Traces.ConvertAll(t => $"{t.Arrived:R} {t.Notes} {t.Mixed:R} {t.Asked}"));
+Breakdown.Print(game);
 Console.WriteLine();
 Console.WriteLine("Every measured press, sorted (ms): game " + game.Sorted() + "; empty MonoGame " + empty.Sorted());
 foreach (var line in game.Warnings) Console.WriteLine(line);
@@ -92,6 +94,11 @@ internal sealed class Run
     public double RssEndMb { get; private set; } = double.NaN;
     public double CpuPerFrameMs { get; private set; } = double.NaN;
     public List<string> FrameReport { get; } = new();
+    public string? DumpTo;
+    /// <summary>The game's own trace of each tap: arrived, notes started, first asked for by OpenAL's mixer (monotonic seconds).</summary>
+    public List<(double Arrived, int Notes, double Mixed, int Asked)> Traces { get; } = new();
+    /// <summary>Each measured press: when it was sent, and its onset (ms after it) when one was found.</summary>
+    public List<(double At, double? Onset)> Presses { get; } = new();
     public List<string> Warnings { get; } = new();
 
     public string Sorted()
@@ -165,12 +172,21 @@ internal sealed class Run
             Thread.Sleep(500);
             run.RssEndMb = ResidentMb(program.Id);
             var (sampleAt, samples) = recorder.Take();
+            if (Environment.GetEnvironmentVariable("LATENCY_DUMP") is { Length: > 0 } dump)
+            {
+                var bytes = new byte[samples.Length * 2];
+                Buffer.BlockCopy(samples, 0, bytes, 0, bytes.Length);
+                File.WriteAllBytes(Path.Combine(dump, title + ".raw"), bytes);
+                File.WriteAllLines(Path.Combine(dump, title + ".presses"), presses.ConvertAll(p => p.ToString("R", CultureInfo.InvariantCulture) + " " + sampleAt(p).ToString("R", CultureInfo.InvariantCulture)));
+                run.DumpTo = dump;
+            }
             // The first presses wake what sleeps until the first note; they are left out.
             for (var i = 3; i < presses.Count; i++)
             {
                 var at = sampleAt(presses[i]);
                 if (double.IsNaN(at)) continue;
                 var onset = Onsets.After(samples, at, 150);
+                run.Presses.Add((presses[i], onset));
                 if (onset.HasValue) run.Latencies.Add(onset.Value);
             }
         }
@@ -183,9 +199,19 @@ internal sealed class Run
             foreach (var line in output)
             {
                 if (line.Contains("frame report", StringComparison.Ordinal)) run.FrameReport.Add(line[(line.IndexOf('|'))..]);
+                else if (line.Contains("tap trace", StringComparison.Ordinal)) run.AddTrace(line);
                 else if (line.Contains("WARN", StringComparison.Ordinal) || line.Contains("ERROR", StringComparison.Ordinal)) run.Warnings.Add(title + ": " + line);
             }
         return run;
+    }
+
+    // "tap trace | arrived N ns | notes N | mixed N ns | asked N frames |"
+    private void AddTrace(string line)
+    {
+        var parts = line[line.IndexOf('|')..].Split('|', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        double Field(int i) => double.Parse(parts[i].Split(' ')[1], CultureInfo.InvariantCulture);
+        if (parts.Length < 4) return;
+        Traces.Add((Field(0) / 1e9, (int)Field(1), Field(2) / 1e9, (int)Field(3)));
     }
 
     private static double Now() => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
