@@ -12,6 +12,11 @@ using Plinkora.Latency;
 // note's onset is found in the recording of the sink's monitor. Also the first frame on screen, resident memory
 // and the main thread's CPU time per frame of each program, from /proc. bench/latency/run sets all this up.
 var options = Options.Parse(args);
+if (options.SoakSeconds > 0)
+{
+    Soak.Run($"\"{options.Game}\" --scene EndlessScene --windowed --data-dir \"{options.DataDir}\"", options.SoakSeconds, options.Seed);
+    return 0;
+}
 Console.WriteLine($"Plinkora latency benchmark: {options.Taps} key presses per program, Xvfb {Environment.GetEnvironmentVariable("DISPLAY")}, " +
                   $"PulseAudio null sink at 44.1 kHz, {Environment.ProcessorCount} cores");
 Console.WriteLine();
@@ -51,7 +56,7 @@ static void Row(string name, double game, double empty, bool ratio = true, (doub
     Console.WriteLine($"| {name} | {F(game)} | {F(empty)} | {r} |");
 }
 
-internal sealed record Options(string Game, string Empty, string DataDir, int Taps, int Seed, bool SkipEmpty)
+internal sealed record Options(string Game, string Empty, string DataDir, int Taps, int Seed, bool SkipEmpty, int SoakSeconds)
 {
     public static Options Parse(string[] args)
     {
@@ -59,6 +64,7 @@ internal sealed record Options(string Game, string Empty, string DataDir, int Ta
         var taps = 200;
         var seed = Environment.TickCount;
         var skipEmpty = false;
+        var soak = 0;
         for (var i = 0; i + 1 < args.Length; i += 2)
         {
             switch (args[i])
@@ -69,21 +75,22 @@ internal sealed record Options(string Game, string Empty, string DataDir, int Ta
                 case "--taps": taps = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
                 case "--seed": seed = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
                 case "--game-only": skipEmpty = args[i + 1] == "yes"; break;
+                case "--soak-seconds": soak = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
                 default: throw new ArgumentException("Unknown option " + args[i]);
             }
         }
         if (game == null || empty == null || data == null) throw new ArgumentException("Usage: --game PLINKORA.dll --empty EMPTY.dll --data-dir DIR [--taps N] [--seed N]");
-        return new Options(game, empty, data, Math.Clamp(taps, 10, 2000), seed, skipEmpty);
+        return new Options(game, empty, data, Math.Clamp(taps, 10, 2000), seed, skipEmpty, Math.Clamp(soak, 0, 1800));
     }
 }
 
 /// <summary>One program measured: started, found on screen, pressed, recorded, stopped.</summary>
 internal sealed class Run
 {
-    private static readonly string[] KeyNames = { "d", "f", "j", "k" };
+    internal static readonly string[] KeyNames = { "d", "f", "j", "k" };
     // The column centres and the active row's middle on the 720 x 1200 canvas, y from the top.
     private static readonly int[] ColumnX = { 90, 270, 450, 630 };
-    private const int ActiveRowY = 750;
+    internal const int ActiveRowY = 750;
     private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(60);
     private static readonly TimeSpan PressLimit = TimeSpan.FromMinutes(10);
 
@@ -214,16 +221,16 @@ internal sealed class Run
         Traces.Add((Field(0) / 1e9, (int)Field(1), Field(2) / 1e9, (int)Field(3)));
     }
 
-    private static double Now() => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
+    internal static double Now() => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
 
-    private static int DarkColumn(byte[] row, int width)
+    internal static int DarkColumn(byte[] row, int width)
     {
         for (var c = 0; c < 4; c++)
             if (row[Math.Min(width - 1, ColumnX[c] * width / 720)] < 90) return c;
         return -1;
     }
 
-    private static (ulong Window, int Width, int Height) FindWindow(string title, Process program)
+    internal static (ulong Window, int Width, int Height) FindWindow(string title, Process program)
     {
         var deadline = Now() + StartLimit.TotalSeconds;
         while (Now() < deadline && !program.HasExited)
@@ -253,7 +260,7 @@ internal sealed class Run
         return text;
     }
 
-    private static double ResidentMb(int pid)
+    internal static double ResidentMb(int pid)
     {
         foreach (var line in File.ReadLines($"/proc/{pid}/status"))
             if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
