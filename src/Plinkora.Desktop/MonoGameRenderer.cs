@@ -23,6 +23,7 @@ internal sealed class MonoGameRenderer : IRenderer, IDisposable
     private readonly FontSystem _fonts;
     private readonly Dictionary<int, SpriteFontBase> _fontBySize = new();
     private readonly Dictionary<Texture, Texture2D> _images = new();
+    private readonly TextWidths _widths = new();
     private readonly List<Rectangle> _clips = new();
     private readonly RasterizerState _clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     private CanvasLayout _layout;
@@ -129,8 +130,8 @@ internal sealed class MonoGameRenderer : IRenderer, IDisposable
         var x = align switch
         {
             TextAlign.Left => left,
-            TextAlign.Right => right - font.MeasureString(text).X,
-            _ => (left + right - font.MeasureString(text).X) / 2,
+            TextAlign.Right => right - _widths.Width(font, text),
+            _ => (left + right - _widths.Width(font, text)) / 2,
         };
         var y = _layout.ToPixelY(box.Center.Y) - font.LineHeight / 2f;
         // Whole pixels keep the glyphs sharp.
@@ -142,8 +143,7 @@ internal sealed class MonoGameRenderer : IRenderer, IDisposable
         if (string.IsNullOrEmpty(text)) return System.Numerics.Vector2.Zero;
         var font = FontFor(size);
         if (font == null) return System.Numerics.Vector2.Zero;
-        var measured = font.MeasureString(text);
-        return new System.Numerics.Vector2(measured.X / _layout.Scale, font.LineHeight / _layout.Scale);
+        return new System.Numerics.Vector2(_widths.Width(font, text) / _layout.Scale, font.LineHeight / _layout.Scale);
     }
 
     public void PushClip(RectF rect)
