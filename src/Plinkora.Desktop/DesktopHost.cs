@@ -59,6 +59,7 @@ internal sealed class DesktopHost : Game
             UrlOpener = new DesktopUrlOpener(),
             ServerUrl = options.Server,
         });
+        StartupWarmUp.Start(Engine);
         _trace = TapTrace.FromEnvironment(logger);
         _poolPlayback = new SoundPoolPlayback(Engine.SoundPools, audio, logger, _trace);
         Engine.PianoOnSoundPools = _poolPlayback.Started;
