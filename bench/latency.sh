@@ -4,6 +4,7 @@
 # extension. Installs the Debian packages it needs when they are missing. Everything it starts listens on local
 # sockets only (the X server without TCP, PulseAudio on a socket in a temporary folder) and is stopped at the end.
 #   bash bench/latency.sh [KEY_PRESSES_PER_PROGRAM]
+# With LATENCY_SOAK_SECONDS=N it instead plays the windowed game for N seconds and prints its resident memory.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 taps="${1:-200}"
@@ -57,8 +58,9 @@ pulseaudio -n --daemonize=no --exit-idle-time=-1 --use-pid-file=no --disable-shm
   -L "module-null-sink sink_name=bench rate=44100 channels=2" \
   -L "module-native-protocol-unix socket=$work/run/native auth-anonymous=1" >"$work/pulse.log" 2>&1 &
 pids+=($!)
-export PULSE_SERVER="unix:$work/run/native" PULSE_SINK=bench DISPLAY=":$display" ALSOFT_DRIVERS=pulse PLINKORA_FRAME_REPORT=600
+export PULSE_SERVER="unix:$work/run/native" PULSE_SINK=bench DISPLAY=":$display" ALSOFT_DRIVERS=pulse PLINKORA_FRAME_REPORT=600 PLINKORA_TAP_TRACE=1
 for _ in $(seq 100); do pactl info >/dev/null 2>&1 && break; sleep 0.05; done
 
 timeout 1200 dotnet "$work/latency/Plinkora.Latency.dll" --game "$work/game/plinkora.dll" --empty "$work/empty/EmptyGame.dll" \
-  --data-dir "$work/data" --taps "$taps" --game-only "${LATENCY_GAME_ONLY:-no}"
+  --data-dir "$work/data" --taps "$taps" --game-only "${LATENCY_GAME_ONLY:-no}" \
+  --soak-seconds "${LATENCY_SOAK_SECONDS:-0}"

@@ -12,6 +12,11 @@ using Plinkora.Latency;
 // note's onset is found in the recording of the sink's monitor. Also the first frame on screen, resident memory
 // and the main thread's CPU time per frame of each program, from /proc. bench/latency/run sets all this up.
 var options = Options.Parse(args);
+if (options.SoakSeconds > 0)
+{
+    Soak.Run($"\"{options.Game}\" --scene EndlessScene --windowed --data-dir \"{options.DataDir}\"", options.SoakSeconds, options.Seed);
+    return 0;
+}
 Console.WriteLine($"Plinkora latency benchmark: {options.Taps} key presses per program, Xvfb {Environment.GetEnvironmentVariable("DISPLAY")}, " +
                   $"PulseAudio null sink at 44.1 kHz, {Environment.ProcessorCount} cores");
 Console.WriteLine();
@@ -31,6 +36,8 @@ Row("resident memory 2 s after the first frame (MB)", game.RssStartMb, empty.Rss
 Row("resident memory after the key presses (MB)", game.RssEndMb, empty.RssEndMb);
 Row("main-thread CPU per frame while the keys are pressed (ms, at 60 frames a second)", game.CpuPerFrameMs, empty.CpuPerFrameMs);
 foreach (var line in game.FrameReport) Console.WriteLine(line);
+if (game.DumpTo != null) File.WriteAllLines(Path.Combine(game.DumpTo, "traces"), game.Traces.ConvertAll(t => $"{t.Arrived:R} {t.Notes} {t.Mixed:R} {t.Asked}"));
+Breakdown.Print(game);
 Console.WriteLine();
 Console.WriteLine("Every measured press, sorted (ms): game " + game.Sorted() + "; empty MonoGame " + empty.Sorted());
 foreach (var line in game.Warnings) Console.WriteLine(line);
@@ -49,7 +56,7 @@ static void Row(string name, double game, double empty, bool ratio = true, (doub
     Console.WriteLine($"| {name} | {F(game)} | {F(empty)} | {r} |");
 }
 
-internal sealed record Options(string Game, string Empty, string DataDir, int Taps, int Seed, bool SkipEmpty)
+internal sealed record Options(string Game, string Empty, string DataDir, int Taps, int Seed, bool SkipEmpty, int SoakSeconds)
 {
     public static Options Parse(string[] args)
     {
@@ -57,6 +64,7 @@ internal sealed record Options(string Game, string Empty, string DataDir, int Ta
         var taps = 200;
         var seed = Environment.TickCount;
         var skipEmpty = false;
+        var soak = 0;
         for (var i = 0; i + 1 < args.Length; i += 2)
         {
             switch (args[i])
@@ -67,21 +75,22 @@ internal sealed record Options(string Game, string Empty, string DataDir, int Ta
                 case "--taps": taps = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
                 case "--seed": seed = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
                 case "--game-only": skipEmpty = args[i + 1] == "yes"; break;
+                case "--soak-seconds": soak = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
                 default: throw new ArgumentException("Unknown option " + args[i]);
             }
         }
         if (game == null || empty == null || data == null) throw new ArgumentException("Usage: --game PLINKORA.dll --empty EMPTY.dll --data-dir DIR [--taps N] [--seed N]");
-        return new Options(game, empty, data, Math.Clamp(taps, 10, 2000), seed, skipEmpty);
+        return new Options(game, empty, data, Math.Clamp(taps, 10, 2000), seed, skipEmpty, Math.Clamp(soak, 0, 1800));
     }
 }
 
 /// <summary>One program measured: started, found on screen, pressed, recorded, stopped.</summary>
 internal sealed class Run
 {
-    private static readonly string[] KeyNames = { "d", "f", "j", "k" };
+    internal static readonly string[] KeyNames = { "d", "f", "j", "k" };
     // The column centres and the active row's middle on the 720 x 1200 canvas, y from the top.
     private static readonly int[] ColumnX = { 90, 270, 450, 630 };
-    private const int ActiveRowY = 750;
+    internal const int ActiveRowY = 750;
     private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(60);
     private static readonly TimeSpan PressLimit = TimeSpan.FromMinutes(10);
 
@@ -92,6 +101,11 @@ internal sealed class Run
     public double RssEndMb { get; private set; } = double.NaN;
     public double CpuPerFrameMs { get; private set; } = double.NaN;
     public List<string> FrameReport { get; } = new();
+    public string? DumpTo;
+    /// <summary>The game's own trace of each tap: arrived, notes started, first asked for by OpenAL's mixer (monotonic seconds).</summary>
+    public List<(double Arrived, int Notes, double Mixed, int Asked)> Traces { get; } = new();
+    /// <summary>Each measured press: when it was sent, and its onset (ms after it) when one was found.</summary>
+    public List<(double At, double? Onset)> Presses { get; } = new();
     public List<string> Warnings { get; } = new();
 
     public string Sorted()
@@ -165,12 +179,21 @@ internal sealed class Run
             Thread.Sleep(500);
             run.RssEndMb = ResidentMb(program.Id);
             var (sampleAt, samples) = recorder.Take();
+            if (Environment.GetEnvironmentVariable("LATENCY_DUMP") is { Length: > 0 } dump)
+            {
+                var bytes = new byte[samples.Length * 2];
+                Buffer.BlockCopy(samples, 0, bytes, 0, bytes.Length);
+                File.WriteAllBytes(Path.Combine(dump, title + ".raw"), bytes);
+                File.WriteAllLines(Path.Combine(dump, title + ".presses"), presses.ConvertAll(p => p.ToString("R", CultureInfo.InvariantCulture) + " " + sampleAt(p).ToString("R", CultureInfo.InvariantCulture)));
+                run.DumpTo = dump;
+            }
             // The first presses wake what sleeps until the first note; they are left out.
             for (var i = 3; i < presses.Count; i++)
             {
                 var at = sampleAt(presses[i]);
                 if (double.IsNaN(at)) continue;
                 var onset = Onsets.After(samples, at, 150);
+                run.Presses.Add((presses[i], onset));
                 if (onset.HasValue) run.Latencies.Add(onset.Value);
             }
         }
@@ -183,21 +206,31 @@ internal sealed class Run
             foreach (var line in output)
             {
                 if (line.Contains("frame report", StringComparison.Ordinal)) run.FrameReport.Add(line[(line.IndexOf('|'))..]);
+                else if (line.Contains("tap trace", StringComparison.Ordinal)) run.AddTrace(line);
                 else if (line.Contains("WARN", StringComparison.Ordinal) || line.Contains("ERROR", StringComparison.Ordinal)) run.Warnings.Add(title + ": " + line);
             }
         return run;
     }
 
-    private static double Now() => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
+    // "tap trace | arrived N ns | notes N | mixed N ns | asked N frames |"
+    private void AddTrace(string line)
+    {
+        var parts = line[line.IndexOf('|')..].Split('|', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        double Field(int i) => double.Parse(parts[i].Split(' ')[1], CultureInfo.InvariantCulture);
+        if (parts.Length < 4) return;
+        Traces.Add((Field(0) / 1e9, (int)Field(1), Field(2) / 1e9, (int)Field(3)));
+    }
 
-    private static int DarkColumn(byte[] row, int width)
+    internal static double Now() => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
+
+    internal static int DarkColumn(byte[] row, int width)
     {
         for (var c = 0; c < 4; c++)
             if (row[Math.Min(width - 1, ColumnX[c] * width / 720)] < 90) return c;
         return -1;
     }
 
-    private static (ulong Window, int Width, int Height) FindWindow(string title, Process program)
+    internal static (ulong Window, int Width, int Height) FindWindow(string title, Process program)
     {
         var deadline = Now() + StartLimit.TotalSeconds;
         while (Now() < deadline && !program.HasExited)
@@ -227,7 +260,7 @@ internal sealed class Run
         return text;
     }
 
-    private static double ResidentMb(int pid)
+    internal static double ResidentMb(int pid)
     {
         foreach (var line in File.ReadLines($"/proc/{pid}/status"))
             if (line.StartsWith("VmRSS:", StringComparison.Ordinal))

@@ -30,7 +30,10 @@ internal sealed class DesktopHost : Game
     private readonly SoundPoolPlayback _poolPlayback;
     private readonly FramePacer _pacer = new();
     private readonly FrameReport _report;
+    private readonly TapTrace _trace;
+    private readonly Action _pump;
     private MonoGameRenderer _renderer;
+    private DrawingFence _drawn;
     private int _windowedWidth, _windowedHeight;
     private int _framesRun;
     private bool _screenshotTaken;
@@ -56,7 +59,9 @@ internal sealed class DesktopHost : Game
             UrlOpener = new DesktopUrlOpener(),
             ServerUrl = options.Server,
         });
-        _poolPlayback = new SoundPoolPlayback(Engine.SoundPools, audio, logger);
+        StartupWarmUp.Start(Engine);
+        _trace = TapTrace.FromEnvironment(logger);
+        _poolPlayback = new SoundPoolPlayback(Engine.SoundPools, audio, logger, _trace);
         Engine.PianoOnSoundPools = _poolPlayback.Started;
         _report = FrameReport.FromEnvironment(logger);
         Engine.QuitAsked += Exit;
@@ -77,7 +82,19 @@ internal sealed class DesktopHost : Game
 
         FitWindowToScreen();
         SetWindowMode(!options.TakesScreenshot && ChooseFullScreen());
-        _input = new DesktopInput(Window, e => Engine.OnArrival(e).Judged);
+        _input = new DesktopInput(Window, JudgeOnArrival);
+        _pump = _pacer.Pump;
+    }
+
+    private bool JudgeOnArrival(InputEvent e)
+    {
+        if (_trace == null) return Engine.OnArrival(e).Judged;
+        var arrived = System.Diagnostics.Stopwatch.GetTimestamp();
+        var before = Engine.SoundPools.StreamsStarted;
+        var judged = Engine.OnArrival(e).Judged;
+        var after = Engine.SoundPools.StreamsStarted;
+        if (judged) _trace.Judged(arrived, after - before, after);
+        return judged;
     }
 
     // The canvas's shape at its own size, or smaller when the screen is not tall enough.
@@ -141,6 +158,8 @@ internal sealed class DesktopHost : Game
         var font = Platform.FontFile.Load(GamePath(Engine.AssetsFolder), Engine.Logger)
                    ?? throw new InvalidDataException($"No usable font: {GamePath(Engine.AssetsFolder)} is damaged.");
         _renderer = new MonoGameRenderer(GraphicsDevice, font.Bytes, Engine.ResolutionWidth, Engine.ResolutionHeight);
+        _drawn = DrawingFence.ForCurrentContext();
+        if (_drawn == null) Engine.Logger.Info("OpenGL offers no fences: taps that come while a frame is swapped wait for the swap.");
         Engine.Start(_options.Scene);
     }
 
@@ -219,12 +238,14 @@ internal sealed class DesktopHost : Game
         Exit();
     }
 
-    // Shown: wait for the next frame, judging taps as they arrive.
+    // Shown: wait for the next frame, judging taps as they arrive, the wait for the drawing to finish included.
     protected override void EndDraw()
     {
         _pacer.Pump();
+        _drawn?.WaitPumping(_pump);
         base.EndDraw();
         _report?.FrameShown(Engine);
+        _trace?.Flush();
         _pacer.WaitForNextFrame();
     }
 

@@ -54,7 +54,7 @@ internal sealed class FrameReport
         Array.Sort(_sorted);
         var collections = GC.CollectionCount(0);
         _log.Info(string.Create(CultureInfo.InvariantCulture,
-            $"frame report | {scene}: main thread per frame, median {_sorted[_frames / 2]:0.00} ms, 99th percentile {_sorted[_frames * 99 / 100]:0.00} ms; " +
+            $"frame report | {scene}: main thread per frame, median {_sorted[_frames / 2]:0.00} ms, 99th percentile {_sorted[_frames * 99 / 100]:0.00} ms, longest {_sorted[_frames - 1]:0.00} ms; " +
             $"{(double)_allocated / _frames:0.#} bytes allocated per frame; {collections - _collections} collections in {_frames} frames; " +
             $"{_judged} of {_presses} key and button presses judged taps as they arrived |"));
         _judged = _presses = 0;

@@ -23,6 +23,7 @@ internal sealed class MonoGameRenderer : IRenderer, IDisposable
     private readonly FontSystem _fonts;
     private readonly Dictionary<int, SpriteFontBase> _fontBySize = new();
     private readonly Dictionary<Texture, Texture2D> _images = new();
+    private readonly TextWidths _widths = new();
     private readonly List<Rectangle> _clips = new();
     private readonly RasterizerState _clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     private CanvasLayout _layout;
@@ -74,11 +75,49 @@ internal sealed class MonoGameRenderer : IRenderer, IDisposable
     {
         if (image == null) return;
         var texture = Upload(image);
+        if (image.Border > 0 && rotation == 0)
+        {
+            DrawSlices(texture, image.Border, rect, Premultiplied(tint));
+            return;
+        }
         var s = _layout.Scale;
         _batch.Draw(texture, CentreInPixels(rect), null, Premultiplied(tint), -rotation * DegreesToRadians,
                     new XnaVector2(image.Width / 2f, image.Height / 2f),
                     new XnaVector2(rect.Width * s / image.Width, rect.Height * s / image.Height), SpriteEffects.None, 0);
     }
+
+    // Corners at their own size in canvas units (less when the box is smaller than two corners), edges and middle stretched.
+    private void DrawSlices(Texture2D texture, int border, RectF rect, XnaColor tint)
+    {
+        var s = _layout.Scale;
+        var cornerX = MathF.Min(border, rect.Width / 2) * s;
+        var cornerY = MathF.Min(border, rect.Height / 2) * s;
+        var left = _layout.ToPixelX(rect.Left);
+        var right = _layout.ToPixelX(rect.Right);
+        var top = _layout.ToPixelY(rect.Top);
+        var bottom = _layout.ToPixelY(rect.Bottom);
+        var middle = texture.Width - 2 * border;
+        for (var row = 0; row < 3; row++)
+        {
+            var (y, height, sourceY, sourceHeight) = Slice(row, top, bottom, cornerY, border, texture.Height - 2 * border);
+            for (var column = 0; column < 3; column++)
+            {
+                var (x, width, sourceX, sourceWidth) = Slice(column, left, right, cornerX, border, middle);
+                if (width <= 0 || height <= 0) continue;
+                _batch.Draw(texture, new XnaVector2(x, y), new Rectangle(sourceX, sourceY, sourceWidth, sourceHeight), tint, 0,
+                            XnaVector2.Zero, new XnaVector2(width / sourceWidth, height / sourceHeight), SpriteEffects.None, 0);
+            }
+        }
+    }
+
+    // Where one of the three slices along an axis goes on screen, and where it is in the image.
+    private static (float At, float Length, int Source, int SourceLength) Slice(int index, float start, float end, float corner, int border, int middle) =>
+        index switch
+        {
+            0 => (start, corner, 0, border),
+            1 => (start + corner, end - start - 2 * corner, border, middle),
+            _ => (end - corner, corner, border + middle, border),
+        };
 
     public void DrawText(string text, RectF box, float size, Color color, TextAlign align)
     {
@@ -91,8 +130,8 @@ internal sealed class MonoGameRenderer : IRenderer, IDisposable
         var x = align switch
         {
             TextAlign.Left => left,
-            TextAlign.Right => right - font.MeasureString(text).X,
-            _ => (left + right - font.MeasureString(text).X) / 2,
+            TextAlign.Right => right - _widths.Width(font, text),
+            _ => (left + right - _widths.Width(font, text)) / 2,
         };
         var y = _layout.ToPixelY(box.Center.Y) - font.LineHeight / 2f;
         // Whole pixels keep the glyphs sharp.
@@ -104,8 +143,7 @@ internal sealed class MonoGameRenderer : IRenderer, IDisposable
         if (string.IsNullOrEmpty(text)) return System.Numerics.Vector2.Zero;
         var font = FontFor(size);
         if (font == null) return System.Numerics.Vector2.Zero;
-        var measured = font.MeasureString(text);
-        return new System.Numerics.Vector2(measured.X / _layout.Scale, font.LineHeight / _layout.Scale);
+        return new System.Numerics.Vector2(_widths.Width(font, text) / _layout.Scale, font.LineHeight / _layout.Scale);
     }
 
     public void PushClip(RectF rect)

@@ -14,18 +14,23 @@ internal sealed class SoundPoolPlayback : IDisposable
     private const string Extension = "AL_SOFT_callback_buffer";
     private const int ChunkSamples = 4096;
 
-    private readonly ISoundPoolOutput _source;
+    private readonly SoundPoolMixer _source;
     private readonly short[] _chunk = new short[ChunkSamples];
     // Held for as long as OpenAL may call it.
     private readonly OpenAl.BufferCallback _callback;
+    private readonly TapTrace _trace;
+    private readonly Logger _log;
     private uint _alSource, _alBuffer;
+    private bool _priorityRaised;
 
     /// <summary>Whether the stream runs; without it the piano plays as the window's one-shot clips.</summary>
     public bool Started { get; }
 
-    public SoundPoolPlayback(ISoundPoolOutput source, MonoGameAudioBackend audio, Logger log)
+    public SoundPoolPlayback(SoundPoolMixer source, MonoGameAudioBackend audio, Logger log, TapTrace trace)
     {
         _source = source;
+        _trace = trace;
+        _log = log;
         _callback = Fill;
         if (audio.IsSilent) return;
         try
@@ -63,7 +68,13 @@ internal sealed class SoundPoolPlayback : IDisposable
     // Called by OpenAL on its mixer thread. Always fills what is asked, silence included: a short answer ends the sound.
     private int Fill(IntPtr userData, IntPtr data, int bytes)
     {
+        if (!_priorityRaised)
+        {
+            _priorityRaised = true;
+            _log.Info(AudioThreadPriority.RaiseCurrent());
+        }
         var samples = bytes / sizeof(short) & ~1;
+        _trace?.Mixing(_source.StreamsStarted, samples / 2);
         for (var done = 0; done < samples; done += ChunkSamples)
         {
             var n = Math.Min(ChunkSamples, samples - done);

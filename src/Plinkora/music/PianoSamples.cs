@@ -7,7 +7,7 @@ namespace Plinkora.Music;
 
 /// <summary>
 /// The piano's 61 key samples (assets/Piano/01C.wav to 61C.wav, key 1 a C) and the cat's cry, read once per
-/// process. A file that is missing or unreadable is logged once by name and its key stays silent.
+/// process and shared with the sound pools. A file that is missing or unreadable is logged once by name and its key stays silent.
 /// </summary>
 public static class PianoSamples
 {
@@ -36,7 +36,7 @@ public static class PianoSamples
                 for (var key = 1; key <= KeyCount; key++)
                 {
                     var path = Path.Combine(Folder, FileName(key));
-                    _keys.Add(File.Exists(path) ? WavFile.TryLoad(path, FileName(key)) : Missing(path));
+                    _keys.Add(File.Exists(path) ? SoundFiles.Load(path) : Missing(path));
                 }
                 return _keys;
             }
@@ -52,7 +52,7 @@ public static class PianoSamples
                 if (_catLoaded) return _cat;
                 _catLoaded = true;
                 var path = Path.Combine(AppContext.BaseDirectory, "assets", "cat.wav");
-                _cat = File.Exists(path) ? WavFile.TryLoad(path, "cat.wav") : Missing(path);
+                _cat = File.Exists(path) ? SoundFiles.Load(path) : Missing(path);
                 return _cat;
             }
         }

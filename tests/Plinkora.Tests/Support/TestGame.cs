@@ -24,12 +24,13 @@ public sealed class TestGame : IDisposable
     }
 
     /// <summary>The play scene of a mode after its first frame, in which the scene's start steps run.</summary>
-    public static TestGame Start(LevelType mode, Action<PreferencesStore> settings = null) =>
-        StartScene(GameScenes.PlaySceneName(mode), settings);
+    public static TestGame Start(LevelType mode, Action<PreferencesStore> settings = null, bool pianoOnSoundPools = false) =>
+        StartScene(GameScenes.PlaySceneName(mode), settings, pianoOnSoundPools: pianoOnSoundPools);
 
-    public static TestGame StartScene(string scene, Action<PreferencesStore> settings = null, string dataFolder = null)
+    public static TestGame StartScene(string scene, Action<PreferencesStore> settings = null, string dataFolder = null, bool pianoOnSoundPools = false)
     {
         var game = new TestGame(settings, dataFolder);
+        game.Host.Engine.PianoOnSoundPools = pianoOnSoundPools;
         game.Host.Start(scene);
         game.Host.RunFrame();
         game.Player = new ScriptedPlayer(game.Host);

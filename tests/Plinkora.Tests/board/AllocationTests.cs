@@ -21,13 +21,16 @@ public class AllocationTests
     }
 
     [Theory]
-    [InlineData(LevelType.Endless)]
-    [InlineData(LevelType.Run)]
-    [InlineData(LevelType.StepsDouble)]
-    [InlineData(LevelType.ArcadeDark)]
-    public void A_game_in_progress_and_its_drawing_allocate_nothing_per_frame(LevelType mode)
+    [InlineData(LevelType.Endless, false)]
+    [InlineData(LevelType.Run, false)]
+    [InlineData(LevelType.StepsDouble, false)]
+    [InlineData(LevelType.ArcadeDark, false)]
+    // As in the window: the piano in the engine's sound pools, each tap's chord started as the tap arrives.
+    [InlineData(LevelType.Endless, true)]
+    [InlineData(LevelType.ArcadeDark, true)]
+    public void A_game_in_progress_and_its_drawing_allocate_nothing_per_frame(LevelType mode, bool pianoOnSoundPools)
     {
-        using var game = TestGame.Start(mode);
+        using var game = TestGame.Start(mode, pianoOnSoundPools: pianoOnSoundPools);
         var renderer = new SceneRenderer();
         var output = new NullRenderer();
         var frame = 0;

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
+using System.Linq;
 using Plinkora.Music;
 using Plinkora.Platform;
 using Xunit;
@@ -23,6 +24,26 @@ public class PianoSampleTests
     {
         using var stream = File.OpenRead(path);
         return WavFile.Read(stream, Path.GetFileName(path));
+    }
+
+    [Fact]
+    public void The_piano_is_held_once_for_the_play_scenes_clips_and_every_engines_sound_pools()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "plinkora-shared-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var engines = new[] { 0, 1 }.Select(_ => new Engine(new EngineOptions { DataFolder = folder, Logger = new Logger(folder, false) })).ToArray();
+            for (var key = 1; key <= 61; key++)
+                foreach (var engine in engines)
+                    Assert.Same(PianoSamples.Keys[key - 1], engine.SoundPools.Sounds.Get("Piano/" + PianoSamples.FileName(key)));
+            Assert.Same(PianoSamples.Cat, engines[1].SoundPools.Sounds.Get("cat.wav"));
+            foreach (var engine in engines) engine.Preferences.Dispose();
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Fact]

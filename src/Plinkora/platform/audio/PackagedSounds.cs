@@ -40,6 +40,6 @@ internal sealed class PackagedSounds
             Log.Error($"The sound {path} is missing; it plays nothing.");
             return null;
         }
-        return WavFile.TryLoad(path, packagedPath);
+        return SoundFiles.Load(path);
     }
 }

@@ -13,9 +13,11 @@ public static class SoundOutputTiming
 
     /// <summary>
     /// OpenAL's mixing period, and how many periods its device buffer holds. The desktop mixes the pools inside
-    /// OpenAL's mixer, so these alone stand between a note and the sound server.
+    /// OpenAL's mixer, so these alone stand between a note and the sound server. Periods of 64 frames (1.5 ms) left
+    /// PulseAudio short of samples two or three times a second, each a gap in the sound; 128 leave it short a few
+    /// times a minute at most, under the load of a software-rendered window.
     /// </summary>
-    public const int DevicePeriodFrames = 64;
+    public const int DevicePeriodFrames = 128;
     public const int DevicePeriods = 3;
 
     public static double Milliseconds(int frames) => frames * 1000.0 / SampleRate;

@@ -32,7 +32,7 @@ public sealed class SoundPoolMixer : ISoundPoolOutput
     internal PackagedSounds Sounds { get; }
 
     /// <summary>How many streams the pools have started so far.</summary>
-    internal int StreamsStarted => _lastStreamId;
+    public int StreamsStarted => Volatile.Read(ref _lastStreamId);
 
     internal int PlayingStreams
     {

@@ -11,14 +11,20 @@ public static class MenuArt
     private static readonly Color RayLight = new(1f, 0.84f, 0.3f, 0.34f);
     private static readonly Color RayCore = new(1f, 0.9f, 0.55f, 0.22f);
 
-    /// <summary>A 600 x 600 burst of twenty rays round a soft core, white enough to be tinted.</summary>
+    /// <summary>
+    /// A 320 x 320 burst of twenty rays round a soft core, white enough to be tinted. It is a faint glow behind the
+    /// title, shown larger than it is drawn: a third of the pixels of a full-size picture, painted in a third of the time.
+    /// </summary>
     public static Texture Starburst() => StarburstImage.Value;
+
+    private const int Size = 320;
+    private const float Scale = Size / 600f;
 
     private static Texture DrawStarburst()
     {
-        var c = new PixelCanvas(600, 600);
-        c.FillStar(300, 300, 296, 70, 20, 2f, RayLight);
-        c.FillCircle(300, 300, 120, RayCore);
+        var c = new PixelCanvas(Size, Size);
+        c.FillStar(Size / 2f, Size / 2f, 296 * Scale, 70 * Scale, 20, 2f * Scale, RayLight);
+        c.FillCircle(Size / 2f, Size / 2f, 120 * Scale, RayCore);
         return c.ToTexture("menu starburst");
     }
 }

@@ -177,7 +177,8 @@ internal sealed class PixelCanvas
         }
     }
 
-    public Texture ToTexture(string name)
+    /// <param name="border">The nine-slice border of the texture (see <see cref="Texture.Border"/>).</param>
+    public Texture ToTexture(string name, int border = 0)
     {
         var rgba = new byte[_pixels.Length * 4];
         for (int i = 0; i < _pixels.Length; i++)
@@ -191,7 +192,7 @@ internal sealed class PixelCanvas
             rgba[i * 4 + 2] = (byte)bytes.Z;
             rgba[i * 4 + 3] = (byte)bytes.W;
         }
-        return new Texture(name, Width, Height, rgba);
+        return new Texture(name, Width, Height, rgba, border);
     }
 
     private static Vector4 Premultiply(Color c) => new(c.R * c.A, c.G * c.A, c.B * c.A, c.A);

@@ -9,7 +9,7 @@ public static class UiArt
 {
     private static readonly Lazy<Texture> PillImage = new(DrawPill);
     private static readonly Lazy<Texture> NewBestBadgeImage = new(DrawNewBestBadge);
-    private static readonly ConcurrentDictionary<(int Width, int Height, int Radius), Lazy<Texture>> Boxes = new();
+    private static readonly ConcurrentDictionary<int, Lazy<Texture>> Boxes = new();
 
     private static readonly Color GoldLight = new(1f, 0.87f, 0.38f);
     private static readonly Color GoldDeep = new(0.96f, 0.66f, 0.13f);
@@ -19,11 +19,15 @@ public static class UiArt
     public static Texture Pill() => PillImage.Value;
 
     /// <summary>
-    /// A white box with rounded corners, drawn at the size it is shown in canvas units so the corners keep
-    /// their shape; each size is drawn once and shared.
+    /// A white box with rounded corners for a box shown at the given size in canvas units: a small image of its
+    /// corners drawn in nine slices, so the corners keep their shape at any size. Each radius is drawn once and
+    /// shared by boxes of every size.
     /// </summary>
-    public static Texture RoundedBox(int width, int height, int radius) =>
-        Boxes.GetOrAdd((width, height, radius), key => new Lazy<Texture>(() => DrawRoundedBox(key.Width, key.Height, key.Radius))).Value;
+    public static Texture RoundedBox(int width, int height, int radius)
+    {
+        var r = Math.Max(0, Math.Min(radius, Math.Min(width, height) / 2));
+        return Boxes.GetOrAdd(r, key => new Lazy<Texture>(() => DrawRoundedBox(key))).Value;
+    }
 
     /// <summary>The gold ribbon of a new best result, 270 x 64, with a white star at its left end.</summary>
     public static Texture NewBestBadge() => NewBestBadgeImage.Value;
@@ -35,11 +39,14 @@ public static class UiArt
         return c.ToTexture("pill");
     }
 
-    private static Texture DrawRoundedBox(int width, int height, int radius)
+    // A pixel of margin and the corner's curve on each side, and two pixels of plain middle to stretch.
+    private static Texture DrawRoundedBox(int radius)
     {
-        var c = new PixelCanvas(width, height);
-        c.FillRoundedRect(1, 1, width - 2, height - 2, radius, Color.White, Color.White);
-        return c.ToTexture($"box {width}x{height} r{radius}");
+        var border = radius + 2;
+        var size = 2 * border + 2;
+        var c = new PixelCanvas(size, size);
+        c.FillRoundedRect(1, 1, size - 2, size - 2, radius, Color.White, Color.White);
+        return c.ToTexture($"box r{radius}", border);
     }
 
     private static Texture DrawNewBestBadge()
