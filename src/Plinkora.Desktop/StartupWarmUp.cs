@@ -26,7 +26,7 @@ internal static class StartupWarmUp
         {
             _ = PianoSamples.Keys;
             _ = PianoSamples.Cat;
-            _ = SongCatalogue.Shipped;
+            _ = SongCatalogue.Current;
             ThemeArt.StartTile(themed: false);
             ThemeArt.StartTile(themed: true);
             ThemeArt.GoalRow();
