@@ -176,7 +176,7 @@ internal sealed class DesktopHost : Game
     protected override void Draw(GameTime gameTime)
     {
         // Drawing takes the longest part of a frame: taps that came during the update are judged before it.
-        _pacer.Pump();
+        FramePacer.Pump();
         var pp = GraphicsDevice.PresentationParameters;
         DrawCanvas(pp.BackBufferWidth, pp.BackBufferHeight);
         if (_options.TakesScreenshot && !_screenshotTaken && _framesRun >= _options.ScreenshotFrames) TakeScreenshot();
@@ -222,7 +222,7 @@ internal sealed class DesktopHost : Game
     // Shown: wait for the next frame, judging taps as they arrive.
     protected override void EndDraw()
     {
-        _pacer.Pump();
+        FramePacer.Pump();
         base.EndDraw();
         _report?.FrameShown(Engine);
         _pacer.WaitForNextFrame();
