@@ -1,6 +1,6 @@
 using System.Numerics;
-using Plinkora.Model;
 using Plinkora.Board;
+using Plinkora.Model;
 using Plinkora.Platform;
 using Plinkora.Ui;
 

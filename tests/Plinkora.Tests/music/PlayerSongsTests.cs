@@ -1,5 +1,5 @@
-using System.Globalization;
 using System;
+using System.Globalization;
 using System.IO;
 using System.Linq;
 using Plinkora.Model;

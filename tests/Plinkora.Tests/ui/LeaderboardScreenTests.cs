@@ -1,5 +1,5 @@
-using System.Globalization;
 using System;
+using System.Globalization;
 using Plinkora.Model;
 using Plinkora.Platform;
 using Plinkora.SceneBuilders;
