@@ -83,7 +83,7 @@ internal sealed class DesktopHost : Game
         FitWindowToScreen();
         SetWindowMode(!options.TakesScreenshot && ChooseFullScreen());
         _input = new DesktopInput(Window, JudgeOnArrival);
-        _pump = _pacer.Pump;
+        _pump = FramePacer.Pump;
     }
 
     private bool JudgeOnArrival(InputEvent e)
@@ -195,7 +195,7 @@ internal sealed class DesktopHost : Game
     protected override void Draw(GameTime gameTime)
     {
         // Drawing takes the longest part of a frame: taps that came during the update are judged before it.
-        _pacer.Pump();
+        FramePacer.Pump();
         var pp = GraphicsDevice.PresentationParameters;
         DrawCanvas(pp.BackBufferWidth, pp.BackBufferHeight);
         if (_options.TakesScreenshot && !_screenshotTaken && _framesRun >= _options.ScreenshotFrames) TakeScreenshot();
@@ -241,7 +241,7 @@ internal sealed class DesktopHost : Game
     // Shown: wait for the next frame, judging taps as they arrive, the wait for the drawing to finish included.
     protected override void EndDraw()
     {
-        _pacer.Pump();
+        FramePacer.Pump();
         _drawn?.WaitPumping(_pump);
         base.EndDraw();
         _report?.FrameShown(Engine);

@@ -1,5 +1,6 @@
 using System;
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.InteropServices;
 
 namespace Plinkora.Desktop;
@@ -28,11 +29,13 @@ internal sealed class DrawingFence
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate void DeleteSync(IntPtr sync);
 
+    [SuppressMessage("Globalization", "CA2101", Justification = "SDL reads UTF-8, marshalled as such.")]
     [DllImport(NativeLibraries.Sdl, CallingConvention = CallingConvention.Cdecl)]
-    private static extern IntPtr SDL_GL_GetProcAddress(string proc);
+    private static extern IntPtr SDL_GL_GetProcAddress([MarshalAs(UnmanagedType.LPUTF8Str)] string proc);
 
+    [SuppressMessage("Globalization", "CA2101", Justification = "SDL reads UTF-8, marshalled as such.")]
     [DllImport(NativeLibraries.Sdl, CallingConvention = CallingConvention.Cdecl)]
-    private static extern int SDL_GL_ExtensionSupported(string extension);
+    private static extern int SDL_GL_ExtensionSupported([MarshalAs(UnmanagedType.LPUTF8Str)] string extension);
 
     private readonly FenceSync _fence;
     private readonly ClientWaitSync _wait;

@@ -23,7 +23,7 @@ internal sealed class FramePacer
     static FramePacer() => NativeLibraries.Register();
 
     /// <summary>Takes in the window's events that have come so far, judging the taps among them.</summary>
-    public void Pump() => SDL_PumpEvents();
+    public static void Pump() => SDL_PumpEvents();
 
     public void WaitForNextFrame()
     {

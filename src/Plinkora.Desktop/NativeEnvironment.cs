@@ -1,4 +1,5 @@
 using System;
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.InteropServices;
 
 namespace Plinkora.Desktop;
@@ -9,8 +10,9 @@ namespace Plinkora.Desktop;
 /// </summary>
 internal static class NativeEnvironment
 {
+    [SuppressMessage("Globalization", "CA2101", Justification = "The native library reads UTF-8, marshalled as such.")]
     [DllImport("libc", EntryPoint = "setenv")]
-    private static extern int SetEnv(string name, string value, int overwrite);
+    private static extern int SetEnv([MarshalAs(UnmanagedType.LPUTF8Str)] string name, [MarshalAs(UnmanagedType.LPUTF8Str)] string value, int overwrite);
 
     public static void Set(string name, string value)
     {
@@ -18,7 +20,7 @@ internal static class NativeEnvironment
         if (OperatingSystem.IsWindows()) return;
         try
         {
-            SetEnv(name, value, 1);
+            _ = SetEnv(name, value, 1);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

@@ -1,4 +1,5 @@
 using System;
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.InteropServices;
 
 namespace Plinkora.Desktop;
@@ -38,8 +39,9 @@ internal static class OpenAl
     [DllImport(NativeLibraries.OpenAl, EntryPoint = "alSourceStop", CallingConvention = CallingConvention.Cdecl)]
     public static extern void Stop(uint source);
 
+    [SuppressMessage("Globalization", "CA2101", Justification = "The native library reads UTF-8, marshalled as such.")]
     [DllImport(NativeLibraries.OpenAl, EntryPoint = "alIsExtensionPresent", CallingConvention = CallingConvention.Cdecl)]
-    public static extern bool IsExtensionPresent(string name);
+    public static extern bool IsExtensionPresent([MarshalAs(UnmanagedType.LPUTF8Str)] string name);
 
     /// <summary>A buffer whose samples OpenAL's mixer asks for as it mixes (AL_SOFT_callback_buffer).</summary>
     [DllImport(NativeLibraries.OpenAl, EntryPoint = "alBufferCallbackSOFT", CallingConvention = CallingConvention.Cdecl)]

@@ -41,7 +41,7 @@ internal sealed class SoundPoolPlayback : IDisposable
                 return;
             }
             // An error left over from MonoGame's own calls is not ours.
-            OpenAl.GetError();
+            _ = OpenAl.GetError();
             OpenAl.GenSources(1, out _alSource);
             var buffers = new uint[1];
             OpenAl.GenBuffers(1, buffers);

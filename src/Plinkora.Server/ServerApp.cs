@@ -45,7 +45,7 @@ public static class ServerApp
         var connection = configuration.GetConnectionString(PostgreSqlConnection);
         var database = string.IsNullOrWhiteSpace(connection) ? Database.Sqlite(DataFolder(configuration)) : Database.PostgreSql(connection);
         var applied = Migrator.MigrateAsync(database, CancellationToken.None).GetAwaiter().GetResult();
-        logger.LogInformation("Scores are kept in the {Where}; {Count} migrations applied now.", database.Description, applied.Count);
+        logger.DatabaseOpened(database.Description, applied.Count);
         return database;
     }
 
@@ -63,7 +63,7 @@ public static class ServerApp
     {
         public Task StartAsync(CancellationToken cancel)
         {
-            logger.LogInformation("{Count} boards on {Database}.", boards.All.Count, database.Dialect.Name);
+            logger.BoardsRead(boards.All.Count, database.Dialect.Name);
             return Task.CompletedTask;
         }
 

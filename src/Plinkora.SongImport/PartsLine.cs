@@ -1,4 +1,5 @@
 using System;
+using System.Buffers;
 using System.Globalization;
 using System.Text;
 
@@ -7,6 +8,8 @@ namespace Plinkora.SongImport;
 /// <summary>One song of the parts file: rank, transposition, title, notes, then the credit (collection, piece, composer, licence).</summary>
 public sealed class PartsLine
 {
+    private static readonly SearchValues<char> TabsAndLineBreaks = SearchValues.Create("\t\r\n");
+
     public const int MaxTitleLength = 31;
 
     public static readonly string[] Collections =
@@ -36,7 +39,7 @@ public sealed class PartsLine
         if (Transpose < -1 || Transpose > 1) return $"transpose {Transpose} is not -1, 0 or 1";
         if (string.IsNullOrWhiteSpace(Title)) return "the title is empty";
         if (Title.Length > MaxTitleLength) return $"the title \"{Title}\" has {Title.Length} characters, more than {MaxTitleLength}";
-        if (Title.EndsWith("*", StringComparison.Ordinal)) return $"the title \"{Title}\" ends with \"*\"";
+        if (Title.EndsWith('*')) return $"the title \"{Title}\" ends with \"*\"";
         foreach (var c in Title)
             if (c < ' ' || c > '~') return $"the title \"{Title}\" is not plain ASCII";
         if (Array.IndexOf(Collections, Collection) < 0) return $"the collection \"{Collection}\" is not one of: {string.Join("; ", Collections)}";
@@ -44,7 +47,7 @@ public sealed class PartsLine
         if (string.IsNullOrWhiteSpace(Piece)) return "the piece is empty";
         if (string.IsNullOrWhiteSpace(Composer)) return "the composer is empty";
         foreach (var field in new[] { Title, Notes, Piece, Composer })
-            if (field.IndexOfAny(new[] { '\t', '\r', '\n' }) >= 0) return $"\"{field}\" holds a tab or a line break";
+            if (field.AsSpan().IndexOfAny(TabsAndLineBreaks) >= 0) return $"\"{field}\" holds a tab or a line break";
         return null;
     }
 

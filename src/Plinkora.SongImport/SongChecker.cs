@@ -1,3 +1,4 @@
+using System.Globalization;
 namespace Plinkora.SongImport;
 
 /// <summary>Reads a song string as the game does and says what breaks its rules, so that no import ships a bad song.</summary>
@@ -32,7 +33,7 @@ public static class SongChecker
             foreach (var c in text)
                 if (c < '0' || c > '9') return $"\"{text}\" is not a note number";
             if (text.Length > 3) return $"{text} is no key";
-            var key = SongLimits.KeyOf(int.Parse(text), transpose);
+            var key = SongLimits.KeyOf(int.Parse(text, CultureInfo.InvariantCulture), transpose);
             if (key < SongLimits.LowestKey || key > SongLimits.HighestKey) return $"note {text} is silent at transposition {transpose}";
         }
         return null;

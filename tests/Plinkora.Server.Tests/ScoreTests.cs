@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net;
 using Microsoft.Extensions.DependencyInjection;
 using Plinkora.Server.Storage;
@@ -11,7 +12,7 @@ public class ScoreTests
     {
         var database = server.Services.GetRequiredService<Database>();
         await using var connection = await database.OpenAsync(CancellationToken.None);
-        return Convert.ToInt64(await Sql.ScalarAsync(connection, null, CancellationToken.None, sql));
+        return Convert.ToInt64(await Sql.ScalarAsync(connection, null, CancellationToken.None, sql), CultureInfo.InvariantCulture);
     }
 
     [SkippableTheory]

@@ -1,3 +1,4 @@
+#nullable enable
 using System.IO;
 using Plinkora.Board;
 using Plinkora.Platform;

@@ -1,3 +1,4 @@
+#nullable enable
 using Plinkora.Ui;
 
 namespace Plinkora.Automation;

@@ -1,6 +1,7 @@
+#nullable enable
 using System.Numerics;
-using Plinkora.Model;
 using Plinkora.Board;
+using Plinkora.Model;
 using Plinkora.Platform;
 using Plinkora.Ui;
 
@@ -66,7 +67,7 @@ public sealed class ScriptedPlayer
     }
 
     /// <summary>Plays one game from the ready board to the game-over panel; the panel is left open.</summary>
-    public GameResult PlayGame()
+    public GameResult? PlayGame()
     {
         var taps = 0;
         for (var frame = 0; frame < MaxFramesPerGame; frame++)
@@ -84,7 +85,7 @@ public sealed class ScriptedPlayer
     }
 
     /// <summary>One game whose tap number <paramref name="tap"/> goes to a light tile.</summary>
-    public GameResult PlayGameWithMistakeAt(int tap)
+    public GameResult? PlayGameWithMistakeAt(int tap)
     {
         var before = MistakeAt;
         MistakeAt = tap;

@@ -1,3 +1,4 @@
+#nullable enable
 using System;
 using System.Collections.Generic;
 using Plinkora.Board;
@@ -21,17 +22,17 @@ public static class Soak
     /// <summary>What a soak found: the samples, the games that did not end, and the errors the game logged.</summary>
     public sealed record Outcome(IReadOnlyList<Sample> Samples, int Stuck, long Errors);
 
-    public static Outcome Run(int games, int seed, ISet<int> marks, string dataFolder = null)
+    public static Outcome Run(int games, int seed, ISet<int> marks, string? dataFolder = null)
     {
         var random = new Random(seed);
         var samples = new List<Sample>();
         var stuck = 0;
         using var host = new HeadlessHost(GameScenes.Register, dataFolder);
         var scenes = GameScenes.PlayScenes;
-        ScriptedPlayer player = null;
+        ScriptedPlayer? player = null;
         for (var n = 1; n <= games; n++)
         {
-            if ((n - 1) % GamesPerScene == 0)
+            if (player == null || (n - 1) % GamesPerScene == 0)
             {
                 var scene = scenes[(n - 1) / GamesPerScene % scenes.Count].Name;
                 if (player == null) host.Start(scene);

@@ -1,3 +1,4 @@
+#nullable enable
 using System;
 using Plinkora.Platform;
 
@@ -31,7 +32,7 @@ public static class ColumnKeyBindings
     }
 
     /// <summary>What the game uses a key for, or null for a key free to bind.</summary>
-    public static string ReservedFor(Key key) => key switch
+    public static string? ReservedFor(Key key) => key switch
     {
         Key.Escape => "going back",
         Key.P => "pausing",
@@ -44,7 +45,7 @@ public static class ColumnKeyBindings
     };
 
     /// <summary>Why a key cannot tap the column (1 to 4), or null when it can.</summary>
-    public static string Refusal(Key[] keys, int column, Key key)
+    public static string? Refusal(Key[] keys, int column, Key key)
     {
         var reserved = ReservedFor(key);
         if (reserved != null) return $"{Name(key)} is kept for {reserved}";

@@ -1,3 +1,4 @@
+#nullable enable
 namespace Plinkora.Model;
 
 /// <summary>Why a game ended, as the game-over panel says it.</summary>

@@ -1,3 +1,4 @@
+#nullable enable
 using System;
 using System.Globalization;
 using Plinkora.Platform;
@@ -20,7 +21,7 @@ public class HighscoreManager
     /// Submits the result when the mode has a leaderboard, the player is signed in, posting is on and the result is in
     /// range (the callback then gets the outcome later); then keeps it when it is a new best, which it returns.
     /// </summary>
-    public static bool HandleScore(float score, LevelType levelType, Action<bool> callback)
+    public static bool HandleScore(float score, LevelType levelType, Action<bool>? callback)
     {
         if (!levelType.IsStepsCountScore() && !(score > 0))
         {

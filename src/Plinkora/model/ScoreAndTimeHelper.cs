@@ -1,3 +1,4 @@
+#nullable enable
 using System;
 using Plinkora.Platform;
 
@@ -24,7 +25,7 @@ public sealed class ScoreAndTimeHelper
     private readonly ShownNumber _shownScore;
     private readonly ShownNumber _shownTime;
 
-    public event EventHandler TimeFinished;
+    public event EventHandler? TimeFinished;
 
     private int _steps;
     private bool _isTimeRunning;

@@ -1,3 +1,4 @@
+#nullable enable
 using System.Globalization;
 using Plinkora.Platform;
 
@@ -16,7 +17,7 @@ internal sealed class ShownNumber
 
     private readonly TextLabel _label;
     private long _value;
-    private string _text;
+    private string? _text;
 
     public ShownNumber(TextLabel label) => _label = label;
 

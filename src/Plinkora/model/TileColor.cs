@@ -1,3 +1,4 @@
+#nullable enable
 namespace Plinkora.Model;
 
 public enum TileColor

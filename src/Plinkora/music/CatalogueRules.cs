@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 
 namespace Plinkora.Music;
@@ -41,7 +42,7 @@ public static class CatalogueRules
         foreach (var e in catalogue.Entries)
         {
             var newest = e.Id >= FirstNewestId;
-            if (newest && !e.Title.EndsWith(NewestSuffix)) problems.Add($"song {e.Id} is one of the newest but its title does not end with \"{NewestSuffix}\"");
+            if (newest && !e.Title.EndsWith(NewestSuffix, StringComparison.Ordinal)) problems.Add($"song {e.Id} is one of the newest but its title does not end with \"{NewestSuffix}\"");
             if (!newest && e.Title.EndsWith('*')) problems.Add($"song {e.Id} \"{e.Title}\" ends with * but is not one of the newest");
         }
         return problems;

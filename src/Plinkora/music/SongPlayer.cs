@@ -147,7 +147,7 @@ public sealed class SongPlayer
         if (chord.IsEmpty) return;
         foreach (var range in chord.Split(','))
         {
-            SongNotation.TryParseNote(chord[range], out var n);
+            _ = SongNotation.TryParseNote(chord[range], out var n);
             _soundPlayer.PlayPianoNote(SongNotation.Fold(n + transpose));
         }
     }

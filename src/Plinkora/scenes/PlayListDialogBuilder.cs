@@ -36,7 +36,10 @@ internal static class PlayListDialogBuilder
         noMatch.Object.Hide();
         var behaviour = dialog.Add(new PlayListBehaviour
         {
-            MyPanel = content, SongToggleTemplate = Template(dialog), SearchField = search, NoMatchText = noMatch,
+            MyPanel = content,
+            SongToggleTemplate = Template(dialog),
+            SearchField = search,
+            NoMatchText = noMatch,
         });
         search.TextChanged.AddListener(behaviour.HandleSearch);
         close.OnClick.AddListener(behaviour.HandleCloseClicked);

@@ -125,7 +125,11 @@ internal static class PlaySceneBuilder
         hud.Add(new StepsLeftBehaviour { Controller = controller, Display = left, Number = leftNumber });
         hud.Add(new ClockHundredthsBehaviour
         {
-            Controller = controller, WholeSecondsLabel = wholeSeconds, Display = hundredths, Seconds = clockSeconds, Hundredths = clockFraction,
+            Controller = controller,
+            WholeSecondsLabel = wholeSeconds,
+            Display = hundredths,
+            Seconds = clockSeconds,
+            Hundredths = clockFraction,
         });
     }
 

@@ -39,8 +39,16 @@ internal static class StatisticsScreenBuilder
 
         var behaviour = canvas.Add(new StatisticsScreenBehaviour
         {
-            ModeText = mode, GamesText = games, WinsText = wins, BestText = best, AverageText = average,
-            Chart = chart, ChartText = chartText, TapsText = taps, PlayTimeText = time, SongsText = songs,
+            ModeText = mode,
+            GamesText = games,
+            WinsText = wins,
+            BestText = best,
+            AverageText = average,
+            Chart = chart,
+            ChartText = chartText,
+            TapsText = taps,
+            PlayTimeText = time,
+            SongsText = songs,
         });
         foreach (var (_, m) in GameScenes.PlayScenes) behaviour.Modes.Add(m);
         previous.OnClick.AddListener(behaviour.PreviousClicked);

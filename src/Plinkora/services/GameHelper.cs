@@ -1,3 +1,6 @@
+#nullable enable
+using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using Plinkora.Platform;
@@ -24,18 +27,19 @@ public static class GameHelper
         foreach (var b in Encoding.UTF8.GetBytes(url))
         {
             if (b == (byte)' ') result.Append('+');
-            else if (b < 32 || b > 126 || Reserved.IndexOf((char)b) >= 0) result.Append('%').Append(b.ToString("x2"));
+            else if (b < 32 || b > 126 || Reserved.Contains((char)b)) result.Append('%').Append(b.ToString("x2", CultureInfo.InvariantCulture));
             else result.Append((char)b);
         }
         return result.Replace("+", "%20").ToString();
     }
 
     /// <summary>The MD5 digest of the text's UTF-8 bytes as 32 lower-case hexadecimal digits.</summary>
+    [SuppressMessage("Security", "CA5351", Justification = "The device id's MD5 is the digest the services expect, not a safeguard.")]
     public static string Md5Sum(string strToEncrypt)
     {
         var hash = MD5.HashData(Encoding.UTF8.GetBytes(strToEncrypt ?? ""));
         var hex = new StringBuilder(32);
-        foreach (var b in hash) hex.Append(b.ToString("x2"));
+        foreach (var b in hash) hex.Append(b.ToString("x2", CultureInfo.InvariantCulture));
         return hex.ToString().PadLeft(32, '0');
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net;
 using Microsoft.Extensions.DependencyInjection;
 using Plinkora.Model;
@@ -33,7 +34,7 @@ public class GameClientTests
     {
         var database = server.Services.GetRequiredService<Database>();
         await using var connection = await database.OpenAsync(CancellationToken.None);
-        return Convert.ToInt64(await Sql.ScalarAsync(connection, null, CancellationToken.None, "SELECT COUNT(*) FROM reports;"));
+        return Convert.ToInt64(await Sql.ScalarAsync(connection, null, CancellationToken.None, "SELECT COUNT(*) FROM reports;"), CultureInfo.InvariantCulture);
     }
 
     [Fact]

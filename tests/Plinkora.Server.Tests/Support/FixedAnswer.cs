@@ -8,10 +8,10 @@ public sealed class FixedAnswer(string body, TimeSpan delay, HttpStatusCode stat
 {
     public int Requests;
 
-    protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancel)
+    protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
     {
         Interlocked.Increment(ref Requests);
-        await Task.Delay(delay, cancel);
+        await Task.Delay(delay, cancellationToken);
         return new HttpResponseMessage(status) { Content = new StringContent(body, Encoding.UTF8, "application/json") };
     }
 }

@@ -38,14 +38,14 @@ public class JudgedTapTests
         var data = new TheoryData<LevelType, Via, Rhythm>();
         LevelType[] modes = { LevelType.Endless, LevelType.Time, LevelType.Steps, LevelType.Run, LevelType.TimeMoving, LevelType.Arcade, LevelType.ArcadeMoving };
         foreach (var mode in modes)
-        foreach (var via in Enum.GetValues<Via>())
-        foreach (var rhythm in Enum.GetValues<Rhythm>())
-        {
-            if (rhythm == Rhythm.KeyAndClickInOneFrame && via != Via.Key) continue;
-            // The frame reads one press of the mouse, at its last position; two clicks in one frame are a case of their own.
-            if (via == Via.Click && rhythm is Rhythm.TwoTapsInOneFrame or Rhythm.RightThenWrongInOneFrame) continue;
-            data.Add(mode, via, rhythm);
-        }
+            foreach (var via in Enum.GetValues<Via>())
+                foreach (var rhythm in Enum.GetValues<Rhythm>())
+                {
+                    if (rhythm == Rhythm.KeyAndClickInOneFrame && via != Via.Key) continue;
+                    // The frame reads one press of the mouse, at its last position; two clicks in one frame are a case of their own.
+                    if (via == Via.Click && rhythm is Rhythm.TwoTapsInOneFrame or Rhythm.RightThenWrongInOneFrame) continue;
+                    data.Add(mode, via, rhythm);
+                }
         return data;
     }
 

@@ -1,4 +1,5 @@
 using System;
+using System.Globalization;
 using System.Linq;
 using System.Numerics;
 using Plinkora.Board;
@@ -113,10 +114,10 @@ public class StepModeTests
         game.Player.TapDarkTiles(49);
         var fade = game.Find("AddTimeText").GetComponent<Plinkora.Ui.FadeTextBehaviour>();
         Assert.False(fade.IsAnimating);
-        var before = int.Parse(game.Controller.TimeText.Text);
+        var before = int.Parse(game.Controller.TimeText.Text, CultureInfo.InvariantCulture);
 
         game.Player.TapDarkTiles(1);
-        Assert.Equal(before + 10, int.Parse(game.Controller.TimeText.Text));
+        Assert.Equal(before + 10, int.Parse(game.Controller.TimeText.Text, CultureInfo.InvariantCulture));
         Assert.True(fade.IsAnimating);
         Assert.True(fade.TheText.Object.IsShown);
         game.Player.TapDarkTiles(9);

@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using System.Globalization;
 using System.Linq;
 using Plinkora.Model;
 using Plinkora.Music;
@@ -13,7 +14,7 @@ public class MusicInPlayTests
     {
         var main = song.Notes.Split('|')[step].Split('-')[0];
         return main.Length == 0 ? new List<string>() : main.Split(',')
-            .Select(n => PianoSamples.FileName(SongNotation.KeyOf(int.Parse(n), song.Transpose))).ToList();
+            .Select(n => PianoSamples.FileName(SongNotation.KeyOf(int.Parse(n, CultureInfo.InvariantCulture), song.Transpose))).ToList();
     }
 
     [Fact]
@@ -46,7 +47,7 @@ public class MusicInPlayTests
         game.RunFrames(1);
 
         Assert.NotEqual(first, music.GetCurrentSongId());
-        Assert.Equal(music.GetCurrentSongId().ToString(), game.Controller.Repository.GetCurrentSong());
+        Assert.Equal(music.GetCurrentSongId().ToString(CultureInfo.InvariantCulture), game.Controller.Repository.GetCurrentSong());
         Assert.Equal(0, song.CurrentIndex);
     }
 

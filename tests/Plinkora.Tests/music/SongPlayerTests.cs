@@ -29,7 +29,7 @@ public class SongPlayerTests : IDisposable
     private void Load(params (int Id, int Transpose, string Notes)[] songs)
     {
         var lines = songs.Select(s => $"{s.Id}\t{s.Transpose}\tSong {s.Id}\t{Pad(s.Notes)}").ToList();
-        _player.Initialize(_speaker.GetComponent<AudioOutput>(), Clips, false, SongCatalogue.Parse(lines, "test", (m, _) => throw new Exception(m)));
+        _player.Initialize(_speaker.GetComponent<AudioOutput>(), Clips, false, SongCatalogue.Parse(lines, "test", (m, _) => throw new InvalidOperationException(m)));
     }
 
     // The catalogue wants 66 steps at least; quiet steps after the ones under test fill it up.

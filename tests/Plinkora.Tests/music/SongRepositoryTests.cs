@@ -16,7 +16,7 @@ public class SongRepositoryTests : IDisposable
     private static readonly string Notes = string.Join("|", Enumerable.Repeat("25", 70));
 
     private static SongCatalogue Catalogue(params string[] titles) =>
-        SongCatalogue.Parse(titles.Select((t, i) => $"{i + 1}\t0\t{t}\t{Notes}").ToList(), "test", (m, _) => throw new Exception(m));
+        SongCatalogue.Parse(titles.Select((t, i) => $"{i + 1}\t0\t{t}\t{Notes}").ToList(), "test", (m, _) => throw new InvalidOperationException(m));
 
     private static readonly SongCatalogue Full = Catalogue(Enumerable.Range(1, 359).Select(i => $"Song {i:000}").ToArray());
 
@@ -60,7 +60,7 @@ public class SongRepositoryTests : IDisposable
     {
         AppSettings.PlaylistSongs = stored;
         var repository = new SongRepository(true, Full);
-        new SongRepository(true, Full);
+        _ = new SongRepository(true, Full);
         Assert.Equal(songs, repository.Songs);
         if (songs.Length == 0) Assert.Equal("", repository.GetCurrentSong());
         else Assert.Contains(repository.GetCurrentSong(), songs);

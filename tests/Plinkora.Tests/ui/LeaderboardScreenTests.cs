@@ -1,4 +1,5 @@
 using System;
+using System.Globalization;
 using Plinkora.Model;
 using Plinkora.Platform;
 using Plinkora.SceneBuilders;
@@ -34,7 +35,7 @@ public class LeaderboardScreenTests
         Assert.Equal("15.00", Text(game, "ModeTimeRow3Value"));
         Assert.Equal("\u2605 " + services.PlayerName, Text(game, "ModeTimeRow1Player"));
         Assert.Equal(services.PlayerName, Text(game, "ModeTimeRow2Player"));
-        Assert.Equal(new DateTime(2026, 1, 1).ToString("yyyy-MM-dd"), Text(game, "ModeTimeRow1Date"));
+        Assert.Equal(new DateTime(2026, 1, 1).ToString("yyyy-MM-dd", CultureInfo.InvariantCulture), Text(game, "ModeTimeRow1Date"));
         Assert.Equal("42", Text(game, "ModeStepsRow1Value"));
         Assert.Equal("No results yet", Text(game, "ModeRunEmpty"));
         Assert.Null(game.Find("ModeEndless"));

@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.Linq;
 using Plinkora.Music;
@@ -110,7 +111,7 @@ public class PlayListEditorTests
         using var game = OpenEditor();
         Assert.True(game.Host.Find<PlayListBehaviour>().SearchField.IsFocused);
         Search(game, typed, backspaces);
-        Assert.Equal(AllSongs.Select(s => s.Name).Where(n => n.ToLowerInvariant().Contains(filter)), ShownTitles(game));
+        Assert.Equal(AllSongs.Select(s => s.Name).Where(n => n.Contains(filter, StringComparison.OrdinalIgnoreCase)), ShownTitles(game));
     }
 
     [Theory]
@@ -149,7 +150,7 @@ public class PlayListEditorTests
     {
         using var game = OpenEditor("3");
         Search(game, "elise");
-        var found = AllSongs.First(s => s.Name.ToLowerInvariant().Contains("elise")).Id;
+        var found = AllSongs.First(s => s.Name.Contains("elise", StringComparison.OrdinalIgnoreCase)).Id;
         game.Host.Click(game.Find("SongToggle" + found).GetComponent<Toggle>().ScreenRect.Center);
         game.RunFrames(1);
         Assert.True(Toggle(game, found).IsOn);

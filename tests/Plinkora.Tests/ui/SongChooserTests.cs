@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Globalization;
 using System.Linq;
 using Plinkora.Model;
 using Plinkora.Music;
@@ -82,7 +83,7 @@ public class SongChooserTests
         using var game = StartWithPlaylist(Playlist(3));
         Open(game);
         Search(game, typed, backspaces);
-        Assert.Equal(AllSongs.Select(s => s.Name).Where(n => n.ToLowerInvariant().Contains(filter)), ShownSongs(game, 2));
+        Assert.Equal(AllSongs.Select(s => s.Name).Where(n => n.Contains(filter, StringComparison.OrdinalIgnoreCase)), ShownSongs(game, 2));
         Assert.True(Entries(game)[0].IsShown && Entries(game)[1].IsShown);
     }
 
@@ -192,7 +193,7 @@ public class SongChooserTests
         Click(game, EntryLabelled(game, FurElise));
 
         Assert.False(List(game).IsOpen);
-        Assert.Equal(AllSongs.First(s => s.Name == FurElise).Id, controller.Music.GetCurrentSongId().ToString());
+        Assert.Equal(AllSongs.First(s => s.Name == FurElise).Id, controller.Music.GetCurrentSongId().ToString(CultureInfo.InvariantCulture));
         Assert.Equal(0, played.CurrentIndex);
         Assert.False(controller.Repository.IsPlayList);
         Assert.Equal(playlist == "", ReferenceEquals(before, controller.Repository));
@@ -216,7 +217,7 @@ public class SongChooserTests
         var repository = controller.Repository;
         Assert.NotSame(before, repository);
         Assert.Equal(fromPlaylist, repository.IsPlayList);
-        Assert.Equal(repository.GetCurrentSong(), controller.Music.GetCurrentSongId().ToString());
+        Assert.Equal(repository.GetCurrentSong(), controller.Music.GetCurrentSongId().ToString(CultureInfo.InvariantCulture));
         if (fromPlaylist) Assert.Contains(repository.GetCurrentSong(), new[] { "1", "2", "3" });
         Assert.Equal(1, played.CurrentIndex);
         Assert.Equal(repository.GetSongName(repository.GetCurrentSong()), Banner(game).Text);

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Globalization;
 using System.Net;
 using System.Net.Http;
 using System.Net.Http.Headers;
@@ -269,7 +270,7 @@ public sealed class HttpGameServices : IGameServices
             {
                 return new Answer(response.StatusCode, json, Garbled, $"{(int)response.StatusCode}, not JSON", (int)response.StatusCode >= 500);
             }
-            if (response.IsSuccessStatusCode) return new Answer(response.StatusCode, json, null, ((int)response.StatusCode).ToString(), false);
+            if (response.IsSuccessStatusCode) return new Answer(response.StatusCode, json, null, ((int)response.StatusCode).ToString(CultureInfo.InvariantCulture), false);
             var detail = json.ValueKind == JsonValueKind.Object && json.TryGetProperty("detail", out var d) && d.ValueKind == JsonValueKind.String
                 ? d.GetString()
                 : Garbled;

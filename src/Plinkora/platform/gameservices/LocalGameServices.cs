@@ -205,7 +205,7 @@ public sealed class LocalGameServices : IGameServices
     }
 
     // The results not in the file yet take their places among the others; an equal one ranks after those kept before it.
-    private IReadOnlyList<LocalScore> WithWaiting(List<LocalScore> scores, string leaderboardId, int count, bool lowerIsBetter)
+    private List<LocalScore> WithWaiting(List<LocalScore> scores, string leaderboardId, int count, bool lowerIsBetter)
     {
         var added = false;
         lock (_waiting)

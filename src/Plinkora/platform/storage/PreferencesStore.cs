@@ -1,9 +1,9 @@
 using System;
 using System.Collections.Generic;
+using System.Diagnostics;
 using System.Globalization;
 using System.IO;
 using System.Threading;
-using System.Diagnostics;
 using Microsoft.Data.Sqlite;
 
 namespace Plinkora.Platform;

@@ -169,7 +169,7 @@ internal sealed class PreferencesTable
             using var reader = info.ExecuteReader();
             while (reader.Read()) columns.Add(reader.GetString(0));
         }
-        if (columns.Count == 0 || (columns.SetEquals(new[] { "key", "kind", "value" }) && KeyIsPrimary()))
+        if (columns.Count == 0 || (columns.SetEquals(["key", "kind", "value"]) && KeyIsPrimary()))
         {
             Execute(CreateSql);
             return null;

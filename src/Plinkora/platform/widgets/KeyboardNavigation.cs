@@ -79,7 +79,7 @@ public sealed class KeyboardNavigation
                 _ => Nearest(new Vector2(1, 0)) ?? Focused,
             };
             input.Consume(key);
-            _ui.ScrollIntoView(Focused);
+            UiSystem.ScrollIntoView(Focused);
             return;
         }
     }
@@ -107,7 +107,7 @@ public sealed class KeyboardNavigation
         return best;
     }
 
-    private bool IsCandidate(Widget w) => w.TakesKeyboardFocus && _ui.IsReachable(w) && IsInScope(w, _ui.TopmostDialog());
+    private bool IsCandidate(Widget w) => w.TakesKeyboardFocus && UiSystem.IsReachable(w) && IsInScope(w, _ui.TopmostDialog());
 
     private static bool IsInScope(Widget w, SceneObject scope)
     {
@@ -125,7 +125,7 @@ public sealed class KeyboardNavigation
         for (var i = 0; i < widgets.Count; i++)
         {
             var w = widgets[i];
-            if (w.TakesKeyboardFocus && _ui.IsReachable(w) && IsInScope(w, scope)) _candidates.Add(w);
+            if (w.TakesKeyboardFocus && UiSystem.IsReachable(w) && IsInScope(w, scope)) _candidates.Add(w);
         }
     }
 }

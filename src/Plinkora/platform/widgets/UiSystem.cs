@@ -146,10 +146,10 @@ public sealed class UiSystem
     private static bool IsLive(Widget w) => w.Object != null && w.Object.IsShownInHierarchy && w.Interactable;
 
     /// <summary>Shown and interactable; an entry scrolled out of its list counts, the list scrolls to it.</summary>
-    internal bool IsReachable(Widget w) => IsLive(w) && !w.Object.IsDestroyed;
+    internal static bool IsReachable(Widget w) => IsLive(w) && !w.Object.IsDestroyed;
 
     /// <summary>Scrolls the list that holds the widget, if any, just enough to show it.</summary>
-    internal void ScrollIntoView(Widget w)
+    internal static void ScrollIntoView(Widget w)
     {
         var view = EnclosingScrollView(w.Object);
         if (view == null) return;

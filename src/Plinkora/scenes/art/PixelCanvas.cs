@@ -18,8 +18,8 @@ internal sealed class PixelCanvas
 
     public PixelCanvas(int width, int height)
     {
-        if (width <= 0) throw new ArgumentOutOfRangeException(nameof(width));
-        if (height <= 0) throw new ArgumentOutOfRangeException(nameof(height));
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
         Width = width;
         Height = height;
         _pixels = new Vector4[width * height];
@@ -52,27 +52,27 @@ internal sealed class PixelCanvas
         float span = MathF.Max(y1 - y0, 1e-3f);
         const int Block = 4;
         for (int by = iy0; by < iy1; by += Block)
-        for (int bx = ix0; bx < ix1; bx += Block)
-        {
-            int ex = Math.Min(bx + Block, ix1), ey = Math.Min(by + Block, iy1);
-            // A distance moves at most a pixel per pixel, so a block far from the edge is wholly in or out;
-            // the 1.5 allows for the shapes whose distance is only approximate.
-            float hx = (ex - bx) * 0.5f, hy = (ey - by) * 0.5f;
-            float reach = MathF.Sqrt(hx * hx + hy * hy) * 1.5f + 1f;
-            float centre = distance(bx + hx, by + hy);
-            if (centre > reach) continue;
-            bool solid = centre < -reach;
-            for (int y = by; y < ey; y++)
+            for (int bx = ix0; bx < ix1; bx += Block)
             {
-                float py = y + 0.5f;
-                var color = Premultiply(Color.Lerp(top, bottom, Math.Clamp((py - y0) / span, 0f, 1f)));
-                for (int x = bx; x < ex; x++)
+                int ex = Math.Min(bx + Block, ix1), ey = Math.Min(by + Block, iy1);
+                // A distance moves at most a pixel per pixel, so a block far from the edge is wholly in or out;
+                // the 1.5 allows for the shapes whose distance is only approximate.
+                float hx = (ex - bx) * 0.5f, hy = (ey - by) * 0.5f;
+                float reach = MathF.Sqrt(hx * hx + hy * hy) * 1.5f + 1f;
+                float centre = distance(bx + hx, by + hy);
+                if (centre > reach) continue;
+                bool solid = centre < -reach;
+                for (int y = by; y < ey; y++)
                 {
-                    float coverage = solid ? 1f : Math.Clamp(0.5f - distance(x + 0.5f, py), 0f, 1f);
-                    if (coverage > 0f) Blend(y * Width + x, color, coverage);
+                    float py = y + 0.5f;
+                    var color = Premultiply(Color.Lerp(top, bottom, Math.Clamp((py - y0) / span, 0f, 1f)));
+                    for (int x = bx; x < ex; x++)
+                    {
+                        float coverage = solid ? 1f : Math.Clamp(0.5f - distance(x + 0.5f, py), 0f, 1f);
+                        if (coverage > 0f) Blend(y * Width + x, color, coverage);
+                    }
                 }
             }
-        }
     }
 
     public void FillCircle(float cx, float cy, float radius, Color color) =>

@@ -118,13 +118,13 @@ public static class ThemeArt
         c.FillVerticalGradient(new Color(0.05f, 0.52f, 0.33f), new Color(0.01f, 0.24f, 0.15f));
         var dot = new Color(0.7f, 1f, 0.82f, 0.2f);
         for (int row = 0; row < 8; row++)
-        for (int col = 0; col < 5; col++)
-        {
-            // Every other row shifts half a step, so the dots sit on a diagonal lattice.
-            float x = col * 30f + (row % 2 == 0 ? 15f : 0f);
-            float y = row * 26f + 14f;
-            c.FillCircle(x, y, 5.5f, dot);
-        }
+            for (int col = 0; col < 5; col++)
+            {
+                // Every other row shifts half a step, so the dots sit on a diagonal lattice.
+                float x = col * 30f + (row % 2 == 0 ? 15f : 0f);
+                float y = row * 26f + 14f;
+                c.FillCircle(x, y, 5.5f, dot);
+            }
     }
 
     private static void DrawAmethyst(PixelCanvas c)

@@ -70,8 +70,8 @@ public class StoreSharingTests : IDisposable
             child.Dispose();
         }
         Assert.Equal(6, printed.Count(l => l == "done"));
-        var steps = printed.Where(l => l.StartsWith("Steps ")).Select(l => int.Parse(l[6..], CultureInfo.InvariantCulture)).ToList();
-        var times = printed.Where(l => l.StartsWith("Time ")).Select(l => float.Parse(l[5..], CultureInfo.InvariantCulture)).ToList();
+        var steps = printed.Where(l => l.StartsWith("Steps ", StringComparison.Ordinal)).Select(l => int.Parse(l[6..], CultureInfo.InvariantCulture)).ToList();
+        var times = printed.Where(l => l.StartsWith("Time ", StringComparison.Ordinal)).Select(l => float.Parse(l[5..], CultureInfo.InvariantCulture)).ToList();
 
         using var store = PreferencesStore.Open(_folder, null);
         Assert.Equal(steps.Max(), store.GetInt("Steps", -1));
