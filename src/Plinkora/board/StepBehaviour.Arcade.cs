@@ -87,14 +87,7 @@ public sealed partial class StepBehaviour
     {
         if (hit == null) return;
         var row = GetActiveRow();
-        var column = GetColumnHit(hit.Name);
-        if (column != row.DarkTilePosition)
-        {
-            LoseGame();
-            var dark = row.DarkTilePosition;
-            row.AnimateFail(dark < column ? column - 1 : column);
-            return;
-        }
+        if (LostOnLightTile(row, GetColumnHit(hit.Name))) return;
         ArcadeRightTap(row, chordSounded: false);
     }
 

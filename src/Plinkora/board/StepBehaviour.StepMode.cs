@@ -133,16 +133,18 @@ public sealed partial class StepBehaviour
     {
         var row = GetActiveRow();
         if (hit == null) return;
-        var column = GetColumnHit(hit.Name);
-        if (column != row.DarkTilePosition)
-        {
-            LoseGame();
-            var dark = row.DarkTilePosition;
-            row.AnimateFail(dark < column ? column - 1 : column);
-            return;
-        }
-
+        if (LostOnLightTile(row, GetColumnHit(hit.Name))) return;
         StepModeRightTap(row, chordSounded: false);
+    }
+
+    /// <summary>A tap on a column other than the row's dark one loses the game, and that light tile shrinks away.</summary>
+    private bool LostOnLightTile(Row row, int column)
+    {
+        var dark = row.DarkTilePosition;
+        if (column == dark) return false;
+        LoseGame();
+        row.AnimateFail(dark < column ? column - 1 : column);
+        return true;
     }
 
     private void StepModeRightTap(Row row, bool chordSounded)
