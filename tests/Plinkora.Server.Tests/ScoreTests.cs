@@ -68,6 +68,43 @@ public class ScoreTests
     [SkippableTheory]
     [InlineData(Store.Sqlite)]
     [InlineData(Store.PostgreSql)]
+    public async Task Writes_arriving_together_are_each_kept_or_refused_alone(Store store)
+    {
+        TestServer.SkipUnlessAvailable(store);
+        using var server = new TestServer(store);
+        var api = new ApiCalls(server.CreateClient());
+
+        // Every name asked for twice at once: one of each pair is created, the other refused, and nothing else changes.
+        var signUps = await Task.WhenAll(Enumerable.Range(0, 24).Select(i =>
+            api.SendAsync(HttpMethod.Post, "/v1/players", json: $"{{\"name\":\"Racer{i / 2}\"}}")));
+        Assert.Equal(12, signUps.Count(r => r.StatusCode == HttpStatusCode.Created));
+        Assert.Equal(12, signUps.Count(r => r.StatusCode == HttpStatusCode.Conflict));
+        var tokens = new List<string>();
+        foreach (var created in signUps.Where(r => r.StatusCode == HttpStatusCode.Created))
+            tokens.Add((await ApiCalls.JsonAsync(created)).GetProperty("token").GetString()!);
+
+        // Each player reports three results at once, one of them twice, and another value under one of their ids: of the
+        // two reports of one id, the first to arrive is kept and the other refused.
+        var reports = tokens.SelectMany((token, i) => new[]
+        {
+            api.ReportAsync(token, ApiCalls.Steps30, "a", 10 + i), api.ReportAsync(token, ApiCalls.Steps30, "b", 100 + i),
+            api.ReportAsync(token, ApiCalls.Steps30, "b", 100 + i), api.ReportAsync(token, ApiCalls.Steps30, "a", 20),
+            api.ReportAsync(token, ApiCalls.Steps30, "c", 50 + i),
+        }).ToArray();
+        var answers = await Task.WhenAll(reports);
+        Assert.All(answers, a => Assert.Contains(a.StatusCode, new[] { HttpStatusCode.OK, HttpStatusCode.Conflict }));
+
+        Assert.Equal(12, await CountAsync(server, "SELECT COUNT(*) FROM players;"));
+        Assert.Equal(36, await CountAsync(server, "SELECT COUNT(*) FROM reports;"));
+        var top = ApiCalls.Entries(await api.GetOkAsync($"/v1/boards/{ApiCalls.Steps30}/top?count=100"));
+        Assert.Equal(Enumerable.Range(0, 12).Select(i => $"{i + 1} ").ToArray(), top.Select(e => e[..(e.IndexOf(' ') + 1)]).ToArray());
+        Assert.Equal(Enumerable.Range(0, 12).Select(i => 111L - i).ToArray(), top.Select(e => long.Parse(e[(e.LastIndexOf(' ') + 1)..])).ToArray());
+        Assert.Equal(12, await CountAsync(server, "SELECT SUM(players) FROM value_counts WHERE period = 0;"));
+    }
+
+    [SkippableTheory]
+    [InlineData(Store.Sqlite)]
+    [InlineData(Store.PostgreSql)]
     public async Task Around_me_gives_the_players_rank_with_its_neighbours_and_equal_values_rank_by_who_reached_them_first(Store store)
     {
         TestServer.SkipUnlessAvailable(store);

@@ -23,18 +23,18 @@ public sealed class ScoreStore(Database database, TimeProvider clock)
     private const string EntrySelect =
         "SELECT b.player_id, p.name, b.value FROM bests b JOIN players p ON p.id = b.player_id WHERE b.board = @board AND b.period = @period ";
 
-    public async Task<ReportOutcome> ReportAsync(long playerId, Board board, string reportId, long value, CancellationToken cancel)
+    public Task<ReportOutcome> ReportAsync(long playerId, Board board, string reportId, long value, CancellationToken cancel)
     {
         var now = clock.GetUtcNow();
+        return database.WriteAsync((connection, transaction, token) => RecordAsync(connection, transaction, playerId, board, reportId, value, now, token),
+            cancel);
+    }
+
+    private static async Task<ReportOutcome> RecordAsync(DbConnection connection, DbTransaction transaction, long playerId, Board board, string reportId,
+                                                         long value, DateTimeOffset now, CancellationToken cancel)
+    {
         var at = now.ToUnixTimeMilliseconds();
         var key = board.SortKeyOf(value);
-        using var writer = await database.WriterAsync(cancel);
-        await using var connection = await database.OpenAsync(cancel);
-        await using var transaction = await Database.BeginWriteAsync(connection, cancel);
-
-        // Taken first by every report of this player, so two of them never read the same old best.
-        await Sql.ExecuteAsync(connection, transaction, cancel, "UPDATE players SET last_report_at = @at WHERE id = @player;",
-            ("@at", at), ("@player", playerId));
         var inserted = await Sql.ExecuteAsync(connection, transaction, cancel,
             "INSERT INTO reports (player_id, report_id, board, value, reported_at) VALUES (@player, @report, @board, @value, @at) " +
             "ON CONFLICT (player_id, report_id) DO NOTHING;",
@@ -43,12 +43,15 @@ public sealed class ScoreStore(Database database, TimeProvider clock)
         {
             var same = await IsSameReportAsync(connection, transaction, playerId, reportId, board.Id, value, cancel);
             var best = await BestAsync(connection, transaction, board.Id, Periods.AllTime, playerId, cancel);
-            await transaction.RollbackAsync(cancel);
             return new ReportOutcome(same ? ReportStatus.Replayed : ReportStatus.ReportIdReused, false, best?.Value ?? value);
         }
+        // Taken by every accepted report of this player before its bests are read, so two of them never read the same old best.
+        await Sql.ExecuteAsync(connection, transaction, cancel, "UPDATE players SET last_report_at = @at WHERE id = @player;",
+            ("@at", at), ("@player", playerId));
 
         var changes = new List<(long Period, long Key, int Delta)>();
         var improved = false;
+        var allTimeBest = value;
         foreach (var period in new[] { Periods.AllTime, Periods.WeekOf(now) })
         {
             var old = await BestAsync(connection, transaction, board.Id, period, playerId, cancel);
@@ -67,7 +70,11 @@ public sealed class ScoreStore(Database database, TimeProvider clock)
                 changes.Add((period, old.Value.Key, -1));
                 changes.Add((period, key, 1));
             }
-            else continue;
+            else
+            {
+                if (period == Periods.AllTime) allTimeBest = old.Value.Value;
+                continue;
+            }
             if (period == Periods.AllTime) improved = true;
         }
 
@@ -80,9 +87,7 @@ public sealed class ScoreStore(Database database, TimeProvider clock)
                 "ON CONFLICT (board, period, sort_key) DO UPDATE SET players = value_counts.players + @delta;",
                 ("@board", board.Id), ("@period", period), ("@key", changedKey), ("@delta", (long)delta));
         }
-        var allTimeBest = await BestAsync(connection, transaction, board.Id, Periods.AllTime, playerId, cancel);
-        await transaction.CommitAsync(cancel);
-        return new ReportOutcome(ReportStatus.Accepted, improved, allTimeBest!.Value.Value);
+        return new ReportOutcome(ReportStatus.Accepted, improved, allTimeBest);
     }
 
     /// <summary>The best <paramref name="count"/> entries, ranked from 1.</summary>
