@@ -34,6 +34,9 @@ public sealed class Database : IDisposable
     {
         var builder = new NpgsqlConnectionStringBuilder(connectionString);
         var where = $"PostgreSQL database {builder.Database} on {builder.Host}:{builder.Port}";
+        // The server runs a handful of statements over and over: each connection plans them once and keeps them
+        // prepared, unless the connection string says otherwise.
+        if (builder.MaxAutoPrepare == 0) builder.MaxAutoPrepare = 32;
         return new Database(NpgsqlDataSource.Create(builder), null, Dialect.PostgreSql, where);
     }
 

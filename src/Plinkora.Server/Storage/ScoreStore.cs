@@ -10,15 +10,25 @@ public sealed record ReportOutcome(ReportStatus Status, bool Improved, long Best
 public sealed record RankedEntry(long Rank, string Name, long Value, bool IsMe);
 
 /// <summary>
-/// Reports and ranks. A player's best per board and period is kept in bests, and value_counts counts the bests of each
-/// value, so a rank is the number of players on better values plus those who reached the same value earlier.
+/// Reports and ranks. A player's best per board and period is kept in bests, value_counts counts the bests of each
+/// value and tie_counts those of each value and day, so a rank is the number of players on better values plus those who
+/// reached the same value earlier, without counting more rows than the player's own value and day hold.
 /// </summary>
 public sealed class ScoreStore(Database database, TimeProvider clock)
 {
-    private const string RankSql =
-        "SELECT COALESCE((SELECT SUM(players) FROM value_counts WHERE board = @board AND period = @period AND sort_key < @key), 0) + " +
-        "(SELECT COUNT(*) FROM bests WHERE board = @board AND period = @period AND sort_key = @key " +
-        "AND (achieved_at, player_id) < (@at, @player)) + 1;";
+    private const long DayMs = 86_400_000;
+
+    // The player's best and rank in one statement: the bests on better values come from value_counts, the equal ones
+    // reached on earlier days from tie_counts, and only those reached earlier on the player's own day are counted along
+    // the rank-order index.
+    private const string MineWithRankSql =
+        "SELECT m.sort_key, m.value, m.achieved_at, " +
+        "COALESCE((SELECT SUM(v.players) FROM value_counts v WHERE v.board = m.board AND v.period = m.period AND v.sort_key < m.sort_key), 0) + " +
+        "COALESCE((SELECT SUM(d.players) FROM tie_counts d WHERE d.board = m.board AND d.period = m.period AND d.sort_key = m.sort_key " +
+        "AND d.achieved_day < m.achieved_at / 86400000), 0) + " +
+        "(SELECT COUNT(*) FROM bests t WHERE t.board = m.board AND t.period = m.period AND t.sort_key = m.sort_key " +
+        "AND t.achieved_at >= m.achieved_at / 86400000 * 86400000 AND (t.achieved_at, t.player_id) < (m.achieved_at, m.player_id)) + 1 " +
+        "FROM bests m WHERE m.board = @board AND m.period = @period AND m.player_id = @player;";
 
     private const string EntrySelect =
         "SELECT b.player_id, p.name, b.value FROM bests b JOIN players p ON p.id = b.player_id WHERE b.board = @board AND b.period = @period ";
@@ -49,7 +59,7 @@ public sealed class ScoreStore(Database database, TimeProvider clock)
         await Sql.ExecuteAsync(connection, transaction, cancel, "UPDATE players SET last_report_at = @at WHERE id = @player;",
             ("@at", at), ("@player", playerId));
 
-        var changes = new List<(long Period, long Key, int Delta)>();
+        var changes = new List<(long Period, long Key, long Day, int Delta)>();
         var improved = false;
         var allTimeBest = value;
         foreach (var period in new[] { Periods.AllTime, Periods.WeekOf(now) })
@@ -60,15 +70,15 @@ public sealed class ScoreStore(Database database, TimeProvider clock)
                 await Sql.ExecuteAsync(connection, transaction, cancel,
                     "INSERT INTO bests (board, period, player_id, sort_key, value, achieved_at) VALUES (@board, @period, @player, @key, @value, @at);",
                     ("@board", board.Id), ("@period", period), ("@player", playerId), ("@key", key), ("@value", value), ("@at", at));
-                changes.Add((period, key, 1));
+                changes.Add((period, key, DayOf(at), 1));
             }
             else if (key < old.Value.Key)
             {
                 await Sql.ExecuteAsync(connection, transaction, cancel,
                     "UPDATE bests SET sort_key = @key, value = @value, achieved_at = @at WHERE board = @board AND period = @period AND player_id = @player;",
                     ("@board", board.Id), ("@period", period), ("@player", playerId), ("@key", key), ("@value", value), ("@at", at));
-                changes.Add((period, old.Value.Key, -1));
-                changes.Add((period, key, 1));
+                changes.Add((period, old.Value.Key, DayOf(old.Value.At), -1));
+                changes.Add((period, key, DayOf(at), 1));
             }
             else
             {
@@ -79,13 +89,20 @@ public sealed class ScoreStore(Database database, TimeProvider clock)
         }
 
         // One order for every transaction, so two that touch the same counts never wait on each other in a circle.
-        changes.Sort((a, b) => a.Period != b.Period ? a.Period.CompareTo(b.Period) : a.Key.CompareTo(b.Key));
-        foreach (var (period, changedKey, delta) in changes)
+        changes.Sort((a, b) => (a.Period, a.Key, a.Day).CompareTo((b.Period, b.Key, b.Day)));
+        foreach (var (period, changedKey, _, delta) in changes)
         {
             await Sql.ExecuteAsync(connection, transaction, cancel,
                 "INSERT INTO value_counts (board, period, sort_key, players) VALUES (@board, @period, @key, @delta) " +
                 "ON CONFLICT (board, period, sort_key) DO UPDATE SET players = value_counts.players + @delta;",
                 ("@board", board.Id), ("@period", period), ("@key", changedKey), ("@delta", (long)delta));
+        }
+        foreach (var (period, changedKey, day, delta) in changes)
+        {
+            await Sql.ExecuteAsync(connection, transaction, cancel,
+                "INSERT INTO tie_counts (board, period, sort_key, achieved_day, players) VALUES (@board, @period, @key, @day, @delta) " +
+                "ON CONFLICT (board, period, sort_key, achieved_day) DO UPDATE SET players = tie_counts.players + @delta;",
+                ("@board", board.Id), ("@period", period), ("@key", changedKey), ("@day", day), ("@delta", (long)delta));
         }
         return new ReportOutcome(ReportStatus.Accepted, improved, allTimeBest);
     }
@@ -104,22 +121,26 @@ public sealed class ScoreStore(Database database, TimeProvider clock)
                                                                                         CancellationToken cancel)
     {
         await using var connection = await database.OpenAsync(cancel);
-        var mine = await BestAsync(connection, null, board.Id, period, player.Id, cancel);
-        if (mine == null) return (null, Array.Empty<RankedEntry>());
-        var (key, value, at) = mine.Value;
-        var rank = Convert.ToInt64(await Sql.ScalarAsync(connection, null, cancel, RankSql,
-            ("@board", board.Id), ("@period", period), ("@key", key), ("@at", at), ("@player", player.Id)), System.Globalization.CultureInfo.InvariantCulture);
+        long key, value, at, rank;
+        await using (var mine = Sql.Command(connection, null, MineWithRankSql, ("@board", board.Id), ("@period", period), ("@player", player.Id)))
+        await using (var reader = await mine.ExecuteReaderAsync(cancel))
+        {
+            if (!await reader.ReadAsync(cancel)) return (null, Array.Empty<RankedEntry>());
+            (key, value, at) = (reader.GetInt64(0), reader.GetInt64(1), reader.GetInt64(2));
+            rank = Convert.ToInt64(reader.GetValue(3), System.Globalization.CultureInfo.InvariantCulture);
+        }
 
-        await using var above = Sql.Command(connection, null,
+        // Both sides in one command, so one round trip to the database: those above, nearest first, then those below.
+        await using var sides = Sql.Command(connection, null,
             EntrySelect + "AND (b.sort_key, b.achieved_at, b.player_id) < (@key, @at, @player) " +
-            "ORDER BY b.sort_key DESC, b.achieved_at DESC, b.player_id DESC LIMIT @count;",
-            ("@board", board.Id), ("@period", period), ("@key", key), ("@at", at), ("@player", player.Id), ("@count", (long)count));
-        var before = await ReadEntriesAsync(above, rank - 1, null, cancel, step: -1);
-        await using var below = Sql.Command(connection, null,
+            "ORDER BY b.sort_key DESC, b.achieved_at DESC, b.player_id DESC LIMIT @count; " +
             EntrySelect + "AND (b.sort_key, b.achieved_at, b.player_id) > (@key, @at, @player) " +
             "ORDER BY b.sort_key, b.achieved_at, b.player_id LIMIT @count;",
             ("@board", board.Id), ("@period", period), ("@key", key), ("@at", at), ("@player", player.Id), ("@count", (long)count));
-        var after = await ReadEntriesAsync(below, rank + 1, null, cancel);
+        await using var sidesReader = await sides.ExecuteReaderAsync(cancel);
+        var before = await ReadEntriesAsync(sidesReader, rank - 1, null, cancel, step: -1);
+        await sidesReader.NextResultAsync(cancel);
+        var after = await ReadEntriesAsync(sidesReader, rank + 1, null, cancel);
 
         var me = new RankedEntry(rank, player.Name, value, true);
         var entries = new List<RankedEntry>(before.Count + 1 + after.Count);
@@ -131,8 +152,14 @@ public sealed class ScoreStore(Database database, TimeProvider clock)
 
     private static async Task<IReadOnlyList<RankedEntry>> ReadEntriesAsync(DbCommand command, long firstRank, long? me, CancellationToken cancel, int step = 1)
     {
-        var entries = new List<RankedEntry>();
         await using var reader = await command.ExecuteReaderAsync(cancel);
+        return await ReadEntriesAsync(reader, firstRank, me, cancel, step);
+    }
+
+    /// <summary>The rows of the reader's current result, ranked on from <paramref name="firstRank"/> by <paramref name="step"/>.</summary>
+    private static async Task<IReadOnlyList<RankedEntry>> ReadEntriesAsync(DbDataReader reader, long firstRank, long? me, CancellationToken cancel, int step = 1)
+    {
+        var entries = new List<RankedEntry>();
         var rank = firstRank;
         while (await reader.ReadAsync(cancel))
         {
@@ -141,6 +168,9 @@ public sealed class ScoreStore(Database database, TimeProvider clock)
         }
         return entries;
     }
+
+    /// <summary>The day a result was reached on, as days since 1970-01-01 (UTC); results are never from before it.</summary>
+    private static long DayOf(long at) => at / DayMs;
 
     private static async Task<(long Key, long Value, long At)?> BestAsync(DbConnection connection, DbTransaction? transaction, string board, long period,
                                                                           long playerId, CancellationToken cancel)
