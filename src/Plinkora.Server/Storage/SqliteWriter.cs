@@ -17,9 +17,9 @@ internal sealed class SqliteWriter : IDisposable
     private const int MaxBatch = 64;
 
     // A checkpoint copies what the log holds a moment after a commit, beside the writes; as writes go on meanwhile, the
-    // log only grows. Once it holds this many pages (64 MB), the writer copies what is left between two transactions
+    // log only grows. Once it holds this many pages (16 MB), the writer copies what is left between two transactions
     // and waits a moment for the readers of the log, so the next transaction writes the log again from its beginning.
-    private const long RestartPages = 16384;
+    private const long RestartPages = 4096;
     private static readonly TimeSpan CheckpointDelay = TimeSpan.FromMilliseconds(100);
 
     private readonly Channel<Write> _waiting = Channel.CreateUnbounded<Write>(new UnboundedChannelOptions { SingleReader = true });
