@@ -102,8 +102,15 @@ internal sealed class SqliteWriter : IDisposable
             {
                 await _committed.WaitAsync(_stop.Token);
                 await Task.Delay(CheckpointDelay, _stop.Token);
-                await using var connection = await _open(_stop.Token);
-                if (await TryCheckpointAsync(connection, "PASSIVE") >= RestartPages) _finishCheckpoint = true;
+                try
+                {
+                    await using var connection = await _open(_stop.Token);
+                    if (await TryCheckpointAsync(connection, "PASSIVE") >= RestartPages) _finishCheckpoint = true;
+                }
+                catch (SqliteException)
+                {
+                    // A file that cannot be opened now is tried again after the next commit; the log keeps every write.
+                }
             }
         }
         catch (OperationCanceledException) when (_stop.IsCancellationRequested)
