@@ -18,17 +18,18 @@ public sealed class ScoreStore(Database database, TimeProvider clock)
 {
     private const long DayMs = 86_400_000;
 
-    // The player's best and rank in one statement: the bests on better values come from value_counts, the equal ones
-    // reached on earlier days from tie_counts, and only those reached earlier on the player's own day are counted along
-    // the rank-order index.
-    private const string MineWithRankSql =
-        "SELECT m.sort_key, m.value, m.achieved_at, " +
+    // The player of a token's digest with their best and rank, in one statement (no row: no player has the token; no
+    // best: a row of nulls but the player). The bests on better values come from value_counts, the equal ones reached on
+    // earlier days from tie_counts, and only those reached earlier on the player's own day are counted along the
+    // rank-order index.
+    private const string PlayerWithRankSql =
+        "SELECT p.id, p.name, m.sort_key, m.value, m.achieved_at, " +
         "COALESCE((SELECT SUM(v.players) FROM value_counts v WHERE v.board = m.board AND v.period = m.period AND v.sort_key < m.sort_key), 0) + " +
         "COALESCE((SELECT SUM(d.players) FROM tie_counts d WHERE d.board = m.board AND d.period = m.period AND d.sort_key = m.sort_key " +
         "AND d.achieved_day < m.achieved_at / 86400000), 0) + " +
         "(SELECT COUNT(*) FROM bests t WHERE t.board = m.board AND t.period = m.period AND t.sort_key = m.sort_key " +
         "AND t.achieved_at >= m.achieved_at / 86400000 * 86400000 AND (t.achieved_at, t.player_id) < (m.achieved_at, m.player_id)) + 1 " +
-        "FROM bests m WHERE m.board = @board AND m.period = @period AND m.player_id = @player;";
+        "FROM players p LEFT JOIN bests m ON m.board = @board AND m.period = @period AND m.player_id = p.id WHERE p.token_hash = @hash;";
 
     private const string EntrySelect =
         "SELECT b.player_id, p.name, b.value FROM bests b JOIN players p ON p.id = b.player_id WHERE b.board = @board AND b.period = @period ";
@@ -116,18 +117,24 @@ public sealed class ScoreStore(Database database, TimeProvider clock)
         return await ReadEntriesAsync(command, 1, me, cancel);
     }
 
-    /// <summary>The player's own entry (null when the player has no result there) and up to <paramref name="count"/> players either side.</summary>
-    public async Task<(RankedEntry? Me, IReadOnlyList<RankedEntry> Entries)> AroundAsync(Board board, long period, Player player, int count,
-                                                                                        CancellationToken cancel)
+    /// <summary>
+    /// The player whose token has the digest (null when none has), their own entry (null when they have no result there)
+    /// and up to <paramref name="count"/> players either side.
+    /// </summary>
+    public async Task<(Player? Player, RankedEntry? Me, IReadOnlyList<RankedEntry> Entries)> AroundAsync(Board board, long period, string tokenHash,
+                                                                                                        int count, CancellationToken cancel)
     {
         await using var connection = await database.OpenAsync(cancel);
+        Player player;
         long key, value, at, rank;
-        await using (var mine = Sql.Command(connection, null, MineWithRankSql, ("@board", board.Id), ("@period", period), ("@player", player.Id)))
+        await using (var mine = Sql.Command(connection, null, PlayerWithRankSql, ("@board", board.Id), ("@period", period), ("@hash", tokenHash)))
         await using (var reader = await mine.ExecuteReaderAsync(cancel))
         {
-            if (!await reader.ReadAsync(cancel)) return (null, Array.Empty<RankedEntry>());
-            (key, value, at) = (reader.GetInt64(0), reader.GetInt64(1), reader.GetInt64(2));
-            rank = Convert.ToInt64(reader.GetValue(3), System.Globalization.CultureInfo.InvariantCulture);
+            if (!await reader.ReadAsync(cancel)) return (null, null, Array.Empty<RankedEntry>());
+            player = new Player(reader.GetInt64(0), reader.GetString(1));
+            if (await reader.IsDBNullAsync(2, cancel)) return (player, null, Array.Empty<RankedEntry>());
+            (key, value, at) = (reader.GetInt64(2), reader.GetInt64(3), reader.GetInt64(4));
+            rank = Convert.ToInt64(reader.GetValue(5), System.Globalization.CultureInfo.InvariantCulture);
         }
 
         // Both sides in one command, so one round trip to the database: those above, nearest first, then those below.
@@ -147,7 +154,7 @@ public sealed class ScoreStore(Database database, TimeProvider clock)
         for (var i = before.Count - 1; i >= 0; i--) entries.Add(before[i]);
         entries.Add(me);
         entries.AddRange(after);
-        return (me, entries);
+        return (player, me, entries);
     }
 
     private static async Task<IReadOnlyList<RankedEntry>> ReadEntriesAsync(DbCommand command, long firstRank, long? me, CancellationToken cancel, int step = 1)
