@@ -17,9 +17,10 @@ internal sealed class SqliteWriter : IDisposable
     private const int MaxBatch = 64;
 
     // A checkpoint copies what the log holds a moment after a commit, beside the writes; as writes go on meanwhile, the
-    // log only grows. Once it holds this many pages (16 MB), the writer copies what is left between two transactions
-    // and waits a moment for the readers of the log, so the next transaction writes the log again from its beginning.
-    private const long RestartPages = 4096;
+    // log only grows. Once it holds this many pages (4 MB, SQLite's own checkpoint size), the writer copies what is left
+    // between two transactions and waits a moment for the readers of the log, so the next transaction writes the log
+    // again from its beginning.
+    private const long RestartPages = 1024;
     private static readonly TimeSpan CheckpointDelay = TimeSpan.FromMilliseconds(100);
 
     private readonly Channel<Write> _waiting = Channel.CreateUnbounded<Write>(new UnboundedChannelOptions { SingleReader = true });
