@@ -10,12 +10,16 @@ namespace Plinkora.ServerBench;
 
 /// <summary>
 /// Fills an empty, migrated database with one board of results, each from its own player: the rows the server itself
-/// would have written (players, reports, bests, value counts), loaded in bulk. The first <see cref="KnownPlayers"/>
+/// would have written (players, reports, bests, value and tie counts), loaded in bulk. The first <see cref="KnownPlayers"/>
 /// players get tokens the load clients sign in with; the others only a digest.
 /// </summary>
 internal static class Seeder
 {
     public const int KnownPlayers = 2000;
+
+    private const string TieCountsSql =
+        "INSERT INTO tie_counts (board, period, sort_key, achieved_day, players) " +
+        "SELECT board, period, sort_key, achieved_at / 86400000, COUNT(*) FROM bests GROUP BY board, period, sort_key, achieved_at / 86400000;";
 
     private sealed record Row(long Id, string Hash, long Value, long Key, long At);
 
@@ -101,6 +105,7 @@ internal static class Seeder
             await bests.CompleteAsync();
         }
         await InsertCountsAsync(connection, null, board, counts);
+        await Run(connection, null, TieCountsSql);
         await Run(connection, null, "SELECT setval(pg_get_serial_sequence('players', 'id'), (SELECT MAX(id) FROM players));");
         await Run(connection, null, "VACUUM ANALYZE;");
     }
@@ -126,6 +131,7 @@ internal static class Seeder
                 Set(bests, board.Id, r.Id, r.Key, r.Value, r.At);
             }
             await InsertCountsAsync(connection, transaction, board, counts);
+            await Run(connection, transaction, TieCountsSql);
             await transaction.CommitAsync();
         }
         await Run(connection, null, "ANALYZE;");

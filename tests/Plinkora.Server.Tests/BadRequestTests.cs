@@ -47,6 +47,10 @@ public class BadRequestTests
         ("GET", "/v1/boards/nosuchboard/top", null, null, HttpStatusCode.NotFound, "unknown-board"),
         ("GET", "/v1/boards/CgkIplinkoraEAIQAQ/around-me", null, null, HttpStatusCode.Unauthorized, "not-signed-in"),
         ("GET", "/v1/boards/CgkIplinkoraEAIQAQ/around-me?count=11", "ada", null, HttpStatusCode.BadRequest, "bad-count"),
+        ("GET", "/v1/boards/CgkIplinkoraEAIQAQ/around-me", "forged", null, HttpStatusCode.Unauthorized, "not-signed-in"),
+        ("GET", "/v1/boards/nosuchboard/around-me", "forged", null, HttpStatusCode.Unauthorized, "not-signed-in"),
+        ("GET", "/v1/boards/nosuchboard/around-me", "ada", null, HttpStatusCode.NotFound, "unknown-board"),
+        ("GET", "/v1/boards/CgkIplinkoraEAIQAQ/around-me?period=someday", "junk", null, HttpStatusCode.Unauthorized, "not-signed-in"),
         ("GET", "/v1/nothing/here", null, null, HttpStatusCode.NotFound, null),
     };
 

@@ -93,6 +93,6 @@ public class PlayerTests
         Assert.Empty(await Migrator.MigrateAsync(database, CancellationToken.None));
         await api.GetOkAsync("/v1/players/me", token);
         await using var connection = await database.OpenAsync(CancellationToken.None);
-        Assert.Equal(1L, Convert.ToInt64(await Sql.ScalarAsync(connection, null, CancellationToken.None, "SELECT COUNT(*) FROM schema_migrations;"), CultureInfo.InvariantCulture));
+        Assert.Equal(2L, Convert.ToInt64(await Sql.ScalarAsync(connection, null, CancellationToken.None, "SELECT COUNT(*) FROM schema_migrations;"), CultureInfo.InvariantCulture));
     }
 }

@@ -69,6 +69,43 @@ public class ScoreTests
     [SkippableTheory]
     [InlineData(Store.Sqlite)]
     [InlineData(Store.PostgreSql)]
+    public async Task Writes_arriving_together_are_each_kept_or_refused_alone(Store store)
+    {
+        TestServer.SkipUnlessAvailable(store);
+        using var server = new TestServer(store);
+        var api = new ApiCalls(server.CreateClient());
+
+        // Every name asked for twice at once: one of each pair is created, the other refused, and nothing else changes.
+        var signUps = await Task.WhenAll(Enumerable.Range(0, 24).Select(i =>
+            api.SendAsync(HttpMethod.Post, "/v1/players", json: $"{{\"name\":\"Racer{i / 2}\"}}")));
+        Assert.Equal(12, signUps.Count(r => r.StatusCode == HttpStatusCode.Created));
+        Assert.Equal(12, signUps.Count(r => r.StatusCode == HttpStatusCode.Conflict));
+        var tokens = new List<string>();
+        foreach (var created in signUps.Where(r => r.StatusCode == HttpStatusCode.Created))
+            tokens.Add((await ApiCalls.JsonAsync(created)).GetProperty("token").GetString()!);
+
+        // Each player reports three results at once, one of them twice, and another value under one of their ids: of the
+        // two reports of one id, the first to arrive is kept and the other refused.
+        var reports = tokens.SelectMany((token, i) => new[]
+        {
+            api.ReportAsync(token, ApiCalls.Steps30, "a", 10 + i), api.ReportAsync(token, ApiCalls.Steps30, "b", 100 + i),
+            api.ReportAsync(token, ApiCalls.Steps30, "b", 100 + i), api.ReportAsync(token, ApiCalls.Steps30, "a", 20),
+            api.ReportAsync(token, ApiCalls.Steps30, "c", 50 + i),
+        }).ToArray();
+        var answers = await Task.WhenAll(reports);
+        Assert.All(answers, a => Assert.Contains(a.StatusCode, new[] { HttpStatusCode.OK, HttpStatusCode.Conflict }));
+
+        Assert.Equal(12, await CountAsync(server, "SELECT COUNT(*) FROM players;"));
+        Assert.Equal(36, await CountAsync(server, "SELECT COUNT(*) FROM reports;"));
+        var top = ApiCalls.Entries(await api.GetOkAsync($"/v1/boards/{ApiCalls.Steps30}/top?count=100"));
+        Assert.Equal(Enumerable.Range(0, 12).Select(i => $"{i + 1} ").ToArray(), top.Select(e => e[..(e.IndexOf(' ') + 1)]).ToArray());
+        Assert.Equal(Enumerable.Range(0, 12).Select(i => 111L - i).ToArray(), top.Select(e => long.Parse(e[(e.LastIndexOf(' ') + 1)..], CultureInfo.InvariantCulture)).ToArray());
+        Assert.Equal(12, await CountAsync(server, "SELECT SUM(players) FROM value_counts WHERE period = 0;"));
+    }
+
+    [SkippableTheory]
+    [InlineData(Store.Sqlite)]
+    [InlineData(Store.PostgreSql)]
     public async Task Around_me_gives_the_players_rank_with_its_neighbours_and_equal_values_rank_by_who_reached_them_first(Store store)
     {
         TestServer.SkipUnlessAvailable(store);
@@ -103,6 +140,72 @@ public class ScoreTests
         var none = await api.GetOkAsync($"/v1/boards/{ApiCalls.Steps30}/around-me", stranger.Token);
         Assert.Equal(System.Text.Json.JsonValueKind.Null, none.GetProperty("me").ValueKind);
         Assert.Empty(ApiCalls.Entries(none));
+    }
+
+    [SkippableTheory]
+    [InlineData(Store.Sqlite)]
+    [InlineData(Store.PostgreSql)]
+    public async Task Equal_values_reached_on_different_days_rank_by_who_reached_them_first_as_players_move_between_them(Store store)
+    {
+        TestServer.SkipUnlessAvailable(store);
+        using var server = new TestServer(store);
+        var api = new ApiCalls(server.CreateClient());
+        var tokens = new Dictionary<string, string>();
+        foreach (var name in new[] { "Early", "Later", "Next", "Mover", "Last" }) tokens[name] = (await api.SignUpAsync(name)).Token;
+
+        // Wednesday noon, a minute before midnight, a minute after it (Thursday), and Friday.
+        await api.ReportOkAsync(tokens["Mover"], ApiCalls.Time50, "m1", 1500);
+        await api.ReportOkAsync(tokens["Early"], ApiCalls.Time50, "e1", 1200);
+        server.Clock.Advance(TimeSpan.FromHours(12) - TimeSpan.FromMinutes(1));
+        await api.ReportOkAsync(tokens["Later"], ApiCalls.Time50, "l1", 1200);
+        server.Clock.Advance(TimeSpan.FromMinutes(2));
+        await api.ReportOkAsync(tokens["Next"], ApiCalls.Time50, "n1", 1200);
+        await api.ReportOkAsync(tokens["Last"], ApiCalls.Time50, "x1", 1300);
+        server.Clock.Advance(TimeSpan.FromDays(1));
+        await api.ReportOkAsync(tokens["Mover"], ApiCalls.Time50, "m2", 1200);
+
+        var cases = new[] { ("Early", 1L), ("Later", 2L), ("Next", 3L), ("Mover", 4L), ("Last", 5L) };
+        foreach (var (name, rank) in cases)
+        {
+            var around = await api.GetOkAsync($"/v1/boards/{ApiCalls.Time50}/around-me?count=1", tokens[name]);
+            Assert.Equal(rank, around.GetProperty("me").GetProperty("rank").GetInt64());
+        }
+        var mine = await api.GetOkAsync($"/v1/boards/{ApiCalls.Time50}/around-me?count=10", tokens["Next"]);
+        Assert.Equal(new[] { "1 Early 1200", "2 Later 1200", "3 Next 1200", "4 Mover 1200", "5 Last 1300" }, ApiCalls.Entries(mine));
+        // The counts by value and day hold exactly the bests: the mover's old value and day were taken off.
+        Assert.Equal(5, await CountAsync(server, "SELECT SUM(players) FROM tie_counts WHERE period = 0;"));
+        Assert.Equal(0, await CountAsync(server, "SELECT COUNT(*) FROM tie_counts WHERE players < 0 OR (period = 0 AND sort_key = 1500 AND players <> 0);"));
+    }
+
+    [SkippableTheory]
+    [InlineData(Store.Sqlite)]
+    [InlineData(Store.PostgreSql)]
+    public async Task A_database_from_before_the_counts_by_day_gets_them_from_its_bests_and_ranks_as_before(Store store)
+    {
+        TestServer.SkipUnlessAvailable(store);
+        using var server = new TestServer(store);
+        var api = new ApiCalls(server.CreateClient());
+        var tokens = new List<string>();
+        foreach (var name in new[] { "First", "Second", "Third" }) tokens.Add((await api.SignUpAsync(name)).Token);
+        await api.ReportOkAsync(tokens[2], ApiCalls.Steps30, "r", 90);
+        await api.ReportOkAsync(tokens[0], ApiCalls.Steps30, "r", 80);
+        server.Clock.Advance(TimeSpan.FromDays(2));
+        await api.ReportOkAsync(tokens[1], ApiCalls.Steps30, "r", 80);
+
+        var database = server.Services.GetRequiredService<Database>();
+        await using (var connection = await database.OpenAsync(CancellationToken.None))
+        {
+            await Sql.ExecuteAsync(connection, null, CancellationToken.None, "DROP TABLE tie_counts;");
+            await Sql.ExecuteAsync(connection, null, CancellationToken.None, "DELETE FROM schema_migrations WHERE version = 2;");
+        }
+        Assert.Equal(new[] { 2 }, await Migrator.MigrateAsync(database, CancellationToken.None));
+
+        Assert.Equal(6, await CountAsync(server, "SELECT SUM(players) FROM tie_counts;")); // all-time and this week
+        Assert.Equal(2, await CountAsync(server, "SELECT COUNT(*) FROM tie_counts WHERE period = 0 AND sort_key = -80;"));
+        var ranks = new List<long>();
+        foreach (var token in tokens)
+            ranks.Add((await api.GetOkAsync($"/v1/boards/{ApiCalls.Steps30}/around-me", token)).GetProperty("me").GetProperty("rank").GetInt64());
+        Assert.Equal(new[] { 2L, 3L, 1L }, ranks);
     }
 
     [SkippableTheory]

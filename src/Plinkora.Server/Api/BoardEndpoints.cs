@@ -66,13 +66,18 @@ internal static class BoardEndpoints
     private static async Task<IResult> AroundMe(string board, HttpRequest request, BoardCatalog catalog, PlayerStore players, ScoreStore scores,
                                                 TimeProvider clock)
     {
-        var (player, problem) = await Tokens.PlayerAsync(request, players);
-        if (problem != null) return problem;
+        var token = Tokens.FromHeader(request);
         var target = catalog.Find(board);
-        if (target == null) return Problems.UnknownBoard(board);
         var (period, count, queryProblem) = Query(request, clock, DefaultAround, MaxAround);
-        if (queryProblem != null) return queryProblem;
-        var (me, entries) = await scores.AroundAsync(target, period.GetValueOrDefault(), player!, count, request.HttpContext.RequestAborted);
+        if (token == null || target == null || queryProblem != null)
+        {
+            // Answered as every call answers: who asks first, then what is asked.
+            var (_, problem) = await Tokens.PlayerAsync(request, players);
+            return problem ?? (target == null ? Problems.UnknownBoard(board) : queryProblem!);
+        }
+        // The token is looked up by the statement that reads the player's rank: one trip to the database fewer.
+        var (player, me, entries) = await scores.AroundAsync(target, period.GetValueOrDefault(), Tokens.HashOf(token), count, request.HttpContext.RequestAborted);
+        if (player == null) return Problems.NotSignedIn(Tokens.UnknownToken);
         return Results.Ok(new AroundAnswer(target.Id, PeriodName(request), me == null ? null : View(me), entries.Select(View).ToList()));
     }
 

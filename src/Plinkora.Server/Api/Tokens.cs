@@ -9,6 +9,7 @@ namespace Plinkora.Server.Api;
 public static class Tokens
 {
     public const int Bytes = 32;
+    public const string UnknownToken = "The token is not known; sign in again.";
     public static readonly int TextLength = Base64Url.GetEncodedLength(Bytes);
 
     public static string NewToken() => Base64Url.EncodeToString(RandomNumberGenerator.GetBytes(Bytes));
@@ -35,6 +36,6 @@ public static class Tokens
         if (token == null)
             return (null, Problems.NotSignedIn("This call needs an \"Authorization: Bearer\" header with the token given at sign-in."));
         var player = await players.FindByTokenHashAsync(HashOf(token), request.HttpContext.RequestAborted);
-        return player == null ? (null, Problems.NotSignedIn("The token is not known; sign in again.")) : (player, null);
+        return player == null ? (null, Problems.NotSignedIn(UnknownToken)) : (player, null);
     }
 }

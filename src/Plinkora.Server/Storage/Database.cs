@@ -13,8 +13,7 @@ public sealed class Database : IDisposable
 {
     private readonly NpgsqlDataSource? _postgres;
     private readonly string? _sqlite;
-    // SQLite takes one writer at a time; writers queue here instead of retrying against a locked file.
-    private readonly SemaphoreSlim _sqliteWriter = new(1, 1);
+    private readonly SqliteWriter? _sqliteWriter;
     private volatile bool _walSet;
 
     private Database(NpgsqlDataSource? postgres, string? sqlite, Dialect dialect, string description)
@@ -23,6 +22,7 @@ public sealed class Database : IDisposable
         _sqlite = sqlite;
         Dialect = dialect;
         Description = description;
+        if (sqlite != null) _sqliteWriter = new SqliteWriter(OpenAsync);
     }
 
     public Dialect Dialect { get; }
@@ -34,6 +34,9 @@ public sealed class Database : IDisposable
     {
         var builder = new NpgsqlConnectionStringBuilder(connectionString);
         var where = $"PostgreSQL database {builder.Database} on {builder.Host}:{builder.Port}";
+        // The server runs a handful of statements over and over: each connection plans them once and keeps them
+        // prepared, unless the connection string says otherwise.
+        if (builder.MaxAutoPrepare == 0) builder.MaxAutoPrepare = 32;
         return new Database(NpgsqlDataSource.Create(builder), null, Dialect.PostgreSql, where);
     }
 
@@ -51,38 +54,28 @@ public sealed class Database : IDisposable
         var connection = new SqliteConnection(_sqlite);
         await connection.OpenAsync(cancel);
         // The file is in WAL mode (set once, it stays), so readers go on while one writer commits; with it, a commit
-        // need not wait for the disk. Both other settings hold per connection.
+        // need not wait for the disk. The other settings hold per connection: no connection copies the log back into
+        // the file as part of a commit, the writer's checkpointer does it beside the writes.
+        const string perConnection = "PRAGMA synchronous = NORMAL; PRAGMA foreign_keys = ON; PRAGMA wal_autocheckpoint = 0;";
         await using var pragma = connection.CreateCommand();
-        pragma.CommandText = _walSet ? "PRAGMA synchronous = NORMAL; PRAGMA foreign_keys = ON;"
-            : "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; PRAGMA foreign_keys = ON;";
+        pragma.CommandText = _walSet ? perConnection : "PRAGMA journal_mode = WAL; " + perConnection;
         _walSet = true;
         await pragma.ExecuteNonQueryAsync(cancel);
         return connection;
     }
 
-    /// <summary>Held around every write: on SQLite one writer at a time in this process, on PostgreSQL nothing.</summary>
-    public async Task<IDisposable> WriterAsync(CancellationToken cancel)
+    /// <summary>
+    /// Runs a write in a transaction of its own on PostgreSQL, whose writers run side by side; on SQLite, which takes one
+    /// writer at a time, it joins the writes waiting for the file's one writer. Either way it returns once committed.
+    /// </summary>
+    public async Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, CancellationToken, Task<T>> work, CancellationToken cancel)
     {
-        if (_postgres != null) return NoGate.Instance;
-        await _sqliteWriter.WaitAsync(cancel);
-        return new Gate(_sqliteWriter);
-    }
-
-    private sealed class Gate(SemaphoreSlim semaphore) : IDisposable
-    {
-        private int _released;
-
-        public void Dispose()
-        {
-            if (Interlocked.Exchange(ref _released, 1) == 0) semaphore.Release();
-        }
-    }
-
-    private sealed class NoGate : IDisposable
-    {
-        public static readonly NoGate Instance = new();
-
-        public void Dispose() { }
+        if (_sqliteWriter != null) return await _sqliteWriter.WriteAsync(work, cancel);
+        await using var connection = await OpenAsync(cancel);
+        await using var transaction = await BeginWriteAsync(connection, cancel);
+        var result = await work(connection, transaction, cancel);
+        await transaction.CommitAsync(cancel);
+        return result;
     }
 
     /// <summary>A write transaction; on SQLite it takes the write lock at once, so two writers never deadlock.</summary>
@@ -93,7 +86,7 @@ public sealed class Database : IDisposable
 
     public void Dispose()
     {
+        _sqliteWriter?.Dispose();
         _postgres?.Dispose();
-        _sqliteWriter.Dispose();
     }
 }

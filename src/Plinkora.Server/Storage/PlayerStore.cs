@@ -11,13 +11,11 @@ public sealed class PlayerStore(Database database, TimeProvider clock)
     public async Task<Player?> CreateAsync(string name, string nameKey, string tokenHash, CancellationToken cancel)
     {
         var now = clock.GetUtcNow().ToUnixTimeMilliseconds();
-        using var writer = await database.WriterAsync(cancel);
-        await using var connection = await database.OpenAsync(cancel);
         try
         {
-            var id = await Sql.ScalarAsync(connection, null, cancel,
+            var id = await database.WriteAsync((connection, transaction, token) => Sql.ScalarAsync(connection, transaction, token,
                 "INSERT INTO players (name, name_key, token_hash, created_at, last_report_at) VALUES (@name, @key, @hash, @now, 0) RETURNING id;",
-                ("@name", name), ("@key", nameKey), ("@hash", tokenHash), ("@now", now));
+                ("@name", name), ("@key", nameKey), ("@hash", tokenHash), ("@now", now)), cancel);
             return new Player(Convert.ToInt64(id, System.Globalization.CultureInfo.InvariantCulture), name);
         }
         catch (DbException e) when (UniqueViolation.Is(e))
@@ -37,12 +35,10 @@ public sealed class PlayerStore(Database database, TimeProvider clock)
     /// <summary>False when another player has the name already.</summary>
     public async Task<bool> RenameAsync(long id, string name, string nameKey, CancellationToken cancel)
     {
-        using var writer = await database.WriterAsync(cancel);
-        await using var connection = await database.OpenAsync(cancel);
         try
         {
-            await Sql.ExecuteAsync(connection, null, cancel, "UPDATE players SET name = @name, name_key = @key WHERE id = @id;",
-                ("@name", name), ("@key", nameKey), ("@id", id));
+            await database.WriteAsync((connection, transaction, token) => Sql.ExecuteAsync(connection, transaction, token,
+                "UPDATE players SET name = @name, name_key = @key WHERE id = @id;", ("@name", name), ("@key", nameKey), ("@id", id)), cancel);
             return true;
         }
         catch (DbException e) when (UniqueViolation.Is(e))

@@ -10,31 +10,42 @@ public sealed record ReportOutcome(ReportStatus Status, bool Improved, long Best
 public sealed record RankedEntry(long Rank, string Name, long Value, bool IsMe);
 
 /// <summary>
-/// Reports and ranks. A player's best per board and period is kept in bests, and value_counts counts the bests of each
-/// value, so a rank is the number of players on better values plus those who reached the same value earlier.
+/// Reports and ranks. A player's best per board and period is kept in bests, value_counts counts the bests of each
+/// value and tie_counts those of each value and day, so a rank is the number of players on better values plus those who
+/// reached the same value earlier, without counting more rows than the player's own value and day hold.
 /// </summary>
 public sealed class ScoreStore(Database database, TimeProvider clock)
 {
-    private const string RankSql =
-        "SELECT COALESCE((SELECT SUM(players) FROM value_counts WHERE board = @board AND period = @period AND sort_key < @key), 0) + " +
-        "(SELECT COUNT(*) FROM bests WHERE board = @board AND period = @period AND sort_key = @key " +
-        "AND (achieved_at, player_id) < (@at, @player)) + 1;";
+    private const long DayMs = 86_400_000;
+
+    // The player of a token's digest with their best and rank, in one statement (no row: no player has the token; no
+    // best: a row of nulls but the player). The bests on better values come from value_counts, the equal ones reached on
+    // earlier days from tie_counts, and only those reached earlier on the player's own day are counted along the
+    // rank-order index.
+    private const string PlayerWithRankSql =
+        "SELECT p.id, p.name, m.sort_key, m.value, m.achieved_at, " +
+        "COALESCE((SELECT SUM(v.players) FROM value_counts v WHERE v.board = m.board AND v.period = m.period AND v.sort_key < m.sort_key), 0) + " +
+        "COALESCE((SELECT SUM(d.players) FROM tie_counts d WHERE d.board = m.board AND d.period = m.period AND d.sort_key = m.sort_key " +
+        "AND d.achieved_day < m.achieved_at / 86400000), 0) + " +
+        "(SELECT COUNT(*) FROM bests t WHERE t.board = m.board AND t.period = m.period AND t.sort_key = m.sort_key " +
+        "AND t.achieved_at >= m.achieved_at / 86400000 * 86400000 AND (t.achieved_at, t.player_id) < (m.achieved_at, m.player_id)) + 1 " +
+        "FROM players p LEFT JOIN bests m ON m.board = @board AND m.period = @period AND m.player_id = p.id WHERE p.token_hash = @hash;";
 
     private const string EntrySelect =
         "SELECT b.player_id, p.name, b.value FROM bests b JOIN players p ON p.id = b.player_id WHERE b.board = @board AND b.period = @period ";
 
-    public async Task<ReportOutcome> ReportAsync(long playerId, Board board, string reportId, long value, CancellationToken cancel)
+    public Task<ReportOutcome> ReportAsync(long playerId, Board board, string reportId, long value, CancellationToken cancel)
     {
         var now = clock.GetUtcNow();
+        return database.WriteAsync((connection, transaction, token) => RecordAsync(connection, transaction, playerId, board, reportId, value, now, token),
+            cancel);
+    }
+
+    private static async Task<ReportOutcome> RecordAsync(DbConnection connection, DbTransaction transaction, long playerId, Board board, string reportId,
+                                                         long value, DateTimeOffset now, CancellationToken cancel)
+    {
         var at = now.ToUnixTimeMilliseconds();
         var key = board.SortKeyOf(value);
-        using var writer = await database.WriterAsync(cancel);
-        await using var connection = await database.OpenAsync(cancel);
-        await using var transaction = await Database.BeginWriteAsync(connection, cancel);
-
-        // Taken first by every report of this player, so two of them never read the same old best.
-        await Sql.ExecuteAsync(connection, transaction, cancel, "UPDATE players SET last_report_at = @at WHERE id = @player;",
-            ("@at", at), ("@player", playerId));
         var inserted = await Sql.ExecuteAsync(connection, transaction, cancel,
             "INSERT INTO reports (player_id, report_id, board, value, reported_at) VALUES (@player, @report, @board, @value, @at) " +
             "ON CONFLICT (player_id, report_id) DO NOTHING;",
@@ -43,12 +54,15 @@ public sealed class ScoreStore(Database database, TimeProvider clock)
         {
             var same = await IsSameReportAsync(connection, transaction, playerId, reportId, board.Id, value, cancel);
             var best = await BestAsync(connection, transaction, board.Id, Periods.AllTime, playerId, cancel);
-            await transaction.RollbackAsync(cancel);
             return new ReportOutcome(same ? ReportStatus.Replayed : ReportStatus.ReportIdReused, false, best?.Value ?? value);
         }
+        // Taken by every accepted report of this player before its bests are read, so two of them never read the same old best.
+        await Sql.ExecuteAsync(connection, transaction, cancel, "UPDATE players SET last_report_at = @at WHERE id = @player;",
+            ("@at", at), ("@player", playerId));
 
-        var changes = new List<(long Period, long Key, int Delta)>();
+        var changes = new List<(long Period, long Key, long Day, int Delta)>();
         var improved = false;
+        var allTimeBest = value;
         foreach (var period in new[] { Periods.AllTime, Periods.WeekOf(now) })
         {
             var old = await BestAsync(connection, transaction, board.Id, period, playerId, cancel);
@@ -57,32 +71,41 @@ public sealed class ScoreStore(Database database, TimeProvider clock)
                 await Sql.ExecuteAsync(connection, transaction, cancel,
                     "INSERT INTO bests (board, period, player_id, sort_key, value, achieved_at) VALUES (@board, @period, @player, @key, @value, @at);",
                     ("@board", board.Id), ("@period", period), ("@player", playerId), ("@key", key), ("@value", value), ("@at", at));
-                changes.Add((period, key, 1));
+                changes.Add((period, key, DayOf(at), 1));
             }
             else if (key < old.Value.Key)
             {
                 await Sql.ExecuteAsync(connection, transaction, cancel,
                     "UPDATE bests SET sort_key = @key, value = @value, achieved_at = @at WHERE board = @board AND period = @period AND player_id = @player;",
                     ("@board", board.Id), ("@period", period), ("@player", playerId), ("@key", key), ("@value", value), ("@at", at));
-                changes.Add((period, old.Value.Key, -1));
-                changes.Add((period, key, 1));
+                changes.Add((period, old.Value.Key, DayOf(old.Value.At), -1));
+                changes.Add((period, key, DayOf(at), 1));
             }
-            else continue;
+            else
+            {
+                if (period == Periods.AllTime) allTimeBest = old.Value.Value;
+                continue;
+            }
             if (period == Periods.AllTime) improved = true;
         }
 
         // One order for every transaction, so two that touch the same counts never wait on each other in a circle.
-        changes.Sort((a, b) => a.Period != b.Period ? a.Period.CompareTo(b.Period) : a.Key.CompareTo(b.Key));
-        foreach (var (period, changedKey, delta) in changes)
+        changes.Sort((a, b) => (a.Period, a.Key, a.Day).CompareTo((b.Period, b.Key, b.Day)));
+        foreach (var (period, changedKey, _, delta) in changes)
         {
             await Sql.ExecuteAsync(connection, transaction, cancel,
                 "INSERT INTO value_counts (board, period, sort_key, players) VALUES (@board, @period, @key, @delta) " +
                 "ON CONFLICT (board, period, sort_key) DO UPDATE SET players = value_counts.players + @delta;",
                 ("@board", board.Id), ("@period", period), ("@key", changedKey), ("@delta", (long)delta));
         }
-        var allTimeBest = await BestAsync(connection, transaction, board.Id, Periods.AllTime, playerId, cancel);
-        await transaction.CommitAsync(cancel);
-        return new ReportOutcome(ReportStatus.Accepted, improved, allTimeBest!.Value.Value);
+        foreach (var (period, changedKey, day, delta) in changes)
+        {
+            await Sql.ExecuteAsync(connection, transaction, cancel,
+                "INSERT INTO tie_counts (board, period, sort_key, achieved_day, players) VALUES (@board, @period, @key, @day, @delta) " +
+                "ON CONFLICT (board, period, sort_key, achieved_day) DO UPDATE SET players = tie_counts.players + @delta;",
+                ("@board", board.Id), ("@period", period), ("@key", changedKey), ("@day", day), ("@delta", (long)delta));
+        }
+        return new ReportOutcome(ReportStatus.Accepted, improved, allTimeBest);
     }
 
     /// <summary>The best <paramref name="count"/> entries, ranked from 1.</summary>
@@ -94,40 +117,56 @@ public sealed class ScoreStore(Database database, TimeProvider clock)
         return await ReadEntriesAsync(command, 1, me, cancel);
     }
 
-    /// <summary>The player's own entry (null when the player has no result there) and up to <paramref name="count"/> players either side.</summary>
-    public async Task<(RankedEntry? Me, IReadOnlyList<RankedEntry> Entries)> AroundAsync(Board board, long period, Player player, int count,
-                                                                                        CancellationToken cancel)
+    /// <summary>
+    /// The player whose token has the digest (null when none has), their own entry (null when they have no result there)
+    /// and up to <paramref name="count"/> players either side.
+    /// </summary>
+    public async Task<(Player? Player, RankedEntry? Me, IReadOnlyList<RankedEntry> Entries)> AroundAsync(Board board, long period, string tokenHash,
+                                                                                                        int count, CancellationToken cancel)
     {
         await using var connection = await database.OpenAsync(cancel);
-        var mine = await BestAsync(connection, null, board.Id, period, player.Id, cancel);
-        if (mine == null) return (null, Array.Empty<RankedEntry>());
-        var (key, value, at) = mine.Value;
-        var rank = Convert.ToInt64(await Sql.ScalarAsync(connection, null, cancel, RankSql,
-            ("@board", board.Id), ("@period", period), ("@key", key), ("@at", at), ("@player", player.Id)), System.Globalization.CultureInfo.InvariantCulture);
+        Player player;
+        long key, value, at, rank;
+        await using (var mine = Sql.Command(connection, null, PlayerWithRankSql, ("@board", board.Id), ("@period", period), ("@hash", tokenHash)))
+        await using (var reader = await mine.ExecuteReaderAsync(cancel))
+        {
+            if (!await reader.ReadAsync(cancel)) return (null, null, Array.Empty<RankedEntry>());
+            player = new Player(reader.GetInt64(0), reader.GetString(1));
+            if (await reader.IsDBNullAsync(2, cancel)) return (player, null, Array.Empty<RankedEntry>());
+            (key, value, at) = (reader.GetInt64(2), reader.GetInt64(3), reader.GetInt64(4));
+            rank = Convert.ToInt64(reader.GetValue(5), System.Globalization.CultureInfo.InvariantCulture);
+        }
 
-        await using var above = Sql.Command(connection, null,
+        // Both sides in one command, so one round trip to the database: those above, nearest first, then those below.
+        await using var sides = Sql.Command(connection, null,
             EntrySelect + "AND (b.sort_key, b.achieved_at, b.player_id) < (@key, @at, @player) " +
-            "ORDER BY b.sort_key DESC, b.achieved_at DESC, b.player_id DESC LIMIT @count;",
-            ("@board", board.Id), ("@period", period), ("@key", key), ("@at", at), ("@player", player.Id), ("@count", (long)count));
-        var before = await ReadEntriesAsync(above, rank - 1, null, cancel, step: -1);
-        await using var below = Sql.Command(connection, null,
+            "ORDER BY b.sort_key DESC, b.achieved_at DESC, b.player_id DESC LIMIT @count; " +
             EntrySelect + "AND (b.sort_key, b.achieved_at, b.player_id) > (@key, @at, @player) " +
             "ORDER BY b.sort_key, b.achieved_at, b.player_id LIMIT @count;",
             ("@board", board.Id), ("@period", period), ("@key", key), ("@at", at), ("@player", player.Id), ("@count", (long)count));
-        var after = await ReadEntriesAsync(below, rank + 1, null, cancel);
+        await using var sidesReader = await sides.ExecuteReaderAsync(cancel);
+        var before = await ReadEntriesAsync(sidesReader, rank - 1, null, cancel, step: -1);
+        await sidesReader.NextResultAsync(cancel);
+        var after = await ReadEntriesAsync(sidesReader, rank + 1, null, cancel);
 
         var me = new RankedEntry(rank, player.Name, value, true);
         var entries = new List<RankedEntry>(before.Count + 1 + after.Count);
         for (var i = before.Count - 1; i >= 0; i--) entries.Add(before[i]);
         entries.Add(me);
         entries.AddRange(after);
-        return (me, entries);
+        return (player, me, entries);
     }
 
     private static async Task<IReadOnlyList<RankedEntry>> ReadEntriesAsync(DbCommand command, long firstRank, long? me, CancellationToken cancel, int step = 1)
     {
-        var entries = new List<RankedEntry>();
         await using var reader = await command.ExecuteReaderAsync(cancel);
+        return await ReadEntriesAsync(reader, firstRank, me, cancel, step);
+    }
+
+    /// <summary>The rows of the reader's current result, ranked on from <paramref name="firstRank"/> by <paramref name="step"/>.</summary>
+    private static async Task<IReadOnlyList<RankedEntry>> ReadEntriesAsync(DbDataReader reader, long firstRank, long? me, CancellationToken cancel, int step = 1)
+    {
+        var entries = new List<RankedEntry>();
         var rank = firstRank;
         while (await reader.ReadAsync(cancel))
         {
@@ -136,6 +175,9 @@ public sealed class ScoreStore(Database database, TimeProvider clock)
         }
         return entries;
     }
+
+    /// <summary>The day a result was reached on, as days since 1970-01-01 (UTC); results are never from before it.</summary>
+    private static long DayOf(long at) => at / DayMs;
 
     private static async Task<(long Key, long Value, long At)?> BestAsync(DbConnection connection, DbTransaction? transaction, string board, long period,
                                                                           long playerId, CancellationToken cancel)
