@@ -173,7 +173,15 @@ public class GameClientTests
         Assert.False(dialog.IsOpen);
         Assert.True(panel.IsOpen);
 
+        // M and Enter belong to the prompt while it is open: the panel neither leaves for the menu nor plays again.
         game.Click("SignInPanel");
+        game.Host.PressKey(Key.M);
+        game.Host.PressKey(Key.Enter);
+        game.RunUntil(() => dialog.MessageText.Text != "Signing in...", "the empty name refused");
+        Assert.True(dialog.IsOpen);
+        Assert.Equal(GameScenes.PlaySceneName(LevelType.Steps), game.Host.Scene.Name);
+        Assert.True(panel.IsOpen);
+
         game.Host.Type("Lin");
         game.Click("PlayerNameOkButton");
         game.RunUntil(() => panel.ScorePostedPanel.LocalPosition.Y > GameOverBehaviour.ScorePostPanelBottom, "the result posted after the sign-in");
