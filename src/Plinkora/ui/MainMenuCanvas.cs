@@ -94,7 +94,8 @@ public sealed class MainMenuCanvas : Behaviour
         var count = AppSettings.RateNagCounter;
         // The count stops at its largest value rather than wrapping round to negative starts.
         if (count < int.MaxValue) AppSettings.RateNagCounter = count + 1;
-        if (count is 13 or 27 or 55 or 111) _rateNagDialog.Open();
+        // With no real store page there is nothing to rate: the reminder keeps its count and stays away.
+        if (count is 13 or 27 or 55 or 111 && Links.HasDestination(Links.RatePage())) _rateNagDialog.Open();
     }
 
     public bool IsDialogOpen =>

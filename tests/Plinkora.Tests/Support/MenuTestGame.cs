@@ -1,5 +1,9 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
 using Plinkora.Platform;
 using Plinkora.SceneBuilders;
+using Plinkora.Services;
 using Plinkora.Ui;
 
 namespace Plinkora.Tests;
@@ -8,12 +12,23 @@ namespace Plinkora.Tests;
 internal static class MenuTestGame
 {
     /// <summary>The main menu after its first start, with the one-time message already seen unless asked for.</summary>
-    public static TestGame Start(System.Action<PreferencesStore> settings = null, bool messageDue = false) =>
+    public static TestGame Start(System.Action<PreferencesStore> settings = null, bool messageDue = false, bool storeConfigured = false) =>
         TestGame.StartScene(GameScenes.MainMenu, store =>
         {
             if (!messageDue) store.SetInt("Message25", 0);
             settings?.Invoke(store);
-        });
+        }, assetStandIns: storeConfigured ? StoreLinks() : null);
+
+    /// <summary>The shipped links with a real store host in place of the placeholder, so the store's page counts as a destination.</summary>
+    public static IReadOnlyDictionary<string, string> StoreLinks()
+    {
+        var shipped = File.ReadAllText(Assets.Shipped(LinkConfig.AssetPath));
+        var file = Path.Combine(Path.GetTempPath(), "plinkora-links-" + Guid.NewGuid().ToString("N") + ".json");
+        File.WriteAllText(file, shipped.Replace("store.plinkora.example", RealStoreHost, StringComparison.Ordinal));
+        return new Dictionary<string, string> { [LinkConfig.AssetPath] = file };
+    }
+
+    public const string RealStoreHost = "store.plinkora.net";
 
     public static MainMenuCanvas Menu(this TestGame game) => game.Host.Find<MainMenuCanvas>();
 

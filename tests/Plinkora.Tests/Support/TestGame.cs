@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Numerics;
 using Plinkora.Automation;
 using Plinkora.Board;
@@ -13,9 +14,9 @@ public sealed class TestGame : IDisposable
 {
     public HeadlessHost Host { get; }
 
-    private TestGame(Action<PreferencesStore> settings, string dataFolder)
+    private TestGame(Action<PreferencesStore> settings, string dataFolder, IReadOnlyDictionary<string, string> assetStandIns)
     {
-        Host = new HeadlessHost(GameScenes.Register, dataFolder);
+        Host = new HeadlessHost(GameScenes.Register, dataFolder, assetStandIns: assetStandIns);
         if (settings != null)
         {
             settings(Host.Engine.Preferences);
@@ -27,9 +28,10 @@ public sealed class TestGame : IDisposable
     public static TestGame Start(LevelType mode, Action<PreferencesStore> settings = null, bool pianoOnSoundPools = false) =>
         StartScene(GameScenes.PlaySceneName(mode), settings, pianoOnSoundPools: pianoOnSoundPools);
 
-    public static TestGame StartScene(string scene, Action<PreferencesStore> settings = null, string dataFolder = null, bool pianoOnSoundPools = false)
+    public static TestGame StartScene(string scene, Action<PreferencesStore> settings = null, string dataFolder = null, bool pianoOnSoundPools = false,
+        IReadOnlyDictionary<string, string> assetStandIns = null)
     {
-        var game = new TestGame(settings, dataFolder);
+        var game = new TestGame(settings, dataFolder, assetStandIns);
         game.Host.Engine.PianoOnSoundPools = pianoOnSoundPools;
         game.Host.Start(scene);
         game.Host.RunFrame();

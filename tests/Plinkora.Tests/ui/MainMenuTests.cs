@@ -42,7 +42,7 @@ public class MainMenuTests
     [Fact]
     public void The_rating_reminder_opens_at_the_14th_28th_56th_and_112th_start_only()
     {
-        using var game = MenuTestGame.Start();
+        using var game = MenuTestGame.Start(storeConfigured: true);
         var opened = new List<int>();
         for (var start = 2; start <= 120; start++)
         {
@@ -54,9 +54,18 @@ public class MainMenuTests
     }
 
     [Fact]
-    public void Rating_stops_the_counter_and_the_reminder()
+    public void With_no_real_store_page_the_reminder_stays_away_and_its_count_goes_on()
     {
         using var game = MenuTestGame.Start(store => store.SetInt("RateNagCounter", 12));
+        game.Revisit();
+        Assert.False(game.Host.Find<RateNagDialogBehaviour>().IsOpen);
+        Assert.Equal(14, game.Host.Engine.Preferences.GetInt("RateNagCounter", 0));
+    }
+
+    [Fact]
+    public void Rating_stops_the_counter_and_the_reminder()
+    {
+        using var game = MenuTestGame.Start(store => store.SetInt("RateNagCounter", 12), storeConfigured: true);
         game.PressButton("RateButton");
         Assert.Equal(1, game.Host.Engine.Preferences.GetInt("HasRated", 0));
 

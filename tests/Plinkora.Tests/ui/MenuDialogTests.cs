@@ -97,14 +97,14 @@ public class MenuDialogTests
     [Fact]
     public void The_rating_reminders_yes_records_the_rating_opens_the_store_and_closes()
     {
-        using var game = MenuTestGame.Start(store => store.SetInt("RateNagCounter", 13));
+        using var game = MenuTestGame.Start(store => store.SetInt("RateNagCounter", 13), storeConfigured: true);
         var reminder = game.Host.Find<RateNagDialogBehaviour>();
         Assert.True(reminder.IsOpen);
 
         game.PressButton("YesButton");
         Assert.False(reminder.IsOpen);
         Assert.Equal(1, game.Host.Engine.Preferences.GetInt("HasRated", 0));
-        Assert.Equal(new[] { "http://store.plinkora.example/store/apps/details?id=org.plinkora.game" }, game.Host.Urls.Opened);
+        Assert.Equal(new[] { "http://" + MenuTestGame.RealStoreHost + "/store/apps/details?id=org.plinkora.game" }, game.Host.Urls.Opened);
     }
 
     [Fact]
