@@ -48,6 +48,15 @@ public sealed class TestGame : IDisposable
 
     public void RunFrames(int n) => Host.RunFrames(n);
 
+    /// <summary>Where the active row's dark tile is on the screen, the sliding one in the moving modes.</summary>
+    public Vector2 DarkTileOnScreen()
+    {
+        var world = Controller.LevelType.IsMovingMode()
+            ? Controller.ActiveMovingRow.Behaviour.DarkTile.Position
+            : Controller.ActiveRow.Behaviour.DarkTile.Position;
+        return Host.ScreenPointOf(world);
+    }
+
     /// <summary>A click at the point of the world where a column target stands.</summary>
     public void ClickWorld(Vector3 world) => Host.Click(Host.ScreenPointOf(world));
 

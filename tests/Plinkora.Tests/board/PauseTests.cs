@@ -44,8 +44,6 @@ public class PauseTests
         Assert.Equal("4.92", plain);
     }
 
-    private static Vector2 DarkTileOnScreen(TestGame game) => game.Host.ScreenPointOf(game.Controller.ActiveRow.Behaviour.DarkTile.Position);
-
     [Theory]
     [InlineData(LevelType.Time, Key.P)]
     [InlineData(LevelType.Arcade, Key.P)]
@@ -56,7 +54,7 @@ public class PauseTests
         game.Player.TapDarkTiles(5);
         var steps = game.Controller.Keeper.GetSteps();
         var sounded = game.Host.Audio.Played.Count;
-        game.Host.Click(DarkTileOnScreen(game));
+        game.Host.Click(game.DarkTileOnScreen());
         game.Host.PressKey(key);
         Assert.True(game.Host.Audio.Played.Count > sounded);
         game.RunFrames(2);
@@ -81,7 +79,7 @@ public class PauseTests
         game.RunFrames(1);
         var steps = game.Controller.Keeper.GetSteps();
         var sounded = game.Host.Audio.Played.Count;
-        game.Host.Click(DarkTileOnScreen(game));
+        game.Host.Click(game.DarkTileOnScreen());
         game.Host.PressKey(Key.D);
         game.RunFrames(10);
         Assert.True(game.Controller.IsPaused);

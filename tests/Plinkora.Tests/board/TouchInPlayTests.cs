@@ -8,14 +8,6 @@ namespace Plinkora.Tests;
 // A finger on a touch screen plays the board as a mouse does, and counts once where the system reports it twice.
 public class TouchInPlayTests
 {
-    private static Vector2 DarkTileOnScreen(TestGame game)
-    {
-        var world = game.Controller.LevelType.IsMovingMode()
-            ? game.Controller.ActiveMovingRow.Behaviour.DarkTile.Position
-            : game.Controller.ActiveRow.Behaviour.DarkTile.Position;
-        return game.Host.ScreenPointOf(world);
-    }
-
     [Theory]
     [InlineData(LevelType.Endless)]
     [InlineData(LevelType.Arcade)]
@@ -25,7 +17,7 @@ public class TouchInPlayTests
         using var game = TestGame.Start(mode);
         for (var tap = 0; tap < 6; tap++)
         {
-            game.Host.Touch(DarkTileOnScreen(game), finger: tap % 2);
+            game.Host.Touch(game.DarkTileOnScreen(), finger: tap % 2);
             game.RunFrames(6);
         }
         Assert.Equal(6, game.Controller.Keeper.GetSteps());
@@ -45,7 +37,7 @@ public class TouchInPlayTests
         using var game = TestGame.Start(mode);
         for (var tap = 0; tap < 4; tap++)
         {
-            var at = DarkTileOnScreen(game);
+            var at = game.DarkTileOnScreen();
             game.Host.Touch(at);
             if (framesLater > 0) game.RunFrames(framesLater);
             game.Host.Click(at + new Vector2(3, -2));
@@ -59,9 +51,9 @@ public class TouchInPlayTests
     public void A_mouse_click_beside_an_earlier_touch_is_a_tap_of_its_own()
     {
         using var game = TestGame.Start(LevelType.Endless);
-        game.Host.Touch(DarkTileOnScreen(game));
+        game.Host.Touch(game.DarkTileOnScreen());
         game.RunFrames(8);
-        game.Host.Click(DarkTileOnScreen(game));
+        game.Host.Click(game.DarkTileOnScreen());
         game.RunFrames(8);
         Assert.Equal(2, game.Controller.Keeper.GetSteps());
     }
