@@ -4,17 +4,22 @@ namespace Plinkora.Latency;
 
 /// <summary>
 /// Finds where a new sound starts after a moment in a recording, even under the loud tail of earlier notes. The
-/// 20 ms before the moment are fitted with a linear predictor (the ringing strings of a piano are a sum of slowly
+/// 40 ms before the moment are fitted with a linear predictor (the ringing strings of a piano are a sum of slowly
 /// decaying tones, which it follows closely), and the prediction is carried past the moment: the sound starts in the
-/// first half-millisecond window whose prediction error stands well above the error before the moment. A threshold on
-/// the level alone misses a soft chord over a loud tail, or finds it only once it has swelled above that tail.
+/// first half-millisecond window whose prediction error stands well above the error over the 10 ms before the moment.
+/// A threshold on the level alone misses a soft chord over a loud tail, or finds it only once it has swelled above
+/// that tail. A new note on strings that still ring is partly predicted too; measured against each note's frame in the
+/// game's stream, a 20 ms fit of order 24 with 3 times the error found one note in ten more than 4 ms late and the
+/// worst up to 33 ms late; this fit finds one in ten more than 3 ms late and the worst 6 to 15 ms late, and none early
+/// (ratios of 2 and below find some notes before they begin).
 /// </summary>
 internal static class Onsets
 {
     private const int Window = Recorder.Rate / 2000;
-    private const int Fitted = Recorder.Rate / 50;
-    private const int Order = 24;
-    private const double Ratio = 3;
+    private const int Fitted = Recorder.Rate / 25;
+    private const int Floor = Recorder.Rate / 100;
+    private const int Order = 32;
+    private const double Ratio = 2.5;
     // Prediction errors below this (in sample units, RMS) are the recording's own noise, never an onset.
     private const double MinimumError = 60;
 
@@ -24,7 +29,7 @@ internal static class Onsets
         var from = (int)Math.Ceiling(sampleAtMoment);
         if (from < Fitted + Order || from >= samples.Length) return null;
         var predictor = Predictor(samples, from - Fitted, Fitted);
-        var floor = ErrorRms(samples, predictor, from - Fitted / 2, from);
+        var floor = ErrorRms(samples, predictor, from - Floor, from);
         var threshold = Math.Max(Ratio * floor, MinimumError);
         var end = Math.Min(samples.Length, from + (int)(limitMs * Recorder.Rate / 1000));
         for (var start = from; start + Window <= end; start += Window)

@@ -36,7 +36,7 @@ Row("resident memory 2 s after the first frame (MB)", game.RssStartMb, empty.Rss
 Row("resident memory after the key presses (MB)", game.RssEndMb, empty.RssEndMb);
 Row("main-thread CPU per frame while the keys are pressed (ms, at 60 frames a second)", game.CpuPerFrameMs, empty.CpuPerFrameMs);
 foreach (var line in game.FrameReport) Console.WriteLine(line);
-if (game.DumpTo != null) File.WriteAllLines(Path.Combine(game.DumpTo, "traces"), game.Traces.ConvertAll(t => $"{t.Arrived:R} {t.Notes} {t.Mixed:R} {t.Asked}"));
+if (game.DumpTo != null) File.WriteAllLines(Path.Combine(game.DumpTo, "traces"), game.Traces.ConvertAll(t => $"{t.Arrived:R} {t.Notes} {t.Mixed:R} {t.Asked} {t.Frame}"));
 Breakdown.Print(game);
 Console.WriteLine();
 Console.WriteLine("Every measured press, sorted (ms): game " + game.Sorted() + "; empty MonoGame " + empty.Sorted());
@@ -102,10 +102,10 @@ internal sealed class Run
     public double CpuPerFrameMs { get; private set; } = double.NaN;
     public List<string> FrameReport { get; } = new();
     public string? DumpTo;
-    /// <summary>The game's own trace of each tap: arrived, notes started, first asked for by OpenAL's mixer (monotonic seconds).</summary>
-    public List<(double Arrived, int Notes, double Mixed, int Asked)> Traces { get; } = new();
-    /// <summary>Each measured press: when it was sent, and its onset (ms after it) when one was found.</summary>
-    public List<(double At, double? Onset)> Presses { get; } = new();
+    /// <summary>The game's own trace of each tap: arrived, notes started, first asked for by OpenAL's mixer (monotonic seconds), frames asked, the stream's frame where its notes begin.</summary>
+    public List<(double Arrived, int Notes, double Mixed, int Asked, long Frame)> Traces { get; } = new();
+    /// <summary>Each measured press: when it was sent, where that falls in the recording (samples), and its onset (ms after it) when one was found.</summary>
+    public List<(double At, double Sample, double? Onset)> Presses { get; } = new();
     public List<string> Warnings { get; } = new();
 
     public string Sorted()
@@ -193,7 +193,7 @@ internal sealed class Run
                 var at = sampleAt(presses[i]);
                 if (double.IsNaN(at)) continue;
                 var onset = Onsets.After(samples, at, 150);
-                run.Presses.Add((presses[i], onset));
+                run.Presses.Add((presses[i], at, onset));
                 if (onset.HasValue) run.Latencies.Add(onset.Value);
             }
         }
@@ -212,13 +212,13 @@ internal sealed class Run
         return run;
     }
 
-    // "tap trace | arrived N ns | notes N | mixed N ns | asked N frames |"
+    // "tap trace | arrived N ns | notes N | mixed N ns | asked N frames | at frame N |"
     private void AddTrace(string line)
     {
         var parts = line[line.IndexOf('|')..].Split('|', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         double Field(int i) => double.Parse(parts[i].Split(' ')[1], CultureInfo.InvariantCulture);
-        if (parts.Length < 4) return;
-        Traces.Add((Field(0) / 1e9, (int)Field(1), Field(2) / 1e9, (int)Field(3)));
+        if (parts.Length < 5) return;
+        Traces.Add((Field(0) / 1e9, (int)Field(1), Field(2) / 1e9, (int)Field(3), long.Parse(parts[4].Split(' ')[2], CultureInfo.InvariantCulture)));
     }
 
     internal static double Now() => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;

@@ -22,6 +22,8 @@ internal sealed class SoundPoolPlayback : IDisposable
     private readonly Logger _log;
     private uint _alSource, _alBuffer;
     private bool _priorityRaised;
+    // Frames handed to OpenAL so far, for the trace: where in the stream each tap's notes begin.
+    private long _framesGiven;
 
     /// <summary>Whether the stream runs; without it the piano plays as the window's one-shot clips.</summary>
     public bool Started { get; }
@@ -74,7 +76,8 @@ internal sealed class SoundPoolPlayback : IDisposable
             _log.Info(AudioThreadPriority.RaiseCurrent());
         }
         var samples = bytes / sizeof(short) & ~1;
-        _trace?.Mixing(_source.StreamsStarted, samples / 2);
+        _trace?.Mixing(_source.StreamsStarted, samples / 2, _framesGiven);
+        _framesGiven += samples / 2;
         for (var done = 0; done < samples; done += ChunkSamples)
         {
             var n = Math.Min(ChunkSamples, samples - done);

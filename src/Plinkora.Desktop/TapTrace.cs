@@ -9,7 +9,8 @@ namespace Plinkora.Desktop;
 /// <summary>
 /// With PLINKORA_TAP_TRACE=1, where each tap's time goes inside the game, on the monotonic clock that other
 /// programs on the machine share: when the press reached the game (its judge), how many notes it started, and when
-/// OpenAL's mixer first asked for samples that hold them. Logged a line a tap from the frame thread, after the
+/// OpenAL's mixer first asked for samples that hold them, and at which frame of the pools' stream they begin (so the
+/// benchmark can tell a note's true place in the recording from where its onset was found). Logged a line a tap from the frame thread, after the
 /// frame report has counted the frame. Off, it costs nothing.
 /// </summary>
 internal sealed class TapTrace
@@ -22,6 +23,7 @@ internal sealed class TapTrace
     private readonly int[] _lastStream = new int[Capacity];
     private readonly long[] _mixed = new long[Capacity];
     private readonly int[] _askedFrames = new int[Capacity];
+    private readonly long[] _firstFrame = new long[Capacity];
     // Taps recorded so far (frame thread), taps whose mix time is known (audio thread), taps logged (frame thread).
     private int _recorded, _mixedUpTo, _logged;
 
@@ -41,8 +43,11 @@ internal sealed class TapTrace
         Volatile.Write(ref _recorded, _recorded + 1);
     }
 
-    /// <summary>OpenAL's mixer asks for <paramref name="frames"/> frames, after the pools have started streams up to <paramref name="lastStream"/>.</summary>
-    public void Mixing(int lastStream, int frames)
+    /// <summary>
+    /// OpenAL's mixer asks for <paramref name="frames"/> frames from frame <paramref name="firstFrame"/> of the stream on,
+    /// after the pools have started streams up to <paramref name="lastStream"/>.
+    /// </summary>
+    public void Mixing(int lastStream, int frames, long firstFrame)
     {
         var recorded = Volatile.Read(ref _recorded);
         var now = Stopwatch.GetTimestamp();
@@ -52,6 +57,7 @@ internal sealed class TapTrace
             if (_lastStream[i] > lastStream) break;
             _mixed[i] = now;
             _askedFrames[i] = frames;
+            _firstFrame[i] = firstFrame;
             Volatile.Write(ref _mixedUpTo, _mixedUpTo + 1);
         }
     }
@@ -68,7 +74,7 @@ internal sealed class TapTrace
             if (_logged >= mixed && _notes[i] > 0) return;
             var ns = 1e9 / Stopwatch.Frequency;
             _log.Info(string.Create(CultureInfo.InvariantCulture,
-                $"tap trace | arrived {_arrived[i] * ns:0} ns | notes {_notes[i]} | mixed {(_notes[i] > 0 ? _mixed[i] * ns : 0):0} ns | asked {_askedFrames[i]} frames |"));
+                $"tap trace | arrived {_arrived[i] * ns:0} ns | notes {_notes[i]} | mixed {(_notes[i] > 0 ? _mixed[i] * ns : 0):0} ns | asked {_askedFrames[i]} frames | at frame {(_notes[i] > 0 ? _firstFrame[i] : 0)} |"));
             _logged++;
         }
     }
