@@ -26,19 +26,23 @@ internal sealed class SdlKeyArrivals
 
     private readonly Func<Key, bool> _judge;
     private readonly Func<int, Keys> _toMonoGame;
+    private readonly ArrivalOrder _order;
     // Held for the life of the process: SDL keeps calling it.
     private readonly EventFilter _filter;
     private readonly bool[] _held = new bool[(int)Key.Count];
     private readonly Key[] _keys = new Key[Capacity];
     private readonly bool[] _verdicts = new bool[Capacity];
+    private readonly long[] _orders = new long[Capacity];
     private int _head, _count;
 
     static SdlKeyArrivals() => NativeLibraries.Register();
 
     /// <param name="judge">Whether a key press, as it arrives, is a tap judged right on the board.</param>
-    public SdlKeyArrivals(Func<Key, bool> judge)
+    /// <param name="order">Numbers each press as it arrives, among the window's other presses.</param>
+    public SdlKeyArrivals(Func<Key, bool> judge, ArrivalOrder order)
     {
         _judge = judge;
+        _order = order;
         _toMonoGame = MonoGameKeyMapping();
         _filter = OnEvent;
         if (_toMonoGame == null) return;
@@ -82,25 +86,29 @@ internal sealed class SdlKeyArrivals
         _held[(int)key] = true;
         if (_count == Capacity) return 0;
         _keys[(_head + _count) % Capacity] = key;
+        _orders[(_head + _count) % Capacity] = _order.Next();
         _verdicts[(_head + _count) % Capacity] = _judge(key);
         _count++;
         return 0;
     }
 
     /// <summary>
-    /// The verdict on a press that reaches the game now: presses reach it in the order they arrived here, and one
-    /// that the game dropped on its way is passed over.
+    /// The verdict on a press that reaches the game now, and the number of its arrival: presses reach it in the
+    /// order they arrived here, and one that the game dropped on its way is passed over. A press this watch did
+    /// not see is numbered now.
     /// </summary>
-    public bool TakeVerdict(Key key)
+    public bool TakeVerdict(Key key, out long order)
     {
         while (_count > 0)
         {
             var k = _keys[_head];
             var verdict = _verdicts[_head];
+            order = _orders[_head];
             _head = (_head + 1) % Capacity;
             _count--;
             if (k == key) return verdict;
         }
+        order = _order.Next();
         return false;
     }
 

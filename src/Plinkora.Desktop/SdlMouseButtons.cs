@@ -9,7 +9,8 @@ namespace Plinkora.Desktop;
 /// The left mouse button's presses and releases as SDL reports them, kept in order until the next frame.
 /// Polling the button once a frame loses a click that goes down and up between two frames, as a touchpad
 /// tap often does; an event watch sees every one. The same watch keeps the fingers of a touch screen, which
-/// MonoGame's desktop platform does not pass on.
+/// MonoGame's desktop platform does not pass on. Presses and fingers going down are offered to the board's
+/// judge as they arrive.
 /// </summary>
 internal sealed class SdlMouseButtons
 {
@@ -29,25 +30,34 @@ internal sealed class SdlMouseButtons
     private static extern void SDL_AddEventWatch(EventFilter filter, IntPtr userData);
 
     /// <summary>A press or release in window pixels; a press judged as a tap on the board as it arrived is marked.</summary>
-    public readonly record struct Press(bool Down, int X, int Y, bool Judged);
+    public readonly record struct Press(long Order, bool Down, int X, int Y, bool Judged);
 
-    /// <summary>A finger going down, moving or lifting, at a point of the window from 0 to 1 across and down.</summary>
-    public readonly record struct Finger(InputEventKind Kind, int Id, float X, float Y);
+    /// <summary>
+    /// A finger going down, moving or lifting, at a point of the window from 0 to 1 across and down; a finger
+    /// judged as a tap on the board as it went down is marked.
+    /// </summary>
+    public readonly record struct Finger(long Order, InputEventKind Kind, int Id, float X, float Y, bool Judged);
 
     private readonly List<Press> _pending = new();
     private readonly List<Finger> _fingers = new();
     // Held for the life of the process: SDL keeps calling it.
     private readonly EventFilter _filter;
+    private readonly ArrivalOrder _order;
 
     static SdlMouseButtons() => NativeLibraries.Register();
 
-    /// <summary>Asked about each press as it arrives: whether it was judged a tap on the board.</summary>
+    /// <summary>Asked about each press as it arrives, at its window pixel: whether it was judged a tap on the board.</summary>
     public Func<int, int, bool> JudgePress { get; set; }
+
+    /// <summary>Asked about each finger as it goes down, with its id and window fractions: whether it was judged a tap on the board.</summary>
+    public Func<int, float, float, bool> JudgeFinger { get; set; }
 
     public bool Available { get; }
 
-    public SdlMouseButtons()
+    /// <param name="order">Numbers each press and finger as it arrives, among the window's other presses.</param>
+    public SdlMouseButtons(ArrivalOrder order)
     {
+        _order = order;
         _filter = OnEvent;
         try
         {
@@ -75,7 +85,8 @@ internal sealed class SdlMouseButtons
         var down = type == MouseButtonDown;
         var x = Marshal.ReadInt32(sdlEvent, 20);
         var y = Marshal.ReadInt32(sdlEvent, 24);
-        _pending.Add(new Press(down, x, y, down && JudgePress != null && JudgePress(x, y)));
+        var order = _order.Next();
+        _pending.Add(new Press(order, down, x, y, down && JudgePress != null && JudgePress(x, y)));
         return 0;
     }
 
@@ -86,7 +97,9 @@ internal sealed class SdlMouseButtons
         var id = unchecked((int)Marshal.ReadInt64(sdlEvent, 16));
         var x = BitConverter.Int32BitsToSingle(Marshal.ReadInt32(sdlEvent, 24));
         var y = BitConverter.Int32BitsToSingle(Marshal.ReadInt32(sdlEvent, 28));
-        _fingers.Add(new Finger(kind, id, x, y));
+        var order = _order.Next();
+        var judged = kind == InputEventKind.TouchDown && JudgeFinger != null && JudgeFinger(id, x, y);
+        _fingers.Add(new Finger(order, kind, id, x, y, judged));
     }
 
     /// <summary>The presses and releases since the last call, in order.</summary>
