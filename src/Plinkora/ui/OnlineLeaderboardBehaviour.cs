@@ -14,7 +14,7 @@ namespace Plinkora.Ui;
 /// </summary>
 public sealed class OnlineLeaderboardBehaviour : Behaviour
 {
-    public const int AroundRows = 2 * HttpGameServices.AroundCount + 1;
+    public const int AroundRows = 2 * OnlineBoard.AroundCount + 1;
 
     public SceneObject Content;
     public ScrollView List;
@@ -22,7 +22,7 @@ public sealed class OnlineLeaderboardBehaviour : Behaviour
     public Button PeriodButton;
 
     private readonly List<BoardSlots> _boards = new();
-    private HttpGameServices _online;
+    private IGameServices _online;
     private bool _thisWeek;
     private int _generation;
 
@@ -30,12 +30,13 @@ public sealed class OnlineLeaderboardBehaviour : Behaviour
 
     public override void Start()
     {
-        _online = GameServices.Current as HttpGameServices;
-        if (_online == null)
+        var services = GameServices.Current;
+        if (!services.HasSharedBoards)
         {
             PeriodButton.Object.Hide();
             return;
         }
+        _online = services;
         PlayerText.Text = _online.IsSignedIn ? "Signed in as " + _online.PlayerName : "Not signed in: sign in from the main menu";
         foreach (var mode in PlayModes.InMenuOrder)
         {
@@ -84,7 +85,7 @@ public sealed class OnlineLeaderboardBehaviour : Behaviour
         private readonly TextLabel _header;
         private readonly TextLabel _status;
         private readonly TextLabel _me;
-        private readonly Line[] _top = new Line[HttpGameServices.TopCount];
+        private readonly Line[] _top = new Line[OnlineBoard.TopCount];
         private readonly Line[] _around = new Line[AroundRows];
 
         public BoardSlots(SceneObject content, LevelType mode, string id)

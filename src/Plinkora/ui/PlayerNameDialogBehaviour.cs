@@ -36,14 +36,16 @@ public sealed class PlayerNameDialogBehaviour : DialogBehaviour
     public void OkClicked()
     {
         if (_isSending) return;
-        if (GameServices.Current is not HttpGameServices online)
+        var services = GameServices.Current;
+        // A provider that asks for no name has nothing to send.
+        if (!services.NeedsName)
         {
             Close();
             return;
         }
         _isSending = true;
         MessageText.Text = "Signing in...";
-        online.SignUp(NameField.Text, SignUpFinished);
+        services.SignUp(NameField.Text, SignUpFinished);
     }
 
     public void CancelClicked() => Close();

@@ -20,8 +20,6 @@ public sealed class HttpGameServices : IGameServices
 {
     public const string TokenKey = "GameServicesToken";
     public const string NameKey = "GameServicesName";
-    public const int TopCount = 5;
-    public const int AroundCount = 2;
     public const string Unreachable = "Score server unreachable; results stay on this computer.";
     public const string TooSlow = "Score server too slow to answer; results stay on this computer.";
     public const string Garbled = "Score server answer unreadable; results stay on this computer.";
@@ -153,9 +151,9 @@ public sealed class HttpGameServices : IGameServices
         var period = thisWeek ? "this-week" : "all-time";
         Run(async () =>
         {
-            var top = await SendAsync(HttpMethod.Get, $"{board}/top?period={period}&count={TopCount}", token, null);
+            var top = await SendAsync(HttpMethod.Get, $"{board}/top?period={period}&count={OnlineBoard.TopCount}", token, null);
             var around = token != null && top.Status == HttpStatusCode.OK
-                ? await SendAsync(HttpMethod.Get, $"{board}/around-me?period={period}&count={AroundCount}", token, null)
+                ? await SendAsync(HttpMethod.Get, $"{board}/around-me?period={period}&count={OnlineBoard.AroundCount}", token, null)
                 : null;
             return (top, around);
         }, answers =>

@@ -157,7 +157,17 @@ public sealed class LocalGameServices : IGameServices
         else _engine.Logger.Info($"Leaderboards asked for, but no scene is named \"{LeaderboardScene}\"; results are kept in the scores table.");
     }
 
+    /// <summary>The local profile is named from the start: signing up is signing in, and the name stays the profile's.</summary>
+    public void SignUp(string name, Action<bool, string> completion) => Authenticate(ok => completion?.Invoke(ok, null));
+
     public bool HasSharedBoards => false;
+
+    /// <summary>None: the results are kept here, and <see cref="TopScores"/> reads them.</summary>
+    public void LoadBoard(string leaderboardId, bool thisWeek, Action<OnlineBoard> completion)
+    {
+        var empty = new OnlineBoard(Array.Empty<OnlineEntry>(), null, Array.Empty<OnlineEntry>(), null);
+        if (completion != null) _engine.Post(() => completion(empty));
+    }
 
     /// <summary>The best results of a leaderboard, best first; empty when there are none or they cannot be read.</summary>
     public IReadOnlyList<LocalScore> TopScores(string leaderboardId, int count, bool lowerIsBetter)
