@@ -1,4 +1,3 @@
-#nullable enable
 using System.IO;
 using Plinkora.Board;
 using Plinkora.Platform;

@@ -1,3 +1,4 @@
+#nullable disable
 namespace Plinkora.Music;
 
 /// <summary>One song of the catalogue: its id, title, octave shift and song string.</summary>

@@ -1,3 +1,4 @@
+#nullable disable
 namespace Plinkora.Music;
 
 /// <summary>A file of the player's songs folder that makes no song, and why.</summary>

@@ -1,3 +1,4 @@
+#nullable disable
 using Plinkora.Services;
 
 namespace Plinkora.Ui;

@@ -1,3 +1,4 @@
+#nullable disable
 using Plinkora.Board;
 using Plinkora.Model;
 using Plinkora.Platform;

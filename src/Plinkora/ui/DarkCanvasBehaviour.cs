@@ -1,3 +1,4 @@
+#nullable disable
 using Plinkora.Platform;
 
 namespace Plinkora.Ui;

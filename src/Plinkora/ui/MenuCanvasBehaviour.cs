@@ -1,3 +1,4 @@
+#nullable disable
 using Plinkora.Platform;
 using Plinkora.Services;
 

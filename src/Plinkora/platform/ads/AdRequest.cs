@@ -1,3 +1,4 @@
+#nullable disable
 namespace Plinkora.Platform;
 
 /// <summary>A plain ad request: no targeting, no extras.</summary>

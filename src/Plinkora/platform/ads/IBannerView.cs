@@ -1,3 +1,4 @@
+#nullable disable
 namespace Plinkora.Platform;
 
 /// <summary>A banner of the standard size at the top of the screen.</summary>

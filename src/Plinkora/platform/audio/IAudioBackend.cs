@@ -1,3 +1,4 @@
+#nullable disable
 namespace Plinkora.Platform;
 
 /// <summary>Where one-shot sounds go: the window host's mixer, or a silent recorder.</summary>

@@ -1,3 +1,4 @@
+#nullable disable
 namespace Plinkora.Platform;
 
 public readonly record struct PlayedSound(string ClipName, float Volume, int Frame);

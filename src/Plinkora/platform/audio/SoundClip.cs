@@ -1,3 +1,4 @@
+#nullable disable
 namespace Plinkora.Platform;
 
 /// <summary>A sound in memory: 16-bit samples, interleaved when there are two channels.</summary>

@@ -1,3 +1,4 @@
+#nullable disable
 namespace Plinkora.Platform;
 
 /// <summary>A part attached to a scene object: data, drawing or behaviour.</summary>

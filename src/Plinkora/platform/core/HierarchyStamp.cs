@@ -1,3 +1,4 @@
+#nullable disable
 namespace Plinkora.Platform;
 
 /// <summary>Identifies one state of the loaded hierarchy, so caches of it know when to rebuild.</summary>

@@ -1,3 +1,4 @@
+#nullable disable
 namespace Plinkora.Platform;
 
 public sealed class SystemClock : IClock

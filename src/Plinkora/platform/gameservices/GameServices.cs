@@ -1,3 +1,4 @@
+#nullable disable
 namespace Plinkora.Platform;
 
 /// <summary>The current engine's game-services client.</summary>

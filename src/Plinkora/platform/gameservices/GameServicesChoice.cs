@@ -1,3 +1,4 @@
+#nullable disable
 namespace Plinkora.Platform;
 
 /// <summary>The shared server's client when a server address is set, else the local profile.</summary>

@@ -1,3 +1,4 @@
+#nullable disable
 using System.Threading;
 using Microsoft.Data.Sqlite;
 

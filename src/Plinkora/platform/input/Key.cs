@@ -1,3 +1,4 @@
+#nullable disable
 namespace Plinkora.Platform;
 
 /// <summary>The keys the game reads. Escape is the back key.</summary>

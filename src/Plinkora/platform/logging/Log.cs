@@ -1,3 +1,4 @@
+#nullable disable
 namespace Plinkora.Platform;
 
 /// <summary>The game's log: the current engine's logger, or the console before an engine exists.</summary>

@@ -1,3 +1,4 @@
+#nullable disable
 namespace Plinkora.Platform;
 
 /// <summary>A coloured rectangle or an image tinted by the colour, turned by its object's rotation.</summary>

@@ -1,3 +1,4 @@
+#nullable disable
 namespace Plinkora.Platform;
 
 /// <summary>A container with a background; by default it keeps presses from reaching the board.</summary>
