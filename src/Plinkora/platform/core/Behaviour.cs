@@ -1,4 +1,3 @@
-#nullable disable
 namespace Plinkora.Platform;
 
 /// <summary>
@@ -8,7 +7,7 @@ namespace Plinkora.Platform;
 public abstract class Behaviour : Component
 {
     internal bool Started;
-    internal string LastError;
+    internal string? LastError;
 
     public virtual void Start() { }
     public virtual void Update() { }

@@ -1,4 +1,3 @@
-#nullable disable
 namespace Plinkora.Platform;
 
 /// <summary>A colour with components from 0 to 1.</summary>
@@ -25,7 +24,7 @@ public readonly struct Color : System.IEquatable<Color>
     public static readonly Color Transparent = new(0, 0, 0, 0);
 
     public bool Equals(Color other) => R == other.R && G == other.G && B == other.B && A == other.A;
-    public override bool Equals(object obj) => obj is Color c && Equals(c);
+    public override bool Equals(object? obj) => obj is Color c && Equals(c);
     public override int GetHashCode() => System.HashCode.Combine(R, G, B, A);
     public static bool operator ==(Color a, Color b) => a.Equals(b);
     public static bool operator !=(Color a, Color b) => !a.Equals(b);

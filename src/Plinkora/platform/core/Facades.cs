@@ -1,4 +1,3 @@
-#nullable disable
 using System.Numerics;
 
 namespace Plinkora.Platform;
@@ -32,7 +31,7 @@ public static class Scenes
 {
     public static void Load(string name) => Engine.Current.Scenes.Load(name);
     public static Scene Active => Engine.Current.Scenes.Active;
-    public static SceneObject Find(string name) => Engine.Current.Scenes.Active.Find(name);
+    public static SceneObject? Find(string name) => Engine.Current.Scenes.Active.Find(name);
 }
 
 public static class Screen
@@ -81,5 +80,5 @@ public static class Input
 public static class Physics
 {
     /// <summary>The object whose hit area contains the world point, or null; a query of zero length.</summary>
-    public static SceneObject HitAt(Vector2 worldPoint) => HitAreaIndex.HitAt(Engine.Current, worldPoint);
+    public static SceneObject? HitAt(Vector2 worldPoint) => HitAreaIndex.HitAt(Engine.Current, worldPoint);
 }

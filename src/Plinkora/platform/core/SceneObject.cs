@@ -1,4 +1,3 @@
-#nullable disable
 using System.Collections.Generic;
 using System.Numerics;
 
@@ -18,8 +17,8 @@ public sealed class SceneObject
     private bool _isShown = true;
 
     public string Name { get; set; }
-    public SceneObject Parent { get; private set; }
-    public Scene Scene { get; internal set; }
+    public SceneObject? Parent { get; private set; }
+    public Scene? Scene { get; internal set; }
     public bool IsDestroyed { get; private set; }
     public IReadOnlyList<SceneObject> Children => _children;
     public IReadOnlyList<Component> Components => _components;
@@ -86,7 +85,7 @@ public sealed class SceneObject
         return this;
     }
 
-    public T GetComponent<T>() where T : class
+    public T? GetComponent<T>() where T : class
     {
         for (var i = 0; i < _components.Count; i++)
             if (_components[i] is T t) return t;
@@ -94,7 +93,7 @@ public sealed class SceneObject
     }
 
     /// <summary>The first component of the type on this object or, depth first, among its descendants.</summary>
-    public T GetComponentInChildren<T>() where T : class
+    public T? GetComponentInChildren<T>() where T : class
     {
         var own = GetComponent<T>();
         if (own != null) return own;
@@ -115,7 +114,7 @@ public sealed class SceneObject
     }
 
     /// <summary>The first descendant with the name, depth first.</summary>
-    public SceneObject Find(string name)
+    public SceneObject? Find(string name)
     {
         for (var i = 0; i < _children.Count; i++)
         {
@@ -142,7 +141,7 @@ public sealed class SceneObject
         Scene?.Touch();
     }
 
-    internal void SetScene(Scene scene)
+    internal void SetScene(Scene? scene)
     {
         Scene = scene;
         for (var i = 0; i < _children.Count; i++) _children[i].SetScene(scene);
