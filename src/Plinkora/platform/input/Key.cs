@@ -1,4 +1,3 @@
-#nullable disable
 namespace Plinkora.Platform;
 
 /// <summary>The keys the game reads. Escape is the back key.</summary>
