@@ -1,4 +1,3 @@
-#nullable disable
 namespace Plinkora.Platform;
 
 /// <summary>The colours that the engine's widgets, the house ads and the game's screens share, each defined once.</summary>
