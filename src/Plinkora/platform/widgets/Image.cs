@@ -1,11 +1,10 @@
-#nullable disable
 namespace Plinkora.Platform;
 
 /// <summary>A coloured rectangle or an image tinted by the colour, turned by its object's rotation.</summary>
 public sealed class Image : Widget
 {
     public Color Color = Color.White;
-    public Texture Texture;
+    public Texture? Texture;
     /// <summary>Whether the image stops presses from reaching the board, like a dialog's background.</summary>
     public bool BlocksPointer;
 

@@ -1,11 +1,10 @@
-#nullable disable
 namespace Plinkora.Platform;
 
 /// <summary>A container with a background; by default it keeps presses from reaching the board.</summary>
 public sealed class Panel : Widget
 {
     public Color Color = Color.Transparent;
-    public Texture Texture;
+    public Texture? Texture;
     public bool BlocksPointer = true;
 
     public override bool TakesPointer => BlocksPointer;
