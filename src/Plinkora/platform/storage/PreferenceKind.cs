@@ -1,4 +1,3 @@
-#nullable disable
 namespace Plinkora.Platform;
 
 /// <summary>What a preferences entry holds; <see cref="None"/> when the key is absent.</summary>
