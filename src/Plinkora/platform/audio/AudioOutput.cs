@@ -1,4 +1,3 @@
-#nullable disable
 using System;
 using System.Collections.Generic;
 
@@ -12,7 +11,7 @@ public sealed class AudioOutput : Component
 {
     public float Volume = 1f;
 
-    private HashSet<SoundClip> _refused;
+    private HashSet<SoundClip>? _refused;
 
     public void PlayOneShot(SoundClip clip, float volume)
     {

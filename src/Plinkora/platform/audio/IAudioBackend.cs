@@ -1,4 +1,3 @@
-#nullable disable
 namespace Plinkora.Platform;
 
 /// <summary>Where one-shot sounds go: the window host's mixer, or a silent recorder.</summary>

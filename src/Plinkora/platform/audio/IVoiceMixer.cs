@@ -1,4 +1,3 @@
-#nullable disable
 namespace Plinkora.Platform;
 
 /// <summary>A mixer with a limited number of sources, as <see cref="VoiceLimit{TVoice}"/> sees it.</summary>

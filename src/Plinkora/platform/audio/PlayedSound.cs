@@ -1,4 +1,3 @@
-#nullable disable
 namespace Plinkora.Platform;
 
 public readonly record struct PlayedSound(string ClipName, float Volume, int Frame);

@@ -1,4 +1,3 @@
-#nullable disable
 namespace Plinkora.Platform;
 
 /// <summary>A sound in memory: 16-bit samples, interleaved when there are two channels.</summary>
@@ -17,7 +16,7 @@ public sealed class SoundClip
     public double DurationSeconds => (double)Samples.Length / Channels / SampleRate;
 
     /// <summary>Host-side data (a sound effect made from the samples), kept with the clip so it is made once.</summary>
-    public object HostData { get; set; }
+    public object? HostData { get; set; }
 
     public override string ToString() => Name;
 }
