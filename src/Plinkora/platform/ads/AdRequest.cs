@@ -1,4 +1,3 @@
-#nullable disable
 namespace Plinkora.Platform;
 
 /// <summary>A plain ad request: no targeting, no extras.</summary>

@@ -1,4 +1,3 @@
-#nullable disable
 using System;
 
 namespace Plinkora.Platform;
@@ -11,5 +10,5 @@ public interface IAdsClient
 {
     void Initialize(Action<string> completion);
     IBannerView CreateBanner(string adUnitId);
-    void LoadInterstitial(string adUnitId, AdRequest request, Action<IInterstitialAd, AdError> completion);
+    void LoadInterstitial(string adUnitId, AdRequest request, Action<IInterstitialAd?, AdError?> completion);
 }

@@ -1,4 +1,3 @@
-#nullable disable
 namespace Plinkora.Platform;
 
 /// <summary>A banner of the standard size at the top of the screen.</summary>
