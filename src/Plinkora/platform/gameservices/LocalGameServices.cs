@@ -1,6 +1,6 @@
-#nullable disable
 using System;
 using System.Collections.Generic;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Linq;
 using Microsoft.Data.Sqlite;
@@ -46,7 +46,7 @@ public sealed class LocalGameServices : IGameServices
     private readonly Engine _engine;
     // Results handed to the store that are not in the file yet (another program holds it); shown with the others.
     private readonly List<(string Board, LocalScore Score)> _waiting = new();
-    private ProfileRow _profile;
+    private ProfileRow? _profile;
     // What each leaderboard's list held when it was last read, for a read that meets another program's lock.
     private readonly Dictionary<(string Board, int Count, bool LowerIsBetter), List<LocalScore>> _lastRead = new();
     private bool _lockedReadReported;
@@ -66,6 +66,7 @@ public sealed class LocalGameServices : IGameServices
         }
     }
 
+    [MemberNotNullWhen(true, nameof(_profile))]
     public bool IsSignedIn => _profile != null;
 
     public string PlayerName => _playerName;
@@ -74,12 +75,12 @@ public sealed class LocalGameServices : IGameServices
     public bool NeedsName => false;
 
     /// <summary>None: the local profile has nothing to reach.</summary>
-    public string LastProblem => null;
+    public string? LastProblem => null;
 
     // The local client is the desktop's only provider: there is nothing to switch.
     public void Activate() { }
 
-    public void Authenticate(Action<bool> completion)
+    public void Authenticate(Action<bool>? completion)
     {
         var ok = true;
         if (!IsSignedIn)
@@ -111,7 +112,7 @@ public sealed class LocalGameServices : IGameServices
     }
 
     /// <summary>Keeps the result when signed in and the leaderboard is named; otherwise it completes with false.</summary>
-    public void ReportScore(long value, string leaderboardId, Action<bool> completion)
+    public void ReportScore(long value, string leaderboardId, Action<bool>? completion)
     {
         var ok = false;
         if (IsSignedIn && !string.IsNullOrEmpty(leaderboardId))
@@ -159,12 +160,12 @@ public sealed class LocalGameServices : IGameServices
     }
 
     /// <summary>The local profile is named from the start: signing up is signing in, and the name stays the profile's.</summary>
-    public void SignUp(string name, Action<bool, string> completion) => Authenticate(ok => completion?.Invoke(ok, null));
+    public void SignUp(string name, Action<bool, string?>? completion) => Authenticate(ok => completion?.Invoke(ok, null));
 
     public bool HasSharedBoards => false;
 
     /// <summary>None: the results are kept here, and <see cref="TopScores"/> reads them.</summary>
-    public void LoadBoard(string leaderboardId, bool thisWeek, Action<OnlineBoard> completion)
+    public void LoadBoard(string leaderboardId, bool thisWeek, Action<OnlineBoard>? completion)
     {
         var empty = new OnlineBoard(Array.Empty<OnlineEntry>(), null, Array.Empty<OnlineEntry>(), null);
         if (completion != null) _engine.Post(() => completion(empty));
@@ -275,7 +276,7 @@ public sealed class LocalGameServices : IGameServices
         return true;
     }
 
-    private string ProfileName(long id)
+    private string? ProfileName(long id)
     {
         using var command = Connection.CreateCommand();
         command.CommandText = "SELECT name FROM profiles WHERE id = $id;";
@@ -289,7 +290,7 @@ public sealed class LocalGameServices : IGameServices
         return name.Length == 0 ? DefaultPlayerName : name;
     }
 
-    private void Complete(Action<bool> completion, bool ok)
+    private void Complete(Action<bool>? completion, bool ok)
     {
         if (completion != null) _engine.Post(() => completion(ok));
     }

@@ -1,4 +1,3 @@
-#nullable disable
 using System.Collections.Generic;
 
 namespace Plinkora.Platform;
@@ -10,7 +9,7 @@ public sealed record OnlineEntry(long Rank, string Name, long Value, bool IsMe);
 /// What the Scores screen shows of a board: its top, and the signed-in player with the players around (empty when the
 /// player has no result there). <see cref="Problem"/> is a calm sentence when the board could not be read, else null.
 /// </summary>
-public sealed record OnlineBoard(IReadOnlyList<OnlineEntry> Top, OnlineEntry Me, IReadOnlyList<OnlineEntry> Around, string Problem)
+public sealed record OnlineBoard(IReadOnlyList<OnlineEntry> Top, OnlineEntry? Me, IReadOnlyList<OnlineEntry> Around, string? Problem)
 {
     /// <summary>How many of a board's best players a page holds.</summary>
     public const int TopCount = 5;

@@ -1,4 +1,3 @@
-#nullable disable
 using System.Threading;
 using Microsoft.Data.Sqlite;
 
