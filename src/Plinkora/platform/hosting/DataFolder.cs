@@ -1,4 +1,3 @@
-#nullable disable
 using System;
 using System.IO;
 
@@ -18,7 +17,7 @@ public static class DataFolder
     }
 
     /// <summary>Creates the folder; null when it cannot be made, so the game runs with settings in memory only.</summary>
-    public static string Prepare(string path)
+    public static string? Prepare(string path)
     {
         try
         {

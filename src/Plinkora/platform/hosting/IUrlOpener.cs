@@ -1,4 +1,3 @@
-#nullable disable
 namespace Plinkora.Platform;
 
 public interface IUrlOpener
