@@ -50,7 +50,7 @@ internal sealed class DesktopInput
         return asked;
     }
 
-    private void OnKeyDown(object sender, InputKeyEventArgs e)
+    private void OnKeyDown(object? sender, InputKeyEventArgs e)
     {
         var key = KeyMap.ToGame(e.Key);
         if (key == Key.None) return;
@@ -66,7 +66,7 @@ internal sealed class DesktopInput
         _keyboard.Add(_keyArrivals.TakeVerdict(key) ? down.AsJudged() : down);
     }
 
-    private void OnKeyUp(object sender, InputKeyEventArgs e)
+    private void OnKeyUp(object? sender, InputKeyEventArgs e)
     {
         var key = KeyMap.ToGame(e.Key);
         if (key == Key.None || !_held[(int)key]) return;
@@ -75,7 +75,7 @@ internal sealed class DesktopInput
     }
 
     // Backspace, Enter and the like also come as characters; they already arrived as keys.
-    private void OnTextInput(object sender, TextInputEventArgs e)
+    private void OnTextInput(object? sender, TextInputEventArgs e)
     {
         if (!char.IsControl(e.Character)) _keyboard.Add(InputEvent.Text(e.Character));
     }

@@ -51,7 +51,7 @@ internal sealed class DrawingFence
     }
 
     /// <summary>The fence of the current OpenGL context, or null when it has none; call with the context current.</summary>
-    public static DrawingFence ForCurrentContext()
+    public static DrawingFence? ForCurrentContext()
     {
         try
         {

@@ -42,7 +42,7 @@ internal sealed class SdlMouseButtons
     static SdlMouseButtons() => NativeLibraries.Register();
 
     /// <summary>Asked about each press as it arrives: whether it was judged a tap on the board.</summary>
-    public Func<int, int, bool> JudgePress { get; set; }
+    public Func<int, int, bool>? JudgePress { get; set; }
 
     public bool Available { get; }
 
