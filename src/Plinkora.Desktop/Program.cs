@@ -31,7 +31,7 @@ internal static class Program
             return 0;
         }
 
-        if (options.ImportFile != null) return ImportSong(options);
+        if (options.ImportFile is { } songFile) return ImportSong(songFile, options.DataDir);
 
         var catalog = new SceneCatalog();
         if (options.ListScenes)
@@ -71,14 +71,14 @@ internal static class Program
         return Run(options, dataFolder);
     }
 
-    private static int ImportSong(CommandLine options)
+    private static int ImportSong(string file, string? dataDir)
     {
-        var dataFolder = DataFolder.Prepare(DataFolder.Resolve(options.DataDir));
+        var dataFolder = DataFolder.Prepare(DataFolder.Resolve(dataDir));
         if (dataFolder == null) return 1;
-        var reason = Music.PlayerSongFile.Add(options.ImportFile, dataFolder, out var title, out var steps, out var target);
+        var reason = Music.PlayerSongFile.Add(file, dataFolder, out var title, out var steps, out var target);
         if (reason != null)
         {
-            Console.Error.WriteLine($"{options.ImportFile} makes no song: {reason}.");
+            Console.Error.WriteLine($"{file} makes no song: {reason}.");
             return 1;
         }
         Console.WriteLine($"\"{title}\", {steps} steps, is in My songs ({target}).");

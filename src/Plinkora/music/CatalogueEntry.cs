@@ -1,4 +1,3 @@
-#nullable disable
 namespace Plinkora.Music;
 
 /// <summary>One song of the catalogue: its id, title, octave shift and song string.</summary>

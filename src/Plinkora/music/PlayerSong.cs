@@ -1,4 +1,3 @@
-#nullable disable
 namespace Plinkora.Music;
 
 /// <summary>A song the player made from a MIDI file of their own: its id after the catalogue's, its file, title, octave shift and song string.</summary>

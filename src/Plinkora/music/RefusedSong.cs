@@ -1,4 +1,3 @@
-#nullable disable
 namespace Plinkora.Music;
 
 /// <summary>A file of the player's songs folder that makes no song, and why.</summary>

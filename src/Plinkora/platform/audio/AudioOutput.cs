@@ -13,7 +13,7 @@ public sealed class AudioOutput : Component
 
     private HashSet<SoundClip>? _refused;
 
-    public void PlayOneShot(SoundClip clip, float volume)
+    public void PlayOneShot(SoundClip? clip, float volume)
     {
         if (clip == null || _refused != null && _refused.Contains(clip)) return;
         try
