@@ -10,9 +10,6 @@ public readonly struct Color : System.IEquatable<Color>
         R = r; G = g; B = b; A = a;
     }
 
-    public static Color FromBytes(byte r, byte g, byte b, byte a = 255) =>
-        new(r / 255f, g / 255f, b / 255f, a / 255f);
-
     public Color WithAlpha(float a) => new(R, G, B, a);
 
     public static Color Lerp(Color from, Color to, float t) =>

@@ -257,8 +257,6 @@ public sealed class PreferencesStore : IDisposable
         Find(key) is { Kind: PreferenceKind.Text, Text: { } text } ? text : defaultValue;
 
     public void SetInt(string key, int value) => Set(key, StoredValue.Of((long)value));
-    public void SetLong(string key, long value) => Set(key, StoredValue.Of(value));
-
     public void SetFloat(string key, float value)
     {
         // SQLite cannot hold a float that is not a number; refusing it keeps every later save working.
@@ -487,11 +485,6 @@ public sealed class PreferencesStore : IDisposable
     }
 
     internal object SyncRoot => _lock;
-
-    internal bool HasUnsaved
-    {
-        get { lock (_lock) return _unsaved.Count > 0; }
-    }
 
     /// <summary>Waits until the background writer has saved everything or the time is up; true when nothing waits.</summary>
     public bool WaitForWrites(TimeSpan limit) => _writer == null || _writer.WaitIdle(limit);
