@@ -8,6 +8,9 @@ public abstract class Component
 
     public T? GetComponent<T>() where T : class => Object?.GetComponent<T>();
 
+    /// <summary>The component of the type that its object was built with; throws, naming the object, when it has none.</summary>
+    public T Require<T>() where T : class => Object.Require<T>();
+
     /// <summary>
     /// Called on the copy made by <see cref="SceneObject.Instantiate"/> after a shallow copy, so a component can
     /// give the copy its own lists instead of sharing the template's.

@@ -32,6 +32,10 @@ public static class Scenes
     public static void Load(string name) => Engine.Current.Scenes.Load(name);
     public static Scene Active => Engine.Current.Scenes.Active;
     public static SceneObject? Find(string name) => Engine.Current.Scenes.Active.Find(name);
+
+    /// <summary>The object the scene was built with under that name; throws, naming it, when there is none.</summary>
+    public static SceneObject Require(string name) =>
+        Find(name) ?? throw new System.InvalidOperationException($"The scene has no object named \"{name}\".");
 }
 
 public static class Screen

@@ -92,6 +92,10 @@ public sealed class SceneObject
         return null;
     }
 
+    /// <summary>The component of the type that the object was built with; throws, naming the object, when it has none.</summary>
+    public T Require<T>() where T : class =>
+        GetComponent<T>() ?? throw new System.InvalidOperationException($"The object {Name} has no {typeof(T).Name}.");
+
     /// <summary>The first component of the type on this object or, depth first, among its descendants.</summary>
     public T? GetComponentInChildren<T>() where T : class
     {
