@@ -117,6 +117,10 @@ public sealed class SceneObject
             _children[i].GetComponentsInChildren(into);
     }
 
+    /// <summary>The descendant the object was built with under that name; throws, naming both, when there is none.</summary>
+    public SceneObject Require(string name) =>
+        Find(name) ?? throw new System.InvalidOperationException($"The object {Name} has no object named \"{name}\".");
+
     /// <summary>The first descendant with the name, depth first.</summary>
     public SceneObject? Find(string name)
     {
