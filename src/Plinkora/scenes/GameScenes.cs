@@ -1,4 +1,3 @@
-#nullable disable
 using System.Collections.Generic;
 using Plinkora.Model;
 using Plinkora.Platform;

@@ -1,4 +1,3 @@
-#nullable disable
 using System.Collections.Generic;
 using System.Numerics;
 using Plinkora.Board;
@@ -35,7 +34,7 @@ internal static class TileRows
         return row;
     }
 
-    private static SceneObject Tile(SceneObject row, string name, Color color, Texture image, int order)
+    private static SceneObject Tile(SceneObject row, string name, Color color, Texture? image, int order)
     {
         var tile = row.AddChild(name);
         tile.Add(new Sprite { Size = TileSize, Color = color, Image = image, SortingOrder = order });
