@@ -1,4 +1,3 @@
-#nullable disable
 using Plinkora.Services;
 
 namespace Plinkora.Ui;

@@ -1,4 +1,3 @@
-#nullable disable
 using Plinkora.Platform;
 
 namespace Plinkora.Ui;

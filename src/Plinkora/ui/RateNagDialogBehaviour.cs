@@ -1,4 +1,3 @@
-#nullable disable
 using Plinkora.Model;
 using Plinkora.Services;
 

@@ -1,4 +1,3 @@
-#nullable disable
 using System.Globalization;
 using Plinkora.Model;
 using Plinkora.Platform;
