@@ -1,4 +1,3 @@
-#nullable disable
 using System;
 using Plinkora.Platform;
 
@@ -12,11 +11,11 @@ public sealed class PlayerNameDialogBehaviour : DialogBehaviour
 {
     public const string Hint = "3 to 16 letters, digits, spaces, _ or -";
 
-    public TextField NameField;
-    public TextLabel MessageText;
+    public required TextField NameField;
+    public required TextLabel MessageText;
 
     /// <summary>Raised on the frame thread once the server has created the player and signed it in.</summary>
-    public event EventHandler SignedIn;
+    public event EventHandler? SignedIn;
 
     private bool _isSending;
 
@@ -51,7 +50,7 @@ public sealed class PlayerNameDialogBehaviour : DialogBehaviour
 
     public void CancelClicked() => Close();
 
-    private void SignUpFinished(bool success, string problem)
+    private void SignUpFinished(bool success, string? problem)
     {
         _isSending = false;
         if (!success)

@@ -1,4 +1,3 @@
-#nullable disable
 using System;
 using System.Collections.Generic;
 using Plinkora.Music;
@@ -20,12 +19,14 @@ public static class SongSearch
         for (var i = 0; i < songs.Count; i++)
         {
             var song = songs[i];
+            // Only the songs whose buttons the list has made are shown or hidden.
+            if (song.Object is not { } button) continue;
             if (!keep)
             {
                 var shown = Matches(song, text, playlist);
-                if (song.Object.IsShown != shown) song.Object.SetShown(shown);
+                if (button.IsShown != shown) button.SetShown(shown);
             }
-            if (song.Object.IsShown) count++;
+            if (button.IsShown) count++;
         }
         return count;
     }
