@@ -109,6 +109,10 @@ public sealed class SceneObject
         return null;
     }
 
+    /// <summary>The component of the type that the object or one of its descendants was built with; throws, naming the object, when none has it.</summary>
+    public T RequireInChildren<T>() where T : class =>
+        GetComponentInChildren<T>() ?? throw new System.InvalidOperationException($"The object {Name} has no {typeof(T).Name} in it.");
+
     public void GetComponentsInChildren<T>(List<T> into) where T : class
     {
         for (var i = 0; i < _components.Count; i++)

@@ -46,11 +46,13 @@ public class EngineTests
         {
             var tile = scene.Add("Tile");
             tile.Add(new Sprite());
-            tile.AddChild("Face");
+            tile.AddChild("Face").Add(new TextLabel());
         });
         var tile = Scenes.Require("Tile");
         Assert.Same(tile.Find("Face"), tile.Require("Face"));
         Assert.Contains("\"Back\"", Assert.Throws<InvalidOperationException>(() => tile.Require("Back")).Message);
+        Assert.Same(tile.Require("Face").GetComponent<TextLabel>(), tile.RequireInChildren<TextLabel>());
+        Assert.Contains("Tile", Assert.Throws<InvalidOperationException>(() => tile.RequireInChildren<Button>()).Message);
         Assert.Same(tile.GetComponent<Sprite>(), tile.Require<Sprite>());
         Assert.Contains("Tile", Assert.Throws<InvalidOperationException>(() => tile.Require<TextLabel>()).Message);
         Assert.Contains("\"Row\"", Assert.Throws<InvalidOperationException>(() => Scenes.Require("Row")).Message);
