@@ -11,7 +11,7 @@ namespace Plinkora.Ui;
 public static class SongSearch
 {
     /// <summary>Shows the songs' objects that match the text and hides the others; the number shown after it.</summary>
-    public static int Filter(List<SongData> songs, string text, List<string> playlist)
+    public static int Filter(List<SongData> songs, string text, List<string>? playlist)
     {
         var empty = string.IsNullOrEmpty(text);
         var keep = !empty && !IsFilter(text);
@@ -36,11 +36,11 @@ public static class SongSearch
 
     // Titles are compared without the player's culture: in Turkish "It" lower-cases to a dotless "ıt", which
     // "it" would never find.
-    private static bool Matches(SongData song, string text, List<string> playlist)
+    private static bool Matches(SongData song, string text, List<string>? playlist)
     {
         if (string.IsNullOrEmpty(text)) return true;
         if (text == ".") return song.Name.Trim().EndsWith('*');
-        if (text == "*") return playlist.Contains(song.Id);
+        if (text == "*") return playlist != null && playlist.Contains(song.Id);
         return song.Name.Contains(text, StringComparison.OrdinalIgnoreCase);
     }
 }
