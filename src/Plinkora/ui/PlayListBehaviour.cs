@@ -20,7 +20,7 @@ public sealed class PlayListBehaviour : DialogBehaviour
     public required SceneObject SongToggleTemplate;
     public required TextField SearchField;
     /// <summary>Says that a search found no song, where an empty list would say nothing; optional.</summary>
-    public required TextLabel NoMatchText;
+    public TextLabel? NoMatchText;
 
     public event EventHandler? CloseClicked;
 

@@ -21,7 +21,7 @@ public sealed class SongListBehaviour : Behaviour
     public required TextField SearchField;
     public bool SkipLoading;
     /// <summary>Says that a search found no song, where an empty list would say nothing; optional.</summary>
-    public required TextLabel NoMatchText;
+    public TextLabel? NoMatchText;
 
     public const string MySongsHeading = "My songs";
     public static readonly Color RefusedColor = new(0.6f, 0.6f, 0.6f);
