@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Plinkora.SceneBuilders;
 
@@ -30,22 +31,23 @@ internal sealed class CommandLine
     public bool ShowHelp { get; private set; }
     public bool ListScenes { get; private set; }
     public bool ListSongs { get; private set; }
-    public string DataDir { get; private set; }
-    public string ImportFile { get; private set; }
+    public string? DataDir { get; private set; }
+    public string? ImportFile { get; private set; }
     /// <summary>The game-services server; null to use the one configured in the assets, if any.</summary>
-    public string Server { get; private set; }
+    public string? Server { get; private set; }
     public string Scene { get; private set; } = GameScenes.MainMenu;
     /// <summary>True or false when the player chose on the command line; null to keep the remembered choice.</summary>
     public bool? FullScreen { get; private set; }
-    public string ScreenshotPath { get; private set; }
+    public string? ScreenshotPath { get; private set; }
     public int ScreenshotFrames { get; private set; } = DefaultScreenshotFrames;
     public bool Headless { get; private set; }
-    public string AutoplayScene { get; private set; }
+    public string? AutoplayScene { get; private set; }
     public int Games { get; private set; } = 1;
     public int MistakeAt { get; private set; }
     /// <summary>Why the arguments were refused, or null when they are fine.</summary>
-    public string Error { get; private set; }
+    public string? Error { get; private set; }
 
+    [MemberNotNullWhen(true, nameof(ScreenshotPath))]
     public bool TakesScreenshot => ScreenshotPath != null;
 
     public static CommandLine Parse(string[] args)
@@ -87,7 +89,7 @@ internal sealed class CommandLine
                         result.Error = $"--server needs an http or https address: {fault ?? "none was given"}.";
                     break;
                 case "--scene":
-                    result.Scene = result.ValueOf(args, ref i);
+                    result.Scene = result.ValueOf(args, ref i) ?? result.Scene;
                     break;
                 case "--screenshot":
                     result.ScreenshotPath = result.ValueOf(args, ref i);
@@ -141,7 +143,7 @@ internal sealed class CommandLine
         return 0;
     }
 
-    private string ValueOf(string[] args, ref int i)
+    private string? ValueOf(string[] args, ref int i)
     {
         if (i + 1 < args.Length && !args[i + 1].StartsWith("--", System.StringComparison.Ordinal))
         {

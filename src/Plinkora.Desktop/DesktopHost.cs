@@ -29,11 +29,11 @@ internal sealed class DesktopHost : Game
     private readonly SceneRenderer _sceneRenderer = new();
     private readonly SoundPoolPlayback _poolPlayback;
     private readonly FramePacer _pacer = new();
-    private readonly FrameReport _report;
-    private readonly TapTrace _trace;
+    private readonly FrameReport? _report;
+    private readonly TapTrace? _trace;
     private readonly Action _pump;
-    private MonoGameRenderer _renderer;
-    private DrawingFence _drawn;
+    private MonoGameRenderer? _renderer;
+    private DrawingFence? _drawn;
     private int _windowedWidth, _windowedHeight;
     private int _framesRun;
     private bool _screenshotTaken;
@@ -44,7 +44,7 @@ internal sealed class DesktopHost : Game
     public bool WindowOpened { get; private set; }
 
     /// <param name="openAlSettings">What <see cref="OpenAlSettings.Apply"/> chose, logged once a sound device is open.</param>
-    public DesktopHost(CommandLine options, string dataFolder, string openAlSettings)
+    public DesktopHost(CommandLine options, string? dataFolder, string openAlSettings)
     {
         _options = options;
         var logger = new Logger(dataFolder, echoToConsole: true);
@@ -142,7 +142,7 @@ internal sealed class DesktopHost : Game
     }
 
     // Remembers the player's window size, so leaving full screen brings it back.
-    private void OnClientSizeChanged(object sender, EventArgs e)
+    private void OnClientSizeChanged(object? sender, EventArgs e)
     {
         if (_graphics.IsFullScreen) return;
         var bounds = Window.ClientBounds;
@@ -198,19 +198,21 @@ internal sealed class DesktopHost : Game
         FramePacer.Pump();
         var pp = GraphicsDevice.PresentationParameters;
         DrawCanvas(pp.BackBufferWidth, pp.BackBufferHeight);
-        if (_options.TakesScreenshot && !_screenshotTaken && _framesRun >= _options.ScreenshotFrames) TakeScreenshot();
+        if (_options.TakesScreenshot && !_screenshotTaken && _framesRun >= _options.ScreenshotFrames) TakeScreenshot(_options.ScreenshotPath);
         base.Draw(gameTime);
     }
 
     private void DrawCanvas(int targetWidth, int targetHeight)
     {
+        // Made in LoadContent, which MonoGame runs before it draws a frame.
+        if (_renderer == null) return;
         _renderer.BeginFrame(targetWidth, targetHeight, Engine.ResolutionWidth, Engine.ResolutionHeight);
         _sceneRenderer.Render(Engine, _renderer);
         _renderer.EndFrame();
     }
 
     // The canvas at its own size, with no bars, whatever the window's size.
-    private void TakeScreenshot()
+    private void TakeScreenshot(string screenshotPath)
     {
         _screenshotTaken = true;
         var width = Engine.ResolutionWidth;
@@ -222,7 +224,7 @@ internal sealed class DesktopHost : Game
             GraphicsDevice.SetRenderTarget(null);
             try
             {
-                var path = Path.GetFullPath(_options.ScreenshotPath);
+                var path = Path.GetFullPath(screenshotPath);
                 var folder = Path.GetDirectoryName(path);
                 if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
                 using (var file = File.Create(path)) target.SaveAsPng(file, width, height);

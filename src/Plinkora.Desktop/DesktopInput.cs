@@ -56,7 +56,7 @@ internal sealed class DesktopInput
         return asked;
     }
 
-    private void OnKeyDown(object sender, InputKeyEventArgs e)
+    private void OnKeyDown(object? sender, InputKeyEventArgs e)
     {
         var key = KeyMap.ToGame(e.Key);
         if (key == Key.None) return;
@@ -73,7 +73,7 @@ internal sealed class DesktopInput
         _keyboard.Add(new OrderedEvent(order, judged ? down.AsJudged() : down));
     }
 
-    private void OnKeyUp(object sender, InputKeyEventArgs e)
+    private void OnKeyUp(object? sender, InputKeyEventArgs e)
     {
         var key = KeyMap.ToGame(e.Key);
         if (key == Key.None || !_held[(int)key]) return;
@@ -82,7 +82,7 @@ internal sealed class DesktopInput
     }
 
     // Backspace, Enter and the like also come as characters; they already arrived as keys.
-    private void OnTextInput(object sender, TextInputEventArgs e)
+    private void OnTextInput(object? sender, TextInputEventArgs e)
     {
         if (!char.IsControl(e.Character)) _keyboard.Add(new OrderedEvent(_order.Last, InputEvent.Text(e.Character)));
     }

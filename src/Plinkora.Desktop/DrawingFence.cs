@@ -17,7 +17,6 @@ internal sealed class DrawingFence
     private const uint GpuCommandsComplete = 0x9117;
     private const uint FlushCommands = 0x1;
     private const uint TimeoutExpired = 0x911B;
-    private const uint ConditionSatisfied = 0x911C;
     private const ulong PollNanoseconds = 250_000;
     // A device that never signals must not hold the frame: after this the swap waits as before.
     private static readonly long Limit = Stopwatch.Frequency / 10;
@@ -51,7 +50,7 @@ internal sealed class DrawingFence
     }
 
     /// <summary>The fence of the current OpenGL context, or null when it has none; call with the context current.</summary>
-    public static DrawingFence ForCurrentContext()
+    public static DrawingFence? ForCurrentContext()
     {
         try
         {

@@ -21,7 +21,7 @@ internal sealed class FrameReport
     private long _start, _allocatedAtStart, _allocated;
     private int _count, _collections, _judged, _presses;
 
-    public static FrameReport FromEnvironment(Logger log) =>
+    public static FrameReport? FromEnvironment(Logger log) =>
         int.TryParse(Environment.GetEnvironmentVariable("PLINKORA_FRAME_REPORT"), NumberStyles.None, CultureInfo.InvariantCulture, out var frames) && frames > 0
             ? new FrameReport(log, Math.Min(frames, MaxFrames))
             : null;

@@ -97,7 +97,7 @@ internal sealed class MonoGameAudioBackend : IAudioBackend, IVoiceMixer<SoundEff
         FrameworkDispatcher.Update();
     }
 
-    private static SoundEffect Create(SoundClip clip)
+    private static SoundEffect? Create(SoundClip clip)
     {
         var channels = clip.Channels == 2 ? AudioChannels.Stereo : AudioChannels.Mono;
         // The mixer takes whole sample frames only.

@@ -170,7 +170,7 @@ internal sealed class MonoGameRenderer : IRenderer, IDisposable
     }
 
     // Glyphs are rasterised at the size they appear on screen, so text stays crisp at any window size.
-    private SpriteFontBase FontFor(float size)
+    private SpriteFontBase? FontFor(float size)
     {
         var pixels = (int)MathF.Round(size * _layout.Scale);
         if (pixels < 1) return null;

@@ -16,7 +16,7 @@ internal static class OpenAlSettings
     private const string FileName = "alsoft.conf";
 
     /// <summary>Writes the settings and points OpenAL at them; what was chosen, to log once the device is open.</summary>
-    public static string Apply(string dataFolder)
+    public static string Apply(string? dataFolder)
     {
         var own = Environment.GetEnvironmentVariable(Variable);
         if (!string.IsNullOrEmpty(own)) return $"OpenAL reads the player's settings in {own} ({Variable}); its periods are left as set there.";

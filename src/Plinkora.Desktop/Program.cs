@@ -31,7 +31,7 @@ internal static class Program
             return 0;
         }
 
-        if (options.ImportFile != null) return ImportSong(options);
+        if (options.ImportFile is { } songFile) return ImportSong(songFile, options.DataDir);
 
         var catalog = new SceneCatalog();
         if (options.ListScenes)
@@ -43,16 +43,17 @@ internal static class Program
             }
             return 0;
         }
-        if (options.Headless)
+        // Checked with the options: --headless comes with --autoplay and its scene.
+        if (options.Headless && options.AutoplayScene is { } autoplayScene)
         {
-            if (!catalog.Contains(options.AutoplayScene) || SceneCatalog.ModeOf(options.AutoplayScene) == null)
+            if (!catalog.Contains(autoplayScene) || SceneCatalog.ModeOf(autoplayScene) == null)
             {
-                Console.Error.WriteLine($"\"{options.AutoplayScene}\" is not a play scene. See --list-scenes.");
+                Console.Error.WriteLine($"\"{autoplayScene}\" is not a play scene. See --list-scenes.");
                 return UsageError;
             }
             // Games played by the script keep their results out of the player's own folder unless one is named.
             var folder = options.DataDir == null ? null : DataFolder.Prepare(DataFolder.Resolve(options.DataDir));
-            return Automation.Autoplay.Run(options.AutoplayScene, options.Games, options.MistakeAt, folder, Console.Out);
+            return Automation.Autoplay.Run(autoplayScene, options.Games, options.MistakeAt, folder, Console.Out);
         }
         if (!catalog.Contains(options.Scene))
         {
@@ -70,14 +71,14 @@ internal static class Program
         return Run(options, dataFolder);
     }
 
-    private static int ImportSong(CommandLine options)
+    private static int ImportSong(string file, string? dataDir)
     {
-        var dataFolder = DataFolder.Prepare(DataFolder.Resolve(options.DataDir));
+        var dataFolder = DataFolder.Prepare(DataFolder.Resolve(dataDir));
         if (dataFolder == null) return 1;
-        var reason = Music.PlayerSongFile.Add(options.ImportFile, dataFolder, out var title, out var steps, out var target);
+        var reason = Music.PlayerSongFile.Add(file, dataFolder, out var title, out var steps, out var target);
         if (reason != null)
         {
-            Console.Error.WriteLine($"{options.ImportFile} makes no song: {reason}.");
+            Console.Error.WriteLine($"{file} makes no song: {reason}.");
             return 1;
         }
         Console.WriteLine($"\"{title}\", {steps} steps, is in My songs ({target}).");
@@ -89,7 +90,7 @@ internal static class Program
 
     private static bool IsUnset(string name) => string.IsNullOrEmpty(Environment.GetEnvironmentVariable(name));
 
-    private static int Run(CommandLine options, string dataFolder)
+    private static int Run(CommandLine options, string? dataFolder)
     {
         // A damaged font would take the native rasterizer down with it: say which file to restore instead.
         var fontPath = DesktopHost.GamePath(System.IO.Path.Combine(AppContext.BaseDirectory, "assets"));
@@ -100,7 +101,7 @@ internal static class Program
         }
         // Before the host: the sound device opens while it is made.
         var openAl = OpenAlSettings.Apply(dataFolder);
-        DesktopHost host = null;
+        DesktopHost? host = null;
         try
         {
             host = new DesktopHost(options, dataFolder, openAl);
@@ -112,7 +113,7 @@ internal static class Program
             Console.Error.WriteLine($"The game window could not be opened: {e.Message}");
             return 1;
         }
-        catch (Exception e)
+        catch (Exception e) when (host != null)
         {
             host.Engine.Logger.Error($"The game stopped on an error: {e.Message}", e);
             return 1;

@@ -25,7 +25,7 @@ internal sealed class SdlKeyArrivals
     private static extern void SDL_AddEventWatch(EventFilter filter, IntPtr userData);
 
     private readonly Func<Key, bool> _judge;
-    private readonly Func<int, Keys> _toMonoGame;
+    private readonly Func<int, Keys>? _toMonoGame;
     private readonly ArrivalOrder _order;
     // Held for the life of the process: SDL keeps calling it.
     private readonly EventFilter _filter;
@@ -57,7 +57,7 @@ internal sealed class SdlKeyArrivals
     }
 
     // MonoGame's own table from SDL's key codes to its keys, so both sides name a press alike.
-    private static Func<int, Keys> MonoGameKeyMapping()
+    private static Func<int, Keys>? MonoGameKeyMapping()
     {
         var method = typeof(Game).Assembly.GetType("Microsoft.Xna.Framework.Input.KeyboardUtil")
             ?.GetMethod("ToXna", BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic, null, new[] { typeof(int) }, null);
@@ -73,7 +73,8 @@ internal sealed class SdlKeyArrivals
     private int OnEvent(IntPtr userData, IntPtr sdlEvent)
     {
         var type = (uint)Marshal.ReadInt32(sdlEvent, 0);
-        if (type != KeyDownEvent && type != KeyUpEvent) return 0;
+        // Watched only once the key table was found.
+        if ((type != KeyDownEvent && type != KeyUpEvent) || _toMonoGame == null) return 0;
         var key = KeyMap.ToGame(_toMonoGame(Marshal.ReadInt32(sdlEvent, 20)));
         if (key == Key.None) return 0;
         if (type == KeyUpEvent)

@@ -47,10 +47,10 @@ internal sealed class SdlMouseButtons
     static SdlMouseButtons() => NativeLibraries.Register();
 
     /// <summary>Asked about each press as it arrives, at its window pixel: whether it was judged a tap on the board.</summary>
-    public Func<int, int, bool> JudgePress { get; set; }
+    public Func<int, int, bool>? JudgePress { get; set; }
 
     /// <summary>Asked about each finger as it goes down, with its id and window fractions: whether it was judged a tap on the board.</summary>
-    public Func<int, float, float, bool> JudgeFinger { get; set; }
+    public Func<int, float, float, bool>? JudgeFinger { get; set; }
 
     public bool Available { get; }
 

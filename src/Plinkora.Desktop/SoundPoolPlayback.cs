@@ -18,7 +18,7 @@ internal sealed class SoundPoolPlayback : IDisposable
     private readonly short[] _chunk = new short[ChunkSamples];
     // Held for as long as OpenAL may call it.
     private readonly OpenAl.BufferCallback _callback;
-    private readonly TapTrace _trace;
+    private readonly TapTrace? _trace;
     private readonly Logger _log;
     private uint _alSource, _alBuffer;
     private bool _priorityRaised;
@@ -28,7 +28,7 @@ internal sealed class SoundPoolPlayback : IDisposable
     /// <summary>Whether the stream runs; without it the piano plays as the window's one-shot clips.</summary>
     public bool Started { get; }
 
-    public SoundPoolPlayback(SoundPoolMixer source, MonoGameAudioBackend audio, Logger log, TapTrace trace)
+    public SoundPoolPlayback(SoundPoolMixer source, MonoGameAudioBackend audio, Logger log, TapTrace? trace)
     {
         _source = source;
         _trace = trace;

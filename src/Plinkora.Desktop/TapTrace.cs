@@ -27,7 +27,7 @@ internal sealed class TapTrace
     // Taps recorded so far (frame thread), taps whose mix time is known (audio thread), taps logged (frame thread).
     private int _recorded, _mixedUpTo, _logged;
 
-    public static TapTrace FromEnvironment(Logger log) =>
+    public static TapTrace? FromEnvironment(Logger log) =>
         Environment.GetEnvironmentVariable("PLINKORA_TAP_TRACE") == "1" ? new TapTrace(log) : null;
 
     private TapTrace(Logger log) => _log = log;

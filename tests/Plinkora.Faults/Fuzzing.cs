@@ -53,7 +53,7 @@ internal static class Fuzzing
             {
                 store.SetInt("Sentinel", SentinelValue);
                 store.Save();
-                using var insert = store.Connection.CreateCommand();
+                using var insert = store.Connection!.CreateCommand();
                 insert.CommandText = "INSERT OR REPLACE INTO preferences (key, kind, value) VALUES ($key, $kind, $value);";
                 for (var rows = random.Next(1, 6); rows > 0; rows--)
                 {

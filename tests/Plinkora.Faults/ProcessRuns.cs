@@ -116,7 +116,7 @@ internal static class ProcessRuns
         {
             var store = engine.Preferences;
             if (store.MovedAsidePath != null || store.IsReadOnly) tally.Loss($"{what}: the store could not be opened as it was");
-            using (var check = store.Connection.CreateCommand())
+            using (var check = store.Connection!.CreateCommand())
             {
                 check.CommandText = "PRAGMA integrity_check;";
                 if (check.ExecuteScalar() as string != "ok") tally.Loss($"{what}: the store fails SQLite's integrity check");

@@ -1,4 +1,3 @@
-#nullable enable
 using System.IO;
 using Plinkora.Board;
 using Plinkora.Platform;
@@ -9,7 +8,7 @@ namespace Plinkora.Automation;
 /// <summary>Plays games of a scene with the scripted player in the headless host and prints each result.</summary>
 public static class Autoplay
 {
-    public static int Run(string scene, int games, int mistakeAt, string dataFolder, TextWriter output)
+    public static int Run(string scene, int games, int mistakeAt, string? dataFolder, TextWriter output)
     {
         using var host = new HeadlessHost(GameScenes.Register, dataFolder);
         host.Start(scene);

@@ -1,4 +1,3 @@
-#nullable enable
 using Plinkora.Ui;
 
 namespace Plinkora.Automation;

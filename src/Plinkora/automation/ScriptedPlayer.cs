@@ -1,4 +1,4 @@
-#nullable enable
+using System;
 using System.Numerics;
 using Plinkora.Board;
 using Plinkora.Model;
@@ -29,7 +29,7 @@ public sealed class ScriptedPlayer
 
     public ScriptedPlayer(HeadlessHost host) => _host = host;
 
-    private StepBehaviour Controller => _host.Find<StepBehaviour>();
+    private StepBehaviour Controller => _host.Find<StepBehaviour>() ?? throw new InvalidOperationException("No play scene is loaded.");
 
     /// <summary>Taps the dark tile of the active row in the next frame, where it is now, if the row is on the screen.</summary>
     public bool TapDarkTile() => TapWorld(DarkTilePosition());

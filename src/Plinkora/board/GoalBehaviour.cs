@@ -6,12 +6,12 @@ namespace Plinkora.Board;
 /// <summary>The goal row: takes the theme's footstep image and shows its footsteps when the goal is reached.</summary>
 public sealed class GoalBehaviour : Behaviour
 {
-    public SceneObject GoalSteps;
-    public Texture ThemeGoalStep;
+    public required SceneObject GoalSteps;
+    public Texture? ThemeGoalStep;
 
     public override void Start()
     {
-        if (AppSettings.Theme >= 2) GoalSteps.GetComponent<Sprite>().Image = ThemeGoalStep;
+        if (AppSettings.Theme >= 2) GoalSteps.Require<Sprite>().Image = ThemeGoalStep;
     }
 
     public void ShowSteps() => GoalSteps.Show();

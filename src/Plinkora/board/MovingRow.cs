@@ -7,10 +7,10 @@ namespace Plinkora.Board;
 /// <summary>The game state of one moving row, whose dark tile slides; its component does the sliding and drawing.</summary>
 public sealed class MovingRow
 {
-    public event EventHandler FailedAnimationFinished;
+    public event EventHandler? FailedAnimationFinished;
 
-    public SceneObject TilesRow { get; set; }
-    public MovingTileRowBehaviour Behaviour { get; set; }
+    public required SceneObject TilesRow { get; set; }
+    public required MovingTileRowBehaviour Behaviour { get; set; }
     public Vector3 OriginalPosition { get; set; }
     public int Number { get; set; }
     public bool HasFootPrint { get; set; }
@@ -23,9 +23,8 @@ public sealed class MovingRow
 
     public static MovingRow Create(int number, Random random)
     {
-        var row = new MovingRow(random) { Number = number, HasFootPrint = false };
-        row.TilesRow = Scenes.Find("MovingTileRow" + number);
-        row.Behaviour = row.TilesRow.GetComponent<MovingTileRowBehaviour>();
+        var tilesRow = Scenes.Require("MovingTileRow" + number);
+        var row = new MovingRow(random) { Number = number, HasFootPrint = false, TilesRow = tilesRow, Behaviour = tilesRow.Require<MovingTileRowBehaviour>() };
         row.Behaviour.FailAnimationFinished += row.Behaviour_FailAnimationFinished;
         row.OriginalPosition = row.TilesRow.Position;
         row.Behaviour.FootPrint.Hide();
@@ -58,6 +57,6 @@ public sealed class MovingRow
         HasFootPrint = false;
     }
 
-    private void Behaviour_FailAnimationFinished(object sender, EventArgs e) =>
+    private void Behaviour_FailAnimationFinished(object? sender, EventArgs e) =>
         FailedAnimationFinished?.Invoke(this, EventArgs.Empty);
 }

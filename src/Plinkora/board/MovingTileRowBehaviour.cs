@@ -11,18 +11,18 @@ namespace Plinkora.Board;
 /// </summary>
 public sealed class MovingTileRowBehaviour : Behaviour
 {
-    public SceneObject LightTile;
-    public SceneObject DarkTile;
-    public SceneObject FootPrint;
+    public required SceneObject LightTile;
+    public required SceneObject DarkTile;
+    public required SceneObject FootPrint;
     public List<Texture> ThemeTiles = new();
-    public Texture ThemeFootPrint;
+    public Texture? ThemeFootPrint;
 
     private bool _isMovingRight;
     private bool _isAnimating;
     private ShrinkingTile _animateFail;
     private FlashingTile _flashRightTile;
 
-    public event EventHandler FailAnimationFinished;
+    public event EventHandler? FailAnimationFinished;
 
     public static readonly float LeftLimit = -2.25f;
     public static readonly float RightLimit = 2.25f;

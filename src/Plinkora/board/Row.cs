@@ -7,10 +7,10 @@ namespace Plinkora.Board;
 /// <summary>The game state of one four-tile row; its scene object and component do the placing and drawing.</summary>
 public sealed class Row
 {
-    public event EventHandler FailedAnimationFinished;
+    public event EventHandler? FailedAnimationFinished;
 
-    public SceneObject TilesRow { get; set; }
-    public TilesRowBehaviour Behaviour { get; set; }
+    public required SceneObject TilesRow { get; set; }
+    public required TilesRowBehaviour Behaviour { get; set; }
     public Vector3 OriginalPosition { get; set; }
     public int Number { get; set; }
     public int DarkTilePosition { get; set; }
@@ -21,9 +21,8 @@ public sealed class Row
 
     public static Row Create(int number, int darktilePosition)
     {
-        var row = new Row { Number = number, HasFootPrint = false };
-        row.TilesRow = Scenes.Find("TilesRow" + number);
-        row.Behaviour = row.TilesRow.GetComponent<TilesRowBehaviour>();
+        var tilesRow = Scenes.Require("TilesRow" + number);
+        var row = new Row { Number = number, HasFootPrint = false, TilesRow = tilesRow, Behaviour = tilesRow.Require<TilesRowBehaviour>() };
         row.Behaviour.FailAnimationFinished += row.Behaviour_FailAnimationFinished;
         row.OriginalPosition = row.TilesRow.Position;
         row.Behaviour.FootPrint.Hide();
@@ -62,6 +61,6 @@ public sealed class Row
         HasFootPrint = false;
     }
 
-    private void Behaviour_FailAnimationFinished(object sender, EventArgs e) =>
+    private void Behaviour_FailAnimationFinished(object? sender, EventArgs e) =>
         FailedAnimationFinished?.Invoke(this, EventArgs.Empty);
 }

@@ -33,7 +33,7 @@ public sealed class RowQueue<T> where T : class
     {
         if (_count == 0) throw new InvalidOperationException("The row queue is empty.");
         var item = _items[_head];
-        _items[_head] = null;
+        Array.Clear(_items, _head, 1);
         _head = (_head + 1) % _items.Length;
         _count--;
         return item;

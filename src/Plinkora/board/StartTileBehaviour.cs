@@ -6,10 +6,10 @@ namespace Plinkora.Board;
 /// <summary>The tile under the player's first position; takes the theme's start tile image.</summary>
 public sealed class StartTileBehaviour : Behaviour
 {
-    public Texture ThemeStartTile;
+    public Texture? ThemeStartTile;
 
     public override void Start()
     {
-        if (AppSettings.Theme >= 2) GetComponent<Sprite>().Image = ThemeStartTile;
+        if (AppSettings.Theme >= 2) Require<Sprite>().Image = ThemeStartTile;
     }
 }

@@ -1,3 +1,4 @@
+#nullable disable
 using Plinkora.Model;
 using Plinkora.Platform;
 

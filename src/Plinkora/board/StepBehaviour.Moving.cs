@@ -1,3 +1,4 @@
+#nullable disable
 using System.Collections.Generic;
 using System.Numerics;
 using Plinkora.Model;
@@ -45,13 +46,17 @@ public sealed partial class StepBehaviour
     {
         var row = GetActiveMovingRow();
         if (hit == null) return;
-        if (hit.Name != _movingDarkColumn.Name)
-        {
-            LoseGame();
-            row.AnimateFail();
-            return;
-        }
+        if (LostBesideMovingTile(row, hit)) return;
         StepMovingModeRightTap(row, chordSounded: false);
+    }
+
+    /// <summary>A tap on a column other than the sliding dark tile's loses the game, and the light tile shrinks away.</summary>
+    private bool LostBesideMovingTile(MovingRow row, SceneObject hit)
+    {
+        if (hit.Name == _movingDarkColumn.Name) return false;
+        LoseGame();
+        row.AnimateFail();
+        return true;
     }
 
     private void StepMovingModeRightTap(MovingRow row, bool chordSounded)
@@ -77,12 +82,7 @@ public sealed partial class StepBehaviour
     {
         if (hit == null) return;
         var row = GetActiveMovingRow();
-        if (hit.Name != _movingDarkColumn.Name)
-        {
-            LoseGame();
-            row.AnimateFail();
-            return;
-        }
+        if (LostBesideMovingTile(row, hit)) return;
         ArcadeRightTap(row, chordSounded: false);
     }
 

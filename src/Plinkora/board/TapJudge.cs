@@ -71,7 +71,7 @@ public sealed class TapJudge : ITapJudge
         // The frame reads one press of the mouse; and a mouse press soon after a touch may be that finger again,
         // which only the frame can tell.
         if (mouse && (_pressJudged || _touchSeen || _touchSeenLastFrame)) return Stop();
-        if (!JudgeAt(Camera.Main.ScreenToWorld(new Vector3(screen, 0)))) return false;
+        if (Camera.Main is not { } camera || !JudgeAt(camera.ScreenToWorld(new Vector3(screen, 0)))) return false;
         if (mouse) _pressJudged = true;
         return true;
     }

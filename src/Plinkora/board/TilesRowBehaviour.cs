@@ -11,20 +11,20 @@ namespace Plinkora.Board;
 /// </summary>
 public sealed class TilesRowBehaviour : Behaviour
 {
-    public SceneObject LightTile1;
-    public SceneObject LightTile2;
-    public SceneObject LightTile3;
-    public SceneObject DarkTile;
-    public SceneObject FootPrint;
+    public required SceneObject LightTile1;
+    public required SceneObject LightTile2;
+    public required SceneObject LightTile3;
+    public required SceneObject DarkTile;
+    public required SceneObject FootPrint;
     public List<Texture> ThemeTiles = new();
-    public Texture ThemeFootPrint;
+    public Texture? ThemeFootPrint;
 
     private bool _isColored;
     private Color _darkColor, _light1Color, _light2Color, _light3Color;
     private ShrinkingTile _animateFail;
     private FlashingTile _flashRightTile;
 
-    public event EventHandler FailAnimationFinished;
+    public event EventHandler? FailAnimationFinished;
 
     private static readonly float _posX1 = -2.25f;
     private static readonly float _posX2 = -0.75f;
@@ -52,12 +52,12 @@ public sealed class TilesRowBehaviour : Behaviour
 
     private void ApplyColors()
     {
-        var dark = DarkTile.GetComponent<Sprite>();
+        var dark = DarkTile.Require<Sprite>();
         dark.Image = null;
         dark.Color = _darkColor;
-        LightTile1.GetComponent<Sprite>().Color = _light1Color;
-        LightTile2.GetComponent<Sprite>().Color = _light2Color;
-        LightTile3.GetComponent<Sprite>().Color = _light3Color;
+        LightTile1.Require<Sprite>().Color = _light1Color;
+        LightTile2.Require<Sprite>().Color = _light2Color;
+        LightTile3.Require<Sprite>().Color = _light3Color;
     }
 
     public override void Update()

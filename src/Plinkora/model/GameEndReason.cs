@@ -1,4 +1,3 @@
-#nullable enable
 namespace Plinkora.Model;
 
 /// <summary>Why a game ended, as the game-over panel says it.</summary>

@@ -39,14 +39,14 @@ internal static class LeaderboardConfig
         return ids;
     }
 
-    private static string Read(string path, Dictionary<string, string> ids) => ConfigFile.Read(path, root => Read(root, ids));
+    private static string? Read(string path, Dictionary<string, string> ids) => ConfigFile.Read(path, root => Read(root, ids));
 
-    private static string Read(JsonElement root, Dictionary<string, string> ids)
+    private static string? Read(JsonElement root, Dictionary<string, string> ids)
     {
         if (root.ValueKind != JsonValueKind.Object) return "it holds no JSON object";
         if (!root.TryGetProperty("prefix", out var prefixValue) || prefixValue.ValueKind != JsonValueKind.String)
             return "\"prefix\" is missing or not a text";
-        var prefix = prefixValue.GetString();
+        var prefix = prefixValue.GetString() ?? "";
         if (prefix.Length < 1 || prefix.Length >= IdLength || !IsAllowed(prefix))
             return $"the prefix \"{prefix}\" is not 1 to {IdLength - 1} letters, digits, '-' or '_'";
         if (!root.TryGetProperty("identifiers", out var table) || table.ValueKind != JsonValueKind.Object)
@@ -59,7 +59,7 @@ internal static class LeaderboardConfig
             if (Array.IndexOf(Names, name) < 0) return $"\"{name}\" is no identifier of the game";
             if (ids.ContainsKey(name)) return $"\"{name}\" is given twice";
             if (entry.Value.ValueKind != JsonValueKind.String) return $"\"{name}\" is not a text";
-            var id = entry.Value.GetString();
+            var id = entry.Value.GetString() ?? "";
             if (id.Length != IdLength) return $"\"{name}\" is \"{id}\", {id.Length} characters instead of {IdLength}";
             if (!IsAllowed(id)) return $"\"{name}\" is \"{id}\", which has characters other than letters, digits, '-' and '_'";
             if (!id.StartsWith(prefix, StringComparison.Ordinal)) return $"\"{name}\" is \"{id}\", which does not start with {prefix}";

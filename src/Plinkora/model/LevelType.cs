@@ -1,4 +1,3 @@
-#nullable enable
 namespace Plinkora.Model;
 
 /// <summary>The game mode of a play scene. Values and member names are stored (best results are kept under the name).</summary>

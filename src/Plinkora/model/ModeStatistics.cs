@@ -45,7 +45,7 @@ public sealed class ModeStatistics
     }
 
     /// <summary>The stored text read back; null when it is not such a record.</summary>
-    public static ModeStatistics Parse(string text)
+    public static ModeStatistics? Parse(string text)
     {
         var fields = text.Split(';');
         if (fields.Length != 5) return null;

@@ -1,4 +1,3 @@
-#nullable enable
 namespace Plinkora.Model;
 
 /// <summary>What the menus and the board say of each mode: its full name, and its goal in one line.</summary>

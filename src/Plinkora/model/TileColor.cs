@@ -1,4 +1,3 @@
-#nullable enable
 namespace Plinkora.Model;
 
 public enum TileColor

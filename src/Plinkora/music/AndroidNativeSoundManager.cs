@@ -12,14 +12,14 @@ public sealed class AndroidNativeSoundManager
     private const int MaxStreams = 32;
     private const float Volume = 0.5f;
 
-    private SoundPool _soundPool;
-    private List<int> _pianoNotes;
+    private SoundPool? _soundPool;
+    private readonly List<int> _pianoNotes = new();
     private int _catSound;
 
     /// <summary>Loads the keys (key k is handle k - 1 of the list) and the cat, then starts the cat silently without end.</summary>
     public void LoadSounds()
     {
-        _pianoNotes = new List<int>();
+        _pianoNotes.Clear();
         _soundPool = new SoundPool(MaxStreams);
         for (var key = 1; key <= PianoSamples.KeyCount; key++)
             _pianoNotes.Add(_soundPool.Load("Piano/" + PianoSamples.FileName(key)));
@@ -30,8 +30,8 @@ public sealed class AndroidNativeSoundManager
 
     public void PlayPianoNote(int note)
     {
-        if (note >= 1 && note <= PianoSamples.KeyCount) _soundPool.Play(_pianoNotes[note - 1], Volume, -1, 1, 0, 1.0f);
+        if (note >= 1 && note <= PianoSamples.KeyCount && note <= _pianoNotes.Count) _soundPool?.Play(_pianoNotes[note - 1], Volume, -1, 1, 0, 1.0f);
     }
 
-    public void PlayCat() => _soundPool.Play(_catSound, Volume, -1, 1, 0, 1.0f);
+    public void PlayCat() => _soundPool?.Play(_catSound, Volume, -1, 1, 0, 1.0f);
 }

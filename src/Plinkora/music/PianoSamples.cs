@@ -15,8 +15,8 @@ public static class PianoSamples
 
     private static readonly string[] NoteNames = { "B", "C", "Cs", "D", "Ds", "E", "F", "Fs", "G", "Gs", "A", "As" };
     private static readonly object Lock = new();
-    private static List<SoundClip> _keys;
-    private static SoundClip _cat;
+    private static List<SoundClip?>? _keys;
+    private static SoundClip? _cat;
     private static bool _catLoaded;
 
     /// <summary>"01C.wav" for key 1, "02Cs.wav" for key 2 ... "61C.wav" for key 61.</summary>
@@ -25,14 +25,14 @@ public static class PianoSamples
     public static string Folder => Path.Combine(AppContext.BaseDirectory, "assets", "Piano");
 
     /// <summary>The clips in key order: key k is element k - 1, null where the file could not be read.</summary>
-    public static IReadOnlyList<SoundClip> Keys
+    public static IReadOnlyList<SoundClip?> Keys
     {
         get
         {
             lock (Lock)
             {
                 if (_keys != null) return _keys;
-                _keys = new List<SoundClip>(KeyCount);
+                _keys = new List<SoundClip?>(KeyCount);
                 for (var key = 1; key <= KeyCount; key++)
                 {
                     var path = Path.Combine(Folder, FileName(key));
@@ -43,7 +43,7 @@ public static class PianoSamples
         }
     }
 
-    public static SoundClip Cat
+    public static SoundClip? Cat
     {
         get
         {
@@ -58,7 +58,7 @@ public static class PianoSamples
         }
     }
 
-    private static SoundClip Missing(string path)
+    private static SoundClip? Missing(string path)
     {
         Log.Error($"The sound {path} is missing; it stays silent.");
         return null;

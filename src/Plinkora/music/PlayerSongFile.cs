@@ -10,14 +10,13 @@ public static class PlayerSongFile
     /// Null when the file makes a song and now lies in the songs folder (at <paramref name="target"/>), else why
     /// not. A file of the same name and other content is kept as well, under a numbered name.
     /// </summary>
-    public static string Add(string file, string dataFolder, out string title, out int steps, out string target)
+    public static string? Add(string file, string dataFolder, out string? title, out int steps, out string? target)
     {
         title = null;
         steps = 0;
         target = null;
         if (!File.Exists(file)) return "there is no such file";
-        var reason = PlayerSongs.Import(file, out title, out var song);
-        if (reason != null) return reason;
+        if (!PlayerSongs.TryImport(file, out title, out var song, out var reason)) return reason;
         steps = song.Steps;
         try
         {

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Diagnostics.CodeAnalysis;
 using System.IO;
 using Plinkora.Platform;
 using Plinkora.SongImport;
@@ -22,8 +23,8 @@ public sealed class PlayerSongs
     public static readonly PlayerSongs Empty = new(new List<PlayerSong>(), new List<RefusedSong>());
 
     private static readonly object Lock = new();
-    private static string _loadedFolder;
-    private static string _loadedListing;
+    private static string? _loadedFolder;
+    private static string? _loadedListing;
     private static PlayerSongs _loaded = Empty;
 
     private readonly Dictionary<string, PlayerSong> _byId = new(StringComparer.Ordinal);
@@ -41,7 +42,7 @@ public sealed class PlayerSongs
     public int LastId => Songs.Count == 0 ? 0 : Songs[^1].Id;
 
     /// <summary>The song of an id text, exactly as the chooser writes it; null for any other text.</summary>
-    public PlayerSong Find(string id) => id != null && _byId.TryGetValue(id, out var song) ? song : null;
+    public PlayerSong? Find(string? id) => id != null && _byId.TryGetValue(id, out var song) ? song : null;
 
     public static string FolderOf(string dataFolder) => Path.Combine(dataFolder, FolderName);
 
@@ -87,8 +88,7 @@ public sealed class PlayerSongs
                 refused.Add(new RefusedSong(name, $"more than {MaxFiles} files in the songs folder"));
                 continue;
             }
-            var reason = Import(files[i], out var title, out var song);
-            if (reason == null)
+            if (TryImport(files[i], out var title, out var song, out var reason))
             {
                 songs.Add(new PlayerSong(FirstId + songs.Count, name, title, song.Transpose, song.Notes, song.Steps));
                 log($"My songs: \"{title}\" from {name}, {song.Steps} steps.");
@@ -102,25 +102,28 @@ public sealed class PlayerSongs
         return new PlayerSongs(songs, refused);
     }
 
-    /// <summary>Null when the file made a song, else why not, in the player's words.</summary>
-    public static string Import(string file, out string title, out Transcription song)
+    /// <summary>True with the song and its title when the file made one, else false with why not, in the player's words.</summary>
+    public static bool TryImport(string file, [NotNullWhen(true)] out string? title, [NotNullWhen(true)] out Transcription? song,
+                                 [NotNullWhen(false)] out string? reason)
     {
         title = null;
         song = null;
         try
         {
             (title, song) = PlayerSongImport.Import(file);
-            return null;
+            reason = null;
+            return true;
         }
         catch (ImportException e)
         {
-            return Reason(e.Message, file);
+            reason = Reason(e.Message, file);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             // A damaged file may fail anywhere in the reading; each such fault means the same to the player.
-            return "it cannot be read as a MIDI file";
+            reason = "it cannot be read as a MIDI file";
         }
+        return false;
     }
 
     private static string Reason(string message, string file)

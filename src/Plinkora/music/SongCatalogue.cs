@@ -26,12 +26,12 @@ public sealed class SongCatalogue
 
     public IReadOnlyList<CatalogueEntry> Entries => _entries;
 
-    public CatalogueEntry Find(int id) => _byId.TryGetValue(id, out var e) ? e : null;
+    public CatalogueEntry? Find(int id) => _byId.TryGetValue(id, out var e) ? e : null;
 
     /// <summary>The engine's catalogue (the shipped one, or a test's stand-in), read when first asked for.</summary>
     public static SongCatalogue Current => Engine.Current.Assets.Load(AssetPath, path => Load(path, Log.Error));
 
-    public static SongCatalogue Load(string path, Action<string, Exception> logError)
+    public static SongCatalogue Load(string path, Action<string, Exception?> logError)
     {
         try
         {
@@ -44,7 +44,7 @@ public sealed class SongCatalogue
         }
     }
 
-    public static SongCatalogue Parse(IReadOnlyList<string> lines, string source, Action<string, Exception> logError)
+    public static SongCatalogue Parse(IReadOnlyList<string> lines, string source, Action<string, Exception?> logError)
     {
         var catalogue = new SongCatalogue();
         var titles = new HashSet<string>(StringComparer.Ordinal);
@@ -58,7 +58,7 @@ public sealed class SongCatalogue
         return catalogue;
     }
 
-    private string Add(string line, HashSet<string> titles)
+    private string? Add(string line, HashSet<string> titles)
     {
         var fields = line.Split('\t');
         if (fields.Length != 4) return $"{fields.Length} fields, not 4 (id, transposition, title, notes)";

@@ -16,7 +16,7 @@ public sealed class SongRepository
     public const int SongCount = SongCatalogue.SongCount;
 
     private readonly SongCatalogue _catalogue;
-    private string _currentSong;
+    private string? _currentSong;
     private readonly Random _random;
     private readonly bool _isPlayList;
 
@@ -53,7 +53,7 @@ public sealed class SongRepository
 
     public bool IsPlayList => _isPlayList;
 
-    public string GetCurrentSong() => _currentSong;
+    public string? GetCurrentSong() => _currentSong;
 
     /// <summary>Draws the next song from the bag, refilling the bag when it runs empty.</summary>
     public void GoToNextSong()
@@ -71,7 +71,7 @@ public sealed class SongRepository
     public static int GetPlaylistCount() => PlaylistSongs(AppSettings.PlaylistSongs, SongCatalogue.Current, log: false).Count;
 
     // The last stored value whose strays were logged, so that each is told once however often it is read.
-    private static string _loggedPlaylist;
+    private static string? _loggedPlaylist;
 
     /// <summary>
     /// The stored playlist's ids that name a song of the catalogue, in order: a stray entry ("999", "abc", the

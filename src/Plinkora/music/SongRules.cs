@@ -14,7 +14,7 @@ public static class SongRules
     public const int MaxTitleLength = 31;
 
     /// <summary>Null when the song string keeps the rules, else why not.</summary>
-    public static string CheckSong(string notes, int transpose)
+    public static string? CheckSong(string notes, int transpose)
     {
         if (transpose is < -1 or > 1) return $"transposition {transpose} is not -1, 0 or 1";
         if (string.IsNullOrEmpty(notes)) return "no notes";
@@ -34,7 +34,7 @@ public static class SongRules
         return null;
     }
 
-    private static string CheckStep(ReadOnlySpan<char> step, int transpose)
+    private static string? CheckStep(ReadOnlySpan<char> step, int transpose)
     {
         var dash = step.IndexOf(SongNotation.ShortNoteSeparator);
         if (dash < 0) return CheckChord(step, transpose, MaxChordNotes, "main chord");
@@ -44,7 +44,7 @@ public static class SongRules
                ?? CheckChord(shortNote, transpose, MaxShortNotes, "short note");
     }
 
-    private static string CheckChord(ReadOnlySpan<char> chord, int transpose, int maxNotes, string what)
+    private static string? CheckChord(ReadOnlySpan<char> chord, int transpose, int maxNotes, string what)
     {
         if (chord.IsEmpty) return null;
         var count = 0;
@@ -59,7 +59,7 @@ public static class SongRules
     }
 
     /// <summary>Null when the title keeps the rules (short plain ASCII), else why not.</summary>
-    public static string CheckTitle(string title)
+    public static string? CheckTitle(string title)
     {
         if (string.IsNullOrWhiteSpace(title)) return "no title";
         if (title.Length > MaxTitleLength) return $"the title is {title.Length} characters, more than {MaxTitleLength}";

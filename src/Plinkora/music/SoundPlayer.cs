@@ -16,20 +16,20 @@ public sealed class SoundPlayer
     public float Volume = 1f;
 
     private int _currentSong;
-    private IReadOnlyList<SoundClip> _pianoNotes;
-    private AudioOutput _audioSource;
-    private AndroidNativeSoundManager _androidNativeSoundManager;
+    private IReadOnlyList<SoundClip?>? _pianoNotes;
+    private AudioOutput? _audioSource;
+    private AndroidNativeSoundManager? _androidNativeSoundManager;
     private bool _useNative;
-    private SongPlayer[] _songs = Array.Empty<SongPlayer>();
+    private SongPlayer?[] _songs = Array.Empty<SongPlayer?>();
 
     /// <summary>
     /// Keeps the output and the 61 clips (key k is clip k - 1), or with <paramref name="useNative"/> loads the keys
     /// into a sound pool instead; makes the song players; song 1 is current.
     /// </summary>
-    public void Initialize(AudioOutput audioSource, IReadOnlyList<SoundClip> pianoNotes, bool useNative) =>
+    public void Initialize(AudioOutput? audioSource, IReadOnlyList<SoundClip?>? pianoNotes, bool useNative) =>
         Initialize(audioSource, pianoNotes, useNative, SongCatalogue.Current);
 
-    public void Initialize(AudioOutput audioSource, IReadOnlyList<SoundClip> pianoNotes, bool useNative, SongCatalogue catalogue)
+    public void Initialize(AudioOutput? audioSource, IReadOnlyList<SoundClip?>? pianoNotes, bool useNative, SongCatalogue catalogue)
     {
         _pianoNotes = pianoNotes;
         _audioSource = audioSource;
@@ -41,7 +41,7 @@ public sealed class SoundPlayer
             _androidNativeSoundManager.LoadSounds();
         }
         var mine = PlayerSongs.Current;
-        _songs = new SongPlayer[Math.Max(SongCatalogue.SongCount, mine.LastId) + 1];
+        _songs = new SongPlayer?[Math.Max(SongCatalogue.SongCount, mine.LastId) + 1];
         foreach (var entry in catalogue.Entries) _songs[entry.Id] = new SongPlayer(this, entry.Notes, entry.Transpose);
         foreach (var song in mine.Songs) _songs[song.Id] = new SongPlayer(this, song.Notes, song.Transpose);
     }
@@ -51,7 +51,7 @@ public sealed class SoundPlayer
     public int GetCurrentSongId() => _currentSong;
 
     /// <summary>The current song's player; none for an id that names no song.</summary>
-    public SongPlayer GetCurrentSong() => (uint)_currentSong < (uint)_songs.Length ? _songs[_currentSong] : null;
+    public SongPlayer? GetCurrentSong() => (uint)_currentSong < (uint)_songs.Length ? _songs[_currentSong] : null;
 
     /// <summary>
     /// Plays the current song's next step; true when it was the song's last. With <paramref name="mainChordSounded"/>
@@ -91,10 +91,10 @@ public sealed class SoundPlayer
     {
         if (_useNative)
         {
-            _androidNativeSoundManager.PlayPianoNote(note);
+            _androidNativeSoundManager?.PlayPianoNote(note);
             return;
         }
         if (note < 1 || note > 61 || _pianoNotes == null || note > _pianoNotes.Count) return;
-        _audioSource.PlayOneShot(_pianoNotes[note - 1], PianoVolume * Volume);
+        _audioSource?.PlayOneShot(_pianoNotes[note - 1], PianoVolume * Volume);
     }
 }

@@ -10,7 +10,7 @@ internal static class AboutDialogBuilder
     public static SceneObject Build(SceneObject canvas)
     {
         var dialog = MenuUi.Dialog(canvas, "AboutDialog", "About Plinkora", new Vector2(620, 960));
-        var card = dialog.Find("Card");
+        var card = dialog.Require("Card");
         MenuUi.Line(card, "Version", "Version 3.3.5", 330, 32, MenuUi.Muted);
         MenuUi.Line(card, "Line1", "Tap the dark tiles, play the song.", 272, 30, Palette.Ink);
         MenuUi.Line(card, "Line2", "359 public-domain songs, our own artwork.", 222, 24, Palette.Ink);

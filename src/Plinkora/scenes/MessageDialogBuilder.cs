@@ -10,7 +10,7 @@ internal static class MessageDialogBuilder
     public static SceneObject Build(SceneObject canvas)
     {
         var dialog = MenuUi.Dialog(canvas, "MessageDialog", "Welcome to Plinkora", new Vector2(620, 600));
-        var card = dialog.Find("Card");
+        var card = dialog.Require("Card");
         MenuUi.Line(card, "Line1", "Tap only the dark tiles,", 150, 32, Palette.Ink);
         MenuUi.Line(card, "Line2", "and every tap plays the song's next note.", 100, 28, Palette.Ink);
         MenuUi.Line(card, "Line3", "359 songs, fourteen modes, nine themes.", 30, 28, MenuUi.Muted);

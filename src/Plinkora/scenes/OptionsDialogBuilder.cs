@@ -13,7 +13,7 @@ internal static class OptionsDialogBuilder
     public static SceneObject Build(SceneObject canvas)
     {
         var dialog = MenuUi.Dialog(canvas, "OptionsDialog", "Options", new Vector2(620, 1140));
-        var card = dialog.Find("Card");
+        var card = dialog.Require("Card");
         var postScores = MenuUi.LabelledToggle(card, "PostScoreToggle", "Post scores to the leaderboards", new Vector2(0, 410), new Vector2(540, 62), 28);
         var sound = MenuUi.LabelledToggle(card, "SoundToggle", "Sound", new Vector2(0, 346), new Vector2(540, 62), 28);
         var cat = MenuUi.LabelledToggle(card, "DyingCatSoundToggle", "The cat's cry when a game is lost", new Vector2(0, 282), new Vector2(540, 62), 28);

@@ -12,7 +12,7 @@ internal static class PauseCardBuilder
         var canvas = UiKit.Canvas(scene, "PauseCanvas", 25);
         var root = canvas.Add(new Panel { Size = CanvasSize.Full, BlocksPointer = false });
         var dialog = MenuUi.Dialog(canvas, "PauseCard", "Paused", new Vector2(560, 600));
-        var card = dialog.Find("Card");
+        var card = dialog.Require("Card");
         MenuUi.Line(card, "Hint", "P or Escape to go on", 150, 28, MenuUi.Muted);
         var resume = MenuUi.RoundedButton(card, "ResumeButton", "Resume", new Vector2(0, 40), new Vector2(380, 96), Palette.BrandRed, Color.White, 40);
         var restart = MenuUi.RoundedButton(card, "RestartButton", "Restart", new Vector2(0, -80), new Vector2(380, 96), MenuUi.Quiet, Color.White, 40);

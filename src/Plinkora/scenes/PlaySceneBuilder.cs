@@ -69,7 +69,7 @@ internal static class PlaySceneBuilder
         var leftNumber = UiKit.Label(left, "StepsLeftText", "", new Vector2(-30, 0), new Vector2(90, 65), 40, Color.White, TextAlign.Right);
         UiKit.Label(left, "Caption", "to go", new Vector2(50, -4), new Vector2(64, 40), 20, Color.White, TextAlign.Left);
         var info = UiKit.Label(hud, "InfoText", mode.Introduction(), new Vector2(0, -525), new Vector2(700, 60), 28, new Color(0.45f, 0.28f, 0.02f));
-        SceneObject addTime = null;
+        SceneObject? addTime = null;
         if (mode == LevelType.Run)
         {
             // The fading behaviour sits on a shown parent, so it keeps running while its text is hidden.
@@ -83,7 +83,7 @@ internal static class PlaySceneBuilder
         {
             LevelType = mode,
             PianoAudio = pianoAudio,
-            PianoNotes = new List<SoundClip>(PianoSamples.Keys),
+            PianoNotes = new List<SoundClip?>(PianoSamples.Keys),
             CatSound = PianoSamples.Cat,
             PreviousScene = arcade ? ModeMenuBuilder.ArcadeMenu : GameScenes.MainMenu,
             UseMouse = true,

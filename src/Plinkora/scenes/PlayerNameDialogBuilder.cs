@@ -10,7 +10,7 @@ internal static class PlayerNameDialogBuilder
     public static PlayerNameDialogBehaviour Build(SceneObject canvas)
     {
         var dialog = MenuUi.Dialog(canvas, "PlayerNameDialog", "Your player name", new Vector2(620, 520));
-        var card = dialog.Find("Card");
+        var card = dialog.Require("Card");
         MenuUi.Line(card, "Line1", "Other players see it on the Scores screen.", 110, 26, MenuUi.Muted);
         var field = card.AddChild("PlayerNameField", new Vector3(0, 30, 0)).Add(new TextField
         {

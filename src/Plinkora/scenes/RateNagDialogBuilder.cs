@@ -10,7 +10,7 @@ internal static class RateNagDialogBuilder
     public static SceneObject Build(SceneObject canvas)
     {
         var dialog = MenuUi.Dialog(canvas, "RateNagDialog", "Enjoying Plinkora?", new Vector2(620, 560));
-        var card = dialog.Find("Card");
+        var card = dialog.Require("Card");
         MenuUi.Line(card, "Line1", "A rating in the store helps", 100, 32, Palette.Ink);
         MenuUi.Line(card, "Line2", "other players find the game.", 50, 32, Palette.Ink);
         var yes = MenuUi.RoundedButton(card, "YesButton", "Rate now", new Vector2(-140, -140), new Vector2(250, 96), Palette.BrandRed, Color.White, 36);

@@ -14,7 +14,7 @@ internal static class ThemeDialogBuilder
     public static SceneObject Build(SceneObject canvas)
     {
         var dialog = MenuUi.Dialog(canvas, "ThemeDialog", "Themes", new Vector2(620, 1000));
-        var card = dialog.Find("Card");
+        var card = dialog.Require("Card");
         // Added before the buttons, so it shows as a frame round the marked one.
         var marker = card.AddChild("SelectedImage").Add(new Image
         {

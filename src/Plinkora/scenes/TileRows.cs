@@ -34,7 +34,7 @@ internal static class TileRows
         return row;
     }
 
-    private static SceneObject Tile(SceneObject row, string name, Color color, Texture image, int order)
+    private static SceneObject Tile(SceneObject row, string name, Color color, Texture? image, int order)
     {
         var tile = row.AddChild(name);
         tile.Add(new Sprite { Size = TileSize, Color = color, Image = image, SortingOrder = order });

@@ -15,14 +15,14 @@ public sealed class AdBehaviour : Behaviour
 
     private int _bannerReloadCounter;
     private int _showInterestialCounter;
-    private IBannerView _bannerView;
-    private IInterstitialAd _interestial;
+    private IBannerView? _bannerView;
+    private IInterstitialAd? _interestial;
 
     /// <summary>The ads object of the loaded scenes, if the main menu has made one.</summary>
-    public static AdBehaviour Find() => Scenes.Find(ObjectName)?.GetComponent<AdBehaviour>();
+    public static AdBehaviour? Find() => Scenes.Find(ObjectName)?.GetComponent<AdBehaviour>();
 
-    public IBannerView Banner => _bannerView;
-    public IInterstitialAd Interstitial => _interestial;
+    public IBannerView? Banner => _bannerView;
+    public IInterstitialAd? Interstitial => _interestial;
     public int BannerReloadCounter => _bannerReloadCounter;
     public int ShowInterstitialCounter => _showInterestialCounter;
 
@@ -93,7 +93,7 @@ public sealed class AdBehaviour : Behaviour
         Ads.Client.LoadInterstitial(Engine.Current.AdsConfig.InterstitialUnit, new AdRequest(), InterstitialLoaded);
     }
 
-    private void InterstitialLoaded(IInterstitialAd ad, AdError error)
+    private void InterstitialLoaded(IInterstitialAd? ad, AdError? error)
     {
         if (ad == null || error != null)
         {

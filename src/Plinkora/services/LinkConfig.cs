@@ -40,21 +40,22 @@ internal static class LinkConfig
         yield return MailName;
     }
 
-    private static string Read(string path, Dictionary<string, string> values) => ConfigFile.Read(path, root =>
+    private static string? Read(string path, Dictionary<string, string> values) => ConfigFile.Read(path, root =>
     {
         if (root.ValueKind != JsonValueKind.Object) return "it holds no JSON object";
         foreach (var name in AllNames())
         {
             if (!root.TryGetProperty(name, out var value) || value.ValueKind != JsonValueKind.String)
                 return $"\"{name}\" is missing or not a text";
-            var fault = Check(name, value.GetString());
+            var text = value.GetString() ?? "";
+            var fault = Check(name, text);
             if (fault != null) return fault;
-            values[name] = value.GetString();
+            values[name] = text;
         }
         return null;
     });
 
-    private static string Check(string name, string value)
+    private static string? Check(string name, string value)
     {
         if (Array.IndexOf(WebPages, name) >= 0)
             return value.StartsWith("http://", StringComparison.Ordinal) && Uri.IsWellFormedUriString(value, UriKind.Absolute)

@@ -12,13 +12,13 @@ public sealed class ClockHundredthsBehaviour : Behaviour
 {
     private static readonly string[] Fractions = MakeFractions();
 
-    public StepBehaviour Controller;
-    public SceneObject WholeSecondsLabel;
-    public SceneObject Display;
-    public TextLabel Seconds;
-    public TextLabel Hundredths;
+    public required StepBehaviour Controller;
+    public required SceneObject WholeSecondsLabel;
+    public required SceneObject Display;
+    public required TextLabel Seconds;
+    public required TextLabel Hundredths;
 
-    private ShownNumber _seconds;
+    private ShownNumber? _seconds;
     private bool _isOn;
 
     public override void Start()
@@ -34,7 +34,7 @@ public sealed class ClockHundredthsBehaviour : Behaviour
         if (!_isOn) return;
         var shown = Controller.Keeper.ShownSeconds;
         var whole = (long)shown;
-        _seconds.Show(whole);
+        _seconds?.Show(whole);
         var hundredths = (int)((shown - whole) * 100);
         var text = Fractions[System.Math.Clamp(hundredths, 0, 99)];
         if (!ReferenceEquals(Hundredths.Text, text)) Hundredths.Text = text;

@@ -5,18 +5,19 @@ namespace Plinkora.Ui;
 /// <summary>A full-screen dark panel that fades in, holds a moment and fades out again, at a speed given per cycle.</summary>
 public sealed class DarkCanvasBehaviour : Behaviour
 {
-    public SceneObject DarkPanel;
+    public required SceneObject DarkPanel;
 
-    private Image _panelImage;
+    private Image? _panelImage;
     private bool _isAnimatingDarker;
     private bool _isAnimatingDarkWait;
     private bool _isAnimatingLighter;
     private float _animationDarkWaitCounter;
     private float _animateSpeed;
 
-    public float Alpha => _panelImage.Color.A;
+    public float Alpha => PanelImage.Color.A;
 
-    public override void Start() => _panelImage = DarkPanel.GetComponent<Image>();
+    // The panel is built with its image; it is looked up once.
+    private Image PanelImage => _panelImage ??= DarkPanel.Require<Image>();
 
     /// <summary>Starts, or restarts, the darkening; an overlay already dark or clearing darkens again from where it is.</summary>
     public void Animate(float animateSpeed)
@@ -29,13 +30,13 @@ public sealed class DarkCanvasBehaviour : Behaviour
     {
         _animationDarkWaitCounter = 0;
         _isAnimatingDarker = _isAnimatingDarkWait = _isAnimatingLighter = false;
-        _panelImage.Color = _panelImage.Color.WithAlpha(0);
+        PanelImage.Color = PanelImage.Color.WithAlpha(0);
     }
 
     public override void Update()
     {
         var delta = Time.DeltaTime * _animateSpeed * 0.08f;
-        var a = _panelImage.Color.A;
+        var a = PanelImage.Color.A;
         if (_isAnimatingDarker)
         {
             a += delta;
@@ -45,7 +46,7 @@ public sealed class DarkCanvasBehaviour : Behaviour
                 _isAnimatingDarker = false;
                 _isAnimatingDarkWait = true;
             }
-            _panelImage.Color = _panelImage.Color.WithAlpha(a);
+            PanelImage.Color = PanelImage.Color.WithAlpha(a);
         }
         else if (_isAnimatingDarkWait)
         {
@@ -66,7 +67,7 @@ public sealed class DarkCanvasBehaviour : Behaviour
                 _isAnimatingDarker = false;
                 _isAnimatingLighter = false;
             }
-            _panelImage.Color = _panelImage.Color.WithAlpha(a);
+            PanelImage.Color = PanelImage.Color.WithAlpha(a);
         }
     }
 }

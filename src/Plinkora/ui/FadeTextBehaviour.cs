@@ -6,7 +6,7 @@ namespace Plinkora.Ui;
 /// <summary>A text that shows, sinks 250 units at 200 a second while it fades out, then hides where it began.</summary>
 public sealed class FadeTextBehaviour : Behaviour
 {
-    public TextLabel TheText;
+    public required TextLabel TheText;
 
     private Vector3 _originalPosition;
     private bool _isAnimating;

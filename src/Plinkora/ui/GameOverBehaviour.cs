@@ -13,28 +13,31 @@ namespace Plinkora.Ui;
 /// </summary>
 public sealed class GameOverBehaviour : Behaviour
 {
-    public SceneObject Panel;
-    public TextLabel ScoreText;
-    public TextLabel HighText;
-    public TextLabel ModeText;
-    public TextLabel FailedText;
-    public Image HighscoreImage;
-    public SceneObject ScorePanel;
-    public SceneObject HighPanel;
-    public SceneObject ScorePostedPanel;
-    public SceneObject SignInPanel;
+    public required SceneObject Panel;
+    public required TextLabel ScoreText;
+    public required TextLabel HighText;
+    public required TextLabel ModeText;
+    public required TextLabel FailedText;
+    public required Image HighscoreImage;
+    public required SceneObject ScorePanel;
+    public required SceneObject HighPanel;
+    public required SceneObject ScorePostedPanel;
+    public required SceneObject SignInPanel;
     /// <summary>Why the game ended: "Wrong tile", "Missed a tile", "Time's up" or "Goal reached".</summary>
-    public TextLabel ReasonText;
+    public TextLabel? ReasonText;
     /// <summary>How far a failed goal game got, as "47 / 50".</summary>
-    public TextLabel ProgressText;
+    public TextLabel? ProgressText;
     /// <summary>The close button, "Play again": the keyboard's focus starts there, so Enter plays again.</summary>
-    public Button PlayAgainButton;
+    public Button? PlayAgainButton;
     /// <summary>The display-name prompt of a first sign-in to a score server; optional.</summary>
-    public PlayerNameDialogBehaviour PlayerNameDialog;
+    public PlayerNameDialogBehaviour? PlayerNameDialog;
 
-    private TextLabel _signInText;
+    private TextLabel? _signInText;
 
-    public event EventHandler GameOverClosed;
+    // The sign-in panel is built with its label.
+    private TextLabel SignInLabel => _signInText ??= SignInPanel.RequireInChildren<TextLabel>();
+
+    public event EventHandler? GameOverClosed;
 
     private bool _isOpen;
     private int _closeDisabledCounter;
@@ -56,7 +59,7 @@ public sealed class GameOverBehaviour : Behaviour
 
     public override void Start()
     {
-        _signInText = SignInPanel.GetComponentInChildren<TextLabel>();
+        _signInText = SignInPanel.RequireInChildren<TextLabel>();
         if (PlayerNameDialog != null) PlayerNameDialog.SignedIn += PlayerNameDialog_SignedIn;
     }
 
@@ -68,7 +71,7 @@ public sealed class GameOverBehaviour : Behaviour
         var signedIn = GameServices.Current.IsSignedIn;
         var postScores = AppSettings.PostScores;
         SignInPanel.SetShown(!signedIn && postScores);
-        _signInText.Text = SignInText(signedIn, postScores);
+        SignInLabel.Text = SignInText(signedIn, postScores);
 
         _isOpen = true;
         _closeDisabledCounter = CloseDisabledFrames;
@@ -132,7 +135,7 @@ public sealed class GameOverBehaviour : Behaviour
             PlayerNameDialog.Open();
             return;
         }
-        _signInText.Text = "Signing in...";
+        SignInLabel.Text = "Signing in...";
         services.Activate();
         services.Authenticate(OnSignedIn);
     }
@@ -186,7 +189,7 @@ public sealed class GameOverBehaviour : Behaviour
         _isAnimatingScorePostedUp = true;
     }
 
-    private void PlayerNameDialog_SignedIn(object sender, EventArgs e) => OnSignedIn(true);
+    private void PlayerNameDialog_SignedIn(object? sender, EventArgs e) => OnSignedIn(true);
 
     // The client's own signed-in state decides, whatever the completion says.
     private void OnSignedIn(bool success)
@@ -195,6 +198,6 @@ public sealed class GameOverBehaviour : Behaviour
         SignInPanel.SetShown(!signedIn);
         if (!signedIn) return;
         if (!_failed) HighscoreManager.HandleScore((float)_score, _levelType, OnScorePosted);
-        _signInText.Text = SignInToPost;
+        SignInLabel.Text = SignInToPost;
     }
 }

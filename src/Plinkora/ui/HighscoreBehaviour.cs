@@ -5,7 +5,7 @@ namespace Plinkora.Ui;
 /// <summary>The label of a play scene that shows the mode's best result while no game is running.</summary>
 public sealed class HighscoreBehaviour : Behaviour
 {
-    public TextLabel HighscoreText;
+    public required TextLabel HighscoreText;
 
     public void SetFormattedHighscore(string highscore) => HighscoreText.Text = highscore;
 }

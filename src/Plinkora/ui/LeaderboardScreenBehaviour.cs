@@ -14,9 +14,9 @@ public sealed class LeaderboardScreenBehaviour : Behaviour
 {
     public const int ResultsPerMode = 5;
 
-    public SceneObject Content;
-    public ScrollView List;
-    public TextLabel PlayerText;
+    public required SceneObject Content;
+    public required ScrollView List;
+    public required TextLabel PlayerText;
 
     public override void Start()
     {

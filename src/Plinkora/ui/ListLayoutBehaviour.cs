@@ -9,7 +9,7 @@ namespace Plinkora.Ui;
 /// </summary>
 public sealed class ListLayoutBehaviour : Behaviour
 {
-    public ScrollView View;
+    public required ScrollView View;
     public float RowHeight = 84;
 
     public override void Update() => Arrange();

@@ -6,7 +6,7 @@ namespace Plinkora.Ui;
 /// <summary>The controller of a secondary menu: the back key goes to <see cref="PreviousScene"/>.</summary>
 public sealed class MenuCanvasBehaviour : Behaviour
 {
-    public string PreviousScene;
+    public required string PreviousScene;
 
     public override void Start()
     {

@@ -14,15 +14,15 @@ namespace Plinkora.Ui;
 /// </summary>
 public sealed class OnlineLeaderboardBehaviour : Behaviour
 {
-    public const int AroundRows = 2 * HttpGameServices.AroundCount + 1;
+    public const int AroundRows = 2 * OnlineBoard.AroundCount + 1;
 
-    public SceneObject Content;
-    public ScrollView List;
-    public TextLabel PlayerText;
-    public Button PeriodButton;
+    public required SceneObject Content;
+    public required ScrollView List;
+    public required TextLabel PlayerText;
+    public required Button PeriodButton;
 
     private readonly List<BoardSlots> _boards = new();
-    private HttpGameServices _online;
+    private IGameServices? _online;
     private bool _thisWeek;
     private int _generation;
 
@@ -30,40 +30,42 @@ public sealed class OnlineLeaderboardBehaviour : Behaviour
 
     public override void Start()
     {
-        _online = GameServices.Current as HttpGameServices;
-        if (_online == null)
+        var services = GameServices.Current;
+        if (!services.HasSharedBoards)
         {
             PeriodButton.Object.Hide();
             return;
         }
-        PlayerText.Text = _online.IsSignedIn ? "Signed in as " + _online.PlayerName : "Not signed in: sign in from the main menu";
+        _online = services;
+        PlayerText.Text = services.IsSignedIn ? "Signed in as " + services.PlayerName : "Not signed in: sign in from the main menu";
         foreach (var mode in PlayModes.InMenuOrder)
         {
             var id = HighscoreManager.GetGooglePlayLeaderboardId(mode);
             if (id.Length > 0) _boards.Add(new BoardSlots(Content, mode, id));
         }
-        Load();
+        Load(services);
     }
 
     public void PeriodClicked()
     {
         if (_online == null) return;
         _thisWeek = !_thisWeek;
-        Load();
+        Load(_online);
     }
 
-    private void Load()
+    private void Load(IGameServices online)
     {
         var generation = ++_generation;
-        PeriodButton.Object.GetComponentInChildren<TextLabel>().Text = _thisWeek ? "This week  \u25B8  all time" : "All time  \u25B8  this week";
+        var period = PeriodButton.Object.GetComponentInChildren<TextLabel>();
+        if (period != null) period.Text = _thisWeek ? "This week  \u25B8  all time" : "All time  \u25B8  this week";
         foreach (var board in _boards)
         {
             board.ShowStatus("Loading...");
             var slots = board;
-            _online.LoadBoard(board.Id, _thisWeek, page =>
+            online.LoadBoard(board.Id, _thisWeek, page =>
             {
                 if (generation != _generation) return;
-                slots.Fill(page, _online.IsSignedIn);
+                slots.Fill(page, online.IsSignedIn);
                 Layout();
             });
         }
@@ -84,7 +86,7 @@ public sealed class OnlineLeaderboardBehaviour : Behaviour
         private readonly TextLabel _header;
         private readonly TextLabel _status;
         private readonly TextLabel _me;
-        private readonly Line[] _top = new Line[HttpGameServices.TopCount];
+        private readonly Line[] _top = new Line[OnlineBoard.TopCount];
         private readonly Line[] _around = new Line[AroundRows];
 
         public BoardSlots(SceneObject content, LevelType mode, string id)
@@ -158,11 +160,10 @@ public sealed class OnlineLeaderboardBehaviour : Behaviour
                 _value = Label(content, name + "Value", "", 120, 180, 28, ScoreListLook.Row, TextAlign.Right);
             }
 
-            public void Set(OnlineEntry entry, LevelType mode)
+            public void Set(OnlineEntry? entry, LevelType mode)
             {
-                var shown = entry != null;
-                _rank.Object.SetShown(shown);
-                if (!shown) return;
+                _rank.Object.SetShown(entry != null);
+                if (entry == null) return;
                 var color = entry.IsMe ? GameHelper.CreateYellow() : ScoreListLook.Row;
                 _rank.Text = entry.Rank.ToString(CultureInfo.InvariantCulture) + ".";
                 _player.Text = entry.IsMe ? "\u2605 " + entry.Name : entry.Name;

@@ -13,21 +13,21 @@ public sealed class OptionsDialogBehavior : DialogBehaviour
 {
     private const float CatVolume = 0.6f;
 
-    public Toggle PostScoreToggle;
-    public Toggle SoundToggle;
-    public Toggle DyingCatSoundToggle;
-    public Dropdown AnimateStepSpeedDropdown;
-    public Toggle ClockHundredthsToggle;
-    public Slider PianoVolumeSlider;
-    public Slider EffectsVolumeSlider;
-    public TextLabel PianoVolumeText;
-    public TextLabel EffectsVolumeText;
+    public required Toggle PostScoreToggle;
+    public required Toggle SoundToggle;
+    public required Toggle DyingCatSoundToggle;
+    public required Dropdown AnimateStepSpeedDropdown;
+    public required Toggle ClockHundredthsToggle;
+    public required Slider PianoVolumeSlider;
+    public required Slider EffectsVolumeSlider;
+    public required TextLabel PianoVolumeText;
+    public required TextLabel EffectsVolumeText;
     public Button[] ColumnKeyButtons = new Button[4];
-    public TextLabel KeyMessage;
+    public required TextLabel KeyMessage;
     /// <summary>Where the volumes are tried out, with a piano key and the cat's cry.</summary>
-    public AudioOutput Preview;
-    public SoundClip PreviewNote;
-    public SoundClip PreviewEffect;
+    public AudioOutput? Preview;
+    public SoundClip? PreviewNote;
+    public SoundClip? PreviewEffect;
 
     private int _bindingColumn;
 
@@ -94,7 +94,7 @@ public sealed class OptionsDialogBehavior : DialogBehaviour
     public void ColumnKeyClicked(int column)
     {
         _bindingColumn = column;
-        ColumnKeyButtons[column - 1].Object.GetComponentInChildren<TextLabel>().Text = "?";
+        ColumnKeyButtons[column - 1].Object.RequireInChildren<TextLabel>().Text = "?";
         KeyMessage.Text = $"Press a key for column {column} (Escape keeps it)";
         Engine.Current.Ui.Navigation.KeyboardOwner = this;
     }
@@ -148,7 +148,7 @@ public sealed class OptionsDialogBehavior : DialogBehaviour
     private void ShowKeys()
     {
         var keys = AppSettings.ColumnKeys;
-        for (var i = 0; i < 4; i++) ColumnKeyButtons[i].Object.GetComponentInChildren<TextLabel>().Text = ColumnKeyBindings.Name(keys[i]);
+        for (var i = 0; i < 4; i++) ColumnKeyButtons[i].Object.RequireInChildren<TextLabel>().Text = ColumnKeyBindings.Name(keys[i]);
     }
 
     private void ShowVolumes()

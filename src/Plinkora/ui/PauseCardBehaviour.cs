@@ -12,13 +12,13 @@ public sealed class PauseCardBehaviour : Behaviour
 {
     private static readonly string[] CountInTexts = { "1", "2", "3", "4", "5" };
 
-    public SceneObject Card;
-    public Button ResumeButton;
-    public TextLabel CountInText;
+    public required SceneObject Card;
+    public required Button ResumeButton;
+    public required TextLabel CountInText;
 
-    public event EventHandler ResumeClicked;
-    public event EventHandler RestartClicked;
-    public event EventHandler MenuClicked;
+    public event EventHandler? ResumeClicked;
+    public event EventHandler? RestartClicked;
+    public event EventHandler? MenuClicked;
 
     private bool _isOpen;
 

@@ -6,5 +6,5 @@ namespace Plinkora.Ui;
 /// <summary>Carries the scene's piano clips; the play field takes its own copy of them from the scene.</summary>
 public sealed class PianoAudioBehaviour : Component
 {
-    public IReadOnlyList<SoundClip> PianoNotes;
+    public required IReadOnlyList<SoundClip?> PianoNotes;
 }

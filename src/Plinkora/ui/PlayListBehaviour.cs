@@ -16,29 +16,30 @@ namespace Plinkora.Ui;
 /// </summary>
 public sealed class PlayListBehaviour : DialogBehaviour
 {
-    public SceneObject MyPanel;
-    public SceneObject SongToggleTemplate;
-    public TextField SearchField;
+    public required SceneObject MyPanel;
+    public required SceneObject SongToggleTemplate;
+    public required TextField SearchField;
     /// <summary>Says that a search found no song, where an empty list would say nothing; optional.</summary>
-    public TextLabel NoMatchText;
+    public TextLabel? NoMatchText;
 
-    public event EventHandler CloseClicked;
+    public event EventHandler? CloseClicked;
 
     // Empty until built, so that a search before the first open has nothing to act on.
     private List<SongData> _songs = new();
-    private SongRepository _playListRepository;
+    private SongRepository? _playListRepository;
 
     // No positions here: the panel's layout stacks the shown toggles and sizes the list.
     public override void Start()
     {
         _songs = new SongRepository(false).GetAllSongs();
-        _playListRepository = new SongRepository(true);
+        var playlist = new SongRepository(true);
+        _playListRepository = playlist;
         foreach (var song in _songs)
         {
             var copy = SceneObject.Instantiate(SongToggleTemplate, MyPanel);
             copy.Name = "SongToggle" + song.Id;
             copy.Show();
-            AddSong(copy, song.Id, song.Name);
+            AddSong(copy, song.Id, song.Name, playlist.IsSongInList(song.Id));
             song.Object = copy;
         }
     }
@@ -58,13 +59,13 @@ public sealed class PlayListBehaviour : DialogBehaviour
     }
 
     // The toggle is switched on before its handler is set, so building the editor stores nothing.
-    private void AddSong(SceneObject copy, string id, string title)
+    private void AddSong(SceneObject copy, string id, string title, bool inPlaylist)
     {
-        var toggle = copy.GetComponent<Toggle>();
-        var image = copy.GetComponentInChildren<Image>();
-        var label = image.Object.GetComponentInChildren<TextLabel>();
+        var toggle = copy.Require<Toggle>();
+        var image = copy.RequireInChildren<Image>();
+        var label = image.Object.RequireInChildren<TextLabel>();
         label.Text = title;
-        if (_playListRepository.IsSongInList(id))
+        if (inPlaylist)
         {
             toggle.IsOn = true;
             label.Color = GameHelper.CreateYellow();
@@ -79,17 +80,20 @@ public sealed class PlayListBehaviour : DialogBehaviour
     /// <summary>Flips the song's membership whatever the toggle says; the two start in step and so stay in step.</summary>
     public void HandleSongClicked(string id, TextLabel toggleText)
     {
-        if (_playListRepository.IsSongInList(id))
+        // The toggles that call this are made with the playlist, at the editor's start.
+        var playlist = _playListRepository;
+        if (playlist == null) return;
+        if (playlist.IsSongInList(id))
         {
-            _playListRepository.Songs.Remove(id);
+            playlist.Songs.Remove(id);
             toggleText.Color = GameHelper.CreateGray();
         }
         else
         {
-            _playListRepository.Songs.Add(id);
+            playlist.Songs.Add(id);
             toggleText.Color = GameHelper.CreateYellow();
         }
-        _playListRepository.SaveSongsToPlaylist();
+        playlist.SaveSongsToPlaylist();
     }
 
     /// <summary>The banner the menu hid for the editor comes back when it closes.</summary>

@@ -11,11 +11,11 @@ public sealed class PlayerNameDialogBehaviour : DialogBehaviour
 {
     public const string Hint = "3 to 16 letters, digits, spaces, _ or -";
 
-    public TextField NameField;
-    public TextLabel MessageText;
+    public required TextField NameField;
+    public required TextLabel MessageText;
 
     /// <summary>Raised on the frame thread once the server has created the player and signed it in.</summary>
-    public event EventHandler SignedIn;
+    public event EventHandler? SignedIn;
 
     private bool _isSending;
 
@@ -36,19 +36,21 @@ public sealed class PlayerNameDialogBehaviour : DialogBehaviour
     public void OkClicked()
     {
         if (_isSending) return;
-        if (GameServices.Current is not HttpGameServices online)
+        var services = GameServices.Current;
+        // A provider that asks for no name has nothing to send.
+        if (!services.NeedsName)
         {
             Close();
             return;
         }
         _isSending = true;
         MessageText.Text = "Signing in...";
-        online.SignUp(NameField.Text, SignUpFinished);
+        services.SignUp(NameField.Text, SignUpFinished);
     }
 
     public void CancelClicked() => Close();
 
-    private void SignUpFinished(bool success, string problem)
+    private void SignUpFinished(bool success, string? problem)
     {
         _isSending = false;
         if (!success)

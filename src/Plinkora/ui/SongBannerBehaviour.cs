@@ -5,7 +5,7 @@ namespace Plinkora.Ui;
 /// <summary>The banner that names the current song before a game.</summary>
 public sealed class SongBannerBehaviour : Behaviour
 {
-    public TextLabel SongNameText;
+    public required TextLabel SongNameText;
 
     public void SetSongName(string name) => SongNameText.Text = name;
 

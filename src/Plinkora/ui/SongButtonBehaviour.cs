@@ -6,17 +6,14 @@ namespace Plinkora.Ui;
 /// <summary>The button before a game that opens the song list; the play field hears of it to hide the banner.</summary>
 public sealed class SongButtonBehaviour : Behaviour
 {
-    public Panel SongsCanvas;
+    /// <summary>The song list's panel, given once the list is built after the button.</summary>
+    public Panel? SongsCanvas;
 
-    private SongListBehaviour _songList;
-
-    public event EventHandler ButtonClicked;
-
-    public override void Start() => _songList = SongsCanvas.GetComponent<SongListBehaviour>();
+    public event EventHandler? ButtonClicked;
 
     public void SongButtonClicked()
     {
-        _songList.Open();
+        SongsCanvas?.Require<SongListBehaviour>().Open();
         ButtonClicked?.Invoke(this, EventArgs.Empty);
     }
 }

@@ -16,18 +16,18 @@ namespace Plinkora.Ui;
 /// </summary>
 public sealed class SongListBehaviour : Behaviour
 {
-    public Panel MyPanel;
-    public SceneObject SongButtonTemplate;
-    public TextField SearchField;
+    public required Panel MyPanel;
+    public required SceneObject SongButtonTemplate;
+    public required TextField SearchField;
     public bool SkipLoading;
     /// <summary>Says that a search found no song, where an empty list would say nothing; optional.</summary>
-    public TextLabel NoMatchText;
+    public TextLabel? NoMatchText;
 
     public const string MySongsHeading = "My songs";
     public static readonly Color RefusedColor = new(0.6f, 0.6f, 0.6f);
 
-    public event EventHandler<SongClickedEventArgs> SongClicked;
-    public event EventHandler CloseClicked;
+    public event EventHandler<SongClickedEventArgs>? SongClicked;
+    public event EventHandler? CloseClicked;
 
     private bool _isOpen;
     // Empty until built, so that a search of a list that skipped loading has nothing to act on.
@@ -81,7 +81,7 @@ public sealed class SongListBehaviour : Behaviour
         foreach (var refused in mine.Refused)
         {
             var note = MakeButton($"{refused.File}: {refused.Reason}", yellow: false, null);
-            note.GetComponentInChildren<TextLabel>().Color = RefusedColor;
+            note.RequireInChildren<TextLabel>().Color = RefusedColor;
             _notes.Add(note);
         }
     }
@@ -133,14 +133,14 @@ public sealed class SongListBehaviour : Behaviour
         CloseClicked?.Invoke(this, EventArgs.Empty);
     }
 
-    private SceneObject MakeButton(string label, bool yellow, string id)
+    private SceneObject MakeButton(string label, bool yellow, string? id)
     {
         var copy = SceneObject.Instantiate(SongButtonTemplate, MyPanel.Object);
-        var text = copy.GetComponentInChildren<TextLabel>();
+        var text = copy.RequireInChildren<TextLabel>();
         text.Text = label;
         if (yellow) text.Color = GameHelper.CreateYellow();
         copy.LocalScale = Vector3.One;
-        var button = copy.GetComponent<Button>();
+        var button = copy.Require<Button>();
         button.OnClick.RemoveAllListeners();
         // A heading or a refused file is a line of the list that picks nothing.
         if (id != null) button.OnClick.AddListener(() => HandleSongClicked(id));

@@ -9,9 +9,9 @@ namespace Plinkora.Ui;
 /// </summary>
 public sealed class SongListKeysBehaviour : Behaviour
 {
-    public SongListBehaviour SongList;
-    public ListLayoutBehaviour Layout;
-    public ScrollView View;
+    public required SongListBehaviour SongList;
+    public required ListLayoutBehaviour Layout;
+    public required ScrollView View;
     public Color HighlightColor = new(0.22f, 0.49f, 0.93f);
 
     private int _highlighted = -1;
@@ -84,10 +84,10 @@ public sealed class SongListKeysBehaviour : Behaviour
     private void Highlight(int index)
     {
         var entries = SongList.MyPanel.Object.Children;
-        if (_highlighted >= 0 && _highlighted < entries.Count) entries[_highlighted].GetComponent<Button>().Color = _normalColor;
+        if (_highlighted >= 0 && _highlighted < entries.Count) entries[_highlighted].Require<Button>().Color = _normalColor;
         _highlighted = index;
         if (index < 0) return;
-        var button = entries[index].GetComponent<Button>();
+        var button = entries[index].Require<Button>();
         _normalColor = button.Color;
         button.Color = HighlightColor;
         Layout.Arrange();
@@ -96,6 +96,6 @@ public sealed class SongListKeysBehaviour : Behaviour
 
     private void Pick()
     {
-        if (_highlighted >= 0) SongList.MyPanel.Object.Children[_highlighted].GetComponent<Button>().OnClick.Invoke();
+        if (_highlighted >= 0) SongList.MyPanel.Object.Children[_highlighted].Require<Button>().OnClick.Invoke();
     }
 }

@@ -11,7 +11,7 @@ namespace Plinkora.Ui;
 public static class SongSearch
 {
     /// <summary>Shows the songs' objects that match the text and hides the others; the number shown after it.</summary>
-    public static int Filter(List<SongData> songs, string text, List<string> playlist)
+    public static int Filter(List<SongData> songs, string text, List<string>? playlist)
     {
         var empty = string.IsNullOrEmpty(text);
         var keep = !empty && !IsFilter(text);
@@ -19,12 +19,14 @@ public static class SongSearch
         for (var i = 0; i < songs.Count; i++)
         {
             var song = songs[i];
+            // Only the songs whose buttons the list has made are shown or hidden.
+            if (song.Object is not { } button) continue;
             if (!keep)
             {
                 var shown = Matches(song, text, playlist);
-                if (song.Object.IsShown != shown) song.Object.SetShown(shown);
+                if (button.IsShown != shown) button.SetShown(shown);
             }
-            if (song.Object.IsShown) count++;
+            if (button.IsShown) count++;
         }
         return count;
     }
@@ -34,11 +36,11 @@ public static class SongSearch
 
     // Titles are compared without the player's culture: in Turkish "It" lower-cases to a dotless "ıt", which
     // "it" would never find.
-    private static bool Matches(SongData song, string text, List<string> playlist)
+    private static bool Matches(SongData song, string text, List<string>? playlist)
     {
         if (string.IsNullOrEmpty(text)) return true;
         if (text == ".") return song.Name.Trim().EndsWith('*');
-        if (text == "*") return playlist.Contains(song.Id);
+        if (text == "*") return playlist != null && playlist.Contains(song.Id);
         return song.Name.Contains(text, StringComparison.OrdinalIgnoreCase);
     }
 }

@@ -11,9 +11,9 @@ public sealed class SpeedCanvasBehaviour : Behaviour
     public const int MaxSpeed = 20;
     public const int StartSpeed = 5;
 
-    public event EventHandler SpeedChanged;
+    public event EventHandler? SpeedChanged;
 
-    public TextLabel SpeedText;
+    public required TextLabel SpeedText;
 
     // Set before any scene-start step, so the play field reads 5 whichever of the two starts first.
     private int _currentSpeed = StartSpeed;

@@ -12,16 +12,16 @@ namespace Plinkora.Ui;
 public sealed class StatisticsScreenBehaviour : Behaviour
 {
     public List<LevelType> Modes = new();
-    public TextLabel ModeText;
-    public TextLabel GamesText;
-    public TextLabel WinsText;
-    public TextLabel BestText;
-    public TextLabel AverageText;
-    public LineChart Chart;
-    public TextLabel ChartText;
-    public TextLabel TapsText;
-    public TextLabel PlayTimeText;
-    public TextLabel SongsText;
+    public required TextLabel ModeText;
+    public required TextLabel GamesText;
+    public required TextLabel WinsText;
+    public required TextLabel BestText;
+    public required TextLabel AverageText;
+    public required LineChart Chart;
+    public required TextLabel ChartText;
+    public required TextLabel TapsText;
+    public required TextLabel PlayTimeText;
+    public required TextLabel SongsText;
 
     private int _index;
 

@@ -7,11 +7,11 @@ namespace Plinkora.Ui;
 /// <summary>The steps still to go in a mode with a goal, beside the score; hidden in the modes without one.</summary>
 public sealed class StepsLeftBehaviour : Behaviour
 {
-    public StepBehaviour Controller;
-    public SceneObject Display;
-    public TextLabel Number;
+    public required StepBehaviour Controller;
+    public required SceneObject Display;
+    public required TextLabel Number;
 
-    private ShownNumber _shown;
+    private ShownNumber? _shown;
 
     public override void Start() => _shown = new ShownNumber(Number);
 
@@ -19,6 +19,6 @@ public sealed class StepsLeftBehaviour : Behaviour
     {
         var goal = Controller.StepCount;
         Display.SetShown(goal > 0);
-        if (goal > 0) _shown.Show(goal - Controller.Keeper.GetSteps());
+        if (goal > 0) _shown?.Show(goal - Controller.Keeper.GetSteps());
     }
 }

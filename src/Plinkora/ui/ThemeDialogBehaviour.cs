@@ -7,8 +7,8 @@ namespace Plinkora.Ui;
 /// <summary>The choice of the tiles' look among nine themes; the marker shows the current one while the dialog is open.</summary>
 public sealed class ThemeDialogBehaviour : DialogBehaviour
 {
-    public Button[] TileButtons;
-    public Image SelectedImage;
+    public required Button[] TileButtons;
+    public required Image SelectedImage;
 
     protected override void Shown() => SetSelected();
 

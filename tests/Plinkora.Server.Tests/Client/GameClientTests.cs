@@ -137,7 +137,7 @@ public class GameClientTests
         ada.Host.Engine.Scenes.Load(GameScenes.MainMenu);
         ada.Host.RunFrames(2);
         ada.Click("ScoresButton");
-        ada.RunUntil(() => ada.Host.Find("ModeTimeRow2Player")?.GetComponent<TextLabel>().Text.Length > 0, "the Time board shown");
+        ada.RunUntil(() => ada.Host.Find("ModeTimeRow2Player")?.GetComponent<TextLabel>()?.Text.Length > 0, "the Time board shown");
         Assert.Equal("Grace", ada.Text("ModeTimeRow1Player"));
         Assert.Equal("11.50", ada.Text("ModeTimeRow1Value"));
         Assert.Equal("\u2605 Ada", ada.Text("ModeTimeRow2Player"));

@@ -35,4 +35,8 @@ public sealed class ScriptedGameServices : IGameServices
     public void ReportScore(long value, string leaderboardId, Action<bool> completion) => Reports.Add((value, leaderboardId, completion));
 
     public void ShowLeaderboards() => throw new NotSupportedException("no screen in these tests");
+
+    public void SignUp(string name, Action<bool, string> completion) => throw new NotSupportedException("no name is asked for");
+
+    public void LoadBoard(string leaderboardId, bool thisWeek, Action<OnlineBoard> completion) => throw new NotSupportedException("the boards are kept here");
 }

@@ -55,6 +55,10 @@ public class GameOverPanelTests
         }
 
         public void ShowLeaderboards() { }
+
+        public void SignUp(string name, Action<bool, string> completion) => throw new NotSupportedException("no name is asked for");
+
+        public void LoadBoard(string leaderboardId, bool thisWeek, Action<OnlineBoard> completion) => throw new NotSupportedException("the boards are kept here");
     }
 
     private static (TestGame, GameOverBehaviour) Open(LevelType mode, Action<PreferencesStore> settings = null)

@@ -24,16 +24,16 @@ public sealed class AdsConfig
 
     public static AdsConfig Off { get; } = new();
 
-    public static AdsConfig Load(string path, Logger log)
+    public static AdsConfig Load(string path, Logger? log)
     {
-        AdsConfig config = null;
+        AdsConfig? config = null;
         var fault = ConfigFile.Read(path, root => Read(root, out config));
-        if (fault == null) return config;
+        if (fault == null && config != null) return config;
         log?.Error($"The ads configuration {path} cannot be used ({fault}); there are no ads.");
         return Off;
     }
 
-    private static string Read(JsonElement root, out AdsConfig config)
+    private static string? Read(JsonElement root, out AdsConfig? config)
     {
         config = null;
         if (root.ValueKind != JsonValueKind.Object) return "it holds no JSON object";
@@ -46,12 +46,12 @@ public sealed class AdsConfig
         if (!root.TryGetProperty("messages", out var list) || list.ValueKind != JsonValueKind.Array) return "\"messages\" is missing or not a list";
         var messages = new List<string>();
         foreach (var m in list.EnumerateArray())
-            if (m.ValueKind == JsonValueKind.String && !string.IsNullOrWhiteSpace(m.GetString())) messages.Add(m.GetString());
+            if (m.ValueKind == JsonValueKind.String && m.GetString() is { } message && !string.IsNullOrWhiteSpace(message)) messages.Add(message);
         if (messages.Count == 0) return "no messages to show";
         config = new AdsConfig { Enabled = enabled.GetBoolean(), BannerUnit = banner, InterstitialUnit = interstitial, Messages = messages };
         return null;
     }
 
-    private static string Text(JsonElement root, string name) =>
+    private static string? Text(JsonElement root, string name) =>
         root.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.String ? value.GetString() : null;
 }

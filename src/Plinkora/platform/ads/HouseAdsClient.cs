@@ -25,7 +25,7 @@ public sealed class HouseAdsClient : IAdsClient
 
     public IBannerView CreateBanner(string adUnitId) => new HouseBanner(this);
 
-    public void LoadInterstitial(string adUnitId, AdRequest request, Action<IInterstitialAd, AdError> completion)
+    public void LoadInterstitial(string adUnitId, AdRequest request, Action<IInterstitialAd?, AdError?> completion)
     {
         if (!Config.Enabled) return;
         _engine.Post(() => completion(new HouseInterstitial(this), null));

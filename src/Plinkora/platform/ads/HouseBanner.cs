@@ -12,8 +12,8 @@ internal sealed class HouseBanner : IBannerView
     public const float StripBottom = StripY - StripHeight / 2;
 
     private readonly HouseAdsClient _client;
-    private SceneObject _root;
-    private TextLabel _text;
+    private SceneObject? _root;
+    private TextLabel? _text;
 
     public HouseBanner(HouseAdsClient client) => _client = client;
 
@@ -21,19 +21,21 @@ internal sealed class HouseBanner : IBannerView
 
     public void LoadAd(AdRequest request)
     {
-        if (_root == null || _root.IsDestroyed) Build();
+        if (_text == null || _root == null || _root.IsDestroyed) _text = Build();
         _text.Text = _client.NextMessage();
     }
 
-    private void Build()
+    // Makes the strip, and returns its message.
+    private TextLabel Build()
     {
-        _root = HouseAdsClient.Overlay("HouseAdBanner", 100);
-        var strip = _root.AddChild("Strip", new Vector3(0, StripY, 0));
+        var root = HouseAdsClient.Overlay("HouseAdBanner", 100);
+        _root = root;
+        var strip = root.AddChild("Strip", new Vector3(0, StripY, 0));
         strip.Add(new Panel { Size = new Vector2(CanvasSize.Width, StripHeight), Color = new Color(0.16f, 0.2f, 0.32f, 0.96f) });
         var badge = strip.AddChild("Badge", new Vector3(-318, 0, 0));
         badge.Add(new TextLabel { Text = "AD", Size = new Vector2(60, 40), FontSize = 22, Color = new Color(0.95f, 0.8f, 0.3f) });
         var text = strip.AddChild("Message", new Vector3(30, 0, 0));
-        _text = text.Add(new TextLabel { Size = new Vector2(620, 80), FontSize = 28, Color = Color.White });
+        return text.Add(new TextLabel { Size = new Vector2(620, 80), FontSize = 28, Color = Color.White });
     }
 
     public void Show() => _root?.Show();

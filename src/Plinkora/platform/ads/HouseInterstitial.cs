@@ -7,11 +7,11 @@ namespace Plinkora.Platform;
 internal sealed class HouseInterstitial : IInterstitialAd
 {
     private readonly HouseAdsClient _client;
-    private SceneObject _root;
+    private SceneObject? _root;
     private bool _shown;
 
-    public event Action OnAdFullScreenContentClosed;
-    public event Action<AdError> OnAdFullScreenContentFailed;
+    public event Action? OnAdFullScreenContentClosed;
+    public event Action<AdError>? OnAdFullScreenContentFailed;
 
     public HouseInterstitial(HouseAdsClient client) => _client = client;
 
@@ -27,17 +27,18 @@ internal sealed class HouseInterstitial : IInterstitialAd
             return;
         }
         _shown = true;
-        _root = HouseAdsClient.Overlay("HouseAdInterstitial", 110);
-        var backdrop = _root.AddChild("Backdrop").Add(new Button { Size = CanvasSize.Full, Color = new Color(0.05f, 0.06f, 0.1f, 0.92f) });
+        var root = HouseAdsClient.Overlay("HouseAdInterstitial", 110);
+        _root = root;
+        var backdrop = root.AddChild("Backdrop").Add(new Button { Size = CanvasSize.Full, Color = new Color(0.05f, 0.06f, 0.1f, 0.92f) });
         backdrop.OnClick.AddListener(Close);
-        var card = _root.AddChild("Card");
+        var card = root.AddChild("Card");
         card.Add(new Image { Size = new Vector2(600, 520), Color = new Color(0.98f, 0.98f, 1f) });
         card.AddChild("Title", new Vector3(0, 170, 0)).Add(new TextLabel { Text = "Plinkora", Size = new Vector2(560, 90), FontSize = 64, Color = Palette.BrandRed });
         card.AddChild("Message", new Vector3(0, 40, 0)).Add(new TextLabel { Text = _client.NextMessage(), Size = new Vector2(560, 80), FontSize = 30, Color = Palette.Ink });
         var close = card.AddChild("Close", new Vector3(0, -160, 0));
         close.Add(new Button { Size = new Vector2(260, 90), Color = Palette.BrandRed }).OnClick.AddListener(Close);
         close.AddChild("Text").Add(new TextLabel { Text = "Close", Size = new Vector2(260, 90), FontSize = 36, Color = Color.White });
-        _root.Add(new HouseInterstitialKeys { Close = Close });
+        root.Add(new HouseInterstitialKeys { Close = Close });
     }
 
     private void Close()

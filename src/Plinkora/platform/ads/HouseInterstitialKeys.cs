@@ -5,7 +5,7 @@ namespace Plinkora.Platform;
 /// <summary>Escape closes the house card and goes no further: the scene under it does not see that press.</summary>
 internal sealed class HouseInterstitialKeys : Behaviour
 {
-    public Action Close;
+    public required Action Close;
 
     public override void Update()
     {

@@ -10,5 +10,5 @@ public interface IAdsClient
 {
     void Initialize(Action<string> completion);
     IBannerView CreateBanner(string adUnitId);
-    void LoadInterstitial(string adUnitId, AdRequest request, Action<IInterstitialAd, AdError> completion);
+    void LoadInterstitial(string adUnitId, AdRequest request, Action<IInterstitialAd?, AdError?> completion);
 }

@@ -5,8 +5,8 @@ namespace Plinkora.Platform;
 /// <summary>A loaded full-screen ad.</summary>
 public interface IInterstitialAd
 {
-    event Action OnAdFullScreenContentClosed;
-    event Action<AdError> OnAdFullScreenContentFailed;
+    event Action? OnAdFullScreenContentClosed;
+    event Action<AdError>? OnAdFullScreenContentFailed;
 
     string ResponseInfo { get; }
     bool CanShowAd();

@@ -11,9 +11,9 @@ public sealed class AudioOutput : Component
 {
     public float Volume = 1f;
 
-    private HashSet<SoundClip> _refused;
+    private HashSet<SoundClip>? _refused;
 
-    public void PlayOneShot(SoundClip clip, float volume)
+    public void PlayOneShot(SoundClip? clip, float volume)
     {
         if (clip == null || _refused != null && _refused.Contains(clip)) return;
         try

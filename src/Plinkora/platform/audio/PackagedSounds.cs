@@ -11,12 +11,12 @@ namespace Plinkora.Platform;
 internal sealed class PackagedSounds
 {
     private readonly string _root;
-    private readonly Dictionary<string, SoundClip> _sounds = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SoundClip?> _sounds = new(StringComparer.Ordinal);
 
     public PackagedSounds(string assetsFolder) => _root = Path.GetFullPath(assetsFolder);
 
     /// <summary>The sound, or null when it cannot be read; that is logged by name the first time only.</summary>
-    public SoundClip Get(string packagedPath)
+    public SoundClip? Get(string packagedPath)
     {
         if (_sounds.TryGetValue(packagedPath, out var clip)) return clip;
         clip = Read(packagedPath);
@@ -27,7 +27,7 @@ internal sealed class PackagedSounds
     /// <summary>A sound made in memory that stands in for a packaged file from now on.</summary>
     public void Provide(string packagedPath, SoundClip clip) => _sounds[packagedPath] = clip;
 
-    private SoundClip Read(string packagedPath)
+    private SoundClip? Read(string packagedPath)
     {
         var path = Path.GetFullPath(Path.Combine(_root, packagedPath));
         if (Path.IsPathRooted(packagedPath) || !path.StartsWith(_root + Path.DirectorySeparatorChar, StringComparison.Ordinal))

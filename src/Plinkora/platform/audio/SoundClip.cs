@@ -16,7 +16,7 @@ public sealed class SoundClip
     public double DurationSeconds => (double)Samples.Length / Channels / SampleRate;
 
     /// <summary>Host-side data (a sound effect made from the samples), kept with the clip so it is made once.</summary>
-    public object HostData { get; set; }
+    public object? HostData { get; set; }
 
     public override string ToString() => Name;
 }

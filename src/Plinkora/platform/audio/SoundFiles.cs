@@ -17,7 +17,7 @@ public static class SoundFiles
     /// The clip in the file, named after the file ("01C.wav") whoever reads it first, or null with a log line naming
     /// the file when it cannot be used.
     /// </summary>
-    public static SoundClip Load(string path)
+    public static SoundClip? Load(string path)
     {
         var full = Path.GetFullPath(path);
         if (Read.TryGetValue(full, out var clip)) return clip;

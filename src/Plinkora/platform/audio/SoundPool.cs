@@ -15,7 +15,7 @@ public sealed class SoundPool
 
     private readonly SoundPoolMixer _mixer;
     private readonly SoundPoolStream[] _streams;
-    private readonly List<SoundClip> _sounds = new();
+    private readonly List<SoundClip?> _sounds = new();
 
     public SoundPool(int maxStreams)
     {
@@ -62,16 +62,16 @@ public sealed class SoundPool
 
     private static float ClampRate(float rate) => rate >= MinRate ? Math.Min(rate, MaxRate) : MinRate;
 
-    private SoundPoolStream FreeOrGivingWay(int priority)
+    private SoundPoolStream? FreeOrGivingWay(int priority)
     {
-        SoundPoolStream weakest = null;
+        SoundPoolStream? weakest = null;
         foreach (var stream in _streams)
         {
             if (!stream.IsPlaying) return stream;
             if (weakest == null || stream.Priority < weakest.Priority || (stream.Priority == weakest.Priority && stream.Id < weakest.Id))
                 weakest = stream;
         }
-        return priority >= weakest.Priority ? weakest : null;
+        return weakest != null && priority >= weakest.Priority ? weakest : null;
     }
 
     internal int PlayingStreams

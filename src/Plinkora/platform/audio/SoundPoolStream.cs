@@ -10,7 +10,7 @@ internal sealed class SoundPoolStream
 {
     private const float SampleScale = 1f / 32768;
 
-    private SoundClip _clip;
+    private SoundClip? _clip;
     private float _left, _right;
     private int _repeatsLeft;
     private double _position, _step;
@@ -41,7 +41,10 @@ internal sealed class SoundPoolStream
         else MixResampled(mix);
     }
 
-    private int Length => _clip.Samples.Length / _clip.Channels;
+    private int Length => Clip.Samples.Length / Clip.Channels;
+
+    // Mixed only while it plays.
+    private SoundClip Clip => _clip ?? throw new InvalidOperationException("The stream is not playing.");
 
     // False when the sound has ended.
     private bool Repeat()
@@ -68,8 +71,8 @@ internal sealed class SoundPoolStream
 
     private void MixAtOwnRate(Span<float> mix)
     {
-        var samples = _clip.Samples;
-        var channels = _clip.Channels;
+        var samples = Clip.Samples;
+        var channels = Clip.Channels;
         var length = samples.Length / channels;
         // A mono clip sounds the same on both sides.
         var rightOffset = channels - 1;
@@ -90,8 +93,8 @@ internal sealed class SoundPoolStream
 
     private void MixResampled(Span<float> mix)
     {
-        var samples = _clip.Samples;
-        var channels = _clip.Channels;
+        var samples = Clip.Samples;
+        var channels = Clip.Channels;
         var length = samples.Length / channels;
         var rightOffset = channels - 1;
         var left = _left * SampleScale;

@@ -72,6 +72,6 @@ public sealed class VoiceLimit<TVoice> where TVoice : class
     {
         _count--;
         Array.Copy(_started, index + 1, _started, index, _count - index);
-        _started[_count] = null;
+        Array.Clear(_started, _count, 1);
     }
 }

@@ -14,7 +14,7 @@ public static class WavFile
     public const int MaxSampleRate = 48000;
 
     /// <summary>The clip in the file, or null with a log line naming the file when it is missing or unusable.</summary>
-    public static SoundClip TryLoad(string path, string name)
+    public static SoundClip? TryLoad(string path, string name)
     {
         byte[] bytes;
         try
@@ -40,7 +40,7 @@ public static class WavFile
     }
 
     /// <summary>The clip in the bytes, or null with the reason; never throws, whatever the bytes are.</summary>
-    public static SoundClip TryRead(ReadOnlySpan<byte> file, string name, out string fault)
+    public static SoundClip? TryRead(ReadOnlySpan<byte> file, string name, out string? fault)
     {
         fault = null;
         if (file.Length < 12 || !Is(file, 0, "RIFF")) return Fail(out fault, "not a RIFF file");
@@ -82,7 +82,7 @@ public static class WavFile
     private static bool Is(ReadOnlySpan<byte> file, int at, string id) =>
         file[at] == id[0] && file[at + 1] == id[1] && file[at + 2] == id[2] && file[at + 3] == id[3];
 
-    private static SoundClip Fail(out string fault, string why)
+    private static SoundClip? Fail(out string? fault, string why)
     {
         fault = why;
         return null;

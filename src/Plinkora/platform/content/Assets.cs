@@ -20,7 +20,7 @@ public sealed class Assets
     private readonly Dictionary<string, object> _loaded = new(StringComparer.Ordinal);
     private readonly object _lock = new();
 
-    public Assets(string folder, IReadOnlyDictionary<string, string> standIns = null)
+    public Assets(string folder, IReadOnlyDictionary<string, string>? standIns = null)
     {
         Folder = folder;
         _standIns = standIns ?? NoStandIns;

@@ -8,7 +8,7 @@ namespace Plinkora.Platform;
 public static class ConfigFile
 {
     /// <summary>Null when the file reads and <paramref name="read"/> finds nothing wrong, else why not.</summary>
-    public static string Read(string path, Func<JsonElement, string> read)
+    public static string? Read(string path, Func<JsonElement, string?> read)
     {
         string text;
         try

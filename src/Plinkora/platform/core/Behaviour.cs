@@ -7,7 +7,7 @@ namespace Plinkora.Platform;
 public abstract class Behaviour : Component
 {
     internal bool Started;
-    internal string LastError;
+    internal string? LastError;
 
     public virtual void Start() { }
     public virtual void Update() { }

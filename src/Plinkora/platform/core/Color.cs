@@ -10,9 +10,6 @@ public readonly struct Color : System.IEquatable<Color>
         R = r; G = g; B = b; A = a;
     }
 
-    public static Color FromBytes(byte r, byte g, byte b, byte a = 255) =>
-        new(r / 255f, g / 255f, b / 255f, a / 255f);
-
     public Color WithAlpha(float a) => new(R, G, B, a);
 
     public static Color Lerp(Color from, Color to, float t) =>
@@ -24,7 +21,7 @@ public readonly struct Color : System.IEquatable<Color>
     public static readonly Color Transparent = new(0, 0, 0, 0);
 
     public bool Equals(Color other) => R == other.R && G == other.G && B == other.B && A == other.A;
-    public override bool Equals(object obj) => obj is Color c && Equals(c);
+    public override bool Equals(object? obj) => obj is Color c && Equals(c);
     public override int GetHashCode() => System.HashCode.Combine(R, G, B, A);
     public static bool operator ==(Color a, Color b) => a.Equals(b);
     public static bool operator !=(Color a, Color b) => !a.Equals(b);

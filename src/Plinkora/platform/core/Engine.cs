@@ -11,14 +11,14 @@ namespace Plinkora.Platform;
 /// </summary>
 public sealed class Engine
 {
-    [ThreadStatic] private static Engine _current;
+    [ThreadStatic] private static Engine? _current;
 
     private readonly ConcurrentQueue<Action> _posted = new();
     private readonly List<SceneObject> _visit = new();
     private readonly ComponentIndex<Behaviour> _behaviours = new();
     private readonly List<Behaviour> _runOrder = new();
     private readonly List<Behaviour> _runSnapshot = new();
-    private List<Behaviour> _runOrderSource;
+    private List<Behaviour>? _runOrderSource;
     private HierarchyStamp _runOrderStamp;
     private static readonly ConcurrentDictionary<Type, bool> HasSteps = new();
     private static readonly Func<Type, bool> OverridesAStepOf = OverridesAStep;
@@ -42,15 +42,15 @@ public sealed class Engine
     public PreferencesStore Preferences { get; }
     public IGameServices GameServices { get; set; }
     public IAdsClient AdsClient { get; set; }
-    private AdsConfig _adsConfig;
+    private AdsConfig? _adsConfig;
 
     /// <summary>The ads configuration, read when ads are first asked for, so a game without them reads nothing.</summary>
     public AdsConfig AdsConfig => _adsConfig ??= AdsConfig.Load(Assets.PathOf(AdsConfig.AssetPath), Logger);
     public Logger Logger { get; }
     public IUrlOpener UrlOpener { get; set; }
     /// <summary>The play field's judge of taps as they arrive, while a play scene is loaded.</summary>
-    public ITapJudge TapJudge { get; set; }
-    public string DataFolder { get; }
+    public ITapJudge? TapJudge { get; set; }
+    public string? DataFolder { get; }
     /// <summary>The packaged files and what was read from them, read once per engine.</summary>
     public Assets Assets { get; }
     public string AssetsFolder => Assets.Folder;
@@ -68,7 +68,7 @@ public sealed class Engine
     public bool QuitRequested { get; private set; }
 
     /// <summary>Raised when the game asks to quit; the host closes its window or stops stepping.</summary>
-    public event Action QuitAsked;
+    public event Action? QuitAsked;
 
     public Engine(EngineOptions options)
     {
@@ -245,11 +245,11 @@ public sealed class Engine
 
     internal HitAreaIndex HitAreas { get; } = new();
 
-    private Camera _mainCamera;
+    private Camera? _mainCamera;
     private HierarchyStamp _cameraStamp;
 
     /// <summary>The first camera of the active scene.</summary>
-    public Camera MainCamera
+    public Camera? MainCamera
     {
         get
         {

@@ -31,7 +31,11 @@ public static class Scenes
 {
     public static void Load(string name) => Engine.Current.Scenes.Load(name);
     public static Scene Active => Engine.Current.Scenes.Active;
-    public static SceneObject Find(string name) => Engine.Current.Scenes.Active.Find(name);
+    public static SceneObject? Find(string name) => Engine.Current.Scenes.Active.Find(name);
+
+    /// <summary>The object the scene was built with under that name; throws, naming it, when there is none.</summary>
+    public static SceneObject Require(string name) =>
+        Find(name) ?? throw new System.InvalidOperationException($"The scene has no object named \"{name}\".");
 }
 
 public static class Screen
@@ -80,5 +84,5 @@ public static class Input
 public static class Physics
 {
     /// <summary>The object whose hit area contains the world point, or null; a query of zero length.</summary>
-    public static SceneObject HitAt(Vector2 worldPoint) => HitAreaIndex.HitAt(Engine.Current, worldPoint);
+    public static SceneObject? HitAt(Vector2 worldPoint) => HitAreaIndex.HitAt(Engine.Current, worldPoint);
 }

@@ -16,6 +16,6 @@ internal readonly struct HierarchyStamp : System.IEquatable<HierarchyStamp>
     public bool Equals(HierarchyStamp other) =>
         ReferenceEquals(_active, other._active) && _activeVersion == other._activeVersion && _keptVersion == other._keptVersion;
 
-    public override bool Equals(object obj) => obj is HierarchyStamp s && Equals(s);
+    public override bool Equals(object? obj) => obj is HierarchyStamp s && Equals(s);
     public override int GetHashCode() => System.HashCode.Combine(_activeVersion, _keptVersion);
 }

@@ -44,7 +44,7 @@ public sealed class Scene
     internal void Touch() => Version++;
 
     /// <summary>The first object with the name, roots first then depth first, then among the objects kept across scenes.</summary>
-    public SceneObject Find(string name)
+    public SceneObject? Find(string name)
     {
         var found = FindOwn(name);
         if (found != null) return found;
@@ -52,7 +52,7 @@ public sealed class Scene
         return kept != null && kept != this ? kept.FindOwn(name) : null;
     }
 
-    internal SceneObject FindOwn(string name)
+    internal SceneObject? FindOwn(string name)
     {
         for (var i = 0; i < _roots.Count; i++)
             if (_roots[i].Name == name) return _roots[i];
@@ -65,7 +65,7 @@ public sealed class Scene
     }
 
     /// <summary>The first component of the type anywhere in the scene.</summary>
-    public T FindComponent<T>() where T : class
+    public T? FindComponent<T>() where T : class
     {
         for (var i = 0; i < _roots.Count; i++)
         {

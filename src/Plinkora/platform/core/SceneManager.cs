@@ -8,14 +8,14 @@ public sealed class SceneManager
 {
     private readonly Dictionary<string, Action<Scene>> _builders = new(StringComparer.Ordinal);
     private readonly List<string> _names = new();
-    private string _pending;
+    private string? _pending;
 
     public Scene Active { get; private set; }
     public Scene Kept { get; }
     public IReadOnlyList<string> Names => _names;
 
     /// <summary>Raised after a scene has been built and made active.</summary>
-    public event Action<Scene> Loaded;
+    public event Action<Scene>? Loaded;
 
     public SceneManager()
     {

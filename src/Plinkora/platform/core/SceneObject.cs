@@ -17,8 +17,8 @@ public sealed class SceneObject
     private bool _isShown = true;
 
     public string Name { get; set; }
-    public SceneObject Parent { get; private set; }
-    public Scene Scene { get; internal set; }
+    public SceneObject? Parent { get; private set; }
+    public Scene? Scene { get; internal set; }
     public bool IsDestroyed { get; private set; }
     public IReadOnlyList<SceneObject> Children => _children;
     public IReadOnlyList<Component> Components => _components;
@@ -85,15 +85,19 @@ public sealed class SceneObject
         return this;
     }
 
-    public T GetComponent<T>() where T : class
+    public T? GetComponent<T>() where T : class
     {
         for (var i = 0; i < _components.Count; i++)
             if (_components[i] is T t) return t;
         return null;
     }
 
+    /// <summary>The component of the type that the object was built with; throws, naming the object, when it has none.</summary>
+    public T Require<T>() where T : class =>
+        GetComponent<T>() ?? throw new System.InvalidOperationException($"The object {Name} has no {typeof(T).Name}.");
+
     /// <summary>The first component of the type on this object or, depth first, among its descendants.</summary>
-    public T GetComponentInChildren<T>() where T : class
+    public T? GetComponentInChildren<T>() where T : class
     {
         var own = GetComponent<T>();
         if (own != null) return own;
@@ -105,6 +109,10 @@ public sealed class SceneObject
         return null;
     }
 
+    /// <summary>The component of the type that the object or one of its descendants was built with; throws, naming the object, when none has it.</summary>
+    public T RequireInChildren<T>() where T : class =>
+        GetComponentInChildren<T>() ?? throw new System.InvalidOperationException($"The object {Name} has no {typeof(T).Name} in it.");
+
     public void GetComponentsInChildren<T>(List<T> into) where T : class
     {
         for (var i = 0; i < _components.Count; i++)
@@ -113,8 +121,12 @@ public sealed class SceneObject
             _children[i].GetComponentsInChildren(into);
     }
 
+    /// <summary>The descendant the object was built with under that name; throws, naming both, when there is none.</summary>
+    public SceneObject Require(string name) =>
+        Find(name) ?? throw new System.InvalidOperationException($"The object {Name} has no object named \"{name}\".");
+
     /// <summary>The first descendant with the name, depth first.</summary>
-    public SceneObject Find(string name)
+    public SceneObject? Find(string name)
     {
         for (var i = 0; i < _children.Count; i++)
         {
@@ -141,7 +153,7 @@ public sealed class SceneObject
         Scene?.Touch();
     }
 
-    internal void SetScene(Scene scene)
+    internal void SetScene(Scene? scene)
     {
         Scene = scene;
         for (var i = 0; i < _children.Count; i++) _children[i].SetScene(scene);

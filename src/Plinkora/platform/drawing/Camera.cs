@@ -15,7 +15,7 @@ public sealed class Camera : Component
 
     public float Width => Height * Screen.Width / Screen.Height;
 
-    public static Camera Main => Engine.Current.MainCamera;
+    public static Camera? Main => Engine.Current.MainCamera;
 
     /// <summary>A reference-canvas point (x, y) to the world point under it, at z 0.</summary>
     public Vector3 ScreenToWorld(Vector3 screen)

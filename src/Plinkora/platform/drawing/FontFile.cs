@@ -27,7 +27,7 @@ public static class FontFile
     };
 
     /// <summary>Why the font cannot be used, or null when it can.</summary>
-    public static string Check(ReadOnlySpan<byte> font)
+    public static string? Check(ReadOnlySpan<byte> font)
     {
         if (font.Length < 12) return "it is too short to be a font";
         var version = BinaryPrimitives.ReadUInt32BigEndian(font);
@@ -120,7 +120,7 @@ public static class FontFile
     private static ReadOnlySpan<byte> Table(ReadOnlySpan<byte> font, (int Offset, int Length) table) => font.Slice(table.Offset, table.Length);
 
     /// <summary>The bytes of the first usable font, the game's own first, and where they came from; null when none is.</summary>
-    public static (byte[] Bytes, string Path)? Load(string gameFont, Logger log, IEnumerable<string> standIns = null)
+    public static (byte[] Bytes, string Path)? Load(string gameFont, Logger? log, IEnumerable<string>? standIns = null)
     {
         var fault = TryRead(gameFont, out var bytes);
         if (fault == null) return (bytes, gameFont);
@@ -134,9 +134,9 @@ public static class FontFile
         return null;
     }
 
-    private static string TryRead(string path, out byte[] bytes)
+    private static string? TryRead(string path, out byte[] bytes)
     {
-        bytes = null;
+        bytes = Array.Empty<byte>();
         try
         {
             if (!File.Exists(path)) return "the file is missing";

@@ -10,7 +10,7 @@ namespace Plinkora.Platform;
 public sealed class SceneRenderer
 {
     private readonly ComponentIndex<Sprite> _index = new();
-    private List<Sprite> _sprites;
+    private List<Sprite> _sprites = new();
 
     public void Render(Engine engine, IRenderer renderer)
     {
@@ -82,10 +82,10 @@ public sealed class SceneRenderer
     private static void DrawTree(SceneObject o, IRenderer renderer) => DrawTree(o, renderer, null);
 
     /// <param name="view">The scroll view whose content <paramref name="o"/> is: its children are entries to cull.</param>
-    private static void DrawTree(SceneObject o, IRenderer renderer, ScrollView view)
+    private static void DrawTree(SceneObject o, IRenderer renderer, ScrollView? view)
     {
         if (!o.IsShown) return;
-        ScrollView clip = null;
+        ScrollView? clip = null;
         var components = o.Components;
         for (var i = 0; i < components.Count; i++)
         {

@@ -7,7 +7,7 @@ public sealed class Sprite : Component
 {
     public Vector2 Size = Vector2.One;
     public Color Color = Color.White;
-    public Texture Image;
+    public Texture? Image;
     /// <summary>Higher orders are drawn over lower ones; equal orders in scene order.</summary>
     public int SortingOrder;
 

@@ -3,7 +3,7 @@ namespace Plinkora.Platform;
 /// <summary>The shared server's client when a server address is set, else the local profile.</summary>
 internal static class GameServicesChoice
 {
-    public static IGameServices Make(Engine engine, string commandLineUrl)
+    public static IGameServices Make(Engine engine, string? commandLineUrl)
     {
         var server = ServerAddress.Resolve(commandLineUrl, engine.Assets, engine.Logger);
         if (server == null) return new LocalGameServices(engine);

@@ -20,8 +20,6 @@ public sealed class HttpGameServices : IGameServices
 {
     public const string TokenKey = "GameServicesToken";
     public const string NameKey = "GameServicesName";
-    public const int TopCount = 5;
-    public const int AroundCount = 2;
     public const string Unreachable = "Score server unreachable; results stay on this computer.";
     public const string TooSlow = "Score server too slow to answer; results stay on this computer.";
     public const string Garbled = "Score server answer unreadable; results stay on this computer.";
@@ -30,12 +28,12 @@ public sealed class HttpGameServices : IGameServices
 
     private readonly Engine _engine;
     private readonly HttpClient _http;
-    private string _token;
+    private string? _token;
     private string _name;
     private bool _confirmed;
     private bool _reportingLocalBests;
 
-    public HttpGameServices(Engine engine, Uri server, HttpMessageHandler handler = null, TimeSpan? timeout = null)
+    public HttpGameServices(Engine engine, Uri server, HttpMessageHandler? handler = null, TimeSpan? timeout = null)
     {
         _engine = engine;
         Server = server;
@@ -58,10 +56,10 @@ public sealed class HttpGameServices : IGameServices
     public bool NeedsName => _token == null;
 
     /// <summary>Why the last call failed, in words for the player; null after a call that went through.</summary>
-    public string LastProblem { get; private set; }
+    public string? LastProblem { get; private set; }
 
     /// <summary>Runs on the frame thread when the server first confirms the player in this run; the game reports its local bests.</summary>
-    public Action FirstSignIn { get; set; }
+    public Action? FirstSignIn { get; set; }
 
     public void Activate() { }
 
@@ -71,7 +69,7 @@ public sealed class HttpGameServices : IGameServices
     public IReadOnlyList<LocalScore> TopScores(string leaderboardId, int count, bool lowerIsBetter) => Array.Empty<LocalScore>();
 
     /// <summary>Signs in again with the kept token; without one it completes with false, and the game asks for a name.</summary>
-    public void Authenticate(Action<bool> completion)
+    public void Authenticate(Action<bool>? completion)
     {
         var token = _token;
         if (token == null)
@@ -95,7 +93,7 @@ public sealed class HttpGameServices : IGameServices
     }
 
     /// <summary>Creates the player on the server with a display name; the completion gets the server's reason when it refuses.</summary>
-    public void SignUp(string name, Action<bool, string> completion)
+    public void SignUp(string name, Action<bool, string?>? completion)
     {
         Run(() => SendAsync(HttpMethod.Post, "v1/players", null, Body(("name", name ?? ""))), answer =>
         {
@@ -116,7 +114,7 @@ public sealed class HttpGameServices : IGameServices
     }
 
     /// <summary>Completes with true only once the server has accepted the report. A retry after a lost answer repeats the report's id.</summary>
-    public void ReportScore(long value, string leaderboardId, Action<bool> completion)
+    public void ReportScore(long value, string leaderboardId, Action<bool>? completion)
     {
         var token = _token;
         if (token == null || string.IsNullOrEmpty(leaderboardId))
@@ -146,16 +144,16 @@ public sealed class HttpGameServices : IGameServices
     }
 
     /// <summary>A board's top and, when signed in, the player's rank with the players around; all-time or this week.</summary>
-    public void LoadBoard(string leaderboardId, bool thisWeek, Action<OnlineBoard> completion)
+    public void LoadBoard(string leaderboardId, bool thisWeek, Action<OnlineBoard>? completion)
     {
         var token = _token;
         var board = "v1/boards/" + Uri.EscapeDataString(leaderboardId ?? "");
         var period = thisWeek ? "this-week" : "all-time";
         Run(async () =>
         {
-            var top = await SendAsync(HttpMethod.Get, $"{board}/top?period={period}&count={TopCount}", token, null);
+            var top = await SendAsync(HttpMethod.Get, $"{board}/top?period={period}&count={OnlineBoard.TopCount}", token, null);
             var around = token != null && top.Status == HttpStatusCode.OK
-                ? await SendAsync(HttpMethod.Get, $"{board}/around-me?period={period}&count={AroundCount}", token, null)
+                ? await SendAsync(HttpMethod.Get, $"{board}/around-me?period={period}&count={OnlineBoard.AroundCount}", token, null)
                 : null;
             return (top, around);
         }, answers =>
@@ -165,12 +163,12 @@ public sealed class HttpGameServices : IGameServices
             var aroundEntries = around == null ? new List<OnlineEntry>() : around.Status == HttpStatusCode.OK ? Entries(around.Json) : null;
             if (topEntries == null || aroundEntries == null)
             {
-                var failed = topEntries == null ? top : around;
+                var failed = topEntries == null || around == null ? top : around;
                 Failed(failed, token, "read the board " + leaderboardId);
-                completion?.Invoke(OnlineBoard.Failed(LastProblem));
+                completion?.Invoke(OnlineBoard.Failed(LastProblem ?? Garbled));
                 return;
             }
-            OnlineEntry me = null;
+            OnlineEntry? me = null;
             foreach (var entry in aroundEntries)
                 if (entry.IsMe) me = entry;
             LastProblem = null;
@@ -208,7 +206,7 @@ public sealed class HttpGameServices : IGameServices
     }
 
     // Only a refusal of the token itself signs the player out; a server that is away keeps the sign-in for later.
-    private void Failed(Answer answer, string token, string what)
+    private void Failed(Answer answer, string? token, string what)
     {
         // A success that lacks what the call gives is as unreadable as no JSON at all.
         LastProblem = answer.Problem ?? Garbled;
@@ -221,7 +219,7 @@ public sealed class HttpGameServices : IGameServices
         LastProblem = "The score server no longer knows this player; sign in again.";
     }
 
-    private static List<OnlineEntry> Entries(JsonElement json)
+    private static List<OnlineEntry>? Entries(JsonElement json)
     {
         if (json.ValueKind != JsonValueKind.Object || !json.TryGetProperty("entries", out var list) || list.ValueKind != JsonValueKind.Array) return null;
         var entries = new List<OnlineEntry>();
@@ -233,12 +231,12 @@ public sealed class HttpGameServices : IGameServices
                 !e.TryGetProperty("value", out var value) || !value.TryGetInt64(out var v))
                 return null;
             var isMe = e.TryGetProperty("isMe", out var me) && me.ValueKind == JsonValueKind.True;
-            entries.Add(new OnlineEntry(r, name.GetString(), v, isMe));
+            entries.Add(new OnlineEntry(r, name.GetString() ?? "", v, isMe));
         }
         return entries;
     }
 
-    private void Complete(Action<bool> completion, bool ok)
+    private void Complete(Action<bool>? completion, bool ok)
     {
         if (completion != null) _engine.Post(() => completion(ok));
     }
@@ -251,7 +249,7 @@ public sealed class HttpGameServices : IGameServices
         });
 
     /// <summary>One request; every failure becomes an answer with a status of 0 or the server's, never an exception.</summary>
-    private async Task<Answer> SendAsync(HttpMethod method, string path, string token, string body)
+    private async Task<Answer> SendAsync(HttpMethod method, string path, string? token, string? body)
     {
         try
         {
@@ -271,9 +269,9 @@ public sealed class HttpGameServices : IGameServices
                 return new Answer(response.StatusCode, json, Garbled, $"{(int)response.StatusCode}, not JSON", (int)response.StatusCode >= 500);
             }
             if (response.IsSuccessStatusCode) return new Answer(response.StatusCode, json, null, ((int)response.StatusCode).ToString(CultureInfo.InvariantCulture), false);
-            var detail = json.ValueKind == JsonValueKind.Object && json.TryGetProperty("detail", out var d) && d.ValueKind == JsonValueKind.String
+            var detail = (json.ValueKind == JsonValueKind.Object && json.TryGetProperty("detail", out var d) && d.ValueKind == JsonValueKind.String
                 ? d.GetString()
-                : Garbled;
+                : null) ?? Garbled;
             return new Answer(response.StatusCode, json, detail, $"{(int)response.StatusCode} {detail}", (int)response.StatusCode >= 500);
         }
         catch (TaskCanceledException)
@@ -304,9 +302,9 @@ public sealed class HttpGameServices : IGameServices
     }
 
     /// <summary>A server's answer: its status (0 when there was none), its JSON, and what to tell the player and the log.</summary>
-    private sealed record Answer(HttpStatusCode Status, JsonElement Json, string Problem, string LogLine, bool MayRetry)
+    private sealed record Answer(HttpStatusCode Status, JsonElement Json, string? Problem, string LogLine, bool MayRetry)
     {
-        public string Text(string property) =>
+        public string? Text(string property) =>
             Json.ValueKind == JsonValueKind.Object && Json.TryGetProperty(property, out var value) && value.ValueKind == JsonValueKind.String
                 ? value.GetString()
                 : null;

@@ -18,20 +18,29 @@ public interface IGameServices
     bool NeedsName { get; }
 
     /// <summary>Why the last call failed, in words for the player; null when nothing failed.</summary>
-    string LastProblem { get; }
+    string? LastProblem { get; }
 
     /// <summary>Makes this client the provider the game talks to.</summary>
     void Activate();
 
-    void Authenticate(Action<bool> completion);
+    void Authenticate(Action<bool>? completion);
 
-    void ReportScore(long value, string leaderboardId, Action<bool> completion);
+    void ReportScore(long value, string leaderboardId, Action<bool>? completion);
 
     void ShowLeaderboards();
+
+    /// <summary>
+    /// Creates the player with the display name the player chose, where <see cref="NeedsName"/> asks for one; the
+    /// completion gets the reason in words for the player when it is refused.
+    /// </summary>
+    void SignUp(string name, Action<bool, string?>? completion);
 
     /// <summary>True when the boards are a server's, shared between players; false when they are kept on this computer.</summary>
     bool HasSharedBoards { get; }
 
     /// <summary>The best results this computer keeps for a board, best first; empty when it keeps none.</summary>
     IReadOnlyList<LocalScore> TopScores(string leaderboardId, int count, bool lowerIsBetter);
+
+    /// <summary>A shared board's top and, when signed in, the player's rank with the players around; all-time or this week.</summary>
+    void LoadBoard(string leaderboardId, bool thisWeek, Action<OnlineBoard>? completion);
 }

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Linq;
 using Microsoft.Data.Sqlite;
@@ -45,7 +46,7 @@ public sealed class LocalGameServices : IGameServices
     private readonly Engine _engine;
     // Results handed to the store that are not in the file yet (another program holds it); shown with the others.
     private readonly List<(string Board, LocalScore Score)> _waiting = new();
-    private ProfileRow _profile;
+    private ProfileRow? _profile;
     // What each leaderboard's list held when it was last read, for a read that meets another program's lock.
     private readonly Dictionary<(string Board, int Count, bool LowerIsBetter), List<LocalScore>> _lastRead = new();
     private bool _lockedReadReported;
@@ -65,6 +66,7 @@ public sealed class LocalGameServices : IGameServices
         }
     }
 
+    [MemberNotNullWhen(true, nameof(_profile))]
     public bool IsSignedIn => _profile != null;
 
     public string PlayerName => _playerName;
@@ -73,12 +75,12 @@ public sealed class LocalGameServices : IGameServices
     public bool NeedsName => false;
 
     /// <summary>None: the local profile has nothing to reach.</summary>
-    public string LastProblem => null;
+    public string? LastProblem => null;
 
     // The local client is the desktop's only provider: there is nothing to switch.
     public void Activate() { }
 
-    public void Authenticate(Action<bool> completion)
+    public void Authenticate(Action<bool>? completion)
     {
         var ok = true;
         if (!IsSignedIn)
@@ -110,7 +112,7 @@ public sealed class LocalGameServices : IGameServices
     }
 
     /// <summary>Keeps the result when signed in and the leaderboard is named; otherwise it completes with false.</summary>
-    public void ReportScore(long value, string leaderboardId, Action<bool> completion)
+    public void ReportScore(long value, string leaderboardId, Action<bool>? completion)
     {
         var ok = false;
         if (IsSignedIn && !string.IsNullOrEmpty(leaderboardId))
@@ -157,7 +159,17 @@ public sealed class LocalGameServices : IGameServices
         else _engine.Logger.Info($"Leaderboards asked for, but no scene is named \"{LeaderboardScene}\"; results are kept in the scores table.");
     }
 
+    /// <summary>The local profile is named from the start: signing up is signing in, and the name stays the profile's.</summary>
+    public void SignUp(string name, Action<bool, string?>? completion) => Authenticate(ok => completion?.Invoke(ok, null));
+
     public bool HasSharedBoards => false;
+
+    /// <summary>None: the results are kept here, and <see cref="TopScores"/> reads them.</summary>
+    public void LoadBoard(string leaderboardId, bool thisWeek, Action<OnlineBoard>? completion)
+    {
+        var empty = new OnlineBoard(Array.Empty<OnlineEntry>(), null, Array.Empty<OnlineEntry>(), null);
+        if (completion != null) _engine.Post(() => completion(empty));
+    }
 
     /// <summary>The best results of a leaderboard, best first; empty when there are none or they cannot be read.</summary>
     public IReadOnlyList<LocalScore> TopScores(string leaderboardId, int count, bool lowerIsBetter)
@@ -264,7 +276,7 @@ public sealed class LocalGameServices : IGameServices
         return true;
     }
 
-    private string ProfileName(long id)
+    private string? ProfileName(long id)
     {
         using var command = Connection.CreateCommand();
         command.CommandText = "SELECT name FROM profiles WHERE id = $id;";
@@ -278,7 +290,7 @@ public sealed class LocalGameServices : IGameServices
         return name.Length == 0 ? DefaultPlayerName : name;
     }
 
-    private void Complete(Action<bool> completion, bool ok)
+    private void Complete(Action<bool>? completion, bool ok)
     {
         if (completion != null) _engine.Post(() => completion(ok));
     }

@@ -16,7 +16,7 @@ public static class ServerAddress
     public static string ConfigPath(string assetsFolder) => new Assets(assetsFolder).PathOf(AssetPath);
 
     /// <summary>An absolute http or https address, or null with the reason in <paramref name="fault"/> (null when simply none is set).</summary>
-    public static Uri Parse(string text, out string fault)
+    public static Uri? Parse(string? text, out string? fault)
     {
         fault = null;
         if (string.IsNullOrWhiteSpace(text)) return null;
@@ -28,10 +28,10 @@ public static class ServerAddress
     }
 
     /// <summary>The configured server, or null for the local profile.</summary>
-    public static Uri Resolve(string commandLine, string assetsFolder, Logger logger) => Resolve(commandLine, new Assets(assetsFolder), logger);
+    public static Uri? Resolve(string? commandLine, string assetsFolder, Logger logger) => Resolve(commandLine, new Assets(assetsFolder), logger);
 
     /// <summary>The configured server, or null for the local profile.</summary>
-    public static Uri Resolve(string commandLine, Assets assets, Logger logger)
+    public static Uri? Resolve(string? commandLine, Assets assets, Logger logger)
     {
         if (commandLine != null)
         {
@@ -41,7 +41,7 @@ public static class ServerAddress
         }
         var path = assets.PathOf(AssetPath);
         if (!File.Exists(path)) return null;
-        string url = null;
+        string? url = null;
         var fault = ConfigFile.Read(path, root =>
         {
             if (root.ValueKind != JsonValueKind.Object) return "it holds no JSON object";

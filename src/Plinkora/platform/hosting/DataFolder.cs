@@ -7,7 +7,7 @@ namespace Plinkora.Platform;
 public static class DataFolder
 {
     /// <summary>The folder given on the command line, else $XDG_DATA_HOME/plinkora, else ~/.local/share/plinkora.</summary>
-    public static string Resolve(string overridePath)
+    public static string Resolve(string? overridePath)
     {
         if (!string.IsNullOrEmpty(overridePath)) return Path.GetFullPath(overridePath);
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
@@ -17,7 +17,7 @@ public static class DataFolder
     }
 
     /// <summary>Creates the folder; null when it cannot be made, so the game runs with settings in memory only.</summary>
-    public static string Prepare(string path)
+    public static string? Prepare(string path)
     {
         try
         {

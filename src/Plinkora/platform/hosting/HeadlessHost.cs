@@ -27,8 +27,8 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Whether the wall clock moves on by the frame time at every frame.</summary>
     public bool ClockFollowsFrames { get; set; } = true;
 
-    public HeadlessHost(Action<SceneManager> registerScenes, string dataFolder = null, bool echoLog = false, IGameServices gameServices = null,
-                        IAdsClient adsClient = null, bool readOnlyStore = false, IReadOnlyDictionary<string, string> assetStandIns = null)
+    public HeadlessHost(Action<SceneManager> registerScenes, string? dataFolder = null, bool echoLog = false, IGameServices? gameServices = null,
+                        IAdsClient? adsClient = null, bool readOnlyStore = false, IReadOnlyDictionary<string, string>? assetStandIns = null)
     {
         _ownsDataFolder = dataFolder == null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "plinkora-test-" + Guid.NewGuid().ToString("N"));
@@ -99,15 +99,16 @@ public sealed class HeadlessHost : IDisposable
         foreach (var c in text) Send(InputEvent.Text(c));
     }
 
-    public SceneObject Find(string name) => Engine.Scenes.Active.Find(name);
+    public SceneObject? Find(string name) => Engine.Scenes.Active.Find(name);
 
-    public T Find<T>() where T : class => Engine.Scenes.Active.FindComponent<T>() ?? Engine.Scenes.Kept.FindComponent<T>();
+    public T? Find<T>() where T : class => Engine.Scenes.Active.FindComponent<T>() ?? Engine.Scenes.Kept.FindComponent<T>();
 
     /// <summary>The reference-canvas point over a world point, as the main camera sees it now.</summary>
     public Vector2 ScreenPointOf(Vector3 world)
     {
         Engine.MakeCurrent();
-        return Engine.MainCamera.WorldToScreen(world);
+        var camera = Engine.MainCamera ?? throw new InvalidOperationException("The active scene has no camera.");
+        return camera.WorldToScreen(world);
     }
 
     public IReadOnlyCollection<string> LogLines => Engine.Logger.RecentLines;

@@ -7,7 +7,7 @@ internal sealed class HitAreaIndex
 {
     private readonly ComponentIndex<HitArea> _areas = new();
 
-    public static SceneObject HitAt(Engine engine, Vector2 point)
+    public static SceneObject? HitAt(Engine engine, Vector2 point)
     {
         var areas = engine.HitAreas._areas.Refresh(engine);
         for (var i = 0; i < areas.Count; i++)

@@ -5,9 +5,9 @@ public static class Log
 {
     public static void Info(string message) => Write(LogLevel.Info, message, null);
     public static void Warn(string message) => Write(LogLevel.Warning, message, null);
-    public static void Error(string message, System.Exception exception = null) => Write(LogLevel.Error, message, exception);
+    public static void Error(string message, System.Exception? exception = null) => Write(LogLevel.Error, message, exception);
 
-    private static void Write(LogLevel level, string message, System.Exception exception)
+    private static void Write(LogLevel level, string message, System.Exception? exception)
     {
         if (Engine.HasCurrent) Engine.Current.Logger.Write(level, message, exception);
         else System.Console.Error.WriteLine($"{level}: {message}");

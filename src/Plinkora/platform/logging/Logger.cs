@@ -15,11 +15,11 @@ public sealed class Logger
 
     private readonly object _lock = new();
     private readonly Queue<string> _recent = new();
-    private readonly string _path;
+    private readonly string? _path;
     private readonly bool _echo;
     private bool _fileFailed;
 
-    public Logger(string folder, bool echoToConsole)
+    public Logger(string? folder, bool echoToConsole)
     {
         _echo = echoToConsole;
         if (folder != null) _path = Path.Combine(folder, "plinkora.log");
@@ -37,9 +37,9 @@ public sealed class Logger
 
     public void Info(string message) => Write(LogLevel.Info, message, null);
     public void Warn(string message) => Write(LogLevel.Warning, message, null);
-    public void Error(string message, Exception exception = null) => Write(LogLevel.Error, message, exception);
+    public void Error(string message, Exception? exception = null) => Write(LogLevel.Error, message, exception);
 
-    public void Write(LogLevel level, string message, Exception exception)
+    public void Write(LogLevel level, string message, Exception? exception)
     {
         var line = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {Tag(level)} {message}";
         if (level == LogLevel.Error) System.Threading.Interlocked.Increment(ref _errors);

@@ -10,9 +10,9 @@ public sealed class BestRule
 {
     public PreferenceKind Kind { get; }
     public bool LowerIsBetter { get; }
-    private readonly Func<double, double> _readOld;
+    private readonly Func<double, double>? _readOld;
 
-    public BestRule(PreferenceKind kind, bool lowerIsBetter, Func<double, double> readOld = null)
+    public BestRule(PreferenceKind kind, bool lowerIsBetter, Func<double, double>? readOld = null)
     {
         Kind = kind;
         LowerIsBetter = lowerIsBetter;

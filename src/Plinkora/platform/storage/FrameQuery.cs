@@ -16,17 +16,18 @@ internal sealed class FrameQuery : IDisposable
     private readonly long _start = Stopwatch.GetTimestamp();
     private readonly TimeSpan _budget;
     private SpinWait _spinner;
-    private sqlite3_stmt _statement;
+    // Prepared by Prepare before the query is handed out.
+    private sqlite3_stmt _statement = null!;
     private bool _hadRow;
 
     private FrameQuery(SqliteConnection connection, TimeSpan budget)
     {
-        _db = connection.Handle;
+        _db = connection.Handle ?? throw new InvalidOperationException("The settings database is closed.");
         _budget = budget;
     }
 
     /// <summary>The prepared query, or null when the file stayed locked for the whole budget.</summary>
-    public static FrameQuery Prepare(SqliteConnection connection, string sql, TimeSpan budget)
+    public static FrameQuery? Prepare(SqliteConnection connection, string sql, TimeSpan budget)
     {
         var query = new FrameQuery(connection, budget);
         int rc;

@@ -44,35 +44,36 @@ public sealed class PreferencesStore : IDisposable
     private readonly List<bool> _written = new();
     private readonly List<Action<SqliteConnection>> _otherWrites = new();
     // For each of the other writes: what to call once it is in the file (or given up), or null.
-    private readonly List<Action> _otherWritesDone = new();
+    private readonly List<Action?> _otherWritesDone = new();
     private static readonly List<KeyValuePair<string, StoredValue>> NoValues = new();
-    private readonly Logger _log;
-    private PreferencesTable _table;
-    private StoreWriter _writer;
+    private readonly Logger? _log;
+    // Attached by the opening, before Open hands the store out.
+    private PreferencesTable _table = null!;
+    private StoreWriter? _writer;
     private bool _lockReported;
     private int _commitsSinceCheckpoint;
-    private System.Threading.Tasks.Task _checkpoint;
+    private System.Threading.Tasks.Task? _checkpoint;
 
     /// <summary>Commits of the frame thread after which the write-ahead log is copied into the file, off the frame thread.</summary>
     internal const int CommitsPerCheckpoint = 200;
 
     /// <summary>The open database, shared with the other local tables of the game (profiles, scores).</summary>
-    public SqliteConnection Connection { get; private set; }
-    public string Path { get; }
+    public SqliteConnection? Connection { get; private set; }
+    public string? Path { get; }
 
     /// <summary>Where a damaged store was moved, when one was found at start.</summary>
-    public string MovedAsidePath { get; private set; }
+    public string? MovedAsidePath { get; private set; }
 
     /// <summary>True when the store could only be read: the game plays with a copy in memory and saves nothing.</summary>
     public bool IsReadOnly { get; private set; }
 
     /// <summary>What the player should be told about the store, or null when all is well.</summary>
-    public string Notice { get; private set; }
+    public string? Notice { get; private set; }
 
     private bool _noticeTaken;
 
     /// <summary>The notice the first time it is asked for, null after that: the player is told once per run.</summary>
-    public string TakeNotice()
+    public string? TakeNotice()
     {
         if (_noticeTaken) return null;
         _noticeTaken = true;
@@ -109,14 +110,14 @@ public sealed class PreferencesStore : IDisposable
 
     public static PreferencesStore Current => Engine.Current.Preferences;
 
-    private PreferencesStore(string path, Logger log)
+    private PreferencesStore(string? path, Logger? log)
     {
         Path = path;
         _log = log;
     }
 
     /// <summary>Opens the store of the folder (null: one in memory); with readOnly, as a copy in memory that saves nothing.</summary>
-    public static PreferencesStore Open(string folder, Logger log, bool readOnly = false)
+    public static PreferencesStore Open(string? folder, Logger? log, bool readOnly = false)
     {
         var path = folder == null ? null : System.IO.Path.Combine(folder, FileName);
         var store = new PreferencesStore(path, log);
@@ -124,7 +125,7 @@ public sealed class PreferencesStore : IDisposable
         return store;
     }
 
-    internal void Attach(SqliteConnection connection, bool readOnly, string movedAside, string notice)
+    internal void Attach(SqliteConnection connection, bool readOnly, string? movedAside, string? notice)
     {
         Connection = connection;
         _table = new PreferencesTable(connection);
@@ -180,9 +181,9 @@ public sealed class PreferencesStore : IDisposable
         StoredValue mine;
         bool hasMine;
         lock (_lock) hasMine = _unsaved.TryGetValue(key, out mine);
-        if (hasMine && !mine.IsBest) return mine;
+        if (!hasMine) return ReadFile(key);
+        if (!mine.IsBest) return mine;
         var stored = ReadFile(key);
-        if (!hasMine) return stored;
         var rule = mine.Rule;
         var best = stored.HasValue ? rule.Current(stored.Value.Kind, stored.Value.Number) : 0;
         return rule.Beats(mine.Number, best) ? mine : stored;
@@ -253,11 +254,9 @@ public sealed class PreferencesStore : IDisposable
         Find(key) is { Kind: PreferenceKind.Float } v ? (float)v.Float : defaultValue;
 
     public string GetString(string key, string defaultValue) =>
-        Find(key) is { Kind: PreferenceKind.Text } v ? v.Text : defaultValue;
+        Find(key) is { Kind: PreferenceKind.Text, Text: { } text } ? text : defaultValue;
 
     public void SetInt(string key, int value) => Set(key, StoredValue.Of((long)value));
-    public void SetLong(string key, long value) => Set(key, StoredValue.Of(value));
-
     public void SetFloat(string key, float value)
     {
         // SQLite cannot hold a float that is not a number; refusing it keeps every later save working.
@@ -317,7 +316,7 @@ public sealed class PreferencesStore : IDisposable
     }
 
     // Whether the value under the key was written, or null when that is not known yet.
-    private bool? Save(string key)
+    private bool? Save(string? key)
     {
         lock (_lock)
         {
@@ -356,7 +355,7 @@ public sealed class PreferencesStore : IDisposable
     /// lock. False when the write failed for another reason; that is logged. <paramref name="done"/> is called once
     /// the write is in the file (or was given up, which is logged), on the frame's thread or the writer's.
     /// </summary>
-    public bool WriteNowOrSoon(Action<SqliteConnection> write, Action done = null)
+    public bool WriteNowOrSoon(Action<SqliteConnection> write, Action? done = null)
     {
         var start = Stopwatch.GetTimestamp();
         var ok = WriteNowOrSoonNow(write, done);
@@ -364,7 +363,7 @@ public sealed class PreferencesStore : IDisposable
         return ok;
     }
 
-    private bool WriteNowOrSoonNow(Action<SqliteConnection> write, Action done)
+    private bool WriteNowOrSoonNow(Action<SqliteConnection> write, Action? done)
     {
         lock (_lock)
         {
@@ -413,7 +412,7 @@ public sealed class PreferencesStore : IDisposable
     /// </summary>
     internal void OtherWritesDone(int count)
     {
-        Action[] done;
+        Action?[] done;
         lock (_lock)
         {
             done = _otherWritesDone.GetRange(0, count).ToArray();
@@ -429,7 +428,7 @@ public sealed class PreferencesStore : IDisposable
         if (_writer == null || ++_commitsSinceCheckpoint < CommitsPerCheckpoint) return;
         if (_checkpoint != null && !_checkpoint.IsCompleted) return;
         _commitsSinceCheckpoint = 0;
-        var path = Path;
+        if (Path is not { } path) return;
         _checkpoint = System.Threading.Tasks.Task.Run(() =>
         {
             try
@@ -486,11 +485,6 @@ public sealed class PreferencesStore : IDisposable
     }
 
     internal object SyncRoot => _lock;
-
-    internal bool HasUnsaved
-    {
-        get { lock (_lock) return _unsaved.Count > 0; }
-    }
 
     /// <summary>Waits until the background writer has saved everything or the time is up; true when nothing waits.</summary>
     public bool WaitForWrites(TimeSpan limit) => _writer == null || _writer.WaitIdle(limit);

@@ -24,7 +24,7 @@ internal sealed class PreferencesTable
     public PreferencesTable(SqliteConnection connection) => _connection = connection;
 
     /// <summary>What an entry holds when it is readable; <see cref="Problem"/> says why one is not.</summary>
-    public readonly record struct Read(bool Found, StoredValue Value, string Problem);
+    public readonly record struct Read(bool Found, StoredValue Value, string? Problem);
 
     /// <summary>The entry as it is in the file; inside a write transaction, which no other connection can hold up.</summary>
     public Read Get(string key) =>
@@ -71,7 +71,7 @@ internal sealed class PreferencesTable
     /// timeout and <paramref name="budget"/>; the transaction is begun through SQLite itself so that nothing waits longer.
     /// </summary>
     public bool TryWrite(IReadOnlyList<KeyValuePair<string, StoredValue>> values, List<bool> written,
-                         IReadOnlyList<Action<SqliteConnection>> otherWrites = null, TimeSpan budget = default)
+                         IReadOnlyList<Action<SqliteConnection>>? otherWrites = null, TimeSpan budget = default)
     {
         written.Clear();
         var rc = Begin(budget);
@@ -80,7 +80,7 @@ internal sealed class PreferencesTable
         try
         {
             foreach (var (key, value) in values)
-                written.Add(value.IsBest ? WriteBest(key, value) : Upsert(key, value));
+                written.Add(value.IsBest ? WriteBest(key, value, value.Rule) : Upsert(key, value));
             if (otherWrites != null)
                 foreach (var write in otherWrites) write(_connection);
             rc = raw.sqlite3_exec(_connection.Handle, "COMMIT;");
@@ -122,9 +122,8 @@ internal sealed class PreferencesTable
 
     public static bool IsLocked(int rc) => (rc & 0xff) is raw.SQLITE_BUSY or raw.SQLITE_LOCKED;
 
-    private bool WriteBest(string key, StoredValue value)
+    private bool WriteBest(string key, StoredValue value, BestRule rule)
     {
-        var rule = value.Rule;
         var stored = Get(key);
         var best = stored.Found && stored.Problem == null ? rule.Current(stored.Value.Kind, stored.Value.Number) : 0;
         if (rule.Beats(value.Number, best)) return Upsert(key, value);
@@ -160,7 +159,7 @@ internal sealed class PreferencesTable
     /// Makes sure the table has the layout this game writes. A table of another layout is renamed, kept in the
     /// file, and the rows whose key and value can be read are copied into a new one; returns what was done, or null.
     /// </summary>
-    public string EnsureLayout()
+    public string? EnsureLayout()
     {
         var columns = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
         using (var info = _connection.CreateCommand())
@@ -197,7 +196,7 @@ internal sealed class PreferencesTable
         return command.ExecuteScalar() is long pk && pk == 1;
     }
 
-    private int Execute(string sql, SqliteTransaction transaction = null)
+    private int Execute(string sql, SqliteTransaction? transaction = null)
     {
         using var command = _connection.CreateCommand();
         command.Transaction = transaction;

@@ -16,17 +16,20 @@ internal sealed class StoreOpening
     public const string CannotSaveNotice = "Results cannot be saved: the settings file can only be read.";
 
     private readonly PreferencesStore _store;
-    private readonly Logger _log;
+    private readonly Logger? _log;
     private readonly bool _readOnly;
 
-    public StoreOpening(PreferencesStore store, Logger log, bool readOnly)
+    public StoreOpening(PreferencesStore store, Logger? log, bool readOnly)
     {
         _store = store;
         _log = log;
         _readOnly = readOnly;
     }
 
-    private string Path => _store.Path;
+    private string? Path => _store.Path;
+
+    // Only once Run has seen that the store has a file.
+    private string FilePath => Path ?? throw new InvalidOperationException("The settings store is in memory.");
 
     public void Run()
     {
@@ -68,9 +71,9 @@ internal sealed class StoreOpening
     }
 
     // Null when SQLite opened the file but can only read it.
-    private SqliteConnection OpenWritable()
+    private SqliteConnection? OpenWritable()
     {
-        var connection = PreferencesStore.Connect(Path, SqliteOpenMode.ReadWriteCreate, PreferencesStore.OpenWaitMilliseconds);
+        var connection = PreferencesStore.Connect(FilePath, SqliteOpenMode.ReadWriteCreate, PreferencesStore.OpenWaitMilliseconds);
         try
         {
             if (raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
@@ -98,12 +101,12 @@ internal sealed class StoreOpening
 
     private void OpenReadOnlyCopy(string reason)
     {
-        SqliteConnection file = null;
+        SqliteConnection? file = null;
         try
         {
             try
             {
-                file = PreferencesStore.Connect(Path, SqliteOpenMode.ReadOnly, PreferencesStore.OpenWaitMilliseconds);
+                file = PreferencesStore.Connect(FilePath, SqliteOpenMode.ReadOnly, PreferencesStore.OpenWaitMilliseconds);
                 Check(file);
             }
             catch (SqliteException e) when (!IsDamage(e))
@@ -111,7 +114,7 @@ internal sealed class StoreOpening
                 // A store kept in write-ahead mode cannot be read in a folder where SQLite may not make its side files,
                 // unless it is told that nothing else writes the file.
                 file?.Dispose();
-                file = PreferencesStore.Connect("file:" + Uri.EscapeDataString(Path).Replace("%2F", "/") + "?immutable=1", SqliteOpenMode.ReadOnly, PreferencesStore.OpenWaitMilliseconds);
+                file = PreferencesStore.Connect("file:" + Uri.EscapeDataString(FilePath).Replace("%2F", "/") + "?immutable=1", SqliteOpenMode.ReadOnly, PreferencesStore.OpenWaitMilliseconds);
                 Check(file);
             }
             var memory = PreferencesStore.Connect(":memory:", SqliteOpenMode.Memory, 0);
@@ -157,7 +160,7 @@ internal sealed class StoreOpening
         var target = $"{Path}.damaged-{DateTime.Now:yyyyMMdd-HHmmss}";
         try
         {
-            File.Move(Path, target);
+            File.Move(FilePath, target);
             foreach (var suffix in new[] { "-wal", "-shm" })
                 if (File.Exists(Path + suffix)) File.Move(Path + suffix, target + suffix);
             Error($"The settings store {Path} could not be read ({reason}); it was kept as {target} and the game starts with new settings.");
@@ -177,7 +180,7 @@ internal sealed class StoreOpening
         }
     }
 
-    private void AttachMemory(string notice)
+    private void AttachMemory(string? notice)
     {
         var memory = PreferencesStore.Connect(":memory:", SqliteOpenMode.Memory, 0);
         Prepare(memory);

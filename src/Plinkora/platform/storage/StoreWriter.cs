@@ -21,13 +21,13 @@ internal sealed class StoreWriter
 
     private readonly PreferencesStore _store;
     private readonly string _path;
-    private readonly Logger _log;
+    private readonly Logger? _log;
     private readonly AutoResetEvent _wake = new(false);
     private readonly ManualResetEventSlim _idle = new(true);
     private readonly Thread _thread;
     private volatile bool _stopping;
 
-    public StoreWriter(PreferencesStore store, string path, Logger log)
+    public StoreWriter(PreferencesStore store, string path, Logger? log)
     {
         _store = store;
         _path = path;
@@ -84,7 +84,7 @@ internal sealed class StoreWriter
     private void WriteAll(List<KeyValuePair<string, StoredValue>> batch, List<bool> written, List<Action<SqliteConnection>> otherWrites)
     {
         _store.ReportLocked();
-        SqliteConnection connection = null;
+        SqliteConnection? connection = null;
         var failures = 0;
         try
         {

@@ -6,7 +6,7 @@ namespace Plinkora.Platform;
 public sealed class Button : Widget
 {
     public Color Color = Color.White;
-    public Texture Texture;
+    public Texture? Texture;
     public UiEvent OnClick = new();
 
     public bool IsPressed { get; private set; }

@@ -4,7 +4,7 @@ namespace Plinkora.Platform;
 public sealed class Image : Widget
 {
     public Color Color = Color.White;
-    public Texture Texture;
+    public Texture? Texture;
     /// <summary>Whether the image stops presses from reaching the board, like a dialog's background.</summary>
     public bool BlocksPointer;
 

@@ -18,13 +18,13 @@ public sealed class KeyboardNavigation
     internal KeyboardNavigation(UiSystem ui) => _ui = ui;
 
     /// <summary>The widget that Enter would activate, or null.</summary>
-    public Widget Focused { get; private set; }
+    public Widget? Focused { get; private set; }
 
     /// <summary>The focus to draw: only while the keyboard, not the pointer, was used last.</summary>
-    public Widget VisibleFocus => _inUse && Focused != null && IsCandidate(Focused) ? Focused : null;
+    public Widget? VisibleFocus => _inUse && Focused != null && IsCandidate(Focused) ? Focused : null;
 
     /// <summary>A behaviour that reads every key itself, such as one waiting for a key to bind; it holds the keyboard while shown.</summary>
-    public Behaviour KeyboardOwner { get; set; }
+    public Behaviour? KeyboardOwner { get; set; }
 
     private bool IsHeld =>
         KeyboardOwner != null && KeyboardOwner.Object != null && !KeyboardOwner.Object.IsDestroyed && KeyboardOwner.Object.IsShownInHierarchy;
@@ -73,10 +73,10 @@ public sealed class KeyboardNavigation
             Focused = key switch
             {
                 Key.Tab => _candidates[(_candidates.IndexOf(Focused) + 1) % _candidates.Count],
-                Key.Up => Nearest(new Vector2(0, 1)) ?? Focused,
-                Key.Down => Nearest(new Vector2(0, -1)) ?? Focused,
-                Key.Left => Nearest(new Vector2(-1, 0)) ?? Focused,
-                _ => Nearest(new Vector2(1, 0)) ?? Focused,
+                Key.Up => Nearest(Focused, new Vector2(0, 1)) ?? Focused,
+                Key.Down => Nearest(Focused, new Vector2(0, -1)) ?? Focused,
+                Key.Left => Nearest(Focused, new Vector2(-1, 0)) ?? Focused,
+                _ => Nearest(Focused, new Vector2(1, 0)) ?? Focused,
             };
             input.Consume(key);
             UiSystem.ScrollIntoView(Focused);
@@ -88,15 +88,15 @@ public sealed class KeyboardNavigation
         key is Key.Tab or Key.Up or Key.Down or Key.Left or Key.Right or Key.Enter or Key.Space;
 
     // The closest widget whose centre lies in the direction, weighing sideways distance more than distance ahead.
-    private Widget Nearest(Vector2 direction)
+    private Widget? Nearest(Widget focused, Vector2 direction)
     {
-        var from = Focused.ScreenRect.Center;
-        Widget best = null;
+        var from = focused.ScreenRect.Center;
+        Widget? best = null;
         var bestScore = float.MaxValue;
         for (var i = 0; i < _candidates.Count; i++)
         {
             var w = _candidates[i];
-            if (w == Focused) continue;
+            if (w == focused) continue;
             var d = w.ScreenRect.Center - from;
             var ahead = Vector2.Dot(d, direction);
             if (ahead <= 1) continue;
@@ -109,7 +109,7 @@ public sealed class KeyboardNavigation
 
     private bool IsCandidate(Widget w) => w.TakesKeyboardFocus && UiSystem.IsReachable(w) && IsInScope(w, _ui.TopmostDialog());
 
-    private static bool IsInScope(Widget w, SceneObject scope)
+    private static bool IsInScope(Widget w, SceneObject? scope)
     {
         if (scope == null) return true;
         for (var o = w.Object; o != null; o = o.Parent)

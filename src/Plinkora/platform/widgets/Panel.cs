@@ -4,7 +4,7 @@ namespace Plinkora.Platform;
 public sealed class Panel : Widget
 {
     public Color Color = Color.Transparent;
-    public Texture Texture;
+    public Texture? Texture;
     public bool BlocksPointer = true;
 
     public override bool TakesPointer => BlocksPointer;

@@ -12,7 +12,7 @@ public sealed class ScrollView : Widget
     private float _target;
     private float _dragStartOffset, _dragStartY;
 
-    public SceneObject Content;
+    public SceneObject? Content;
     public float ContentHeight;
     public float WheelStep = 120;
     public Color Color = Color.Transparent;

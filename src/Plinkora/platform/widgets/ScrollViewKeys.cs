@@ -9,7 +9,7 @@ public sealed class ScrollViewKeys : Behaviour
     /// <summary>How much of the view a page moves, keeping a line of the last page in sight.</summary>
     private const float PageShare = 0.85f;
 
-    public ScrollView View;
+    public required ScrollView View;
 
     public override void Update()
     {

@@ -33,13 +33,13 @@ public sealed class UiSystem
     public KeyboardNavigation Navigation { get; }
 
     /// <summary>The widget under the pointer that would take a press, for buttons to show they can be pressed.</summary>
-    public Widget Hovered { get; private set; }
+    public Widget? Hovered { get; private set; }
 
-    public TextField FocusedTextField { get; private set; }
+    public TextField? FocusedTextField { get; private set; }
 
     /// <summary>Whether typing goes to a text field now: one has the focus and is on screen.</summary>
     public bool IsTyping => FocusedTextField != null && IsLive(FocusedTextField);
-    public Dropdown ExpandedDropdown { get; private set; }
+    public Dropdown? ExpandedDropdown { get; private set; }
 
     /// <summary>Whether a pointer or finger holds a widget now: its release may still click it.</summary>
     public bool HasCapture => _captures.Count > 0;
@@ -158,7 +158,7 @@ public sealed class UiSystem
     }
 
     /// <summary>The last shown panel that covers the whole screen and takes presses: an open dialog, or null.</summary>
-    internal SceneObject TopmostDialog()
+    internal SceneObject? TopmostDialog()
     {
         var widgets = DrawOrder;
         for (var i = widgets.Count - 1; i >= 0; i--)
@@ -171,7 +171,7 @@ public sealed class UiSystem
     }
 
     /// <summary>The topmost widget under the point that takes the pointer, or null.</summary>
-    public Widget WidgetAt(Vector2 p)
+    public Widget? WidgetAt(Vector2 p)
     {
         var widgets = DrawOrder;
         for (var i = widgets.Count - 1; i >= 0; i--)
@@ -183,7 +183,7 @@ public sealed class UiSystem
         return null;
     }
 
-    private ScrollView TopmostScrollView(Vector2 p)
+    private ScrollView? TopmostScrollView(Vector2 p)
     {
         var widgets = DrawOrder;
         for (var i = widgets.Count - 1; i >= 0; i--)
@@ -191,7 +191,7 @@ public sealed class UiSystem
         return null;
     }
 
-    private static ScrollView EnclosingScrollView(SceneObject o)
+    private static ScrollView? EnclosingScrollView(SceneObject o)
     {
         for (var a = o.Parent; a != null; a = a.Parent)
         {

@@ -40,6 +40,25 @@ public class EngineTests
     }
 
     [Fact]
+    public void A_required_object_or_component_is_found_or_named_in_the_error()
+    {
+        using var host = Host(scene =>
+        {
+            var tile = scene.Add("Tile");
+            tile.Add(new Sprite());
+            tile.AddChild("Face").Add(new TextLabel());
+        });
+        var tile = Scenes.Require("Tile");
+        Assert.Same(tile.Find("Face"), tile.Require("Face"));
+        Assert.Contains("\"Back\"", Assert.Throws<InvalidOperationException>(() => tile.Require("Back")).Message);
+        Assert.Same(tile.Require("Face").GetComponent<TextLabel>(), tile.RequireInChildren<TextLabel>());
+        Assert.Contains("Tile", Assert.Throws<InvalidOperationException>(() => tile.RequireInChildren<Button>()).Message);
+        Assert.Same(tile.GetComponent<Sprite>(), tile.Require<Sprite>());
+        Assert.Contains("Tile", Assert.Throws<InvalidOperationException>(() => tile.Require<TextLabel>()).Message);
+        Assert.Contains("\"Row\"", Assert.Throws<InvalidOperationException>(() => Scenes.Require("Row")).Message);
+    }
+
+    [Fact]
     public void Behaviours_start_once_then_update_in_scene_order_only_while_shown()
     {
         var calls = new List<string>();

@@ -57,6 +57,27 @@ public class LocalGameServicesTests : IDisposable
         Assert.Equal(1, _host.Engine.Preferences.GetInt(LocalGameServices.SignedInKey, 0));
     }
 
+    [Fact]
+    public void Signing_up_signs_the_profile_in_under_its_own_name_and_a_board_page_is_empty_both_on_the_next_frame()
+    {
+        var signUps = new List<(bool, string)>();
+        Services.SignUp("Somebody Else", (ok, problem) => signUps.Add((ok, problem)));
+        OnlineBoard page = null;
+        Services.LoadBoard("board", thisWeek: false, p => page = p);
+        Assert.Empty(signUps);
+        Assert.Null(page);
+
+        _host.RunFrame();
+
+        Assert.Equal(new[] { (true, (string)null) }, signUps);
+        Assert.Equal(SystemUser, Services.PlayerName);
+        Assert.NotNull(page);
+        Assert.Empty(page.Top);
+        Assert.Empty(page.Around);
+        Assert.Null(page.Me);
+        Assert.Null(page.Problem);
+    }
+
     [Theory]
     [InlineData(false, "board")]
     [InlineData(true, "")]
