@@ -1,4 +1,5 @@
 using System;
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.InteropServices;
 
 namespace Plinkora.Latency;
@@ -13,11 +14,13 @@ internal sealed class X11 : IDisposable
     private const string Xtst = "libXtst.so.6";
     private const int ZPixmap = 2;
 
-    [DllImport(Xlib)] private static extern IntPtr XOpenDisplay(string? name);
+    [SuppressMessage("Globalization", "CA2101", Justification = "Xlib reads UTF-8, marshalled as such.")]
+    [DllImport(Xlib)] private static extern IntPtr XOpenDisplay([MarshalAs(UnmanagedType.LPUTF8Str)] string? name);
     [DllImport(Xlib)] private static extern int XCloseDisplay(IntPtr display);
     [DllImport(Xlib)] private static extern int XFlush(IntPtr display);
     [DllImport(Xlib)] private static extern int XSync(IntPtr display, bool discard);
-    [DllImport(Xlib)] private static extern UIntPtr XStringToKeysym(string name);
+    [SuppressMessage("Globalization", "CA2101", Justification = "Xlib reads UTF-8, marshalled as such.")]
+    [DllImport(Xlib)] private static extern UIntPtr XStringToKeysym([MarshalAs(UnmanagedType.LPUTF8Str)] string name);
     [DllImport(Xlib)] private static extern byte XKeysymToKeycode(IntPtr display, UIntPtr keysym);
     [DllImport(Xlib)] private static extern IntPtr XGetImage(IntPtr display, UIntPtr drawable, int x, int y, uint width, uint height, UIntPtr planeMask, int format);
     [DllImport(Xlib)] private static extern int XFree(IntPtr data);
@@ -38,14 +41,14 @@ internal sealed class X11 : IDisposable
     /// <summary>Sends the key's press or release to the server and waits until the server has taken it.</summary>
     public void Key(uint keycode, bool press)
     {
-        XTestFakeKeyEvent(_display, keycode, press, UIntPtr.Zero);
-        XSync(_display, false);
+        _ = XTestFakeKeyEvent(_display, keycode, press, UIntPtr.Zero);
+        _ = XSync(_display, false);
     }
 
     /// <summary>The brightness (0 to 255, the mean of red, green and blue) of each pixel of one row of a window.</summary>
     public bool ReadRow(ulong window, int y, int width, byte[] into)
     {
-        var image = XGetImage(_display, (UIntPtr)window, 0, y, (uint)width, 1, UIntPtr.MaxValue, ZPixmap);
+        var image = XGetImage(_display, checked((UIntPtr)window), 0, y, (uint)width, 1, UIntPtr.MaxValue, ZPixmap);
         if (image == IntPtr.Zero) return false;
         try
         {
@@ -58,14 +61,14 @@ internal sealed class X11 : IDisposable
                 var pixel = Marshal.ReadInt32(data, 4 * x);
                 into[x] = (byte)((((pixel >> 16) & 0xFF) + ((pixel >> 8) & 0xFF) + (pixel & 0xFF)) / 3);
             }
-            XFree(data);
+            _ = XFree(data);
             return true;
         }
         finally
         {
-            XFree(image);
+            _ = XFree(image);
         }
     }
 
-    public void Dispose() => XCloseDisplay(_display);
+    public void Dispose() => _ = XCloseDisplay(_display);
 }
