@@ -186,26 +186,14 @@ internal sealed class MonoGameRenderer : IRenderer, IDisposable
     {
         if (_images.TryGetValue(image, out var texture)) return texture;
         texture = new Texture2D(_device, image.Width, image.Height, false, SurfaceFormat.Color);
-        texture.SetData(PremultipliedBytes(image.Rgba));
+        texture.SetData(image.Pixels);
+        // The graphics device keeps its own copy.
+        image.ReleasePixels();
         _images.Add(image, texture);
         return texture;
     }
 
-    // The batch blends premultiplied colours; the core's images and colours are straight.
-    private static byte[] PremultipliedBytes(byte[] rgba)
-    {
-        var result = new byte[rgba.Length];
-        for (var i = 0; i < rgba.Length; i += 4)
-        {
-            var a = rgba[i + 3];
-            result[i] = (byte)((rgba[i] * a + 127) / 255);
-            result[i + 1] = (byte)((rgba[i + 1] * a + 127) / 255);
-            result[i + 2] = (byte)((rgba[i + 2] * a + 127) / 255);
-            result[i + 3] = a;
-        }
-        return result;
-    }
-
+    // The batch blends premultiplied colours; the core's colours are straight.
     private static XnaColor Premultiplied(Color c)
     {
         var a = Math.Clamp(c.A, 0f, 1f);

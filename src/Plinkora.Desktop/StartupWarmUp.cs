@@ -27,16 +27,16 @@ internal static class StartupWarmUp
             _ = PianoSamples.Keys;
             _ = PianoSamples.Cat;
             _ = SongCatalogue.Current;
-            ThemeArt.StartTile(themed: false);
-            ThemeArt.StartTile(themed: true);
-            ThemeArt.GoalRow();
-            ThemeArt.GoalStep(themed: false);
-            ThemeArt.GoalStep(themed: true);
-            ThemeArt.FootPrint(themed: true);
-            ThemeArt.DarkTile(1);
-            UiArt.Pill();
-            UiArt.NewBestBadge();
-            MenuArt.Starburst();
+            ThemeArt.StartTile(themed: false).Prepare();
+            ThemeArt.StartTile(themed: true).Prepare();
+            ThemeArt.GoalRow().Prepare();
+            ThemeArt.GoalStep(themed: false).Prepare();
+            ThemeArt.GoalStep(themed: true).Prepare();
+            ThemeArt.FootPrint(themed: true).Prepare();
+            ThemeArt.DarkTile(1).Prepare();
+            UiArt.Pill().Prepare();
+            UiArt.NewBestBadge().Prepare();
+            MenuArt.Starburst().Prepare();
         }
         catch (System.Exception e)
         {
