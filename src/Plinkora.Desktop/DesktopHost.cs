@@ -265,7 +265,7 @@ internal sealed class DesktopHost : Game
     {
         _report?.FrameShown(Engine);
         _trace?.Flush();
-        _pacer.WaitForNextFrame();
+        _pacer.WaitForNextFrame(precise: Engine.TapJudge != null);
     }
 
     protected override void OnDeactivated(object sender, EventArgs args)
