@@ -36,6 +36,8 @@ internal sealed class DesktopHost : Game
     private MonoGameRenderer _renderer;
     private DrawingFence _drawn;
     private RedrawDecision _redraw;
+    // Held for the life of the window: SDL keeps calling the watch it set.
+    private SdlWindowExposures _exposures;
     private int _windowedWidth, _windowedHeight;
     private int _framesRun;
     private bool _screenshotTaken;
@@ -168,7 +170,8 @@ internal sealed class DesktopHost : Game
         if (!_options.TakesScreenshot)
         {
             var redraw = new RedrawDecision(_renderer);
-            if (!new SdlWindowExposures(redraw.Invalidate).Unwatched) _redraw = redraw;
+            _exposures = new SdlWindowExposures(redraw.Invalidate);
+            if (!_exposures.Unwatched) _redraw = redraw;
         }
         Engine.Start(_options.Scene);
     }

@@ -13,6 +13,29 @@ namespace Plinkora.Desktop;
 /// </summary>
 internal static class StartupWarmUp
 {
+    /// <summary>
+    /// Before the engine exists: the settings store's database code is loaded and compiled on a thread of its own,
+    /// by opening a store in memory, while the window system starts; the engine then opens the player's store at once.
+    /// </summary>
+    public static void StartStorage()
+    {
+        var thread = new Thread(OpenStoreInMemory) { IsBackground = true, Name = "warm-up: store", Priority = ThreadPriority.BelowNormal };
+        thread.Start();
+    }
+
+    private static void OpenStoreInMemory()
+    {
+        try
+        {
+            PreferencesStore.Open(null, new Logger(null, echoToConsole: false)).Dispose();
+        }
+        catch (System.Exception e)
+        {
+            // The engine opens the real store on its own and reports what fails there.
+            System.Console.Error.WriteLine($"Preparing the settings store ahead failed: {e.Message}");
+        }
+    }
+
     public static void Start(Engine engine)
     {
         var thread = new Thread(() => Run(engine)) { IsBackground = true, Name = "warm-up", Priority = ThreadPriority.BelowNormal };
