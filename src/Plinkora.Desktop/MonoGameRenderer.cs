@@ -34,8 +34,9 @@ internal sealed class MonoGameRenderer : IRenderer, IDisposable
         _batch = new SpriteBatch(device);
         _pixel = new Texture2D(device, 1, 1, false, SurfaceFormat.Color);
         _pixel.SetData(new[] { XnaColor.White });
-        // A character the font cannot draw shows as a visible replacement mark rather than as nothing.
-        _fonts = new FontSystem { DefaultCharacter = Platform.FontFile.Replacement };
+        // A character the font cannot draw shows as a visible replacement mark rather than as nothing. The glyphs of a
+        // screen fit a 512-pixel atlas (another is added should they not), a quarter of the default's memory.
+        _fonts = new FontSystem(new FontSystemSettings { TextureWidth = 512, TextureHeight = 512 }) { DefaultCharacter = Platform.FontFile.Replacement };
         _fonts.AddFont(font);
         // Text may be measured before the first frame is drawn.
         _layout = CanvasLayout.Fit(canvasWidth, canvasHeight, canvasWidth, canvasHeight);

@@ -6,22 +6,28 @@ using Plinkora.SceneBuilders.Art;
 namespace Plinkora.Desktop;
 
 /// <summary>
-/// Reads and paints, on a thread of its own, what the first scene will ask for (the piano's samples, the song
-/// catalogue, the drawn art of the board and the menus) while the window and its graphics device are being made.
-/// Each of these is made once per process behind its own lock, so the scene takes what is ready and waits for the
-/// rest; whatever goes wrong is logged by the engine, as it would be on the frame thread.
+/// Reads, paints and loads, on threads of their own, what the first scene will ask for (the settings store's
+/// database code, the drawn art of the board and the menus, the piano's samples, the song catalogue) while the
+/// window and its graphics device are being made. Each of these is made once per process behind its own lock, so the
+/// scene takes what is ready and waits for the rest; whatever goes wrong is made again, and reported, on the frame thread.
 /// </summary>
 internal static class StartupWarmUp
 {
     /// <summary>
-    /// Before the engine exists: the settings store's database code is loaded and compiled on a thread of its own,
-    /// by opening a store in memory, while the window system starts; the engine then opens the player's store at once.
+    /// Before the engine exists: the settings store's database code is loaded and compiled by opening a store in
+    /// memory, so the engine then opens the player's store at once; and the art is painted.
     /// </summary>
-    public static void StartStorage()
+    public static void StartBeforeEngine()
     {
-        var thread = new Thread(OpenStoreInMemory) { IsBackground = true, Name = "warm-up: store", Priority = ThreadPriority.BelowNormal };
-        thread.Start();
+        Begin("warm-up: store", OpenStoreInMemory);
+        Begin("warm-up: art", PaintArt);
     }
+
+    /// <summary>Once the engine exists: the samples and the catalogue, which read through it.</summary>
+    public static void Start(Engine engine) => Begin("warm-up", () => Load(engine));
+
+    private static void Begin(string name, ThreadStart work) =>
+        new Thread(work) { IsBackground = true, Name = name, Priority = ThreadPriority.BelowNormal }.Start();
 
     private static void OpenStoreInMemory()
     {
@@ -31,25 +37,14 @@ internal static class StartupWarmUp
         }
         catch (System.Exception e)
         {
-            // The engine opens the real store on its own and reports what fails there.
             System.Console.Error.WriteLine($"Preparing the settings store ahead failed: {e.Message}");
         }
     }
 
-    public static void Start(Engine engine)
+    private static void PaintArt()
     {
-        var thread = new Thread(() => Run(engine)) { IsBackground = true, Name = "warm-up", Priority = ThreadPriority.BelowNormal };
-        thread.Start();
-    }
-
-    private static void Run(Engine engine)
-    {
-        engine.MakeCurrent();
         try
         {
-            _ = PianoSamples.Keys;
-            _ = PianoSamples.Cat;
-            _ = SongCatalogue.Current;
             ThemeArt.StartTile(themed: false).Prepare();
             ThemeArt.StartTile(themed: true).Prepare();
             ThemeArt.GoalRow().Prepare();
@@ -63,7 +58,21 @@ internal static class StartupWarmUp
         }
         catch (System.Exception e)
         {
-            // The scene makes the same things again on its own thread and reports what fails there.
+            System.Console.Error.WriteLine($"Painting the art ahead failed: {e.Message}");
+        }
+    }
+
+    private static void Load(Engine engine)
+    {
+        engine.MakeCurrent();
+        try
+        {
+            _ = PianoSamples.Keys;
+            _ = PianoSamples.Cat;
+            _ = SongCatalogue.Current;
+        }
+        catch (System.Exception e)
+        {
             engine.Logger.Warn($"Preparing the first scene ahead failed: {e.Message}");
         }
     }
