@@ -16,7 +16,7 @@ internal sealed class PictureFingerprint : IRenderer
     private readonly IRenderer _measurer;
     private ulong _hash;
 
-    /// <param name="measurer">Measures text; with none, text is one unit wide a character, as a headless host lays it out.</param>
+    /// <param name="measurer">Measures text; with none, a character is half the text size wide, as in a headless host.</param>
     public PictureFingerprint(IRenderer measurer) => _measurer = measurer;
 
     /// <summary>What the engine's scenes would draw now.</summary>
