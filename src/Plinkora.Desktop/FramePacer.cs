@@ -14,8 +14,14 @@ namespace Plinkora.Desktop;
 internal sealed class FramePacer
 {
     private static readonly long Period = Stopwatch.Frequency / 60;
-    // Sleeping is coarse (a millisecond or more); the last stretch is waited out by yielding.
+    // Sleeping is coarse (a millisecond or more); the last stretch is waited out in naps of a tenth of a
+    // millisecond where the system has them, else by yielding, which keeps the processor busy.
     private static readonly long SleepMargin = Stopwatch.Frequency * 3 / 2000;
+    private const uint NapMicroseconds = 100;
+    private static bool _naps = !OperatingSystem.IsWindows();
+
+    [DllImport("libc", EntryPoint = "usleep")]
+    private static extern int USleep(uint microseconds);
 
     [DllImport(NativeLibraries.Sdl, CallingConvention = CallingConvention.Cdecl)]
     private static extern void SDL_PumpEvents();
@@ -41,7 +47,24 @@ internal sealed class FramePacer
             if (left <= 0) return;
             if (!precise) Thread.Sleep((int)Math.Max(1, left * 1000 / Stopwatch.Frequency));
             else if (left > SleepMargin) Thread.Sleep(1);
-            else Thread.Yield();
+            else Nap();
         }
+    }
+
+    private static void Nap()
+    {
+        if (_naps)
+        {
+            try
+            {
+                _ = USleep(NapMicroseconds);
+                return;
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                _naps = false;
+            }
+        }
+        Thread.Yield();
     }
 }
