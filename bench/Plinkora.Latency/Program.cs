@@ -224,7 +224,7 @@ internal sealed class Run
     /// The main thread's CPU time per frame of a program left alone for a few seconds, two seconds after its first
     /// frame, with <paramref name="meanwhile"/> (when given) run first and then every half second.
     /// </summary>
-    public static double IdleCpuPerFrame(string title, string arguments, Action<X11, ulong, int, int, int>? meanwhile)
+    public static double IdleCpuPerFrame(string title, string arguments, Action<ulong, int, int, int>? meanwhile)
     {
         using var x = new X11();
         var started = Now();
@@ -243,14 +243,14 @@ internal sealed class Run
                 if (x.ReadRow(window, height / 2, width, row) && Array.Exists(row, b => b > 16)) break;
                 Thread.Sleep(2);
             }
-            meanwhile?.Invoke(x, window, width, height, 0);
+            meanwhile?.Invoke(window, width, height, 0);
             Thread.Sleep(2000);
             var cpu0 = MainThreadCpuSeconds(program.Id);
             var wall0 = Now();
             for (var i = 1; Now() - wall0 < IdleSeconds && !program.HasExited; i++)
             {
                 Thread.Sleep(500);
-                meanwhile?.Invoke(x, window, width, height, i);
+                meanwhile?.Invoke(window, width, height, i);
             }
             return program.HasExited ? double.NaN : (MainThreadCpuSeconds(program.Id) - cpu0) * 1000 / ((Now() - wall0) * 60);
         }
@@ -262,7 +262,7 @@ internal sealed class Run
     }
 
     /// <summary>Step 0 clicks the song button of a play scene (at 678, 1000 on the canvas); each later one turns the wheel a notch, down then up.</summary>
-    public static void OpenSongList(X11 x, ulong window, int width, int height, int step)
+    public static void OpenSongList(ulong window, int width, int height, int step)
     {
         var at = step == 0 ? $"{678 * width / 720} {1000 * height / 1200}" : $"{width / 2} {height / 2}";
         var button = step == 0 ? 1 : (step / 6) % 2 == 0 ? 5 : 4;
