@@ -38,7 +38,10 @@ build() {
   local out
   if ! out=$(dotnet build "$1" -c Release -o "$2" -v q -nologo 2>&1); then echo "$out" >&2; exit 1; fi
 }
-build src/Plinkora.Desktop "$work/game"
+# The game as a release of it is published for this platform (its code compiled ahead, as its project asks); the
+# empty program as its template builds it.
+rid="linux-$(uname -m | sed 's/x86_64/x64/; s/aarch64/arm64/')"
+if ! out=$(dotnet publish src/Plinkora.Desktop -c Release -r "$rid" --self-contained false -o "$work/game" -v q -nologo 2>&1); then echo "$out" >&2; exit 1; fi
 build bench/EmptyGame "$work/empty"
 build bench/Plinkora.Latency "$work/latency"
 
@@ -48,7 +51,7 @@ for n in $(seq 70 130); do
   if [ ! -e "/tmp/.X11-unix/X$n" ] && [ ! -e "/tmp/.X$n-lock" ]; then display=$n; break; fi
 done
 [ -n "$display" ] || { echo "No free X display number." >&2; exit 1; }
-Xvfb ":$display" -screen 0 1280x1400x24 -nolisten tcp >"$work/xvfb.log" 2>&1 &
+Xvfb ":$display" -screen 0 1280x1400x24 -nolisten tcp -noreset >"$work/xvfb.log" 2>&1 &
 pids+=($!)
 for _ in $(seq 100); do [ -e "/tmp/.X11-unix/X$display" ] && break; sleep 0.05; done
 

@@ -23,6 +23,10 @@ Console.WriteLine();
 
 var empty = options.SkipEmpty ? new Run() : Run.Measure("Empty MonoGame", "dotnet", $"\"{options.Empty}\"", options.Taps, readBoard: false, options.Seed);
 var game = Run.Measure("Plinkora", "dotnet", $"\"{options.Game}\" --scene EndlessScene --windowed --data-dir \"{options.DataDir}\"", options.Taps, readBoard: true, options.Seed);
+// The same programs left alone, and the game's menu left alone and its song list open and scrolled.
+var emptyIdle = options.SkipEmpty ? double.NaN : Run.IdleCpuPerFrame("Empty MonoGame", $"\"{options.Empty}\"", null);
+var menuIdle = Run.IdleCpuPerFrame("Plinkora", $"\"{options.Game}\" --scene MainMenu --windowed --data-dir \"{options.DataDir}\"", null);
+var listOpen = Run.IdleCpuPerFrame("Plinkora", $"\"{options.Game}\" --scene TimeScene --windowed --data-dir \"{options.DataDir}\"", Run.OpenSongList);
 
 Console.WriteLine("| measure | game | empty MonoGame | ratio |");
 Console.WriteLine("|---|---|---|---|");
@@ -35,6 +39,8 @@ Row("start to the first frame on screen (ms)", game.FirstFrameMs, empty.FirstFra
 Row("resident memory 2 s after the first frame (MB)", game.RssStartMb, empty.RssStartMb);
 Row("resident memory after the key presses (MB)", game.RssEndMb, empty.RssEndMb);
 Row("main-thread CPU per frame while the keys are pressed (ms, at 60 frames a second)", game.CpuPerFrameMs, empty.CpuPerFrameMs);
+Row("main-thread CPU per frame left alone: the game's main menu (ms)", menuIdle, emptyIdle);
+Row("main-thread CPU per frame with the song list open, a wheel notch every half second, against the empty program left alone (ms)", listOpen, emptyIdle);
 foreach (var line in game.FrameReport) Console.WriteLine(line);
 if (game.DumpTo != null) File.WriteAllLines(Path.Combine(game.DumpTo, "traces"), game.Traces.ConvertAll(t => $"{t.Arrived:R} {t.Notes} {t.Mixed:R} {t.Asked} {t.Frame}"));
 Breakdown.Print(game);
@@ -210,6 +216,58 @@ internal sealed class Run
                 else if (line.Contains("WARN", StringComparison.Ordinal) || line.Contains("ERROR", StringComparison.Ordinal)) run.Warnings.Add(title + ": " + line);
             }
         return run;
+    }
+
+    private const double IdleSeconds = 8;
+
+    /// <summary>
+    /// The main thread's CPU time per frame of a program left alone for a few seconds, two seconds after its first
+    /// frame, with <paramref name="meanwhile"/> (when given) run first and then every half second.
+    /// </summary>
+    public static double IdleCpuPerFrame(string title, string arguments, Action<ulong, int, int, int>? meanwhile)
+    {
+        using var x = new X11();
+        var started = Now();
+        using var program = Process.Start(new ProcessStartInfo("dotnet", arguments) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true })
+            ?? throw new InvalidOperationException(title + " did not start.");
+        program.OutputDataReceived += (_, _) => { };
+        program.ErrorDataReceived += (_, _) => { };
+        program.BeginOutputReadLine();
+        program.BeginErrorReadLine();
+        try
+        {
+            var (window, width, height) = FindWindow(title, program);
+            var row = new byte[width];
+            while (Now() - started < StartLimit.TotalSeconds && !program.HasExited)
+            {
+                if (x.ReadRow(window, height / 2, width, row) && Array.Exists(row, b => b > 16)) break;
+                Thread.Sleep(2);
+            }
+            meanwhile?.Invoke(window, width, height, 0);
+            Thread.Sleep(2000);
+            var cpu0 = MainThreadCpuSeconds(program.Id);
+            var wall0 = Now();
+            for (var i = 1; Now() - wall0 < IdleSeconds && !program.HasExited; i++)
+            {
+                Thread.Sleep(500);
+                meanwhile?.Invoke(window, width, height, i);
+            }
+            return program.HasExited ? double.NaN : (MainThreadCpuSeconds(program.Id) - cpu0) * 1000 / ((Now() - wall0) * 60);
+        }
+        finally
+        {
+            if (!program.HasExited) program.Kill(entireProcessTree: true);
+            program.WaitForExit(5000);
+        }
+    }
+
+    /// <summary>Step 0 clicks the song button of a play scene (at 678, 1000 on the canvas); each later one turns the wheel a notch, down then up.</summary>
+    public static void OpenSongList(ulong window, int width, int height, int step)
+    {
+        var at = step == 0 ? $"{678 * width / 720} {1000 * height / 1200}" : $"{width / 2} {height / 2}";
+        var button = step == 0 ? 1 : (step / 6) % 2 == 0 ? 5 : 4;
+        Tool("xdotool", $"mousemove --window {window} {at} click {button}");
+        if (step == 0) Thread.Sleep(500);
     }
 
     // "tap trace | arrived N ns | notes N | mixed N ns | asked N frames | at frame N |"

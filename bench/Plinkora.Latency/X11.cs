@@ -31,7 +31,8 @@ internal sealed class X11 : IDisposable
 
     public X11()
     {
-        _display = XOpenDisplay(null);
+        // A server that is resetting, as one does when its last client leaves, refuses connections for a moment.
+        for (var tries = 0; tries < 100 && (_display = XOpenDisplay(null)) == IntPtr.Zero; tries++) System.Threading.Thread.Sleep(20);
         if (_display == IntPtr.Zero) throw new InvalidOperationException("No X display (DISPLAY=" + Environment.GetEnvironmentVariable("DISPLAY") + ").");
         if (!XTestQueryExtension(_display, out _, out _, out _, out _)) throw new InvalidOperationException("The X server has no test extension.");
     }

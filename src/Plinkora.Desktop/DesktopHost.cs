@@ -10,7 +10,8 @@ namespace Plinkora.Desktop;
 
 /// <summary>
 /// The game in a desktop window: steps the engine at a fixed 60 frames a second, feeds it the window's input,
-/// draws its scenes letter-boxed into the window, and in screenshot mode saves one frame and leaves.
+/// draws its scenes letter-boxed into the window (a menu only when its picture changed), and in screenshot mode
+/// saves one frame and leaves.
 /// </summary>
 internal sealed class DesktopHost : Game
 {
@@ -34,6 +35,9 @@ internal sealed class DesktopHost : Game
     private readonly Action _pump;
     private MonoGameRenderer? _renderer;
     private DrawingFence? _drawn;
+    private RedrawDecision? _redraw;
+    // Held for the life of the window: SDL keeps calling the watch it set.
+    private SdlWindowExposures? _exposures;
     private int _windowedWidth, _windowedHeight;
     private int _framesRun;
     private bool _screenshotTaken;
@@ -137,6 +141,7 @@ internal sealed class DesktopHost : Game
         var fullScreen = !_graphics.IsFullScreen;
         SetWindowMode(fullScreen);
         _graphics.ApplyChanges();
+        _redraw?.Invalidate();
         Engine.Preferences.SetInt(FullScreenPreference, fullScreen ? 1 : 0);
         Engine.Preferences.Save();
     }
@@ -144,6 +149,7 @@ internal sealed class DesktopHost : Game
     // Remembers the player's window size, so leaving full screen brings it back.
     private void OnClientSizeChanged(object? sender, EventArgs e)
     {
+        _redraw?.Invalidate();
         if (_graphics.IsFullScreen) return;
         var bounds = Window.ClientBounds;
         if (bounds.Width <= 0 || bounds.Height <= 0) return;
@@ -160,6 +166,13 @@ internal sealed class DesktopHost : Game
         _renderer = new MonoGameRenderer(GraphicsDevice, font.Bytes, Engine.ResolutionWidth, Engine.ResolutionHeight);
         _drawn = DrawingFence.ForCurrentContext();
         if (_drawn == null) Engine.Logger.Info("OpenGL offers no fences: taps that come while a frame is swapped wait for the swap.");
+        // A screenshot is drawn whatever it shows; a window keeps showing a menu that did not change.
+        if (!_options.TakesScreenshot)
+        {
+            var redraw = new RedrawDecision(_renderer);
+            _exposures = new SdlWindowExposures(redraw.Invalidate);
+            if (!_exposures.Unwatched) _redraw = redraw;
+        }
         Engine.Start(_options.Scene);
     }
 
@@ -168,6 +181,10 @@ internal sealed class DesktopHost : Game
         _report?.FrameStarted();
         StepEngine(gameTime);
         base.Update(gameTime);
+        if (_redraw == null || _redraw.NeedsDrawing(Engine)) return;
+        // The window already shows this very picture: the frame ends here, at the same pace, its input taken all along.
+        SuppressDraw();
+        FrameEnded();
     }
 
     private void StepEngine(GameTime gameTime)
@@ -246,9 +263,14 @@ internal sealed class DesktopHost : Game
         FramePacer.Pump();
         _drawn?.WaitPumping(_pump);
         base.EndDraw();
+        FrameEnded();
+    }
+
+    private void FrameEnded()
+    {
         _report?.FrameShown(Engine);
         _trace?.Flush();
-        _pacer.WaitForNextFrame();
+        _pacer.WaitForNextFrame(precise: Engine.TapJudge != null);
     }
 
     protected override void OnDeactivated(object sender, EventArgs args)

@@ -34,8 +34,9 @@ internal sealed class MonoGameRenderer : IRenderer, IDisposable
         _batch = new SpriteBatch(device);
         _pixel = new Texture2D(device, 1, 1, false, SurfaceFormat.Color);
         _pixel.SetData(new[] { XnaColor.White });
-        // A character the font cannot draw shows as a visible replacement mark rather than as nothing.
-        _fonts = new FontSystem { DefaultCharacter = Platform.FontFile.Replacement };
+        // A character the font cannot draw shows as a visible replacement mark rather than as nothing. The glyphs of a
+        // screen fit a 512-pixel atlas (another is added should they not), a quarter of the default's memory.
+        _fonts = new FontSystem(new FontSystemSettings { TextureWidth = 512, TextureHeight = 512 }) { DefaultCharacter = Platform.FontFile.Replacement };
         _fonts.AddFont(font);
         // Text may be measured before the first frame is drawn.
         _layout = CanvasLayout.Fit(canvasWidth, canvasHeight, canvasWidth, canvasHeight);
@@ -186,26 +187,14 @@ internal sealed class MonoGameRenderer : IRenderer, IDisposable
     {
         if (_images.TryGetValue(image, out var texture)) return texture;
         texture = new Texture2D(_device, image.Width, image.Height, false, SurfaceFormat.Color);
-        texture.SetData(PremultipliedBytes(image.Rgba));
+        texture.SetData(image.Pixels);
+        // The graphics device keeps its own copy.
+        image.ReleasePixels();
         _images.Add(image, texture);
         return texture;
     }
 
-    // The batch blends premultiplied colours; the core's images and colours are straight.
-    private static byte[] PremultipliedBytes(byte[] rgba)
-    {
-        var result = new byte[rgba.Length];
-        for (var i = 0; i < rgba.Length; i += 4)
-        {
-            var a = rgba[i + 3];
-            result[i] = (byte)((rgba[i] * a + 127) / 255);
-            result[i + 1] = (byte)((rgba[i + 1] * a + 127) / 255);
-            result[i + 2] = (byte)((rgba[i + 2] * a + 127) / 255);
-            result[i + 3] = a;
-        }
-        return result;
-    }
-
+    // The batch blends premultiplied colours; the core's colours are straight.
     private static XnaColor Premultiplied(Color c)
     {
         var a = Math.Clamp(c.A, 0f, 1f);

@@ -92,6 +92,7 @@ internal static class Program
 
     private static int Run(CommandLine options, string? dataFolder)
     {
+        StartupWarmUp.StartBeforeEngine();
         // A damaged font would take the native rasterizer down with it: say which file to restore instead.
         var fontPath = DesktopHost.GamePath(System.IO.Path.Combine(AppContext.BaseDirectory, "assets"));
         if (FontFile.Load(fontPath, null) == null)

@@ -15,6 +15,9 @@ public sealed class MainMenuCanvas : Behaviour
 {
     public const string AdObjectName = "adObject";
     private const float StarburstDegreesPerSecond = 5f;
+    // The faint glow turns in twenty steps a second, a little over a pixel at its tips: it looks as smooth, and the
+    // menu, drawn only when its picture changes, is drawn a third as often.
+    private const float StarburstStep = StarburstDegreesPerSecond / 20f;
     private const float QuitHintSeconds = 2f;
 
     public SceneObject OptionsDialog;
@@ -28,6 +31,7 @@ public sealed class MainMenuCanvas : Behaviour
     public TextLabel DebugText;
     /// <summary>"Press Escape again to quit", shown for two seconds after a first Escape.</summary>
     public TextLabel QuitHint;
+    private float _starburstTurn;
 
     private float _quitHintLeft;
     /// <summary>The display-name prompt of a first sign-in to a score server.</summary>
@@ -129,7 +133,9 @@ public sealed class MainMenuCanvas : Behaviour
             _quitHintLeft -= Time.UnscaledDeltaTime;
             if (_quitHintLeft <= 0) QuitHint?.Object.Hide();
         }
-        StarburstImage.Object.Rotation += -StarburstDegreesPerSecond * Time.DeltaTime;
+        _starburstTurn -= StarburstDegreesPerSecond * Time.DeltaTime;
+        if (_starburstTurn <= -360f) _starburstTurn += 360f;
+        StarburstImage.Object.Rotation = MathF.Round(_starburstTurn / StarburstStep) * StarburstStep;
     }
 
     // A stray Escape must not end the game: the first one asks, a second within two seconds quits.

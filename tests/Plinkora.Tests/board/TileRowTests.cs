@@ -101,10 +101,10 @@ public class TileRowTests
     {
         var distinct = new System.Collections.Generic.HashSet<string>();
         for (var theme = 1; theme <= ThemeArt.ThemeCount; theme++)
-            distinct.Add(Convert.ToBase64String(ThemeArt.DarkTile(theme).Rgba));
+            distinct.Add(Convert.ToBase64String(ThemeArt.DarkTile(theme).Pixels));
         Assert.Equal(ThemeArt.ThemeCount, distinct.Count);
-        Assert.NotEqual(ThemeArt.FootPrint(false).Rgba, ThemeArt.FootPrint(true).Rgba);
-        Assert.NotEqual(ThemeArt.StartTile(false).Rgba, ThemeArt.StartTile(true).Rgba);
-        Assert.NotEqual(ThemeArt.GoalStep(false).Rgba, ThemeArt.GoalStep(true).Rgba);
+        Assert.NotEqual(ThemeArt.FootPrint(false).Pixels, ThemeArt.FootPrint(true).Pixels);
+        Assert.NotEqual(ThemeArt.StartTile(false).Pixels, ThemeArt.StartTile(true).Pixels);
+        Assert.NotEqual(ThemeArt.GoalStep(false).Pixels, ThemeArt.GoalStep(true).Pixels);
     }
 }

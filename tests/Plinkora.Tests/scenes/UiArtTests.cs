@@ -21,7 +21,7 @@ public class UiArtTests
         Assert.Equal(first.Width, first.Height);
         // Its middle is solid white; its outermost corner pixel is clear.
         var middle = (first.Height / 2 * first.Width + first.Width / 2) * 4;
-        Assert.Equal(new byte[] { 255, 255, 255, 255 }, first.Rgba[middle..(middle + 4)]);
-        Assert.Equal(0, first.Rgba[3]);
+        Assert.Equal(new byte[] { 255, 255, 255, 255 }, first.Pixels[middle..(middle + 4)]);
+        Assert.Equal(0, first.Pixels[3]);
     }
 }

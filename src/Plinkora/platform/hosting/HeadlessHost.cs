@@ -14,6 +14,7 @@ public sealed class HeadlessHost : IDisposable
 {
     private readonly List<InputEvent> _pending = new();
     private readonly bool _ownsDataFolder;
+    private readonly RedrawDecision _redraw = new();
 
     public Engine Engine { get; }
     public ManualClock Clock { get; }
@@ -60,6 +61,13 @@ public sealed class HeadlessHost : IDisposable
         if (ClockFollowsFrames) Clock.Advance(TimeSpan.FromSeconds(FrameTime));
         Engine.RunFrame(FrameTime, _pending);
         _pending.Clear();
+    }
+
+    /// <summary>What a window host decides after the frame just run: draw it, or keep showing the last picture.</summary>
+    public bool FrameNeedsDrawing()
+    {
+        Engine.MakeCurrent();
+        return _redraw.NeedsDrawing(Engine);
     }
 
     public void RunFrames(int count)

@@ -5,13 +5,12 @@ using Plinkora.Platform;
 namespace Plinkora.SceneBuilders.Art;
 
 /// <summary>
-/// An RGBA image, rows from the top, that shapes are painted onto with "source over" and that is handed
-/// out as straight-alpha bytes. Shapes are described by signed distances in pixels, which gives smooth edges for free.
+/// A premultiplied RGBA image of 4 bytes a pixel, rows from the top, that shapes are painted onto with "source over".
+/// Shapes are described by signed distances in pixels, which gives smooth edges for free.
 /// </summary>
 internal sealed class PixelCanvas
 {
-    // Premultiplied floats while painting: blending is then a multiply-add, and stacks of faint layers don't band.
-    private readonly Vector4[] _pixels;
+    private readonly byte[] _pixels;
 
     public int Width { get; }
     public int Height { get; }
@@ -22,13 +21,26 @@ internal sealed class PixelCanvas
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
         Width = width;
         Height = height;
-        _pixels = new Vector4[width * height];
+        _pixels = new byte[width * height * 4];
     }
+
+    /// <summary>The painted bytes, premultiplied, as a texture takes them.</summary>
+    public byte[] Pixels => _pixels;
+
+    /// <summary>An image painted by <paramref name="paint"/> when it is first asked for, and again should it be let go.</summary>
+    /// <param name="border">The nine-slice border of the texture (see <see cref="Texture.Border"/>).</param>
+    public static Texture Image(string name, int width, int height, Action<PixelCanvas> paint, int border = 0) =>
+        new(name, width, height, () =>
+        {
+            var canvas = new PixelCanvas(width, height);
+            paint(canvas);
+            return canvas._pixels;
+        }, border);
 
     public void Fill(Color color)
     {
         var source = Premultiply(color);
-        for (int i = 0; i < _pixels.Length; i++) Blend(i, source, 1f);
+        for (int i = 0; i < Width * Height; i++) Blend(i, source, 1f);
     }
 
     public void FillVerticalGradient(Color top, Color bottom) => FillRect(0, 0, Width, Height, top, bottom);
@@ -177,32 +189,26 @@ internal sealed class PixelCanvas
         }
     }
 
-    /// <param name="border">The nine-slice border of the texture (see <see cref="Texture.Border"/>).</param>
-    public Texture ToTexture(string name, int border = 0)
+    // Premultiplied, in byte units, so a blend is one multiply-add per channel.
+    private static Vector4 Premultiply(Color c)
     {
-        var rgba = new byte[_pixels.Length * 4];
-        for (int i = 0; i < _pixels.Length; i++)
-        {
-            var p = _pixels[i];
-            if (p.W <= 0f) continue;
-            var straight = new Vector4(p.X / p.W, p.Y / p.W, p.Z / p.W, p.W);
-            var bytes = Vector4.Clamp(straight, Vector4.Zero, Vector4.One) * 255f + new Vector4(0.5f);
-            rgba[i * 4] = (byte)bytes.X;
-            rgba[i * 4 + 1] = (byte)bytes.Y;
-            rgba[i * 4 + 2] = (byte)bytes.Z;
-            rgba[i * 4 + 3] = (byte)bytes.W;
-        }
-        return new Texture(name, Width, Height, rgba, border);
+        var a = Math.Clamp(c.A, 0f, 1f);
+        return new Vector4(Math.Clamp(c.R, 0f, 1f) * a, Math.Clamp(c.G, 0f, 1f) * a, Math.Clamp(c.B, 0f, 1f) * a, a) * 255f;
     }
 
-    private static Vector4 Premultiply(Color c) => new(c.R * c.A, c.G * c.A, c.B * c.A, c.A);
-
-    /// <summary>Source over, with both sides premultiplied.</summary>
+    /// <summary>Source over, with both sides premultiplied; each channel rounded to the nearest byte.</summary>
     private void Blend(int i, Vector4 source, float coverage)
     {
+        var o = i * 4;
         var s = source * coverage;
-        _pixels[i] = s + _pixels[i] * (1f - s.W);
+        var keep = 1f - s.W / 255f;
+        _pixels[o] = ToByte(s.X + _pixels[o] * keep);
+        _pixels[o + 1] = ToByte(s.Y + _pixels[o + 1] * keep);
+        _pixels[o + 2] = ToByte(s.Z + _pixels[o + 2] * keep);
+        _pixels[o + 3] = ToByte(s.W + _pixels[o + 3] * keep);
     }
+
+    private static byte ToByte(float v) => (byte)MathF.Min(255f, v + 0.5f);
 
     /// <summary>Which cell a pixel starts in, and how much of it lies in that cell and in the next, within [start, end).</summary>
     private static (int Cell, float Here, float Next) CellSplit(int pixel, float start, float end, float cell)

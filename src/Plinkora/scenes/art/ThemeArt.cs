@@ -7,7 +7,7 @@ namespace Plinkora.SceneBuilders.Art;
 
 /// <summary>
 /// The drawn images of the tile themes. Theme 1 is the standard look; every later theme shares one
-/// alternative footprint, start tile and goal steps. Each image is drawn once and then shared,
+/// alternative footprint, start tile and goal steps. Each image is painted when first asked for and then shared,
 /// since hosts upload a texture once and keep it.
 /// </summary>
 public static class ThemeArt
@@ -22,11 +22,11 @@ public static class ThemeArt
     private const int RowHeight = 200;
     private const int StartHeight = 400;
 
-    private static readonly Lazy<Texture>[] DarkTiles = CreateDarkTiles();
-    private static readonly Lazy<Texture>[] FootPrints = Pair(DrawFootPrint);
-    private static readonly Lazy<Texture>[] StartTiles = Pair(DrawStartTile);
-    private static readonly Lazy<Texture>[] GoalSteps = Pair(DrawGoalStep);
-    private static readonly Lazy<Texture> GoalRowImage = new(DrawGoalRow);
+    private static readonly Texture[] DarkTiles = CreateDarkTiles();
+    private static readonly Texture[] FootPrints = Pair("footprint", TileWidth, TileHeight, DrawFootPrint);
+    private static readonly Texture[] StartTiles = Pair("start-tile", RowWidth, StartHeight, DrawStartTile);
+    private static readonly Texture[] GoalSteps = Pair("goal-step", RowWidth, RowHeight, DrawGoalStep);
+    private static readonly Texture GoalRowImage = PixelCanvas.Image("goal-row", RowWidth, RowHeight, DrawGoalRow);
 
     private static readonly Vector2 BallTilt = Sdf.Axis(-8f);
     private static readonly Vector2 BigToeTilt = Sdf.Axis(-10f);
@@ -43,34 +43,34 @@ public static class ThemeArt
     {
         if (theme < 1 || theme > ThemeCount)
             throw new ArgumentOutOfRangeException(nameof(theme), theme, $"Themes run from 1 to {ThemeCount}.");
-        return DarkTiles[theme - 1].Value;
+        return DarkTiles[theme - 1];
     }
 
-    public static Texture FootPrint(bool themed) => FootPrints[themed ? 1 : 0].Value;
+    public static Texture FootPrint(bool themed) => FootPrints[themed ? 1 : 0];
 
-    public static Texture StartTile(bool themed) => StartTiles[themed ? 1 : 0].Value;
+    public static Texture StartTile(bool themed) => StartTiles[themed ? 1 : 0];
 
-    public static Texture GoalStep(bool themed) => GoalSteps[themed ? 1 : 0].Value;
+    public static Texture GoalStep(bool themed) => GoalSteps[themed ? 1 : 0];
 
-    public static Texture GoalRow() => GoalRowImage.Value;
+    public static Texture GoalRow() => GoalRowImage;
 
-    private static Lazy<Texture>[] CreateDarkTiles()
+    private static Texture[] CreateDarkTiles()
     {
-        var tiles = new Lazy<Texture>[ThemeCount];
+        var tiles = new Texture[ThemeCount];
         for (int i = 0; i < ThemeCount; i++)
         {
             int theme = i + 1;
-            tiles[i] = new Lazy<Texture>(() => DrawDarkTile(theme));
+            tiles[i] = PixelCanvas.Image($"dark-tile-{theme}", TileWidth, TileHeight, c => DrawDarkTile(c, theme));
         }
         return tiles;
     }
 
-    private static Lazy<Texture>[] Pair(Func<bool, Texture> draw) =>
-        new[] { new Lazy<Texture>(() => draw(false)), new Lazy<Texture>(() => draw(true)) };
+    /// <summary>The standard image and the themed one, named after the standard one.</summary>
+    private static Texture[] Pair(string name, int width, int height, Action<PixelCanvas, bool> draw) =>
+        new[] { PixelCanvas.Image(name, width, height, c => draw(c, false)), PixelCanvas.Image(name + "-themed", width, height, c => draw(c, true)) };
 
-    private static Texture DrawDarkTile(int theme)
+    private static void DrawDarkTile(PixelCanvas c, int theme)
     {
-        var c = new PixelCanvas(TileWidth, TileHeight);
         switch (theme)
         {
             case 1: DrawStandard(c); break;
@@ -84,7 +84,6 @@ public static class ThemeArt
             default: DrawGilded(c); break;
         }
         Finish(c);
-        return c.ToTexture($"dark-tile-{theme}");
     }
 
     private static void DrawStandard(PixelCanvas c) =>
@@ -195,22 +194,19 @@ public static class ThemeArt
         c.FillRect(0, 0, TileWidth, 1.5f, new Color(1f, 1f, 1f, 0.12f));
     }
 
-    private static Texture DrawFootPrint(bool themed)
+    private static void DrawFootPrint(PixelCanvas c, bool themed)
     {
-        var c = new PixelCanvas(TileWidth, TileHeight);
         if (themed)
         {
             DrawGolden(c, 8, 28, TileWidth - 8, TileHeight - 32, Paw(TileWidth / 2f, TileHeight / 2f, 104f), 3f);
-            return c.ToTexture("footprint-themed");
+            return;
         }
         c.FillShape(TileWidth * 0.1f, TileHeight * 0.1f, TileWidth * 0.9f, TileHeight * 0.9f,
             Foot(TileWidth / 2f, TileHeight / 2f, 150f, 6f, false), new Color(0.8f, 0.81f, 0.85f, 0.7f));
-        return c.ToTexture("footprint");
     }
 
-    private static Texture DrawStartTile(bool themed)
+    private static void DrawStartTile(PixelCanvas c, bool themed)
     {
-        var c = new PixelCanvas(RowWidth, StartHeight);
         const float Cx = RowWidth / 2f;
         if (themed)
         {
@@ -229,7 +225,7 @@ public static class ThemeArt
             c.FillStar(Cx, 84, 50, 21, 5, 5f, new Color(0.08f, 0.28f, 0.66f, 0.35f));
             c.FillStar(Cx, 79, 47, 19, 5, 5f, new Color(1f, 0.86f, 0.3f));
             c.FillStar(Cx, 77, 26, 10, 5, 3f, new Color(1f, 0.97f, 0.75f, 0.6f));
-            return c.ToTexture("start-tile-themed");
+            return;
         }
         DrawKey(c, new Color(0.93f, 0.6f, 0.08f), new Color(1f, 0.9f, 0.42f), new Color(0.99f, 0.75f, 0.2f));
         var arrow = new Color(0.84f, 0.52f, 0.03f);
@@ -242,7 +238,6 @@ public static class ThemeArt
             c.StrokePolyline(lowered, 20f, emboss);
             c.StrokePolyline(arm, 20f, i == 0 ? arrow : arrow.WithAlpha(0.6f));
         }
-        return c.ToTexture("start-tile");
     }
 
     /// <summary>A full-bleed key: darker rim, lighter rounded face and a gloss on its top part.</summary>
@@ -253,10 +248,9 @@ public static class ThemeArt
         c.FillRoundedRect(14, 12, RowWidth - 28, StartHeight * 0.42f, 18, new Color(1f, 1f, 1f, 0.28f), new Color(1f, 1f, 1f, 0f));
     }
 
-    private static Texture DrawGoalStep(bool themed)
+    private static void DrawGoalStep(PixelCanvas c, bool themed)
     {
         const float Size = 104f;
-        var c = new PixelCanvas(RowWidth, RowHeight);
         for (int i = 0; i < 6; i++)
         {
             // Three strides, each a left foot a little behind the right one.
@@ -268,7 +262,7 @@ public static class ThemeArt
             if (themed) DrawGolden(c, x0, y0, x1, y1, foot, 2.5f);
             else c.FillShape(x0, y0, x1, y1, foot, new Color(0.22f, 0.22f, 0.25f, 0.85f));
         }
-        if (!themed) return c.ToTexture("goal-step");
+        if (!themed) return;
         (float X, float Y, float R)[] sparkles =
         {
             (160, 40, 9), (320, 158, 8), (20, 36, 6), (462, 150, 7), (250, 22, 5), (100, 178, 5), (400, 24, 6),
@@ -278,12 +272,10 @@ public static class ThemeArt
             c.FillStar(x, y, r * 1.5f, r * 0.3f, 4, 0.6f, GoldDeep);
             c.FillStar(x, y, r * 0.8f, r * 0.2f, 4, 0.4f, new Color(1f, 0.98f, 0.85f));
         }
-        return c.ToTexture("goal-step-themed");
     }
 
-    private static Texture DrawGoalRow()
+    private static void DrawGoalRow(PixelCanvas c)
     {
-        var c = new PixelCanvas(RowWidth, RowHeight);
         const float Cell = 30f, Top = 70f;
         const float Band = Cell * 2f;
         c.FillRect(0, Top + Band, RowWidth, 10, new Color(0f, 0f, 0f, 0.18f), new Color(0f, 0f, 0f, 0f));
@@ -291,7 +283,6 @@ public static class ThemeArt
         var edge = new Color(0.1f, 0.1f, 0.12f);
         c.FillRect(0, Top - 4, RowWidth, 4, edge);
         c.FillRect(0, Top + Band, RowWidth, 4, edge);
-        return c.ToTexture("goal-row");
     }
 
     /// <summary>Gold with a darker rim and a vertical shine, for the themed marks.</summary>
