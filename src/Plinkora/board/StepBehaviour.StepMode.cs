@@ -1,4 +1,4 @@
-#nullable disable
+using System;
 using System.Numerics;
 using Plinkora.Model;
 using Plinkora.Platform;
@@ -25,7 +25,7 @@ public sealed partial class StepBehaviour
     private void ReadPlayerInput()
     {
         for (var i = 0; i < Input.JudgedTapCount; i++) ApplyJudgedTap();
-        if (_songList.IsOpen) return;
+        if (Parts.SongList.IsOpen) return;
         for (var i = 0; i < Input.TouchCount; i++)
         {
             var touch = Input.GetTouch(i);
@@ -59,7 +59,8 @@ public sealed partial class StepBehaviour
         else HandleStepModePointTouch(position);
     }
 
-    private static Vector3 ScreenToWorld(Vector2 screen) => Camera.Main.ScreenToWorld(new Vector3(screen, 0));
+    private static Vector3 ScreenToWorld(Vector2 screen) =>
+        (Camera.Main ?? throw new InvalidOperationException("A play scene has a camera.")).ScreenToWorld(new Vector3(screen, 0));
 
     /// <summary>A column key taps its column's centre at the height of the active row, one tap per press.</summary>
     private void HandleColumnKeys()
@@ -104,33 +105,33 @@ public sealed partial class StepBehaviour
         {
             _isGameOver = true;
             _isAnimatingFinish = false;
-            EndGame(_scoreAndTimeHelper.GetPlayingTime(), failed: false, GameEndReason.GoalReached);
+            EndGame(Parts.Keeper.GetPlayingTime(), failed: false, GameEndReason.GoalReached);
         }
     }
 
     private void HandleStepModePointTouch(Vector3 position)
     {
-        var steps = _scoreAndTimeHelper.GetSteps();
+        var steps = Parts.Keeper.GetSteps();
         if (steps == _stepCount && steps != 0) return;
         if (IsLastStep())
         {
             // The goal's last step is free: any touch takes it, with no chord and no footprint.
-            _goal.ShowSteps();
+            Parts.Goal.ShowSteps();
             _isAnimatingStep = true;
-            _scoreAndTimeHelper.AddStep(true);
-            _animationFinishedY = _scoreAndTimeHelper.GetSteps() * TileHeight;
-            _scoreAndTimeHelper.StopTime();
+            Parts.Keeper.AddStep(true);
+            _animationFinishedY = Parts.Keeper.GetSteps() * TileHeight;
+            Parts.Keeper.StopTime();
             _isAnimatingFinish = true;
             return;
         }
 
         var hit = Physics.HitAt(new Vector2(position.X, position.Y));
-        if (hit != null && !_scoreAndTimeHelper.IsTimeRunning) _scoreAndTimeHelper.StartTime();
+        if (hit != null && !Parts.Keeper.IsTimeRunning) Parts.Keeper.StartTime();
         if (LevelType == LevelType.TimeMoving) StepMovingModeHit(hit);
         else StepModeHit(hit);
     }
 
-    private void StepModeHit(SceneObject hit)
+    private void StepModeHit(SceneObject? hit)
     {
         var row = GetActiveRow();
         if (hit == null) return;
@@ -160,15 +161,15 @@ public sealed partial class StepBehaviour
         PlaySongStep(chordSounded);
         row.ShowFootPrint();
         _isAnimatingStep = true;
-        _scoreAndTimeHelper.AddStep(true);
+        Parts.Keeper.AddStep(true);
 
-        var s = _scoreAndTimeHelper.GetSteps();
+        var s = Parts.Keeper.GetSteps();
         if (LevelType == LevelType.Run)
         {
             if (s % 50 == 0)
             {
-                _scoreAndTimeHelper.AddTime(10);
-                _addTextFade.Animate();
+                Parts.Keeper.AddTime(10);
+                _addTextFade?.Animate();
             }
             if (s > 50 && (s - 10) % 50 == 0) Checkpoint.Position += new Vector3(0, 125, 0);
         }
@@ -202,10 +203,10 @@ public sealed partial class StepBehaviour
     private void MoveColumnsToCamera()
     {
         var y = Object.Position.Y;
-        MoveTo(_columns.Column1, y);
-        MoveTo(_columns.Column2, y);
-        MoveTo(_columns.Column3, y);
-        MoveTo(_columns.Column4, y);
+        MoveTo(BoardColumns.Column1, y);
+        MoveTo(BoardColumns.Column2, y);
+        MoveTo(BoardColumns.Column3, y);
+        MoveTo(BoardColumns.Column4, y);
     }
 
     private static void MoveTo(SceneObject column, float y) => column.Position = new Vector3(column.Position.X, y, 0);
@@ -213,7 +214,7 @@ public sealed partial class StepBehaviour
     private void MoveBottomRowToTop()
     {
         var row = _rowsQueue.Dequeue();
-        row.MoveToTop(_random.Next(1, 5));
+        row.MoveToTop(Parts.Random.Next(1, 5));
         PaintColorRow(row);
         _rowsQueue.Enqueue(row);
     }
