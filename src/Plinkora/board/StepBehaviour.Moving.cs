@@ -62,21 +62,10 @@ public sealed partial class StepBehaviour
 
     private void StepMovingModeRightTap(MovingRow row, bool chordSounded)
     {
-        if (_isAnimatingStep)
-        {
-            var position = Object.Position;
-            Object.Position = new Vector3(position.X, _animationFinishedY, position.Z);
-            MoveMovingColumnToCameraAndActiveDarkTile();
-            MoveBottomMovingRowToTop();
-        }
+        FinishStepUnderWay();
         PlaySongStep(chordSounded);
         row.ShowFootPrint();
-        _isAnimatingStep = true;
-        Parts.Keeper.AddStep(true);
-        var s = Parts.Keeper.GetSteps();
-        _animationFinishedY = s * TileHeight;
-        if (s == 2) HideStartTile();
-        if (s == 1) HideUIStuff();
+        CountStep();
     }
 
     private void ArcadeMovingModeHit(SceneObject? hit)

@@ -151,15 +151,25 @@ public sealed partial class StepBehaviour
 
     private void StepModeRightTap(Row row, bool chordSounded)
     {
-        if (_isAnimatingStep)
-        {
-            var position = Object.Position;
-            Object.Position = new Vector3(position.X, _animationFinishedY, position.Z);
-            MoveColumnsToCamera();
-            MoveBottomRowToTop();
-        }
+        FinishStepUnderWay();
         PlaySongStep(chordSounded);
         row.ShowFootPrint();
+        CountStep();
+    }
+
+    /// <summary>A tap while the board still moves up to the last step puts it there at once, the passed row at the top.</summary>
+    private void FinishStepUnderWay()
+    {
+        if (!_isAnimatingStep) return;
+        var position = Object.Position;
+        Object.Position = new Vector3(position.X, _animationFinishedY, position.Z);
+        HandleColumns();
+        HandleMoveBottomRowToTop();
+    }
+
+    /// <summary>A correct step: counted, the board moves up to it, the run's countdown and the colour to tap move on, the panels go.</summary>
+    private void CountStep()
+    {
         _isAnimatingStep = true;
         Parts.Keeper.AddStep(true);
 
