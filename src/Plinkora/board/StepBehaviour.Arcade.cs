@@ -91,7 +91,7 @@ public sealed partial class StepBehaviour
         ArcadeRightTap(row, chordSounded: false);
     }
 
-    private void ArcadeRightTap(Row row, bool chordSounded)
+    private void ArcadeRightTap(BoardRow row, bool chordSounded)
     {
         PlaySongStep(chordSounded);
         row.ShowFootPrint();

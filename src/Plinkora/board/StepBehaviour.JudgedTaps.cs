@@ -84,7 +84,7 @@ public sealed partial class StepBehaviour
             return;
         }
         if (!Parts.Keeper.IsTimeRunning) Parts.Keeper.StartTime();
-        if (moving) StepMovingModeRightTap(GetActiveMovingRow(), chordSounded: true);
-        else StepModeRightTap(GetActiveRow(), chordSounded: true);
+        if (moving) StepRightTap(GetActiveMovingRow(), chordSounded: true);
+        else StepRightTap(GetActiveRow(), chordSounded: true);
     }
 }

@@ -48,7 +48,7 @@ public sealed partial class StepBehaviour
         var row = GetActiveMovingRow();
         if (hit == null) return;
         if (LostBesideMovingTile(row, hit)) return;
-        StepMovingModeRightTap(row, chordSounded: false);
+        StepRightTap(row, chordSounded: false);
     }
 
     /// <summary>A tap on a column other than the sliding dark tile's loses the game, and the light tile shrinks away.</summary>
@@ -60,27 +60,12 @@ public sealed partial class StepBehaviour
         return true;
     }
 
-    private void StepMovingModeRightTap(MovingRow row, bool chordSounded)
-    {
-        FinishStepUnderWay();
-        PlaySongStep(chordSounded);
-        row.ShowFootPrint();
-        CountStep();
-    }
-
     private void ArcadeMovingModeHit(SceneObject? hit)
     {
         if (hit == null) return;
         var row = GetActiveMovingRow();
         if (LostBesideMovingTile(row, hit)) return;
         ArcadeRightTap(row, chordSounded: false);
-    }
-
-    private void ArcadeRightTap(MovingRow row, bool chordSounded)
-    {
-        PlaySongStep(chordSounded);
-        row.ShowFootPrint();
-        CountArcadeStep();
     }
 
     /// <summary>The dark target on the active row's sliding tile, the light ones either side; at rest until the clock runs.</summary>

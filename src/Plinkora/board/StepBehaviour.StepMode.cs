@@ -136,7 +136,7 @@ public sealed partial class StepBehaviour
         var row = GetActiveRow();
         if (hit == null) return;
         if (LostOnLightTile(row, GetColumnHit(hit.Name))) return;
-        StepModeRightTap(row, chordSounded: false);
+        StepRightTap(row, chordSounded: false);
     }
 
     /// <summary>A tap on a column other than the row's dark one loses the game, and that light tile shrinks away.</summary>
@@ -149,7 +149,7 @@ public sealed partial class StepBehaviour
         return true;
     }
 
-    private void StepModeRightTap(Row row, bool chordSounded)
+    private void StepRightTap(BoardRow row, bool chordSounded)
     {
         FinishStepUnderWay();
         PlaySongStep(chordSounded);

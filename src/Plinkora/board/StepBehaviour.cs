@@ -159,14 +159,8 @@ public sealed partial class StepBehaviour : Behaviour
     private void HideStartTile()
     {
         StartTile.Hide();
-        if (LevelType.IsMovingMode())
-        {
-            if (_movingRowsList[0].HasFootPrint) _movingRowsList[0].ShowFootPrint();
-        }
-        else if (_rowsList[0].HasFootPrint)
-        {
-            _rowsList[0].ShowFootPrint();
-        }
+        BoardRow first = LevelType.IsMovingMode() ? _movingRowsList[0] : _rowsList[0];
+        if (first.HasFootPrint) first.ShowFootPrint();
     }
 
     /// <summary>
