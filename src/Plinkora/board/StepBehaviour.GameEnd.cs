@@ -26,7 +26,7 @@ public sealed partial class StepBehaviour
         _adBehaviour?.ShowWithReload();
     }
 
-    private void _scoreAndTimeHelper_TimeFinished(object? sender, EventArgs e)
+    private void Keeper_TimeFinished(object? sender, EventArgs e)
     {
         _isGameOver = true;
         EndGame(Parts.Keeper.GetSteps(), failed: false, GameEndReason.TimeUp);
@@ -38,7 +38,7 @@ public sealed partial class StepBehaviour
         else EndGame(0, failed: true, GameEndReason.WrongTile);
     }
 
-    private void _gameOver_GameOverClosed(object? sender, EventArgs e) => HandleGameOverClosed();
+    private void GameOver_GameOverClosed(object? sender, EventArgs e) => HandleGameOverClosed();
 
     private void HandleGameOverClosed()
     {

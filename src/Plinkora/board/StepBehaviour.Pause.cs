@@ -24,9 +24,9 @@ public sealed partial class StepBehaviour
 
     private void StartPause()
     {
-        Parts.PauseCard.ResumeClicked += _pauseCard_ResumeClicked;
-        Parts.PauseCard.RestartClicked += _pauseCard_RestartClicked;
-        Parts.PauseCard.MenuClicked += _pauseCard_MenuClicked;
+        Parts.PauseCard.ResumeClicked += PauseCard_ResumeClicked;
+        Parts.PauseCard.RestartClicked += PauseCard_RestartClicked;
+        Parts.PauseCard.MenuClicked += PauseCard_MenuClicked;
     }
 
     /// <summary>P, a lost focus and R during a game; true when the frame's play work must not run.</summary>
@@ -125,17 +125,17 @@ public sealed partial class StepBehaviour
         HandleGameOverClosed();
     }
 
-    private void _pauseCard_ResumeClicked(object? sender, EventArgs e)
+    private void PauseCard_ResumeClicked(object? sender, EventArgs e)
     {
         if (_isPaused && _countInLeft <= 0) Resume();
     }
 
-    private void _pauseCard_RestartClicked(object? sender, EventArgs e)
+    private void PauseCard_RestartClicked(object? sender, EventArgs e)
     {
         if (_isPaused) Restart();
     }
 
-    private void _pauseCard_MenuClicked(object? sender, EventArgs e) => Scenes.Load(PreviousScene);
+    private void PauseCard_MenuClicked(object? sender, EventArgs e) => Scenes.Load(PreviousScene);
 
     internal bool IsPaused => _isPaused;
     internal PauseCardBehaviour PauseCard => Parts.PauseCard;

@@ -28,19 +28,19 @@ public sealed partial class StepBehaviour
 
     private void SubscribeToSongChooser()
     {
-        Parts.SongButton.ButtonClicked += _songButton_ButtonClicked;
-        Parts.SongList.SongClicked += _songList_SongClicked;
-        Parts.SongList.CloseClicked += _songList_CloseClicked;
+        Parts.SongButton.ButtonClicked += SongButton_ButtonClicked;
+        Parts.SongList.SongClicked += SongList_SongClicked;
+        Parts.SongList.CloseClicked += SongList_CloseClicked;
     }
 
-    private void _songButton_ButtonClicked(object? sender, EventArgs e) => Parts.SongBanner.Hide();
+    private void SongButton_ButtonClicked(object? sender, EventArgs e) => Parts.SongBanner.Hide();
 
-    private void _songList_SongClicked(object? sender, SongClickedEventArgs e)
+    private void SongList_SongClicked(object? sender, SongClickedEventArgs e)
     {
         ChangeSong(e.Id);
         UpdateSongBanner();
         Parts.SongBanner.Show();
     }
 
-    private void _songList_CloseClicked(object? sender, EventArgs e) => Parts.SongBanner.Show();
+    private void SongList_CloseClicked(object? sender, EventArgs e) => Parts.SongBanner.Show();
 }

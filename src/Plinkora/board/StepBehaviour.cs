@@ -77,7 +77,7 @@ public sealed partial class StepBehaviour : Behaviour
         Parts.Music.Initialize(Parts.Audio, PianoNotes, Engine.Current.PianoOnSoundPools);
         Parts.Music.SetCurrentSong(SongNumber(Parts.Songs.GetCurrentSong()));
 
-        Parts.Keeper.TimeFinished += _scoreAndTimeHelper_TimeFinished;
+        Parts.Keeper.TimeFinished += Keeper_TimeFinished;
         Parts.Keeper.Reset();
 
         if (AddTimeText != null) _addTextFade = AddTimeText.GetComponent<FadeTextBehaviour>();
@@ -88,7 +88,7 @@ public sealed partial class StepBehaviour : Behaviour
             _speedCanvas.SpeedChanged += _speedCanvas_SpeedChanged;
             SetArcadeEndlessStartSpeed();
         }
-        Parts.GameOver.GameOverClosed += _gameOver_GameOverClosed;
+        Parts.GameOver.GameOverClosed += GameOver_GameOverClosed;
         Engine.Current.TapJudge = new TapJudge(this);
         SubscribeToSongChooser();
         StartPause();
