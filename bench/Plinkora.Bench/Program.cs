@@ -94,15 +94,12 @@ void MeasureSongList(int count)
 
 // The pool's mixing cost per buffer, pulled after every frame of a step game while taps start notes. The time
 // from a key press to its sound is measured end to end, in a window, by bench/latency.sh.
-var mixing = MixingCost();
-var keysFromFiles = 0;
-foreach (var clip in PianoSamples.Keys)
-    if (clip != null) keysFromFiles++;
+var (mixing, keysFromFiles) = MixingCost();
 Console.WriteLine($"| piano keys from their files / made up for the run | {keysFromFiles} / {PianoSamples.KeyCount - keysFromFiles} |");
 Row($"mixing one {SoundOutputTiming.BufferFrames}-frame buffer of the pool, median (µs)", Percentile(mixing, 0.5));
 Row($"mixing one {SoundOutputTiming.BufferFrames}-frame buffer of the pool, 99th percentile (µs)", Percentile(mixing, 0.99));
 
-static double[] MixingCost()
+static (double[] Mixing, int KeysFromFiles) MixingCost()
 {
     using var host = new HeadlessHost(GameScenes.Register);
     host.Start(GameScenes.PlaySceneName(LevelType.Endless));
@@ -110,13 +107,16 @@ static double[] MixingCost()
     var controller = host.Find<StepBehaviour>();
     var mixer = host.Engine.SoundPools;
     var keys = new List<SoundClip>(PianoSamples.KeyCount);
+    var keysFromFiles = 0;
     for (var key = 1; key <= PianoSamples.KeyCount; key++)
     {
-        var clip = PianoSamples.Keys[key - 1] ?? Tone(key);
+        var read = PianoSamples.Key(host.Engine.Assets, key);
+        if (read != null) keysFromFiles++;
+        var clip = read ?? Tone(key);
         keys.Add(clip);
-        mixer.Sounds.Provide("Piano/" + PianoSamples.FileName(key), clip);
+        mixer.Sounds.Provide(PianoSamples.PathOf(key), clip);
     }
-    mixer.Sounds.Provide("cat.wav", PianoSamples.Cat ?? Tone(1));
+    mixer.Sounds.Provide(PianoSamples.CatPath, PianoSamples.Cat(host.Engine.Assets) ?? Tone(1));
     controller.Music.Initialize(controller.AudioSource, keys, true);
 
     var player = new ScriptedPlayer(host);
@@ -134,7 +134,7 @@ static double[] MixingCost()
             if (i >= WarmUpFrames) mixes.Add(Stopwatch.GetElapsedTime(m0).TotalMicroseconds);
         }
     }
-    return mixes.ToArray();
+    return (mixes.ToArray(), keysFromFiles);
 }
 
 static SoundClip Tone(int key)

@@ -67,8 +67,8 @@ internal static class StartupWarmUp
         engine.MakeCurrent();
         try
         {
-            _ = PianoSamples.Keys;
-            _ = PianoSamples.Cat;
+            _ = PianoSamples.Keys(engine.Assets);
+            _ = PianoSamples.Cat(engine.Assets);
             _ = SongCatalogue.Current;
         }
         catch (System.Exception e)

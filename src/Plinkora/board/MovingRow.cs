@@ -1,23 +1,14 @@
 using System;
-using System.Numerics;
 using Plinkora.Platform;
 
 namespace Plinkora.Board;
 
 /// <summary>The game state of one moving row, whose dark tile slides; its component does the sliding and drawing.</summary>
-public sealed class MovingRow
+public sealed class MovingRow : BoardRow
 {
-    public event EventHandler? FailedAnimationFinished;
-
-    public required SceneObject TilesRow { get; set; }
     public required MovingTileRowBehaviour Behaviour { get; set; }
-    public Vector3 OriginalPosition { get; set; }
-    public int Number { get; set; }
-    public bool HasFootPrint { get; set; }
 
     private readonly Random _random;
-
-    private static readonly Vector3 BoardTurn = new(0, 15, 0);
 
     public MovingRow(Random random) => _random = random;
 
@@ -40,23 +31,9 @@ public sealed class MovingRow
         Behaviour.FootPrint.Hide();
     }
 
-    public void ShowFootPrint()
-    {
-        Behaviour.FootPrint.Show();
-        HasFootPrint = true;
-    }
-
     public void AnimateFail() => Behaviour.AnimateFail();
 
-    public void ResetPosition() => TilesRow.Position = OriginalPosition;
+    protected override SceneObject FootPrint => Behaviour.FootPrint;
 
-    public void Reset()
-    {
-        ResetPosition();
-        Behaviour.Reset();
-        HasFootPrint = false;
-    }
-
-    private void Behaviour_FailAnimationFinished(object? sender, EventArgs e) =>
-        FailedAnimationFinished?.Invoke(this, EventArgs.Empty);
+    protected override void ResetTiles() => Behaviour.Reset();
 }

@@ -1,23 +1,12 @@
-using System;
-using System.Numerics;
 using Plinkora.Platform;
 
 namespace Plinkora.Board;
 
 /// <summary>The game state of one four-tile row; its scene object and component do the placing and drawing.</summary>
-public sealed class Row
+public sealed class Row : BoardRow
 {
-    public event EventHandler? FailedAnimationFinished;
-
-    public required SceneObject TilesRow { get; set; }
     public required TilesRowBehaviour Behaviour { get; set; }
-    public Vector3 OriginalPosition { get; set; }
-    public int Number { get; set; }
     public int DarkTilePosition { get; set; }
-    public bool HasFootPrint { get; set; }
-
-    /// <summary>Six rows of 2.5: the distance a row travels when it is recycled to the top.</summary>
-    private static readonly Vector3 BoardTurn = new(0, 15, 0);
 
     public static Row Create(int number, int darktilePosition)
     {
@@ -44,23 +33,9 @@ public sealed class Row
         SetDarkTilPosition(darkPosition);
     }
 
-    public void ShowFootPrint()
-    {
-        Behaviour.FootPrint.Show();
-        HasFootPrint = true;
-    }
-
     public void AnimateFail(int tile) => Behaviour.AnimateFail(tile);
 
-    public void ResetPosition() => TilesRow.Position = OriginalPosition;
+    protected override SceneObject FootPrint => Behaviour.FootPrint;
 
-    public void Reset()
-    {
-        ResetPosition();
-        Behaviour.Reset();
-        HasFootPrint = false;
-    }
-
-    private void Behaviour_FailAnimationFinished(object? sender, EventArgs e) =>
-        FailedAnimationFinished?.Invoke(this, EventArgs.Empty);
+    protected override void ResetTiles() => Behaviour.Reset();
 }

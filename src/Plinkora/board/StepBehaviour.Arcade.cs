@@ -1,4 +1,3 @@
-#nullable disable
 using System;
 using System.Numerics;
 using Plinkora.Model;
@@ -22,7 +21,7 @@ public sealed partial class StepBehaviour
         var moving = LevelType.IsMovingMode();
         if (moving) MoveMovingColumnToCameraAndActiveDarkTile();
         ReadPlayerInput();
-        if (!_scoreAndTimeHelper.IsTimeRunning) return;
+        if (!Parts.Keeper.IsTimeRunning) return;
 
         var position = Object.Position;
         Object.Position = new Vector3(position.X, position.Y + _arcadeSpeed * Time.DeltaTime, position.Z);
@@ -57,7 +56,7 @@ public sealed partial class StepBehaviour
     private void UpdateMissedRow()
     {
         if (_missedRowFramesLeft <= 0 || --_missedRowFramesLeft > 0) return;
-        EndGame(_scoreAndTimeHelper.GetSteps(), failed: false, GameEndReason.MissedTile);
+        EndGame(Parts.Keeper.GetSteps(), failed: false, GameEndReason.MissedTile);
     }
 
     private void HandleArcadeModePointTouch(Vector3 position)
@@ -71,8 +70,8 @@ public sealed partial class StepBehaviour
     /// <summary>The first tap on any target starts the clock and the scrolling.</summary>
     private void StartArcadeClock()
     {
-        if (_scoreAndTimeHelper.IsTimeRunning) return;
-        _scoreAndTimeHelper.StartTime();
+        if (Parts.Keeper.IsTimeRunning) return;
+        Parts.Keeper.StartTime();
         _arcadeSpeed = ArcadeStartSpeed();
     }
 
@@ -84,7 +83,7 @@ public sealed partial class StepBehaviour
         _ => 9.6f,
     };
 
-    private void ArcadeModeHit(SceneObject hit)
+    private void ArcadeModeHit(SceneObject? hit)
     {
         if (hit == null) return;
         var row = GetActiveRow();
@@ -92,7 +91,7 @@ public sealed partial class StepBehaviour
         ArcadeRightTap(row, chordSounded: false);
     }
 
-    private void ArcadeRightTap(Row row, bool chordSounded)
+    private void ArcadeRightTap(BoardRow row, bool chordSounded)
     {
         PlaySongStep(chordSounded);
         row.ShowFootPrint();
@@ -102,26 +101,29 @@ public sealed partial class StepBehaviour
     /// <summary>A correct arcade step: counted, the panels and start tile go, the speed grows, the dark modes darken.</summary>
     private void CountArcadeStep()
     {
-        _scoreAndTimeHelper.AddStep(true);
-        var s = _scoreAndTimeHelper.GetSteps();
+        Parts.Keeper.AddStep(true);
+        var s = Parts.Keeper.GetSteps();
         if (s == 1) HideUIStuff();
         if (s == 3) HideStartTile();
         if (s % 12 == 0) _arcadeSpeed += GetArcadeSpeedDelta();
         if (s % 25 != 0) return;
-        if (LevelType == LevelType.ArcadeDark) _darkCanvas.Animate(_arcadeSpeed);
-        else if (LevelType == LevelType.ArcadeDarkMove) _darkCanvas.Animate(_arcadeSpeed + 1);
+        if (LevelType == LevelType.ArcadeDark) _darkCanvas?.Animate(_arcadeSpeed);
+        else if (LevelType == LevelType.ArcadeDarkMove) _darkCanvas?.Animate(_arcadeSpeed + 1);
     }
 
     private float GetArcadeSpeedDelta()
     {
         if (LevelType == LevelType.ArcadeEndless) return 0;
-        var s = _scoreAndTimeHelper.GetSteps();
+        var s = Parts.Keeper.GetSteps();
         if (s <= 120) return 0.2f;
         if (s <= 240) return 0.15f;
         return 0.1f;
     }
 
-    private void SetArcadeEndlessStartSpeed() => _arcadeEndlessStartSpeed = ArcadeEndlessStartSpeedFor(_speedCanvas.GetCurrentSpeed());
+    private void SetArcadeEndlessStartSpeed()
+    {
+        if (_speedCanvas != null) _arcadeEndlessStartSpeed = ArcadeEndlessStartSpeedFor(_speedCanvas.GetCurrentSpeed());
+    }
 
-    private void _speedCanvas_SpeedChanged(object sender, EventArgs e) => SetArcadeEndlessStartSpeed();
+    private void _speedCanvas_SpeedChanged(object? sender, EventArgs e) => SetArcadeEndlessStartSpeed();
 }

@@ -1,4 +1,3 @@
-#nullable disable
 using System.Numerics;
 using Plinkora.Model;
 
@@ -19,7 +18,7 @@ public sealed partial class StepBehaviour
         }
         for (var n = 1; n <= 6; n++)
         {
-            var row = Row.Create(n, _random.Next(1, 5));
+            var row = Row.Create(n, Parts.Random.Next(1, 5));
             row.FailedAnimationFinished += Row_FailedAnimationFinished;
             _rowsList.Add(row);
         }

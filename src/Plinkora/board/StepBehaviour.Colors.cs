@@ -1,4 +1,3 @@
-#nullable disable
 using Plinkora.Model;
 using Plinkora.Platform;
 
@@ -13,8 +12,8 @@ public sealed partial class StepBehaviour
     private const int StepsPerTargetColor = 10;
 
     /// <summary>The colour to tap, shown above the board in Color hard.</summary>
-    public Image TargetColorImage;
-    public TextLabel TargetColorText;
+    public Image? TargetColorImage;
+    public TextLabel? TargetColorText;
 
     private readonly TileColor[] _targetColors = new TileColor[8];
     private readonly TileColor[] _otherColors = new TileColor[3];
@@ -51,7 +50,7 @@ public sealed partial class StepBehaviour
             if (c != target) _otherColors[n++] = c;
         for (var i = 2; i > 0; i--)
         {
-            var j = _random.Next(0, i + 1);
+            var j = Parts.Random.Next(0, i + 1);
             (_otherColors[i], _otherColors[j]) = (_otherColors[j], _otherColors[i]);
         }
         behaviour.SetColors(TileColors.Of(target), TileColors.Of(_otherColors[0]), TileColors.Of(_otherColors[1]), TileColors.Of(_otherColors[2]));
@@ -67,8 +66,8 @@ public sealed partial class StepBehaviour
     /// <summary>Color hard: the colour of the next step, above the board.</summary>
     private void ShowTargetColor()
     {
-        if (LevelType != LevelType.ColorHard || TargetColorImage == null) return;
-        var color = TargetColorOf(_scoreAndTimeHelper.GetSteps() + 1);
+        if (LevelType != LevelType.ColorHard || TargetColorImage == null || TargetColorText == null) return;
+        var color = TargetColorOf(Parts.Keeper.GetSteps() + 1);
         TargetColorImage.Color = TileColors.Of(color);
         var name = TileColors.Name(color);
         if (!ReferenceEquals(TargetColorText.Text, name)) TargetColorText.Text = name;
@@ -76,9 +75,9 @@ public sealed partial class StepBehaviour
 
     private TileColor OtherColorThan(TileColor previous)
     {
-        var c = (TileColor)_random.Next(1, 5);
+        var c = (TileColor)Parts.Random.Next(1, 5);
         return c == previous ? (TileColor)((int)c % 4 + 1) : c;
     }
 
-    internal TileColor TargetColor => TargetColorOf(_scoreAndTimeHelper.GetSteps() + 1);
+    internal TileColor TargetColor => TargetColorOf(Parts.Keeper.GetSteps() + 1);
 }

@@ -1,4 +1,3 @@
-#nullable disable
 using System;
 using System.Numerics;
 using Plinkora.Model;
@@ -13,39 +12,39 @@ public sealed partial class StepBehaviour
     private void LoseGame()
     {
         _isGameOver = true;
-        _scoreAndTimeHelper.StopTime();
+        Parts.Keeper.StopTime();
         PlayDyingCatSound();
     }
 
     /// <summary>Hands the result to the panel; a game whose clock check failed ends as failed, its result unkept.</summary>
     private void EndGame(double score, bool failed, GameEndReason reason)
     {
-        failed = failed || _scoreAndTimeHelper.IsClockCheckFailed;
+        failed = failed || Parts.Keeper.IsClockCheckFailed;
         var bestBefore = HighscoreManager.GetHighScore(LevelType);
-        _gameOver.ShowGameOver(score, LevelType, failed, reason, _scoreAndTimeHelper.GetSteps(), _stepCount);
+        Parts.GameOver.ShowGameOver(score, LevelType, failed, reason, Parts.Keeper.GetSteps(), _stepCount);
         RecordStatistics(score, failed, reason, bestBefore);
         _adBehaviour?.ShowWithReload();
     }
 
-    private void _scoreAndTimeHelper_TimeFinished(object sender, EventArgs e)
+    private void Keeper_TimeFinished(object? sender, EventArgs e)
     {
         _isGameOver = true;
-        EndGame(_scoreAndTimeHelper.GetSteps(), failed: false, GameEndReason.TimeUp);
+        EndGame(Parts.Keeper.GetSteps(), failed: false, GameEndReason.TimeUp);
     }
 
-    private void Row_FailedAnimationFinished(object sender, EventArgs e)
+    private void Row_FailedAnimationFinished(object? sender, EventArgs e)
     {
-        if (LevelType.IsStepsCountScore()) EndGame(_scoreAndTimeHelper.GetSteps(), failed: false, GameEndReason.WrongTile);
+        if (LevelType.IsStepsCountScore()) EndGame(Parts.Keeper.GetSteps(), failed: false, GameEndReason.WrongTile);
         else EndGame(0, failed: true, GameEndReason.WrongTile);
     }
 
-    private void _gameOver_GameOverClosed(object sender, EventArgs e) => HandleGameOverClosed();
+    private void GameOver_GameOverClosed(object? sender, EventArgs e) => HandleGameOverClosed();
 
     private void HandleGameOverClosed()
     {
         Reset();
-        _songBanner.Show();
-        _highscore.SetFormattedHighscore(HighscoreManager.GetFormattedHighScore(LevelType));
+        Parts.SongBanner.Show();
+        Parts.Highscore.SetFormattedHighscore(HighscoreManager.GetFormattedHighScore(LevelType));
         _adBehaviour?.HideBanner();
     }
 
@@ -72,11 +71,11 @@ public sealed partial class StepBehaviour
             for (var i = 0; i < _rowsList.Count; i++) _rowsList[i].Reset();
             CreateRowsQueue();
         }
-        _scoreAndTimeHelper.Reset();
+        Parts.Keeper.Reset();
         PaintColorRows();
-        _goal.HideSteps();
+        Parts.Goal.HideSteps();
         UpdateSongBanner();
-        _songBanner.Show();
+        Parts.SongBanner.Show();
         ResetRunCheckpoint();
         InfoText?.Object.Show();
         SpeedCanvas?.Object.Show();
@@ -85,9 +84,9 @@ public sealed partial class StepBehaviour
 
     private void ResetColumns()
     {
-        MoveTo(_columns.Column1, 2.5f);
-        MoveTo(_columns.Column2, 2.5f);
-        MoveTo(_columns.Column3, 2.5f);
-        MoveTo(_columns.Column4, 2.5f);
+        MoveTo(BoardColumns.Column1, 2.5f);
+        MoveTo(BoardColumns.Column2, 2.5f);
+        MoveTo(BoardColumns.Column3, 2.5f);
+        MoveTo(BoardColumns.Column4, 2.5f);
     }
 }

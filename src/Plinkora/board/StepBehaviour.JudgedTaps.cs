@@ -1,4 +1,3 @@
-#nullable disable
 using System;
 using System.Numerics;
 using Plinkora.Model;
@@ -22,11 +21,11 @@ public sealed partial class StepBehaviour
     /// </summary>
     internal int JudgeableTaps(int[] darkColumns)
     {
-        if (IsDummy || _isGameOver || _isAnimatingFinish || !_doSound || _songList.IsOpen || _gameOver.IsOpen || IsHeld) return 0;
+        if (IsDummy || _isGameOver || _isAnimatingFinish || !_doSound || Parts.SongList.IsOpen || Parts.GameOver.IsOpen || IsHeld) return 0;
         if (Object.Scene != Scenes.Active || !Object.IsShownInHierarchy) return 0;
-        if (_scoreAndTimeHelper.RunsOutWithin(JudgedCountdownMargin)) return 0;
-        var ahead = Math.Min(_soundPlayer.StepsLeftInSong, darkColumns.Length);
-        if (_stepCount > 0) ahead = Math.Min(ahead, _stepCount - 1 - _scoreAndTimeHelper.GetSteps());
+        if (Parts.Keeper.RunsOutWithin(JudgedCountdownMargin)) return 0;
+        var ahead = Math.Min(Parts.Music.StepsLeftInSong, darkColumns.Length);
+        if (_stepCount > 0) ahead = Math.Min(ahead, _stepCount - 1 - Parts.Keeper.GetSteps());
         // The dark target follows the active row's sliding tile, so only the next tap can be judged.
         if (LevelType.IsMovingMode()) return Math.Clamp(ahead, 0, 1);
 
@@ -62,7 +61,7 @@ public sealed partial class StepBehaviour
     {
         var hit = Physics.HitAt(new Vector2(world.X, world.Y));
         if (hit == null) return false;
-        if (LevelType.IsMovingMode()) return ahead == 0 && hit == _movingDarkColumn;
+        if (LevelType.IsMovingMode()) return ahead == 0 && hit == _movingTargets?.Dark;
         return GetColumnHit(hit.Name) == darkColumns[ahead];
     }
 
@@ -84,8 +83,8 @@ public sealed partial class StepBehaviour
             else ArcadeRightTap(GetActiveRow(), chordSounded: true);
             return;
         }
-        if (!_scoreAndTimeHelper.IsTimeRunning) _scoreAndTimeHelper.StartTime();
-        if (moving) StepMovingModeRightTap(GetActiveMovingRow(), chordSounded: true);
-        else StepModeRightTap(GetActiveRow(), chordSounded: true);
+        if (!Parts.Keeper.IsTimeRunning) Parts.Keeper.StartTime();
+        if (moving) StepRightTap(GetActiveMovingRow(), chordSounded: true);
+        else StepRightTap(GetActiveRow(), chordSounded: true);
     }
 }

@@ -1,4 +1,4 @@
-#nullable disable
+using System;
 using System.Collections.Generic;
 using System.Numerics;
 using Plinkora.Model;
@@ -14,10 +14,13 @@ public sealed partial class StepBehaviour
 
     private readonly RowQueue<MovingRow> _movingRowsQueue = new(6);
     private readonly List<MovingRow> _movingRowsList = new(6);
-    private SceneObject _movingDarkColumn;
-    internal SceneObject MovingDarkColumn => _movingDarkColumn;
-    private SceneObject _movingLightColumnLeft;
-    private SceneObject _movingLightColumnRight;
+    // The sliding dark target and the light ones beside it, found when a moving board is built.
+    private MovingTargets? _movingTargets;
+    internal SceneObject MovingDarkColumn => Targets.Dark;
+
+    private sealed record MovingTargets(SceneObject Dark, SceneObject Left, SceneObject Right);
+
+    private MovingTargets Targets => _movingTargets ?? throw new InvalidOperationException("A board that does not move has no sliding targets.");
 
     private static readonly float[] KeyColumnX = { -2.25f, -0.75f, 0.75f, 2.25f };
 
@@ -25,14 +28,12 @@ public sealed partial class StepBehaviour
     {
         for (var n = 1; n <= 6; n++)
         {
-            var row = MovingRow.Create(n, _random);
+            var row = MovingRow.Create(n, Parts.Random);
             row.FailedAnimationFinished += Row_FailedAnimationFinished;
             _movingRowsList.Add(row);
         }
         CreateMovingRowsQueue();
-        _movingDarkColumn = Scenes.Find("MovingDarkColumn");
-        _movingLightColumnLeft = Scenes.Find("MovingLightColumnLeft");
-        _movingLightColumnRight = Scenes.Find("MovingLightColumnRight");
+        _movingTargets = new MovingTargets(Scenes.Require("MovingDarkColumn"), Scenes.Require("MovingLightColumnLeft"), Scenes.Require("MovingLightColumnRight"));
     }
 
     private void CreateMovingRowsQueue()
@@ -42,43 +43,24 @@ public sealed partial class StepBehaviour
         for (var i = 0; i < _movingRowsList.Count; i++) _movingRowsQueue.Enqueue(_movingRowsList[i]);
     }
 
-    private void StepMovingModeHit(SceneObject hit)
+    private void StepMovingModeHit(SceneObject? hit)
     {
         var row = GetActiveMovingRow();
         if (hit == null) return;
         if (LostBesideMovingTile(row, hit)) return;
-        StepMovingModeRightTap(row, chordSounded: false);
+        StepRightTap(row, chordSounded: false);
     }
 
     /// <summary>A tap on a column other than the sliding dark tile's loses the game, and the light tile shrinks away.</summary>
     private bool LostBesideMovingTile(MovingRow row, SceneObject hit)
     {
-        if (hit.Name == _movingDarkColumn.Name) return false;
+        if (hit.Name == Targets.Dark.Name) return false;
         LoseGame();
         row.AnimateFail();
         return true;
     }
 
-    private void StepMovingModeRightTap(MovingRow row, bool chordSounded)
-    {
-        if (_isAnimatingStep)
-        {
-            var position = Object.Position;
-            Object.Position = new Vector3(position.X, _animationFinishedY, position.Z);
-            MoveMovingColumnToCameraAndActiveDarkTile();
-            MoveBottomMovingRowToTop();
-        }
-        PlaySongStep(chordSounded);
-        row.ShowFootPrint();
-        _isAnimatingStep = true;
-        _scoreAndTimeHelper.AddStep(true);
-        var s = _scoreAndTimeHelper.GetSteps();
-        _animationFinishedY = s * TileHeight;
-        if (s == 2) HideStartTile();
-        if (s == 1) HideUIStuff();
-    }
-
-    private void ArcadeMovingModeHit(SceneObject hit)
+    private void ArcadeMovingModeHit(SceneObject? hit)
     {
         if (hit == null) return;
         var row = GetActiveMovingRow();
@@ -86,21 +68,14 @@ public sealed partial class StepBehaviour
         ArcadeRightTap(row, chordSounded: false);
     }
 
-    private void ArcadeRightTap(MovingRow row, bool chordSounded)
-    {
-        PlaySongStep(chordSounded);
-        row.ShowFootPrint();
-        CountArcadeStep();
-    }
-
     /// <summary>The dark target on the active row's sliding tile, the light ones either side; at rest until the clock runs.</summary>
     private void MoveMovingColumnToCameraAndActiveDarkTile()
     {
         var x = GetActiveMovingRow().Behaviour.CurrentDarkTilePosition.X;
-        var y = _scoreAndTimeHelper.IsTimeRunning ? Object.Position.Y : 2.5f;
-        _movingDarkColumn.Position = new Vector3(x, y, 0);
-        _movingLightColumnLeft.Position = new Vector3(x - MovingLightColumnDistance, y, 0);
-        _movingLightColumnRight.Position = new Vector3(x + MovingLightColumnDistance, y, 0);
+        var y = Parts.Keeper.IsTimeRunning ? Object.Position.Y : 2.5f;
+        Targets.Dark.Position = new Vector3(x, y, 0);
+        Targets.Left.Position = new Vector3(x - MovingLightColumnDistance, y, 0);
+        Targets.Right.Position = new Vector3(x + MovingLightColumnDistance, y, 0);
     }
 
     private void MoveBottomMovingRowToTop()
@@ -119,9 +94,9 @@ public sealed partial class StepBehaviour
 
     private void ResetMovingColumns()
     {
-        _movingDarkColumn.Position = new Vector3(0, 2.5f, 0);
-        _movingLightColumnLeft.Position = new Vector3(-MovingLightColumnDistance, 2.5f, 0);
-        _movingLightColumnRight.Position = new Vector3(MovingLightColumnDistance, 2.5f, 0);
+        Targets.Dark.Position = new Vector3(0, 2.5f, 0);
+        Targets.Left.Position = new Vector3(-MovingLightColumnDistance, 2.5f, 0);
+        Targets.Right.Position = new Vector3(MovingLightColumnDistance, 2.5f, 0);
     }
 
     internal RowQueue<MovingRow> MovingRowsQueue => _movingRowsQueue;

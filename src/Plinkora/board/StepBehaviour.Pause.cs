@@ -1,4 +1,3 @@
-#nullable disable
 using System;
 using Plinkora.Model;
 using Plinkora.Platform;
@@ -13,23 +12,21 @@ public sealed partial class StepBehaviour
     private const float CountInBeat = 0.5f;
     private const int CountInBeats = 3;
 
-    public Panel PauseCanvas;
+    public required Panel PauseCanvas;
 
-    private PauseCardBehaviour _pauseCard;
     private bool _isPaused;
     private float _countInLeft;
     // P (or a lost focus) or R seen in a frame whose judged taps had to be counted first.
     private Key _deferredKey;
 
     /// <summary>A game is under way: the clock runs and the game has not ended or reached its goal.</summary>
-    private bool IsGameUnderWay => _scoreAndTimeHelper.IsTimeRunning && !_isGameOver && !_isAnimatingFinish;
+    private bool IsGameUnderWay => Parts.Keeper.IsTimeRunning && !_isGameOver && !_isAnimatingFinish;
 
     private void StartPause()
     {
-        _pauseCard = PauseCanvas.GetComponent<PauseCardBehaviour>();
-        _pauseCard.ResumeClicked += _pauseCard_ResumeClicked;
-        _pauseCard.RestartClicked += _pauseCard_RestartClicked;
-        _pauseCard.MenuClicked += _pauseCard_MenuClicked;
+        Parts.PauseCard.ResumeClicked += PauseCard_ResumeClicked;
+        Parts.PauseCard.RestartClicked += PauseCard_RestartClicked;
+        Parts.PauseCard.MenuClicked += PauseCard_MenuClicked;
     }
 
     /// <summary>P, a lost focus and R during a game; true when the frame's play work must not run.</summary>
@@ -40,7 +37,7 @@ public sealed partial class StepBehaviour
             UpdatePaused();
             return true;
         }
-        if (!IsGameUnderWay || _songList.IsOpen)
+        if (!IsGameUnderWay || Parts.SongList.IsOpen)
         {
             _deferredKey = Key.None;
             return false;
@@ -67,16 +64,16 @@ public sealed partial class StepBehaviour
     {
         _isPaused = true;
         _countInLeft = 0;
-        _scoreAndTimeHelper.Pause();
+        Parts.Keeper.Pause();
         Time.TimeScale = 0;
-        _pauseCard.Open();
+        Parts.PauseCard.Open();
     }
 
     private void UpdatePaused()
     {
         if (_countInLeft <= 0)
         {
-            if (!_pauseCard.IsOpen) return;
+            if (!Parts.PauseCard.IsOpen) return;
             if (Input.KeyDown(Key.Escape) || Input.KeyDown(Key.P)) Resume();
             else if (Input.KeyDown(Key.R)) Restart();
             return;
@@ -84,22 +81,22 @@ public sealed partial class StepBehaviour
         if (Input.FocusLost)
         {
             _countInLeft = 0;
-            _pauseCard.Open();
+            Parts.PauseCard.Open();
             return;
         }
         _countInLeft -= Time.UnscaledDeltaTime;
-        if (_countInLeft > 0) _pauseCard.ShowCountIn((int)MathF.Ceiling(_countInLeft / CountInBeat));
+        if (_countInLeft > 0) Parts.PauseCard.ShowCountIn((int)MathF.Ceiling(_countInLeft / CountInBeat));
         else GoOn();
     }
 
     private void Resume()
     {
-        _pauseCard.Close();
+        Parts.PauseCard.Close();
         if (!LevelType.IsArcadeMode()) GoOn();
         else
         {
             _countInLeft = CountInBeat * CountInBeats;
-            _pauseCard.ShowCountIn(CountInBeats);
+            Parts.PauseCard.ShowCountIn(CountInBeats);
         }
     }
 
@@ -107,9 +104,9 @@ public sealed partial class StepBehaviour
     {
         _isPaused = false;
         _countInLeft = 0;
-        _pauseCard.HideCountIn();
+        Parts.PauseCard.HideCountIn();
         Time.TimeScale = 1;
-        _scoreAndTimeHelper.Resume();
+        Parts.Keeper.Resume();
     }
 
     /// <summary>Leaves the game under way without a result, and sets the board up for a new one.</summary>
@@ -119,27 +116,27 @@ public sealed partial class StepBehaviour
         {
             _isPaused = false;
             _countInLeft = 0;
-            _pauseCard.Close();
-            _pauseCard.HideCountIn();
+            Parts.PauseCard.Close();
+            Parts.PauseCard.HideCountIn();
             Time.TimeScale = 1;
         }
-        _scoreAndTimeHelper.StopTime();
+        Parts.Keeper.StopTime();
         _darkCanvas?.Reset();
         HandleGameOverClosed();
     }
 
-    private void _pauseCard_ResumeClicked(object sender, EventArgs e)
+    private void PauseCard_ResumeClicked(object? sender, EventArgs e)
     {
         if (_isPaused && _countInLeft <= 0) Resume();
     }
 
-    private void _pauseCard_RestartClicked(object sender, EventArgs e)
+    private void PauseCard_RestartClicked(object? sender, EventArgs e)
     {
         if (_isPaused) Restart();
     }
 
-    private void _pauseCard_MenuClicked(object sender, EventArgs e) => Scenes.Load(PreviousScene);
+    private void PauseCard_MenuClicked(object? sender, EventArgs e) => Scenes.Load(PreviousScene);
 
     internal bool IsPaused => _isPaused;
-    internal PauseCardBehaviour PauseCard => _pauseCard;
+    internal PauseCardBehaviour PauseCard => Parts.PauseCard;
 }

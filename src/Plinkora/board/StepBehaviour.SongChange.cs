@@ -1,4 +1,3 @@
-#nullable disable
 using System;
 using Plinkora.Music;
 using Plinkora.Ui;
@@ -8,8 +7,6 @@ namespace Plinkora.Board;
 // The song chooser before a game: the song button, the song list, and the song they change.
 public sealed partial class StepBehaviour
 {
-    private SongButtonBehaviour _songButton;
-    private SongListBehaviour _songList;
 
     /// <summary>
     /// Plays the chosen song from the next step: "-2" a random playlist song, "-1" a random catalogue song, and
@@ -20,32 +17,30 @@ public sealed partial class StepBehaviour
         if (id == "-2" || id == "-1")
         {
             // A playlist without a single song left plays from the whole catalogue.
-            _songRepository = new SongRepository(id == "-2" && SongRepository.GetPlaylistCount() > 0);
-            _soundPlayer.SetCurrentSong(SongNumber(_songRepository.GetCurrentSong()));
+            Parts.Songs = new SongRepository(id == "-2" && SongRepository.GetPlaylistCount() > 0);
+            Parts.Music.SetCurrentSong(SongNumber(Parts.Songs.GetCurrentSong()));
             return;
         }
-        _soundPlayer.ResetSongs();
-        _soundPlayer.SetCurrentSong(SongNumber(id));
-        if (_songRepository.IsPlayList) _songRepository = new SongRepository(false);
+        Parts.Music.ResetSongs();
+        Parts.Music.SetCurrentSong(SongNumber(id));
+        if (Parts.Songs.IsPlayList) Parts.Songs = new SongRepository(false);
     }
 
     private void SubscribeToSongChooser()
     {
-        _songButton = SongButtonCanvas.GetComponent<SongButtonBehaviour>();
-        _songList = SongsCanvas.GetComponent<SongListBehaviour>();
-        _songButton.ButtonClicked += _songButton_ButtonClicked;
-        _songList.SongClicked += _songList_SongClicked;
-        _songList.CloseClicked += _songList_CloseClicked;
+        Parts.SongButton.ButtonClicked += SongButton_ButtonClicked;
+        Parts.SongList.SongClicked += SongList_SongClicked;
+        Parts.SongList.CloseClicked += SongList_CloseClicked;
     }
 
-    private void _songButton_ButtonClicked(object sender, EventArgs e) => _songBanner.Hide();
+    private void SongButton_ButtonClicked(object? sender, EventArgs e) => Parts.SongBanner.Hide();
 
-    private void _songList_SongClicked(object sender, SongClickedEventArgs e)
+    private void SongList_SongClicked(object? sender, SongClickedEventArgs e)
     {
         ChangeSong(e.Id);
         UpdateSongBanner();
-        _songBanner.Show();
+        Parts.SongBanner.Show();
     }
 
-    private void _songList_CloseClicked(object sender, EventArgs e) => _songBanner.Show();
+    private void SongList_CloseClicked(object? sender, EventArgs e) => Parts.SongBanner.Show();
 }

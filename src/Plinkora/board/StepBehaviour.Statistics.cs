@@ -1,4 +1,3 @@
-#nullable disable
 using Plinkora.Model;
 using Plinkora.Platform;
 
@@ -14,7 +13,7 @@ public sealed partial class StepBehaviour
     /// <summary>Playing time, by the frames in which the clock ran; a paused frame has no length.</summary>
     private void CountPlayingTime()
     {
-        if (_scoreAndTimeHelper.IsTimeRunning) _playedSeconds += Time.DeltaTime;
+        if (Parts.Keeper.IsTimeRunning) _playedSeconds += Time.DeltaTime;
     }
 
     /// <summary>A song counts as heard once one of its steps has sounded in a game.</summary>
@@ -38,7 +37,7 @@ public sealed partial class StepBehaviour
         var onlyEndsWithAMistake = LevelType == LevelType.Endless || LevelType.IsArcadeMode();
         var win = reason is GameEndReason.GoalReached or GameEndReason.TimeUp ||
                   onlyEndsWithAMistake && result is { } r && r > bestBefore;
-        var taps = _scoreAndTimeHelper.GetSteps() + (reason == GameEndReason.WrongTile ? 1 : 0);
+        var taps = Parts.Keeper.GetSteps() + (reason == GameEndReason.WrongTile ? 1 : 0);
         GameStatistics.Record(LevelType, result, win, taps, _playedSeconds, _songsHeard);
     }
 }

@@ -1,4 +1,4 @@
-#nullable disable
+using System;
 using System.Numerics;
 using Plinkora.Model;
 using Plinkora.Platform;
@@ -25,7 +25,7 @@ public sealed partial class StepBehaviour
     private void ReadPlayerInput()
     {
         for (var i = 0; i < Input.JudgedTapCount; i++) ApplyJudgedTap();
-        if (_songList.IsOpen) return;
+        if (Parts.SongList.IsOpen) return;
         for (var i = 0; i < Input.TouchCount; i++)
         {
             var touch = Input.GetTouch(i);
@@ -59,7 +59,8 @@ public sealed partial class StepBehaviour
         else HandleStepModePointTouch(position);
     }
 
-    private static Vector3 ScreenToWorld(Vector2 screen) => Camera.Main.ScreenToWorld(new Vector3(screen, 0));
+    private static Vector3 ScreenToWorld(Vector2 screen) =>
+        (Camera.Main ?? throw new InvalidOperationException("A play scene has a camera.")).ScreenToWorld(new Vector3(screen, 0));
 
     /// <summary>A column key taps its column's centre at the height of the active row, one tap per press.</summary>
     private void HandleColumnKeys()
@@ -104,38 +105,38 @@ public sealed partial class StepBehaviour
         {
             _isGameOver = true;
             _isAnimatingFinish = false;
-            EndGame(_scoreAndTimeHelper.GetPlayingTime(), failed: false, GameEndReason.GoalReached);
+            EndGame(Parts.Keeper.GetPlayingTime(), failed: false, GameEndReason.GoalReached);
         }
     }
 
     private void HandleStepModePointTouch(Vector3 position)
     {
-        var steps = _scoreAndTimeHelper.GetSteps();
+        var steps = Parts.Keeper.GetSteps();
         if (steps == _stepCount && steps != 0) return;
         if (IsLastStep())
         {
             // The goal's last step is free: any touch takes it, with no chord and no footprint.
-            _goal.ShowSteps();
+            Parts.Goal.ShowSteps();
             _isAnimatingStep = true;
-            _scoreAndTimeHelper.AddStep(true);
-            _animationFinishedY = _scoreAndTimeHelper.GetSteps() * TileHeight;
-            _scoreAndTimeHelper.StopTime();
+            Parts.Keeper.AddStep(true);
+            _animationFinishedY = Parts.Keeper.GetSteps() * TileHeight;
+            Parts.Keeper.StopTime();
             _isAnimatingFinish = true;
             return;
         }
 
         var hit = Physics.HitAt(new Vector2(position.X, position.Y));
-        if (hit != null && !_scoreAndTimeHelper.IsTimeRunning) _scoreAndTimeHelper.StartTime();
+        if (hit != null && !Parts.Keeper.IsTimeRunning) Parts.Keeper.StartTime();
         if (LevelType == LevelType.TimeMoving) StepMovingModeHit(hit);
         else StepModeHit(hit);
     }
 
-    private void StepModeHit(SceneObject hit)
+    private void StepModeHit(SceneObject? hit)
     {
         var row = GetActiveRow();
         if (hit == null) return;
         if (LostOnLightTile(row, GetColumnHit(hit.Name))) return;
-        StepModeRightTap(row, chordSounded: false);
+        StepRightTap(row, chordSounded: false);
     }
 
     /// <summary>A tap on a column other than the row's dark one loses the game, and that light tile shrinks away.</summary>
@@ -148,27 +149,37 @@ public sealed partial class StepBehaviour
         return true;
     }
 
-    private void StepModeRightTap(Row row, bool chordSounded)
+    private void StepRightTap(BoardRow row, bool chordSounded)
     {
-        if (_isAnimatingStep)
-        {
-            var position = Object.Position;
-            Object.Position = new Vector3(position.X, _animationFinishedY, position.Z);
-            MoveColumnsToCamera();
-            MoveBottomRowToTop();
-        }
+        FinishStepUnderWay();
         PlaySongStep(chordSounded);
         row.ShowFootPrint();
-        _isAnimatingStep = true;
-        _scoreAndTimeHelper.AddStep(true);
+        CountStep();
+    }
 
-        var s = _scoreAndTimeHelper.GetSteps();
+    /// <summary>A tap while the board still moves up to the last step puts it there at once, the passed row at the top.</summary>
+    private void FinishStepUnderWay()
+    {
+        if (!_isAnimatingStep) return;
+        var position = Object.Position;
+        Object.Position = new Vector3(position.X, _animationFinishedY, position.Z);
+        HandleColumns();
+        HandleMoveBottomRowToTop();
+    }
+
+    /// <summary>A correct step: counted, the board moves up to it, the run's countdown and the colour to tap move on, the panels go.</summary>
+    private void CountStep()
+    {
+        _isAnimatingStep = true;
+        Parts.Keeper.AddStep(true);
+
+        var s = Parts.Keeper.GetSteps();
         if (LevelType == LevelType.Run)
         {
             if (s % 50 == 0)
             {
-                _scoreAndTimeHelper.AddTime(10);
-                _addTextFade.Animate();
+                Parts.Keeper.AddTime(10);
+                _addTextFade?.Animate();
             }
             if (s > 50 && (s - 10) % 50 == 0) Checkpoint.Position += new Vector3(0, 125, 0);
         }
@@ -202,10 +213,10 @@ public sealed partial class StepBehaviour
     private void MoveColumnsToCamera()
     {
         var y = Object.Position.Y;
-        MoveTo(_columns.Column1, y);
-        MoveTo(_columns.Column2, y);
-        MoveTo(_columns.Column3, y);
-        MoveTo(_columns.Column4, y);
+        MoveTo(BoardColumns.Column1, y);
+        MoveTo(BoardColumns.Column2, y);
+        MoveTo(BoardColumns.Column3, y);
+        MoveTo(BoardColumns.Column4, y);
     }
 
     private static void MoveTo(SceneObject column, float y) => column.Position = new Vector3(column.Position.X, y, 0);
@@ -213,7 +224,7 @@ public sealed partial class StepBehaviour
     private void MoveBottomRowToTop()
     {
         var row = _rowsQueue.Dequeue();
-        row.MoveToTop(_random.Next(1, 5));
+        row.MoveToTop(Parts.Random.Next(1, 5));
         PaintColorRow(row);
         _rowsQueue.Enqueue(row);
     }

@@ -22,7 +22,7 @@ public sealed class AndroidNativeSoundManager
         _pianoNotes.Clear();
         _soundPool = new SoundPool(MaxStreams);
         for (var key = 1; key <= PianoSamples.KeyCount; key++)
-            _pianoNotes.Add(_soundPool.Load("Piano/" + PianoSamples.FileName(key)));
+            _pianoNotes.Add(_soundPool.Load(PianoSamples.PathOf(key)));
         _catSound = _soundPool.Load("cat.wav");
         // A stream that never ends keeps the pool's output running from the start, so the first key is as quick as the rest.
         _soundPool.Play(_catSound, 0, 0, 1, -1, 1.0f);

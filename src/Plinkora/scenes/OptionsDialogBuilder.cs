@@ -52,8 +52,8 @@ internal static class OptionsDialogBuilder
             ColumnKeyButtons = keys,
             KeyMessage = message,
             Preview = dialog.Add(new AudioOutput()),
-            PreviewNote = PianoSamples.Keys[PreviewKey - 1],
-            PreviewEffect = PianoSamples.Cat,
+            PreviewNote = PianoSamples.Key(Engine.Current.Assets, PreviewKey),
+            PreviewEffect = PianoSamples.Cat(Engine.Current.Assets),
         });
         postScores.ValueChanged.AddListener(_ => behaviour.TogglePostScoreChanged());
         sound.ValueChanged.AddListener(_ => behaviour.ToggleSoundChanged());

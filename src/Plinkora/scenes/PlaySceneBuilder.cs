@@ -22,7 +22,7 @@ internal static class PlaySceneBuilder
     {
         var arcade = mode.IsArcadeMode();
         var pianoAudio = scene.Add("PianoAudio");
-        pianoAudio.Add(new PianoAudioBehaviour { PianoNotes = PianoSamples.Keys });
+        pianoAudio.Add(new PianoAudioBehaviour { PianoNotes = PianoSamples.Keys(Engine.Current.Assets) });
         var cameraObject = scene.Add("Main Camera", new Vector3(0, 0, -10));
         // Step modes look one row ahead, so the row just stepped on stays at the bottom of the screen; the
         // arcade board is centred, so a row is out of sight by the time it is judged missed.
@@ -83,8 +83,8 @@ internal static class PlaySceneBuilder
         {
             LevelType = mode,
             PianoAudio = pianoAudio,
-            PianoNotes = new List<SoundClip?>(PianoSamples.Keys),
-            CatSound = PianoSamples.Cat,
+            PianoNotes = PianoSamples.Keys(Engine.Current.Assets),
+            CatSound = PianoSamples.Cat(Engine.Current.Assets),
             PreviousScene = arcade ? ModeMenuBuilder.ArcadeMenu : GameScenes.MainMenu,
             UseMouse = true,
             ScoreDisplay = score,

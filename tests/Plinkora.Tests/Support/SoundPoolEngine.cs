@@ -26,9 +26,12 @@ public sealed class SoundPoolEngine : IDisposable
     }
 
     /// <summary>Writes a 16-bit PCM WAV file at a path under the assets folder.</summary>
-    public void Write(string packagedPath, short[] samples, int channels = 1, int sampleRate = 44100)
+    public void Write(string packagedPath, short[] samples, int channels = 1, int sampleRate = 44100) =>
+        WriteWav(Path.Combine(Assets, packagedPath), samples, channels, sampleRate);
+
+    /// <summary>Writes a 16-bit PCM WAV file at a path, making its folder.</summary>
+    public static void WriteWav(string path, short[] samples, int channels = 1, int sampleRate = 44100)
     {
-        var path = Path.Combine(Assets, packagedPath);
         Directory.CreateDirectory(Path.GetDirectoryName(path));
         using var w = new BinaryWriter(File.Create(path));
         w.Write("RIFF"u8);

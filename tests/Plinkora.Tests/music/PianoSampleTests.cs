@@ -36,8 +36,8 @@ public class PianoSampleTests
             var engines = new[] { 0, 1 }.Select(_ => new Engine(new EngineOptions { DataFolder = folder, Logger = new Logger(folder, false) })).ToArray();
             for (var key = 1; key <= 61; key++)
                 foreach (var engine in engines)
-                    Assert.Same(PianoSamples.Keys[key - 1], engine.SoundPools.Sounds.Get("Piano/" + PianoSamples.FileName(key)));
-            Assert.Same(PianoSamples.Cat, engines[1].SoundPools.Sounds.Get("cat.wav"));
+                    Assert.Same(PianoSamples.Key(engines[0].Assets, key), engine.SoundPools.Sounds.Get(PianoSamples.PathOf(key)));
+            Assert.Same(PianoSamples.Cat(engines[0].Assets), engines[1].SoundPools.Sounds.Get("cat.wav"));
             foreach (var engine in engines) engine.Preferences.Dispose();
         }
         finally
@@ -49,7 +49,7 @@ public class PianoSampleTests
     [Fact]
     public void The_game_finds_all_61_keys_in_its_output_folder_by_name()
     {
-        var keys = PianoSamples.Keys;
+        var keys = PianoSamples.Keys(new Platform.Assets(Platform.Assets.ShippedFolder));
         Assert.Equal(61, keys.Count);
         for (var key = 1; key <= 61; key++)
         {

@@ -15,12 +15,12 @@ public class VolumeAndKeysTests
         using (var game = TestGame.Start(LevelType.Endless, s => { s.SetInt("PianoVolume", 40); s.SetInt("EffectsVolume", 50); }))
         {
             game.Player.TapDarkTiles(2);
-            var piano = game.Host.Audio.Played.Where(p => p.ClipName != PianoSamples.Cat.Name).ToList();
+            var piano = game.Host.Audio.Played.Where(p => p.ClipName != PianoSamples.CatPath).ToList();
             Assert.NotEmpty(piano);
             Assert.All(piano, p => Assert.Equal(SoundPlayer.PianoVolume * 0.4f, p.Volume, 5));
             game.Player.TapLightTile();
             game.RunFrames(1);
-            Assert.Equal(0.6f * 0.5f, game.Host.Audio.Played.Single(p => p.ClipName == PianoSamples.Cat.Name).Volume, 5);
+            Assert.Equal(0.6f * 0.5f, game.Host.Audio.Played.Single(p => p.ClipName == PianoSamples.CatPath).Volume, 5);
         }
 
         using var menu = MenuTestGame.Start();
@@ -41,7 +41,7 @@ public class VolumeAndKeysTests
         menu.Host.PressKey(Key.Left);
         menu.RunFrames(1);
         Assert.Equal(90, AppSettings.EffectsVolume);
-        Assert.Equal(PianoSamples.Cat.Name, menu.Host.Audio.Played.Last().ClipName);
+        Assert.Equal(PianoSamples.CatPath, menu.Host.Audio.Played.Last().ClipName);
         Assert.Equal(0.6f * 0.9f, menu.Host.Audio.Played.Last().Volume, 5);
     }
 

@@ -5,15 +5,20 @@ using System.IO;
 namespace Plinkora.Platform;
 
 /// <summary>
-/// Sounds from the game's packaged files, by their path under the assets folder, each read once per engine.
+/// Sounds from the game's packaged files, by their path under the assets folder, as the engine's assets read them.
 /// Nothing outside that folder is read, so a pool can never play the writable data folder's files.
 /// </summary>
 internal sealed class PackagedSounds
 {
+    private readonly Assets _assets;
     private readonly string _root;
     private readonly Dictionary<string, SoundClip?> _sounds = new(StringComparer.Ordinal);
 
-    public PackagedSounds(string assetsFolder) => _root = Path.GetFullPath(assetsFolder);
+    public PackagedSounds(Assets assets)
+    {
+        _assets = assets;
+        _root = Path.GetFullPath(assets.Folder);
+    }
 
     /// <summary>The sound, or null when it cannot be read; that is logged by name the first time only.</summary>
     public SoundClip? Get(string packagedPath)
@@ -35,11 +40,6 @@ internal sealed class PackagedSounds
             Log.Error($"The sound {packagedPath} is not among the game's packaged files; it plays nothing.");
             return null;
         }
-        if (!File.Exists(path))
-        {
-            Log.Error($"The sound {path} is missing; it plays nothing.");
-            return null;
-        }
-        return SoundFiles.Load(path);
+        return _assets.Sound(packagedPath);
     }
 }

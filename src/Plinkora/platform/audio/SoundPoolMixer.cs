@@ -19,7 +19,7 @@ public sealed class SoundPoolMixer : ISoundPoolOutput
     private readonly float[] _mix = new float[ChunkFrames * 2];
     private int _lastStreamId;
 
-    public SoundPoolMixer(string assetsFolder) => Sounds = new PackagedSounds(assetsFolder);
+    public SoundPoolMixer(Assets assets) => Sounds = new PackagedSounds(assets);
 
     public int SampleRate => SoundOutputTiming.SampleRate;
 

@@ -7,7 +7,8 @@ namespace Plinkora.Platform;
 /// <summary>
 /// The game's packaged files: where each one lies under the assets folder, and what was read from it, read once per
 /// engine when it is first asked for. A test may stand a file of its own in for a shipped one (a small catalogue,
-/// a broken configuration) by the shipped file's path under the folder.
+/// a broken configuration, a short made-up sound) by the shipped file's path under the folder. Sounds are kept
+/// once per process by their file, as the piano's keys are large and every engine plays the same ones.
 /// </summary>
 public sealed class Assets
 {
@@ -18,6 +19,7 @@ public sealed class Assets
 
     private readonly IReadOnlyDictionary<string, string> _standIns;
     private readonly Dictionary<string, object> _loaded = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SoundClip?> _sounds = new(StringComparer.Ordinal);
     private readonly object _lock = new();
 
     public Assets(string folder, IReadOnlyDictionary<string, string>? standIns = null)
@@ -44,6 +46,21 @@ public sealed class Assets
             var made = read(PathOf(relativePath));
             _loaded[relativePath] = made;
             return made;
+        }
+    }
+
+    /// <summary>
+    /// The sound in the file at a '/'-separated path under the assets folder, or null when it is missing or cannot be
+    /// used; that is logged by name once per engine.
+    /// </summary>
+    public SoundClip? Sound(string relativePath)
+    {
+        lock (_lock)
+        {
+            if (_sounds.TryGetValue(relativePath, out var clip)) return clip;
+            clip = SoundFiles.Load(PathOf(relativePath));
+            _sounds[relativePath] = clip;
+            return clip;
         }
     }
 

@@ -77,7 +77,7 @@ public sealed class Engine
         Logger = options.Logger ?? new Logger(DataFolder, echoToConsole: true);
         Clock = options.Clock ?? new SystemClock();
         Audio = options.Audio ?? new RecordingAudioBackend();
-        SoundPools = new SoundPoolMixer(AssetsFolder);
+        SoundPools = new SoundPoolMixer(Assets);
         UrlOpener = options.UrlOpener ?? new DesktopUrlOpener();
         MakeCurrent();
         Preferences = PreferencesStore.Open(DataFolder, Logger, options.ReadOnlyStore);
