@@ -1,4 +1,3 @@
-#nullable disable
 using System;
 using Plinkora.Model;
 using Plinkora.Platform;
@@ -20,44 +19,67 @@ public sealed class MainMenuCanvas : Behaviour
     private const float StarburstStep = StarburstDegreesPerSecond / 20f;
     private const float QuitHintSeconds = 2f;
 
-    public SceneObject OptionsDialog;
-    public SceneObject PlayListDialog;
-    public SceneObject ThemeDialog;
-    public SceneObject AboutDialog;
-    public SceneObject MessageDialog;
-    public SceneObject RateNagDialog;
-    public Button SignInButton;
-    public Image StarburstImage;
-    public TextLabel DebugText;
+    // Wired by the menu's builder once the dialogs are built, after the menu itself, which must come first.
+    public SceneObject? OptionsDialog;
+    public SceneObject? PlayListDialog;
+    public SceneObject? ThemeDialog;
+    public SceneObject? AboutDialog;
+    public SceneObject? MessageDialog;
+    public SceneObject? RateNagDialog;
+    public Button? SignInButton;
+    public Image? StarburstImage;
+    public TextLabel? DebugText;
     /// <summary>"Press Escape again to quit", shown for two seconds after a first Escape.</summary>
-    public TextLabel QuitHint;
-    private float _starburstTurn;
-
-    private float _quitHintLeft;
+    public TextLabel? QuitHint;
     /// <summary>The display-name prompt of a first sign-in to a score server.</summary>
-    public PlayerNameDialogBehaviour PlayerNameDialog;
+    public PlayerNameDialogBehaviour? PlayerNameDialog;
 
+    private float _starburstTurn;
+    private float _quitHintLeft;
+    private MenuParts? _parts;
 
-    private OptionsDialogBehavior _optionsDialog;
-    private PlayListBehaviour _playListDialog;
-    private ThemeDialogBehaviour _themeDialog;
-    private AboutDialogBehaviour _aboutDialog;
-    private MessageDialogBehaviour _messageDialog;
-    private RateNagDialogBehaviour _rateNagDialog;
+    private MenuParts Parts => _parts ?? throw new InvalidOperationException("The main menu is used before its scene has started.");
+
+    // What the menu finds when its scene starts, from what its builder wired: found once, together.
+    private sealed class MenuParts
+    {
+        public required OptionsDialogBehavior Options;
+        public required PlayListBehaviour PlayList;
+        public required ThemeDialogBehaviour Themes;
+        public required AboutDialogBehaviour About;
+        public required MessageDialogBehaviour Message;
+        public required RateNagDialogBehaviour RateNag;
+        public required PlayerNameDialogBehaviour PlayerName;
+        public required Button SignIn;
+        public required Image Starburst;
+        public required TextLabel Debug;
+    }
+
+    private MenuParts MakeParts() => new()
+    {
+        Options = Wired(OptionsDialog, nameof(OptionsDialog)).Require<OptionsDialogBehavior>(),
+        PlayList = Wired(PlayListDialog, nameof(PlayListDialog)).Require<PlayListBehaviour>(),
+        Themes = Wired(ThemeDialog, nameof(ThemeDialog)).Require<ThemeDialogBehaviour>(),
+        About = Wired(AboutDialog, nameof(AboutDialog)).Require<AboutDialogBehaviour>(),
+        Message = Wired(MessageDialog, nameof(MessageDialog)).Require<MessageDialogBehaviour>(),
+        RateNag = Wired(RateNagDialog, nameof(RateNagDialog)).Require<RateNagDialogBehaviour>(),
+        PlayerName = Wired(PlayerNameDialog, nameof(PlayerNameDialog)),
+        SignIn = Wired(SignInButton, nameof(SignInButton)),
+        Starburst = Wired(StarburstImage, nameof(StarburstImage)),
+        Debug = Wired(DebugText, nameof(DebugText)),
+    };
+
+    private static T Wired<T>(T? part, string name) where T : class =>
+        part ?? throw new InvalidOperationException($"The main menu's {name} was not wired.");
 
     public override void Start()
     {
         Screen.SetResolution(GameHelper.ResolutionWidth, GameHelper.ResolutionHeight, true);
-        _optionsDialog = OptionsDialog.GetComponent<OptionsDialogBehavior>();
-        _playListDialog = PlayListDialog.GetComponent<PlayListBehaviour>();
-        _themeDialog = ThemeDialog.GetComponent<ThemeDialogBehaviour>();
-        _aboutDialog = AboutDialog.GetComponent<AboutDialogBehaviour>();
-        _messageDialog = MessageDialog.GetComponent<MessageDialogBehaviour>();
-        _rateNagDialog = RateNagDialog.GetComponent<RateNagDialogBehaviour>();
-        DebugText.Text = "";
+        var parts = _parts = MakeParts();
+        parts.Debug.Text = "";
         QuitHint?.Object.Hide();
-        SignInButton.Object.SetShown(!GameServices.Current.IsSignedIn);
-        PlayerNameDialog.SignedIn += PlayerNameDialog_SignedIn;
+        parts.SignIn.Object.SetShown(!GameServices.Current.IsSignedIn);
+        parts.PlayerName.SignedIn += PlayerNameDialog_SignedIn;
         RecreateAdObject();
         MessageNag();
         RateNag();
@@ -66,7 +88,7 @@ public sealed class MainMenuCanvas : Behaviour
         services.Authenticate(SignInFinished);
         // Told once per run: a store that can only be read keeps no results.
         var notice = PreferencesStore.Current.TakeNotice();
-        if (notice != null) DebugText.Text = notice;
+        if (notice != null) parts.Debug.Text = notice;
         Links.ReadConfiguration();
     }
 
@@ -90,7 +112,7 @@ public sealed class MainMenuCanvas : Behaviour
     {
         if (!AppSettings.Message25) return;
         AppSettings.Message25 = false;
-        _messageDialog.Open();
+        Parts.Message.Open();
     }
 
     public void RateNag()
@@ -100,29 +122,35 @@ public sealed class MainMenuCanvas : Behaviour
         // The count stops at its largest value rather than wrapping round to negative starts.
         if (count < int.MaxValue) AppSettings.RateNagCounter = count + 1;
         // With no real store page there is nothing to rate: the reminder keeps its count and stays away.
-        if (count is 13 or 27 or 55 or 111 && Links.HasDestination(Links.RatePage())) _rateNagDialog.Open();
+        if (count is 13 or 27 or 55 or 111 && Links.HasDestination(Links.RatePage())) Parts.RateNag.Open();
     }
 
-    public bool IsDialogOpen =>
-        _themeDialog.IsOpen || _optionsDialog.IsOpen || _aboutDialog.IsOpen || _rateNagDialog.IsOpen ||
-        _messageDialog.IsOpen || _playListDialog.IsOpen || PlayerNameDialog.IsOpen;
+    public bool IsDialogOpen
+    {
+        get
+        {
+            var p = Parts;
+            return p.Themes.IsOpen || p.Options.IsOpen || p.About.IsOpen || p.RateNag.IsOpen || p.Message.IsOpen ||
+                   p.PlayList.IsOpen || p.PlayerName.IsOpen;
+        }
+    }
 
     public void SignInFinished(bool success)
     {
-        if (success) SignInButton.Object.Hide();
+        if (success) Parts.SignIn.Object.Hide();
         else ShowServerProblem();
     }
 
     // A score server that is away is said calmly; the game goes on with the results kept here.
     private void ShowServerProblem()
     {
-        if (GameServices.Current.LastProblem is { } problem) DebugText.Text = problem;
+        if (GameServices.Current.LastProblem is { } problem) Parts.Debug.Text = problem;
     }
 
-    private void PlayerNameDialog_SignedIn(object sender, EventArgs e)
+    private void PlayerNameDialog_SignedIn(object? sender, EventArgs e)
     {
-        DebugText.Text = "";
-        SignInButton.Object.SetShown(!GameServices.Current.IsSignedIn);
+        Parts.Debug.Text = "";
+        Parts.SignIn.Object.SetShown(!GameServices.Current.IsSignedIn);
     }
 
     public override void Update()
@@ -135,7 +163,7 @@ public sealed class MainMenuCanvas : Behaviour
         }
         _starburstTurn -= StarburstDegreesPerSecond * Time.DeltaTime;
         if (_starburstTurn <= -360f) _starburstTurn += 360f;
-        StarburstImage.Object.Rotation = MathF.Round(_starburstTurn / StarburstStep) * StarburstStep;
+        Parts.Starburst.Object.Rotation = MathF.Round(_starburstTurn / StarburstStep) * StarburstStep;
     }
 
     // A stray Escape must not end the game: the first one asks, a second within two seconds quits.
@@ -168,7 +196,7 @@ public sealed class MainMenuCanvas : Behaviour
     {
         var services = GameServices.Current;
         services.ShowLeaderboards();
-        SignInButton.Object.SetShown(!services.IsSignedIn);
+        Parts.SignIn.Object.SetShown(!services.IsSignedIn);
     }
 
     public void SignInClicked()
@@ -179,7 +207,7 @@ public sealed class MainMenuCanvas : Behaviour
             if (services.IsSignedIn) return;
             if (services.NeedsName)
             {
-                PlayerNameDialog.Open();
+                Parts.PlayerName.Open();
                 return;
             }
             services.Activate();
@@ -187,27 +215,27 @@ public sealed class MainMenuCanvas : Behaviour
         }
         catch (Exception e)
         {
-            DebugText.Text = e.Message;
+            Parts.Debug.Text = e.Message;
         }
     }
 
     private void SignInClickFinished(bool success)
     {
-        SignInButton.Object.SetShown(!success);
+        Parts.SignIn.Object.SetShown(!success);
         if (!success) ShowServerProblem();
     }
 
     public void PlayListClicked()
     {
         AdBehaviour.Find()?.HideBanner();
-        _playListDialog.Open();
+        Parts.PlayList.Open();
     }
 
-    public void OptionsClicked() => _optionsDialog.Open();
+    public void OptionsClicked() => Parts.Options.Open();
 
-    public void ThemesClicked() => _themeDialog.Open();
+    public void ThemesClicked() => Parts.Themes.Open();
 
-    public void AboutClicked() => _aboutDialog.Open();
+    public void AboutClicked() => Parts.About.Open();
 
     public void WebClicked() => Links.Open(Links.Website);
 
