@@ -91,6 +91,7 @@ public sealed partial class StepBehaviour : Behaviour
         _soundPlayer = new SoundPlayer();
         _soundPlayer.Initialize(_audioSource, PianoNotes, Engine.Current.PianoOnSoundPools);
         _soundPlayer.SetCurrentSong(SongNumber(_songRepository.GetCurrentSong()));
+        if (SongRepository.StartingSong() is { } firstSong) ChangeSong(firstSong);
 
         _scoreText = ScoreDisplay.GetComponentInChildren<TextLabel>();
         _timeText = TimeDisplay.GetComponentInChildren<TextLabel>();
