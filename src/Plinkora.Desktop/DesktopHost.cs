@@ -78,8 +78,6 @@ internal sealed class DesktopHost : Game
             HardwareModeSwitch = false,
             // The frame pacer waits for the next frame itself, pumping the window's events as it waits.
             SynchronizeWithVerticalRetrace = false,
-            // Everything is drawn in order with no depth test: a depth buffer would be a window-sized block of memory never used.
-            PreferredDepthStencilFormat = DepthFormat.None,
         };
         IsFixedTimeStep = false;
         IsMouseVisible = true;
