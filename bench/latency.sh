@@ -4,6 +4,7 @@
 # extension. Installs the Debian packages it needs when they are missing. Everything it starts listens on local
 # sockets only (the X server without TCP, PulseAudio on a socket in a temporary folder) and is stopped at the end.
 #   bash bench/latency.sh [KEY_PRESSES_PER_PROGRAM]
+# The game's Endless opens on song 1 (LATENCY_SONG=ID for another), so that runs compare.
 # With LATENCY_SOAK_SECONDS=N it instead plays the windowed game for N seconds and prints its resident memory.
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -66,4 +67,4 @@ for _ in $(seq 100); do pactl info >/dev/null 2>&1 && break; sleep 0.05; done
 
 timeout 1200 dotnet "$work/latency/Plinkora.Latency.dll" --game "$work/game/plinkora.dll" --empty "$work/empty/EmptyGame.dll" \
   --data-dir "$work/data" --taps "$taps" --game-only "${LATENCY_GAME_ONLY:-no}" \
-  --soak-seconds "${LATENCY_SOAK_SECONDS:-0}"
+  --soak-seconds "${LATENCY_SOAK_SECONDS:-0}" --song "${LATENCY_SONG:-1}"

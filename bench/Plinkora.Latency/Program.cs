@@ -12,17 +12,19 @@ using Plinkora.Latency;
 // note's onset is found in the recording of the sink's monitor. Also the first frame on screen, resident memory
 // and the main thread's CPU time per frame of each program, from /proc. bench/latency/run sets all this up.
 var options = Options.Parse(args);
+// Endless opens on the same song every run (--song), so that runs hear the same chords and compare.
+var endless = $"\"{options.Game}\" --scene EndlessScene --song {options.Song} --windowed --data-dir \"{options.DataDir}\"";
 if (options.SoakSeconds > 0)
 {
-    Soak.Run($"\"{options.Game}\" --scene EndlessScene --windowed --data-dir \"{options.DataDir}\"", options.SoakSeconds, options.Seed);
+    Soak.Run(endless, options.SoakSeconds, options.Seed);
     return 0;
 }
 Console.WriteLine($"Plinkora latency benchmark: {options.Taps} key presses per program, Xvfb {Environment.GetEnvironmentVariable("DISPLAY")}, " +
-                  $"PulseAudio null sink at 44.1 kHz, {Environment.ProcessorCount} cores");
+                  $"PulseAudio null sink at 44.1 kHz, {Environment.ProcessorCount} cores; the game's Endless opens on song {options.Song}, {SongTitle(options)}");
 Console.WriteLine();
 
 var empty = options.SkipEmpty ? new Run() : Run.Measure("Empty MonoGame", "dotnet", $"\"{options.Empty}\"", options.Taps, readBoard: false, options.Seed);
-var game = Run.Measure("Plinkora", "dotnet", $"\"{options.Game}\" --scene EndlessScene --windowed --data-dir \"{options.DataDir}\"", options.Taps, readBoard: true, options.Seed);
+var game = Run.Measure("Plinkora", "dotnet", endless, options.Taps, readBoard: true, options.Seed);
 // The same programs left alone, and the game's menu left alone and its song list open and scrolled.
 var emptyIdle = options.SkipEmpty ? double.NaN : Run.IdleCpuPerFrame("Empty MonoGame", $"\"{options.Empty}\"", null);
 var menuIdle = Run.IdleCpuPerFrame("Plinkora", $"\"{options.Game}\" --scene MainMenu --windowed --data-dir \"{options.DataDir}\"", null);
@@ -50,6 +52,16 @@ foreach (var line in game.Warnings) Console.WriteLine(line);
 foreach (var line in empty.Warnings) Console.WriteLine(line);
 return game.Latencies.Count > 0 && (options.SkipEmpty || empty.Latencies.Count > 0) ? 0 : 1;
 
+// The song's title from the catalogue the published game ships (id, transposition, title, notes on a line).
+static string SongTitle(Options options)
+{
+    var catalogue = Path.Combine(Path.GetDirectoryName(options.Game) ?? ".", "assets", "songs", "catalogue.txt");
+    var id = options.Song.ToString(CultureInfo.InvariantCulture) + "\t";
+    foreach (var line in File.ReadLines(catalogue))
+        if (line.StartsWith(id, StringComparison.Ordinal)) return "\"" + line.Split('\t')[2] + "\"";
+    return "which the catalogue lacks (the game draws one as usual)";
+}
+
 static void Row(string name, double game, double empty, bool ratio = true, (double Game, double Empty)? second = null)
 {
     string F(double v) => double.IsNaN(v) ? "-" : v.ToString("0.0", CultureInfo.InvariantCulture);
@@ -62,7 +74,7 @@ static void Row(string name, double game, double empty, bool ratio = true, (doub
     Console.WriteLine($"| {name} | {F(game)} | {F(empty)} | {r} |");
 }
 
-internal sealed record Options(string Game, string Empty, string DataDir, int Taps, int Seed, bool SkipEmpty, int SoakSeconds)
+internal sealed record Options(string Game, string Empty, string DataDir, int Taps, int Seed, bool SkipEmpty, int SoakSeconds, int Song)
 {
     public static Options Parse(string[] args)
     {
@@ -71,6 +83,7 @@ internal sealed record Options(string Game, string Empty, string DataDir, int Ta
         var seed = Environment.TickCount;
         var skipEmpty = false;
         var soak = 0;
+        var song = 1;
         for (var i = 0; i + 1 < args.Length; i += 2)
         {
             switch (args[i])
@@ -82,11 +95,12 @@ internal sealed record Options(string Game, string Empty, string DataDir, int Ta
                 case "--seed": seed = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
                 case "--game-only": skipEmpty = args[i + 1] == "yes"; break;
                 case "--soak-seconds": soak = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
+                case "--song": song = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
                 default: throw new ArgumentException("Unknown option " + args[i]);
             }
         }
-        if (game == null || empty == null || data == null) throw new ArgumentException("Usage: --game PLINKORA.dll --empty EMPTY.dll --data-dir DIR [--taps N] [--seed N]");
-        return new Options(game, empty, data, Math.Clamp(taps, 10, 2000), seed, skipEmpty, Math.Clamp(soak, 0, 1800));
+        if (game == null || empty == null || data == null) throw new ArgumentException("Usage: --game PLINKORA.dll --empty EMPTY.dll --data-dir DIR [--taps N] [--seed N] [--song ID]");
+        return new Options(game, empty, data, Math.Clamp(taps, 10, 2000), seed, skipEmpty, Math.Clamp(soak, 0, 1800), song);
     }
 }
 

@@ -20,6 +20,7 @@ internal sealed class CommandLine
         "  --import FILE        Add the MIDI file FILE to \"My songs\" (the songs folder of the data folder); then exit.\n" +
         "  --server URL         Share scores through the game-services server at URL (http or https).\n" +
         "  --scene NAME         Start in the scene NAME (default: MainMenu).\n" +
+        "  --song ID            Open each play scene on the song ID (see --list-songs), the others after it.\n" +
         "  --windowed           Play in a window; remembered for later runs.\n" +
         "  --fullscreen         Play full screen; remembered for later runs. F11 switches while playing.\n" +
         "  --screenshot FILE    Run some frames, save the canvas as a PNG to FILE and exit.\n" +
@@ -36,6 +37,8 @@ internal sealed class CommandLine
     /// <summary>The game-services server; null to use the one configured in the assets, if any.</summary>
     public string? Server { get; private set; }
     public string Scene { get; private set; } = GameScenes.MainMenu;
+    /// <summary>The song each play scene opens on; null for the usual draw.</summary>
+    public int? Song { get; private set; }
     /// <summary>True or false when the player chose on the command line; null to keep the remembered choice.</summary>
     public bool? FullScreen { get; private set; }
     public string? ScreenshotPath { get; private set; }
@@ -90,6 +93,10 @@ internal sealed class CommandLine
                     break;
                 case "--scene":
                     result.Scene = result.ValueOf(args, ref i) ?? result.Scene;
+                    break;
+                case "--song":
+                    var song = result.CountOf(args, ref i);
+                    if (song > 0) result.Song = song;
                     break;
                 case "--screenshot":
                     result.ScreenshotPath = result.ValueOf(args, ref i);

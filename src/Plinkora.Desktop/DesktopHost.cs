@@ -67,6 +67,7 @@ internal sealed class DesktopHost : Game
         _trace = TapTrace.FromEnvironment(logger);
         _poolPlayback = new SoundPoolPlayback(Engine.SoundPools, audio, logger, _trace);
         Engine.PianoOnSoundPools = _poolPlayback.Started;
+        Engine.StartingSong = options.Song;
         _report = FrameReport.FromEnvironment(logger);
         Engine.QuitAsked += Exit;
         GameScenes.Register(Engine.Scenes);

@@ -22,6 +22,7 @@ public class CommandLineParseTests
         if (line.ImportFile != null) parts.Add("import=" + line.ImportFile);
         if (line.Server != null) parts.Add("server=" + line.Server);
         if (line.Scene != "MainMenu") parts.Add("scene=" + line.Scene);
+        if (line.Song != null) parts.Add("song=" + line.Song);
         if (line.FullScreen.HasValue) parts.Add(line.FullScreen.Value ? "fullscreen" : "windowed");
         if (line.TakesScreenshot) parts.Add("screenshot=" + line.ScreenshotPath);
         if (line.ScreenshotFrames != CommandLine.DefaultScreenshotFrames) parts.Add("frames=" + line.ScreenshotFrames);
@@ -65,6 +66,8 @@ public class CommandLineParseTests
     [InlineData("--server|http://127.0.0.1:5080", "server=http://127.0.0.1:5080")]
     [InlineData("--server|https://scores.plinkora.example/", "server=https://scores.plinkora.example/")]
     [InlineData("--scene|TimeScene", "scene=TimeScene")]
+    [InlineData("--song|12|--scene|EndlessScene", "scene=EndlessScene song=12")]
+    [InlineData("--headless|--autoplay|EndlessScene|--song|1", "song=1 headless autoplay=EndlessScene")]
     [InlineData("--windowed", "windowed")]
     [InlineData("--fullscreen", "fullscreen")]
     [InlineData("--fullscreen|--fullscreen", "fullscreen")]
@@ -89,6 +92,9 @@ public class CommandLineParseTests
     [InlineData("--data-dir", "--data-dir needs a value.")]
     [InlineData("--scene|--windowed", "--scene needs a value.")]
     [InlineData("--import", "--import needs a value.")]
+    [InlineData("--song", "--song needs a value.")]
+    [InlineData("--song|0", "--song needs a whole number above zero, not \"0\".")]
+    [InlineData("--song|Swan Lake", "--song needs a whole number above zero, not \"Swan Lake\".")]
     [InlineData("--games|3", "--games and --mistake-at only count with --headless --autoplay.")]
     [InlineData("--mistake-at|4|--scene|TimeScene", "--games and --mistake-at only count with --headless --autoplay.")]
     [InlineData("--headless|--autoplay|TimeScene|--screenshot|x.png", "--screenshot needs the window; it cannot be taken with --headless.")]

@@ -8,9 +8,10 @@ namespace Plinkora.Automation;
 /// <summary>Plays games of a scene with the scripted player in the headless host and prints each result.</summary>
 public static class Autoplay
 {
-    public static int Run(string scene, int games, int mistakeAt, string? dataFolder, TextWriter output)
+    public static int Run(string scene, int games, int mistakeAt, string? dataFolder, TextWriter output, int? startingSong = null)
     {
         using var host = new HeadlessHost(GameScenes.Register, dataFolder);
+        host.Engine.StartingSong = startingSong;
         host.Start(scene);
         host.RunFrame();
         if (host.Find<StepBehaviour>() == null)

@@ -77,6 +77,8 @@ public sealed partial class StepBehaviour : Behaviour
         Parts.Music.Initialize(Parts.Audio, PianoNotes, Engine.Current.PianoOnSoundPools);
         Parts.Music.SetCurrentSong(SongNumber(Parts.Songs.GetCurrentSong()));
 
+        if (SongRepository.StartingSong() is { } firstSong) ChangeSong(firstSong);
+
         Parts.Keeper.TimeFinished += Keeper_TimeFinished;
         Parts.Keeper.Reset();
 

@@ -70,6 +70,25 @@ public sealed class SongRepository
     /// <summary>How many songs the stored playlist names; read afresh each time.</summary>
     public static int GetPlaylistCount() => PlaylistSongs(AppSettings.PlaylistSongs, SongCatalogue.Current, log: false).Count;
 
+    // The starting song last refused, so that a run told of an unknown song logs it once, not at every scene.
+    private static int? _refusedStartingSong;
+
+    /// <summary>
+    /// The song the engine was asked to open each play scene on, as its id, when the catalogue has it; null for the
+    /// usual draw (none was asked for, or the catalogue lacks it, which is logged).
+    /// </summary>
+    public static string? StartingSong()
+    {
+        if (Engine.Current.StartingSong is not { } id) return null;
+        if (SongCatalogue.Current.Find(id) is { } entry) return entry.IdText;
+        if (_refusedStartingSong != id)
+        {
+            _refusedStartingSong = id;
+            Log.Error($"No song has the id {id.ToString(CultureInfo.InvariantCulture)} (see --list-songs); the songs are drawn as usual.");
+        }
+        return null;
+    }
+
     // The last stored value whose strays were logged, so that each is told once however often it is read.
     private static string? _loggedPlaylist;
 

@@ -29,10 +29,11 @@ public sealed class TestGame : IDisposable
         StartScene(GameScenes.PlaySceneName(mode), settings, pianoOnSoundPools: pianoOnSoundPools);
 
     public static TestGame StartScene(string scene, Action<PreferencesStore> settings = null, string dataFolder = null, bool pianoOnSoundPools = false,
-        IReadOnlyDictionary<string, string> assetStandIns = null)
+        IReadOnlyDictionary<string, string> assetStandIns = null, int? startingSong = null)
     {
         var game = new TestGame(settings, dataFolder, assetStandIns);
         game.Host.Engine.PianoOnSoundPools = pianoOnSoundPools;
+        game.Host.Engine.StartingSong = startingSong;
         game.Host.Start(scene);
         game.Host.RunFrame();
         game.Player = new ScriptedPlayer(game.Host);

@@ -39,6 +39,9 @@ public sealed class Engine
     /// device; the piano then plays in a pool, the quickest way from a tap to its note.
     /// </summary>
     public bool PianoOnSoundPools { get; set; }
+
+    /// <summary>The song each play scene of this run opens on (a player's or a tester's choice); null for the usual draw.</summary>
+    public int? StartingSong { get; set; }
     public PreferencesStore Preferences { get; }
     public IGameServices GameServices { get; set; }
     public IAdsClient AdsClient { get; set; }
