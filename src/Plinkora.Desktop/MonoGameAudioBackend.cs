@@ -1,4 +1,5 @@
 using System;
+using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Audio;
 using Plinkora.Platform;
@@ -104,7 +105,7 @@ internal sealed class MonoGameAudioBackend : IAudioBackend, IVoiceMixer<SoundEff
         var frames = clip.Samples.Length / (int)channels;
         if (frames == 0) return null;
         var bytes = new byte[frames * (int)channels * sizeof(short)];
-        Buffer.BlockCopy(clip.Samples, 0, bytes, 0, bytes.Length);
+        MemoryMarshal.AsBytes(clip.Samples.Span)[..bytes.Length].CopyTo(bytes);
         return new SoundEffect(bytes, clip.SampleRate, channels);
     }
 

@@ -107,7 +107,7 @@ static Dictionary<int, float[]> LoadPiano(string folder)
         var clip = WavFile.TryLoad(path, Path.GetFileName(path));
         if (clip == null || clip.SampleRate != Rate) continue;
         var mono = new float[clip.Samples.Length / clip.Channels];
-        for (var i = 0; i < mono.Length; i++) mono[i] = clip.Samples[i * clip.Channels] / 32768f;
+        for (var i = 0; i < mono.Length; i++) mono[i] = clip.Samples.Span[i * clip.Channels] / 32768f;
         result[key] = mono;
     }
     return result.Count == 0 ? null : result;

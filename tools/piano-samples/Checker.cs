@@ -28,7 +28,7 @@ public static class Checker
             SoundClip clip;
             using (var stream = File.OpenRead(path)) clip = WavFile.Read(stream, name);
             var x = new float[clip.Samples.Length];
-            for (var i = 0; i < x.Length; i++) x[i] = clip.Samples[i] / 32768f;
+            for (var i = 0; i < x.Length; i++) x[i] = clip.Samples.Span[i] / 32768f;
             var cents = 1200 * Math.Log2(PitchEstimator.EstimateHz(x, clip.SampleRate) / Keyboard.FrequencyHz(key));
             var peak = Envelope.Peak(x);
             var fault = clip.Channels != 1 || clip.SampleRate != KeyMaker.OutputRate || Math.Abs(cents) > MaxCents || peak >= 1;

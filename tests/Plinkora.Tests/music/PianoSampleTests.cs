@@ -68,11 +68,11 @@ public class PianoSampleTests
         Assert.Equal(44100, clip.SampleRate);
         Assert.InRange(clip.DurationSeconds, 1.4, 2.6);
         var atFullScale = 0;
-        foreach (var s in clip.Samples)
+        foreach (var s in clip.Samples.Span)
             if (s >= short.MaxValue || s <= -short.MaxValue) atFullScale++;
         Assert.True(atFullScale <= 3, $"{atFullScale} samples at full scale");
         var expected = 440 * Math.Pow(2, (key + 35 - 69) / 12.0);
-        var cents = 1200 * Math.Log2(FundamentalHz(clip.Samples, clip.SampleRate) / expected);
+        var cents = 1200 * Math.Log2(FundamentalHz(clip.Samples.Span, clip.SampleRate) / expected);
         Assert.InRange(cents, -25, 25);
     }
 
@@ -87,7 +87,7 @@ public class PianoSampleTests
 
     // The period by normalised autocorrelation: a short look finds the octave (the first peak near the highest),
     // a longer one near that lag measures it. Starts 40 ms after the attack, where the strings ring steadily.
-    private static double FundamentalHz(short[] samples, int rate)
+    private static double FundamentalHz(ReadOnlySpan<short> samples, int rate)
     {
         var x = new float[samples.Length];
         var peak = 0f;

@@ -1,14 +1,19 @@
+using System;
+
 namespace Plinkora.Platform;
 
-/// <summary>A sound in memory: 16-bit samples, interleaved when there are two channels.</summary>
+/// <summary>
+/// A sound: 16-bit samples, interleaved when there are two channels, held in memory or read straight from its
+/// file (see <see cref="MappedSamples"/>).
+/// </summary>
 public sealed class SoundClip
 {
     public string Name { get; }
     public int SampleRate { get; }
     public int Channels { get; }
-    public short[] Samples { get; }
+    public ReadOnlyMemory<short> Samples { get; }
 
-    public SoundClip(string name, int sampleRate, int channels, short[] samples)
+    public SoundClip(string name, int sampleRate, int channels, ReadOnlyMemory<short> samples)
     {
         Name = name; SampleRate = sampleRate; Channels = channels; Samples = samples;
     }

@@ -71,7 +71,7 @@ internal sealed class SoundPoolStream
 
     private void MixAtOwnRate(Span<float> mix)
     {
-        var samples = Clip.Samples;
+        var samples = Clip.Samples.Span;
         var channels = Clip.Channels;
         var length = samples.Length / channels;
         // A mono clip sounds the same on both sides.
@@ -93,7 +93,7 @@ internal sealed class SoundPoolStream
 
     private void MixResampled(Span<float> mix)
     {
-        var samples = Clip.Samples;
+        var samples = Clip.Samples.Span;
         var channels = Clip.Channels;
         var length = samples.Length / channels;
         var rightOffset = channels - 1;

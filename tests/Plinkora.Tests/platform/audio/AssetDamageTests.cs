@@ -75,6 +75,38 @@ public class AssetDamageTests
         Assert.InRange(refused, 1000, 2999);
     }
 
+    [Fact]
+    public void A_key_read_in_place_from_its_file_sounds_its_samples_and_damaged_files_on_disk_stay_silent()
+    {
+        var folder = Directory.CreateTempSubdirectory("plinkora-wav").FullName;
+        try
+        {
+            string Write(string name, byte[] bytes)
+            {
+                var path = Path.Combine(folder, name);
+                File.WriteAllBytes(path, bytes);
+                return path;
+            }
+
+            var mapped = WavFile.TryLoad(Write("good.wav", GoodWav), "good.wav");
+            var copied = WavFile.TryRead(GoodWav, "good.wav", out _);
+            Assert.NotNull(mapped);
+            Assert.NotNull(copied);
+            Assert.Equal(copied.SampleRate, mapped.SampleRate);
+            Assert.True(copied.Samples.Span.SequenceEqual(mapped.Samples.Span));
+
+            Assert.Null(WavFile.TryLoad(Write("empty.wav", []), "empty.wav"));
+            Assert.Null(WavFile.TryLoad(Write("cut.wav", GoodWav[..30]), "cut.wav"));
+            Assert.Null(WavFile.TryLoad(Path.Combine(folder, "missing.wav"), "missing.wav"));
+        }
+        finally
+        {
+            // Some systems keep a mapped file until the process ends; the temporary folder is then left behind.
+            try { Directory.Delete(folder, true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+    }
+
     private sealed class FailingAudio : IAudioBackend
     {
         public int Failures;
