@@ -25,6 +25,7 @@ Console.WriteLine();
 
 var empty = options.SkipEmpty ? new Run() : Run.Measure("Empty MonoGame", "dotnet", $"\"{options.Empty}\"", options.Taps, readBoard: false, options.Seed);
 var game = Run.Measure("Plinkora", "dotnet", endless, options.Taps, readBoard: true, options.Seed);
+var starts = Starts.Measure(endless, options.SkipEmpty ? null : $"\"{options.Empty}\"");
 // The same programs left alone, and the game's menu left alone and its song list open and scrolled.
 var emptyIdle = options.SkipEmpty ? double.NaN : Run.IdleCpuPerFrame("Empty MonoGame", $"\"{options.Empty}\"", null);
 var menuIdle = Run.IdleCpuPerFrame("Plinkora", $"\"{options.Game}\" --scene MainMenu --windowed --data-dir \"{options.DataDir}\"", null);
@@ -37,7 +38,8 @@ Row("the same, 90th percentile (ms)", game.Latency(0.9), empty.Latency(0.9));
 Row("the same, 99th percentile (ms)", game.Latency(0.99), empty.Latency(0.99));
 Row("the same, fastest / slowest (ms)", game.Latency(0), empty.Latency(0), ratio: false, second: (game.Latency(1), empty.Latency(1)));
 Console.WriteLine($"| notes found / keys pressed | {game.Latencies.Count} / {game.Pressed} | {empty.Latencies.Count} / {empty.Pressed} | |");
-Row("start to the first frame on screen (ms)", game.FirstFrameMs, empty.FirstFrameMs);
+Row("start to the first frame on screen, the game's first start with a new data folder (ms)", game.FirstFrameMs, empty.FirstFrameMs);
+Row($"the same, median of {Starts.Count} later starts, each program in turn (ms)", Starts.Median(starts.Game), Starts.Median(starts.Empty));
 Row("resident memory 2 s after the first frame (MB)", game.RssStartMb, empty.RssStartMb);
 Row("resident memory after the key presses (MB)", game.RssEndMb, empty.RssEndMb);
 Row("main-thread CPU per frame while the keys are pressed (ms, at 60 frames a second)", game.CpuPerFrameMs, empty.CpuPerFrameMs);
@@ -48,6 +50,7 @@ if (game.DumpTo != null) File.WriteAllLines(Path.Combine(game.DumpTo, "traces"),
 Breakdown.Print(game);
 Console.WriteLine();
 Console.WriteLine("Every measured press, sorted (ms): game " + game.Sorted() + "; empty MonoGame " + empty.Sorted());
+Console.WriteLine("Every later start to its first frame, in order (ms): game " + Starts.Format(starts.Game) + "; empty MonoGame " + Starts.Format(starts.Empty));
 foreach (var line in game.Warnings) Console.WriteLine(line);
 foreach (var line in empty.Warnings) Console.WriteLine(line);
 return game.Latencies.Count > 0 && (options.SkipEmpty || empty.Latencies.Count > 0) ? 0 : 1;
@@ -162,13 +165,7 @@ internal sealed class Run
         {
             var (window, width, height) = FindWindow(title, program);
             var row = new byte[width];
-            // The first frame: the window shows something other than black.
-            while (Now() - started < StartLimit.TotalSeconds && !program.HasExited)
-            {
-                if (x.ReadRow(window, height / 2, width, row) && Array.Exists(row, b => b > 16)) break;
-                Thread.Sleep(2);
-            }
-            run.FirstFrameMs = (Now() - started) * 1000;
+            run.FirstFrameMs = WaitForFirstFrame(x, window, width, height, started, program);
             Thread.Sleep(2000);
             run.RssStartMb = ResidentMb(program.Id);
             var cpu0 = MainThreadCpuSeconds(program.Id);
@@ -251,12 +248,7 @@ internal sealed class Run
         try
         {
             var (window, width, height) = FindWindow(title, program);
-            var row = new byte[width];
-            while (Now() - started < StartLimit.TotalSeconds && !program.HasExited)
-            {
-                if (x.ReadRow(window, height / 2, width, row) && Array.Exists(row, b => b > 16)) break;
-                Thread.Sleep(2);
-            }
+            WaitForFirstFrame(x, window, width, height, started, program);
             meanwhile?.Invoke(window, width, height, 0);
             Thread.Sleep(2000);
             var cpu0 = MainThreadCpuSeconds(program.Id);
@@ -300,6 +292,21 @@ internal sealed class Run
         for (var c = 0; c < 4; c++)
             if (row[Math.Min(width - 1, ColumnX[c] * width / 720)] < 90) return c;
         return -1;
+    }
+
+    /// <summary>
+    /// Milliseconds from <paramref name="started"/> to the first frame, the window's middle row showing something other
+    /// than black; NaN when the program ends or the time runs out first.
+    /// </summary>
+    internal static double WaitForFirstFrame(X11 x, ulong window, int width, int height, double started, Process program)
+    {
+        var row = new byte[width];
+        while (Now() - started < StartLimit.TotalSeconds && !program.HasExited)
+        {
+            if (x.ReadRow(window, height / 2, width, row) && Array.Exists(row, b => b > 16)) return (Now() - started) * 1000;
+            Thread.Sleep(2);
+        }
+        return double.NaN;
     }
 
     internal static (ulong Window, int Width, int Height) FindWindow(string title, Process program)

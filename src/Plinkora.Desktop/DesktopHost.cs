@@ -1,6 +1,8 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
+using System.Threading;
+using System.Threading.Tasks;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Plinkora.Platform;
@@ -15,7 +17,7 @@ namespace Plinkora.Desktop;
 /// </summary>
 internal sealed class DesktopHost : Game
 {
-    private const string FullScreenPreference = "DesktopFullScreen";
+    internal const string FullScreenPreference = "DesktopFullScreen";
     private const float ShareOfScreen = 0.9f;
     private const string FontFile = "DejaVuSans.ttf";
     private const double MaxFrameTime = 0.1;
@@ -24,11 +26,13 @@ internal sealed class DesktopHost : Game
     public static string GamePath(string assetsFolder) => Path.Combine(assetsFolder, "fonts", FontFile);
 
     private readonly CommandLine _options;
+    private readonly byte[] _font;
     private readonly GraphicsDeviceManager _graphics;
     private readonly DesktopInput _input;
     private readonly List<InputEvent> _events = new();
     private readonly SceneRenderer _sceneRenderer = new();
-    private readonly SoundPoolPlayback _poolPlayback;
+    // The sound device's first use and the piano's stream, made while the graphics device is.
+    private readonly Task<SoundPoolPlayback> _sound;
     private readonly FramePacer _pacer = new();
     private readonly FrameReport? _report;
     private readonly TapTrace? _trace;
@@ -47,30 +51,22 @@ internal sealed class DesktopHost : Game
     /// <summary>Whether the window and its graphics device exist; failures before that mean no window could be had.</summary>
     public bool WindowOpened { get; private set; }
 
+    /// <param name="engine">The engine, being made while MonoGame makes its part of the host.</param>
+    /// <param name="audio">The clips' sound, opened once MonoGame has opened the device.</param>
     /// <param name="openAlSettings">What <see cref="OpenAlSettings.Apply"/> chose, logged once a sound device is open.</param>
-    public DesktopHost(CommandLine options, string? dataFolder, string openAlSettings)
+    /// <param name="font">The lettering, checked before the rasterizer sees it.</param>
+    public DesktopHost(CommandLine options, Task<Engine> engine, MonoGameAudioBackend audio, string openAlSettings, byte[] font)
     {
+        _font = font;
         _options = options;
-        var logger = new Logger(dataFolder, echoToConsole: true);
-        var audio = new MonoGameAudioBackend(logger);
-        if (!audio.IsSilent) logger.Info(openAlSettings);
-        Engine = new Engine(new EngineOptions
-        {
-            DataFolder = dataFolder,
-            Logger = logger,
-            Clock = new SystemClock(),
-            Audio = audio,
-            UrlOpener = new DesktopUrlOpener(),
-            ServerUrl = options.Server,
-        });
+        Engine = engine.GetAwaiter().GetResult();
+        Engine.MakeCurrent();
         StartupWarmUp.Start(Engine);
-        _trace = TapTrace.FromEnvironment(logger);
-        _poolPlayback = new SoundPoolPlayback(Engine.SoundPools, audio, logger, _trace);
-        Engine.PianoOnSoundPools = _poolPlayback.Started;
+        _trace = TapTrace.FromEnvironment(Engine.Logger);
+        _sound = Task.Factory.StartNew(() => StartSound(audio, openAlSettings), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         Engine.StartingSong = options.Song;
-        _report = FrameReport.FromEnvironment(logger);
+        _report = FrameReport.FromEnvironment(Engine.Logger);
         Engine.QuitAsked += Exit;
-        GameScenes.Register(Engine.Scenes);
 
         _graphics = new GraphicsDeviceManager(this)
         {
@@ -91,6 +87,27 @@ internal sealed class DesktopHost : Game
         _pump = FramePacer.Pump;
     }
 
+    private SoundPoolPlayback StartSound(MonoGameAudioBackend audio, string openAlSettings)
+    {
+        audio.Open();
+        if (!audio.IsSilent) Engine.Logger.Info(openAlSettings);
+        return new SoundPoolPlayback(Engine.SoundPools, audio, Engine.Logger, _trace);
+    }
+
+    // The piano's stream is made even when the window never opens.
+    private void StopSound()
+    {
+        try
+        {
+            _sound.GetAwaiter().GetResult().Dispose();
+        }
+        catch (Exception e)
+        {
+            // Once the window is open, the failure was thrown where the window took the sound.
+            if (!WindowOpened) Engine.Logger.Warn($"The sound could not be started: {e.Message}");
+        }
+    }
+
     private bool JudgeOnArrival(InputEvent e)
     {
         if (_trace == null) return Engine.OnArrival(e).Judged;
@@ -105,28 +122,37 @@ internal sealed class DesktopHost : Game
     // The canvas's shape at its own size, or smaller when the screen is not tall enough.
     private void FitWindowToScreen()
     {
-        var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        var screen = SdlDisplay.ScreenOf(Window.Handle);
+        if (screen == null)
+        {
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            screen = (mode.Width, mode.Height);
+        }
         var width = Engine.ResolutionWidth;
         var height = Engine.ResolutionHeight;
-        var scale = MathF.Min(1, MathF.Min(mode.Height * ShareOfScreen / height, mode.Width * ShareOfScreen / width));
+        var (screenWidth, screenHeight) = screen.Value;
+        var scale = MathF.Min(1, MathF.Min(screenHeight * ShareOfScreen / height, screenWidth * ShareOfScreen / width));
         _windowedWidth = Math.Max(1, (int)MathF.Round(width * scale));
         _windowedHeight = Math.Max(1, (int)MathF.Round(height * scale));
     }
+
+    private bool ChooseFullScreen() => ChooseFullScreen(Engine.Preferences, _options.FullScreen);
 
     /// <summary>
     /// Full screen is the player's choice: the command line's, remembered for later runs, else the one remembered.
     /// The game's own request through Screen.SetResolution is not followed.
     /// </summary>
-    private bool ChooseFullScreen()
+    internal static bool ChooseFullScreen(PreferencesStore preferences, bool? chosen)
     {
-        var preferences = Engine.Preferences;
-        if (_options.FullScreen.HasValue)
+        var remembered = preferences.GetInt(FullScreenPreference, 0) != 0;
+        if (chosen is not { } choice) return remembered;
+        // Written only when it changes what is remembered: a save waits for the disk, early in the start.
+        if (choice != remembered)
         {
-            preferences.SetInt(FullScreenPreference, _options.FullScreen.Value ? 1 : 0);
+            preferences.SetInt(FullScreenPreference, choice ? 1 : 0);
             preferences.Save();
-            return _options.FullScreen.Value;
         }
-        return preferences.GetInt(FullScreenPreference, 0) != 0;
+        return choice;
     }
 
     // The size given is the window's when it is not full screen; full screen takes whatever size the desktop gives.
@@ -161,10 +187,7 @@ internal sealed class DesktopHost : Game
     protected override void LoadContent()
     {
         WindowOpened = true;
-        // Checked before the rasterizer sees it; the program has already refused to start when no font is usable.
-        var font = Platform.FontFile.Load(GamePath(Engine.AssetsFolder), Engine.Logger)
-                   ?? throw new InvalidDataException($"No usable font: {GamePath(Engine.AssetsFolder)} is damaged.");
-        _renderer = new MonoGameRenderer(GraphicsDevice, font.Bytes, Engine.ResolutionWidth, Engine.ResolutionHeight);
+        _renderer = new MonoGameRenderer(GraphicsDevice, _font, Engine.ResolutionWidth, Engine.ResolutionHeight);
         _drawn = DrawingFence.ForCurrentContext();
         if (_drawn == null) Engine.Logger.Info("OpenGL offers no fences: taps that come while a frame is swapped wait for the swap.");
         // A screenshot is drawn whatever it shows; a window keeps showing a menu that did not change.
@@ -174,6 +197,7 @@ internal sealed class DesktopHost : Game
             _exposures = new SdlWindowExposures(redraw.Invalidate);
             if (!_exposures.Unwatched) _redraw = redraw;
         }
+        Engine.PianoOnSoundPools = _sound.GetAwaiter().GetResult().Started;
         Engine.Start(_options.Scene);
     }
 
@@ -293,7 +317,7 @@ internal sealed class DesktopHost : Game
         {
             _renderer?.Dispose();
             _renderer = null;
-            _poolPlayback.Dispose();
+            StopSound();
             Engine.Preferences.Dispose();
         }
         base.Dispose(disposing);

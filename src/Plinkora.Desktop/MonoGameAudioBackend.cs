@@ -26,11 +26,13 @@ internal sealed class MonoGameAudioBackend : IAudioBackend, IVoiceMixer<SoundEff
     {
         _log = log;
         _voices = new VoiceLimit<SoundEffectInstance>(this, Sources);
-        Probe();
     }
 
-    // A tiny effect makes the mixer open the device now, so a missing device shows in the log at start.
-    private void Probe()
+    /// <summary>
+    /// Plays through the sound device MonoGame opened with the game: a tiny effect makes the mixer ready now, so a
+    /// missing device shows in the log at start. Any thread may call it once, before the first clip plays.
+    /// </summary>
+    public void Open()
     {
         try
         {

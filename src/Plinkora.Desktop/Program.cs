@@ -93,19 +93,21 @@ internal static class Program
     private static int Run(CommandLine options, string? dataFolder)
     {
         StartupWarmUp.StartBeforeEngine();
+        var logger = new Logger(dataFolder, echoToConsole: true);
         // A damaged font would take the native rasterizer down with it: say which file to restore instead.
         var fontPath = DesktopHost.GamePath(System.IO.Path.Combine(AppContext.BaseDirectory, "assets"));
-        if (FontFile.Load(fontPath, null) == null)
+        if (FontFile.Load(fontPath, logger) is not { } font)
         {
             Console.Error.WriteLine($"The game's font {fontPath} is damaged or missing, and no system font can stand in. Restore that file (reinstall the game) and start it again.");
             return 1;
         }
         // Before the host: the sound device opens while it is made.
         var openAl = OpenAlSettings.Apply(dataFolder);
+        var audio = new MonoGameAudioBackend(logger);
         DesktopHost? host = null;
         try
         {
-            host = new DesktopHost(options, dataFolder, openAl);
+            host = new DesktopHost(options, EngineStart.Begin(options, dataFolder, logger, audio), audio, openAl, font.Bytes);
             host.Run();
             return host.ExitCode;
         }
