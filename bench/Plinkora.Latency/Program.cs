@@ -216,8 +216,7 @@ internal sealed class Run
         }
         finally
         {
-            if (!program.HasExited) program.Kill(entireProcessTree: true);
-            program.WaitForExit(5000);
+            Stop(program);
         }
         lock (output)
             foreach (var line in output)
@@ -239,12 +238,7 @@ internal sealed class Run
     {
         using var x = new X11();
         var started = Now();
-        using var program = Process.Start(new ProcessStartInfo("dotnet", arguments) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true })
-            ?? throw new InvalidOperationException(title + " did not start.");
-        program.OutputDataReceived += (_, _) => { };
-        program.ErrorDataReceived += (_, _) => { };
-        program.BeginOutputReadLine();
-        program.BeginErrorReadLine();
+        using var program = StartQuiet(title, arguments);
         try
         {
             var (window, width, height) = FindWindow(title, program);
@@ -262,8 +256,7 @@ internal sealed class Run
         }
         finally
         {
-            if (!program.HasExited) program.Kill(entireProcessTree: true);
-            program.WaitForExit(5000);
+            Stop(program);
         }
     }
 
@@ -307,6 +300,24 @@ internal sealed class Run
             Thread.Sleep(2);
         }
         return double.NaN;
+    }
+
+    /// <summary>A program of the benchmark's, started with its output read and let go.</summary>
+    internal static Process StartQuiet(string title, string arguments)
+    {
+        var program = Process.Start(new ProcessStartInfo("dotnet", arguments) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true })
+                      ?? throw new InvalidOperationException(title + " did not start.");
+        program.OutputDataReceived += (_, _) => { };
+        program.ErrorDataReceived += (_, _) => { };
+        program.BeginOutputReadLine();
+        program.BeginErrorReadLine();
+        return program;
+    }
+
+    internal static void Stop(Process program)
+    {
+        if (!program.HasExited) program.Kill(entireProcessTree: true);
+        program.WaitForExit(5000);
     }
 
     internal static (ulong Window, int Width, int Height) FindWindow(string title, Process program)

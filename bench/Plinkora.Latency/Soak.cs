@@ -25,12 +25,7 @@ internal static class Soak
     {
         var random = new Random(seed);
         using var x = new X11();
-        using var program = Process.Start(new ProcessStartInfo("dotnet", arguments) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true })
-            ?? throw new InvalidOperationException("The game did not start.");
-        program.OutputDataReceived += (_, _) => { };
-        program.ErrorDataReceived += (_, _) => { };
-        program.BeginOutputReadLine();
-        program.BeginErrorReadLine();
+        using var program = global::Run.StartQuiet("The game", arguments);
         var samples = new List<(double Seconds, double Mb)>();
         int taps = 0, games = 1;
         try
@@ -65,8 +60,7 @@ internal static class Soak
         }
         finally
         {
-            if (!program.HasExited) program.Kill(entireProcessTree: true);
-            program.WaitForExit(5000);
+            global::Run.Stop(program);
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Resident memory of the windowed game over {seconds} s of play: {taps} taps, about {games} games"));
         Console.WriteLine();

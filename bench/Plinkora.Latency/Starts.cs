@@ -41,12 +41,7 @@ internal static class Starts
     {
         using var x = new X11();
         var started = Run.Now();
-        using var program = Process.Start(new ProcessStartInfo("dotnet", arguments) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true })
-            ?? throw new InvalidOperationException(title + " did not start.");
-        program.OutputDataReceived += (_, _) => { };
-        program.ErrorDataReceived += (_, _) => { };
-        program.BeginOutputReadLine();
-        program.BeginErrorReadLine();
+        using var program = Run.StartQuiet(title, arguments);
         try
         {
             var (window, width, height) = Run.FindWindow(title, program);
@@ -54,8 +49,7 @@ internal static class Starts
         }
         finally
         {
-            if (!program.HasExited) program.Kill(entireProcessTree: true);
-            program.WaitForExit(5000);
+            Run.Stop(program);
         }
     }
 }
