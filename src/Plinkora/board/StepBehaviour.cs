@@ -111,7 +111,7 @@ public sealed partial class StepBehaviour : Behaviour
         Parts.Highscore.SetFormattedHighscore(HighscoreManager.GetFormattedHighScore(LevelType));
         _doSound = AppSettings.Sound;
         _doDyingCatSound = AppSettings.DyingCatSound;
-        Parts.Music.Volume = AppSettings.PianoVolume / 100f;
+        Parts.Music.Voice.TakePlayerVolume();
         _effectsVolume = AppSettings.EffectsVolume / 100f;
         ColumnKeys = AppSettings.ColumnKeys;
         _stepAnimateSpeed = StepAnimateSpeedFor(AppSettings.AnimateStepSpeed);

@@ -10,11 +10,14 @@ namespace Plinkora.Music;
 public sealed class AndroidNativeSoundManager
 {
     private const int MaxStreams = 32;
-    private const float Volume = 0.5f;
+    private const float CatVolume = 0.5f;
 
     private SoundPool? _soundPool;
     private readonly List<int> _pianoNotes = new();
     private int _catSound;
+
+    /// <summary>The player's volume, 0 to 1, on top of the piano's own level.</summary>
+    public float Volume = 1f;
 
     /// <summary>Loads the keys (key k is handle k - 1 of the list) and the cat, then starts the cat silently without end.</summary>
     public void LoadSounds()
@@ -28,10 +31,12 @@ public sealed class AndroidNativeSoundManager
         _soundPool.Play(_catSound, 0, 0, 1, -1, 1.0f);
     }
 
+    /// <summary>Plays a key, 1 to 61, at the piano's own level times the player's volume; any other value sounds nothing.</summary>
     public void PlayPianoNote(int note)
     {
-        if (note >= 1 && note <= PianoSamples.KeyCount && note <= _pianoNotes.Count) _soundPool?.Play(_pianoNotes[note - 1], Volume, -1, 1, 0, 1.0f);
+        if (note >= 1 && note <= PianoSamples.KeyCount && note <= _pianoNotes.Count)
+            _soundPool?.Play(_pianoNotes[note - 1], PianoVoice.Level * Volume, -1, 1, 0, 1.0f);
     }
 
-    public void PlayCat() => _soundPool?.Play(_catSound, Volume, -1, 1, 0, 1.0f);
+    public void PlayCat() => _soundPool?.Play(_catSound, CatVolume, -1, 1, 0, 1.0f);
 }

@@ -10,16 +10,8 @@ namespace Plinkora.Music;
 /// </summary>
 public sealed class SoundPlayer
 {
-    public const float PianoVolume = 0.5f;
-
-    /// <summary>The player's piano volume, 0 to 1, on top of the piano's own level.</summary>
-    public float Volume = 1f;
-
     private int _currentSong;
-    private IReadOnlyList<SoundClip?>? _pianoNotes;
-    private AudioOutput? _audioSource;
-    private AndroidNativeSoundManager? _androidNativeSoundManager;
-    private bool _useNative;
+    private PianoVoice _voice = new(null, null, false);
     private SongPlayer?[] _songs = Array.Empty<SongPlayer?>();
 
     /// <summary>
@@ -31,20 +23,16 @@ public sealed class SoundPlayer
 
     public void Initialize(AudioOutput? audioSource, IReadOnlyList<SoundClip?>? pianoNotes, bool useNative, SongCatalogue catalogue)
     {
-        _pianoNotes = pianoNotes;
-        _audioSource = audioSource;
+        _voice = new PianoVoice(audioSource, pianoNotes, useNative);
         _currentSong = 1;
-        _useNative = useNative;
-        if (useNative)
-        {
-            _androidNativeSoundManager = new AndroidNativeSoundManager();
-            _androidNativeSoundManager.LoadSounds();
-        }
         var mine = PlayerSongs.Current;
         _songs = new SongPlayer?[Math.Max(SongCatalogue.SongCount, mine.LastId) + 1];
         foreach (var entry in catalogue.Entries) _songs[entry.Id] = new SongPlayer(this, entry.Notes, entry.Transpose);
         foreach (var song in mine.Songs) _songs[song.Id] = new SongPlayer(this, song.Notes, song.Transpose);
     }
+
+    /// <summary>The voice every key of the songs sounds on.</summary>
+    public PianoVoice Voice => _voice;
 
     public void SetCurrentSong(int id) => _currentSong = id;
 
@@ -87,14 +75,5 @@ public sealed class SoundPlayer
         foreach (var song in _songs) song?.Reset();
     }
 
-    public void PlayPianoNote(int note)
-    {
-        if (_useNative)
-        {
-            _androidNativeSoundManager?.PlayPianoNote(note);
-            return;
-        }
-        if (note < 1 || note > 61 || _pianoNotes == null || note > _pianoNotes.Count) return;
-        _audioSource?.PlayOneShot(_pianoNotes[note - 1], PianoVolume * Volume);
-    }
+    public void PlayPianoNote(int note) => _voice.PlayPianoNote(note);
 }

@@ -8,8 +8,6 @@ namespace Plinkora.SceneBuilders;
 /// <summary>The options dialog: four toggles, the step speed's four entries, two volumes and the four column keys.</summary>
 internal static class OptionsDialogBuilder
 {
-    private const int PreviewKey = 25;
-
     public static SceneObject Build(SceneObject canvas)
     {
         var dialog = MenuUi.Dialog(canvas, "OptionsDialog", "Options", new Vector2(620, 1140));
@@ -52,7 +50,6 @@ internal static class OptionsDialogBuilder
             ColumnKeyButtons = keys,
             KeyMessage = message,
             Preview = dialog.Add(new AudioOutput()),
-            PreviewNote = PianoSamples.Key(Engine.Current.Assets, PreviewKey),
             PreviewEffect = PianoSamples.Cat(Engine.Current.Assets),
         });
         postScores.ValueChanged.AddListener(_ => behaviour.TogglePostScoreChanged());

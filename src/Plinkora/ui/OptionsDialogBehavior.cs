@@ -12,6 +12,8 @@ namespace Plinkora.Ui;
 public sealed class OptionsDialogBehavior : DialogBehaviour
 {
     private const float CatVolume = 0.6f;
+    // The C in the middle of the keyboard.
+    private const int PreviewKey = 25;
 
     public required Toggle PostScoreToggle;
     public required Toggle SoundToggle;
@@ -26,10 +28,11 @@ public sealed class OptionsDialogBehavior : DialogBehaviour
     public required TextLabel KeyMessage;
     /// <summary>Where the volumes are tried out, with a piano key and the cat's cry.</summary>
     public AudioOutput? Preview;
-    public SoundClip? PreviewNote;
     public SoundClip? PreviewEffect;
 
     private int _bindingColumn;
+    // The piano as play sounds it, made at the first try: a sound pool belongs to the scene that is running.
+    private PianoVoice? _previewPiano;
 
     /// <summary>The column (1 to 4) waiting for its key, or 0.</summary>
     public int BindingColumn => _bindingColumn;
@@ -79,10 +82,13 @@ public sealed class OptionsDialogBehavior : DialogBehaviour
         ShowVolumes();
     }
 
-    /// <summary>A piano key at the volume just set, as a game would sound it.</summary>
+    /// <summary>A piano key at the volume just set, on the voice a game sounds its keys on.</summary>
     public void PianoVolumeCommitted()
     {
-        if (AppSettings.Sound) Preview?.PlayOneShot(PreviewNote, SoundPlayer.PianoVolume * AppSettings.PianoVolume / 100f);
+        if (!AppSettings.Sound || Preview == null) return;
+        _previewPiano ??= PianoVoice.OfHost(Preview);
+        _previewPiano.TakePlayerVolume();
+        _previewPiano.PlayPianoNote(PreviewKey);
     }
 
     public void EffectsVolumeCommitted()

@@ -12,12 +12,13 @@ namespace Plinkora.Tests;
 internal static class MenuTestGame
 {
     /// <summary>The main menu after its first start, with the one-time message already seen unless asked for.</summary>
-    public static TestGame Start(System.Action<PreferencesStore> settings = null, bool messageDue = false, bool storeConfigured = false) =>
+    public static TestGame Start(System.Action<PreferencesStore> settings = null, bool messageDue = false, bool storeConfigured = false,
+        bool pianoOnSoundPools = false) =>
         TestGame.StartScene(GameScenes.MainMenu, store =>
         {
             if (!messageDue) store.SetInt("Message25", 0);
             settings?.Invoke(store);
-        }, assetStandIns: storeConfigured ? StoreLinks() : null);
+        }, pianoOnSoundPools: pianoOnSoundPools, assetStandIns: storeConfigured ? StoreLinks() : null);
 
     /// <summary>The shipped links with a real store host in place of the placeholder, so the store's page counts as a destination.</summary>
     public static IReadOnlyDictionary<string, string> StoreLinks()

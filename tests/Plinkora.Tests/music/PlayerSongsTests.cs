@@ -123,7 +123,7 @@ public sealed class PlayerSongsTests : IDisposable
 
         var expected = song.Notes.Split('|').Take(3).SelectMany(step => step.Split('-')[0].Split(','))
             .Select(n => PianoSamples.FileName(SongNotation.KeyOf(int.Parse(n, CultureInfo.InvariantCulture), song.Transpose))).ToList();
-        var played = game.Host.Audio.Played.Where(p => p.Volume == SoundPlayer.PianoVolume).Select(p => p.ClipName).ToList();
+        var played = game.Host.Audio.Played.Where(p => p.Volume == PianoVoice.Level).Select(p => p.ClipName).ToList();
         Assert.Equal(expected, played.Take(expected.Count));
         Assert.Equal(3, game.Controller.Music.GetCurrentSong().CurrentIndex);
     }

@@ -17,7 +17,7 @@ public class VolumeAndKeysTests
             game.Player.TapDarkTiles(2);
             var piano = game.Host.Audio.Played.Where(p => p.ClipName != PianoSamples.CatPath).ToList();
             Assert.NotEmpty(piano);
-            Assert.All(piano, p => Assert.Equal(SoundPlayer.PianoVolume * 0.4f, p.Volume, 5));
+            Assert.All(piano, p => Assert.Equal(PianoVoice.Level * 0.4f, p.Volume, 5));
             game.Player.TapLightTile();
             game.RunFrames(1);
             Assert.Equal(0.6f * 0.5f, game.Host.Audio.Played.Single(p => p.ClipName == PianoSamples.CatPath).Volume, 5);
@@ -34,7 +34,7 @@ public class VolumeAndKeysTests
         menu.RunFrames(1);
         Assert.Equal(20, AppSettings.PianoVolume);
         Assert.Equal("20", menu.Find("PianoVolumeText").GetComponent<TextLabel>().Text);
-        Assert.Equal(SoundPlayer.PianoVolume * 0.2f, menu.Host.Audio.Played.Last().Volume, 5);
+        Assert.Equal(PianoVoice.Level * 0.2f, menu.Host.Audio.Played.Last().Volume, 5);
 
         // With the keyboard: Left on the focused effects slider lowers it by ten.
         menu.Host.Engine.Ui.Navigation.Focus(menu.Find("EffectsVolumeSlider").GetComponent<Slider>());
