@@ -64,6 +64,7 @@ public sealed partial class StepBehaviour : Behaviour
     private bool _doSound;
     private bool _doDyingCatSound;
     private float _effectsVolume = 1f;
+    private bool _isClockTickDue;
 
     public override void Start()
     {
@@ -129,8 +130,10 @@ public sealed partial class StepBehaviour : Behaviour
         }
 
         Parts.Music.UpdateTick();
-        Parts.Keeper.UpdateTick();
-        CountPlayingTime();
+        _isClockTickDue = true;
+        // Taps judged as they arrived came before this frame: the clock ticks after they count (ReadPlayerInput),
+        // so that a late frame cannot end a countdown under a tap already heard.
+        if (Input.JudgedTapCount == 0 || _isGameOver) TickClock();
 
         if (_isGameOver)
         {
@@ -142,6 +145,15 @@ public sealed partial class StepBehaviour : Behaviour
         if (Parts.SongList.IsOpen && Input.JudgedTapCount == 0) return;
         if (LevelType.IsArcadeMode()) HandleArcadeModeUpdate();
         else HandleStepModeUpdate();
+    }
+
+    /// <summary>The frame's clock tick, once: it may end a countdown game at once.</summary>
+    private void TickClock()
+    {
+        if (!_isClockTickDue) return;
+        _isClockTickDue = false;
+        Parts.Keeper.UpdateTick();
+        CountPlayingTime();
     }
 
     /// <summary>The pre-game panels go at the first step of a game.</summary>
