@@ -122,8 +122,9 @@ public sealed partial class StepBehaviour : Behaviour
     {
         if (IsDummy) return;
         if (HandlePauseKeys()) return;
-        // With the song list open, the back key closes the list instead.
-        if (!Parts.GameOver.IsOpen && !Parts.SongList.IsOpen && Input.KeyDown(Key.Escape))
+        // The back key leaves where no game is under way (a game under way pauses); with the song list or the panel
+        // open, it closes that instead.
+        if (!IsGameUnderWay && !Parts.GameOver.IsOpen && !Parts.SongList.IsOpen && Input.KeyDown(Key.Escape))
         {
             Scenes.Load(PreviousScene);
             return;
