@@ -23,6 +23,9 @@ public sealed partial class StepBehaviour
     /// <summary>A game is under way: the clock runs and the game has not ended or reached its goal.</summary>
     private bool IsGameUnderWay => Parts.Keeper.IsTimeRunning && !_isGameOver && !_isAnimatingFinish;
 
+    /// <summary>A game is under way for the keys: also when a first tap, heard before this frame, starts it in the frame.</summary>
+    private bool IsGameUnderWayForKeys => IsGameUnderWay || Input.JudgedTapCount > 0;
+
     private void StartPause()
     {
         Parts.PauseCard.ResumeClicked += PauseCard_ResumeClicked;
@@ -38,7 +41,7 @@ public sealed partial class StepBehaviour
             UpdatePaused();
             return true;
         }
-        if (!IsGameUnderWay || Parts.SongList.IsOpen)
+        if (!IsGameUnderWayForKeys || Parts.SongList.IsOpen)
         {
             _deferredKey = Key.None;
             return false;

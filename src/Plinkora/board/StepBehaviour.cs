@@ -124,7 +124,7 @@ public sealed partial class StepBehaviour : Behaviour
         if (HandlePauseKeys()) return;
         // The back key leaves where no game is under way (a game under way pauses); with the song list or the panel
         // open, it closes that instead.
-        if (!IsGameUnderWay && !Parts.GameOver.IsOpen && !Parts.SongList.IsOpen && Input.KeyDown(Key.Escape))
+        if (!IsGameUnderWayForKeys && !Parts.GameOver.IsOpen && !Parts.SongList.IsOpen && Input.KeyDown(Key.Escape))
         {
             Scenes.Load(PreviousScene);
             return;

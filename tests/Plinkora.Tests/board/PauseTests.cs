@@ -200,7 +200,7 @@ public class PauseTests
         Assert.Equal(3, game.Controller.Keeper.GetSteps());
     }
 
-    public enum Moment { BeforeTheFirstTap, InPlay, OnThePauseCard, DuringTheCountIn, DuringTheFailAnimation, AfterTheGoal }
+    public enum Moment { BeforeTheFirstTap, WithTheFirstTapHeard, InPlay, OnThePauseCard, DuringTheCountIn, DuringTheFailAnimation, AfterTheGoal }
 
     public enum Outcome { LeavesTheScene, Pauses, Resumes, CountsIn }
 
@@ -211,6 +211,8 @@ public class PauseTests
     [Theory]
     [InlineData(LevelType.Time, Moment.BeforeTheFirstTap, Outcome.LeavesTheScene)]
     [InlineData(LevelType.Arcade, Moment.BeforeTheFirstTap, Outcome.LeavesTheScene)]
+    [InlineData(LevelType.Time, Moment.WithTheFirstTapHeard, Outcome.Pauses)]
+    [InlineData(LevelType.Arcade, Moment.WithTheFirstTapHeard, Outcome.Pauses)]
     [InlineData(LevelType.Time, Moment.InPlay, Outcome.Pauses)]
     [InlineData(LevelType.Steps, Moment.InPlay, Outcome.Pauses)]
     [InlineData(LevelType.TimeMoving, Moment.InPlay, Outcome.Pauses)]
@@ -227,6 +229,12 @@ public class PauseTests
         var scene = game.Host.Scene.Name;
         switch (moment)
         {
+            case Moment.WithTheFirstTapHeard:
+                // The key comes before the frame that counts the tap, whose chord already sounds.
+                var sounded = game.Host.Audio.Played.Count;
+                game.Host.Click(game.DarkTileOnScreen());
+                Assert.True(game.Host.Audio.Played.Count > sounded);
+                break;
             case Moment.InPlay:
                 game.Player.TapDarkTiles(3);
                 break;
@@ -258,7 +266,7 @@ public class PauseTests
                 Assert.False(game.Controller.GameOver.IsOpen);
                 break;
         }
-        var steps = game.Controller.Keeper.GetSteps();
+        var steps = moment == Moment.WithTheFirstTapHeard ? 1 : game.Controller.Keeper.GetSteps();
 
         game.Host.PressKey(Key.Escape);
         game.RunFrames(2);
