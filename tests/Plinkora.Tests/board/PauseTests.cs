@@ -239,17 +239,10 @@ public class PauseTests
                 game.Player.TapDarkTiles(3);
                 break;
             case Moment.OnThePauseCard:
-                game.Player.TapDarkTiles(3);
-                game.Host.PressKey(Key.P);
-                game.RunFrames(1);
+                PauseAfterThreeSteps(game);
                 break;
             case Moment.DuringTheCountIn:
-                game.Player.TapDarkTiles(3);
-                game.Host.PressKey(Key.P);
-                game.RunFrames(1);
-                game.Host.PressKey(Key.Enter);
-                game.RunFrames(10);
-                Assert.True(game.Find("CountInText").IsShown);
+                CountInAfterThreeSteps(game);
                 break;
             case Moment.DuringTheFailAnimation:
                 game.Player.TapDarkTiles(3);
@@ -284,6 +277,23 @@ public class PauseTests
         Assert.Equal(outcome == Outcome.CountsIn, game.Find("CountInText").IsShown);
     }
 
+    private static void PauseAfterThreeSteps(TestGame game)
+    {
+        game.Player.TapDarkTiles(3);
+        game.Host.PressKey(Key.P);
+        game.RunFrames(1);
+        Assert.True(game.Controller.PauseCard.IsOpen);
+    }
+
+    /// <summary>Resumes a paused arcade game with Enter on the card's Resume and stops in its count-in.</summary>
+    private static void CountInAfterThreeSteps(TestGame game)
+    {
+        PauseAfterThreeSteps(game);
+        game.Host.PressKey(Key.Enter);
+        game.RunFrames(10);
+        Assert.True(game.Find("CountInText").IsShown);
+    }
+
     /// <summary>P and the back key pause the counting-in game again, R restarts it, as they would once it plays.</summary>
     [Theory]
     [InlineData(LevelType.Arcade, Key.P)]
@@ -295,12 +305,7 @@ public class PauseTests
     public void P_the_back_key_and_R_during_the_count_in_act_as_in_play(LevelType mode, Key key)
     {
         using var game = TestGame.Start(mode);
-        game.Player.TapDarkTiles(3);
-        game.Host.PressKey(Key.P);
-        game.RunFrames(1);
-        game.Host.PressKey(Key.Enter);
-        game.RunFrames(10);
-        Assert.True(game.Find("CountInText").IsShown);
+        CountInAfterThreeSteps(game);
         var y = game.Controller.Object.Position.Y;
 
         game.Host.PressKey(key);
