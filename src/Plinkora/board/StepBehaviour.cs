@@ -142,8 +142,13 @@ public sealed partial class StepBehaviour : Behaviour
             return;
         }
         // The list covers the board: no touch or column key reaches it while it is open, but a tap judged and
-        // heard before it opened still counts.
-        if (Parts.SongList.IsOpen && Input.JudgedTapCount == 0) return;
+        // heard before it opened still counts. The tiles slide on under it, and the sliding targets with them,
+        // for the first tap once it closes.
+        if (Parts.SongList.IsOpen && Input.JudgedTapCount == 0)
+        {
+            if (LevelType.IsMovingMode()) MoveMovingColumnToCameraAndActiveDarkTile();
+            return;
+        }
         if (LevelType.IsArcadeMode()) HandleArcadeModeUpdate();
         else HandleStepModeUpdate();
     }
