@@ -61,9 +61,9 @@ public sealed partial class StepBehaviour
         Object.Position = new Vector3(0, 0, -10);
         if (LevelType.IsMovingMode())
         {
-            ResetMovingColumns();
             for (var i = 0; i < _movingRowsList.Count; i++) _movingRowsList[i].Reset();
             CreateMovingRowsQueue();
+            ResetMovingColumns();
         }
         else
         {

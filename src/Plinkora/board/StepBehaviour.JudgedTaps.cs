@@ -9,12 +9,6 @@ namespace Plinkora.Board;
 public sealed partial class StepBehaviour
 {
     /// <summary>
-    /// A countdown this close to its end is left to the frame: the frame's clock tick, which comes before its taps,
-    /// could end the game and leave a heard tap uncounted.
-    /// </summary>
-    private const double JudgedCountdownMargin = 0.1;
-
-    /// <summary>
     /// How many right taps may be judged before the next frame, as the board stands now, with the dark column of
     /// each row they would step on. None while a game cannot take a tap, with the sound off (nothing would be
     /// sooner), past the goal's free last step or the song's last step (the next song is drawn only then).
@@ -23,7 +17,9 @@ public sealed partial class StepBehaviour
     {
         if (IsDummy || _isGameOver || _isAnimatingFinish || !_doSound || Parts.SongList.IsOpen || Parts.GameOver.IsOpen || IsHeld) return 0;
         if (Object.Scene != Scenes.Active || !Object.IsShownInHierarchy) return 0;
-        if (Parts.Keeper.RunsOutWithin(JudgedCountdownMargin)) return 0;
+        // A countdown that has run out is the frame's to end; until then a heard tap counts, as the frame ticks the
+        // clock only after the judged taps.
+        if (Parts.Keeper.RunsOutWithin(0)) return 0;
         var ahead = Math.Min(Parts.Music.StepsLeftInSong, darkColumns.Length);
         if (_stepCount > 0) ahead = Math.Min(ahead, _stepCount - 1 - Parts.Keeper.GetSteps());
         // The dark target follows the active row's sliding tile, so only the next tap can be judged.

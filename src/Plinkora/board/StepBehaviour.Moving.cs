@@ -68,16 +68,6 @@ public sealed partial class StepBehaviour
         ArcadeRightTap(row, chordSounded: false);
     }
 
-    /// <summary>The dark target on the active row's sliding tile, the light ones either side; at rest until the clock runs.</summary>
-    private void MoveMovingColumnToCameraAndActiveDarkTile()
-    {
-        var x = GetActiveMovingRow().Behaviour.CurrentDarkTilePosition.X;
-        var y = Parts.Keeper.IsTimeRunning ? Object.Position.Y : 2.5f;
-        Targets.Dark.Position = new Vector3(x, y, 0);
-        Targets.Left.Position = new Vector3(x - MovingLightColumnDistance, y, 0);
-        Targets.Right.Position = new Vector3(x + MovingLightColumnDistance, y, 0);
-    }
-
     private void MoveBottomMovingRowToTop()
     {
         var row = _movingRowsQueue.Dequeue();
@@ -92,11 +82,21 @@ public sealed partial class StepBehaviour
         return _movingRowsQueue[5];
     }
 
-    private void ResetMovingColumns()
+    /// <summary>
+    /// The targets at rest on the new game's first row to tap, where its tile has slid to: a tap judged as it
+    /// arrives, before the next frame moves them, must meet the tile the player sees.
+    /// </summary>
+    private void ResetMovingColumns() => PlaceMovingTargets(GetActiveMovingRow().Behaviour.CurrentDarkTilePosition.X, 2.5f);
+
+    /// <summary>The dark target on the active row's sliding tile, the light ones either side; at rest until the clock runs.</summary>
+    private void MoveMovingColumnToCameraAndActiveDarkTile() =>
+        PlaceMovingTargets(GetActiveMovingRow().Behaviour.CurrentDarkTilePosition.X, Parts.Keeper.IsTimeRunning ? Object.Position.Y : 2.5f);
+
+    private void PlaceMovingTargets(float x, float y)
     {
-        Targets.Dark.Position = new Vector3(0, 2.5f, 0);
-        Targets.Left.Position = new Vector3(-MovingLightColumnDistance, 2.5f, 0);
-        Targets.Right.Position = new Vector3(MovingLightColumnDistance, 2.5f, 0);
+        Targets.Dark.Position = new Vector3(x, y, 0);
+        Targets.Left.Position = new Vector3(x - MovingLightColumnDistance, y, 0);
+        Targets.Right.Position = new Vector3(x + MovingLightColumnDistance, y, 0);
     }
 
     internal RowQueue<MovingRow> MovingRowsQueue => _movingRowsQueue;

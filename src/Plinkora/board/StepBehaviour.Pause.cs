@@ -5,8 +5,9 @@ using Plinkora.Ui;
 
 namespace Plinkora.Board;
 
-// Pausing a game: P or the window losing the focus stops the board, its animations and the clock; the card
-// resumes, restarts or leaves. An arcade game counts in before the board moves again, so the player can catch up.
+// Pausing a game: P, the back key or the window losing the focus stops the board, its animations and the clock; the
+// card resumes, restarts or leaves. An arcade game counts in before the board moves again, so the player can catch up;
+// the keys act during the count-in as they do in play.
 public sealed partial class StepBehaviour
 {
     private const float CountInBeat = 0.5f;
@@ -16,11 +17,14 @@ public sealed partial class StepBehaviour
 
     private bool _isPaused;
     private float _countInLeft;
-    // P (or a lost focus) or R seen in a frame whose judged taps had to be counted first.
+    // A pause (P, the back key, a lost focus) or R seen in a frame whose judged taps had to be counted first.
     private Key _deferredKey;
 
     /// <summary>A game is under way: the clock runs and the game has not ended or reached its goal.</summary>
     private bool IsGameUnderWay => Parts.Keeper.IsTimeRunning && !_isGameOver && !_isAnimatingFinish;
+
+    /// <summary>A game is under way for the keys: also when a first tap, heard before this frame, starts it in the frame.</summary>
+    private bool IsGameUnderWayForKeys => IsGameUnderWay || Input.JudgedTapCount > 0;
 
     private void StartPause()
     {
@@ -29,7 +33,7 @@ public sealed partial class StepBehaviour
         Parts.PauseCard.MenuClicked += PauseCard_MenuClicked;
     }
 
-    /// <summary>P, a lost focus and R during a game; true when the frame's play work must not run.</summary>
+    /// <summary>P, the back key, a lost focus and R during a game; true when the frame's play work must not run.</summary>
     private bool HandlePauseKeys()
     {
         if (_isPaused)
@@ -37,12 +41,12 @@ public sealed partial class StepBehaviour
             UpdatePaused();
             return true;
         }
-        if (!IsGameUnderWay || Parts.SongList.IsOpen)
+        if (!IsGameUnderWayForKeys || Parts.SongList.IsOpen)
         {
             _deferredKey = Key.None;
             return false;
         }
-        var pause = Input.KeyDown(Key.P) || Input.FocusLost || _deferredKey == Key.P;
+        var pause = IsPauseKeyDown() || Input.FocusLost || _deferredKey == Key.P;
         var restart = !pause && (Input.KeyDown(Key.R) || _deferredKey == Key.R);
         if (!pause && !restart) return false;
         // Taps judged and heard before the key count first; the key acts on the next frame.
@@ -56,6 +60,8 @@ public sealed partial class StepBehaviour
         else Restart();
         return true;
     }
+
+    private static bool IsPauseKeyDown() => Input.KeyDown(Key.P) || Input.KeyDown(Key.Escape);
 
     /// <summary>Whether the board stands still for the player: paused, counting in, or about to pause.</summary>
     private bool IsHeld => _isPaused || _deferredKey != Key.None;
@@ -74,14 +80,20 @@ public sealed partial class StepBehaviour
         if (_countInLeft <= 0)
         {
             if (!Parts.PauseCard.IsOpen) return;
-            if (Input.KeyDown(Key.Escape) || Input.KeyDown(Key.P)) Resume();
+            // The back key closes the card, as its Resume does.
+            if (IsPauseKeyDown()) Resume();
             else if (Input.KeyDown(Key.R)) Restart();
             return;
         }
-        if (Input.FocusLost)
+        if (IsPauseKeyDown() || Input.FocusLost)
         {
             _countInLeft = 0;
             Parts.PauseCard.Open();
+            return;
+        }
+        if (Input.KeyDown(Key.R))
+        {
+            Restart();
             return;
         }
         _countInLeft -= Time.UnscaledDeltaTime;

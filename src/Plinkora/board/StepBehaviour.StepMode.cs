@@ -20,11 +20,13 @@ public sealed partial class StepBehaviour
     /// judged in turn.
     /// </summary>
     /// <remarks>
-    /// Taps judged as they arrived come first: they arrived before any tap the judge left to the frame.
+    /// Taps judged as they arrived come first: they arrived before any tap the judge left to the frame, and before
+    /// the frame's clock tick, which follows them.
     /// </remarks>
     private void ReadPlayerInput()
     {
         for (var i = 0; i < Input.JudgedTapCount; i++) ApplyJudgedTap();
+        TickClock();
         if (Parts.SongList.IsOpen) return;
         for (var i = 0; i < Input.TouchCount; i++)
         {

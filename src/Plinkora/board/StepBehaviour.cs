@@ -64,6 +64,7 @@ public sealed partial class StepBehaviour : Behaviour
     private bool _doSound;
     private bool _doDyingCatSound;
     private float _effectsVolume = 1f;
+    private bool _isClockTickDue;
 
     public override void Start()
     {
@@ -121,16 +122,19 @@ public sealed partial class StepBehaviour : Behaviour
     {
         if (IsDummy) return;
         if (HandlePauseKeys()) return;
-        // With the song list open, the back key closes the list instead.
-        if (!Parts.GameOver.IsOpen && !Parts.SongList.IsOpen && Input.KeyDown(Key.Escape))
+        // The back key leaves where no game is under way (a game under way pauses); with the song list or the panel
+        // open, it closes that instead.
+        if (!IsGameUnderWayForKeys && !Parts.GameOver.IsOpen && !Parts.SongList.IsOpen && Input.KeyDown(Key.Escape))
         {
             Scenes.Load(PreviousScene);
             return;
         }
 
         Parts.Music.UpdateTick();
-        Parts.Keeper.UpdateTick();
-        CountPlayingTime();
+        _isClockTickDue = true;
+        // Taps judged as they arrived came before this frame: the clock ticks after they count (ReadPlayerInput),
+        // so that a late frame cannot end a countdown under a tap already heard.
+        if (Input.JudgedTapCount == 0 || _isGameOver) TickClock();
 
         if (_isGameOver)
         {
@@ -138,10 +142,24 @@ public sealed partial class StepBehaviour : Behaviour
             return;
         }
         // The list covers the board: no touch or column key reaches it while it is open, but a tap judged and
-        // heard before it opened still counts.
-        if (Parts.SongList.IsOpen && Input.JudgedTapCount == 0) return;
+        // heard before it opened still counts. The tiles slide on under it, and the sliding targets with them,
+        // for the first tap once it closes.
+        if (Parts.SongList.IsOpen && Input.JudgedTapCount == 0)
+        {
+            if (LevelType.IsMovingMode()) MoveMovingColumnToCameraAndActiveDarkTile();
+            return;
+        }
         if (LevelType.IsArcadeMode()) HandleArcadeModeUpdate();
         else HandleStepModeUpdate();
+    }
+
+    /// <summary>The frame's clock tick, once: it may end a countdown game at once.</summary>
+    private void TickClock()
+    {
+        if (!_isClockTickDue) return;
+        _isClockTickDue = false;
+        Parts.Keeper.UpdateTick();
+        CountPlayingTime();
     }
 
     /// <summary>The pre-game panels go at the first step of a game.</summary>

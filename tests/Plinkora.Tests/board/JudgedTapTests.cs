@@ -122,6 +122,45 @@ public class JudgedTapTests
         Assert.Equal(1, silent.Steps);
     }
 
+    /// <summary>
+    /// A tap in the last moments of a countdown, then a frame that comes late: a tap whose chord sounded as it
+    /// arrived counts its step, however late the frame; a tap after the end sounds nothing and counts nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(LevelType.Steps, Via.Key, 0.15, 0.25, true)]
+    [InlineData(LevelType.Steps, Via.Click, 0.15, 0.25, true)]
+    [InlineData(LevelType.StepsDouble, Via.Touch, 0.2, 0.5, true)]
+    [InlineData(LevelType.Run, Via.Key, 0.11, 1.0, true)]
+    [InlineData(LevelType.Steps, Via.Key, 0.05, 0.25, true)]
+    [InlineData(LevelType.Run, Via.Click, 0.02, 0.05, true)]
+    [InlineData(LevelType.Steps, Via.Key, -0.01, 0.25, false)]
+    [InlineData(LevelType.Run, Via.Touch, 0, 1 / 60.0, false)]
+    public void A_tap_that_sounds_before_a_countdown_ends_counts_even_when_the_next_frame_is_late(
+        LevelType mode, Via via, double secondsLeft, double frameSeconds, bool sounds)
+    {
+        using var game = new Game(mode, via, judging: true);
+        for (var i = 0; i < 5; i++)
+        {
+            game.TapDark(0);
+            game.Host.RunFrames(6);
+        }
+        var keeper = game.Controller.Keeper;
+        while (keeper.ShownSeconds > 0.5) game.Host.RunFrame();
+        game.Host.Clock.Advance(TimeSpan.FromSeconds(keeper.ShownSeconds - secondsLeft));
+        var steps = game.Steps;
+
+        var before = game.Host.Audio.Played.Count;
+        game.TapDark(0);
+        var heard = game.Host.Audio.Played.Count - before;
+        game.Host.FrameTime = (float)frameSeconds;
+        game.Host.RunFrame();
+
+        Assert.Equal(sounds, heard > 0);
+        Assert.Equal(sounds ? steps + 1 : steps, game.Steps);
+        Assert.True(game.Controller.GameOver.IsOpen);
+        Assert.Equal(game.Steps.ToString(System.Globalization.CultureInfo.InvariantCulture), game.Controller.GameOver.ScoreText.Text);
+    }
+
     /// <summary>One game in the headless host, tapped by the rhythm's script, with or without the judge.</summary>
     private sealed class Game : IDisposable
     {

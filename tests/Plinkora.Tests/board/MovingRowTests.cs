@@ -2,6 +2,7 @@ using System;
 using System.Numerics;
 using Plinkora.Board;
 using Plinkora.Model;
+using Plinkora.Platform;
 using Xunit;
 
 namespace Plinkora.Tests;
@@ -87,6 +88,56 @@ public class MovingRowTests
         Assert.Equal(row.OriginalPosition, row.TilesRow.Position);
         Assert.Equal(2.5f, game.Find("MovingDarkColumn").Position.Y);
         Assert.True(game.Controller.MovingRowsQueue[0].HasFootPrint);
+    }
+
+    public enum NewGame { PanelClosed, Restarted, SongListClosed }
+
+    [Theory]
+    [InlineData(LevelType.TimeMoving, NewGame.PanelClosed)]
+    [InlineData(LevelType.TimeMoving, NewGame.Restarted)]
+    [InlineData(LevelType.TimeMoving, NewGame.SongListClosed)]
+    [InlineData(LevelType.ArcadeMoving, NewGame.PanelClosed)]
+    [InlineData(LevelType.ArcadeMoving, NewGame.Restarted)]
+    [InlineData(LevelType.ArcadeMoving, NewGame.SongListClosed)]
+    [InlineData(LevelType.ArcadeDarkMove, NewGame.PanelClosed)]
+    public void A_new_game_starts_with_the_sliding_targets_on_the_tile_so_a_tap_at_the_centre_beside_it_is_wrong(LevelType mode, NewGame how)
+    {
+        using var game = TestGame.Start(mode);
+        // The second row is the one a game starts on.
+        var tile = game.Find("MovingTileRow2").GetComponent<MovingTileRowBehaviour>();
+        switch (how)
+        {
+            case NewGame.PanelClosed:
+                game.Player.PlayGameWithMistakeAt(3);
+                Assert.True(game.Controller.GameOver.IsOpen);
+                game.RunFrames(31);
+                break;
+            case NewGame.Restarted:
+                game.Player.TapDarkTiles(3);
+                break;
+            case NewGame.SongListClosed:
+                // The tile slides on under the list, from the centre.
+                tile.SetXPos(0);
+                game.RunFrames(1);
+                game.Host.Click(game.Find("SongButton").GetComponent<Button>().ScreenRect.Center);
+                game.RunFrames(30);
+                Assert.True(game.Find("SongsCanvas").IsShown);
+                break;
+        }
+        // The tile stands far right of the centre.
+        tile.SetXPos(2.2f);
+        game.Host.PressKey(how == NewGame.Restarted ? Key.R : Key.Escape);
+        game.RunFrames(1);
+        Assert.False(game.Find("SongsCanvas").IsShown);
+        Assert.False(game.Controller.GameOver.IsOpen);
+        Assert.Equal(0, game.Controller.Keeper.GetSteps());
+        Assert.Same(tile, game.Controller.ActiveMovingRow.Behaviour);
+        Assert.InRange(game.Find("MovingDarkColumn").Position.X - tile.CurrentDarkTilePosition.X, -0.04f, 0.04f);
+
+        game.ClickWorld(new Vector3(0, game.Controller.ActiveMovingRow.TilesRow.Position.Y, 0));
+        game.RunFrames(1);
+        Assert.Equal(0, game.Controller.Keeper.GetSteps());
+        Assert.True(game.Controller.IsGameOver);
     }
 
     [Fact]

@@ -48,6 +48,8 @@ public class PauseTests
     [InlineData(LevelType.Time, Key.P)]
     [InlineData(LevelType.Arcade, Key.P)]
     [InlineData(LevelType.Endless, Key.R)]
+    [InlineData(LevelType.Steps, Key.Escape)]
+    [InlineData(LevelType.ArcadeMoving, Key.Escape)]
     public void A_tap_heard_just_before_P_or_R_counts_before_the_key_acts(LevelType mode, Key key)
     {
         using var game = TestGame.Start(mode);
@@ -58,7 +60,7 @@ public class PauseTests
         game.Host.PressKey(key);
         Assert.True(game.Host.Audio.Played.Count > sounded);
         game.RunFrames(2);
-        if (key == Key.P)
+        if (key != Key.R)
         {
             Assert.True(game.Controller.IsPaused);
             Assert.Equal(steps + 1, game.Controller.Keeper.GetSteps());
@@ -195,6 +197,136 @@ public class PauseTests
         Assert.Equal("-", HighscoreManager.GetFormattedHighScore(LevelType.Endless));
 
         game.Player.TapDarkTiles(3);
+        Assert.Equal(3, game.Controller.Keeper.GetSteps());
+    }
+
+    public enum Moment { BeforeTheFirstTap, WithTheFirstTapHeard, InPlay, OnThePauseCard, DuringTheCountIn, DuringTheFailAnimation, AfterTheGoal }
+
+    public enum Outcome { LeavesTheScene, Pauses, Resumes, CountsIn }
+
+    /// <summary>
+    /// The back key leaves a play scene only where no game is under way; in the middle of one it pauses, and on
+    /// the pause card it resumes, as the card's Resume does (Menu leaves).
+    /// </summary>
+    [Theory]
+    [InlineData(LevelType.Time, Moment.BeforeTheFirstTap, Outcome.LeavesTheScene)]
+    [InlineData(LevelType.Arcade, Moment.BeforeTheFirstTap, Outcome.LeavesTheScene)]
+    [InlineData(LevelType.Time, Moment.WithTheFirstTapHeard, Outcome.Pauses)]
+    [InlineData(LevelType.Arcade, Moment.WithTheFirstTapHeard, Outcome.Pauses)]
+    [InlineData(LevelType.Time, Moment.InPlay, Outcome.Pauses)]
+    [InlineData(LevelType.Steps, Moment.InPlay, Outcome.Pauses)]
+    [InlineData(LevelType.TimeMoving, Moment.InPlay, Outcome.Pauses)]
+    [InlineData(LevelType.Arcade, Moment.InPlay, Outcome.Pauses)]
+    [InlineData(LevelType.ArcadeMoving, Moment.InPlay, Outcome.Pauses)]
+    [InlineData(LevelType.Endless, Moment.OnThePauseCard, Outcome.Resumes)]
+    [InlineData(LevelType.ArcadeDark, Moment.OnThePauseCard, Outcome.CountsIn)]
+    [InlineData(LevelType.Arcade, Moment.DuringTheCountIn, Outcome.Pauses)]
+    [InlineData(LevelType.Endless, Moment.DuringTheFailAnimation, Outcome.LeavesTheScene)]
+    [InlineData(LevelType.Time, Moment.AfterTheGoal, Outcome.LeavesTheScene)]
+    public void The_back_key_pauses_a_game_under_way_and_leaves_only_where_none_is(LevelType mode, Moment moment, Outcome outcome)
+    {
+        using var game = TestGame.Start(mode);
+        var scene = game.Host.Scene.Name;
+        switch (moment)
+        {
+            case Moment.WithTheFirstTapHeard:
+                // The key comes before the frame that counts the tap, whose chord already sounds.
+                var sounded = game.Host.Audio.Played.Count;
+                game.Host.Click(game.DarkTileOnScreen());
+                Assert.True(game.Host.Audio.Played.Count > sounded);
+                break;
+            case Moment.InPlay:
+                game.Player.TapDarkTiles(3);
+                break;
+            case Moment.OnThePauseCard:
+                PauseAfterThreeSteps(game);
+                break;
+            case Moment.DuringTheCountIn:
+                CountInAfterThreeSteps(game);
+                break;
+            case Moment.DuringTheFailAnimation:
+                game.Player.TapDarkTiles(3);
+                game.Player.TapLightTile();
+                game.RunFrames(3);
+                Assert.True(game.Controller.IsGameOver);
+                Assert.False(game.Controller.GameOver.IsOpen);
+                break;
+            case Moment.AfterTheGoal:
+                game.Player.TapDarkTiles(49);
+                game.Player.TapDarkTile();
+                game.RunFrames(1);
+                Assert.False(game.Controller.Keeper.IsTimeRunning);
+                Assert.False(game.Controller.GameOver.IsOpen);
+                break;
+        }
+        var steps = moment == Moment.WithTheFirstTapHeard ? 1 : game.Controller.Keeper.GetSteps();
+
+        game.Host.PressKey(Key.Escape);
+        game.RunFrames(2);
+
+        if (outcome == Outcome.LeavesTheScene)
+        {
+            Assert.NotEqual(scene, game.Host.Scene.Name);
+            return;
+        }
+        Assert.Equal(scene, game.Host.Scene.Name);
+        Assert.Equal(steps, game.Controller.Keeper.GetSteps());
+        Assert.False(game.Controller.IsGameOver);
+        Assert.Equal(outcome != Outcome.Resumes, game.Controller.IsPaused);
+        Assert.Equal(outcome == Outcome.Pauses, game.Controller.PauseCard.IsOpen);
+        Assert.Equal(outcome == Outcome.CountsIn, game.Find("CountInText").IsShown);
+    }
+
+    private static void PauseAfterThreeSteps(TestGame game)
+    {
+        game.Player.TapDarkTiles(3);
+        game.Host.PressKey(Key.P);
+        game.RunFrames(1);
+        Assert.True(game.Controller.PauseCard.IsOpen);
+    }
+
+    /// <summary>Resumes a paused arcade game with Enter on the card's Resume and stops in its count-in.</summary>
+    private static void CountInAfterThreeSteps(TestGame game)
+    {
+        PauseAfterThreeSteps(game);
+        game.Host.PressKey(Key.Enter);
+        game.RunFrames(10);
+        Assert.True(game.Find("CountInText").IsShown);
+    }
+
+    /// <summary>P and the back key pause the counting-in game again, R restarts it, as they would once it plays.</summary>
+    [Theory]
+    [InlineData(LevelType.Arcade, Key.P)]
+    [InlineData(LevelType.ArcadeMoving, Key.P)]
+    [InlineData(LevelType.Arcade, Key.Escape)]
+    [InlineData(LevelType.ArcadeDarkMove, Key.Escape)]
+    [InlineData(LevelType.Arcade, Key.R)]
+    [InlineData(LevelType.ArcadeMoving, Key.R)]
+    public void P_the_back_key_and_R_during_the_count_in_act_as_in_play(LevelType mode, Key key)
+    {
+        using var game = TestGame.Start(mode);
+        CountInAfterThreeSteps(game);
+        var y = game.Controller.Object.Position.Y;
+
+        game.Host.PressKey(key);
+        // Long past the count-in's end.
+        game.RunFrames(120);
+
+        Assert.Equal(GameScenes.PlaySceneName(mode), game.Host.Scene.Name);
+        Assert.False(game.Find("CountInText").IsShown);
+        if (key == Key.R)
+        {
+            Assert.False(game.Controller.IsPaused);
+            Assert.False(game.Controller.PauseCard.IsOpen);
+            Assert.False(game.Controller.Keeper.IsTimeRunning);
+            Assert.Equal(0, game.Controller.Keeper.GetSteps());
+            Assert.Equal(0f, game.Controller.Object.Position.Y);
+            Assert.Equal(1f, game.Host.Engine.TimeScale);
+            return;
+        }
+        Assert.True(game.Controller.IsPaused);
+        Assert.True(game.Controller.PauseCard.IsOpen);
+        Assert.Equal(y, game.Controller.Object.Position.Y);
         Assert.Equal(3, game.Controller.Keeper.GetSteps());
     }
 
