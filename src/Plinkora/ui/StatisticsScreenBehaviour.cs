@@ -34,6 +34,11 @@ public sealed class StatisticsScreenBehaviour : Behaviour
     private const float FourFiguresApart = 170;
     private const float ThreeFiguresApart = 220;
 
+    private static readonly ValueScale StepsScale =
+        new("Steps, higher is better", steps => steps.ToString("0", CultureInfo.InvariantCulture), 1);
+    private static readonly ValueScale TimesScale =
+        new("Seconds, lower is better", seconds => seconds == 0 ? "0" : ScoreFormat.Seconds(seconds), 0.01);
+
     private int _index;
 
     public LevelType Mode => Modes[_index];
@@ -73,7 +78,7 @@ public sealed class StatisticsScreenBehaviour : Behaviour
         var best = -1;
         for (var i = 0; i < recent.Length; i++)
             if (best < 0 || (mode.IsStepsCountScore() ? recent[i] > recent[best] : recent[i] < recent[best])) best = i;
-        Chart.SetValues(recent, best);
+        Chart.SetValues(recent, best, mode.IsStepsCountScore() ? StepsScale : TimesScale);
         ChartText.Text = recent.Length == 0 ? "No results yet"
             : $"Last {recent.Length} results, best of them {Result(mode, recent[best])}";
     }
