@@ -19,8 +19,8 @@ public enum Ending
 public static class GameEndings
 {
     /// <summary>
-    /// Plays the given number of right steps and ends the game the given way, returning in the frame in which the
-    /// game ended: its end animation, if it has one, still under way.
+    /// Plays the given number of right steps (a goal game: all but the free last one) and ends the game the given
+    /// way, returning in the frame in which the game ended: its end animation, if it has one, still under way.
     /// </summary>
     public static void PlayUntil(this TestGame game, Ending ending, int steps = 0)
     {
@@ -40,9 +40,6 @@ public static class GameEndings
                 game.RunFrames(1);
                 break;
             case Ending.MissedRow:
-                StepUntil(game, steps);
-                RunUntil(game, () => game.Controller.IsGameOver);
-                break;
             case Ending.TimeUp:
                 StepUntil(game, steps);
                 RunUntil(game, () => game.Controller.IsGameOver);
