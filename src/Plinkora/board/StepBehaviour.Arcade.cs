@@ -35,13 +35,13 @@ public sealed partial class StepBehaviour
             else MoveBottomRowToTop();
             return;
         }
-        LoseGame();
+        LoseGame(GameEndReason.MissedTile);
         ShowMissedRow(moving);
     }
 
     /// <summary>
     /// The camera goes back to the missed row, whose dark tile blinks while the board stands; the panel follows
-    /// once the player has seen it. The result is already decided: the clock stopped at the miss.
+    /// once the player has seen it. The result is already recorded: the game ended at the miss.
     /// </summary>
     private void ShowMissedRow(bool moving)
     {
@@ -56,7 +56,7 @@ public sealed partial class StepBehaviour
     private void UpdateMissedRow()
     {
         if (_missedRowFramesLeft <= 0 || --_missedRowFramesLeft > 0) return;
-        EndGame(Parts.Keeper.GetSteps(), failed: false, GameEndReason.MissedTile);
+        ShowResult();
     }
 
     private void HandleArcadeModePointTouch(Vector3 position)

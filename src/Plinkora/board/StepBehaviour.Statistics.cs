@@ -30,13 +30,13 @@ public sealed partial class StepBehaviour
         _isSongHeard = false;
     }
 
-    private void RecordStatistics(double score, bool failed, GameEndReason reason, float bestBefore)
+    /// <summary>
+    /// A finished game counts once: played, its result (null for a failed game), a win when it ended the way its
+    /// mode is won, and its taps, the wrong one included.
+    /// </summary>
+    private void RecordStatistics(double? result, GameEndReason reason)
     {
-        var result = failed ? (double?)null
-            : LevelType.IsStepsCountScore() ? System.Math.Truncate(score) : ScoreFormat.RoundToHundredths(score);
-        var onlyEndsWithAMistake = LevelType == LevelType.Endless || LevelType.IsArcadeMode();
-        var win = reason is GameEndReason.GoalReached or GameEndReason.TimeUp ||
-                  onlyEndsWithAMistake && result is { } r && r > bestBefore;
+        var win = result != null && reason == LevelType.WinningEnd();
         var taps = Parts.Keeper.GetSteps() + (reason == GameEndReason.WrongTile ? 1 : 0);
         GameStatistics.Record(LevelType, result, win, taps, _playedSeconds, _songsHeard);
     }

@@ -107,7 +107,7 @@ public sealed partial class StepBehaviour
         {
             _isGameOver = true;
             _isAnimatingFinish = false;
-            EndGame(Parts.Keeper.GetPlayingTime(), failed: false, GameEndReason.GoalReached);
+            ShowResult();
         }
     }
 
@@ -117,13 +117,15 @@ public sealed partial class StepBehaviour
         if (steps == _stepCount && steps != 0) return;
         if (IsLastStep())
         {
-            // The goal's last step is free: any touch takes it, with no chord and no footprint.
+            // The goal's last step is free: any touch takes it, with no chord and no footprint. The game ends
+            // here; the board glides up to the goal before the panel.
             Parts.Goal.ShowSteps();
             _isAnimatingStep = true;
             Parts.Keeper.AddStep(true);
             _animationFinishedY = Parts.Keeper.GetSteps() * TileHeight;
             Parts.Keeper.StopTime();
             _isAnimatingFinish = true;
+            RecordResult(Parts.Keeper.GetPlayingTime(), failed: false, GameEndReason.GoalReached);
             return;
         }
 

@@ -43,6 +43,20 @@ public static class Extensions
         _ => false,
     };
 
+    /// <summary>
+    /// How a game of the mode is won: a goal mode's by reaching its goal, a countdown mode's by lasting until the time
+    /// runs out. Endless and arcade games end only with a mistake and cannot be won (None).
+    /// </summary>
+    public static GameEndReason WinningEnd(this LevelType levelType) => levelType switch
+    {
+        LevelType.Time or LevelType.TimeMoving or LevelType.TimeDouble or LevelType.ColorHard or LevelType.ColorEasy => GameEndReason.GoalReached,
+        LevelType.Steps or LevelType.Run or LevelType.StepsDouble => GameEndReason.TimeUp,
+        _ => GameEndReason.None,
+    };
+
+    /// <summary>A game of the mode can be won (<see cref="WinningEnd"/>).</summary>
+    public static bool CanBeWon(this LevelType levelType) => levelType.WinningEnd() != GameEndReason.None;
+
     /// <summary>The mode's name as the game-over panel shows it; a value that is no mode gives its number.</summary>
     public static string Description(this LevelType levelType) => levelType switch
     {

@@ -19,10 +19,11 @@ internal static class StatisticsScreenBuilder
         var mode = UiKit.Label(canvas, "ModeText", "", new Vector2(0, 420), new Vector2(480, 70), 44, Color.White);
         var next = MenuUi.RoundedButton(canvas, "NextModeButton", "\u25B6", new Vector2(300, 420), new Vector2(90, 80), MenuUi.Quiet, Color.White, 36);
 
-        var games = Figure(canvas, "Games", "Games", new Vector2(-255, 310));
-        var wins = Figure(canvas, "Wins", "Wins", new Vector2(-85, 310));
-        var best = Figure(canvas, "Best", "Best", new Vector2(85, 310));
-        var average = Figure(canvas, "Average", "Average", new Vector2(255, 310));
+        // Placed side by side by the screen, which shows Wins only for a mode whose games can be won.
+        var games = ModeFigure(canvas, "Games", "Games");
+        var wins = ModeFigure(canvas, "Wins", "Wins");
+        var best = ModeFigure(canvas, "Best", "Best");
+        var average = ModeFigure(canvas, "Average", "Average");
 
         var chart = canvas.AddChild("Chart", new Vector3(0, 30, 0)).Add(new LineChart { Size = new Vector2(660, 400) });
         var chartText = UiKit.Label(canvas, "ChartText", "", new Vector2(0, -200), new Vector2(660, 40), 26, MenuUi.Subtle);
@@ -40,10 +41,12 @@ internal static class StatisticsScreenBuilder
         var behaviour = canvas.Add(new StatisticsScreenBehaviour
         {
             ModeText = mode,
-            GamesText = games,
-            WinsText = wins,
-            BestText = best,
-            AverageText = average,
+            GamesText = games.Text,
+            WinsText = wins.Text,
+            BestText = best.Text,
+            AverageText = average.Text,
+            Figures = new[] { games.Group, wins.Group, best.Group, average.Group },
+            WinsFigure = wins.Group,
             Chart = chart,
             ChartText = chartText,
             TapsText = taps,
@@ -55,10 +58,17 @@ internal static class StatisticsScreenBuilder
         next.OnClick.AddListener(behaviour.NextClicked);
     }
 
-    /// <summary>A figure with its caption under it; returns the figure's label.</summary>
-    private static TextLabel Figure(SceneObject canvas, string name, string caption, Vector2 at)
+    /// <summary>A figure of the mode shown, in a group of its own that the screen places beside the others.</summary>
+    private static (SceneObject Group, TextLabel Text) ModeFigure(SceneObject canvas, string name, string caption)
     {
-        UiKit.Label(canvas, name + "Caption", caption, at + new Vector2(0, -34), new Vector2(220, 34), 24, MenuUi.Subtle);
-        return UiKit.Label(canvas, name + "Text", "", at + new Vector2(0, 12), new Vector2(220, 56), 40, Color.White);
+        var group = canvas.AddChild(name + "Figure", new Vector3(0, 310, 0));
+        return (group, Figure(group, name, caption, Vector2.Zero, StatisticsScreenBehaviour.FigureWidth));
+    }
+
+    /// <summary>A figure with its caption under it; returns the figure's label.</summary>
+    private static TextLabel Figure(SceneObject parent, string name, string caption, Vector2 at, float width = 220)
+    {
+        UiKit.Label(parent, name + "Caption", caption, at + new Vector2(0, -34), new Vector2(width, 34), 24, MenuUi.Subtle);
+        return UiKit.Label(parent, name + "Text", "", at + new Vector2(0, 12), new Vector2(width, 56), 40, Color.White);
     }
 }

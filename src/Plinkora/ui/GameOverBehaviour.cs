@@ -7,8 +7,8 @@ using Plinkora.Platform;
 namespace Plinkora.Ui;
 
 /// <summary>
-/// The game-over panel of a play scene: records and submits the result of a finished game, shows it with
-/// the mode's best, offers a sign-in, and closes after a short guard. It sits on an object that stays shown,
+/// The game-over panel of a play scene: records and submits the result of a finished game as it ends, then shows
+/// it with the mode's best, offers a sign-in, and closes after a short guard. It sits on an object that stays shown,
 /// so its per-frame step can run while it shows or hides <see cref="Panel"/>, the part on screen.
 /// </summary>
 public sealed class GameOverBehaviour : Behaviour
@@ -46,6 +46,7 @@ public sealed class GameOverBehaviour : Behaviour
     private float _animateScorePostedWaitCounter;
     private double _score;
     private bool _failed;
+    private bool _newBest;
     private LevelType _levelType;
 
     public const float ScorePostPanelTop = 220.0f;
@@ -63,10 +64,36 @@ public sealed class GameOverBehaviour : Behaviour
         if (PlayerNameDialog != null) PlayerNameDialog.SignedIn += PlayerNameDialog_SignedIn;
     }
 
-    public void ShowGameOver(double score, LevelType levelType, bool failed) => ShowGameOver(score, levelType, failed, GameEndReason.None, 0, 0);
+    /// <summary>Records a finished game's result and opens the panel with it.</summary>
+    public void ShowGameOver(double score, LevelType levelType, bool failed)
+    {
+        RecordResult(score, levelType, failed);
+        ShowResult(GameEndReason.None, 0, 0);
+    }
 
-    /// <summary>Opens the panel with the result, the reason the game ended and, for a failed goal game, the steps made of the goal.</summary>
-    public void ShowGameOver(double score, LevelType levelType, bool failed, GameEndReason reason, int steps, int goal)
+    /// <summary>
+    /// Records a finished game's result the moment the game ends: rounded, kept when it is a new best, submitted to
+    /// the leaderboard; the panel shows it later with <see cref="ShowResult"/>. Returns the result as kept in the
+    /// statistics, or null for a failed game, which records nothing.
+    /// </summary>
+    public double? RecordResult(double score, LevelType levelType, bool failed)
+    {
+        score = ScoreFormat.RoundToHundredths(score);
+        if (!failed && !levelType.IsStepsCountScore() && !(score > 0))
+        {
+            Log.Warn($"A playing time of {score.ToString(CultureInfo.InvariantCulture)} s cannot be right; the game counts as failed.");
+            failed = true;
+        }
+        _score = score;
+        _failed = failed;
+        _levelType = levelType;
+        _newBest = !failed && HighscoreManager.HandleScore((float)score, levelType, OnScorePosted);
+        if (failed) return null;
+        return levelType.IsStepsCountScore() ? Math.Truncate(score) : score;
+    }
+
+    /// <summary>Opens the panel with the result recorded last, the reason the game ended and, for a failed goal game, the steps made of the goal.</summary>
+    public void ShowResult(GameEndReason reason, int steps, int goal)
     {
         var signedIn = GameServices.Current.IsSignedIn;
         var postScores = AppSettings.PostScores;
@@ -78,35 +105,23 @@ public sealed class GameOverBehaviour : Behaviour
         _animateScorePostedWaitCounter = 0;
         ScorePostedPanel.LocalPosition = new Vector3(0, ScorePostPanelBottom, 0);
 
-        score = ScoreFormat.RoundToHundredths(score);
-        if (!failed && !levelType.IsStepsCountScore() && !(score > 0))
-        {
-            Log.Warn($"A playing time of {score.ToString(CultureInfo.InvariantCulture)} s cannot be right; the game counts as failed.");
-            failed = true;
-        }
-        _score = score;
-        _failed = failed;
-        _levelType = levelType;
-
-        var newBest = !failed && HighscoreManager.HandleScore((float)score, levelType, OnScorePosted);
-
         Panel.Show();
         if (PlayAgainButton != null) Engine.Current.Ui.Navigation.Focus(PlayAgainButton);
 
-        ModeText.Text = levelType.Description();
-        HighText.Text = HighscoreManager.GetFormattedHighScore(levelType);
-        ScoreText.Text = levelType.IsStepsCountScore()
-            ? ((long)Math.Truncate(score)).ToString(CultureInfo.InvariantCulture)
-            : ScoreFormat.Seconds(score);
+        ModeText.Text = _levelType.Description();
+        HighText.Text = HighscoreManager.GetFormattedHighScore(_levelType);
+        ScoreText.Text = _levelType.IsStepsCountScore()
+            ? ((long)Math.Truncate(_score)).ToString(CultureInfo.InvariantCulture)
+            : ScoreFormat.Seconds(_score);
 
-        FailedText.Object.SetShown(failed);
-        ScorePanel.SetShown(!failed);
-        HighPanel.SetShown(!failed);
-        HighscoreImage.Object.SetShown(newBest);
+        FailedText.Object.SetShown(_failed);
+        ScorePanel.SetShown(!_failed);
+        HighPanel.SetShown(!_failed);
+        HighscoreImage.Object.SetShown(_newBest);
 
         if (ReasonText != null) ReasonText.Text = reason.Text();
         if (ProgressText == null) return;
-        var progress = failed && goal > 0;
+        var progress = _failed && goal > 0;
         ProgressText.Object.SetShown(progress);
         if (progress) ProgressText.Text = string.Concat(steps.ToString(CultureInfo.InvariantCulture), " / ", goal.ToString(CultureInfo.InvariantCulture));
     }

@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using System.Globalization;
+using System.Numerics;
 using Plinkora.Model;
 using Plinkora.Platform;
 
@@ -7,7 +8,8 @@ namespace Plinkora.Ui;
 
 /// <summary>
 /// The statistics screen: one mode at a time (the arrows' buttons, or Page Up and Page Down, change it) with its
-/// games, wins, best and average and its last results as a chart with the best marked; below, the totals.
+/// games, wins (for a mode whose games can be won), best and average and its last results as a chart with the best
+/// marked; below, the totals.
 /// </summary>
 public sealed class StatisticsScreenBehaviour : Behaviour
 {
@@ -19,9 +21,23 @@ public sealed class StatisticsScreenBehaviour : Behaviour
     public required TextLabel AverageText;
     public required LineChart Chart;
     public required TextLabel ChartText;
+    /// <summary>The groups of the mode's figures, each a figure with its caption, in their order on the screen.</summary>
+    public SceneObject[] Figures = System.Array.Empty<SceneObject>();
+    public required SceneObject WinsFigure;
     public required TextLabel TapsText;
     public required TextLabel PlayTimeText;
     public required TextLabel SongsText;
+
+    /// <summary>The width of a mode's figure, which fits four abreast.</summary>
+    public const float FigureWidth = 160;
+    /// <summary>How far apart the centres of the figures shown stand: four, or three without wins.</summary>
+    private const float FourFiguresApart = 170;
+    private const float ThreeFiguresApart = 220;
+
+    private static readonly ValueScale StepsScale =
+        new("Steps, higher is better", steps => steps.ToString("0", CultureInfo.InvariantCulture), 1);
+    private static readonly ValueScale TimesScale =
+        new("Seconds, lower is better", seconds => seconds == 0 ? "0" : ScoreFormat.Seconds(seconds), 0.01);
 
     private int _index;
 
@@ -53,6 +69,7 @@ public sealed class StatisticsScreenBehaviour : Behaviour
         ModeText.Text = mode.FullName();
         GamesText.Text = stats.Games.ToString(CultureInfo.InvariantCulture);
         WinsText.Text = stats.Wins.ToString(CultureInfo.InvariantCulture);
+        LayOutFigures(mode.CanBeWon());
         BestText.Text = HighscoreManager.GetFormattedHighScore(mode);
         AverageText.Text = stats.Average is { } average ? Result(mode, average) : "-";
 
@@ -61,9 +78,23 @@ public sealed class StatisticsScreenBehaviour : Behaviour
         var best = -1;
         for (var i = 0; i < recent.Length; i++)
             if (best < 0 || (mode.IsStepsCountScore() ? recent[i] > recent[best] : recent[i] < recent[best])) best = i;
-        Chart.SetValues(recent, best);
+        Chart.SetValues(recent, best, mode.IsStepsCountScore() ? StepsScale : TimesScale);
         ChartText.Text = recent.Length == 0 ? "No results yet"
             : $"Last {recent.Length} results, best of them {Result(mode, recent[best])}";
+    }
+
+    /// <summary>The figures shown side by side and centred; Wins among them only for a mode whose games can be won.</summary>
+    private void LayOutFigures(bool showWins)
+    {
+        WinsFigure.SetShown(showWins);
+        var apart = showWins ? FourFiguresApart : ThreeFiguresApart;
+        var x = -apart * ((showWins ? 4 : 3) - 1) / 2;
+        foreach (var figure in Figures)
+        {
+            if (!figure.IsShown) continue;
+            figure.LocalPosition = new Vector3(x, figure.LocalPosition.Y, 0);
+            x += apart;
+        }
     }
 
     private static string Result(LevelType mode, double value) =>

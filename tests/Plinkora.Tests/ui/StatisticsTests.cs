@@ -76,6 +76,68 @@ public class StatisticsTests
         Assert.Contains(game.Host.LogLines, l => l.Contains("statistics of Arcade"));
     }
 
+    // A goal game is won by reaching its goal, a countdown game by lasting until the time runs out; endless and
+    // arcade games end only with a mistake and are never won. Every game counts once, however it ended.
+    [Theory]
+    [InlineData(LevelType.Time, Ending.GoalReached, 50, false, true)]
+    [InlineData(LevelType.ColorEasy, Ending.GoalReached, 50, false, true)]
+    [InlineData(LevelType.Time, Ending.GoalReached, 50, true, false)]
+    [InlineData(LevelType.TimeDouble, Ending.WrongTap, 30, false, false)]
+    [InlineData(LevelType.Steps, Ending.TimeUp, 20, false, true)]
+    [InlineData(LevelType.Steps, Ending.WrongTap, 20, false, false)]
+    [InlineData(LevelType.Run, Ending.TimeUp, 5, false, true)]
+    [InlineData(LevelType.Run, Ending.WrongTap, 5, false, false)]
+    [InlineData(LevelType.StepsDouble, Ending.WrongTap, 10, false, false)]
+    [InlineData(LevelType.Endless, Ending.WrongTap, 10, false, false)]
+    [InlineData(LevelType.Arcade, Ending.MissedRow, 10, false, false)]
+    [InlineData(LevelType.ArcadeDarkMove, Ending.WrongTap, 10, false, false)]
+    [InlineData(LevelType.ArcadeEndless, Ending.WrongTap, 10, false, false)]
+    public void A_game_is_won_only_the_way_its_mode_is_won_and_counts_once(LevelType mode, Ending ending, int steps, bool clockSetBack, bool won)
+    {
+        using var game = TestGame.Start(mode);
+        if (clockSetBack)
+        {
+            game.Player.TapDarkTiles(20);
+            game.Host.Clock.Now -= System.TimeSpan.FromHours(1);
+            game.RunFrames(1);
+        }
+        game.PlayUntil(ending, steps);
+        game.RunFrames(40);
+        var failed = clockSetBack || ending == Ending.WrongTap && !mode.IsStepsCountScore();
+        Assert.True(game.Controller.GameOver.IsOpen);
+        Assert.Equal(failed, game.Controller.GameOver.FailedText.Object.IsShown);
+
+        var stats = GameStatistics.Of(mode);
+        Assert.Equal(1, stats.Games);
+        Assert.Equal(won ? 1 : 0, stats.Wins);
+        Assert.Equal(failed ? 0 : 1, stats.ResultCount);
+    }
+
+    [Theory]
+    [InlineData(LevelType.Time, true)]
+    [InlineData(LevelType.ColorHard, true)]
+    [InlineData(LevelType.Steps, true)]
+    [InlineData(LevelType.Run, true)]
+    [InlineData(LevelType.Endless, false)]
+    [InlineData(LevelType.Arcade, false)]
+    [InlineData(LevelType.ArcadeEndless, false)]
+    public void The_statistics_screen_shows_wins_only_for_a_mode_whose_games_can_be_won(LevelType mode, bool shown)
+    {
+        using var game = TestGame.StartScene(StatisticsScreenBuilder.Name);
+        var screen = game.Host.Find<StatisticsScreenBehaviour>();
+        while (screen.Mode != mode) screen.NextClicked();
+        game.RunFrames(1);
+        Assert.Equal(shown, game.Find("WinsText").IsShownInHierarchy);
+        Assert.Equal(shown, game.Find("WinsCaption").IsShownInHierarchy);
+        // The figures shown stand apart, centred under the mode's name.
+        var figures = new[] { "GamesText", "WinsText", "BestText", "AverageText" }
+            .Select(n => game.Find(n).GetComponent<TextLabel>()).Where(l => l.Object.IsShownInHierarchy).ToArray();
+        Assert.Equal(shown ? 4 : 3, figures.Length);
+        for (var i = 1; i < figures.Length; i++) Assert.True(figures[i].ScreenRect.Left >= figures[i - 1].ScreenRect.Right);
+        var middle = game.Find("ModeText").GetComponent<TextLabel>().ScreenRect.Center.X;
+        Assert.Equal(2 * middle, figures[0].ScreenRect.Center.X + figures[^1].ScreenRect.Center.X, 1);
+    }
+
     [Fact]
     public void A_game_left_by_restart_or_the_menu_adds_nothing()
     {
