@@ -53,7 +53,7 @@ internal static class Program
             }
             // Games played by the script keep their results out of the player's own folder unless one is named.
             var folder = options.DataDir == null ? null : DataFolder.Prepare(DataFolder.Resolve(options.DataDir));
-            return Automation.Autoplay.Run(autoplayScene, options.Games, options.MistakeAt, folder, Console.Out, options.Song);
+            return Automation.Autoplay.Run(autoplayScene, options.Games, options.MistakeAt, folder, Console.Out, options.Song, options.Server);
         }
         if (!catalog.Contains(options.Scene))
         {
