@@ -103,6 +103,7 @@ internal static class Program
         }
         // Before the host: the sound device opens while it is made.
         var openAl = OpenAlSettings.Apply(dataFolder);
+        AlsaMessages.Quiet();
         var audio = new MonoGameAudioBackend(logger);
         DesktopHost? host = null;
         try
