@@ -1,6 +1,7 @@
 using System;
 using System.Diagnostics;
 using System.IO;
+using System.Linq;
 using Plinkora.Model;
 using Plinkora.Platform;
 using Plinkora.SceneBuilders;
@@ -60,48 +61,34 @@ public class CommandLineTests
         }
     }
 
-    [Fact]
-    public void A_headless_game_with_a_server_posts_its_result_as_the_window_would()
+    [Theory]
+    [InlineData(FakeScoreServer.Token, 2, "score server: 2 of 2 results sent were posted.")]
+    [InlineData("a token the server forgot", 0, "score server: 0 of ")]
+    [InlineData(null, 0, "No player is signed in to the score server in this data folder, so results stay on this computer")]
+    public void A_headless_game_with_a_server_posts_its_results_as_the_window_would(string? token, int posted, string says)
     {
         var folder = Path.Combine(Path.GetTempPath(), "plinkora-cli-" + Guid.NewGuid().ToString("N"));
         using var server = new FakeScoreServer();
         try
         {
             // The tester signed in to the server once, in the window, with this data folder.
-            using (var window = new HeadlessHost(GameScenes.Register, folder))
+            if (token != null)
             {
-                window.Engine.Preferences.SetString(HttpGameServices.TokenKey, FakeScoreServer.Token);
-                window.Engine.Preferences.SetString(HttpGameServices.NameKey, FakeScoreServer.PlayerName);
-                window.Engine.Preferences.Save();
+                using (var window = new HeadlessHost(GameScenes.Register, folder))
+                {
+                    window.Engine.Preferences.SetString(HttpGameServices.TokenKey, token);
+                    window.Engine.Preferences.SetString(HttpGameServices.NameKey, FakeScoreServer.PlayerName);
+                    window.Engine.Preferences.Save();
+                }
+                Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
             }
-            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
 
             var (code, output, error) = RunWithOutput("--headless", "--autoplay", "StepsScene", "--games", "2", "--mistake-at", "50",
                                                       "--data-dir", folder, "--server", server.Url);
             Assert.True(code == 0, error);
             Assert.Contains("game 2: Steps: 49", output, StringComparison.Ordinal);
-            Assert.Contains("score server: 2 of 2 results sent were posted.", output, StringComparison.Ordinal);
-            Assert.Equal(new[] { (LeaderboardManager.leaderboard_steps_30_seconds, 49L), (LeaderboardManager.leaderboard_steps_30_seconds, 49L) },
-                         server.Reports.ToArray());
-        }
-        finally
-        {
-            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
-        }
-    }
-
-    [Fact]
-    public void A_headless_game_with_a_server_but_nobody_signed_in_says_its_results_stay_here()
-    {
-        var folder = Path.Combine(Path.GetTempPath(), "plinkora-cli-" + Guid.NewGuid().ToString("N"));
-        using var server = new FakeScoreServer();
-        try
-        {
-            var (code, output, error) = RunWithOutput("--headless", "--autoplay", "StepsScene", "--games", "1", "--mistake-at", "50",
-                                                      "--data-dir", folder, "--server", server.Url);
-            Assert.True(code == 0, error);
-            Assert.Contains("No player is signed in to the score server in this data folder", output, StringComparison.Ordinal);
-            Assert.Empty(server.Reports);
+            Assert.True(output.Contains(says, StringComparison.Ordinal), output);
+            Assert.Equal(Enumerable.Repeat((LeaderboardManager.leaderboard_steps_30_seconds, 49L), posted), server.Reports.ToArray());
         }
         finally
         {

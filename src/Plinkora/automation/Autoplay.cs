@@ -68,8 +68,8 @@ public static class Autoplay
             Thread.Sleep(5);
             host.RunFrame();
         }
-        var line = string.Create(CultureInfo.InvariantCulture, $"score server: {tally.Accepted} of {tally.Reported} results sent were posted");
-        if (tally.Accepted < tally.Reported) line += $"; the others stay on this computer ({tally.LastProblem ?? "no answer in time"})";
-        output.WriteLine(line + ".");
+        var line = string.Create(CultureInfo.InvariantCulture, $"score server: {tally.Accepted} of {tally.Reported} results sent were posted.");
+        if (tally.Accepted < tally.Reported) line += " " + (tally.LastProblem ?? "The score server did not answer in time.");
+        output.WriteLine(line);
     }
 }
