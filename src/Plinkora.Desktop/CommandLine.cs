@@ -18,7 +18,8 @@ internal sealed class CommandLine
         "  --list-songs         List the songs: id, title, transposition and steps, tab-separated; then exit.\n" +
         "  --data-dir DIR       Keep settings, scores and the log in DIR.\n" +
         "  --import FILE        Add the MIDI file FILE to \"My songs\" (the songs folder of the data folder); then exit.\n" +
-        "  --server URL         Share scores through the game-services server at URL (http or https).\n" +
+        "  --server URL         Share scores through the game-services server at URL (http or https);\n" +
+        "                       also with --headless --autoplay, for the player signed in in the data folder.\n" +
         "  --scene NAME         Start in the scene NAME (default: MainMenu).\n" +
         "  --song ID            Open each play scene on the song ID (see --list-songs), the others after it.\n" +
         "  --windowed           Play in a window; remembered for later runs.\n" +

@@ -119,6 +119,8 @@ internal sealed class MonoGameAudioBackend : IAudioBackend, IVoiceMixer<SoundEff
     {
         if (IsSilent) return;
         IsSilent = true;
-        _log.Warn($"No audio device; the game runs silently ({e.GetType().Name}: {e.Message}).");
+        // MonoGame's own words for a missing device send the reader to a console that ALSA is kept off.
+        var why = e is NoAudioHardwareException ? "OpenAL could open no sound device" : $"{e.GetType().Name}: {e.Message}";
+        _log.Warn($"No audio device; the game runs silently ({why}).");
     }
 }

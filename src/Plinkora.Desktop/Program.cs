@@ -53,7 +53,7 @@ internal static class Program
             }
             // Games played by the script keep their results out of the player's own folder unless one is named.
             var folder = options.DataDir == null ? null : DataFolder.Prepare(DataFolder.Resolve(options.DataDir));
-            return Automation.Autoplay.Run(autoplayScene, options.Games, options.MistakeAt, folder, Console.Out, options.Song);
+            return Automation.Autoplay.Run(autoplayScene, options.Games, options.MistakeAt, folder, Console.Out, options.Song, options.Server);
         }
         if (!catalog.Contains(options.Scene))
         {
@@ -103,6 +103,7 @@ internal static class Program
         }
         // Before the host: the sound device opens while it is made.
         var openAl = OpenAlSettings.Apply(dataFolder);
+        AlsaMessages.Quiet();
         var audio = new MonoGameAudioBackend(logger);
         DesktopHost? host = null;
         try

@@ -1,6 +1,10 @@
 using System;
 using System.Diagnostics;
 using System.IO;
+using System.Linq;
+using Plinkora.Model;
+using Plinkora.Platform;
+using Plinkora.SceneBuilders;
 using Xunit;
 
 namespace Plinkora.Desktop.Tests;
@@ -13,14 +17,20 @@ public class CommandLineTests
 
     private static (int Code, string Error) Run(params string[] args)
     {
+        var (code, _, error) = RunWithOutput(args);
+        return (code, error);
+    }
+
+    private static (int Code, string Output, string Error) RunWithOutput(params string[] args)
+    {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         info.ArgumentList.Add(Executable);
         foreach (var arg in args) info.ArgumentList.Add(arg);
         using var process = Process.Start(info)!;
-        process.StandardOutput.ReadToEnd();
-        var error = process.StandardError.ReadToEnd();
+        var error = process.StandardError.ReadToEndAsync();
+        var output = process.StandardOutput.ReadToEnd();
         Assert.True(process.WaitForExit(60_000));
-        return (process.ExitCode, error);
+        return (process.ExitCode, output, error.Result);
     }
 
     // Every refusal is read in CommandLineParseTests; these check that the executable itself exits with its code.
@@ -44,6 +54,41 @@ public class CommandLineTests
             var (code, error) = Run("--headless", "--autoplay", "TimeScene", "--games", "1", "--data-dir", folder);
             Assert.True(code == 0, error);
             Assert.True(File.Exists(Path.Combine(folder, "plinkora.db")));
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData(FakeScoreServer.Token, 2, "score server: 2 of 2 results sent were posted.")]
+    [InlineData("a token the server forgot", 0, "score server: 0 of ")]
+    [InlineData(null, 0, "No player is signed in to the score server in this data folder, so results stay on this computer")]
+    public void A_headless_game_with_a_server_posts_its_results_as_the_window_would(string? token, int posted, string says)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "plinkora-cli-" + Guid.NewGuid().ToString("N"));
+        using var server = new FakeScoreServer();
+        try
+        {
+            // The tester signed in to the server once, in the window, with this data folder.
+            if (token != null)
+            {
+                using (var window = new HeadlessHost(GameScenes.Register, folder))
+                {
+                    window.Engine.Preferences.SetString(HttpGameServices.TokenKey, token);
+                    window.Engine.Preferences.SetString(HttpGameServices.NameKey, FakeScoreServer.PlayerName);
+                    window.Engine.Preferences.Save();
+                }
+                Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            }
+
+            var (code, output, error) = RunWithOutput("--headless", "--autoplay", "StepsScene", "--games", "2", "--mistake-at", "50",
+                                                      "--data-dir", folder, "--server", server.Url);
+            Assert.True(code == 0, error);
+            Assert.Contains("game 2: Steps: 49", output, StringComparison.Ordinal);
+            Assert.True(output.Contains(says, StringComparison.Ordinal), output);
+            Assert.Equal(Enumerable.Repeat((LeaderboardManager.leaderboard_steps_30_seconds, 49L), posted), server.Reports.ToArray());
         }
         finally
         {

@@ -149,7 +149,9 @@ public class HighscoreManager
             PreferenceKind.Float => "the float " + store.GetFloat(key, 0).ToString("R", CultureInfo.InvariantCulture),
             _ => $"the text \"{store.GetString(key, "")}\"",
         };
-        Log.Warn($"The best result under \"{key}\" is {found}, which is no {expected}; it reads as no result until the next one replaces it.");
+        // Read at every scene start and game over until a result replaces it: told once for each content it has.
+        Log.OnChange(LogLevel.Warning, "best result " + key,
+                     $"The best result under \"{key}\" is {found}, which is not {expected}; it reads as no result until the next one replaces it.");
     }
 
     private static string KeyOf(LevelType levelType) => levelType switch

@@ -12,6 +12,7 @@ public sealed class AdBehaviour : Behaviour
     public const string ObjectName = "adObject";
     public const int BannerReloadPeriod = 6;
     public const int InterstitialPeriod = 18;
+    private const string InterstitialLogTopic = "interstitial ad";
 
     private int _bannerReloadCounter;
     private int _showInterestialCounter;
@@ -97,10 +98,11 @@ public sealed class AdBehaviour : Behaviour
     {
         if (ad == null || error != null)
         {
-            Log.Error("interstitial ad failed to load an ad with error : " + error);
+            Log.OnChange(LogLevel.Error, InterstitialLogTopic, "interstitial ad failed to load an ad with error : " + error);
             return;
         }
-        Log.Info("Interstitial ad loaded with response : " + ad.ResponseInfo);
+        // Every main-menu start and every closed interstitial loads one: the log tells only when the outcome changes.
+        Log.OnChange(LogLevel.Info, InterstitialLogTopic, "Interstitial ad loaded with response : " + ad.ResponseInfo);
         _interestial = ad;
         ad.OnAdFullScreenContentClosed += LoadInterestial;
         ad.OnAdFullScreenContentFailed += _ => LoadInterestial();

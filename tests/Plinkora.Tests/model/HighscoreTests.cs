@@ -207,7 +207,8 @@ public class HighscoreTests : IDisposable
 
         Assert.Equal(0f, HighscoreManager.GetHighScore(mode));
         Assert.Equal("-", HighscoreManager.GetFormattedHighScore(mode));
-        Assert.Contains(_host.LogLines, l => l.Contains("WARN") && l.Contains($"\"{Key(mode)}\"") && l.Contains(found));
+        // Read twice, and at every scene start and game over in play: told once.
+        Assert.Single(_host.LogLines, l => l.Contains("WARN") && l.Contains($"\"{Key(mode)}\"") && l.Contains(found));
 
         Assert.True(HighscoreManager.HandleScore(score, mode, null));
         Assert.Equal(after, Stored(mode));

@@ -38,4 +38,29 @@ public class AdsInPlayTests
         }
         Assert.Same(ads, AdBehaviour.Find());
     }
+
+    [Fact]
+    public void An_interstitial_loaded_at_every_menu_visit_and_after_every_card_is_logged_once()
+    {
+        using var game = TestGame.StartScene(GameScenes.MainMenu);
+        game.RunFrames(5);
+        for (var visit = 0; visit < 20; visit++) MenuTestGame.Revisit(game);
+
+        game.Host.Engine.Scenes.Load(GameScenes.PlaySceneName(LevelType.Endless));
+        game.RunFrames(3);
+        for (var n = 1; n <= AdBehaviour.InterstitialPeriod; n++)
+        {
+            game.Player.PlayGameWithMistakeAt(3);
+            if (n == AdBehaviour.InterstitialPeriod)
+            {
+                Assert.NotNull(game.Find("HouseAdInterstitial"));
+                game.Host.PressKey(Key.Escape);
+                game.RunFrames(2);
+            }
+            game.Player.CloseGameOver();
+        }
+
+        Assert.NotNull(AdBehaviour.Find().Interstitial);
+        Assert.Single(game.Host.LogLines, l => l.Contains("Interstitial ad loaded"));
+    }
 }

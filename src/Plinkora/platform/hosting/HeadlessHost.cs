@@ -7,7 +7,7 @@ namespace Plinkora.Platform;
 
 /// <summary>
 /// Runs the game with no window, no GPU and no sound device: fixed frame times, scripted input, a wall clock
-/// that moves with the frames (or by hand), a silent audio backend that records what was played, and a
+/// that moves with the frames (or by hand; or the computer's own for dates, with <c>realDates</c>), a silent audio backend that records what was played, and a
 /// data folder of its own that is removed afterwards unless one was given.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
@@ -17,6 +17,7 @@ public sealed class HeadlessHost : IDisposable
     private readonly RedrawDecision _redraw = new();
 
     public Engine Engine { get; }
+    /// <summary>The clock the frames move; with <c>realDates</c> the engine takes its dates from the computer's clock instead.</summary>
     public ManualClock Clock { get; }
     public RecordingAudioBackend Audio { get; }
     public RecordingUrlOpener Urls { get; }
@@ -28,8 +29,10 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Whether the wall clock moves on by the frame time at every frame.</summary>
     public bool ClockFollowsFrames { get; set; } = true;
 
+    /// <param name="serverUrl">The score server, as <c>--server</c> gives it; null for the one the assets' configuration names, if any.</param>
     public HeadlessHost(Action<SceneManager> registerScenes, string? dataFolder = null, bool echoLog = false, IGameServices? gameServices = null,
-                        IAdsClient? adsClient = null, bool readOnlyStore = false, IReadOnlyDictionary<string, string>? assetStandIns = null)
+                        IAdsClient? adsClient = null, bool readOnlyStore = false, IReadOnlyDictionary<string, string>? assetStandIns = null,
+                        bool realDates = false, string? serverUrl = null)
     {
         _ownsDataFolder = dataFolder == null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "plinkora-test-" + Guid.NewGuid().ToString("N"));
@@ -40,11 +43,12 @@ public sealed class HeadlessHost : IDisposable
         Engine = new Engine(new EngineOptions
         {
             DataFolder = DataFolder,
-            Clock = Clock,
+            Clock = realDates ? new FrameTimedClock(Clock) : Clock,
             Audio = Audio,
             UrlOpener = Urls,
             Logger = new Logger(DataFolder, echoLog),
             GameServices = gameServices,
+            ServerUrl = serverUrl,
             AdsClient = adsClient,
             ReadOnlyStore = readOnlyStore,
             AssetStandIns = assetStandIns,

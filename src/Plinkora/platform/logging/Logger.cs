@@ -15,6 +15,7 @@ public sealed class Logger
 
     private readonly object _lock = new();
     private readonly Queue<string> _recent = new();
+    private readonly Dictionary<string, string> _lastByTopic = new();
     private readonly string? _path;
     private readonly bool _echo;
     private bool _fileFailed;
@@ -38,6 +39,20 @@ public sealed class Logger
     public void Info(string message) => Write(LogLevel.Info, message, null);
     public void Warn(string message) => Write(LogLevel.Warning, message, null);
     public void Error(string message, Exception? exception = null) => Write(LogLevel.Error, message, exception);
+
+    /// <summary>
+    /// Writes the line only when it differs from the last one written on the same topic: a state that lasts, met at
+    /// every frame, scene start or reload, is told once, and told again when it changes.
+    /// </summary>
+    public void WriteOnChange(LogLevel level, string topic, string message)
+    {
+        lock (_lock)
+        {
+            if (_lastByTopic.TryGetValue(topic, out var last) && last == message) return;
+            _lastByTopic[topic] = message;
+        }
+        Write(level, message, null);
+    }
 
     public void Write(LogLevel level, string message, Exception? exception)
     {
