@@ -36,7 +36,9 @@ internal sealed class HouseInterstitial : IInterstitialAd
         var card = root.AddChild("Card");
         card.Add(new Image { Size = new Vector2(600, 520), Color = new Color(0.98f, 0.98f, 1f) });
         card.AddChild("Title", new Vector3(0, 170, 0)).Add(new TextLabel { Text = "Plinkora", Size = new Vector2(560, 90), FontSize = 64, Color = Palette.BrandRed });
-        card.AddChild("Message", new Vector3(0, 40, 0)).Add(new TextLabel { Text = _client.NextMessage(), Size = new Vector2(560, 80), FontSize = 30, Color = Palette.Ink });
+        var message = card.AddChild("Message", new Vector3(0, 40, 0));
+        var label = message.Add(new TextLabel { Size = new Vector2(560, 80), FontSize = 30, Color = Palette.Ink });
+        message.Add(new HouseMessage { Label = label, Text = _client.NextMessage() });
         var close = card.AddChild("Close", new Vector3(0, -160, 0));
         var closeButton = close.Add(new Button { Size = new Vector2(260, 90), Color = Palette.BrandRed });
         closeButton.OnClick.AddListener(Close);

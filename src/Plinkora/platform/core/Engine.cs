@@ -50,6 +50,8 @@ public sealed class Engine
     /// <summary>The ads configuration, read when ads are first asked for, so a game without them reads nothing.</summary>
     public AdsConfig AdsConfig => _adsConfig ??= AdsConfig.Load(Assets.PathOf(AdsConfig.AssetPath), Logger);
     public Logger Logger { get; }
+    /// <summary>Words the game lends to the texts the engine shows from its configuration.</summary>
+    public TextWords Words { get; } = new();
     public IUrlOpener UrlOpener { get; set; }
     /// <summary>The play field's judge of taps as they arrive, while a play scene is loaded.</summary>
     public ITapJudge? TapJudge { get; set; }

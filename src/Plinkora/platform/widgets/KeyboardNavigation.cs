@@ -9,8 +9,8 @@ namespace Plinkora.Platform;
 /// take part, and each dialog keeps its own focus: when a dialog closes, the focus goes back, drawn, to the
 /// control that opened it. While the focus is not drawn, the first key shows it on the first control, wherever
 /// the pointer is and whatever was focused before. While a text field takes the typing, the side arrows stay
-/// with the text, and so does Space unless the focus is drawn on a control; while a behaviour holds the
-/// keyboard, every key is its own.
+/// with the text, and so does Space unless Tab or an arrow has just put the focus on a control (the next letter
+/// typed gives it back to the text); while a behaviour holds the keyboard, every key is its own.
 /// </summary>
 public sealed class KeyboardNavigation
 {
@@ -23,6 +23,7 @@ public sealed class KeyboardNavigation
     private SceneObject? _top;
     private Widget? _activated;
     private bool _inUse;
+    private bool _movedByKeys;
 
     internal KeyboardNavigation(UiSystem ui) => _ui = ui;
 
@@ -54,7 +55,13 @@ public sealed class KeyboardNavigation
         _inUse = true;
     }
 
-    internal void PointerUsed() => _inUse = false;
+    internal void PointerUsed() => _inUse = _movedByKeys = false;
+
+    /// <summary>Whether Space is for the control that Tab or an arrow has just focused, rather than for the text being typed.</summary>
+    internal bool SpaceIsForFocus => _movedByKeys && VisibleFocus != null;
+
+    /// <summary>A character typed into a text field: Space goes back to the typing.</summary>
+    internal void Typed() => _movedByKeys = false;
 
     /// <summary>A click or Enter used the widget: it becomes its dialog's focus, and opens whatever dialog shows next.</summary>
     internal void Activated(Widget widget)
@@ -133,7 +140,7 @@ public sealed class KeyboardNavigation
         for (var i = 0; i < input.KeyPressCount; i++)
         {
             var key = input.GetKeyPress(i);
-            if (!IsNavigationKey(key) || typing && (key is Key.Left or Key.Right || key == Key.Space && VisibleFocus == null)) continue;
+            if (!IsNavigationKey(key) || typing && (key is Key.Left or Key.Right || key == Key.Space && !SpaceIsForFocus)) continue;
             Collect();
             if (_candidates.Count == 0) return;
             var focused = Focused;
@@ -144,6 +151,7 @@ public sealed class KeyboardNavigation
                 _inUse = true;
                 UiSystem.ScrollIntoView(_candidates[0]);
                 if (key is Key.Enter or Key.Space) continue;
+                _movedByKeys = true;
                 input.Consume(key);
                 return;
             }
@@ -152,6 +160,7 @@ public sealed class KeyboardNavigation
                 input.Consume(Key.Enter);
                 input.Consume(Key.Space);
                 _activated = focused;
+                _movedByKeys = false;
                 focused.Activate();
                 return;
             }
@@ -165,6 +174,7 @@ public sealed class KeyboardNavigation
                 _ => Nearest(focused, new Vector2(1, 0)) ?? focused,
             };
             SetFocus(next);
+            _movedByKeys = true;
             input.Consume(key);
             UiSystem.ScrollIntoView(next);
             return;

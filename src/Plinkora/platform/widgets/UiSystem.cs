@@ -85,8 +85,10 @@ public sealed class UiSystem
                 input.KeyReleased(e.Key);
                 break;
             case InputEventKind.Text:
-                // A space while the keyboard's focus is drawn on a control is that control's Space, not the text's.
-                if (IsTyping && !(e.Char == ' ' && Navigation.VisibleFocus != null)) FocusedTextField!.Type(e.Char);
+                // A space just after Tab or an arrow focused a control is that control's Space, not the text's.
+                if (!IsTyping || e.Char == ' ' && Navigation.SpaceIsForFocus) break;
+                FocusedTextField!.Type(e.Char);
+                if (e.Char != ' ') Navigation.Typed();
                 break;
             case InputEventKind.FocusLost:
                 input.WindowFocusLost();
