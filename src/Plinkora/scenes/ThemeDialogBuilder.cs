@@ -25,9 +25,10 @@ internal static class ThemeDialogBuilder
             Texture = UiArt.RoundedBox((int)TileSize.X + 26, (int)TileSize.Y + 26, 18),
             Color = MenuUi.Sky,
         });
-        var tick = marker.Object.AddChild("Tick", new Vector3(TileSize.X / 2, TileSize.Y / 2, 0));
-        tick.Add(new Image { Size = new Vector2(52, 52), Texture = UiArt.RoundedBox(52, 52, 26), Color = MenuUi.Sky });
-        UiKit.Label(tick, "Text", "\u2713", Vector2.Zero, new Vector2(52, 52), 34, Color.White);
+        // On the frame's lower edge, below the tile, where the tile does not cover it.
+        var tick = marker.Object.AddChild("Tick", new Vector3(0, -TileSize.Y / 2 - 12, 0));
+        tick.Add(new Image { Size = new Vector2(36, 36), Texture = UiArt.RoundedBox(36, 36, 18), Color = MenuUi.Sky });
+        UiKit.Label(tick, "Text", "\u2713", Vector2.Zero, new Vector2(36, 36), 26, Color.White);
 
         var buttons = new Button[ThemeArt.ThemeCount];
         for (var i = 0; i < buttons.Length; i++)

@@ -31,10 +31,7 @@ public class ControlsTests
             }, ControlsColumnKeys),
             ("the Controls dialog of the pause card", () =>
             {
-                var g = TestGame.Start(LevelType.Time, BindColumnKeys);
-                g.Player.TapDarkTiles(3);
-                g.Host.PressKey(Key.P);
-                g.RunFrames(1);
+                var g = PausedGame.Start(settings: BindColumnKeys);
                 g.ClickButton("PauseControlsButton");
                 return g;
             }, ControlsColumnKeys),
@@ -80,10 +77,7 @@ public class ControlsTests
     [Fact]
     public void The_Controls_dialog_over_the_pause_card_takes_the_keys_itself_and_the_game_stays_paused()
     {
-        using var game = TestGame.Start(LevelType.Time);
-        game.Player.TapDarkTiles(3);
-        game.Host.PressKey(Key.P);
-        game.RunFrames(1);
+        using var game = PausedGame.Start(steps: 3);
         game.ClickButton("PauseControlsButton");
         var controls = game.Host.Find<ControlsDialogBehaviour>();
         Assert.True(controls.IsOpen);

@@ -102,7 +102,7 @@ public class KeyboardFocusTests
             ("main menu", () => MenuTestGame.Start(), "PlayListButton", "PlayListCloseButton"),
             ("main menu", () => MenuTestGame.Start(), "ControlsButton", "ControlsCloseButton"),
             ("play scene", () => TestGame.Start(LevelType.Time), "SongButton", "CloseListButton"),
-            ("pause card", PausedGame, "PauseControlsButton", "ControlsCloseButton"),
+            ("pause card", () => PausedGame.Start(), "PauseControlsButton", "ControlsCloseButton"),
         };
         var ways = new (string Way, Action<TestGame, string> Open, Action<TestGame, string> Close)[]
         {
@@ -125,15 +125,6 @@ public class KeyboardFocusTests
                 game.RunFrames(1);
                 Check($"{screen}, {opener} {way}", () => Assert.Equal(opener, Focus(game)));
             }
-    }
-
-    private static TestGame PausedGame()
-    {
-        var game = TestGame.Start(LevelType.Time);
-        game.Player.TapDarkTiles(4);
-        Press(game, Key.P);
-        Assert.True(game.Controller.IsPaused);
-        return game;
     }
 
     [Fact]
