@@ -55,6 +55,58 @@ public class KeyboardFocusTests
     }
 
     [Fact]
+    public void On_every_screen_and_dialog_the_arrows_alone_reach_every_control_from_the_first()
+    {
+        var cases = new (string Screen, Func<TestGame> Start)[]
+        {
+            ("main menu", () => MenuTestGame.Start()),
+            ("options", () => Opened(g => g.Menu().OptionsClicked())),
+            ("themes", () => Opened(g => g.Menu().ThemesClicked())),
+            ("about", () => Opened(g => g.Menu().AboutClicked())),
+            ("controls", () => Opened(g => g.Menu().ControlsClicked())),
+            ("arcade menu", () => TestGame.StartScene(ModeMenuBuilder.ArcadeMenu)),
+            ("statistics", () => TestGame.StartScene(StatisticsScreenBuilder.Name)),
+            ("play scene", () => TestGame.Start(LevelType.ArcadeEndless)),
+            ("pause card", () => PausedGame.Start()),
+        };
+        foreach (var (screen, start) in cases)
+        {
+            using var game = start();
+            var navigation = game.Host.Engine.Ui.Navigation;
+            Press(game, Key.Tab);
+            var first = navigation.VisibleFocus;
+            var byTab = new System.Collections.Generic.HashSet<Widget> { first };
+            for (var i = 0; i < 60; i++)
+            {
+                Press(game, Key.Tab);
+                if (!byTab.Add(navigation.VisibleFocus)) break;
+            }
+            var reached = new System.Collections.Generic.HashSet<Widget> { first };
+            var queue = new System.Collections.Generic.Queue<Widget>(reached);
+            while (queue.Count > 0)
+            {
+                var from = queue.Dequeue();
+                foreach (var key in new[] { Key.Up, Key.Down, Key.Left, Key.Right })
+                {
+                    navigation.Focus(from);
+                    Press(game, key);
+                    if (navigation.VisibleFocus is { } to && reached.Add(to)) queue.Enqueue(to);
+                }
+            }
+            var missed = string.Join(", ", byTab.Where(w => !reached.Contains(w)).Select(w => w.Object.Name));
+            Check(screen, () => Assert.True(missed.Length == 0, $"the arrows never reach {missed}"));
+        }
+    }
+
+    private static TestGame Opened(Action<TestGame> open)
+    {
+        var game = MenuTestGame.Start();
+        open(game);
+        game.RunFrames(1);
+        return game;
+    }
+
+    [Fact]
     public void The_first_Tab_shows_the_focus_on_the_first_mode_whatever_the_pointer_and_the_dialogs_did_before()
     {
         var cases = new (string Before, Func<TestGame> Start, Action<TestGame> Do)[]
