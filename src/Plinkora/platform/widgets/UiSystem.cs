@@ -5,7 +5,9 @@ namespace Plinkora.Platform;
 
 /// <summary>
 /// Routes the frame's input events: a press on a widget that takes the pointer goes to that widget and is
-/// not among the frame's touches or mouse presses; everything else reaches <see cref="InputState"/>.
+/// not among the frame's touches or mouse presses; everything else reaches <see cref="InputState"/>. While a
+/// modal layer (<see cref="Panel.Modal"/>) is on screen, only its widgets take presses, typing and the wheel,
+/// and a press beside them goes nowhere.
 /// </summary>
 public sealed class UiSystem
 {
@@ -162,9 +164,11 @@ public sealed class UiSystem
         view.ScrollIntoView(view.ScreenRect.Top + view.Offset - r.Top, r.Height);
     }
 
-    /// <summary>The last shown panel that covers the whole screen and takes presses: an open dialog, or null.</summary>
+    /// <summary>The modal layer on screen, else the last shown panel that covers the whole screen and takes presses: an open dialog, or null.</summary>
     internal SceneObject? TopmostDialog()
     {
+        var modal = TopmostModal();
+        if (modal != null) return modal;
         var widgets = DrawOrder;
         for (var i = widgets.Count - 1; i >= 0; i--)
         {
