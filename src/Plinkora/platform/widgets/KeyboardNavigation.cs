@@ -134,8 +134,9 @@ public sealed class KeyboardNavigation
 
     internal void Navigate(InputState input)
     {
-        FollowDialogs();
         if (input.KeyPressCount == 0 || IsHeld) return;
+        // A dialog opened since the last frame ended, by a posted callback, is known before its keys are.
+        FollowDialogs();
         var typing = _ui.IsTyping;
         for (var i = 0; i < input.KeyPressCount; i++)
         {

@@ -17,6 +17,8 @@ public sealed class UiSystem
     private readonly Engine _engine;
     private readonly List<Widget> _drawOrder = new();
     private readonly List<Canvas> _canvases = new();
+    // The panels in drawing order, and the modal ones among them: the few widgets that can be a dialog.
+    private readonly List<Panel> _panels = new();
     private readonly List<Panel> _modals = new();
     private readonly Dictionary<int, Capture> _captures = new();
     private HierarchyStamp _stamp;
@@ -169,11 +171,8 @@ public sealed class UiSystem
     {
         var modal = TopmostModal();
         if (modal != null) return modal;
-        var widgets = DrawOrder;
-        for (var i = widgets.Count - 1; i >= 0; i--)
-        {
-            if (widgets[i] is Panel p && IsLayer(p)) return p.Object;
-        }
+        for (var i = _panels.Count - 1; i >= 0; i--)
+            if (IsLayer(_panels[i])) return _panels[i].Object;
         return null;
     }
 
@@ -288,9 +287,14 @@ public sealed class UiSystem
         }
         _drawOrder.Clear();
         for (var i = 0; i < _canvases.Count; i++) Collect(_canvases[i].Object);
+        _panels.Clear();
         _modals.Clear();
         for (var i = 0; i < _drawOrder.Count; i++)
-            if (_drawOrder[i] is Panel { Modal: true } modal) _modals.Add(modal);
+        {
+            if (_drawOrder[i] is not Panel panel) continue;
+            _panels.Add(panel);
+            if (panel.Modal) _modals.Add(panel);
+        }
     }
 
     private void Collect(SceneObject o)
