@@ -15,8 +15,9 @@ internal static class MessageDialogBuilder
         MenuUi.Line(card, "Line2", "and every tap plays the song's next note.", 100, 28, Palette.Ink);
         MenuUi.Line(card, "Line3", "359 songs, fourteen modes, nine themes.", 30, 28, MenuUi.Muted);
         MenuUi.Line(card, "Line4", "Build your own playlist in the menu.", -20, 28, MenuUi.Muted);
-        var keys = UiKit.Label(card, "ColumnKeysLine", "", new Vector2(0, -80), new Vector2(560, 42), 28, Palette.Ink);
-        var ok = MenuUi.RoundedButton(card, "OkButton", "OK", new Vector2(0, -200), new Vector2(300, 96), Palette.BrandRed, Color.White, 40);
+        var keys = UiKit.Label(card, "ColumnKeysLine", "", new Vector2(0, -72), new Vector2(560, 42), 28, Palette.Ink);
+        MenuUi.Line(card, "ControlsLine", "Controls, in the menu, lists every key.", -115, 24, MenuUi.Muted);
+        var ok = MenuUi.RoundedButton(card, "OkButton", "OK", new Vector2(0, -210), new Vector2(300, 96), Palette.BrandRed, Color.White, 40);
         var behaviour = dialog.Add(new MessageDialogBehaviour { ColumnKeysLine = keys });
         ok.OnClick.AddListener(behaviour.OkClicked);
         return dialog;
