@@ -40,11 +40,14 @@ public sealed class Button : Widget
         else if (tint.A > 0) renderer.FillRect(ScreenRect, tint, Object.Rotation);
     }
 
-    /// <summary>The colour of a button under the pointer: a light one darkens, a dark one lightens, by a step the eye sees.</summary>
+    /// <summary>
+    /// The colour of a button under the pointer: a light one darkens, a dark one lightens, by a step the eye sees;
+    /// its opacity stays, so an invisible button (a backdrop that takes clicks) stays invisible.
+    /// </summary>
     public static Color HoverColor(Color color)
     {
         var light = 0.3f * color.R + 0.59f * color.G + 0.11f * color.B > 0.6f;
-        return light ? Color.Lerp(color, Color.Black, 0.12f) : Color.Lerp(color, Color.White, 0.2f);
+        return (light ? Color.Lerp(color, Color.Black, 0.12f) : Color.Lerp(color, Color.White, 0.2f)).WithAlpha(color.A);
     }
 
     private bool IsHovered() => Interactable && Engine.Current.Ui.Hovered == this;
