@@ -11,7 +11,7 @@ public sealed class ControlsDialogBehaviour : DialogBehaviour
 {
     public required TextLabel ColumnKeysText;
 
-    protected override void Loading() => ColumnKeysText.Text = ControlsTable.ColumnKeys(AppSettings.ColumnKeys);
+    protected override void Loading() => ColumnKeysText.Text = ColumnKeyBindings.Names(AppSettings.ColumnKeys);
 
     public void CloseClicked() => Close();
 }

@@ -1,6 +1,3 @@
-using Plinkora.Model;
-using Plinkora.Platform;
-
 namespace Plinkora.Ui;
 
 /// <summary>Every key the game answers, as the Controls dialog lists it; the first row names the player's column keys.</summary>
@@ -23,7 +20,4 @@ public static class ControlsTable
         ("Scores: scroll", "PgUp, PgDn, Home, End"),
         ("Full screen", "F11"),
     };
-
-    /// <summary>The column keys as the table shows them: "D F J K".</summary>
-    public static string ColumnKeys(Key[] keys) => ColumnKeyBindings.Names(keys);
 }

@@ -68,6 +68,13 @@ public class KeyboardFocusTests
             ("statistics", () => TestGame.StartScene(StatisticsScreenBuilder.Name)),
             ("play scene", () => TestGame.Start(LevelType.ArcadeEndless)),
             ("pause card", () => PausedGame.Start()),
+            ("scores", () => TestGame.StartScene(LocalGameServices.LeaderboardScene)),
+            ("game over", () =>
+            {
+                var g = TestGame.Start(LevelType.Endless);
+                g.Player.PlayGameWithMistakeAt(3);
+                return g;
+            }),
         };
         foreach (var (screen, start) in cases)
         {
