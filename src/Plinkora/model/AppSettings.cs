@@ -88,6 +88,7 @@ public static class AppSettings
         {
             PreferencesStore.Current.SetString(nameof(ColumnKeys), ColumnKeyBindings.Format(value));
             PreferencesStore.Current.Save();
+            Engine.Current.Words.Set(ColumnKeyBindings.WordName, ColumnKeyBindings.Names(value));
         }
     }
 

@@ -53,6 +53,12 @@ public static class ColumnKeyBindings
         return null;
     }
 
+    /// <summary>The name under which the column keys lend themselves to configured texts: "{columnKeys}".</summary>
+    public const string WordName = "columnKeys";
+
+    /// <summary>The four keys as their caps read, in column order: "D F J K".</summary>
+    public static string Names(Key[] keys) => string.Join(" ", Array.ConvertAll(keys, Name));
+
     /// <summary>A key as its cap reads: "D", "7", "Space".</summary>
     public static string Name(Key key) => key is >= Key.D0 and <= Key.D9 ? ((char)('0' + (key - Key.D0))).ToString() : key.ToString();
 }

@@ -51,14 +51,14 @@ internal static class MainMenuBuilder
         row1[1].OnClick.AddListener(menu.OptionsClicked);
         row1[2].OnClick.AddListener(menu.ThemesClicked);
         row1[3].OnClick.AddListener(menu.AboutClicked);
-        var row2 = SmallRow(canvas, -208, ("ScoresButton", "Scores"), ("RateButton", "Rate"), ("SuggestSongButton", "Suggest"), ("WebButton", "Web"));
+        // The link buttons show only with a real link, and the row is laid out over the buttons shown.
+        var row2 = PackedRow(canvas, -208, ("ScoresButton", "Scores", null), ("ControlsButton", "Controls", null),
+            ("RateButton", "Rate", Links.RatePage()), ("SuggestSongButton", "Suggest", Links.SuggestSongMail()), ("WebButton", "Web", Links.Website));
         row2[0].OnClick.AddListener(menu.ScoresClicked);
-        row2[1].OnClick.AddListener(menu.RateClicked);
-        row2[2].OnClick.AddListener(menu.SuggestSongClicked);
-        row2[3].OnClick.AddListener(menu.WebClicked);
-        MenuUi.ShowIfLinked(row2[1], Links.RatePage());
-        MenuUi.ShowIfLinked(row2[2], Links.SuggestSongMail());
-        MenuUi.ShowIfLinked(row2[3], Links.Website);
+        row2[1].OnClick.AddListener(menu.ControlsClicked);
+        row2[2].OnClick.AddListener(menu.RateClicked);
+        row2[3].OnClick.AddListener(menu.SuggestSongClicked);
+        row2[4].OnClick.AddListener(menu.WebClicked);
 
         var shareCaption = UiKit.Label(canvas, "ShareCaption", "Share Plinkora", new Vector2(0, -280), new Vector2(600, 40), 26, MenuUi.Subtle);
         var share = Row(canvas, -330, ShareSize, MenuUi.Sky, menu.ShareFacebookClicked, menu.ShareTwitterClicked, menu.ShareMailClicked,
@@ -84,6 +84,8 @@ internal static class MainMenuBuilder
         menu.MessageDialog = MessageDialogBuilder.Build(canvas);
         menu.RateNagDialog = RateNagDialogBuilder.Build(canvas);
         menu.PlayerNameDialog = PlayerNameDialogBuilder.Build(canvas);
+        // Last, over every other dialog: it is a modal layer.
+        menu.ControlsDialog = ControlsDialogBuilder.Build(canvas);
         menu.SignInButton = signIn;
         menu.StarburstImage = starburst;
         menu.DebugText = debug;
@@ -111,6 +113,29 @@ internal static class MainMenuBuilder
         {
             var x = (i - (buttons.Length - 1) / 2f) * (SmallSize.X + 8);
             made[i] = MenuUi.RoundedButton(canvas, buttons[i].Name, buttons[i].Text, new Vector2(x, y), SmallSize, MenuUi.Quiet, Color.White, 30);
+        }
+        return made;
+    }
+
+    // A row of small buttons, narrower when more are shown than the screen holds at their usual width; a button
+    // with a link that leads nowhere is made hidden and takes no place.
+    private static Button[] PackedRow(SceneObject canvas, float y, params (string Name, string Text, string? Link)[] buttons)
+    {
+        var shown = 0;
+        for (var i = 0; i < buttons.Length; i++)
+            if (buttons[i].Link == null || Links.HasDestination(buttons[i].Link!)) shown++;
+        const float Gap = 8;
+        var width = MathF.Min(SmallSize.X, (CanvasSize.Width - 16 - Gap * (shown - 1)) / shown);
+        var size = new Vector2(MathF.Floor(width), SmallSize.Y);
+        var made = new Button[buttons.Length];
+        var slot = 0;
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            var x = (slot - (shown - 1) / 2f) * (size.X + Gap);
+            made[i] = MenuUi.RoundedButton(canvas, buttons[i].Name, buttons[i].Text, new Vector2(x, y), size, MenuUi.Quiet, Color.White,
+                                           width < SmallSize.X ? 26 : 30);
+            if (buttons[i].Link is { } link) MenuUi.ShowIfLinked(made[i], link);
+            if (made[i].Object.IsShown) slot++;
         }
         return made;
     }

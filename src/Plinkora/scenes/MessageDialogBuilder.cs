@@ -4,7 +4,7 @@ using Plinkora.Ui;
 
 namespace Plinkora.SceneBuilders;
 
-/// <summary>The one-time announcement: what the game offers, and an OK button.</summary>
+/// <summary>The one-time announcement: what the game offers, the keys that tap the columns, and an OK button.</summary>
 internal static class MessageDialogBuilder
 {
     public static SceneObject Build(SceneObject canvas)
@@ -15,8 +15,10 @@ internal static class MessageDialogBuilder
         MenuUi.Line(card, "Line2", "and every tap plays the song's next note.", 100, 28, Palette.Ink);
         MenuUi.Line(card, "Line3", "359 songs, fourteen modes, nine themes.", 30, 28, MenuUi.Muted);
         MenuUi.Line(card, "Line4", "Build your own playlist in the menu.", -20, 28, MenuUi.Muted);
-        var ok = MenuUi.RoundedButton(card, "OkButton", "OK", new Vector2(0, -170), new Vector2(300, 96), Palette.BrandRed, Color.White, 40);
-        var behaviour = dialog.Add(new MessageDialogBehaviour());
+        var keys = UiKit.Label(card, "ColumnKeysLine", "", new Vector2(0, -72), new Vector2(560, 42), 28, Palette.Ink);
+        MenuUi.Line(card, "ControlsLine", "Controls, in the menu, lists every key.", -115, 24, MenuUi.Muted);
+        var ok = MenuUi.RoundedButton(card, "OkButton", "OK", new Vector2(0, -210), new Vector2(300, 96), Palette.BrandRed, Color.White, 40);
+        var behaviour = dialog.Add(new MessageDialogBehaviour { ColumnKeysLine = keys });
         ok.OnClick.AddListener(behaviour.OkClicked);
         return dialog;
     }

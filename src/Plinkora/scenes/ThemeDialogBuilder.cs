@@ -6,7 +6,10 @@ using Plinkora.Ui;
 
 namespace Plinkora.SceneBuilders;
 
-/// <summary>The theme dialog: nine buttons showing each theme's dark tile, with a gold frame behind the current one.</summary>
+/// <summary>
+/// The theme dialog: nine buttons showing each theme's dark tile, the current one marked by a blue frame behind it
+/// and a tick on its corner, a look of its own beside the keyboard's gold ring and the pointer's shade.
+/// </summary>
 internal static class ThemeDialogBuilder
 {
     private static readonly Vector2 TileSize = new(132, 220);
@@ -20,8 +23,12 @@ internal static class ThemeDialogBuilder
         {
             Size = TileSize + new Vector2(26, 26),
             Texture = UiArt.RoundedBox((int)TileSize.X + 26, (int)TileSize.Y + 26, 18),
-            Color = Palette.Gold,
+            Color = MenuUi.Sky,
         });
+        // On the frame's lower edge, below the tile, where the tile does not cover it.
+        var tick = marker.Object.AddChild("Tick", new Vector3(0, -TileSize.Y / 2 - 12, 0));
+        tick.Add(new Image { Size = new Vector2(36, 36), Texture = UiArt.RoundedBox(36, 36, 18), Color = MenuUi.Sky });
+        UiKit.Label(tick, "Text", "\u2713", Vector2.Zero, new Vector2(36, 36), 26, Color.White);
 
         var buttons = new Button[ThemeArt.ThemeCount];
         for (var i = 0; i < buttons.Length; i++)

@@ -1,3 +1,4 @@
+using Plinkora.Model;
 using Plinkora.Platform;
 
 namespace Plinkora.Services;
@@ -27,7 +28,12 @@ public sealed class AdBehaviour : Behaviour
     public int BannerReloadCounter => _bannerReloadCounter;
     public int ShowInterstitialCounter => _showInterestialCounter;
 
-    public override void Start() => Ads.Client.Initialize(AdsInitialized);
+    public override void Start()
+    {
+        // The house messages' key tip names the keys the player plays with.
+        Engine.Current.Words.Set(ColumnKeyBindings.WordName, ColumnKeyBindings.Names(AppSettings.ColumnKeys));
+        Ads.Client.Initialize(AdsInitialized);
+    }
 
     private void AdsInitialized(string status)
     {

@@ -26,6 +26,8 @@ public sealed class MainMenuCanvas : Behaviour
     public SceneObject? AboutDialog;
     public SceneObject? MessageDialog;
     public SceneObject? RateNagDialog;
+    /// <summary>The list of every key (<see cref="ControlsDialogBehaviour"/>).</summary>
+    public SceneObject? ControlsDialog;
     public Button? SignInButton;
     public Image? StarburstImage;
     public TextLabel? DebugText;
@@ -49,6 +51,7 @@ public sealed class MainMenuCanvas : Behaviour
         public required AboutDialogBehaviour About;
         public required MessageDialogBehaviour Message;
         public required RateNagDialogBehaviour RateNag;
+        public required ControlsDialogBehaviour Controls;
         public required PlayerNameDialogBehaviour PlayerName;
         public required Button SignIn;
         public required Image Starburst;
@@ -63,6 +66,7 @@ public sealed class MainMenuCanvas : Behaviour
         About = Wired(AboutDialog, nameof(AboutDialog)).Require<AboutDialogBehaviour>(),
         Message = Wired(MessageDialog, nameof(MessageDialog)).Require<MessageDialogBehaviour>(),
         RateNag = Wired(RateNagDialog, nameof(RateNagDialog)).Require<RateNagDialogBehaviour>(),
+        Controls = Wired(ControlsDialog, nameof(ControlsDialog)).Require<ControlsDialogBehaviour>(),
         PlayerName = Wired(PlayerNameDialog, nameof(PlayerNameDialog)),
         SignIn = Wired(SignInButton, nameof(SignInButton)),
         Starburst = Wired(StarburstImage, nameof(StarburstImage)),
@@ -131,7 +135,7 @@ public sealed class MainMenuCanvas : Behaviour
         {
             var p = Parts;
             return p.Themes.IsOpen || p.Options.IsOpen || p.About.IsOpen || p.RateNag.IsOpen || p.Message.IsOpen ||
-                   p.PlayList.IsOpen || p.PlayerName.IsOpen;
+                   p.PlayList.IsOpen || p.PlayerName.IsOpen || p.Controls.IsOpen;
         }
     }
 
@@ -236,6 +240,8 @@ public sealed class MainMenuCanvas : Behaviour
     public void ThemesClicked() => Parts.Themes.Open();
 
     public void AboutClicked() => Parts.About.Open();
+
+    public void ControlsClicked() => Parts.Controls.Open();
 
     public void WebClicked() => Links.Open(Links.Website);
 

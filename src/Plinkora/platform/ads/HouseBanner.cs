@@ -13,7 +13,7 @@ internal sealed class HouseBanner : IBannerView
 
     private readonly HouseAdsClient _client;
     private SceneObject? _root;
-    private TextLabel? _text;
+    private HouseMessage? _text;
 
     public HouseBanner(HouseAdsClient client) => _client = client;
 
@@ -26,7 +26,7 @@ internal sealed class HouseBanner : IBannerView
     }
 
     // Makes the strip, and returns its message.
-    private TextLabel Build()
+    private HouseMessage Build()
     {
         var root = HouseAdsClient.Overlay("HouseAdBanner", 100);
         _root = root;
@@ -35,7 +35,8 @@ internal sealed class HouseBanner : IBannerView
         var badge = strip.AddChild("Badge", new Vector3(-318, 0, 0));
         badge.Add(new TextLabel { Text = "AD", Size = new Vector2(60, 40), FontSize = 22, Color = new Color(0.95f, 0.8f, 0.3f) });
         var text = strip.AddChild("Message", new Vector3(30, 0, 0));
-        return text.Add(new TextLabel { Size = new Vector2(620, 80), FontSize = 28, Color = Color.White });
+        var label = text.Add(new TextLabel { Size = new Vector2(620, 80), FontSize = 28, Color = Color.White });
+        return text.Add(new HouseMessage { Label = label });
     }
 
     public void Show() => _root?.Show();

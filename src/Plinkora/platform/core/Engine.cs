@@ -50,6 +50,8 @@ public sealed class Engine
     /// <summary>The ads configuration, read when ads are first asked for, so a game without them reads nothing.</summary>
     public AdsConfig AdsConfig => _adsConfig ??= AdsConfig.Load(Assets.PathOf(AdsConfig.AssetPath), Logger);
     public Logger Logger { get; }
+    /// <summary>Words the game lends to the texts the engine shows from its configuration.</summary>
+    public TextWords Words { get; } = new();
     public IUrlOpener UrlOpener { get; set; }
     /// <summary>The play field's judge of taps as they arrive, while a play scene is loaded.</summary>
     public ITapJudge? TapJudge { get; set; }
@@ -109,7 +111,8 @@ public sealed class Engine
     public InputEvent OnArrival(in InputEvent e)
     {
         var judge = TapJudge;
-        if (judge == null) return e;
+        // Nothing beneath a modal layer takes a tap.
+        if (judge == null || Ui.TopmostModal() != null) return e;
         MakeCurrent();
         try
         {
@@ -158,6 +161,8 @@ public sealed class Engine
 
         while (_posted.TryDequeue(out var action)) Guard(action);
 
+        // The frame's input belongs to the modal layer that was on screen when it came.
+        var modal = Ui.TopmostModal();
         Input.BeginFrame();
         for (var i = 0; i < events.Count; i++) Ui.Route(events[i], Input);
         Input.EndRouting();
@@ -170,13 +175,18 @@ public sealed class Engine
             var b = _runSnapshot[i];
             if (b.Started || !IsRunnable(b)) continue;
             b.Started = true;
+            Input.Muted = !UiSystem.IsWithin(b.Object, modal);
             RunGuarded(b, start: true);
         }
         for (var i = 0; i < _runSnapshot.Count; i++)
         {
             var b = _runSnapshot[i];
-            if (b.Started && IsRunnable(b)) RunGuarded(b, start: false);
+            if (!b.Started || !IsRunnable(b)) continue;
+            Input.Muted = !UiSystem.IsWithin(b.Object, modal);
+            RunGuarded(b, start: false);
         }
+        Input.Muted = false;
+        Ui.Navigation.FrameEnded();
 
         // A scene left while paused must not leave the next one standing still.
         if (Scenes.LoadPendingScene()) TimeScale = 1;

@@ -21,34 +21,41 @@ public sealed class InputState
     private bool _mouseDown, _mouseDownJudged;
 
     public Vector2 MousePosition { get; private set; }
+
+    /// <summary>
+    /// Set by the engine while it runs a behaviour beneath a modal layer: that behaviour sees no key, press or touch
+    /// of the frame, which belongs to the layer.
+    /// </summary>
+    internal bool Muted { get; set; }
+
     /// <summary>Whether the window lost the focus in this frame.</summary>
     public bool FocusLost { get; private set; }
-    public int TouchCount => _touchCount;
+    public int TouchCount => Muted ? 0 : _touchCount;
 
     public Touch GetTouch(int index)
     {
-        if ((uint)index >= (uint)_touchCount) throw new System.ArgumentOutOfRangeException(nameof(index));
+        if ((uint)index >= (uint)TouchCount) throw new System.ArgumentOutOfRangeException(nameof(index));
         return _touches[index];
     }
 
-    public bool MouseButtonDown(int button) => button == 0 && _mouseDown;
+    public bool MouseButtonDown(int button) => button == 0 && _mouseDown && !Muted;
 
     /// <summary>Taps on the board judged right as they arrived (keys, the press, touches), for the frame to count first.</summary>
-    public int JudgedTapCount => _judgedTaps;
+    public int JudgedTapCount => Muted ? 0 : _judgedTaps;
 
-    public bool IsKeyPressJudged(int index) => (uint)index < (uint)_pressCount && _pressJudged[index];
-    public bool IsTouchJudged(int index) => (uint)index < (uint)_touchCount && _touchJudged[index];
-    public bool IsMouseButtonDownJudged => _mouseDown && _mouseDownJudged;
-    public bool KeyDown(Key key) => _keyDownCount[(int)key] > 0;
-    public int KeyDownCount(Key key) => _keyDownCount[(int)key];
-    public bool KeyHeld(Key key) => _keyHeld[(int)key];
+    public bool IsKeyPressJudged(int index) => (uint)index < (uint)KeyPressCount && _pressJudged[index];
+    public bool IsTouchJudged(int index) => (uint)index < (uint)TouchCount && _touchJudged[index];
+    public bool IsMouseButtonDownJudged => MouseButtonDown(0) && _mouseDownJudged;
+    public bool KeyDown(Key key) => !Muted && _keyDownCount[(int)key] > 0;
+    public int KeyDownCount(Key key) => Muted ? 0 : _keyDownCount[(int)key];
+    public bool KeyHeld(Key key) => !Muted && _keyHeld[(int)key];
 
     /// <summary>The keys that went down in this frame, in the order they were pressed.</summary>
-    public int KeyPressCount => _pressCount;
+    public int KeyPressCount => Muted ? 0 : _pressCount;
 
     public Key GetKeyPress(int index)
     {
-        if ((uint)index >= (uint)_pressCount) throw new System.ArgumentOutOfRangeException(nameof(index));
+        if ((uint)index >= (uint)KeyPressCount) throw new System.ArgumentOutOfRangeException(nameof(index));
         return _presses[index];
     }
 
@@ -58,6 +65,7 @@ public sealed class InputState
     /// </summary>
     public void Consume(Key key)
     {
+        if (Muted) return;
         _keyDownCount[(int)key] = 0;
         var kept = 0;
         for (var i = 0; i < _pressCount; i++)

@@ -8,11 +8,13 @@ public sealed class Button : Widget
     public Color Color = Color.White;
     public Texture? Texture;
     public UiEvent OnClick = new();
+    /// <summary>Whether the keyboard's focus may rest here; a backdrop that closes its card on a click is not a control to tab to.</summary>
+    public bool Focusable = true;
 
     public bool IsPressed { get; private set; }
 
     public override bool TakesPointer => true;
-    public override bool TakesKeyboardFocus => true;
+    public override bool TakesKeyboardFocus => Focusable;
 
     protected internal override void Activate()
     {
@@ -28,20 +30,27 @@ public sealed class Button : Widget
         if (click) OnClick.Invoke();
     }
 
+    // Hover shades the button (darker when it is light, lighter when it is dark); the keyboard's focus is the
+    // renderer's ring round it instead, and a selection is the screen's own marker, so the three never look alike.
     protected internal override void Draw(IRenderer renderer)
     {
-        var tint = IsPressed ? Color.Lerp(Color, Color.Black, 0.2f)
-            : IsUnderPointerOrFocus() ? Color.Lerp(Color, Color.White, 0.18f) : Color;
+        var tint = IsPressed ? Color.Lerp(Color, Color.Black, 0.25f) : IsHovered() ? HoverColor(Color) : Color;
         if (!Interactable) tint = tint.WithAlpha(tint.A * 0.5f);
         if (Texture != null) renderer.DrawImage(Texture, ScreenRect, tint, Object.Rotation);
         else if (tint.A > 0) renderer.FillRect(ScreenRect, tint, Object.Rotation);
     }
 
-    private bool IsUnderPointerOrFocus()
+    /// <summary>
+    /// The colour of a button under the pointer: a light one darkens, a dark one lightens, by a step the eye sees;
+    /// its opacity stays, so an invisible button (a backdrop that takes clicks) stays invisible.
+    /// </summary>
+    public static Color HoverColor(Color color)
     {
-        var ui = Engine.Current.Ui;
-        return Interactable && (ui.Hovered == this || ui.Navigation.VisibleFocus == this);
+        var light = 0.3f * color.R + 0.59f * color.G + 0.11f * color.B > 0.6f;
+        return (light ? Color.Lerp(color, Color.Black, 0.12f) : Color.Lerp(color, Color.White, 0.2f)).WithAlpha(color.A);
     }
+
+    private bool IsHovered() => Interactable && Engine.Current.Ui.Hovered == this;
 
     protected internal override void OnCopied()
     {

@@ -7,7 +7,13 @@ public sealed class Panel : Widget
     public Texture? Texture;
     public bool BlocksPointer = true;
 
-    public override bool TakesPointer => BlocksPointer;
+    /// <summary>
+    /// A full-screen layer that has the input to itself while shown: the behaviours beneath it see no keys, presses
+    /// or touches, the keyboard's focus stays on it, and no tap is judged as it arrives.
+    /// </summary>
+    public bool Modal;
+
+    public override bool TakesPointer => BlocksPointer || Modal;
 
     protected internal override void Draw(IRenderer renderer)
     {

@@ -5,7 +5,9 @@ namespace Plinkora.Platform;
 
 /// <summary>
 /// Routes the frame's input events: a press on a widget that takes the pointer goes to that widget and is
-/// not among the frame's touches or mouse presses; everything else reaches <see cref="InputState"/>.
+/// not among the frame's touches or mouse presses; everything else reaches <see cref="InputState"/>. While a
+/// modal layer (<see cref="Panel.Modal"/>) is on screen, only its widgets take presses, typing and the wheel,
+/// and a press beside them goes nowhere.
 /// </summary>
 public sealed class UiSystem
 {
@@ -15,6 +17,9 @@ public sealed class UiSystem
     private readonly Engine _engine;
     private readonly List<Widget> _drawOrder = new();
     private readonly List<Canvas> _canvases = new();
+    // The panels in drawing order, and the modal ones among them: the few widgets that can be a dialog.
+    private readonly List<Panel> _panels = new();
+    private readonly List<Panel> _modals = new();
     private readonly Dictionary<int, Capture> _captures = new();
     private HierarchyStamp _stamp;
 
@@ -37,8 +42,8 @@ public sealed class UiSystem
 
     public TextField? FocusedTextField { get; private set; }
 
-    /// <summary>Whether typing goes to a text field now: one has the focus and is on screen.</summary>
-    public bool IsTyping => FocusedTextField != null && IsLive(FocusedTextField);
+    /// <summary>Whether typing goes to a text field now: one has the focus, is on screen and not beneath a modal layer.</summary>
+    public bool IsTyping => FocusedTextField != null && IsLive(FocusedTextField) && IsInModalScope(FocusedTextField);
     public Dropdown? ExpandedDropdown { get; private set; }
 
     /// <summary>Whether a pointer or finger holds a widget now: its release may still click it.</summary>
@@ -78,13 +83,16 @@ public sealed class UiSystem
                 break;
             case InputEventKind.KeyDown:
                 input.KeyPressed(e.Key, e.Judged);
-                if (e.Key == Key.Backspace) FocusedTextField?.Backspace();
+                if (e.Key == Key.Backspace && IsTyping) FocusedTextField!.Backspace();
                 break;
             case InputEventKind.KeyUp:
                 input.KeyReleased(e.Key);
                 break;
             case InputEventKind.Text:
-                if (FocusedTextField != null && IsLive(FocusedTextField)) FocusedTextField.Type(e.Char);
+                // A space just after Tab or an arrow focused a control is that control's Space, not the text's.
+                if (!IsTyping || e.Char == ' ' && Navigation.SpaceIsForFocus) break;
+                FocusedTextField!.Type(e.Char);
+                if (e.Char != ' ') Navigation.Typed();
                 break;
             case InputEventKind.FocusLost:
                 input.WindowFocusLost();
@@ -110,7 +118,7 @@ public sealed class UiSystem
         }
         var widget = WidgetAt(p);
         if (widget != FocusedTextField) FocusedTextField = null;
-        if (widget == null) return false;
+        if (widget == null) return TopmostModal() != null;
         _captures[pointer] = new Capture { Widget = widget, PressedAt = p };
         widget.PointerDown(p);
         return true;
@@ -140,6 +148,7 @@ public sealed class UiSystem
         var w = capture.Widget;
         var inside = IsLive(w) && w.ScreenRect.Contains(p) && IsInsideClip(w, p);
         w.PointerUp(p, inside);
+        if (inside && w.TakesKeyboardFocus) Navigation.Activated(w);
         if (w is Dropdown d && d.IsExpanded) ExpandedDropdown = d;
     }
 
@@ -157,27 +166,65 @@ public sealed class UiSystem
         view.ScrollIntoView(view.ScreenRect.Top + view.Offset - r.Top, r.Height);
     }
 
-    /// <summary>The last shown panel that covers the whole screen and takes presses: an open dialog, or null.</summary>
+    /// <summary>The modal layer on screen, else the last shown panel that covers the whole screen and takes presses: an open dialog, or null.</summary>
     internal SceneObject? TopmostDialog()
     {
-        var widgets = DrawOrder;
-        for (var i = widgets.Count - 1; i >= 0; i--)
+        var modal = TopmostModal();
+        if (modal != null) return modal;
+        for (var i = _panels.Count - 1; i >= 0; i--)
+            if (IsLayer(_panels[i])) return _panels[i].Object;
+        return null;
+    }
+
+    /// <summary>The dialog that holds the widget (its nearest full-screen panel that takes presses), or null for the screen itself.</summary>
+    internal SceneObject? DialogOf(Widget w)
+    {
+        for (var o = w.Object; o != null; o = o.Parent)
         {
-            if (widgets[i] is not Panel p || !p.BlocksPointer || !IsLive(p)) continue;
-            var r = p.ScreenRect;
-            if (r.Width >= _engine.ResolutionWidth && r.Height >= _engine.ResolutionHeight) return p.Object;
+            var components = o.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is Panel p && p.TakesPointer && IsFullScreen(p)) return o;
         }
         return null;
     }
+
+    private bool IsLayer(Panel p) => p.TakesPointer && IsLive(p) && IsFullScreen(p);
+
+    private bool IsFullScreen(Panel p)
+    {
+        var r = p.ScreenRect;
+        return r.Width >= _engine.ResolutionWidth && r.Height >= _engine.ResolutionHeight;
+    }
+
+    /// <summary>The topmost modal layer on screen, or null: while there is one, the frame's input is its alone.</summary>
+    public SceneObject? TopmostModal()
+    {
+        Refresh();
+        for (var i = _modals.Count - 1; i >= 0; i--)
+            if (IsLive(_modals[i])) return _modals[i].Object;
+        return null;
+    }
+
+    /// <summary>Whether the object is the modal layer or lies on it; every object does while there is none.</summary>
+    internal static bool IsWithin(SceneObject o, SceneObject? layer)
+    {
+        if (layer == null) return true;
+        for (var a = o; a != null; a = a.Parent)
+            if (a == layer) return true;
+        return false;
+    }
+
+    private bool IsInModalScope(Widget w) => IsWithin(w.Object, TopmostModal());
 
     /// <summary>The topmost widget under the point that takes the pointer, or null.</summary>
     public Widget? WidgetAt(Vector2 p)
     {
         var widgets = DrawOrder;
+        var modal = TopmostModal();
         for (var i = widgets.Count - 1; i >= 0; i--)
         {
             var w = widgets[i];
-            if (!w.TakesPointer || !IsLive(w)) continue;
+            if (!w.TakesPointer || !IsLive(w) || !IsWithin(w.Object, modal)) continue;
             if (w.ScreenRect.Contains(p) && IsInsideClip(w, p)) return w;
         }
         return null;
@@ -187,7 +234,7 @@ public sealed class UiSystem
     {
         var widgets = DrawOrder;
         for (var i = widgets.Count - 1; i >= 0; i--)
-            if (widgets[i] is ScrollView v && IsLive(v) && v.ScreenRect.Contains(p)) return v;
+            if (widgets[i] is ScrollView v && IsLive(v) && v.ScreenRect.Contains(p)) return IsInModalScope(v) ? v : null;
         return null;
     }
 
@@ -240,6 +287,14 @@ public sealed class UiSystem
         }
         _drawOrder.Clear();
         for (var i = 0; i < _canvases.Count; i++) Collect(_canvases[i].Object);
+        _panels.Clear();
+        _modals.Clear();
+        for (var i = 0; i < _drawOrder.Count; i++)
+        {
+            if (_drawOrder[i] is not Panel panel) continue;
+            _panels.Add(panel);
+            if (panel.Modal) _modals.Add(panel);
+        }
     }
 
     private void Collect(SceneObject o)
