@@ -8,7 +8,7 @@ public static class ControlsTable
     public static readonly (string Action, string Keys)[] OtherRows =
     {
         ("Tap a tile", "Mouse or touch"),
-        ("Pause, and go on", "P"),
+        ("Pause, and go on", "P, Escape"),
         ("Restart the game", "R"),
         ("Back, close a dialog", "Escape"),
         ("Move the focus", "Tab, arrows"),

@@ -70,7 +70,7 @@ public class ControlsTests
         Assert.Equal("D G J K", ControlsColumnKeys(game));
         var keys = Enumerable.Range(1, ControlsTable.OtherRows.Length)
             .Select(i => game.Find("ControlsRow" + i).Require("Keys").Require<TextLabel>().Text).ToList();
-        foreach (var key in new[] { "P", "R", "Escape", "F11", "Tab, arrows", "Enter, Space", "Enter, M", "Page Up, Page Down" })
+        foreach (var key in new[] { "P, Escape", "R", "Escape", "F11", "Tab, arrows", "Enter, Space", "Enter, M", "Page Up, Page Down" })
             Assert.Contains(key, keys);
     }
 
