@@ -13,18 +13,19 @@ internal static class StatisticsScreenBuilder
     {
         MenuUi.Camera(scene);
         var canvas = UiKit.Canvas(scene, "MenuCanvas", 0);
-        UiKit.Label(canvas, "Title", "Statistics", new Vector2(0, 520), new Vector2(700, 100), 70, Color.White);
+        // Below the ads strip, which the menus show across the top.
+        UiKit.Label(canvas, "Title", "Statistics", new Vector2(0, HouseBanner.StripBottom - 50), new Vector2(700, 90), 64, Color.White);
 
-        var previous = MenuUi.RoundedButton(canvas, "PreviousModeButton", "\u25C0", new Vector2(-300, 420), new Vector2(90, 80), MenuUi.Quiet, Color.White, 36);
-        var mode = UiKit.Label(canvas, "ModeText", "", new Vector2(0, 420), new Vector2(480, 70), 44, Color.White);
-        var next = MenuUi.RoundedButton(canvas, "NextModeButton", "\u25B6", new Vector2(300, 420), new Vector2(90, 80), MenuUi.Quiet, Color.White, 36);
+        var previous = MenuUi.RoundedButton(canvas, "PreviousModeButton", "\u25C0", new Vector2(-300, 375), new Vector2(90, 80), MenuUi.Quiet, Color.White, 36);
+        var mode = UiKit.Label(canvas, "ModeText", "", new Vector2(0, 375), new Vector2(480, 70), 44, Color.White);
+        var next = MenuUi.RoundedButton(canvas, "NextModeButton", "\u25B6", new Vector2(300, 375), new Vector2(90, 80), MenuUi.Quiet, Color.White, 36);
 
-        var games = Figure(canvas, "Games", "Games", new Vector2(-255, 310));
-        var wins = Figure(canvas, "Wins", "Wins", new Vector2(-85, 310));
-        var best = Figure(canvas, "Best", "Best", new Vector2(85, 310));
-        var average = Figure(canvas, "Average", "Average", new Vector2(255, 310));
+        var games = Figure(canvas, "Games", "Games", new Vector2(-255, 275), 160);
+        var wins = Figure(canvas, "Wins", "Wins", new Vector2(-85, 275), 160);
+        var best = Figure(canvas, "Best", "Best", new Vector2(85, 275), 160);
+        var average = Figure(canvas, "Average", "Average", new Vector2(255, 275), 160);
 
-        var chart = canvas.AddChild("Chart", new Vector3(0, 30, 0)).Add(new LineChart { Size = new Vector2(660, 400) });
+        var chart = canvas.AddChild("Chart", new Vector3(0, 15, 0)).Add(new LineChart { Size = new Vector2(660, 370) });
         var chartText = UiKit.Label(canvas, "ChartText", "", new Vector2(0, -200), new Vector2(660, 40), 26, MenuUi.Subtle);
 
         UiKit.Label(canvas, "TotalsCaption", "All modes", new Vector2(0, -270), new Vector2(660, 44), 32, Color.White);
@@ -56,9 +57,9 @@ internal static class StatisticsScreenBuilder
     }
 
     /// <summary>A figure with its caption under it; returns the figure's label.</summary>
-    private static TextLabel Figure(SceneObject canvas, string name, string caption, Vector2 at)
+    private static TextLabel Figure(SceneObject canvas, string name, string caption, Vector2 at, float width = 220)
     {
-        UiKit.Label(canvas, name + "Caption", caption, at + new Vector2(0, -34), new Vector2(220, 34), 24, MenuUi.Subtle);
-        return UiKit.Label(canvas, name + "Text", "", at + new Vector2(0, 12), new Vector2(220, 56), 40, Color.White);
+        UiKit.Label(canvas, name + "Caption", caption, at + new Vector2(0, -34), new Vector2(width, 34), 24, MenuUi.Subtle);
+        return UiKit.Label(canvas, name + "Text", "", at + new Vector2(0, 12), new Vector2(width, 56), 40, Color.White);
     }
 }

@@ -96,6 +96,8 @@ public sealed class OnlineLeaderboardBehaviour : Behaviour
             var name = "Mode" + mode;
             _header = Label(content, name, mode.Description(), -320, 640, 38, ScoreListLook.Header, TextAlign.Left);
             _status = Label(content, name + "Status", "", -260, 560, 26, ScoreListLook.Quiet, TextAlign.Left);
+            // A server's own words may be long: they wrap in a box of three lines.
+            _status.Wrap = true;
             for (var i = 0; i < _top.Length; i++) _top[i] = new Line(content, name + "Row" + (i + 1));
             _me = Label(content, name + "Me", "", -260, 560, 28, GameHelper.CreateYellow(), TextAlign.Left);
             for (var i = 0; i < _around.Length; i++) _around[i] = new Line(content, name + "Around" + (i + 1));
@@ -103,15 +105,16 @@ public sealed class OnlineLeaderboardBehaviour : Behaviour
 
         public string Id { get; }
 
-        public void ShowStatus(string text)
+        public void ShowStatus(string text, bool problem = false)
         {
             _status.Text = text;
+            _status.Size = new Vector2(_status.Size.X, problem ? ScoreListLook.ProblemHeight : ScoreListLook.RowHeight);
             _status.Object.Show();
         }
 
         public void Fill(OnlineBoard page, bool signedIn)
         {
-            if (page.Problem != null) ShowStatus(page.Problem);
+            if (page.Problem != null) ShowStatus(page.Problem, problem: true);
             else if (page.Top.Count == 0) ShowStatus("No results yet");
             else _status.Object.Hide();
             for (var i = 0; i < _top.Length; i++) _top[i].Set(i < page.Top.Count ? page.Top[i] : null, _mode);
@@ -127,7 +130,7 @@ public sealed class OnlineLeaderboardBehaviour : Behaviour
         public float Place(float y)
         {
             y = Put(_header, y, ScoreListLook.HeaderHeight, true);
-            y = Put(_status, y, ScoreListLook.RowHeight, _status.Object.IsShown);
+            y = Put(_status, y, _status.Size.Y, _status.Object.IsShown);
             foreach (var line in _top) y = line.Place(y);
             y = Put(_me, y, ScoreListLook.RowHeight, _me.Text.Length > 0);
             foreach (var line in _around) y = line.Place(y);
