@@ -57,9 +57,11 @@ internal static class GameOverPanelBuilder
         UiKit.Label(highPanel, "Caption", "Best", new Vector2(-100, 0), new Vector2(176, 70), 32, MenuUi.Muted, TextAlign.Right);
         var high = UiKit.Label(highPanel, "HighText", "", new Vector2(100, 0), new Vector2(176, 70), 40, Palette.Ink, TextAlign.Left);
 
-        var signIn = MenuUi.RoundedButton(card, "SignInPanel", "Sign in to post scores", new Vector2(0, -262), new Vector2(440, 70), MenuUi.Sky, Color.White, 28);
-        var close = MenuUi.RoundedButton(card, "CloseButton", "Play again", new Vector2(-148, -390), new Vector2(268, 100), Palette.BrandRed, Color.White, 38);
-        var menu = MenuUi.RoundedButton(card, "MainMenuButton", "Menu", new Vector2(148, -390), new Vector2(268, 100), Pale, Palette.Ink, 38);
+        var postNote = UiKit.Label(card, "PostNoteText", "", new Vector2(0, -228), new Vector2(560, 52), 22, MenuUi.Muted);
+        postNote.Wrap = true;
+        var signIn = MenuUi.RoundedButton(card, "SignInPanel", "Sign in to post scores", new Vector2(0, -292), new Vector2(440, 70), MenuUi.Sky, Color.White, 28);
+        var close = MenuUi.RoundedButton(card, "CloseButton", "Play again", new Vector2(-148, -405), new Vector2(268, 100), Palette.BrandRed, Color.White, 38);
+        var menu = MenuUi.RoundedButton(card, "MainMenuButton", "Menu", new Vector2(148, -405), new Vector2(268, 100), Pale, Palette.Ink, 38);
 
         var behaviour = canvas.Add(new GameOverBehaviour
         {
@@ -76,6 +78,7 @@ internal static class GameOverPanelBuilder
             ReasonText = reason,
             ProgressText = progress,
             PlayAgainButton = close,
+            PostNoteText = postNote,
             PlayerNameDialog = PlayerNameDialogBuilder.Build(canvas),
         });
         signIn.OnClick.AddListener(behaviour.SignInClicked);

@@ -29,6 +29,8 @@ public sealed class GameOverBehaviour : Behaviour
     public TextLabel? ProgressText;
     /// <summary>The close button, "Play again": the keyboard's focus starts there, so Enter plays again.</summary>
     public Button? PlayAgainButton;
+    /// <summary>Why a result stays on this computer only ("Not posted: you are not signed in"); empty once it is sent.</summary>
+    public TextLabel? PostNoteText;
     /// <summary>The display-name prompt of a first sign-in to a score server; optional.</summary>
     public PlayerNameDialogBehaviour? PlayerNameDialog;
 
@@ -93,7 +95,7 @@ public sealed class GameOverBehaviour : Behaviour
         Panel.Show();
         if (PlayAgainButton != null) Engine.Current.Ui.Navigation.Focus(PlayAgainButton);
 
-        ModeText.Text = levelType.Description();
+        ModeText.Text = levelType.FullName();
         HighText.Text = HighscoreManager.GetFormattedHighScore(levelType);
         ScoreText.Text = levelType.IsStepsCountScore()
             ? ((long)Math.Truncate(score)).ToString(CultureInfo.InvariantCulture)
@@ -103,6 +105,7 @@ public sealed class GameOverBehaviour : Behaviour
         ScorePanel.SetShown(!failed);
         HighPanel.SetShown(!failed);
         HighscoreImage.Object.SetShown(newBest);
+        ShowPostNote();
 
         if (ReasonText != null) ReasonText.Text = reason.Text();
         if (ProgressText == null) return;
@@ -182,9 +185,18 @@ public sealed class GameOverBehaviour : Behaviour
         ScorePostedPanel.LocalPosition = position;
     }
 
+    private void ShowPostNote()
+    {
+        if (PostNoteText != null) PostNoteText.Text = _failed ? "" : HighscoreManager.WhyNotSubmitted((float)_score, _levelType).Text(_levelType);
+    }
+
     private void OnScorePosted(bool success)
     {
-        if (!success) return;
+        if (!success)
+        {
+            if (PostNoteText != null) PostNoteText.Text = PostingRefusalTexts.Failed(GameServices.Current.LastProblem);
+            return;
+        }
         _isAnimatingScorePosted = true;
         _isAnimatingScorePostedUp = true;
     }
@@ -199,5 +211,6 @@ public sealed class GameOverBehaviour : Behaviour
         if (!signedIn) return;
         if (!_failed) HighscoreManager.HandleScore((float)_score, _levelType, OnScorePosted);
         SignInLabel.Text = SignInToPost;
+        ShowPostNote();
     }
 }
