@@ -12,7 +12,7 @@ namespace Plinkora.SceneBuilders;
 internal static class GameOverPanelBuilder
 {
     private static readonly Color Backdrop = new(0.05f, 0.06f, 0.09f, 0.72f);
-    private static readonly Color Posted = new(0.16f, 0.62f, 0.36f);
+    private static readonly Color Posted = Palette.GoodNews;
     private static readonly Color Pale = new(0.92f, 0.93f, 0.95f);
     private static readonly Color BadgeInk = new(0.42f, 0.24f, 0.02f);
 
@@ -79,6 +79,7 @@ internal static class GameOverPanelBuilder
             ProgressText = progress,
             PlayAgainButton = close,
             PostNoteText = postNote,
+            ReasonColor = MenuUi.Muted,
             PlayerNameDialog = PlayerNameDialogBuilder.Build(canvas),
         });
         signIn.OnClick.AddListener(behaviour.SignInClicked);

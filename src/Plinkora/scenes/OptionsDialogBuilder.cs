@@ -54,6 +54,7 @@ internal static class OptionsDialogBuilder
             EffectsVolumeText = effectsText,
             ColumnKeyButtons = keys,
             KeyMessage = message,
+            NoticeColor = MenuUi.Muted,
             Preview = dialog.Add(new AudioOutput()),
             PreviewNote = PianoSamples.Key(Engine.Current.Assets, PreviewKey),
             PreviewEffect = PianoSamples.Cat(Engine.Current.Assets),

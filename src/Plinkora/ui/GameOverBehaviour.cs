@@ -25,6 +25,10 @@ public sealed class GameOverBehaviour : Behaviour
     public required SceneObject SignInPanel;
     /// <summary>Why the game ended: "Wrong tile", "Missed a tile", "Time's up" or "Goal reached".</summary>
     public TextLabel? ReasonText;
+    /// <summary>The reason's colours: a lost game in red, a goal reached in green, a countdown's end neutral.</summary>
+    public Color LostReasonColor = Palette.BrandRed;
+    public Color GoalReasonColor = Palette.GoodNews;
+    public Color ReasonColor = Palette.Ink;
     /// <summary>How far a failed goal game got, as "47 / 50".</summary>
     public TextLabel? ProgressText;
     /// <summary>The close button, "Play again": the keyboard's focus starts there, so Enter plays again.</summary>
@@ -107,7 +111,16 @@ public sealed class GameOverBehaviour : Behaviour
         HighscoreImage.Object.SetShown(newBest);
         ShowPostNote();
 
-        if (ReasonText != null) ReasonText.Text = reason.Text();
+        if (ReasonText != null)
+        {
+            ReasonText.Text = reason.Text();
+            ReasonText.Color = reason switch
+            {
+                GameEndReason.WrongTile or GameEndReason.MissedTile => LostReasonColor,
+                GameEndReason.GoalReached => GoalReasonColor,
+                _ => ReasonColor,
+            };
+        }
         if (ProgressText == null) return;
         var progress = failed && goal > 0;
         ProgressText.Object.SetShown(progress);

@@ -24,6 +24,9 @@ public sealed class OptionsDialogBehavior : DialogBehaviour
     public required TextLabel EffectsVolumeText;
     public Button[] ColumnKeyButtons = new Button[4];
     public required TextLabel KeyMessage;
+    /// <summary>The key message's colour for a prompt or a done change; a refused key reads in <see cref="RefusalColor"/>.</summary>
+    public Color NoticeColor = Palette.Ink;
+    public Color RefusalColor = Palette.BrandRed;
     /// <summary>Where the volumes are tried out, with a piano key and the cat's cry.</summary>
     public AudioOutput? Preview;
     public SoundClip? PreviewNote;
@@ -96,6 +99,7 @@ public sealed class OptionsDialogBehavior : DialogBehaviour
         _bindingColumn = column;
         ColumnKeyButtons[column - 1].Object.RequireInChildren<TextLabel>().Text = "?";
         KeyMessage.Text = $"Press a key for column {column} (Escape keeps it)";
+        KeyMessage.Color = NoticeColor;
         Engine.Current.Ui.Navigation.KeyboardOwner = this;
     }
 
@@ -127,6 +131,7 @@ public sealed class OptionsDialogBehavior : DialogBehaviour
             if (refusal != null)
             {
                 KeyMessage.Text = refusal;
+                KeyMessage.Color = RefusalColor;
                 continue;
             }
             keys[_bindingColumn - 1] = key;
@@ -141,6 +146,7 @@ public sealed class OptionsDialogBehavior : DialogBehaviour
     {
         _bindingColumn = 0;
         KeyMessage.Text = message;
+        KeyMessage.Color = NoticeColor;
         var navigation = Engine.Current.Ui.Navigation;
         if (navigation.KeyboardOwner == this) navigation.KeyboardOwner = null;
     }
