@@ -87,6 +87,7 @@ internal static class MainMenuBuilder
         menu.MessageDialog = MessageDialogBuilder.Build(canvas);
         menu.RateNagDialog = RateNagDialogBuilder.Build(canvas);
         menu.PlayerNameDialog = PlayerNameDialogBuilder.Build(canvas);
+        menu.OptionsDialog.Require<OptionsDialogBehavior>().PlayerNameDialog = menu.PlayerNameDialog;
         menu.SignInButton = signIn;
         menu.StarburstImage = starburst;
         menu.DebugText = debug;

@@ -5,7 +5,7 @@ using Plinkora.Ui;
 
 namespace Plinkora.SceneBuilders;
 
-/// <summary>The options dialog: four toggles, the step speed's four entries, two volumes and the four column keys.</summary>
+/// <summary>The options dialog: four toggles, the step speed's four entries, two volumes, the four column keys and the player's name.</summary>
 internal static class OptionsDialogBuilder
 {
     private const int PreviewKey = 25;
@@ -38,7 +38,8 @@ internal static class OptionsDialogBuilder
             keys[i] = MenuUi.RoundedButton(body, "ColumnKey" + (i + 1) + "Button", "", new Vector2(-202 + i * 135, -222), new Vector2(120, 80),
                                            MenuUi.Quiet, Color.White, 36);
         var message = UiKit.Label(body, "KeyMessage", "", new Vector2(0, -290), new Vector2(560, 44), 26, Palette.BrandRed);
-        var reset = MenuUi.RoundedButton(body, "ResetKeysButton", "Reset keys", new Vector2(0, -355), new Vector2(300, 66), MenuUi.Quiet, Color.White, 30);
+        var reset = MenuUi.RoundedButton(body, "ResetKeysButton", "Reset keys", new Vector2(-137, -355), new Vector2(266, 66), MenuUi.Quiet, Color.White, 30);
+        var name = MenuUi.RoundedButton(body, "PlayerNameButton", "", new Vector2(137, -355), new Vector2(266, 66), MenuUi.Quiet, Color.White, 26);
         var close = MenuUi.RoundedButton(body, "OptionsCloseButton", "Done", new Vector2(0, -465), new Vector2(300, 90), Palette.BrandRed, Color.White, 38);
 
         var behaviour = dialog.Add(new OptionsDialogBehavior
@@ -54,6 +55,7 @@ internal static class OptionsDialogBuilder
             EffectsVolumeText = effectsText,
             ColumnKeyButtons = keys,
             KeyMessage = message,
+            PlayerNameButton = name,
             NoticeColor = MenuUi.Muted,
             Preview = dialog.Add(new AudioOutput()),
             PreviewNote = PianoSamples.Key(Engine.Current.Assets, PreviewKey),
@@ -74,6 +76,7 @@ internal static class OptionsDialogBuilder
             keys[i].OnClick.AddListener(() => behaviour.ColumnKeyClicked(column));
         }
         reset.OnClick.AddListener(behaviour.ResetKeysClicked);
+        name.OnClick.AddListener(behaviour.PlayerNameClicked);
         close.OnClick.AddListener(behaviour.CloseClicked);
         return dialog;
     }

@@ -27,6 +27,9 @@ public sealed class OptionsDialogBehavior : DialogBehaviour
     /// <summary>The key message's colour for a prompt or a done change; a refused key reads in <see cref="RefusalColor"/>.</summary>
     public Color NoticeColor = Palette.Ink;
     public Color RefusalColor = Palette.BrandRed;
+    /// <summary>Opens the name prompt, where the results are kept on this computer under the player's name; hidden with a score server.</summary>
+    public Button? PlayerNameButton;
+    public PlayerNameDialogBehaviour? PlayerNameDialog;
     /// <summary>Where the volumes are tried out, with a piano key and the cat's cry.</summary>
     public AudioOutput? Preview;
     public SoundClip? PreviewNote;
@@ -50,9 +53,32 @@ public sealed class OptionsDialogBehavior : DialogBehaviour
         ShowVolumes();
         StopBinding("");
         ShowKeys();
+        ShowPlayerName();
     }
 
     public void CloseClicked() => Close();
+
+    public void PlayerNameClicked()
+    {
+        if (PlayerNameDialog == null) return;
+        PlayerNameDialog.Open();
+    }
+
+    private void ShowPlayerName()
+    {
+        if (PlayerNameButton == null) return;
+        var local = GameServices.Current as LocalGameServices;
+        PlayerNameButton.Object.SetShown(local != null && PlayerNameDialog != null);
+        var label = PlayerNameButton.Object.GetComponentInChildren<TextLabel>();
+        if (label != null && local != null) label.Text = local.IsSignedIn ? "Name: " + local.PlayerName : "Choose a name";
+    }
+
+    private void PlayerNameDialog_SignedIn(object? sender, System.EventArgs e) => ShowPlayerName();
+
+    public override void Start()
+    {
+        if (PlayerNameDialog != null) PlayerNameDialog.SignedIn += PlayerNameDialog_SignedIn;
+    }
 
     public override void Close()
     {
