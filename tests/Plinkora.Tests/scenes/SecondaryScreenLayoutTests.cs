@@ -21,6 +21,12 @@ public class SecondaryScreenLayoutTests
         [LocalGameServices.LeaderboardScene] = game => Visit(game, LocalGameServices.LeaderboardScene),
         [StatisticsScreenBuilder.Name] = game => Visit(game, StatisticsScreenBuilder.Name),
         ["OptionsDialog"] = game => Open<OptionsDialogBehavior>(game),
+        ["OptionsDialogKeyPrompt"] = game => Open<OptionsDialogBehavior>(game, d => d.ColumnKeyClicked(1)),
+        ["OptionsDialogKeyRefused"] = game => Open<OptionsDialogBehavior>(game, d =>
+        {
+            d.ColumnKeyClicked(4);
+            game.Host.PressKey(Key.F11);
+        }),
         ["ThemeDialog"] = game => Open<ThemeDialogBehaviour>(game),
         ["AboutDialog"] = game => Open<AboutDialogBehaviour>(game),
         ["MessageDialog"] = game => Open<MessageDialogBehaviour>(game),
@@ -28,6 +34,7 @@ public class SecondaryScreenLayoutTests
         ["PlayerNameDialog"] = game => Open<PlayerNameDialogBehaviour>(game),
         ["GameOverPanel"] = game => GameOver(game, LevelType.ArcadeDarkMove, mistakeAt: 3),
         ["GameOverPanelFailed"] = game => GameOver(game, LevelType.Time, mistakeAt: 3),
+        ["GameOverPanelKeptHere"] = game => GameOver(game, LevelType.Endless, mistakeAt: 30),
         ["PlayScene"] = game => Play(game, LevelType.Run),
         ["PauseCard"] = game => Play(game, LevelType.Time, g => g.Host.Find<PauseCardBehaviour>().Open(), "PauseCard"),
         ["SongList"] = game => Play(game, LevelType.Steps, g => g.Host.Find<SongListBehaviour>().Open(), "SongsCanvas"),
@@ -39,6 +46,7 @@ public class SecondaryScreenLayoutTests
         ["MainMenu"] = game => game.Find("MenuCanvas"),
         [LocalGameServices.LeaderboardScene] = game => Visit(game, LocalGameServices.LeaderboardScene),
         ["PlayerNameDialog"] = game => Open<PlayerNameDialogBehaviour>(game, d => d.MessageText.Text = UnreachableServer.LongProblem),
+        ["GameOverPanel"] = game => GameOver(game, LevelType.Steps, mistakeAt: 30),
     };
 
     public static TheoryData<string> ServerScreenNames => new(ServerScreens.Keys);
