@@ -45,7 +45,7 @@ public class SecondaryScreenLayoutTests
     {
         ["MainMenu"] = game => game.Find("MenuCanvas"),
         [LocalGameServices.LeaderboardScene] = game => Visit(game, LocalGameServices.LeaderboardScene),
-        ["PlayerNameDialog"] = game => Open<PlayerNameDialogBehaviour>(game, d => d.MessageText.Text = UnreachableServer.LongProblem),
+        ["PlayerNameDialog"] = game => Open<PlayerNameDialogBehaviour>(game, d => d.MessageText.Text = UnreachableScoreServer.LongProblem),
         ["GameOverPanel"] = game => GameOver(game, LevelType.Steps, mistakeAt: 30),
     };
 
@@ -65,7 +65,7 @@ public class SecondaryScreenLayoutTests
     [MemberData(nameof(ServerScreenNames))]
     public void A_score_servers_words_fit_their_boxes(string screen)
     {
-        using var game = TestGame.StartScene(GameScenes.MainMenu, store => store.SetInt("Message25", 0), gameServices: new UnreachableServer());
+        using var game = TestGame.StartScene(GameScenes.MainMenu, store => store.SetInt("Message25", 0), gameServices: new UnreachableScoreServer());
         Check(game, ServerScreens[screen]);
     }
 
@@ -138,26 +138,6 @@ public class SecondaryScreenLayoutTests
         var strip = game.Host.Engine.Scenes.Kept.Find("Strip");
         Assert.NotNull(strip);
         return strip.Require<Panel>().ScreenRect;
-    }
-
-    private sealed class UnreachableServer : IGameServices
-    {
-        // As long as anything a server has said: a board the server refused, in its own words.
-        public const string LongProblem = "The score server is down for maintenance until later today; your results stay on this computer and are posted when it is back.";
-
-        public bool IsSignedIn => false;
-        public string PlayerName => "";
-        public bool NeedsName => true;
-        public string LastProblem => LongProblem;
-        public bool HasSharedBoards => true;
-        public void Activate() { }
-        public void Authenticate(Action<bool> completion) => Engine.Current.Post(() => completion?.Invoke(false));
-        public void ReportScore(long value, string leaderboardId, Action<bool> completion) => Engine.Current.Post(() => completion?.Invoke(false));
-        public void ShowLeaderboards() { }
-        public void SignUp(string name, Action<bool, string> completion) => Engine.Current.Post(() => completion?.Invoke(false, LongProblem));
-        public IReadOnlyList<LocalScore> TopScores(string leaderboardId, int count, bool lowerIsBetter) => Array.Empty<LocalScore>();
-        public void LoadBoard(string leaderboardId, bool thisWeek, Action<OnlineBoard> completion) =>
-            Engine.Current.Post(() => completion?.Invoke(OnlineBoard.Failed(LongProblem)));
     }
 
     private static bool Overlaps(RectF a, RectF b) => a.Left < b.Right && b.Left < a.Right && a.Bottom < b.Top && b.Bottom < a.Top;

@@ -79,4 +79,17 @@ public class ResultsStayingLocalTests
         Assert.Equal(mode.FullName(), game.Find("Mode" + mode).GetComponent<TextLabel>().Text);
         Assert.Equal(shown, game.Find("Mode" + mode + "Best").GetComponent<TextLabel>().Text);
     }
+
+    [Fact]
+    public void With_a_score_server_the_modes_without_a_board_follow_the_boards_with_their_bests()
+    {
+        using var game = TestGame.StartScene(LocalGameServices.LeaderboardScene, s => s.SetInt("Endless", 75), gameServices: new UnreachableScoreServer());
+        game.RunFrames(2);
+
+        Assert.Equal("75", game.Find("ModeEndlessBest").GetComponent<TextLabel>().Text);
+        var boardsEnd = game.Find("ModeArcadeDarkMoveStatus").LocalPosition.Y;
+        Assert.True(game.Find("Unlisted").LocalPosition.Y < boardsEnd, "the section stands below the last board's problem");
+        var view = game.Find("ScoreList").GetComponent<ScrollView>();
+        Assert.True(view.ContentHeight > -game.Find("Unlisted").LocalPosition.Y, "the list's length takes the section in");
+    }
 }
