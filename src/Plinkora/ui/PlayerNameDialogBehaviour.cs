@@ -27,7 +27,7 @@ public sealed class PlayerNameDialogBehaviour : DialogBehaviour
         var local = GameServices.Current as LocalGameServices;
         MessageText.Text = local != null ? LocalHint : Hint;
         // The profile's name is offered for changing; the stand-in "Player" is no one's choice.
-        NameField.Text = local is { IsSignedIn: true } && local.PlayerName != LocalGameServices.DefaultPlayerName ? local.PlayerName : "";
+        if (local != null) NameField.Text = local.IsSignedIn && local.PlayerName != LocalGameServices.DefaultPlayerName ? local.PlayerName : "";
         _isSending = false;
     }
 
