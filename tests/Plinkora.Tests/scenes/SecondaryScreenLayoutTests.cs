@@ -35,7 +35,6 @@ public class SecondaryScreenLayoutTests
         ["GameOverPanel"] = game => GameOver(game, LevelType.ArcadeDarkMove, mistakeAt: 3),
         ["GameOverPanelFailed"] = game => GameOver(game, LevelType.Time, mistakeAt: 3),
         ["GameOverPanelKeptHere"] = game => GameOver(game, LevelType.Endless, mistakeAt: 30),
-        ["PlayScene"] = game => Play(game, LevelType.Run),
         ["PauseCard"] = game => Play(game, LevelType.Time, g => g.Host.Find<PauseCardBehaviour>().Open(), "PauseCard"),
         ["SongList"] = game => Play(game, LevelType.Steps, g => g.Host.Find<SongListBehaviour>().Open(), "SongsCanvas"),
     };
@@ -50,6 +49,12 @@ public class SecondaryScreenLayoutTests
     };
 
     public static TheoryData<string> ServerScreenNames => new(ServerScreens.Keys);
+
+    // Each mode's play scene, whose board line and pills differ by mode.
+    static SecondaryScreenLayoutTests()
+    {
+        foreach (var mode in PlayModes.InMenuOrder) Screens["PlayScene" + mode] = game => Play(game, mode);
+    }
 
     public static TheoryData<string> ScreenNames => new(Screens.Keys);
 
