@@ -28,9 +28,8 @@ public class HighscoreManager
             Log.Warn($"The time {score.ToString("R", CultureInfo.InvariantCulture)} s of {levelType} is neither kept nor submitted.");
             return false;
         }
-        var id = GetGooglePlayLeaderboardId(levelType);
-        if (id.Length > 0 && GameServices.Current.IsSignedIn && AppSettings.PostScores && IsScoreInAllowedRange(score, levelType))
-            GameServices.Current.ReportScore(SubmittedValue(score, levelType), id, callback);
+        if (WhyNotSubmitted(score, levelType) == PostingRefusal.None)
+            GameServices.Current.ReportScore(SubmittedValue(score, levelType), GetGooglePlayLeaderboardId(levelType), callback);
 
         // Compared and written in one step of the store, so a game finishing in another copy of the game at the same
         // moment can never make a best go down.
@@ -60,17 +59,33 @@ public class HighscoreManager
             return best > threshold ? (float)ScoreFormat.RoundToHundredths(best / 100f) : best;
         });
 
-    /// <summary>Whether the leaderboard takes the result; results outside these bounds are implausible or too small to list.</summary>
-    public static bool IsScoreInAllowedRange(float score, LevelType levelType) => levelType switch
+    /// <summary>Why a result of the mode is not submitted, the first reason of: no board, posting off, not signed in, out of range.</summary>
+    public static PostingRefusal WhyNotSubmitted(float score, LevelType levelType)
     {
-        LevelType.Time => score is >= 5f and <= 20f,
-        LevelType.Steps => score is >= 10f and <= 300f,
-        LevelType.Run => score >= 10f,
-        LevelType.Arcade or LevelType.ArcadeMoving or LevelType.ArcadeDark or LevelType.ArcadeDarkMove => score is >= 10f and <= 1000f,
-        LevelType.TimeMoving => score is >= 5f and <= 30f,
-        LevelType.TimeDouble => score is >= 10f and <= 40f,
-        LevelType.StepsDouble => score is >= 20f and <= 600f,
-        _ => false,
+        if (GetGooglePlayLeaderboardId(levelType).Length == 0) return PostingRefusal.NoBoard;
+        if (!AppSettings.PostScores) return PostingRefusal.PostingOff;
+        if (!GameServices.Current.IsSignedIn) return PostingRefusal.NotSignedIn;
+        return IsScoreInAllowedRange(score, levelType) ? PostingRefusal.None : PostingRefusal.OutOfRange;
+    }
+
+    /// <summary>Whether the leaderboard takes the result; results outside these bounds are implausible or too small to list.</summary>
+    public static bool IsScoreInAllowedRange(float score, LevelType levelType)
+    {
+        var (min, max) = AllowedRange(levelType);
+        return score >= min && score <= max;
+    }
+
+    /// <summary>The results a mode's leaderboard takes, bounds included; a range that holds nothing for a mode without one.</summary>
+    public static (float Min, float Max) AllowedRange(LevelType levelType) => levelType switch
+    {
+        LevelType.Time => (5f, 20f),
+        LevelType.Steps => (10f, 300f),
+        LevelType.Run => (10f, float.PositiveInfinity),
+        LevelType.Arcade or LevelType.ArcadeMoving or LevelType.ArcadeDark or LevelType.ArcadeDarkMove => (10f, 1000f),
+        LevelType.TimeMoving => (5f, 30f),
+        LevelType.TimeDouble => (10f, 40f),
+        LevelType.StepsDouble => (20f, 600f),
+        _ => (float.NaN, float.NaN),
     };
 
     public static float GetHighScore(LevelType levelType) =>

@@ -12,7 +12,7 @@ namespace Plinkora.SceneBuilders;
 internal static class GameOverPanelBuilder
 {
     private static readonly Color Backdrop = new(0.05f, 0.06f, 0.09f, 0.72f);
-    private static readonly Color Posted = new(0.16f, 0.62f, 0.36f);
+    private static readonly Color Posted = Palette.GoodNews;
     private static readonly Color Pale = new(0.92f, 0.93f, 0.95f);
     private static readonly Color BadgeInk = new(0.42f, 0.24f, 0.02f);
 
@@ -57,9 +57,11 @@ internal static class GameOverPanelBuilder
         UiKit.Label(highPanel, "Caption", "Best", new Vector2(-100, 0), new Vector2(176, 70), 32, MenuUi.Muted, TextAlign.Right);
         var high = UiKit.Label(highPanel, "HighText", "", new Vector2(100, 0), new Vector2(176, 70), 40, Palette.Ink, TextAlign.Left);
 
-        var signIn = MenuUi.RoundedButton(card, "SignInPanel", "Sign in to post scores", new Vector2(0, -262), new Vector2(440, 70), MenuUi.Sky, Color.White, 28);
-        var close = MenuUi.RoundedButton(card, "CloseButton", "Play again", new Vector2(-148, -390), new Vector2(268, 100), Palette.BrandRed, Color.White, 38);
-        var menu = MenuUi.RoundedButton(card, "MainMenuButton", "Menu", new Vector2(148, -390), new Vector2(268, 100), Pale, Palette.Ink, 38);
+        var postNote = UiKit.Label(card, "PostNoteText", "", new Vector2(0, -228), new Vector2(560, 52), 22, MenuUi.Muted);
+        postNote.Wrap = true;
+        var signIn = MenuUi.RoundedButton(card, "SignInPanel", "Sign in to post scores", new Vector2(0, -292), new Vector2(440, 70), MenuUi.Sky, Color.White, 28);
+        var close = MenuUi.RoundedButton(card, "CloseButton", "Play again", new Vector2(-148, -405), new Vector2(268, 100), Palette.BrandRed, Color.White, 38);
+        var menu = MenuUi.RoundedButton(card, "MainMenuButton", "Menu", new Vector2(148, -405), new Vector2(268, 100), Pale, Palette.Ink, 38);
 
         var behaviour = canvas.Add(new GameOverBehaviour
         {
@@ -76,6 +78,8 @@ internal static class GameOverPanelBuilder
             ReasonText = reason,
             ProgressText = progress,
             PlayAgainButton = close,
+            PostNoteText = postNote,
+            ReasonColor = MenuUi.Muted,
             PlayerNameDialog = PlayerNameDialogBuilder.Build(canvas),
         });
         signIn.OnClick.AddListener(behaviour.SignInClicked);

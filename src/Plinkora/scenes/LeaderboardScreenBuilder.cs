@@ -15,7 +15,7 @@ internal static class LeaderboardScreenBuilder
         MenuUi.Camera(scene);
         var canvas = UiKit.Canvas(scene, "MenuCanvas", 0);
         // Below the ads strip, which the menus show across the top.
-        UiKit.Label(canvas, "Title", "Leaderboards", new Vector2(0, HouseBanner.StripBottom - 55), new Vector2(700, 90), 64, Color.White);
+        UiKit.Label(canvas, "Title", "Scores", new Vector2(0, HouseBanner.StripBottom - 55), new Vector2(700, 90), 64, Color.White);
         var player = UiKit.Label(canvas, "PlayerText", "", new Vector2(0, HouseBanner.StripBottom - 122), new Vector2(700, 44), 28, MenuUi.Subtle);
 
         var period = MenuUi.RoundedButton(canvas, "PeriodButton", "", new Vector2(0, HouseBanner.StripBottom - 180), new Vector2(420, 44), MenuUi.Quiet, Color.White, 24);

@@ -30,7 +30,8 @@ internal static class MainMenuBuilder
         var canvas = UiKit.Canvas(scene, "MenuCanvas", 0);
         var starburst = canvas.AddChild("StarburstImage", new Vector3(0, 440, 0))
             .Add(new Image { Size = new Vector2(560, 560), Texture = MenuArt.Starburst(), Color = new Color(1, 1, 1, 0.7f) });
-        UiKit.Label(canvas, "Title", "Plinkora", new Vector2(0, 460), new Vector2(700, 140), 116, Color.White);
+        // Clear of the ads strip across the top.
+        UiKit.Label(canvas, "Title", "Plinkora", new Vector2(0, 448), new Vector2(700, 124), 116, Color.White);
         UiKit.Label(canvas, "Subtitle", "Tap the dark tiles, play the song", new Vector2(0, 375), new Vector2(700, 50), 32, MenuUi.Subtle);
 
         for (var i = 0; i < DirectModes.Length; i++)
@@ -70,10 +71,12 @@ internal static class MainMenuBuilder
         LinkRow(moreCaption, more, Links.ProductPage(Links.OstrevanPackage), Links.ProductPage(Links.TumbrelisPackage),
                 Links.ProductPage(Links.ZephruniaPackage));
 
-        var signIn = MenuUi.RoundedButton(canvas, "SignInButton", "Sign in to the leaderboards", new Vector2(0, -535), new Vector2(480, 66),
+        var signIn = MenuUi.RoundedButton(canvas, "SignInButton", "Sign in to the leaderboards", new Vector2(0, -522), new Vector2(480, 66),
                                           Palette.Gold, Palette.Ink, 28);
         signIn.OnClick.AddListener(menu.SignInClicked);
-        var debug = UiKit.Label(canvas, "DebugText", "", new Vector2(0, -585), new Vector2(700, 30), 20, Palette.BrandRed);
+        // A score server's words may be long: two lines under the sign-in button.
+        var debug = UiKit.Label(canvas, "DebugText", "", new Vector2(0, -576), new Vector2(680, 46), 20, Palette.BrandRed);
+        debug.Wrap = true;
         var quitHint = UiKit.Label(canvas, "QuitHint", "Press Escape again to quit", new Vector2(0, -585), new Vector2(700, 34), 28, Palette.Gold);
 
         // Dialogs come after the menu's controller, so it sees them open in the frame in which the back key closes them.
@@ -84,6 +87,7 @@ internal static class MainMenuBuilder
         menu.MessageDialog = MessageDialogBuilder.Build(canvas);
         menu.RateNagDialog = RateNagDialogBuilder.Build(canvas);
         menu.PlayerNameDialog = PlayerNameDialogBuilder.Build(canvas);
+        menu.OptionsDialog.Require<OptionsDialogBehavior>().PlayerNameDialog = menu.PlayerNameDialog;
         // Last, over every other dialog: it is a modal layer.
         menu.ControlsDialog = ControlsDialogBuilder.Build(canvas);
         menu.SignInButton = signIn;

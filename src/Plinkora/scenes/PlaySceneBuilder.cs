@@ -59,12 +59,15 @@ internal static class PlaySceneBuilder
         var hud = UiKit.Canvas(scene, "HudCanvas", 10);
         var score = Pill(hud, "ScoreDisplay", new Vector2(0, 535), new Vector2(216, 90));
         score.Add(new TextLabel { Text = "0", Size = new Vector2(216, 90), FontSize = 72, Color = Color.White });
-        var time = Pill(hud, "TimeDisplay", new Vector2(-262, 545), new Vector2(156, 65));
-        var wholeSeconds = time.AddChild("Text");
-        wholeSeconds.Add(new TextLabel { Text = "0", Size = new Vector2(156, 65), FontSize = 44, Color = Color.White });
-        var hundredths = time.AddChild("Hundredths");
+        // The clock's pill begins with a clock face, so it reads as the time beside the steps.
+        var time = Pill(hud, "TimeDisplay", new Vector2(-252, 545), new Vector2(176, 65));
+        var wholeSeconds = time.AddChild("Text", new Vector3(16, 0, 0));
+        wholeSeconds.Add(new TextLabel { Text = "0", Size = new Vector2(136, 65), FontSize = 44, Color = Color.White });
+        var hundredths = time.AddChild("Hundredths", new Vector3(16, 0, 0));
         var clockSeconds = UiKit.Label(hundredths, "Seconds", "", new Vector2(-30, 0), new Vector2(96, 65), 40, Color.White, TextAlign.Right);
         var clockFraction = UiKit.Label(hundredths, "Fraction", "", new Vector2(48, -3), new Vector2(60, 65), 30, Color.White, TextAlign.Left);
+        // After the clock's own labels: the controller writes the time into the pill's first label.
+        UiKit.Label(time, "Icon", "\u25F7", new Vector2(-62, 2), new Vector2(40, 65), 34, Color.White);
         var left = Pill(hud, "StepsLeftDisplay", new Vector2(262, 545), new Vector2(156, 65));
         var leftNumber = UiKit.Label(left, "StepsLeftText", "", new Vector2(-30, 0), new Vector2(90, 65), 40, Color.White, TextAlign.Right);
         UiKit.Label(left, "Caption", "to go", new Vector2(50, -4), new Vector2(64, 40), 20, Color.White, TextAlign.Left);
@@ -74,7 +77,8 @@ internal static class PlaySceneBuilder
         {
             // The fading behaviour sits on a shown parent, so it keeps running while its text is hidden.
             addTime = hud.AddChild("AddTimeText");
-            var text = UiKit.Label(addTime, "Text", "+10 s", new Vector2(0, 300), new Vector2(300, 90), 64, Palette.BrandRed);
+            // Good news, in the green of a goal reached rather than the red of a lost game.
+            var text = UiKit.Label(addTime, "Text", "+10 s", new Vector2(0, 300), new Vector2(300, 90), 64, Palette.GoodNews);
             text.Object.Hide();
             addTime.Add(new FadeTextBehaviour { TheText = text });
         }

@@ -20,6 +20,8 @@ internal static class PlayerNameDialogBuilder
             CharacterLimit = 24,
         });
         var message = UiKit.Label(card, "PlayerNameMessage", "", new Vector2(0, -50), new Vector2(580, 60), 22, Palette.BrandRed);
+        // The server's answer in its own words, in two lines at most.
+        message.Wrap = true;
         var ok = MenuUi.RoundedButton(card, "PlayerNameOkButton", "OK", new Vector2(130, -170), new Vector2(220, 90), Palette.BrandRed, Color.White, 38);
         var cancel = MenuUi.RoundedButton(card, "PlayerNameCancelButton", "Cancel", new Vector2(-130, -170), new Vector2(220, 90), MenuUi.Quiet,
                                           Color.White, 34);

@@ -13,11 +13,12 @@ internal static class StatisticsScreenBuilder
     {
         MenuUi.Camera(scene);
         var canvas = UiKit.Canvas(scene, "MenuCanvas", 0);
-        UiKit.Label(canvas, "Title", "Statistics", new Vector2(0, 520), new Vector2(700, 100), 70, Color.White);
+        // Below the ads strip, which the menus show across the top.
+        UiKit.Label(canvas, "Title", "Statistics", new Vector2(0, HouseBanner.StripBottom - 50), new Vector2(700, 90), 64, Color.White);
 
-        var previous = MenuUi.RoundedButton(canvas, "PreviousModeButton", "\u25C0", new Vector2(-300, 420), new Vector2(90, 80), MenuUi.Quiet, Color.White, 36);
-        var mode = UiKit.Label(canvas, "ModeText", "", new Vector2(0, 420), new Vector2(480, 70), 44, Color.White);
-        var next = MenuUi.RoundedButton(canvas, "NextModeButton", "\u25B6", new Vector2(300, 420), new Vector2(90, 80), MenuUi.Quiet, Color.White, 36);
+        var previous = MenuUi.RoundedButton(canvas, "PreviousModeButton", "\u25C0", new Vector2(-300, 375), new Vector2(90, 80), MenuUi.Quiet, Color.White, 36);
+        var mode = UiKit.Label(canvas, "ModeText", "", new Vector2(0, 375), new Vector2(480, 70), 44, Color.White);
+        var next = MenuUi.RoundedButton(canvas, "NextModeButton", "\u25B6", new Vector2(300, 375), new Vector2(90, 80), MenuUi.Quiet, Color.White, 36);
 
         // Placed side by side by the screen, which shows Wins only for a mode whose games can be won.
         var games = ModeFigure(canvas, "Games", "Games");
@@ -25,7 +26,7 @@ internal static class StatisticsScreenBuilder
         var best = ModeFigure(canvas, "Best", "Best");
         var average = ModeFigure(canvas, "Average", "Average");
 
-        var chart = canvas.AddChild("Chart", new Vector3(0, 30, 0)).Add(new LineChart { Size = new Vector2(660, 400) });
+        var chart = canvas.AddChild("Chart", new Vector3(0, 15, 0)).Add(new LineChart { Size = new Vector2(660, 370) });
         var chartText = UiKit.Label(canvas, "ChartText", "", new Vector2(0, -200), new Vector2(660, 40), 26, MenuUi.Subtle);
 
         UiKit.Label(canvas, "TotalsCaption", "All modes", new Vector2(0, -270), new Vector2(660, 44), 32, Color.White);
@@ -61,7 +62,7 @@ internal static class StatisticsScreenBuilder
     /// <summary>A figure of the mode shown, in a group of its own that the screen places beside the others.</summary>
     private static (SceneObject Group, TextLabel Text) ModeFigure(SceneObject canvas, string name, string caption)
     {
-        var group = canvas.AddChild(name + "Figure", new Vector3(0, 310, 0));
+        var group = canvas.AddChild(name + "Figure", new Vector3(0, 275, 0));
         return (group, Figure(group, name, caption, Vector2.Zero, StatisticsScreenBehaviour.FigureWidth));
     }
 

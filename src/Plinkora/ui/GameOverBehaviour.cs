@@ -25,10 +25,16 @@ public sealed class GameOverBehaviour : Behaviour
     public required SceneObject SignInPanel;
     /// <summary>Why the game ended: "Wrong tile", "Missed a tile", "Time's up" or "Goal reached".</summary>
     public TextLabel? ReasonText;
+    /// <summary>The reason's colours: a lost game in red, a goal reached in green, a countdown's end neutral.</summary>
+    public Color LostReasonColor = Palette.BrandRed;
+    public Color GoalReasonColor = Palette.GoodNews;
+    public Color ReasonColor = Palette.Ink;
     /// <summary>How far a failed goal game got, as "47 / 50".</summary>
     public TextLabel? ProgressText;
     /// <summary>The close button, "Play again": the keyboard's focus starts there, so Enter plays again.</summary>
     public Button? PlayAgainButton;
+    /// <summary>Why a result stays on this computer only ("Not posted: you are not signed in"); empty once it is sent.</summary>
+    public TextLabel? PostNoteText;
     /// <summary>The display-name prompt of a first sign-in to a score server; optional.</summary>
     public PlayerNameDialogBehaviour? PlayerNameDialog;
 
@@ -88,6 +94,8 @@ public sealed class GameOverBehaviour : Behaviour
         _failed = failed;
         _levelType = levelType;
         _newBest = !failed && HighscoreManager.HandleScore((float)score, levelType, OnScorePosted);
+        // Said as the result is kept, so a refusal the provider sends before the panel opens stays on it.
+        ShowPostNote();
         if (failed) return null;
         return levelType.IsStepsCountScore() ? Math.Truncate(score) : score;
     }
@@ -108,7 +116,7 @@ public sealed class GameOverBehaviour : Behaviour
         Panel.Show();
         if (PlayAgainButton != null) Engine.Current.Ui.Navigation.Focus(PlayAgainButton);
 
-        ModeText.Text = _levelType.Description();
+        ModeText.Text = _levelType.FullName();
         HighText.Text = HighscoreManager.GetFormattedHighScore(_levelType);
         ScoreText.Text = _levelType.IsStepsCountScore()
             ? ((long)Math.Truncate(_score)).ToString(CultureInfo.InvariantCulture)
@@ -119,7 +127,16 @@ public sealed class GameOverBehaviour : Behaviour
         HighPanel.SetShown(!_failed);
         HighscoreImage.Object.SetShown(_newBest);
 
-        if (ReasonText != null) ReasonText.Text = reason.Text();
+        if (ReasonText != null)
+        {
+            ReasonText.Text = reason.Text();
+            ReasonText.Color = reason switch
+            {
+                GameEndReason.WrongTile or GameEndReason.MissedTile => LostReasonColor,
+                GameEndReason.GoalReached => GoalReasonColor,
+                _ => ReasonColor,
+            };
+        }
         if (ProgressText == null) return;
         var progress = _failed && goal > 0;
         ProgressText.Object.SetShown(progress);
@@ -197,9 +214,18 @@ public sealed class GameOverBehaviour : Behaviour
         ScorePostedPanel.LocalPosition = position;
     }
 
+    private void ShowPostNote()
+    {
+        if (PostNoteText != null) PostNoteText.Text = _failed ? "" : HighscoreManager.WhyNotSubmitted((float)_score, _levelType).Text(_levelType);
+    }
+
     private void OnScorePosted(bool success)
     {
-        if (!success) return;
+        if (!success)
+        {
+            if (PostNoteText != null) PostNoteText.Text = PostingRefusalTexts.Failed(GameServices.Current.LastProblem);
+            return;
+        }
         _isAnimatingScorePosted = true;
         _isAnimatingScorePostedUp = true;
     }
@@ -214,5 +240,6 @@ public sealed class GameOverBehaviour : Behaviour
         if (!signedIn) return;
         if (!_failed) HighscoreManager.HandleScore((float)_score, _levelType, OnScorePosted);
         SignInLabel.Text = SignInToPost;
+        ShowPostNote();
     }
 }

@@ -8,7 +8,8 @@ namespace Plinkora.Ui;
 
 /// <summary>
 /// The desktop's leaderboards: per mode with a leaderboard, the best results kept by the local game services,
-/// with player and date; the signed-in player's best is marked. Filled once, when the screen starts.
+/// with player and date; the signed-in player's best is marked; then the bests of the modes with no board.
+/// Filled once, when the screen starts.
 /// </summary>
 public sealed class LeaderboardScreenBehaviour : Behaviour
 {
@@ -30,7 +31,7 @@ public sealed class LeaderboardScreenBehaviour : Behaviour
         {
             var id = HighscoreManager.GetGooglePlayLeaderboardId(mode);
             if (id.Length == 0) continue;
-            Label("Mode" + mode, mode.Description(), ref y, ScoreListLook.HeaderHeight, -320, 640, 38, ScoreListLook.Header, TextAlign.Left);
+            Label("Mode" + mode, mode.FullName(), ref y, ScoreListLook.HeaderHeight, -320, 640, 38, ScoreListLook.Header, TextAlign.Left);
             var scores = services.TopScores(id, ResultsPerMode, mode.UsesMinorResult());
             if (scores.Count == 0)
             {
@@ -45,7 +46,7 @@ public sealed class LeaderboardScreenBehaviour : Behaviour
                 AddRow(mode, i, scores[i], mine, ref y);
             }
         }
-        List.ContentHeight = y;
+        List.ContentHeight = UnlistedBestsSection.Add(Content, y);
     }
 
     private void AddRow(LevelType mode, int rank, LocalScore score, bool mine, ref float y)

@@ -36,6 +36,7 @@ public sealed class MainMenuCanvas : Behaviour
     /// <summary>The display-name prompt of a first sign-in to a score server.</summary>
     public PlayerNameDialogBehaviour? PlayerNameDialog;
 
+    private bool _askName;
     private float _starburstTurn;
     private float _quitHintLeft;
     private MenuParts? _parts;
@@ -143,6 +144,8 @@ public sealed class MainMenuCanvas : Behaviour
     {
         if (success) Parts.SignIn.Object.Hide();
         else ShowServerProblem();
+        // Without a score server the player is asked once for the name the results are kept under.
+        if (success && GameServices.Current is LocalGameServices { ShouldAskName: true }) _askName = true;
     }
 
     // A score server that is away is said calmly; the game goes on with the results kept here.
@@ -159,7 +162,13 @@ public sealed class MainMenuCanvas : Behaviour
 
     public override void Update()
     {
-        if (!IsDialogOpen && Input.KeyDown(Key.Escape)) EscapePressed();
+        // Asked once the welcome message, if it is showing, is out of the way.
+        if (_askName && !IsDialogOpen)
+        {
+            _askName = false;
+            Parts.PlayerName.Open();
+        }
+        else if (!IsDialogOpen && Input.KeyDown(Key.Escape)) EscapePressed();
         else if (_quitHintLeft > 0)
         {
             _quitHintLeft -= Time.UnscaledDeltaTime;

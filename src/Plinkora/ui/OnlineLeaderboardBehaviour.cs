@@ -10,7 +10,8 @@ namespace Plinkora.Ui;
 /// <summary>
 /// The Scores screen when a score server is set: per mode with a board, the top results with the players' names, the
 /// signed-in player's rank and the players around it, all-time or this week. Boards arrive one by one; a board the
-/// server could not give shows why, calmly. With the local profile it leaves the screen to the local list.
+/// server could not give shows why, calmly; the modes with no board follow with their bests on this computer. With the
+/// local profile it leaves the screen to the local list.
 /// </summary>
 public sealed class OnlineLeaderboardBehaviour : Behaviour
 {
@@ -23,6 +24,8 @@ public sealed class OnlineLeaderboardBehaviour : Behaviour
 
     private readonly List<BoardSlots> _boards = new();
     private IGameServices? _online;
+    private SceneObject? _unlisted;
+    private float _unlistedHeight;
     private bool _thisWeek;
     private int _generation;
 
@@ -43,6 +46,9 @@ public sealed class OnlineLeaderboardBehaviour : Behaviour
             var id = HighscoreManager.GetGooglePlayLeaderboardId(mode);
             if (id.Length > 0) _boards.Add(new BoardSlots(Content, mode, id));
         }
+        // Below the boards, wherever their loading leaves them.
+        _unlisted = Content.AddChild("Unlisted");
+        _unlistedHeight = UnlistedBestsSection.Add(_unlisted, 0);
         Load(services);
     }
 
@@ -76,7 +82,8 @@ public sealed class OnlineLeaderboardBehaviour : Behaviour
     {
         var y = 0f;
         foreach (var board in _boards) y = board.Place(y);
-        List.ContentHeight = y;
+        if (_unlisted != null) _unlisted.LocalPosition = new Vector3(0, -y, 0);
+        List.ContentHeight = y + _unlistedHeight;
     }
 
     /// <summary>The labels of one board, made once and filled again at every load.</summary>
@@ -94,8 +101,10 @@ public sealed class OnlineLeaderboardBehaviour : Behaviour
             _mode = mode;
             Id = id;
             var name = "Mode" + mode;
-            _header = Label(content, name, mode.Description(), -320, 640, 38, ScoreListLook.Header, TextAlign.Left);
+            _header = Label(content, name, mode.FullName(), -320, 640, 38, ScoreListLook.Header, TextAlign.Left);
             _status = Label(content, name + "Status", "", -260, 560, 26, ScoreListLook.Quiet, TextAlign.Left);
+            // A server's own words may be long: they wrap in a box of three lines.
+            _status.Wrap = true;
             for (var i = 0; i < _top.Length; i++) _top[i] = new Line(content, name + "Row" + (i + 1));
             _me = Label(content, name + "Me", "", -260, 560, 28, GameHelper.CreateYellow(), TextAlign.Left);
             for (var i = 0; i < _around.Length; i++) _around[i] = new Line(content, name + "Around" + (i + 1));
@@ -103,15 +112,16 @@ public sealed class OnlineLeaderboardBehaviour : Behaviour
 
         public string Id { get; }
 
-        public void ShowStatus(string text)
+        public void ShowStatus(string text, bool problem = false)
         {
             _status.Text = text;
+            _status.Size = new Vector2(_status.Size.X, problem ? ScoreListLook.ProblemHeight : ScoreListLook.RowHeight);
             _status.Object.Show();
         }
 
         public void Fill(OnlineBoard page, bool signedIn)
         {
-            if (page.Problem != null) ShowStatus(page.Problem);
+            if (page.Problem != null) ShowStatus(page.Problem, problem: true);
             else if (page.Top.Count == 0) ShowStatus("No results yet");
             else _status.Object.Hide();
             for (var i = 0; i < _top.Length; i++) _top[i].Set(i < page.Top.Count ? page.Top[i] : null, _mode);
@@ -127,7 +137,7 @@ public sealed class OnlineLeaderboardBehaviour : Behaviour
         public float Place(float y)
         {
             y = Put(_header, y, ScoreListLook.HeaderHeight, true);
-            y = Put(_status, y, ScoreListLook.RowHeight, _status.Object.IsShown);
+            y = Put(_status, y, _status.Size.Y, _status.Object.IsShown);
             foreach (var line in _top) y = line.Place(y);
             y = Put(_me, y, ScoreListLook.RowHeight, _me.Text.Length > 0);
             foreach (var line in _around) y = line.Place(y);

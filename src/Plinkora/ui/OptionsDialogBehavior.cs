@@ -26,6 +26,12 @@ public sealed class OptionsDialogBehavior : DialogBehaviour
     public required TextLabel EffectsVolumeText;
     public Button[] ColumnKeyButtons = new Button[4];
     public required TextLabel KeyMessage;
+    /// <summary>The key message's colour for a prompt or a done change; a refused key reads in <see cref="RefusalColor"/>.</summary>
+    public Color NoticeColor = Palette.Ink;
+    public Color RefusalColor = Palette.BrandRed;
+    /// <summary>Opens the name prompt, where the results are kept on this computer under the player's name; hidden with a score server.</summary>
+    public Button? PlayerNameButton;
+    public PlayerNameDialogBehaviour? PlayerNameDialog;
     /// <summary>Where the volumes are tried out, with a piano key and the cat's cry.</summary>
     public AudioOutput? Preview;
     public SoundClip? PreviewEffect;
@@ -50,9 +56,32 @@ public sealed class OptionsDialogBehavior : DialogBehaviour
         ShowVolumes();
         StopBinding("");
         ShowKeys();
+        ShowPlayerName();
     }
 
     public void CloseClicked() => Close();
+
+    public void PlayerNameClicked()
+    {
+        if (PlayerNameDialog == null) return;
+        PlayerNameDialog.Open();
+    }
+
+    private void ShowPlayerName()
+    {
+        if (PlayerNameButton == null) return;
+        var local = GameServices.Current as LocalGameServices;
+        PlayerNameButton.Object.SetShown(local != null && PlayerNameDialog != null);
+        var label = PlayerNameButton.Object.GetComponentInChildren<TextLabel>();
+        if (label != null && local != null) label.Text = local.IsSignedIn ? "Name: " + local.PlayerName : "Choose a name";
+    }
+
+    private void PlayerNameDialog_SignedIn(object? sender, System.EventArgs e) => ShowPlayerName();
+
+    public override void Start()
+    {
+        if (PlayerNameDialog != null) PlayerNameDialog.SignedIn += PlayerNameDialog_SignedIn;
+    }
 
     public override void Close()
     {
@@ -102,6 +131,7 @@ public sealed class OptionsDialogBehavior : DialogBehaviour
         _bindingColumn = column;
         ColumnKeyButtons[column - 1].Object.RequireInChildren<TextLabel>().Text = "?";
         KeyMessage.Text = $"Press a key for column {column} (Escape keeps it)";
+        KeyMessage.Color = NoticeColor;
         Engine.Current.Ui.Navigation.KeyboardOwner = this;
     }
 
@@ -133,6 +163,7 @@ public sealed class OptionsDialogBehavior : DialogBehaviour
             if (refusal != null)
             {
                 KeyMessage.Text = refusal;
+                KeyMessage.Color = RefusalColor;
                 continue;
             }
             keys[_bindingColumn - 1] = key;
@@ -147,6 +178,7 @@ public sealed class OptionsDialogBehavior : DialogBehaviour
     {
         _bindingColumn = 0;
         KeyMessage.Text = message;
+        KeyMessage.Color = NoticeColor;
         var navigation = Engine.Current.Ui.Navigation;
         if (navigation.KeyboardOwner == this) navigation.KeyboardOwner = null;
     }

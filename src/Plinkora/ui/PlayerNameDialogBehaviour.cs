@@ -4,8 +4,9 @@ using Plinkora.Platform;
 namespace Plinkora.Ui;
 
 /// <summary>
-/// The first sign-in to a score server: the player picks the name other players will see, and the server creates the
-/// player. Enter or OK sends the name; a refusal (name taken, not allowed, server away) is shown and the dialog stays.
+/// The player's name: at the first sign-in to a score server, the name other players will see, sent to the server to
+/// create the player; without a server, the name of the profile kept on this computer, asked once and changed from the
+/// options. Enter or OK takes the name; a refusal (name taken, not allowed, server away) is shown and the dialog stays.
 /// </summary>
 public sealed class PlayerNameDialogBehaviour : DialogBehaviour
 {
@@ -19,9 +20,14 @@ public sealed class PlayerNameDialogBehaviour : DialogBehaviour
 
     private bool _isSending;
 
+    public const string LocalHint = "Up to 24 characters, shown with your results";
+
     protected override void Loading()
     {
-        MessageText.Text = Hint;
+        var local = GameServices.Current as LocalGameServices;
+        MessageText.Text = local != null ? LocalHint : Hint;
+        // The profile's name is offered for changing; the stand-in "Player" is no one's choice.
+        if (local != null) NameField.Text = local.IsSignedIn && local.PlayerName != LocalGameServices.DefaultPlayerName ? local.PlayerName : "";
         _isSending = false;
     }
 
@@ -37,6 +43,18 @@ public sealed class PlayerNameDialogBehaviour : DialogBehaviour
     {
         if (_isSending) return;
         var services = GameServices.Current;
+        if (services is LocalGameServices local)
+        {
+            var refusal = local.ChooseName(NameField.Text);
+            if (refusal != null)
+            {
+                MessageText.Text = refusal;
+                return;
+            }
+            Close();
+            SignedIn?.Invoke(this, EventArgs.Empty);
+            return;
+        }
         // A provider that asks for no name has nothing to send.
         if (!services.NeedsName)
         {
@@ -49,6 +67,13 @@ public sealed class PlayerNameDialogBehaviour : DialogBehaviour
     }
 
     public void CancelClicked() => Close();
+
+    public override void Close()
+    {
+        // Asked is asked: a player who cancels keeps the stand-in name until choosing one in the options.
+        if (IsOpen && GameServices.Current is LocalGameServices local) local.NameAsked();
+        base.Close();
+    }
 
     private void SignUpFinished(bool success, string? problem)
     {

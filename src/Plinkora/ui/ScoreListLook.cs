@@ -9,6 +9,8 @@ public static class ScoreListLook
 {
     public const float HeaderHeight = 76;
     public const float RowHeight = 50;
+    /// <summary>The height of a board's problem, in the words of the server: three lines.</summary>
+    public const float ProblemHeight = 92;
 
     public static readonly Color Header = Color.White;
     public static readonly Color Row = new(0.84f, 0.86f, 0.9f);

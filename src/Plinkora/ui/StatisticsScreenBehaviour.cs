@@ -79,8 +79,12 @@ public sealed class StatisticsScreenBehaviour : Behaviour
         for (var i = 0; i < recent.Length; i++)
             if (best < 0 || (mode.IsStepsCountScore() ? recent[i] > recent[best] : recent[i] < recent[best])) best = i;
         Chart.SetValues(recent, best, mode.IsStepsCountScore() ? StepsScale : TimesScale);
-        ChartText.Text = recent.Length == 0 ? "No results yet"
-            : $"Last {recent.Length} results, best of them {Result(mode, recent[best])}";
+        ChartText.Text = recent.Length switch
+        {
+            0 => "No results yet",
+            1 => "Last result: " + Result(mode, recent[0]),
+            _ => $"Last {recent.Length} results, best of them {Result(mode, recent[best])}",
+        };
     }
 
     /// <summary>The figures shown side by side and centred; Wins among them only for a mode whose games can be won.</summary>

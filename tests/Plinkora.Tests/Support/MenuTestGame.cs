@@ -11,12 +11,16 @@ namespace Plinkora.Tests;
 /// <summary>Shorthands for driving the main menu through the headless host.</summary>
 internal static class MenuTestGame
 {
-    /// <summary>The main menu after its first start, with the one-time message already seen unless asked for.</summary>
+    /// <summary>
+    /// The main menu after its first start, with the one-time message already seen and the player's name already asked
+    /// for, unless asked for.
+    /// </summary>
     public static TestGame Start(System.Action<PreferencesStore> settings = null, bool messageDue = false, bool storeConfigured = false,
-        bool pianoOnSoundPools = false) =>
+                                 bool nameDue = false, bool pianoOnSoundPools = false) =>
         TestGame.StartScene(GameScenes.MainMenu, store =>
         {
             if (!messageDue) store.SetInt("Message25", 0);
+            if (!nameDue) store.SetInt(LocalGameServices.NameAskedKey, 1);
             settings?.Invoke(store);
         }, pianoOnSoundPools: pianoOnSoundPools, assetStandIns: storeConfigured ? StoreLinks() : null);
 

@@ -14,9 +14,9 @@ public sealed class TestGame : IDisposable
 {
     public HeadlessHost Host { get; }
 
-    private TestGame(Action<PreferencesStore> settings, string dataFolder, IReadOnlyDictionary<string, string> assetStandIns)
+    private TestGame(Action<PreferencesStore> settings, string dataFolder, IReadOnlyDictionary<string, string> assetStandIns, IGameServices gameServices)
     {
-        Host = new HeadlessHost(GameScenes.Register, dataFolder, assetStandIns: assetStandIns);
+        Host = new HeadlessHost(GameScenes.Register, dataFolder, gameServices: gameServices, assetStandIns: assetStandIns);
         if (settings != null)
         {
             settings(Host.Engine.Preferences);
@@ -29,9 +29,9 @@ public sealed class TestGame : IDisposable
         StartScene(GameScenes.PlaySceneName(mode), settings, pianoOnSoundPools: pianoOnSoundPools);
 
     public static TestGame StartScene(string scene, Action<PreferencesStore> settings = null, string dataFolder = null, bool pianoOnSoundPools = false,
-        IReadOnlyDictionary<string, string> assetStandIns = null, int? startingSong = null)
+        IReadOnlyDictionary<string, string> assetStandIns = null, int? startingSong = null, IGameServices gameServices = null)
     {
-        var game = new TestGame(settings, dataFolder, assetStandIns);
+        var game = new TestGame(settings, dataFolder, assetStandIns, gameServices);
         game.Host.Engine.PianoOnSoundPools = pianoOnSoundPools;
         game.Host.Engine.StartingSong = startingSong;
         game.Host.Start(scene);

@@ -60,7 +60,7 @@ public class StepModeTests
         Assert.True(panel.IsOpen);
         Assert.Equal(failed, panel.FailedText.Object.IsShown);
         if (!failed) Assert.Equal(score, panel.ScoreText.Text);
-        Assert.Equal(mode.Description(), panel.ModeText.Text);
+        Assert.Equal(mode.FullName(), panel.ModeText.Text);
     }
 
     [Theory]

@@ -155,7 +155,7 @@ public class GameOverPanelTests
 
         panel.ShowGameOver(score, mode, false);
 
-        Assert.Equal(mode.Description(), panel.ModeText.Text);
+        Assert.Equal(mode.FullName(), panel.ModeText.Text);
         Assert.Equal(shown, panel.ScoreText.Text);
         Assert.Equal(best, panel.HighText.Text);
         Assert.Equal(newBest, panel.HighscoreImage.Object.IsShown);

@@ -38,7 +38,8 @@ public class LeaderboardScreenTests
         Assert.Equal(new DateTime(2026, 1, 1).ToString("yyyy-MM-dd", CultureInfo.InvariantCulture), Text(game, "ModeTimeRow1Date"));
         Assert.Equal("42", Text(game, "ModeStepsRow1Value"));
         Assert.Equal("No results yet", Text(game, "ModeRunEmpty"));
-        Assert.Null(game.Find("ModeEndless"));
+        Assert.Null(game.Find("ModeEndlessRow1Value"));
+        Assert.Equal("-", Text(game, "ModeEndlessBest"));
     }
 
     [Fact]

@@ -17,4 +17,7 @@ public static class Palette
 
     /// <summary>Gold: marks on charts and the menus' gold accents.</summary>
     public static readonly Color Gold = new(0.96f, 0.7f, 0.13f);
+
+    /// <summary>Good news: a goal reached, a result posted, time won.</summary>
+    public static readonly Color GoodNews = new(0.16f, 0.62f, 0.36f);
 }

@@ -9,8 +9,9 @@ using SQLitePCL;
 namespace Plinkora.Platform;
 
 /// <summary>
-/// The desktop's game-services client: a local profile named after the system user, and leaderboards kept in
-/// the settings database (tables profiles and scores of plinkora.db). The sign-in is remembered across runs.
+/// The desktop's game-services client: a local profile under the name the player chose (asked once, "Player" until
+/// then), and leaderboards kept in the settings database (tables profiles and scores of plinkora.db). The sign-in is
+/// remembered across runs.
 /// Outcomes are posted to the engine, so they arrive on the next frame as an online provider's would.
 /// A database error is logged and reported as a failure; nothing is thrown into the game.
 /// </summary>
@@ -18,6 +19,8 @@ public sealed class LocalGameServices : IGameServices
 {
     public const string SignedInKey = "GameServicesSignedIn";
     public const string ProfileKey = "GameServicesProfile";
+    /// <summary>Set once the player has been asked for a name, whatever the answer, so the game asks only once.</summary>
+    public const string NameAskedKey = "GameServicesNameAsked";
     public const int MaxNameLength = ProfileNames.MaxLength;
     public const string DefaultPlayerName = "Player";
     /// <summary>The game's scene that shows these leaderboards.</summary>
@@ -109,6 +112,25 @@ public sealed class LocalGameServices : IGameServices
         var profile = _profile;
         if (_engine.Preferences.WriteNowOrSoon(connection => profile.Rename(connection, trimmed))) _playerName = trimmed;
         else _engine.Logger.Error($"The local game services could not rename the profile to \"{trimmed}\".");
+    }
+
+    /// <summary>Whether the game is still to ask the player for a name: never asked, on this computer, before.</summary>
+    public bool ShouldAskName => _engine.Preferences.GetInt(NameAskedKey, 0) <= 0;
+
+    public void NameAsked() => _engine.Preferences.SetInt(NameAskedKey, 1);
+
+    /// <summary>
+    /// Signs in, when nobody is, and names the profile as the player chose; returns why the name cannot be taken, or
+    /// null when it is the profile's name.
+    /// </summary>
+    public string? ChooseName(string name)
+    {
+        var trimmed = ProfileNames.Clean(name);
+        if (trimmed.Length < 1 || trimmed.Length > MaxNameLength) return $"A name is 1 to {MaxNameLength} characters long";
+        if (!IsSignedIn && !SignIn()) return "The name cannot be kept: the settings store is not writable";
+        RenameProfile(trimmed);
+        NameAsked();
+        return _playerName == trimmed ? null : "The name cannot be kept: the settings store is not writable";
     }
 
     /// <summary>Keeps the result when signed in and the leaderboard is named; otherwise it completes with false.</summary>
@@ -267,7 +289,7 @@ public sealed class LocalGameServices : IGameServices
     // program lets go of the file; the player is signed in from now on either way.
     private bool SignIn()
     {
-        var name = SystemUserName();
+        var name = DefaultPlayerName;
         var created = _engine.Clock.Now.ToUniversalTime().ToString("o", CultureInfo.InvariantCulture);
         var profile = new ProfileRow(0);
         if (!_engine.Preferences.WriteNowOrSoon(connection => profile.SignIn(connection, name, created))) return false;
@@ -282,12 +304,6 @@ public sealed class LocalGameServices : IGameServices
         command.CommandText = "SELECT name FROM profiles WHERE id = $id;";
         command.Parameters.AddWithValue("$id", id);
         return command.ExecuteScalar() as string;
-    }
-
-    private static string SystemUserName()
-    {
-        var name = ProfileNames.CleanAndCut(Environment.UserName);
-        return name.Length == 0 ? DefaultPlayerName : name;
     }
 
     private void Complete(Action<bool>? completion, bool ok)

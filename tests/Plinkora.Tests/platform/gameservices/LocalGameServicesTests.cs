@@ -13,8 +13,8 @@ public class LocalGameServicesTests : IDisposable
 
     private LocalGameServices Services => (LocalGameServices)_host.Engine.GameServices;
 
-    private static string SystemUser =>
-        string.IsNullOrEmpty(Environment.UserName?.Trim()) ? LocalGameServices.DefaultPlayerName : Environment.UserName.Trim();
+    // The profile's name until the player chooses one: never the system account's.
+    private static string SystemUser => LocalGameServices.DefaultPlayerName;
 
     private void SignIn()
     {
