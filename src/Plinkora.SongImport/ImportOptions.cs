@@ -1,3 +1,5 @@
+using System.Collections.Generic;
+
 namespace Plinkora.SongImport;
 
 /// <summary>What to import and how; null means "choose it" (or, for the credit, "take it from the file's place").</summary>
@@ -28,6 +30,12 @@ public sealed class ImportOptions
     public int Repeat { get; set; } = 1;
     public int? Transpose { get; set; }
     public bool MelodyOnly { get; set; }
+
+    /// <summary>The lowest MIDI pitch the melody takes; lower notes of the melody tracks are accompaniment.</summary>
+    public int LowestMelodyPitch { get; set; }
+
+    /// <summary>Quarter notes from the start of the file at which the melody tracks' notes are accompaniment, not melody.</summary>
+    public List<double> NotMelody { get; } = new();
     public bool BassOnly { get; set; }
 
     public int Rank { get; set; } = 3;

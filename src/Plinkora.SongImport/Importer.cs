@@ -53,7 +53,7 @@ public sealed class Importer
         if (_options.Lengthen) to = Lengthened(score, bars, from, to);
         Say($"range: quarters {Quarters(score, from)}..{Quarters(score, to)} (bars {bars.BarOf(from)}..{bars.LastBar(to)})");
 
-        var split = VoiceSplitter.Split(score, _options.Tracks, from, to);
+        var split = VoiceSplitter.Split(score, _options.Tracks, from, to, _options.LowestMelodyPitch, NotMelodyTicks(score));
         Say($"tracks: melody {Names(score, split.MelodyTracks)} (highest voice), accompaniment {(_options.MelodyOnly ? "none" : Names(score, split.AccompanimentTracks))}");
         if (split.Melody.Count == 0) throw new ImportException("The chosen range holds no melody notes.");
 
@@ -89,6 +89,9 @@ public sealed class Importer
         return new Transcription(notes, shift, notes.Split('|').Length, covered, SequenceName(score));
     }
 
+    private List<long> NotMelodyTicks(MidiScore score) =>
+        _options.NotMelody.ConvertAll(q => (long)System.Math.Round(q * score.TicksPerQuarter));
+
     /// <summary>The name of the file's first track, which names the whole piece in a file of several tracks.</summary>
     private static string SequenceName(MidiScore score) => score.Tracks.Count == 0 ? "" : score.Tracks[0].Name.Trim();
 
@@ -101,7 +104,7 @@ public sealed class Importer
         var tolerance = VoiceSplitter.Tolerance(score);
         while (to < score.EndTick)
         {
-            var split = VoiceSplitter.Split(score, _options.Tracks, from, to);
+            var split = VoiceSplitter.Split(score, _options.Tracks, from, to, _options.LowestMelodyPitch, NotMelodyTicks(score));
             if (split.Melody.Count > 0)
             {
                 var grid = GridChooser.Choose(_options.Grid, split.Melody, score.TicksPerQuarter, tolerance, new Dictionary<GridKind, double>());

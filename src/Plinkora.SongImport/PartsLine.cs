@@ -15,13 +15,17 @@ public sealed class PartsLine
     public static readonly string[] Collections =
     {
         "Mutopia Project", "Christmas carols collection (bbloomf/christmas-carols)", "Transcribed by hand",
+        "Open Hymnal Project (2005 edition)", "piano-midi.de (MIDI by Bernd Krueger)", "MEI Sample Collection",
     };
 
     public static readonly string[] Licences =
     {
         "Public Domain", "Public Domain (collection statement)", "Public domain melody (composer died over 70 years ago)",
-        "Traditional, public domain",
+        "Traditional, public domain", ShareAlike,
     };
+
+    /// <summary>The licence of a song made from a share-alike source: the song carries it, with the source's credit.</summary>
+    public const string ShareAlike = "CC BY-SA 3.0 DE";
 
     public int Rank { get; set; }
     public int Transpose { get; set; }

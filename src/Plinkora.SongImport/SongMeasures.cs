@@ -28,6 +28,34 @@ public static class SongMeasures
         return off / (double)tops.Count;
     }
 
+    /// <summary>How many sounding steps on each side of a step make the line its top note is held to.</summary>
+    public const int LineReachSteps = 3;
+
+    /// <summary>
+    /// The share of sounding steps whose top note lies more than an octave from the median top note of the stretch
+    /// around it: <see cref="LineReachSteps"/> sounding steps on each side and the step itself, fewer at the ends.
+    /// A song whose taps wander between voices (an inner voice or the bass taken for the tune for a few steps at a
+    /// time) shows up so even where each step stays near the one before; a melody's own leap and return does not,
+    /// as the stretch around it still follows the tune.
+    /// </summary>
+    public static double AwayFromNeighbours(string notes)
+    {
+        var tops = TopNotes(notes);
+        if (tops.Count < 2) return 0;
+        var stretch = new List<int>(2 * LineReachSteps + 1);
+        var away = 0;
+        for (var i = 0; i < tops.Count; i++)
+        {
+            stretch.Clear();
+            for (var j = Math.Max(0, i - LineReachSteps); j <= Math.Min(tops.Count - 1, i + LineReachSteps); j++) stretch.Add(tops[j]);
+            stretch.Sort();
+            var middle = stretch.Count / 2;
+            var median = stretch.Count % 2 == 1 ? stretch[middle] : (stretch[middle - 1] + stretch[middle]) / 2.0;
+            if (Math.Abs(tops[i] - median) > LineReach) away++;
+        }
+        return away / (double)tops.Count;
+    }
+
     /// <summary>The fewest steps that make a passage: two bars of quarter notes. A shorter figure repeated is a trill or an ostinato.</summary>
     public const int ShortestPassage = 8;
 

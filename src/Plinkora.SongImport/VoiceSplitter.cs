@@ -5,10 +5,12 @@ namespace Plinkora.SongImport;
 /// <summary>
 /// Takes the melody as the highest voice of its tracks: at each onset the highest note starting there, unless a
 /// higher melody note is still held (then the onset is an inner voice). All other notes are accompaniment.
+/// A melody track's notes below the melody's lowest pitch, or starting at a tick set apart as accompaniment, are
+/// never melody: a melody held in the middle of a piano's texture shares its track with the bass and the figures.
 /// </summary>
 public static class VoiceSplitter
 {
-    public static VoiceSplit Split(MidiScore score, TrackChoice? choice, long from, long to)
+    public static VoiceSplit Split(MidiScore score, TrackChoice? choice, long from, long to, int lowestMelodyPitch = 0, IReadOnlyCollection<long>? notMelodyTicks = null)
     {
         var split = new VoiceSplit();
         if (choice == null) split.MelodyTracks.Add(TrackWithMostTopNotes(score, from, to));
@@ -18,7 +20,14 @@ public static class VoiceSplitter
         foreach (var index in split.MelodyTracks) melodyPool.AddRange(score.Tracks[index].Notes);
         melodyPool.Sort((a, b) => a.Start != b.Start ? a.Start.CompareTo(b.Start) : b.Pitch.CompareTo(a.Pitch));
         var inner = new List<SourceNote>();
-        TakeTopVoice(melodyPool, Tolerance(score), split.WholeMelody, inner);
+        var tolerance = Tolerance(score);
+        melodyPool.RemoveAll(n =>
+        {
+            var apart = n.Pitch < lowestMelodyPitch || (notMelodyTicks != null && IsNear(notMelodyTicks, n.Start, tolerance));
+            if (apart) inner.Add(n);
+            return apart;
+        });
+        TakeTopVoice(melodyPool, tolerance, split.WholeMelody, inner);
 
         var accompanimentTracks = choice?.AccompanimentList == null ? AllTracks(score) : TrackChoice.Resolve(choice.AccompanimentList, score);
         foreach (var index in accompanimentTracks)
@@ -31,6 +40,13 @@ public static class VoiceSplitter
         foreach (var note in split.WholeMelody)
             if (note.Start >= from && note.Start < to) split.Melody.Add(note);
         return split;
+    }
+
+    private static bool IsNear(IReadOnlyCollection<long> ticks, long tick, long tolerance)
+    {
+        foreach (var t in ticks)
+            if (System.Math.Abs(t - tick) <= tolerance) return true;
+        return false;
     }
 
     /// <summary>Ticks within which two events count as simultaneous: a 64th of a quarter note.</summary>

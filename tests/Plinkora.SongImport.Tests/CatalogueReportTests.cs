@@ -37,6 +37,36 @@ public sealed class CatalogueReportTests
         Assert.Equal(0, SongMeasures.OffMelodyLine(notes));
     }
 
+    /// <summary>A tune of 100 steps on one line around middle C, with a run of three bass taps two octaves down after every n-th step.</summary>
+    private static string Wandering(int every)
+    {
+        var notes = new List<string>();
+        for (var i = 0; notes.Count < 100; i++)
+        {
+            notes.Add((25 + i % 5).ToString(CultureInfo.InvariantCulture));
+            if (every > 0 && i % every == every - 1) notes.AddRange(new[] { "1", "3", "1" });
+        }
+        return string.Join("|", notes.Take(100));
+    }
+
+    [Theory]
+    [InlineData(0, 0.0)]
+    [InlineData(40, 0.06)]
+    [InlineData(20, 0.12)]
+    public void Taps_that_wander_into_another_voice_for_a_few_steps_lie_away_from_the_line_around_them(int every, double share)
+    {
+        // Three bass taps in a row each stay near the one before, so only the line around them tells them apart.
+        Assert.Equal(0, SongMeasures.OffMelodyLine(Wandering(every)));
+        Assert.Equal(share, SongMeasures.AwayFromNeighbours(Wandering(every)), 2);
+    }
+
+    [Fact]
+    public void A_melody_that_leaps_an_octave_and_back_within_its_line_stays_on_it()
+    {
+        var waltz = string.Join("|", Enumerable.Repeat("27|27|31|34|46|46|43|43", 12));
+        Assert.Equal(0, SongMeasures.AwayFromNeighbours(waltz));
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
@@ -57,7 +87,8 @@ public sealed class CatalogueReportTests
     [Theory]
     [InlineData("tune", "a tune", null)]
     [InlineData("under the threshold", "a tune", null)]
-    [InlineData("bass taps", "a tune", "leave the melody line, more than 5 %")]
+    [InlineData("bass taps", "a tune", "leave the melody line, more than 5 %|lie more than an octave from their neighbours' line")]
+    [InlineData("wandering", "a tune", "lie more than an octave from their neighbours' line, more than 5 %")]
     [InlineData("repeated", "a carol, bars 1-8", "played 3 times, which its credit")]
     [InlineData("repeated", "a carol, bars 1-8, played 3 times", null)]
     [InlineData("repeated", "a nursery song, three verses", null)]
@@ -69,14 +100,21 @@ public sealed class CatalogueReportTests
         {
             "under the threshold" => Tune(25),
             "bass taps" => Tune(10),
+            "wandering" => Wandering(20),
             "repeated" => Passage(3),
             "twice" => Passage(2),
             _ => Tune(0),
         };
         var report = CatalogueReport.Of(new[] { new MeasuredSong("Fine", Tune(0), "a tune"), new MeasuredSong("Tested", notes, piece) });
         if (failure == null) Assert.Empty(report.Failures);
-        else Assert.Contains(failure, Assert.Single(report.Failures));
+        else
+        {
+            var expected = failure.Split('|');
+            Assert.Equal(expected.Length, report.Failures.Count);
+            foreach (var text in expected) Assert.Contains(report.Failures, f => f.Contains(text, StringComparison.Ordinal));
+        }
         Assert.StartsWith("off the melody line", report.Lines[0]);
+        Assert.Contains(report.Lines, l => l.StartsWith("away from the line", StringComparison.Ordinal));
         Assert.Contains(report.Lines, l => l.StartsWith("one passage played identically several times: " + (song is "repeated" or "twice" ? 1 : 0), StringComparison.Ordinal));
     }
 }

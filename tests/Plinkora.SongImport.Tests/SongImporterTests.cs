@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.IO;
+using System.Linq;
 using Plinkora.SongImport;
 using Plinkora.Tests;
 using Plinkora.Tools.SongImport;
@@ -103,6 +104,20 @@ public sealed class SongImporterTests : IDisposable
         Assert.Equal(steps, First(2, Fixture(), "--grid", "quarter"));
         var report = Report(Fixture(), "--grid", "quarter");
         Assert.Equal((snapped, dropped), (report.Snapped, report.DroppedMelody));
+    }
+
+    [Theory]
+    [InlineData(new string[0], "25 1 18 27")]
+    [InlineData(new[] { "--melody-from", "E3" }, "25 18 27")]
+    [InlineData(new[] { "--melody-from", "E3", "--not-melody", "3" }, "25 27 25")]
+    public void A_melody_held_in_the_middle_of_its_track_leaves_the_bass_and_the_figures_in_its_rests_to_the_accompaniment(string[] options, string melody)
+    {
+        // One piano track: a middle-voice C4 over a C2, the bass alone in the tune's rest, then a figure on F3, then D4.
+        var fixture = new MidiFixture();
+        var piano = fixture.Track("piano:");
+        fixture.Notes(piano, 0, 2, C4, 36).Notes(piano, 2, 1, 36).Notes(piano, 3, 1, 53).Notes(piano, 4, 1, 62).Run(piano, 5, 70, C4);
+        var steps = Steps(fixture, options.Concat(new[] { "--grid", "quarter" }).ToArray());
+        Assert.Equal(melody, string.Join(" ", steps.Take(melody.Split(' ').Length).Select(s => s.Split('-')[0].Split(',')[0])));
     }
 
     [Theory]

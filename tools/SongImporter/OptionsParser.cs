@@ -15,6 +15,8 @@ Range:       --from-bar N --to-bar N (bars from 1, both included; --pickup Q: an
              --from-beat Q --to-beat Q (quarter notes from the start of the file; the end is left out)
 Tracks:      --tracks MELODY[:ACCOMPANIMENT] (indices or names, comma lists; default: the highest voice of the
              track with most top notes, accompanied by everything else)
+             --melody-from NOTE (the melody's lowest pitch, e.g. G3: lower notes of its tracks are accompaniment)
+             --not-melody Q,Q (quarters at which the melody tracks' notes are accompaniment or ties struck again)
 Steps:       --grid auto|quarter|eighth|sixteenth  --max-steps N  --lengthen  --transpose auto|-1|0|1  --melody-only  --bass
              --repeat N (the range played N times, as a song's verses are)
 Credit:      --title T --rank 1..5 (default 3) --collection C --piece P --composer C --licence L
@@ -48,6 +50,10 @@ Credit:      --title T --rank 1..5 (default 3) --collection C --piece P --compos
                 case "--max-steps": options.MaxSteps = Whole(name, value); break;
                 case "--repeat": options.Repeat = Whole(name, value); break;
                 case "--transpose": options.Transpose = value == "auto" ? null : Shift(value); break;
+                case "--melody-from": options.LowestMelodyPitch = PitchName.Parse(value) ?? throw new ImportException($"--melody-from takes a note name such as G3, not \"{value}\"."); break;
+                case "--not-melody":
+                    foreach (var quarter in value.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries)) options.NotMelody.Add(Number(name, quarter));
+                    break;
                 case "--title": options.Title = value; break;
                 case "--rank": options.Rank = Whole(name, value); break;
                 case "--collection": options.Collection = value; break;

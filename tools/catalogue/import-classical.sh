@@ -77,7 +77,6 @@ imp --file "$M/TchaikovskyPI/O37/Tschaikowsky-op37.2/Tschaikowsky-op37.2.mid" --
 imp --file "$M/TchaikovskyPI/dansenapolitaine/dansenapolitaine.mid" --title Tchaikovsky\ -\ Neapolitan\ Dance --rank 3 --composer Pyotr\ Ilyich\ Tchaikovsky\ \(1840-1893\)
 imp --file "$M/TchaikovskyPI/O59/dumka/dumka.mid" --to-bar 30 --title Tchaikovsky\ -\ Dumka --rank 4 --composer Pyotr\ Ilyich\ Tchaikovsky\ \(1840-1893\)
 imp --file "$M/ChopinFF/O25/chopin-op-25-01/chopin-op-25-01.mid" --to-bar 12 --title Chopin\ -\ Aeolian\ Harp\ Etude --rank 4 --composer Frederic\ Chopin\ \(1810-1849\)
-imp --file "$M/ChopinFF/O45/chopin_prelude_op45/chopin_prelude_op45.mid" --to-bar 20 --title Chopin\ -\ Prelude\ Op.\ 45 --rank 4 --composer Frederic\ Chopin\ \(1810-1849\)
 imp --file "$M/ChopinFF/B130/TroisNouvellesEtudes_Chopin_n1/TroisNouvellesEtudes_Chopin_n1.mid" --to-bar 20 --title Chopin\ -\ Etude\ in\ F\ Minor --rank 4 --composer Frederic\ Chopin\ \(1810-1849\)
 imp --file "$M/HandelGF/Aylesford/03-gavotte/03-gavotte.mid" --title Handel\ -\ Gavotte\ in\ G --rank 4 --composer George\ Frideric\ Handel\ \(1685-1759\)
 imp --file "$M/HandelGF/Aylesford/13-air/13-air.mid" --title Handel\ -\ Air\ in\ B-flat --rank 4 --composer George\ Frideric\ Handel\ \(1685-1759\)

@@ -112,13 +112,13 @@ HandSong Read(string file)
     var licence = Need("licence");
     if (Array.IndexOf(licences, licence) < 0) throw Bad("licence", $"licence \"{licence}\" is not one of: {string.Join("; ", licences)}");
     foreach (var key in new[] { "title", "composer", "piece" })
-        if (Need(key).IndexOfAny(new[] { '\t', '|' }) >= 0) throw Bad(key, $"\"{Need(key)}\" holds a tab or a \"|\"");
+        if (Need(key).AsSpan().IndexOfAny('\t', '|') >= 0) throw Bad(key, $"\"{Need(key)}\" holds a tab or a \"|\"");
     var time = Regex.Match(Need("time"), @"^(\d+)/(\d+)$");
     if (!time.Success) throw Bad("time", "time must read like 3/4");
     if (!int.TryParse(Need("unit"), out var unit) || unit <= 0) throw Bad("unit", "unit must be a whole number of notes to a whole note");
-    var barUnits = int.Parse(time.Groups[1].Value) * unit;
-    if (barUnits % int.Parse(time.Groups[2].Value) != 0) throw Bad("time", $"a bar of {time.Value} is not a whole number of 1/{unit} notes");
-    barUnits /= int.Parse(time.Groups[2].Value);
+    var barUnits = int.Parse(time.Groups[1].Value, CultureInfo.InvariantCulture) * unit;
+    if (barUnits % int.Parse(time.Groups[2].Value, CultureInfo.InvariantCulture) != 0) throw Bad("time", $"a bar of {time.Value} is not a whole number of 1/{unit} notes");
+    barUnits /= int.Parse(time.Groups[2].Value, CultureInfo.InvariantCulture);
     foreach (var label in sectionOrder) CheckBars(sections[label], barUnits, sectionPlaces[label]);
 
     var form = headers.TryGetValue("form", out var f) ? f.Split(' ', StringSplitOptions.RemoveEmptyEntries) : sectionOrder.ToArray();
@@ -145,7 +145,7 @@ Token ReadToken(string text, Place at, ref int duration)
     }
     var m = Regex.Match(text, @"^(~?)([A-G][#b]?\d|r|\+)(?:/(\d+))?$");
     if (!m.Success) throw new SourceFault(at, $"\"{text}\" is not a note, rest, tie, bar line, chord or [ ]");
-    if (m.Groups[3].Success) duration = int.Parse(m.Groups[3].Value);
+    if (m.Groups[3].Success) duration = int.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture);
     if (duration <= 0) throw new SourceFault(at, $"\"{text}\" needs a duration: the first note of a section gives one");
     var body = m.Groups[2].Value;
     if (body == "r" || body == "+")
@@ -163,7 +163,7 @@ int MidiOf(string name, Place at)
     if (!m.Success) throw new SourceFault(at, $"\"{name}\" is not a note name like C#4 or Bb3");
     var pitch = "C D EF G A B".IndexOf(m.Groups[1].Value[0]);
     pitch += m.Groups[2].Value == "#" ? 1 : m.Groups[2].Value == "b" ? -1 : 0;
-    return pitch + 12 * (int.Parse(m.Groups[3].Value) + 1);
+    return pitch + 12 * (int.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture) + 1);
 }
 
 // Pitch classes of a chord symbol, bass first: "Am", "G7", "C/G", "F#dim".
