@@ -4,12 +4,14 @@ using Plinkora.Ui;
 
 namespace Plinkora.SceneBuilders;
 
-/// <summary>The display-name prompt of the first sign-in to a score server: a text field, a line for the server's answer, OK and Cancel.</summary>
+/// <summary>The player-name prompt (the first sign-in to a score server, or the name kept on this computer): a text field, a line for the answer, OK and Cancel.</summary>
 internal static class PlayerNameDialogBuilder
 {
     public static PlayerNameDialogBehaviour Build(SceneObject canvas)
     {
         var dialog = MenuUi.Dialog(canvas, "PlayerNameDialog", "Your player name", new Vector2(620, 520));
+        // A modal layer: opened from the options, the Escape that closes it leaves the options open.
+        dialog.Require<Panel>().Modal = true;
         var card = dialog.Require("Card");
         MenuUi.Line(card, "Line1", "Other players see it on the Scores screen.", 110, 26, MenuUi.Muted);
         var field = card.AddChild("PlayerNameField", new Vector3(0, 30, 0)).Add(new TextField

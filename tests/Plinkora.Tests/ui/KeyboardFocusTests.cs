@@ -162,6 +162,8 @@ public class KeyboardFocusTests
             ("main menu", () => MenuTestGame.Start(), "ControlsButton", "ControlsCloseButton"),
             ("play scene", () => TestGame.Start(LevelType.Time), "SongButton", "CloseListButton"),
             ("pause card", () => PausedGame.Start(), "PauseControlsButton", "ControlsCloseButton"),
+            // The name prompt stacks on the options: closing it leaves the options open.
+            ("options", () => Opened(g => g.Menu().OptionsClicked()), "PlayerNameButton", "PlayerNameCancelButton"),
         };
         var ways = new (string Way, Action<TestGame, string> Open, Action<TestGame, string> Close)[]
         {
