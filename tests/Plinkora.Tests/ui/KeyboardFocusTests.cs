@@ -130,7 +130,6 @@ public class KeyboardFocusTests
                 g.Host.Click(new Vector2(5, 1195));
                 g.RunFrames(1);
             }),
-            ("the welcome dialog closed by Enter", () => MenuTestGame.Start(messageDue: true), g => Press(g, Key.Enter)),
             ("the welcome dialog closed by a click on OK", () => MenuTestGame.Start(messageDue: true), g => g.ClickButton("OkButton")),
             ("the options dialog used from the keyboard, closed, then a click on the background", () => MenuTestGame.Start(), g =>
             {
@@ -186,6 +185,39 @@ public class KeyboardFocusTests
                 game.RunFrames(1);
                 Check($"{screen}, {opener} {way}", () => Assert.Equal(opener, Focus(game)));
             }
+    }
+
+    [Fact]
+    public void While_the_keyboard_is_in_use_a_dialog_that_opens_or_closes_shows_where_the_focus_is()
+    {
+        var cases = new (string Case, Func<TestGame> Start, Action<TestGame> Act, string Focused)[]
+        {
+            ("Controls opened by Enter", () => MenuTestGame.Start(), g => EnterOn(g, "ControlsButton"), "ControlsCloseButton"),
+            ("Options opened by Enter", () => MenuTestGame.Start(), g => EnterOn(g, "OptionsButton"), "PostScoreToggle"),
+            ("the pause card's Controls opened by Enter", () => PausedGame.Start(), g => EnterOn(g, "PauseControlsButton"), "ControlsCloseButton"),
+            ("the welcome closed by Enter", () => MenuTestGame.Start(messageDue: true), g => Press(g, Key.Tab, Key.Enter), ModeButton(LevelType.Time)),
+            ("the welcome closed by a first Enter", () => MenuTestGame.Start(messageDue: true), g => Press(g, Key.Enter), ModeButton(LevelType.Time)),
+            ("the name asked at the first start, given by Enter", () => MenuTestGame.Start(nameDue: true), g =>
+            {
+                Press(g, Key.Tab);
+                g.Host.Type("Ada");
+                Press(g, Key.Enter);
+            }, ModeButton(LevelType.Time)),
+        };
+        foreach (var (name, start, act, focused) in cases)
+        {
+            using var game = start();
+            game.RunFrames(2);
+            act(game);
+            game.RunFrames(1);
+            Check(name, () => Assert.Equal(focused, Focus(game)));
+        }
+    }
+
+    private static void EnterOn(TestGame game, string button)
+    {
+        game.Host.Engine.Ui.Navigation.Focus(game.Find(button).GetComponent<Button>());
+        Press(game, Key.Enter);
     }
 
     [Fact]
