@@ -214,6 +214,31 @@ public class KeyboardFocusTests
         }
     }
 
+    [Fact]
+    public void A_screen_reached_from_the_keyboard_shows_the_focus_on_its_first_control()
+    {
+        var cases = new (string Opener, Func<TestGame> Start, string Scene)[]
+        {
+            ("ArcadeMenuButton", () => MenuTestGame.Start(), ModeMenuBuilder.ArcadeMenu),
+            ("StatisticsButton", () => MenuTestGame.Start(), StatisticsScreenBuilder.Name),
+            ("ScoresButton", () => MenuTestGame.Start(), LocalGameServices.LeaderboardScene),
+            ("PauseMenuButton", () => PausedGame.Start(), GameScenes.MainMenu),
+        };
+        foreach (var (opener, start, scene) in cases)
+        {
+            using var game = start();
+            EnterOn(game, opener);
+            game.RunFrames(2);
+            Check($"{opener} to {scene}", () =>
+            {
+                Assert.Equal(scene, game.Host.Scene.Name);
+                var focus = game.Host.Engine.Ui.Navigation.VisibleFocus;
+                Assert.NotNull(focus);
+                Assert.False(focus.Object.IsDestroyed);
+            });
+        }
+    }
+
     private static void EnterOn(TestGame game, string button)
     {
         game.Host.Engine.Ui.Navigation.Focus(game.Find(button).GetComponent<Button>());

@@ -70,7 +70,28 @@ public sealed class KeyboardNavigation
         _activated = widget;
     }
 
-    internal void FrameEnded() => FollowDialogs();
+    internal void FrameEnded()
+    {
+        FollowDialogs();
+        LeaveDestroyedFocus();
+    }
+
+    // A focus whose screen was left (a scene loaded from the keyboard) moves to the new screen's first control, once.
+    private void LeaveDestroyedFocus()
+    {
+        if (!_inUse) return;
+        // The dialog on top, as the look at the dialogs just now found it.
+        var top = _top;
+        for (var i = 0; i < _focusByDialog.Count; i++)
+        {
+            if (_focusByDialog[i].Dialog != top) continue;
+            var focus = _focusByDialog[i].Focus;
+            if (focus.Object != null && !focus.Object.IsDestroyed) return;
+            _focusByDialog.RemoveAt(i);
+            ShowFocusIn(top);
+            return;
+        }
+    }
 
     // Notes the dialogs that opened and closed since the last look; a dialog that closed gives the focus back to its opener.
     private void FollowDialogs()
