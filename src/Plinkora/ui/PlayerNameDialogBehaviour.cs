@@ -31,12 +31,16 @@ public sealed class PlayerNameDialogBehaviour : DialogBehaviour
 
     protected override void Loading()
     {
+        _isSending = false;
         var local = GameServices.Current as LocalGameServices;
         Say(local != null ? LocalHint : Hint, refused: false);
         if (AboutText != null) AboutText.Text = local != null ? LocalAbout : ServerAbout;
         // The profile's name is offered for changing; the stand-in "Player" is no one's choice.
-        if (local != null) NameField.Text = local.IsSignedIn && local.PlayerName != LocalGameServices.DefaultPlayerName ? local.PlayerName : "";
-        _isSending = false;
+        if (local == null) return;
+        NameField.Text = local.IsSignedIn && local.PlayerName != LocalGameServices.DefaultPlayerName ? local.PlayerName : "";
+        // Asked is asked: a player who cancels, or leaves the game with the prompt up, keeps the stand-in name
+        // until choosing one in the options.
+        local.NameAsked();
     }
 
     protected override void Shown() => NameField.Focus();
@@ -80,13 +84,6 @@ public sealed class PlayerNameDialogBehaviour : DialogBehaviour
     {
         MessageText.Text = text;
         MessageText.Color = refused ? RefusalColor : NoticeColor;
-    }
-
-    public override void Close()
-    {
-        // Asked is asked: a player who cancels keeps the stand-in name until choosing one in the options.
-        if (IsOpen && GameServices.Current is LocalGameServices local) local.NameAsked();
-        base.Close();
     }
 
     private void SignUpFinished(bool success, string? problem)

@@ -43,11 +43,12 @@ public class PlayerNameTests
         Assert.False(game.Host.Find<PlayerNameDialogBehaviour>().IsOpen);
     }
 
-    // Kept on disk at once: a game that ends without its closing save (killed, or the power cut) does not ask again.
+    // Kept on disk as the prompt shows: a game that ends without its closing save (killed, or the power cut) does not ask again.
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void Once_asked_the_name_is_not_asked_again_even_if_the_game_never_closes(bool chosen)
+    [InlineData("chosen")]
+    [InlineData("cancelled")]
+    [InlineData("left open")]
+    public void Once_asked_the_name_is_not_asked_again_even_if_the_game_never_closes(string answer)
     {
         var folder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "plinkora-name-" + Guid.NewGuid().ToString("N"));
         try
@@ -56,8 +57,8 @@ public class PlayerNameTests
             first.RunFrames(3);
             var prompt = first.Host.Find<PlayerNameDialogBehaviour>();
             Assert.True(prompt.IsOpen);
-            if (chosen) Type(first, "Ada");
-            else prompt.CancelClicked();
+            if (answer == "chosen") Type(first, "Ada");
+            else if (answer == "cancelled") prompt.CancelClicked();
 
             using var next = TestGame.StartScene(GameScenes.MainMenu, dataFolder: folder);
             next.RunFrames(3);
