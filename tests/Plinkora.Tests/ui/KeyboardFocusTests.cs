@@ -239,6 +239,42 @@ public class KeyboardFocusTests
         }
     }
 
+    // A control at the canvas's edge (the song button, the Statistics arrows) keeps its whole ring on screen.
+    [Fact]
+    public void The_focus_ring_of_every_control_stays_on_the_canvas()
+    {
+        var cases = new (string Screen, Func<TestGame> Start)[]
+        {
+            ("main menu", () => MenuTestGame.Start()),
+            ("play scene", () => TestGame.Start(LevelType.Time)),
+            ("statistics", () => TestGame.StartScene(StatisticsScreenBuilder.Name)),
+            ("scores", () => TestGame.StartScene(LocalGameServices.LeaderboardScene)),
+            ("options", () => Opened(g => g.Menu().OptionsClicked())),
+        };
+        var canvas = new RectF(0, 0, CanvasSize.Width, CanvasSize.Height);
+        foreach (var (screen, start) in cases)
+        {
+            using var game = start();
+            game.RunFrames(1);
+            Press(game, Key.Tab);
+            var first = Focus(game);
+            Assert.NotNull(first);
+            var seen = 0;
+            do
+            {
+                var picture = new RecordingRenderer();
+                new SceneRenderer().Render(game.Host.Engine, picture);
+                var ring = picture.Calls.Where(c => c.Kind == "rect").TakeLast(4).ToList();
+                var name = Focus(game);
+                Check($"{screen}, {name}", () => Assert.All(ring, c => Assert.True(
+                    c.Rect.Left >= canvas.Left && c.Rect.Right <= canvas.Right && c.Rect.Bottom >= canvas.Bottom && c.Rect.Top <= canvas.Top,
+                    $"the ring's side {c.Rect} leaves the canvas")));
+                Press(game, Key.Tab);
+            }
+            while (Focus(game) != first && ++seen < 100);
+        }
+    }
+
     private static void EnterOn(TestGame game, string button)
     {
         game.Host.Engine.Ui.Navigation.Focus(game.Find(button).GetComponent<Button>());
