@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Makes the README's pictures with the game's own --screenshot, from a new player's data folder:
 #   welcome.png  the main menu at a first start, with its welcome
-#   menu.png     the main menu at the next start
+#   name.png     the next start, asking once for the name the results are kept under
+#   menu.png     the main menu at the start after that
 #   time.png     the Time 50 mode before its first tap, on the catalogue's first song
 # Usage: tools/screenshots/make.sh [OUT_DIR]   (default: docs/screenshots of this checkout)
 # Under xvfb-run when it is installed, else with no display at all; either way no window shows on the desktop.
@@ -30,8 +31,9 @@ shoot() {
   fi
 }
 
-# In this order: the first start greets the new player, and later starts do not.
+# In this order: the first start greets the new player, the next asks the name once, and later starts do neither.
 shoot welcome.png --scene MainMenu
+shoot name.png --scene MainMenu
 shoot menu.png --scene MainMenu
 shoot time.png --scene TimeScene --song 1
-echo "Pictures made in $out: welcome.png, menu.png, time.png"
+echo "Pictures made in $out: welcome.png, name.png, menu.png, time.png"

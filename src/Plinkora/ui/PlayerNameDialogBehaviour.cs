@@ -14,6 +14,11 @@ public sealed class PlayerNameDialogBehaviour : DialogBehaviour
 
     public required TextField NameField;
     public required TextLabel MessageText;
+    /// <summary>Who sees the name: other players with a score server, the Scores screen of this computer without one.</summary>
+    public TextLabel? AboutText;
+    /// <summary>The message's colour for a hint or "Signing in..."; a refused name reads in <see cref="RefusalColor"/>.</summary>
+    public Color NoticeColor = Palette.Ink;
+    public Color RefusalColor = Palette.BrandRed;
 
     /// <summary>Raised on the frame thread once the server has created the player and signed it in.</summary>
     public event EventHandler? SignedIn;
@@ -21,14 +26,21 @@ public sealed class PlayerNameDialogBehaviour : DialogBehaviour
     private bool _isSending;
 
     public const string LocalHint = "Up to 24 characters, shown with your results";
+    public const string ServerAbout = "Other players see it on the Scores screen.";
+    public const string LocalAbout = "Your results on this computer are kept under it.";
 
     protected override void Loading()
     {
-        var local = GameServices.Current as LocalGameServices;
-        MessageText.Text = local != null ? LocalHint : Hint;
-        // The profile's name is offered for changing; the stand-in "Player" is no one's choice.
-        if (local != null) NameField.Text = local.IsSignedIn && local.PlayerName != LocalGameServices.DefaultPlayerName ? local.PlayerName : "";
         _isSending = false;
+        var local = GameServices.Current as LocalGameServices;
+        Say(local != null ? LocalHint : Hint, refused: false);
+        if (AboutText != null) AboutText.Text = local != null ? LocalAbout : ServerAbout;
+        // The profile's name is offered for changing; the stand-in "Player" is no one's choice.
+        if (local == null) return;
+        NameField.Text = local.IsSignedIn && local.PlayerName != LocalGameServices.DefaultPlayerName ? local.PlayerName : "";
+        // Asked is asked: a player who cancels, or leaves the game with the prompt up, keeps the stand-in name
+        // until choosing one in the options.
+        local.NameAsked();
     }
 
     protected override void Shown() => NameField.Focus();
@@ -48,7 +60,7 @@ public sealed class PlayerNameDialogBehaviour : DialogBehaviour
             var refusal = local.ChooseName(NameField.Text);
             if (refusal != null)
             {
-                MessageText.Text = refusal;
+                Say(refusal, refused: true);
                 return;
             }
             Close();
@@ -62,17 +74,16 @@ public sealed class PlayerNameDialogBehaviour : DialogBehaviour
             return;
         }
         _isSending = true;
-        MessageText.Text = "Signing in...";
+        Say("Signing in...", refused: false);
         services.SignUp(NameField.Text, SignUpFinished);
     }
 
     public void CancelClicked() => Close();
 
-    public override void Close()
+    private void Say(string text, bool refused)
     {
-        // Asked is asked: a player who cancels keeps the stand-in name until choosing one in the options.
-        if (IsOpen && GameServices.Current is LocalGameServices local) local.NameAsked();
-        base.Close();
+        MessageText.Text = text;
+        MessageText.Color = refused ? RefusalColor : NoticeColor;
     }
 
     private void SignUpFinished(bool success, string? problem)
@@ -80,7 +91,7 @@ public sealed class PlayerNameDialogBehaviour : DialogBehaviour
         _isSending = false;
         if (!success)
         {
-            MessageText.Text = problem ?? Hint;
+            Say(problem ?? Hint, refused: true);
             return;
         }
         if (IsOpen) Close();

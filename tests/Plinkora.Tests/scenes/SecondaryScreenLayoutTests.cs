@@ -32,10 +32,24 @@ public class SecondaryScreenLayoutTests
         ["MessageDialog"] = game => Open<MessageDialogBehaviour>(game),
         ["RateNagDialog"] = game => Open<RateNagDialogBehaviour>(game),
         ["PlayerNameDialog"] = game => Open<PlayerNameDialogBehaviour>(game),
+        ["OptionsDialogNamePrompt"] = game =>
+        {
+            Open<OptionsDialogBehavior>(game, d => d.PlayerNameClicked());
+            Assert.True(game.Host.Find<PlayerNameDialogBehaviour>().IsOpen, "the name prompt opens over the options");
+            return game.Find("PlayerNameDialog");
+        },
+        ["ControlsDialog"] = game => Open<ControlsDialogBehaviour>(game),
         ["GameOverPanel"] = game => GameOver(game, LevelType.ArcadeDarkMove, mistakeAt: 3),
         ["GameOverPanelFailed"] = game => GameOver(game, LevelType.Time, mistakeAt: 3),
         ["GameOverPanelKeptHere"] = game => GameOver(game, LevelType.Endless, mistakeAt: 30),
         ["PauseCard"] = game => Play(game, LevelType.Time, g => g.Host.Find<PauseCardBehaviour>().Open(), "PauseCard"),
+        ["PauseCardControls"] = game => Play(game, LevelType.Time, g =>
+        {
+            g.Host.Find<PauseCardBehaviour>().Open();
+            g.RunFrames(1);
+            g.ClickButton("PauseControlsButton");
+            Assert.True(g.Host.Find<ControlsDialogBehaviour>().IsOpen, "the pause card opens the controls");
+        }, "ControlsDialog"),
         ["SongList"] = game => Play(game, LevelType.Steps, g => g.Host.Find<SongListBehaviour>().Open(), "SongsCanvas"),
     };
 

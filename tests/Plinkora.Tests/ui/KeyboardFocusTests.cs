@@ -130,7 +130,6 @@ public class KeyboardFocusTests
                 g.Host.Click(new Vector2(5, 1195));
                 g.RunFrames(1);
             }),
-            ("the welcome dialog closed by Enter", () => MenuTestGame.Start(messageDue: true), g => Press(g, Key.Enter)),
             ("the welcome dialog closed by a click on OK", () => MenuTestGame.Start(messageDue: true), g => g.ClickButton("OkButton")),
             ("the options dialog used from the keyboard, closed, then a click on the background", () => MenuTestGame.Start(), g =>
             {
@@ -162,6 +161,8 @@ public class KeyboardFocusTests
             ("main menu", () => MenuTestGame.Start(), "ControlsButton", "ControlsCloseButton"),
             ("play scene", () => TestGame.Start(LevelType.Time), "SongButton", "CloseListButton"),
             ("pause card", () => PausedGame.Start(), "PauseControlsButton", "ControlsCloseButton"),
+            // The name prompt stacks on the options: closing it leaves the options open.
+            ("options", () => Opened(g => g.Menu().OptionsClicked()), "PlayerNameButton", "PlayerNameCancelButton"),
         };
         var ways = new (string Way, Action<TestGame, string> Open, Action<TestGame, string> Close)[]
         {
@@ -184,6 +185,100 @@ public class KeyboardFocusTests
                 game.RunFrames(1);
                 Check($"{screen}, {opener} {way}", () => Assert.Equal(opener, Focus(game)));
             }
+    }
+
+    [Fact]
+    public void While_the_keyboard_is_in_use_a_dialog_that_opens_or_closes_shows_where_the_focus_is()
+    {
+        var cases = new (string Case, Func<TestGame> Start, Action<TestGame> Act, string Focused)[]
+        {
+            ("Controls opened by Enter", () => MenuTestGame.Start(), g => EnterOn(g, "ControlsButton"), "ControlsCloseButton"),
+            ("Options opened by Enter", () => MenuTestGame.Start(), g => EnterOn(g, "OptionsButton"), "PostScoreToggle"),
+            ("the pause card's Controls opened by Enter", () => PausedGame.Start(), g => EnterOn(g, "PauseControlsButton"), "ControlsCloseButton"),
+            ("the welcome closed by Enter", () => MenuTestGame.Start(messageDue: true), g => Press(g, Key.Tab, Key.Enter), ModeButton(LevelType.Time)),
+            ("the welcome closed by a first Enter", () => MenuTestGame.Start(messageDue: true), g => Press(g, Key.Enter), ModeButton(LevelType.Time)),
+            ("the name asked at the first start, given by Enter", () => MenuTestGame.Start(nameDue: true), g =>
+            {
+                Press(g, Key.Tab);
+                g.Host.Type("Ada");
+                Press(g, Key.Enter);
+            }, ModeButton(LevelType.Time)),
+        };
+        foreach (var (name, start, act, focused) in cases)
+        {
+            using var game = start();
+            game.RunFrames(2);
+            act(game);
+            game.RunFrames(1);
+            Check(name, () => Assert.Equal(focused, Focus(game)));
+        }
+    }
+
+    [Fact]
+    public void A_screen_reached_from_the_keyboard_shows_the_focus_on_its_first_control()
+    {
+        var cases = new (string Opener, Func<TestGame> Start, string Scene)[]
+        {
+            ("ArcadeMenuButton", () => MenuTestGame.Start(), ModeMenuBuilder.ArcadeMenu),
+            ("StatisticsButton", () => MenuTestGame.Start(), StatisticsScreenBuilder.Name),
+            ("ScoresButton", () => MenuTestGame.Start(), LocalGameServices.LeaderboardScene),
+            ("PauseMenuButton", () => PausedGame.Start(), GameScenes.MainMenu),
+        };
+        foreach (var (opener, start, scene) in cases)
+        {
+            using var game = start();
+            EnterOn(game, opener);
+            game.RunFrames(2);
+            Check($"{opener} to {scene}", () =>
+            {
+                Assert.Equal(scene, game.Host.Scene.Name);
+                var focus = game.Host.Engine.Ui.Navigation.VisibleFocus;
+                Assert.NotNull(focus);
+                Assert.False(focus.Object.IsDestroyed);
+            });
+        }
+    }
+
+    // A control at the canvas's edge (the song button, the Statistics arrows) keeps its whole ring on screen.
+    [Fact]
+    public void The_focus_ring_of_every_control_stays_on_the_canvas()
+    {
+        var cases = new (string Screen, Func<TestGame> Start)[]
+        {
+            ("main menu", () => MenuTestGame.Start()),
+            ("play scene", () => TestGame.Start(LevelType.Time)),
+            ("statistics", () => TestGame.StartScene(StatisticsScreenBuilder.Name)),
+            ("scores", () => TestGame.StartScene(LocalGameServices.LeaderboardScene)),
+            ("options", () => Opened(g => g.Menu().OptionsClicked())),
+        };
+        var canvas = new RectF(0, 0, CanvasSize.Width, CanvasSize.Height);
+        foreach (var (screen, start) in cases)
+        {
+            using var game = start();
+            game.RunFrames(1);
+            Press(game, Key.Tab);
+            var first = Focus(game);
+            Assert.NotNull(first);
+            var seen = 0;
+            do
+            {
+                var picture = new RecordingRenderer();
+                new SceneRenderer().Render(game.Host.Engine, picture);
+                var ring = picture.Calls.Where(c => c.Kind == "rect").TakeLast(4).ToList();
+                var name = Focus(game);
+                Check($"{screen}, {name}", () => Assert.All(ring, c => Assert.True(
+                    c.Rect.Left >= canvas.Left && c.Rect.Right <= canvas.Right && c.Rect.Bottom >= canvas.Bottom && c.Rect.Top <= canvas.Top,
+                    $"the ring's side {c.Rect} leaves the canvas")));
+                Press(game, Key.Tab);
+            }
+            while (Focus(game) != first && ++seen < 100);
+        }
+    }
+
+    private static void EnterOn(TestGame game, string button)
+    {
+        game.Host.Engine.Ui.Navigation.Focus(game.Find(button).GetComponent<Button>());
+        Press(game, Key.Enter);
     }
 
     [Fact]

@@ -47,6 +47,26 @@ public class NoticeLookTests
     }
 
     [Fact]
+    public void The_name_prompts_hint_is_not_red_and_its_refusal_is()
+    {
+        using var game = MenuTestGame.Start();
+        var prompt = game.Host.Find<PlayerNameDialogBehaviour>();
+        prompt.Open();
+        game.RunFrames(1);
+        Assert.Equal(PlayerNameDialogBehaviour.LocalHint, prompt.MessageText.Text);
+        Assert.NotEqual(Palette.BrandRed, prompt.MessageText.Color);
+
+        prompt.NameField.Text = "   ";
+        prompt.OkClicked();
+        Assert.Equal("A name is 1 to 24 characters long", prompt.MessageText.Text);
+        Assert.Equal(Palette.BrandRed, prompt.MessageText.Color);
+
+        prompt.Close();
+        prompt.Open();
+        Assert.NotEqual(Palette.BrandRed, prompt.MessageText.Color);
+    }
+
+    [Fact]
     public void The_time_won_in_Run_is_not_in_the_red_of_a_lost_game()
     {
         using var game = TestGame.Start(LevelType.Run);

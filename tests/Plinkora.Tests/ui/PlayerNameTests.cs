@@ -43,6 +43,34 @@ public class PlayerNameTests
         Assert.False(game.Host.Find<PlayerNameDialogBehaviour>().IsOpen);
     }
 
+    // Kept on disk as the prompt shows: a game that ends without its closing save (killed, or the power cut) does not ask again.
+    [Theory]
+    [InlineData("chosen")]
+    [InlineData("cancelled")]
+    [InlineData("left open")]
+    public void Once_asked_the_name_is_not_asked_again_even_if_the_game_never_closes(string answer)
+    {
+        var folder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "plinkora-name-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var first = TestGame.StartScene(GameScenes.MainMenu, s => s.SetInt("Message25", 0), dataFolder: folder);
+            first.RunFrames(3);
+            var prompt = first.Host.Find<PlayerNameDialogBehaviour>();
+            Assert.True(prompt.IsOpen);
+            if (answer == "chosen") Type(first, "Ada");
+            else if (answer == "cancelled") prompt.CancelClicked();
+
+            using var next = TestGame.StartScene(GameScenes.MainMenu, dataFolder: folder);
+            next.RunFrames(3);
+            Assert.False(next.Host.Find<PlayerNameDialogBehaviour>().IsOpen);
+        }
+        finally
+        {
+            try { System.IO.Directory.Delete(folder, recursive: true); }
+            catch (System.IO.IOException) { }
+        }
+    }
+
     [Fact]
     public void A_player_who_cancels_is_not_asked_again_and_is_never_named_after_the_system_account()
     {

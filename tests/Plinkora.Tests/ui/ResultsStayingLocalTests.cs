@@ -49,6 +49,28 @@ public class ResultsStayingLocalTests
         Assert.Equal(note, panel.PostNoteText.Text);
     }
 
+    // The refusal comes while the board still shows how the game ended, before the panel opens.
+    [Theory]
+    [InlineData(LevelType.Arcade, Ending.MissedRow, 12)]
+    [InlineData(LevelType.ArcadeDark, Ending.WrongTap, 13)]
+    [InlineData(LevelType.Steps, Ending.WrongTap, 14)]
+    public void A_refusal_that_comes_before_the_panel_opens_is_said_on_it(LevelType mode, Ending ending, int steps)
+    {
+        using var game = TestGame.Start(mode);
+        var services = new ScriptedGameServices { IsSignedIn = true };
+        game.Host.Engine.GameServices = services;
+        var panel = game.Controller.GameOver;
+
+        game.PlayUntil(ending, steps);
+        Assert.False(panel.IsOpen, "the end animation is under way");
+        Assert.Single(services.Reports);
+        services.Reports[0].Completion(false);
+        for (var frame = 0; !panel.IsOpen && frame < 600; frame++) game.RunFrames(1);
+
+        Assert.True(panel.IsOpen);
+        Assert.Equal("Not posted: the leaderboard did not take it", panel.PostNoteText.Text);
+    }
+
     [Fact]
     public void A_failed_game_has_no_posting_note()
     {

@@ -30,18 +30,21 @@ public sealed class SceneRenderer
 
     private static readonly Color FocusColor = new(0.98f, 0.78f, 0.16f);
 
-    // A frame just outside the widget, drawn over everything, so it reads on light and dark buttons alike.
+    // A frame just outside the widget, drawn over everything, so it reads on light and dark buttons alike; at the
+    // canvas's edge it closes in over the widget rather than leave the screen.
     private static void DrawFocusRing(RectF r, IRenderer renderer)
     {
         const float Gap = 5, Width = 5;
-        var left = r.Left - Gap - Width;
-        var bottom = r.Bottom - Gap - Width;
-        var width = r.Width + 2 * (Gap + Width);
-        var height = r.Height + 2 * (Gap + Width);
+        var left = System.MathF.Max(r.Left - Gap - Width, 0);
+        var bottom = System.MathF.Max(r.Bottom - Gap - Width, 0);
+        var right = System.MathF.Min(r.Right + Gap + Width, CanvasSize.Width);
+        var top = System.MathF.Min(r.Top + Gap + Width, CanvasSize.Height);
+        var width = right - left;
+        var height = top - bottom;
         renderer.FillRect(new RectF(left, bottom, width, Width), FocusColor);
-        renderer.FillRect(new RectF(left, r.Top + Gap, width, Width), FocusColor);
+        renderer.FillRect(new RectF(left, top - Width, width, Width), FocusColor);
         renderer.FillRect(new RectF(left, bottom, Width, height), FocusColor);
-        renderer.FillRect(new RectF(r.Right + Gap, bottom, Width, height), FocusColor);
+        renderer.FillRect(new RectF(right - Width, bottom, Width, height), FocusColor);
     }
 
     private void DrawWorld(Engine engine, Camera camera, IRenderer renderer)

@@ -117,7 +117,13 @@ public sealed class LocalGameServices : IGameServices
     /// <summary>Whether the game is still to ask the player for a name: never asked, on this computer, before.</summary>
     public bool ShouldAskName => _engine.Preferences.GetInt(NameAskedKey, 0) <= 0;
 
-    public void NameAsked() => _engine.Preferences.SetInt(NameAskedKey, 1);
+    /// <summary>Kept on disk at once, so a game that never reaches its closing save does not ask again.</summary>
+    public void NameAsked()
+    {
+        if (!ShouldAskName) return;
+        _engine.Preferences.SetInt(NameAskedKey, 1);
+        _engine.Preferences.Save();
+    }
 
     /// <summary>
     /// Signs in, when nobody is, and names the profile as the player chose; returns why the name cannot be taken, or

@@ -7,7 +7,7 @@ namespace Plinkora.Platform;
 /// The keyboard's way through the widgets on screen: Tab and the arrows move a focus that is drawn once the
 /// keyboard is in use, Enter or Space activates the focused widget. Only the topmost open dialog's widgets
 /// take part, and each dialog keeps its own focus: when a dialog closes, the focus goes back, drawn, to the
-/// control that opened it. While the focus is not drawn, the first key shows it on the first control, wherever
+/// control that opened it; while the keyboard is in use, a dialog that opens shows its focus at once. While the focus is not drawn, the first key shows it on the first control, wherever
 /// the pointer is and whatever was focused before. While a text field takes the typing, the side arrows stay
 /// with the text, and so does Space unless Tab or an arrow has just put the focus on a control (the next letter
 /// typed gives it back to the text); while a behaviour holds the keyboard, every key is its own.
@@ -70,7 +70,28 @@ public sealed class KeyboardNavigation
         _activated = widget;
     }
 
-    internal void FrameEnded() => FollowDialogs();
+    internal void FrameEnded()
+    {
+        FollowDialogs();
+        LeaveDestroyedFocus();
+    }
+
+    // A focus whose screen was left (a scene loaded from the keyboard) moves to the new screen's first control, once.
+    private void LeaveDestroyedFocus()
+    {
+        if (!_inUse) return;
+        // The dialog on top, as the look at the dialogs just now found it.
+        var top = _top;
+        for (var i = 0; i < _focusByDialog.Count; i++)
+        {
+            if (_focusByDialog[i].Dialog != top) continue;
+            var focus = _focusByDialog[i].Focus;
+            if (focus.Object != null && !focus.Object.IsDestroyed) return;
+            _focusByDialog.RemoveAt(i);
+            ShowFocusIn(top);
+            return;
+        }
+    }
 
     // Notes the dialogs that opened and closed since the last look; a dialog that closed gives the focus back to its opener.
     private void FollowDialogs()
@@ -102,8 +123,20 @@ public sealed class KeyboardNavigation
             _opened.Add((top, opener));
         }
         _activated = null;
+        ShowFocusIn(top);
         for (var i = _focusByDialog.Count - 1; i >= 0; i--)
             if (_focusByDialog[i].Focus.Object == null || _focusByDialog[i].Focus.Object.IsDestroyed) _focusByDialog.RemoveAt(i);
+    }
+
+    // A player on the keyboard always sees a focus: in a dialog just opened, or on the screen or dialog that one
+    // opened by the game itself (a welcome, a prompt) leaves, the focus stays where it was or goes to the first control.
+    private void ShowFocusIn(SceneObject? top)
+    {
+        if (!_inUse) return;
+        var focus = FocusOf(top);
+        if (focus != null && IsCandidate(focus, top)) return;
+        Collect();
+        if (_candidates.Count > 0) SetFocus(_candidates[0]);
     }
 
     private int IndexOfOpened(SceneObject dialog)
