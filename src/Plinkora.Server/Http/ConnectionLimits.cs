@@ -1,0 +1,39 @@
+using System.Globalization;
+using Microsoft.AspNetCore.Server.Kestrel.Core;
+
+namespace Plinkora.Server.Http;
+
+/// <summary>
+/// Kestrel's connection limits come from the "Kestrel:Limits" section of the configuration. On top of them the number
+/// of open connections stays below the process's open-file limit, so a flood of idle connections is turned away at the
+/// door instead of exhausting the descriptors that the database, the log and new clients need.
+/// </summary>
+internal static class ConnectionLimits
+{
+    /// <summary>Descriptors kept for everything but client connections: the database pool, files, the listeners.</summary>
+    public const int Reserve = 256;
+
+    public static void Apply(KestrelServerOptions kestrel, int maxBodyBytes)
+    {
+        kestrel.Limits.MaxRequestBodySize = maxBodyBytes;
+        if (OpenFileLimit() is { } files && files > 2 * Reserve)
+        {
+            var room = files - Reserve;
+            if (kestrel.Limits.MaxConcurrentConnections is not { } configured || configured > room) kestrel.Limits.MaxConcurrentConnections = room;
+        }
+    }
+
+    /// <summary>The soft limit on open files of this process where the system tells it (Linux), else null.</summary>
+    public static long? OpenFileLimit()
+    {
+        const string limits = "/proc/self/limits";
+        if (!File.Exists(limits)) return null;
+        foreach (var line in File.ReadLines(limits))
+        {
+            if (!line.StartsWith("Max open files", StringComparison.Ordinal)) continue;
+            var fields = line["Max open files".Length..].Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            return fields.Length > 0 && long.TryParse(fields[0], NumberStyles.None, CultureInfo.InvariantCulture, out var soft) ? soft : null;
+        }
+        return null;
+    }
+}
