@@ -22,7 +22,7 @@ public static class ServerApp
         builder.Services.AddSingleton(services => services.GetRequiredService<IConfiguration>().GetSection("Limits").Get<ServerLimits>() ?? new ServerLimits());
         builder.WebHost.ConfigureKestrel((context, kestrel) =>
         {
-            ConnectionLimits.Apply(kestrel, (context.Configuration.GetSection("Limits").Get<ServerLimits>() ?? new ServerLimits()).MaxBodyBytes);
+            ConnectionLimits.Apply(kestrel, context.Configuration, (context.Configuration.GetSection("Limits").Get<ServerLimits>() ?? new ServerLimits()).MaxBodyBytes);
             kestrel.ConfigureEndpointDefaults(listen => listen.Use(KestrelRefusals.Wrap));
         });
         builder.Services.AddSingleton(TimeProvider.System);

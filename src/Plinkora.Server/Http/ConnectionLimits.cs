@@ -4,7 +4,8 @@ using Microsoft.AspNetCore.Server.Kestrel.Core;
 namespace Plinkora.Server.Http;
 
 /// <summary>
-/// Kestrel's connection limits come from the "Kestrel:Limits" section of the configuration. On top of them the number
+/// Kestrel's limits come from the "Kestrel:Limits" section of the configuration (the host reads only its endpoints
+/// from the "Kestrel" section, so the limits are bound here). On top of them the number
 /// of open connections stays below the process's open-file limit, so a flood of idle connections is turned away at the
 /// door instead of exhausting the descriptors that the database, the log and new clients need.
 /// </summary>
@@ -13,8 +14,9 @@ internal static class ConnectionLimits
     /// <summary>Descriptors kept for everything but client connections: the database pool, files, the listeners.</summary>
     public const int Reserve = 256;
 
-    public static void Apply(KestrelServerOptions kestrel, int maxBodyBytes)
+    public static void Apply(KestrelServerOptions kestrel, IConfiguration configuration, int maxBodyBytes)
     {
+        configuration.GetSection("Kestrel:Limits").Bind(kestrel.Limits);
         kestrel.Limits.MaxRequestBodySize = maxBodyBytes;
         if (OpenFileLimit() is { } files && files > 2 * Reserve)
         {
