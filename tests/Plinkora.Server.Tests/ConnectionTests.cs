@@ -60,7 +60,8 @@ public class ConnectionTests
             var flood = OpenIdleAsync(address, attempts, idle, dropClosed: true);
             while (!flood.IsCompleted)
             {
-                Assert.Equal(HttpStatusCode.OK, (await normal.GetAsync("/v1/boards")).StatusCode);
+                var status = await StatusAsync(normal, "/v1/boards");
+                Assert.True(status == HttpStatusCode.OK, $"{status} after {answered} answers with {idle.Count} connections open; the server {(server.HasExited ? "ended" : "runs")}:\n{server.Output}");
                 answered++;
                 await Task.Delay(50);
             }
@@ -78,6 +79,18 @@ public class ConnectionTests
         using var fresh = new HttpClient { BaseAddress = address, Timeout = TimeSpan.FromSeconds(10) };
         Assert.Equal(HttpStatusCode.OK, (await fresh.GetAsync("/v1/boards")).StatusCode);
         Assert.False(server.HasExited);
+    }
+
+    private static async Task<HttpStatusCode?> StatusAsync(HttpClient client, string path)
+    {
+        try
+        {
+            return (await client.GetAsync(path)).StatusCode;
+        }
+        catch (HttpRequestException)
+        {
+            return null;
+        }
     }
 
     private static async Task<List<Socket>> OpenIdleAsync(Uri server, int count, List<Socket>? into = null, bool dropClosed = false)

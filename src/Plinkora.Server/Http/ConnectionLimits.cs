@@ -5,25 +5,26 @@ namespace Plinkora.Server.Http;
 
 /// <summary>
 /// Kestrel's limits come from the "Kestrel:Limits" section of the configuration (the host reads only its endpoints
-/// from the "Kestrel" section, so the limits are bound here). On top of them the number
-/// of open connections stays below the process's open-file limit, so a flood of idle connections is turned away at the
-/// door instead of exhausting the descriptors that the database, the log and new clients need.
+/// from the "Kestrel" section, so the limits are bound here). On top of them the number of open connections stays
+/// below the process's open-file limit, less the files open at start and a reserve, so a flood of idle connections is
+/// turned away at the door instead of exhausting the descriptors that the database, the log and new clients need.
 /// </summary>
 internal static class ConnectionLimits
 {
-    /// <summary>Descriptors kept for everything but client connections: the database pool, files, the listeners.</summary>
-    public const int Reserve = 256;
+    /// <summary>Descriptors kept, beyond those open at start (mostly the loaded assemblies), for the database pool, files and the listeners.</summary>
+    public const int Reserve = 512;
 
     public static void Apply(KestrelServerOptions kestrel, IConfiguration configuration, int maxBodyBytes)
     {
         configuration.GetSection("Kestrel:Limits").Bind(kestrel.Limits);
         kestrel.Limits.MaxRequestBodySize = maxBodyBytes;
-        if (OpenFileLimit() is { } files && files > 2 * Reserve)
+        if (OpenFileLimit() is { } files && files - OpenFiles() - Reserve is var room && room > 0)
         {
-            var room = files - Reserve;
             if (kestrel.Limits.MaxConcurrentConnections is not { } configured || configured > room) kestrel.Limits.MaxConcurrentConnections = room;
         }
     }
+
+    private static int OpenFiles() => Directory.Exists("/proc/self/fd") ? Directory.EnumerateFileSystemEntries("/proc/self/fd").Count() : 0;
 
     /// <summary>The soft limit on open files of this process where the system tells it (Linux), else null.</summary>
     public static long? OpenFileLimit()
