@@ -1,5 +1,6 @@
 using System.Diagnostics.Metrics;
 using OpenTelemetry.Metrics;
+using Plinkora.Server.Storage;
 
 namespace Plinkora.Server.Http;
 
@@ -24,7 +25,13 @@ internal static class ServerMetrics
 
     public static void Map(WebApplication app) => app.MapPrometheusScrapingEndpoint("/metrics");
 
-    public static void Reported(string outcome) => ReportCount.Add(1, new KeyValuePair<string, object?>("outcome", outcome));
+    public static void Reported(ReportOutcome report) =>
+        ReportCount.Add(1, new KeyValuePair<string, object?>("outcome", report.Status switch
+        {
+            ReportStatus.Accepted => report.Improved ? "improved" : "kept",
+            ReportStatus.Replayed => "replayed",
+            _ => "id-reused",
+        }));
 
     public static void Refused(string code, int status) =>
         ProblemCount.Add(1, new KeyValuePair<string, object?>("code", code), new KeyValuePair<string, object?>("status", status));
