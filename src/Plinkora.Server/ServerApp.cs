@@ -31,6 +31,7 @@ public static class ServerApp
         builder.Services.AddSingleton<PlayerStore>();
         builder.Services.AddSingleton<ScoreStore>();
         builder.Services.AddHostedService<StartupCheck>();
+        builder.Services.AddHostedService<ConnectionLimits.Announcement>();
         builder.Services.AddProblemDetails();
         builder.Services.Configure<JsonOptions>(json => json.SerializerOptions.PropertyNamingPolicy = System.Text.Json.JsonNamingPolicy.CamelCase);
         RateLimits.Add(builder.Services);

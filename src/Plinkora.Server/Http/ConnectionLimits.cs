@@ -9,7 +9,7 @@ namespace Plinkora.Server.Http;
 /// below the process's open-file limit, less the files open at start and a reserve, so a flood of idle connections is
 /// turned away at the door instead of exhausting the descriptors that the database, the log and new clients need.
 /// </summary>
-internal static class ConnectionLimits
+internal static partial class ConnectionLimits
 {
     /// <summary>Descriptors kept, beyond those open at start (mostly the loaded assemblies), for the database pool, files and the listeners.</summary>
     public const int Reserve = 512;
@@ -38,5 +38,23 @@ internal static class ConnectionLimits
             return fields.Length > 0 && long.TryParse(fields[0], NumberStyles.None, CultureInfo.InvariantCulture, out var soft) ? soft : null;
         }
         return null;
+    }
+
+    /// <summary>Says at start how many connections the server takes and how long an idle one stays.</summary>
+    public sealed partial class Announcement(Microsoft.Extensions.Options.IOptions<KestrelServerOptions> kestrel, ILogger<Announcement> logger) : IHostedService
+    {
+        public Task StartAsync(CancellationToken cancellationToken)
+        {
+            var limits = kestrel.Value.Limits;
+            var connections = limits.MaxConcurrentConnections?.ToString(CultureInfo.InvariantCulture) ?? "any number of";
+            var files = OpenFileLimit()?.ToString(CultureInfo.InvariantCulture) ?? "unknown";
+            Announce(logger, connections, limits.KeepAliveTimeout.TotalSeconds, files);
+            return Task.CompletedTask;
+        }
+
+        public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+
+        [LoggerMessage(Level = LogLevel.Information, Message = "At most {Connections} connections at once (open-file limit {Files}); one that sends nothing closes after {Seconds} s.")]
+        private static partial void Announce(ILogger logger, string connections, double seconds, string files);
     }
 }

@@ -9,7 +9,8 @@ namespace Plinkora.Server.Http;
 /// Kestrel refuses some requests before the application sees them (a malformed request line, a target or headers
 /// over its limits, headers that arrive too slowly) and answers those with an empty body. This connection filter
 /// gives such answers a problem body like every other refusal of the API. It looks only at the first bytes written
-/// after each flush, where a response begins, and only rewrites an error status that Kestrel sent without a body.
+/// after each flush, where a response begins, and only rewrites an error status sent without a body on a connection
+/// about to close, which only Kestrel's refusals are.
 /// </summary>
 internal static class KestrelRefusals
 {
@@ -34,7 +35,9 @@ internal static class KestrelRefusals
         var end = written.IndexOf("\r\n\r\n"u8);
         if (end < 0) return null;
         var head = written[..(end + 2)];
-        if (head.IndexOf("\r\nContent-Length: 0\r\n"u8) < 0 || head.IndexOf("\r\nContent-Type:"u8) >= 0 || end + 4 != written.Length) return null;
+        // Kestrel's own refusal: no body, no type, and the connection closed after it.
+        if (head.IndexOf("\r\nContent-Length: 0\r\n"u8) < 0 || head.IndexOf("\r\nConnection: close\r\n"u8) < 0 ||
+            head.IndexOf("\r\nContent-Type:"u8) >= 0 || end + 4 != written.Length) return null;
         if (!int.TryParse(Encoding.ASCII.GetString(written.Slice(9, 3)), System.Globalization.NumberStyles.None,
                 System.Globalization.CultureInfo.InvariantCulture, out var status)) return null;
 
