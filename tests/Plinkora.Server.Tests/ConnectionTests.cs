@@ -5,7 +5,7 @@ using Plinkora.Server.Tests.Support;
 namespace Plinkora.Server.Tests;
 
 /// <summary>Connections that open and then send nothing, as a flood of them would, against the server on Kestrel.</summary>
-public class ConnectionTests
+public class ConnectionTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     [Fact]
     public async Task Idle_connections_are_closed_after_the_keep_alive_timeout_while_a_normal_client_gets_answers()
@@ -57,6 +57,7 @@ public class ConnectionTests
         var answered = 0;
         try
         {
+            var clock = System.Diagnostics.Stopwatch.StartNew();
             var flood = OpenIdleAsync(address, attempts, idle, dropClosed: true);
             while (!flood.IsCompleted)
             {
@@ -66,6 +67,7 @@ public class ConnectionTests
                 await Task.Delay(50);
             }
             await flood;
+            output.WriteLine($"{attempts} connections tried in {clock.Elapsed.TotalSeconds:0.0} s; {idle.Count} still open at the end; the connected client got {answered} answers meanwhile.");
             Assert.False(server.HasExited, "The server ended under the flood:\n" + server.Output);
             Assert.Equal(HttpStatusCode.OK, (await normal.GetAsync("/healthz")).StatusCode);
         }
