@@ -1,5 +1,6 @@
 using System.Net;
 using Microsoft.AspNetCore.HttpOverrides;
+using Microsoft.Extensions.Options;
 using IPNetwork = System.Net.IPNetwork;
 
 namespace Plinkora.Server.Http;
@@ -32,9 +33,7 @@ internal static class ForwardedClients
     /// <summary>Reads the forwarded headers when proxies are configured; every later step sees the client's address.</summary>
     public static void Use(WebApplication app)
     {
-        var proxies = Addresses(app.Configuration, "KnownProxies", IPAddress.Parse);
-        var networks = Addresses(app.Configuration, "KnownNetworks", IPNetwork.Parse);
-        if (IsOn(proxies, networks)) app.UseForwardedHeaders();
+        if (app.Services.GetRequiredService<IOptions<ForwardedHeadersOptions>>().Value.ForwardedHeaders != ForwardedHeaders.None) app.UseForwardedHeaders();
     }
 
     private static bool IsOn(List<IPAddress> proxies, List<IPNetwork> networks) => proxies.Count > 0 || networks.Count > 0;
