@@ -1,7 +1,18 @@
+using Microsoft.AspNetCore.Connections;
 using Plinkora.Server;
 
 var app = ServerApp.Build(args);
-app.Run();
+try
+{
+    app.Run();
+    return 0;
+}
+catch (IOException e) when (e.InnerException is AddressInUseException)
+{
+    // Kestrel's message names the address; the stack trace would only bury it.
+    Console.Error.WriteLine(e.Message + " Another program listens there; choose another address with --urls.");
+    return 1;
+}
 
 /// <summary>The server's entry point, named so tests can start it in-process.</summary>
 public partial class Program;

@@ -1,6 +1,7 @@
 using Microsoft.AspNetCore.Http.Json;
 using Plinkora.Server.Api;
 using Plinkora.Server.Boards;
+using Plinkora.Server.Http;
 using Plinkora.Server.Storage;
 
 namespace Plinkora.Server;
@@ -16,24 +17,36 @@ public static class ServerApp
     public static WebApplication Build(string[] args)
     {
         var builder = WebApplication.CreateBuilder(args);
+        // A fault at start reaches the entry point, which prints it: the host's own copy of it would say it twice.
+        builder.Logging.AddFilter("Microsoft.Extensions.Hosting.Internal.Host", LogLevel.Critical);
         builder.Services.AddSingleton(services => services.GetRequiredService<IConfiguration>().GetSection("Limits").Get<ServerLimits>() ?? new ServerLimits());
         builder.WebHost.ConfigureKestrel((context, kestrel) =>
-            kestrel.Limits.MaxRequestBodySize = (context.Configuration.GetSection("Limits").Get<ServerLimits>() ?? new ServerLimits()).MaxBodyBytes);
+        {
+            ConnectionLimits.Apply(kestrel, context.Configuration, (context.Configuration.GetSection("Limits").Get<ServerLimits>() ?? new ServerLimits()).MaxBodyBytes);
+            kestrel.ConfigureEndpointDefaults(listen => listen.Use(KestrelRefusals.Wrap));
+        });
         builder.Services.AddSingleton(TimeProvider.System);
         builder.Services.AddSingleton(_ => BoardCatalog.Load(BoardCatalog.DefaultPath));
         builder.Services.AddSingleton(services => OpenDatabase(services.GetRequiredService<IConfiguration>(), services.GetRequiredService<ILogger<Database>>()));
         builder.Services.AddSingleton<PlayerStore>();
         builder.Services.AddSingleton<ScoreStore>();
         builder.Services.AddHostedService<StartupCheck>();
+        builder.Services.AddHostedService<ConnectionLimits.Announcement>();
         builder.Services.AddProblemDetails();
         builder.Services.Configure<JsonOptions>(json => json.SerializerOptions.PropertyNamingPolicy = System.Text.Json.JsonNamingPolicy.CamelCase);
         RateLimits.Add(builder.Services);
+        ForwardedClients.Add(builder.Services, builder.Configuration);
+        ServerMetrics.Add(builder.Services);
 
         var app = builder.Build();
+        ForwardedClients.Use(app);
+        app.UseMiddleware<RequestLog>();
         app.UseExceptionHandler();
         app.UseStatusCodePages();
-        app.UseMiddleware<BodySizeLimit>();
         app.UseRateLimiter();
+        app.UseMiddleware<BodySizeLimit>();
+        Health.Map(app);
+        ServerMetrics.Map(app);
         PlayerEndpoints.Map(app);
         BoardEndpoints.Map(app);
         return app;

@@ -36,6 +36,11 @@ public class BadRequestTests
         ("POST", "/v1/boards/CgkIplinkoraEAIQAQ/scores", "ada", "{\"reportId\":\"r\",\"value\":900.5}", HttpStatusCode.BadRequest, "bad-body"),
         ("POST", "/v1/boards/CgkIplinkoraEAIQAQ/scores", "ada", "{\"reportId\":\"r\",\"value\":99999999999999999999}", HttpStatusCode.BadRequest, "bad-body"),
         ("POST", "/v1/boards/CgkIplinkoraEAIQAQ/scores", "ada", "{\"value\":900}", HttpStatusCode.BadRequest, "bad-body"),
+        ("POST", "/v1/boards/CgkIplinkoraEAIQAQ/scores", "ada", "{\"reportId\":null,\"value\":900}", HttpStatusCode.BadRequest, "bad-body"),
+        ("POST", "/v1/boards/CgkIplinkoraEAIQAQ/scores", "ada", "{\"reportId\":\"r\",\"value\":null}", HttpStatusCode.BadRequest, "bad-body"),
+        ("POST", "/v1/boards/CgkIplinkoraEAIQAQ/scores", "ada", "{\"reportId\":\"r\",\"value\":900,\"value\":901}", HttpStatusCode.BadRequest, "bad-body"),
+        ("POST", "/v1/players", null, "{\"name\":null}", HttpStatusCode.BadRequest, "bad-body"),
+        ("POST", "/v1/players", null, "{\"name\":\"Squat\",\"name\":\"Other\"}", HttpStatusCode.BadRequest, "bad-body"),
         ("POST", "/v1/boards/CgkIplinkoraEAIQAQ/scores", "ada", "{\"reportId\":\"\",\"value\":900}", HttpStatusCode.BadRequest, "bad-report-id"),
         ("POST", "/v1/boards/CgkIplinkoraEAIQAQ/scores", "ada", "{\"reportId\":\"a b\",\"value\":900}", HttpStatusCode.BadRequest, "bad-report-id"),
         ("POST", "/v1/boards/CgkIplinkoraEAIQAQ/scores", "ada", "{\"reportId\":\"" + new string('r', 65) + "\",\"value\":900}", HttpStatusCode.BadRequest, "bad-report-id"),
@@ -60,7 +65,7 @@ public class BadRequestTests
     public async Task Every_bad_request_gets_its_status_and_a_problem_body_and_changes_nothing_stored(Store store)
     {
         TestServer.SkipUnlessAvailable(store);
-        using var server = new TestServer(store);
+        using var server = new TestServer(store, kestrel: true);
         var api = new ApiCalls(server.CreateClient());
         var (ada, _) = await api.SignUpAsync("Ada");
         var (grace, _) = await api.SignUpAsync("Grace");
@@ -81,6 +86,8 @@ public class BadRequestTests
             if (code != null) Assert.True(code == problem.GetProperty("code").GetString(), what);
             Assert.DoesNotContain("   at ", text);
             Assert.DoesNotContain("Exception", text);
+            // The server's own types are nobody's business: the problem speaks of the call's members.
+            foreach (var inner in new[] { "System.", "Plinkora.", "Int64", ".NET" }) Assert.False(text.Contains(inner, StringComparison.Ordinal), what);
         }
 
         Assert.Equal(before, await SnapshotAsync(server));
@@ -126,7 +133,7 @@ public class BadRequestTests
         Assert.Equal(HttpStatusCode.TooManyRequests, third.StatusCode);
     }
 
-    private static async Task<string> SnapshotAsync(TestServer server)
+    internal static async Task<string> SnapshotAsync(TestServer server)
     {
         var database = server.Services.GetRequiredService<Database>();
         await using var connection = await database.OpenAsync(CancellationToken.None);

@@ -40,6 +40,7 @@ internal static class BoardEndpoints
                 $"Board {target.Id} ({target.Name}) takes values from {target.Min}{(target.Max == long.MaxValue ? " up" : " to " + target.Max)}; {body.Value} is not among them.");
 
         var outcome = await scores.ReportAsync(player!.Id, target, body.ReportId, body.Value, request.HttpContext.RequestAborted);
+        Http.ServerMetrics.Reported(outcome);
         if (outcome.Status == ReportStatus.ReportIdReused)
             return Problems.Of(StatusCodes.Status409Conflict, "report-id-reused", "The report id was used for another report",
                 $"Report id \"{body.ReportId}\" was already used for a different board or value; a retry must repeat the report unchanged.");

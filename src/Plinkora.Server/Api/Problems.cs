@@ -3,8 +3,11 @@ namespace Plinkora.Server.Api;
 /// <summary>Every refusal of the API: an RFC 7807 problem with a title, a detail in words and a short code for clients.</summary>
 internal static class Problems
 {
-    public static IResult Of(int status, string code, string title, string detail) =>
-        Results.Problem(statusCode: status, title: title, detail: detail, extensions: new Dictionary<string, object?> { ["code"] = code });
+    public static IResult Of(int status, string code, string title, string detail)
+    {
+        Http.ServerMetrics.Refused(code, status);
+        return Results.Problem(statusCode: status, title: title, detail: detail, extensions: new Dictionary<string, object?> { ["code"] = code });
+    }
 
     public static IResult BadBody(string detail) => Of(StatusCodes.Status400BadRequest, "bad-body", "The request body is not what this call takes", detail);
 

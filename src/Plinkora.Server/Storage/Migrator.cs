@@ -16,10 +16,7 @@ public static class Migrator
             await Sql.ExecuteAsync(connection, transaction, cancel, database.Dialect.MigrationLock);
         await Sql.ExecuteAsync(connection, transaction, cancel,
             "CREATE TABLE IF NOT EXISTS schema_migrations (version BIGINT PRIMARY KEY, applied_at BIGINT NOT NULL);");
-        var done = new HashSet<long>();
-        await using (var command = Sql.Command(connection, transaction, "SELECT version FROM schema_migrations;"))
-        await using (var reader = await command.ExecuteReaderAsync(cancel))
-            while (await reader.ReadAsync(cancel)) done.Add(reader.GetInt64(0));
+        var done = await AppliedAsync(connection, transaction, cancel);
 
         foreach (var (version, sql) in Scripts())
         {
@@ -33,14 +30,39 @@ public static class Migrator
         return applied;
     }
 
-    private static IEnumerable<(int Version, string Sql)> Scripts()
+    /// <summary>The versions this build ships that the database has not applied, in order; empty when it is current.</summary>
+    public static async Task<IReadOnlyList<int>> MissingAsync(Database database, CancellationToken cancel)
     {
-        var assembly = Assembly.GetExecutingAssembly();
-        var names = assembly.GetManifestResourceNames().Where(n => n.StartsWith("migrations/", StringComparison.Ordinal)).Order(StringComparer.Ordinal);
+        await using var connection = await database.OpenAsync(cancel);
+        var done = await AppliedAsync(connection, null, cancel);
+        return Names().Select(n => n.Version).Where(v => !done.Contains(v)).ToList();
+    }
+
+    private static async Task<HashSet<long>> AppliedAsync(DbConnection connection, DbTransaction? transaction, CancellationToken cancel)
+    {
+        var done = new HashSet<long>();
+        await using var command = Sql.Command(connection, transaction, "SELECT version FROM schema_migrations;");
+        await using var reader = await command.ExecuteReaderAsync(cancel);
+        while (await reader.ReadAsync(cancel)) done.Add(reader.GetInt64(0));
+        return done;
+    }
+
+    private static IEnumerable<(int Version, string Resource)> Names()
+    {
+        var names = Assembly.GetExecutingAssembly().GetManifestResourceNames()
+            .Where(n => n.StartsWith("migrations/", StringComparison.Ordinal)).Order(StringComparer.Ordinal);
         foreach (var name in names)
         {
             var file = name["migrations/".Length..];
-            var version = int.Parse(file[..file.IndexOf('_')], CultureInfo.InvariantCulture);
+            yield return (int.Parse(file[..file.IndexOf('_')], CultureInfo.InvariantCulture), name);
+        }
+    }
+
+    private static IEnumerable<(int Version, string Sql)> Scripts()
+    {
+        var assembly = Assembly.GetExecutingAssembly();
+        foreach (var (version, name) in Names())
+        {
             using var stream = assembly.GetManifestResourceStream(name)!;
             using var reader = new StreamReader(stream);
             yield return (version, reader.ReadToEnd());

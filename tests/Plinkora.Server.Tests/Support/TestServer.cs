@@ -1,7 +1,12 @@
+using System.Net;
 using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http.Features;
 using Microsoft.AspNetCore.Mvc.Testing;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
+using Microsoft.Extensions.Logging;
 using Npgsql;
 
 namespace Plinkora.Server.Tests.Support;
@@ -12,6 +17,7 @@ public enum Store { Sqlite, PostgreSql }
 /// <summary>
 /// The server in-process on a database of its own: a fresh SQLite folder, or a fresh schema in the PostgreSQL that
 /// PLINKORA_TEST_POSTGRESQL names (CI starts one; without it the PostgreSQL tests are skipped, except under CI).
+/// On Kestrel it listens on a loopback port of its own, so connection and body limits act as they do when deployed.
 /// </summary>
 public sealed class TestServer : WebApplicationFactory<Program>
 {
@@ -25,7 +31,12 @@ public sealed class TestServer : WebApplicationFactory<Program>
 
     public ManualTime Clock { get; } = new(new DateTimeOffset(2026, 12, 23, 12, 0, 0, TimeSpan.Zero)); // a Wednesday
 
-    public TestServer(Store store, Dictionary<string, string?>? settings = null)
+    public LogCapture Log { get; } = new();
+
+    /// <summary>The loopback address of the server on Kestrel.</summary>
+    public Uri Address => new(Services.GetRequiredService<IServer>().Features.GetRequiredFeature<IServerAddressesFeature>().Addresses.First());
+
+    public TestServer(Store store, Dictionary<string, string?>? settings = null, bool kestrel = false)
     {
         // Tests make many calls from one address and token; those about limits set their own.
         _settings = new Dictionary<string, string?>
@@ -48,6 +59,11 @@ public sealed class TestServer : WebApplicationFactory<Program>
             _postgres = connection;
             _settings["ConnectionStrings:PostgreSql"] = new NpgsqlConnectionStringBuilder(connection) { SearchPath = _schema }.ToString();
         }
+        if (kestrel)
+        {
+            UseKestrel(options => options.Listen(IPAddress.Loopback, 0));
+            StartServer();
+        }
     }
 
     public static string? PostgreSqlConnection() => Environment.GetEnvironmentVariable(PostgreSqlVariable) is { Length: > 0 } text ? text : null;
@@ -63,6 +79,7 @@ public sealed class TestServer : WebApplicationFactory<Program>
     protected override void ConfigureWebHost(IWebHostBuilder builder)
     {
         foreach (var (key, value) in _settings) builder.UseSetting(key, value);
+        builder.ConfigureLogging(logging => logging.AddProvider(Log));
         builder.ConfigureServices(services =>
         {
             services.RemoveAll<TimeProvider>();
