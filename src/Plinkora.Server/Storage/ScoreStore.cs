@@ -89,23 +89,21 @@ public sealed class ScoreStore(Database database, TimeProvider clock)
             if (period == Periods.AllTime) improved = true;
         }
 
-        // One order for every transaction, so two that touch the same counts never wait on each other in a circle.
-        changes.Sort((a, b) => (a.Period, a.Key, a.Day).CompareTo((b.Period, b.Key, b.Day)));
-        foreach (var (period, changedKey, _, delta) in changes)
-        {
-            await Sql.ExecuteAsync(connection, transaction, cancel,
-                "INSERT INTO value_counts (board, period, sort_key, players) VALUES (@board, @period, @key, @delta) " +
-                "ON CONFLICT (board, period, sort_key) DO UPDATE SET players = value_counts.players + @delta;",
-                ("@board", board.Id), ("@period", period), ("@key", changedKey), ("@delta", (long)delta));
-        }
-        foreach (var (period, changedKey, day, delta) in changes)
-        {
-            await Sql.ExecuteAsync(connection, transaction, cancel,
-                "INSERT INTO tie_counts (board, period, sort_key, achieved_day, players) VALUES (@board, @period, @key, @day, @delta) " +
-                "ON CONFLICT (board, period, sort_key, achieved_day) DO UPDATE SET players = tie_counts.players + @delta;",
-                ("@board", board.Id), ("@period", period), ("@key", changedKey), ("@day", day), ("@delta", (long)delta));
-        }
+        await CountAsync(connection, transaction, board.Id, changes, cancel);
         return new ReportOutcome(ReportStatus.Accepted, improved, allTimeBest);
+    }
+
+    /// <summary>Takes the player's bests off every board and period, and out of the counts that rank the others.</summary>
+    internal static async Task RemoveEntriesAsync(DbConnection connection, DbTransaction transaction, long playerId, CancellationToken cancel)
+    {
+        var bests = new List<(string Board, long Period, long Key, long Day)>();
+        await using (var command = Sql.Command(connection, transaction,
+                         "SELECT board, period, sort_key, achieved_at FROM bests WHERE player_id = @player;", ("@player", playerId)))
+        await using (var reader = await command.ExecuteReaderAsync(cancel))
+            while (await reader.ReadAsync(cancel)) bests.Add((reader.GetString(0), reader.GetInt64(1), reader.GetInt64(2), DayOf(reader.GetInt64(3))));
+        await Sql.ExecuteAsync(connection, transaction, cancel, "DELETE FROM bests WHERE player_id = @player;", ("@player", playerId));
+        foreach (var group in bests.GroupBy(b => b.Board).OrderBy(g => g.Key, StringComparer.Ordinal))
+            await CountAsync(connection, transaction, group.Key, group.Select(b => (b.Period, b.Key, b.Day, -1)).ToList(), cancel);
     }
 
     /// <summary>The best <paramref name="count"/> entries, ranked from 1.</summary>
@@ -174,6 +172,28 @@ public sealed class ScoreStore(Database database, TimeProvider clock)
             rank += step;
         }
         return entries;
+    }
+
+    // Adds the changes to the counts by value and by value and day, in one order for every transaction, so two that touch
+    // the same counts never wait on each other in a circle.
+    private static async Task CountAsync(DbConnection connection, DbTransaction transaction, string board, List<(long Period, long Key, long Day, int Delta)> changes,
+                                         CancellationToken cancel)
+    {
+        changes.Sort((a, b) => (a.Period, a.Key, a.Day).CompareTo((b.Period, b.Key, b.Day)));
+        foreach (var (period, changedKey, _, delta) in changes)
+        {
+            await Sql.ExecuteAsync(connection, transaction, cancel,
+                "INSERT INTO value_counts (board, period, sort_key, players) VALUES (@board, @period, @key, @delta) " +
+                "ON CONFLICT (board, period, sort_key) DO UPDATE SET players = value_counts.players + @delta;",
+                ("@board", board), ("@period", period), ("@key", changedKey), ("@delta", (long)delta));
+        }
+        foreach (var (period, changedKey, day, delta) in changes)
+        {
+            await Sql.ExecuteAsync(connection, transaction, cancel,
+                "INSERT INTO tie_counts (board, period, sort_key, achieved_day, players) VALUES (@board, @period, @key, @day, @delta) " +
+                "ON CONFLICT (board, period, sort_key, achieved_day) DO UPDATE SET players = tie_counts.players + @delta;",
+                ("@board", board), ("@period", period), ("@key", changedKey), ("@day", day), ("@delta", (long)delta));
+        }
     }
 
     /// <summary>The day a result was reached on, as days since 1970-01-01 (UTC); results are never from before it.</summary>
