@@ -21,7 +21,8 @@ if (options.PostgreSql != null) stores.Add(("PostgreSQL", options.PostgreSql));
 else Console.WriteLine("PostgreSQL: not measured (give --postgresql CONNECTION or set PLINKORA_TEST_POSTGRESQL; bench/server-bench.sh starts one).");
 
 Console.WriteLine($"{options.Results:N0} seeded results on one board; {options.Clients} clients for {options.Seconds} s after {BenchOptions.WarmUpSeconds} s of warm-up;");
-Console.WriteLine("requests: 20% score reports, 40% top 10, 40% around-me (3 either side), each client a seeded player.");
+Console.WriteLine("requests: 20% score reports, 40% top 10, 40% around-me (3 either side), each client a seeded player;");
+Console.WriteLine($"then, as long again each, score reports alone of spread values and of one value, each from a player new to the week.");
 Console.WriteLine();
 Console.WriteLine("| Store | Request | Count | Requests/s | Median ms | p99 ms | Failed |");
 Console.WriteLine("|---|---|---:|---:|---:|---:|---:|");
@@ -69,21 +70,39 @@ static async Task RunStore(string storeName, string? connection, BenchOptions op
         using var http = new HttpClient(handler) { BaseAddress = new Uri(address), Timeout = TimeSpan.FromSeconds(30) };
         var kinds = new[] { new Latencies("report", 2_000_000), new Latencies("top", 2_000_000), new Latencies("around-me", 2_000_000) };
 
-        await Drive(http, board, tokens, kinds, options, TimeSpan.FromSeconds(BenchOptions.WarmUpSeconds), null);
-        var clock = Stopwatch.StartNew();
-        await Drive(http, board, tokens, kinds, options, TimeSpan.FromSeconds(options.Seconds), kinds);
-        var seconds = clock.Elapsed.TotalSeconds;
-        await app.StopAsync();
-
-        var total = 0;
-        foreach (var kind in kinds)
+        // The mix: each request a weighted pick of kind, from a random one of the first players.
+        var mixPlayers = Math.Min(tokens.Length, Seeder.MixPlayers);
+        var mix = (Random random, int client, int n) =>
         {
-            var (median, p99) = kind.Percentiles();
-            total += kind.Count;
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"| {storeName} | {kind.Kind} | {kind.Count:N0} | {kind.Count / seconds:N0} | {median:0.00} | {p99:0.00} | {kind.Failures} |"));
-        }
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| {storeName} | all | {total:N0} | {total / seconds:N0} | | | |"));
+            var pick = random.Next(10);
+            var kind = pick < 2 ? 0 : pick < 6 ? 1 : 2;
+            var token = tokens[random.Next(mixPlayers)];
+            return (kind, kind switch
+            {
+                0 => Report(board, token, $"bench-{client}-{n}", random.Next(10, 301)),
+                1 => Get($"/v1/boards/{board.Id}/top?count=10", null),
+                _ => Get($"/v1/boards/{board.Id}/around-me?count=3", token),
+            });
+        };
+        await Drive(http, options, TimeSpan.FromSeconds(BenchOptions.WarmUpSeconds), null, mix);
+        var seconds = await Drive(http, options, TimeSpan.FromSeconds(options.Seconds), kinds, mix);
+        Print(storeName, kinds, seconds, "");
+
+        // Reports alone, each from a player with no result this week yet, so every one changes the counts: first of
+        // values spread over the board's range, then all of one value (the best the board takes), which every report
+        // counts in the same rows.
+        var next = mixPlayers;
+        var spread = new[] { new Latencies("report, spread values", 2_000_000) };
+        var spreadSeconds = await Drive(http, options, TimeSpan.FromSeconds(options.Seconds), spread, (random, client, n) =>
+            (0, Report(board, tokens[Interlocked.Increment(ref next) % tokens.Length], "spread", random.Next(10, 301))));
+        var hot = new[] { new Latencies("report, one value", 2_000_000) };
+        var hotSeconds = await Drive(http, options, TimeSpan.FromSeconds(options.Seconds), hot, (random, client, n) =>
+            (0, Report(board, tokens[Interlocked.Increment(ref next) % tokens.Length], "hot", 300)));
+        await app.StopAsync();
+        Print(storeName, spread, spreadSeconds, "");
+        Print(storeName, hot, hotSeconds, string.Create(CultureInfo.InvariantCulture,
+            $" {hot[0].Count / hotSeconds / Math.Max(1, spread[0].Count / spreadSeconds):0.00} of spread"));
+        if (next >= tokens.Length) Console.Error.WriteLine($"{storeName}: the report runs used every seeded token; later reports changed fewer counts.");
     }
     finally
     {
@@ -100,30 +119,49 @@ static async Task RunStore(string storeName, string? connection, BenchOptions op
     }
 }
 
-// Every client loops until the time is up: a weighted pick of request kind, one request, its latency recorded.
-static async Task Drive(HttpClient http, Board board, string[] tokens, Latencies[] kinds, BenchOptions options, TimeSpan length, Latencies[]? record)
+static HttpRequestMessage Report(Board board, string token, string reportId, int value)
 {
+    var request = new HttpRequestMessage(HttpMethod.Post, $"/v1/boards/{board.Id}/scores")
+    {
+        Content = new StringContent($"{{\"reportId\":\"{reportId}\",\"value\":{value}}}", Encoding.UTF8, "application/json"),
+    };
+    request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
+    return request;
+}
+
+static HttpRequestMessage Get(string path, string? token)
+{
+    var request = new HttpRequestMessage(HttpMethod.Get, path);
+    if (token != null) request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
+    return request;
+}
+
+static void Print(string store, Latencies[] kinds, double seconds, string note)
+{
+    var total = 0;
+    foreach (var kind in kinds)
+    {
+        var (median, p99) = kind.Percentiles();
+        total += kind.Count;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"| {store} | {kind.Kind} | {kind.Count:N0} | {kind.Count / seconds:N0}{(kinds.Length == 1 ? note : "")} | {median:0.00} | {p99:0.00} | {kind.Failures} |"));
+    }
+    if (kinds.Length > 1) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| {store} | all | {total:N0} | {total / seconds:N0} | | | |"));
+}
+
+// Every client loops until the time is up: one request of the pick's kind, its latency recorded; returns the seconds taken.
+static async Task<double> Drive(HttpClient http, BenchOptions options, TimeSpan length, Latencies[]? record,
+                                Func<Random, int, int, (int Kind, HttpRequestMessage Request)> pick)
+{
+    var clock = Stopwatch.StartNew();
     var deadline = Stopwatch.GetTimestamp() + (long)(length.TotalSeconds * Stopwatch.Frequency);
     var clients = Enumerable.Range(0, options.Clients).Select(c => Task.Run(async () =>
     {
         var random = new Random(options.Seed * 1000 + c + (record == null ? 0 : 500));
-        var reports = 0;
-        while (Stopwatch.GetTimestamp() < deadline)
+        for (var n = 0; Stopwatch.GetTimestamp() < deadline; n++)
         {
-            var token = tokens[random.Next(tokens.Length)];
-            var pick = random.Next(10);
-            var kind = pick < 2 ? 0 : pick < 6 ? 1 : 2;
-            using var request = kind switch
-            {
-                0 => new HttpRequestMessage(HttpMethod.Post, $"/v1/boards/{board.Id}/scores")
-                {
-                    Content = new StringContent($"{{\"reportId\":\"bench-{c}-{record != null}-{reports++}\",\"value\":{random.Next(10, 301)}}}",
-                        Encoding.UTF8, "application/json"),
-                },
-                1 => new HttpRequestMessage(HttpMethod.Get, $"/v1/boards/{board.Id}/top?count=10"),
-                _ => new HttpRequestMessage(HttpMethod.Get, $"/v1/boards/{board.Id}/around-me?count=3"),
-            };
-            if (kind != 1) request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
+            var (kind, made) = pick(random, c, n);
+            using var request = made;
             var started = Stopwatch.GetTimestamp();
             using var response = await http.SendAsync(request);
             await response.Content.ReadAsByteArrayAsync();
@@ -134,6 +172,7 @@ static async Task Drive(HttpClient http, Board board, string[] tokens, Latencies
         }
     })).ToArray();
     await Task.WhenAll(clients);
+    return clock.Elapsed.TotalSeconds;
 }
 
 /// <summary>The benchmark's command line.</summary>
@@ -178,9 +217,9 @@ internal sealed class BenchOptions
                     return null;
             }
         }
-        if (options.Results < Seeder.KnownPlayers || options.Clients < 1 || options.Seconds < 1 || options.Seed < 1)
+        if (options.Results < Seeder.MixPlayers || options.Clients < 1 || options.Seconds < 1 || options.Seed < 1)
         {
-            Console.Error.WriteLine($"--results is at least {Seeder.KnownPlayers}; --clients, --seconds and --seed are whole numbers above zero.");
+            Console.Error.WriteLine($"--results is at least {Seeder.MixPlayers}; --clients, --seconds and --seed are whole numbers above zero.");
             return null;
         }
         return options;
