@@ -122,7 +122,7 @@ public sealed class PlayerStore(Database database, TimeProvider clock)
     public Task DeleteAsync(long id, CancellationToken cancel) =>
         database.WriteAsync(async (connection, transaction, token) =>
         {
-            await ScoreStore.RemoveEntriesAsync(connection, transaction, id, token);
+            await ScoreStore.RemoveEntriesAsync(connection, transaction, id, database.Dialect.CountStripes, token);
             foreach (var table in OwnedTables)
                 await Sql.ExecuteAsync(connection, transaction, token, $"DELETE FROM {table} WHERE player_id = @id;", ("@id", id));
             return await Sql.ExecuteAsync(connection, transaction, token, "DELETE FROM players WHERE id = @id;", ("@id", id));
