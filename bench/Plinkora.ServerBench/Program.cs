@@ -16,6 +16,7 @@ using Plinkora.ServerBench;
 // second and the median and 99th-percentile latency of each kind of request. Nothing leaves the machine.
 var options = BenchOptions.Parse(args);
 if (options == null) return 2;
+if (options.Outside != null) return await PrepareOutside(options, options.Outside);
 var stores = new List<(string Name, string? Connection)> { ("SQLite", null) };
 if (options.PostgreSql != null) stores.Add(("PostgreSQL", options.PostgreSql));
 else Console.WriteLine("PostgreSQL: not measured (give --postgresql CONNECTION or set PLINKORA_TEST_POSTGRESQL; bench/server-bench.sh starts one).");
@@ -26,8 +27,53 @@ Console.WriteLine($"then, as long again each, score reports alone of spread valu
 Console.WriteLine();
 Console.WriteLine("| Store | Request | Count | Requests/s | Median ms | p99 ms | Failed |");
 Console.WriteLine("|---|---|---:|---:|---:|---:|---:|");
+await RunCeiling(options);
 foreach (var (name, connection) in stores) await RunStore(name, connection, options);
 return 0;
+
+// The stack's ceiling: a minimal ASP.NET Core endpoint on the same machine, driven by the same clients.
+static async Task RunCeiling(BenchOptions options)
+{
+    var builder = WebApplication.CreateBuilder(["--urls=http://127.0.0.1:0", "--Logging:LogLevel:Default=Warning"]);
+    await using var app = builder.Build();
+    app.MapGet("/ping", () => "ok");
+    await app.StartAsync();
+    var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+    using var handler = new SocketsHttpHandler { MaxConnectionsPerServer = options.Clients };
+    using var http = new HttpClient(handler) { BaseAddress = new Uri(address) };
+    var ping = new[] { new Latencies("minimal endpoint", 2_000_000) };
+    await Drive(http, options, TimeSpan.FromSeconds(1), null, (_, _, _) => (0, Get("/ping", null)));
+    var seconds = await Drive(http, options, TimeSpan.FromSeconds(options.Seconds), ping, (_, _, _) => (0, Get("/ping", null)));
+    await app.StopAsync();
+    Print("ASP.NET Core", ping, seconds, "");
+}
+
+// Seeds a database for the run from outside (SQLite in the folder, or a schema of the PostgreSQL given), writes the
+// tokens of its known players to tokens.txt there, and prints the connection setting for the server.
+static async Task<int> PrepareOutside(BenchOptions options, string folder)
+{
+    Directory.CreateDirectory(folder);
+    var board = BoardCatalog.Load(BoardCatalog.DefaultPath).Find("CgkIplinkoraEAIQAg")!;
+    string? serverConnection = null;
+    if (options.PostgreSql != null)
+    {
+        await using var admin = new Npgsql.NpgsqlConnection(options.PostgreSql);
+        await admin.OpenAsync();
+        await using var create = new Npgsql.NpgsqlCommand("DROP SCHEMA IF EXISTS bench_outside CASCADE; CREATE SCHEMA bench_outside;", admin);
+        await create.ExecuteNonQueryAsync();
+        serverConnection = new Npgsql.NpgsqlConnectionStringBuilder(options.PostgreSql) { SearchPath = "bench_outside" }.ToString();
+    }
+    string[] tokens;
+    using (var database = serverConnection != null ? Database.PostgreSql(serverConnection) : Database.Sqlite(folder))
+    {
+        await Migrator.MigrateAsync(database, CancellationToken.None);
+        tokens = await Seeder.SeedAsync(database, board, options.Results, options.Seed, DateTimeOffset.UtcNow);
+    }
+    Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+    await File.WriteAllLinesAsync(Path.Combine(folder, "tokens.txt"), tokens);
+    Console.WriteLine(serverConnection != null ? $"--ConnectionStrings:PostgreSql={serverConnection}" : $"--Storage:DataFolder={folder}");
+    return 0;
+}
 
 static async Task RunStore(string storeName, string? connection, BenchOptions options)
 {
@@ -182,13 +228,15 @@ internal sealed class BenchOptions
     public const int MaxSeconds = 120;
     public const string Usage =
         "Usage: Plinkora.ServerBench [--results N (default 1000000)] [--clients N (16)] [--seconds N (15, at most 120)] [--seed N (7)]\n" +
-        "                            [--postgresql CONNECTION (default: PLINKORA_TEST_POSTGRESQL; none: SQLite only)]";
+        "                            [--postgresql CONNECTION (default: PLINKORA_TEST_POSTGRESQL; none: SQLite only)] [--sqlite-only]\n" +
+        "                            [--outside FOLDER (only seed a database for a run from outside, with its tokens in FOLDER/tokens.txt)]";
 
     public int Results { get; private set; } = 1_000_000;
     public int Clients { get; private set; } = 16;
     public int Seconds { get; private set; } = 15;
     public int Seed { get; private set; } = 7;
     public string? PostgreSql { get; private set; } = Environment.GetEnvironmentVariable("PLINKORA_TEST_POSTGRESQL") is { Length: > 0 } pg ? pg : null;
+    public string? Outside { get; private set; }
 
     public static BenchOptions? Parse(string[] args)
     {
@@ -208,6 +256,8 @@ internal sealed class BenchOptions
                 case "--seconds": options.Seconds = Number(MaxSeconds); break;
                 case "--seed": options.Seed = Number(int.MaxValue); break;
                 case "--postgresql": options.PostgreSql = Next(); break;
+                case "--sqlite-only": options.PostgreSql = null; break;
+                case "--outside": options.Outside = Next(); break;
                 case "--help":
                     Console.WriteLine(Usage);
                     Environment.Exit(0);

@@ -17,7 +17,7 @@ namespace Plinkora.ServerBench;
 internal static class Seeder
 {
     public const int MixPlayers = 2000;
-    public const int KnownPlayers = 400_000;
+    public const int KnownPlayers = 1_000_000;
 
     private const string TieCountsSql =
         "INSERT INTO tie_counts (board, period, sort_key, achieved_day, players) " +
