@@ -4,18 +4,12 @@ using System.Text.Json;
 using Microsoft.Extensions.DependencyInjection;
 using Plinkora.Server.Storage;
 using Plinkora.Server.Tests.Support;
+using static Plinkora.Server.Tests.Support.Stored;
 
 namespace Plinkora.Server.Tests;
 
 public class AccountTests
 {
-    private static async Task<long> CountAsync(TestServer server, string sql)
-    {
-        var database = server.Services.GetRequiredService<Database>();
-        await using var connection = await database.OpenAsync(CancellationToken.None);
-        return Convert.ToInt64(await Sql.ScalarAsync(connection, null, CancellationToken.None, sql) ?? 0L, CultureInfo.InvariantCulture);
-    }
-
     private static Task<HttpResponseMessage> RecoverAsync(ApiCalls api, string code) =>
         api.SendAsync(HttpMethod.Post, "/v1/players/recover", json: JsonSerializer.Serialize(new { recoveryCode = code }));
 
