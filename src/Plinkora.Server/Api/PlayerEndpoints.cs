@@ -69,7 +69,8 @@ internal static class PlayerEndpoints
             var wait = Math.Max(1, (long)Math.Ceiling((nextAllowed - clock.GetUtcNow()).TotalSeconds));
             request.HttpContext.Response.Headers.RetryAfter = wait.ToString(CultureInfo.InvariantCulture);
             return Problems.Of(StatusCodes.Status429TooManyRequests, "too-many-renames", "Too many renames",
-                $"A player may rename themselves {PlayerStore.RenamesPerDay} times a day; the next rename is allowed from {nextAllowed:yyyy-MM-dd HH:mm} UTC.");
+                string.Create(CultureInfo.InvariantCulture,
+                    $"A player may rename themselves {PlayerStore.RenamesPerDay} times a day; the next rename is allowed from {nextAllowed:yyyy-MM-dd HH:mm} UTC."));
         }
         return Results.Ok(new PlayerView(player.Id, name));
     }

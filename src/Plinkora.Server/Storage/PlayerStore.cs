@@ -19,6 +19,7 @@ public sealed class PlayerStore(Database database, TimeProvider clock)
     public static readonly TimeSpan NameHold = TimeSpan.FromDays(30);
     private static readonly TimeSpan RenameWindow = TimeSpan.FromDays(1);
     private static readonly string[] OwnedTables = ["reports", "renames", "name_keys"];
+    private const int ClaimsPerBatch = 250;
 
     /// <summary>The new player, or null when another player has the name or one that looks like it.</summary>
     public async Task<Player?> CreateAsync(string name, string tokenHash, string recoveryHash, CancellationToken cancel)
@@ -135,13 +136,17 @@ public sealed class PlayerStore(Database database, TimeProvider clock)
         await using (var command = Sql.Command(connection, transaction, "SELECT id, name FROM players ORDER BY id;"))
         await using (var reader = await command.ExecuteReaderAsync(cancel))
             while (await reader.ReadAsync(cancel)) players.Add((reader.GetInt64(0), reader.GetString(1)));
-        foreach (var (id, name) in players)
+        // Sent a few hundred players at a time: a database of a million players migrates in thousands of round trips.
+        for (var first = 0; first < players.Count; first += ClaimsPerBatch)
         {
-            var (anyCase, asWritten) = PlayerNames.KeysOf(name);
-            foreach (var key in new[] { anyCase, asWritten })
-                await Sql.ExecuteAsync(connection, transaction, cancel,
-                    "INSERT INTO name_keys (name_key, player_id, held_until) VALUES (@key, @id, NULL) ON CONFLICT (name_key) DO NOTHING;",
-                    ("@key", key), ("@id", id));
+            var batch = new SqlBatch();
+            for (var i = first; i < Math.Min(players.Count, first + ClaimsPerBatch); i++)
+            {
+                var (anyCase, asWritten) = PlayerNames.KeysOf(players[i].Name);
+                batch.Add($"INSERT INTO name_keys (name_key, player_id, held_until) VALUES (@a{i}, @p{i}, NULL), (@s{i}, @p{i}, NULL) ON CONFLICT (name_key) DO NOTHING;",
+                    ($"@a{i}", anyCase), ($"@s{i}", asWritten), ($"@p{i}", players[i].Id));
+            }
+            await batch.ExecuteAsync(connection, transaction, cancel);
         }
     }
 
