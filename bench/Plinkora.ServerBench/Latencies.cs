@@ -8,7 +8,8 @@ internal sealed class Latencies(string kind, int capacity)
     public int Failures;
 
     public string Kind { get; } = kind;
-    public int Count => Math.Min(_count, _ms.Length);
+    /// <summary>Every request recorded; the latencies of the first ones (as many as the buffer holds) give the percentiles.</summary>
+    public int Count => _count;
 
     public void Add(double ms)
     {
@@ -18,7 +19,7 @@ internal sealed class Latencies(string kind, int capacity)
 
     public (double Median, double P99) Percentiles()
     {
-        var sorted = _ms[..Count];
+        var sorted = _ms[..Math.Min(_count, _ms.Length)];
         Array.Sort(sorted);
         return sorted.Length == 0 ? (0, 0) : (sorted[sorted.Length / 2], sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * 0.99))]);
     }

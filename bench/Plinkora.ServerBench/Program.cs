@@ -16,17 +16,64 @@ using Plinkora.ServerBench;
 // second and the median and 99th-percentile latency of each kind of request. Nothing leaves the machine.
 var options = BenchOptions.Parse(args);
 if (options == null) return 2;
+if (options.Outside != null) return await PrepareOutside(options, options.Outside);
 var stores = new List<(string Name, string? Connection)> { ("SQLite", null) };
 if (options.PostgreSql != null) stores.Add(("PostgreSQL", options.PostgreSql));
 else Console.WriteLine("PostgreSQL: not measured (give --postgresql CONNECTION or set PLINKORA_TEST_POSTGRESQL; bench/server-bench.sh starts one).");
 
 Console.WriteLine($"{options.Results:N0} seeded results on one board; {options.Clients} clients for {options.Seconds} s after {BenchOptions.WarmUpSeconds} s of warm-up;");
-Console.WriteLine("requests: 20% score reports, 40% top 10, 40% around-me (3 either side), each client a seeded player.");
+Console.WriteLine("requests: 20% score reports, 40% top 10, 40% around-me (3 either side), each client a seeded player;");
+Console.WriteLine($"then, as long again each, score reports alone of spread values and of one value, each from a player new to the week.");
 Console.WriteLine();
 Console.WriteLine("| Store | Request | Count | Requests/s | Median ms | p99 ms | Failed |");
 Console.WriteLine("|---|---|---:|---:|---:|---:|---:|");
+await RunCeiling(options);
 foreach (var (name, connection) in stores) await RunStore(name, connection, options);
 return 0;
+
+// The stack's ceiling: a minimal ASP.NET Core endpoint on the same machine, driven by the same clients.
+static async Task RunCeiling(BenchOptions options)
+{
+    var builder = WebApplication.CreateBuilder(["--urls=http://127.0.0.1:0", "--Logging:LogLevel:Default=Warning"]);
+    await using var app = builder.Build();
+    app.MapGet("/ping", () => "ok");
+    await app.StartAsync();
+    var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+    using var handler = new SocketsHttpHandler { MaxConnectionsPerServer = options.Clients };
+    using var http = new HttpClient(handler) { BaseAddress = new Uri(address) };
+    var ping = new[] { new Latencies("minimal endpoint", 2_000_000) };
+    await Drive(http, options, TimeSpan.FromSeconds(1), null, (_, _, _) => (0, Get("/ping", null)));
+    var seconds = await Drive(http, options, TimeSpan.FromSeconds(options.Seconds), ping, (_, _, _) => (0, Get("/ping", null)));
+    await app.StopAsync();
+    Print("ASP.NET Core", ping, seconds, "");
+}
+
+// Seeds a database for the run from outside (SQLite in the folder, or a schema of the PostgreSQL given), writes the
+// tokens of its known players to tokens.txt there, and prints the connection setting for the server.
+static async Task<int> PrepareOutside(BenchOptions options, string folder)
+{
+    Directory.CreateDirectory(folder);
+    var board = BoardCatalog.Load(BoardCatalog.DefaultPath).Find("CgkIplinkoraEAIQAg")!;
+    string? serverConnection = null;
+    if (options.PostgreSql != null)
+    {
+        await using var admin = new Npgsql.NpgsqlConnection(options.PostgreSql);
+        await admin.OpenAsync();
+        await using var create = new Npgsql.NpgsqlCommand("DROP SCHEMA IF EXISTS bench_outside CASCADE; CREATE SCHEMA bench_outside;", admin);
+        await create.ExecuteNonQueryAsync();
+        serverConnection = new Npgsql.NpgsqlConnectionStringBuilder(options.PostgreSql) { SearchPath = "bench_outside" }.ToString();
+    }
+    string[] tokens;
+    using (var database = serverConnection != null ? Database.PostgreSql(serverConnection) : Database.Sqlite(folder))
+    {
+        await Migrator.MigrateAsync(database, CancellationToken.None);
+        tokens = await Seeder.SeedAsync(database, board, options.Results, options.Seed, DateTimeOffset.UtcNow);
+    }
+    Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+    await File.WriteAllLinesAsync(Path.Combine(folder, "tokens.txt"), tokens);
+    Console.WriteLine(serverConnection != null ? $"--ConnectionStrings:PostgreSql={serverConnection}" : $"--Storage:DataFolder={folder}");
+    return 0;
+}
 
 static async Task RunStore(string storeName, string? connection, BenchOptions options)
 {
@@ -69,21 +116,39 @@ static async Task RunStore(string storeName, string? connection, BenchOptions op
         using var http = new HttpClient(handler) { BaseAddress = new Uri(address), Timeout = TimeSpan.FromSeconds(30) };
         var kinds = new[] { new Latencies("report", 2_000_000), new Latencies("top", 2_000_000), new Latencies("around-me", 2_000_000) };
 
-        await Drive(http, board, tokens, kinds, options, TimeSpan.FromSeconds(BenchOptions.WarmUpSeconds), null);
-        var clock = Stopwatch.StartNew();
-        await Drive(http, board, tokens, kinds, options, TimeSpan.FromSeconds(options.Seconds), kinds);
-        var seconds = clock.Elapsed.TotalSeconds;
-        await app.StopAsync();
-
-        var total = 0;
-        foreach (var kind in kinds)
+        // The mix: each request a weighted pick of kind, from a random one of the first players.
+        var mixPlayers = Math.Min(tokens.Length, Seeder.MixPlayers);
+        var mix = (Random random, int client, int n) =>
         {
-            var (median, p99) = kind.Percentiles();
-            total += kind.Count;
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"| {storeName} | {kind.Kind} | {kind.Count:N0} | {kind.Count / seconds:N0} | {median:0.00} | {p99:0.00} | {kind.Failures} |"));
-        }
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| {storeName} | all | {total:N0} | {total / seconds:N0} | | | |"));
+            var pick = random.Next(10);
+            var kind = pick < 2 ? 0 : pick < 6 ? 1 : 2;
+            var token = tokens[random.Next(mixPlayers)];
+            return (kind, kind switch
+            {
+                0 => Report(board, token, $"bench-{client}-{n}", random.Next(10, 301)),
+                1 => Get($"/v1/boards/{board.Id}/top?count=10", null),
+                _ => Get($"/v1/boards/{board.Id}/around-me?count=3", token),
+            });
+        };
+        await Drive(http, options, TimeSpan.FromSeconds(BenchOptions.WarmUpSeconds), null, mix);
+        var seconds = await Drive(http, options, TimeSpan.FromSeconds(options.Seconds), kinds, mix);
+        Print(storeName, kinds, seconds, "");
+
+        // Reports alone, each from a player with no result this week yet, so every one changes the counts: first of
+        // values spread over the board's range, then all of one value (the best the board takes), which every report
+        // counts in the same rows.
+        var next = mixPlayers;
+        var spread = new[] { new Latencies("report, spread values", 2_000_000) };
+        var spreadSeconds = await Drive(http, options, TimeSpan.FromSeconds(options.Seconds), spread, (random, client, n) =>
+            (0, Report(board, tokens[Interlocked.Increment(ref next) % tokens.Length], "spread", random.Next(10, 301))));
+        var hot = new[] { new Latencies("report, one value", 2_000_000) };
+        var hotSeconds = await Drive(http, options, TimeSpan.FromSeconds(options.Seconds), hot, (random, client, n) =>
+            (0, Report(board, tokens[Interlocked.Increment(ref next) % tokens.Length], "hot", 300)));
+        await app.StopAsync();
+        Print(storeName, spread, spreadSeconds, "");
+        Print(storeName, hot, hotSeconds, string.Create(CultureInfo.InvariantCulture,
+            $" {hot[0].Count / hotSeconds / Math.Max(1, spread[0].Count / spreadSeconds):0.00} of spread"));
+        if (next >= tokens.Length) Console.Error.WriteLine($"{storeName}: the report runs used every seeded token; later reports changed fewer counts.");
     }
     finally
     {
@@ -100,30 +165,49 @@ static async Task RunStore(string storeName, string? connection, BenchOptions op
     }
 }
 
-// Every client loops until the time is up: a weighted pick of request kind, one request, its latency recorded.
-static async Task Drive(HttpClient http, Board board, string[] tokens, Latencies[] kinds, BenchOptions options, TimeSpan length, Latencies[]? record)
+static HttpRequestMessage Report(Board board, string token, string reportId, int value)
 {
+    var request = new HttpRequestMessage(HttpMethod.Post, $"/v1/boards/{board.Id}/scores")
+    {
+        Content = new StringContent($"{{\"reportId\":\"{reportId}\",\"value\":{value}}}", Encoding.UTF8, "application/json"),
+    };
+    request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
+    return request;
+}
+
+static HttpRequestMessage Get(string path, string? token)
+{
+    var request = new HttpRequestMessage(HttpMethod.Get, path);
+    if (token != null) request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
+    return request;
+}
+
+static void Print(string store, Latencies[] kinds, double seconds, string note)
+{
+    var total = 0;
+    foreach (var kind in kinds)
+    {
+        var (median, p99) = kind.Percentiles();
+        total += kind.Count;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"| {store} | {kind.Kind} | {kind.Count:N0} | {kind.Count / seconds:N0}{(kinds.Length == 1 ? note : "")} | {median:0.00} | {p99:0.00} | {kind.Failures} |"));
+    }
+    if (kinds.Length > 1) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| {store} | all | {total:N0} | {total / seconds:N0} | | | |"));
+}
+
+// Every client loops until the time is up: one request of the pick's kind, its latency recorded; returns the seconds taken.
+static async Task<double> Drive(HttpClient http, BenchOptions options, TimeSpan length, Latencies[]? record,
+                                Func<Random, int, int, (int Kind, HttpRequestMessage Request)> pick)
+{
+    var clock = Stopwatch.StartNew();
     var deadline = Stopwatch.GetTimestamp() + (long)(length.TotalSeconds * Stopwatch.Frequency);
     var clients = Enumerable.Range(0, options.Clients).Select(c => Task.Run(async () =>
     {
         var random = new Random(options.Seed * 1000 + c + (record == null ? 0 : 500));
-        var reports = 0;
-        while (Stopwatch.GetTimestamp() < deadline)
+        for (var n = 0; Stopwatch.GetTimestamp() < deadline; n++)
         {
-            var token = tokens[random.Next(tokens.Length)];
-            var pick = random.Next(10);
-            var kind = pick < 2 ? 0 : pick < 6 ? 1 : 2;
-            using var request = kind switch
-            {
-                0 => new HttpRequestMessage(HttpMethod.Post, $"/v1/boards/{board.Id}/scores")
-                {
-                    Content = new StringContent($"{{\"reportId\":\"bench-{c}-{record != null}-{reports++}\",\"value\":{random.Next(10, 301)}}}",
-                        Encoding.UTF8, "application/json"),
-                },
-                1 => new HttpRequestMessage(HttpMethod.Get, $"/v1/boards/{board.Id}/top?count=10"),
-                _ => new HttpRequestMessage(HttpMethod.Get, $"/v1/boards/{board.Id}/around-me?count=3"),
-            };
-            if (kind != 1) request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
+            var (kind, made) = pick(random, c, n);
+            using var request = made;
             var started = Stopwatch.GetTimestamp();
             using var response = await http.SendAsync(request);
             await response.Content.ReadAsByteArrayAsync();
@@ -134,6 +218,7 @@ static async Task Drive(HttpClient http, Board board, string[] tokens, Latencies
         }
     })).ToArray();
     await Task.WhenAll(clients);
+    return clock.Elapsed.TotalSeconds;
 }
 
 /// <summary>The benchmark's command line.</summary>
@@ -143,13 +228,15 @@ internal sealed class BenchOptions
     public const int MaxSeconds = 120;
     public const string Usage =
         "Usage: Plinkora.ServerBench [--results N (default 1000000)] [--clients N (16)] [--seconds N (15, at most 120)] [--seed N (7)]\n" +
-        "                            [--postgresql CONNECTION (default: PLINKORA_TEST_POSTGRESQL; none: SQLite only)]";
+        "                            [--postgresql CONNECTION (default: PLINKORA_TEST_POSTGRESQL; none: SQLite only)] [--sqlite-only]\n" +
+        "                            [--outside FOLDER (only seed a database for a run from outside, with its tokens in FOLDER/tokens.txt)]";
 
     public int Results { get; private set; } = 1_000_000;
     public int Clients { get; private set; } = 16;
     public int Seconds { get; private set; } = 15;
     public int Seed { get; private set; } = 7;
     public string? PostgreSql { get; private set; } = Environment.GetEnvironmentVariable("PLINKORA_TEST_POSTGRESQL") is { Length: > 0 } pg ? pg : null;
+    public string? Outside { get; private set; }
 
     public static BenchOptions? Parse(string[] args)
     {
@@ -169,6 +256,8 @@ internal sealed class BenchOptions
                 case "--seconds": options.Seconds = Number(MaxSeconds); break;
                 case "--seed": options.Seed = Number(int.MaxValue); break;
                 case "--postgresql": options.PostgreSql = Next(); break;
+                case "--sqlite-only": options.PostgreSql = null; break;
+                case "--outside": options.Outside = Next(); break;
                 case "--help":
                     Console.WriteLine(Usage);
                     Environment.Exit(0);
@@ -178,9 +267,9 @@ internal sealed class BenchOptions
                     return null;
             }
         }
-        if (options.Results < Seeder.KnownPlayers || options.Clients < 1 || options.Seconds < 1 || options.Seed < 1)
+        if (options.Results < Seeder.MixPlayers || options.Clients < 1 || options.Seconds < 1 || options.Seed < 1)
         {
-            Console.Error.WriteLine($"--results is at least {Seeder.KnownPlayers}; --clients, --seconds and --seed are whole numbers above zero.");
+            Console.Error.WriteLine($"--results is at least {Seeder.MixPlayers}; --clients, --seconds and --seed are whole numbers above zero.");
             return null;
         }
         return options;

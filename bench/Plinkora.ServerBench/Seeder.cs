@@ -11,11 +11,13 @@ namespace Plinkora.ServerBench;
 /// <summary>
 /// Fills an empty, migrated database with one board of results, each from its own player: the rows the server itself
 /// would have written (players, reports, bests, value and tie counts), loaded in bulk. The first <see cref="KnownPlayers"/>
-/// players get tokens the load clients sign in with; the others only a digest.
+/// players get tokens the load clients sign in with (the mix uses the first <see cref="MixPlayers"/>, the report runs
+/// the rest, each once); the others only a digest.
 /// </summary>
 internal static class Seeder
 {
-    public const int KnownPlayers = 2000;
+    public const int MixPlayers = 2000;
+    public const int KnownPlayers = 1_000_000;
 
     private const string TieCountsSql =
         "INSERT INTO tie_counts (board, period, sort_key, achieved_day, players) " +
@@ -27,14 +29,14 @@ internal static class Seeder
     {
         var random = new Random(seed);
         var digest = new byte[32];
-        var tokens = new string[KnownPlayers];
+        var tokens = new string[Math.Min(results, KnownPlayers)];
         var rows = new Row[results];
         var counts = new Dictionary<long, long>();
         var at = now.AddDays(-30).ToUnixTimeMilliseconds();
         for (var i = 0; i < results; i++)
         {
             string hash;
-            if (i < KnownPlayers)
+            if (i < tokens.Length)
             {
                 tokens[i] = Tokens.NewToken();
                 hash = Tokens.HashOf(tokens[i]);

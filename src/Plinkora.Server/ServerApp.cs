@@ -56,7 +56,7 @@ public static class ServerApp
     private static Database OpenDatabase(IConfiguration configuration, ILogger logger)
     {
         var connection = configuration.GetConnectionString(PostgreSqlConnection);
-        var database = string.IsNullOrWhiteSpace(connection) ? Database.Sqlite(DataFolder(configuration)) : Database.PostgreSql(connection);
+        var database = string.IsNullOrWhiteSpace(connection) ? Database.Sqlite(DataFolder(configuration)) : Database.PostgreSql(connection, configuration.GetValue<int?>("Storage:MaxPoolSize"));
         var applied = Migrator.MigrateAsync(database, CancellationToken.None).GetAwaiter().GetResult();
         logger.DatabaseOpened(database.Description, applied.Count);
         return database;

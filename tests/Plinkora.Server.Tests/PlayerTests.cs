@@ -71,6 +71,17 @@ public class PlayerTests
     [InlineData("Tab\tName", null, "control")]
     [InlineData("Robert'); --", null, "only letters")]
     [InlineData("a.b.c", null, "only letters")]
+    [InlineData("  Ada    Lovelace ", "Ada Lovelace", null)]
+    [InlineData("\uFF21\uFF44\uFF41", "Ada", null)]
+    [InlineData("Ada\u3000\u3000Byron", "Ada Byron", null)]
+    [InlineData("\u3164\u3164\u3164", null, "show as nothing")]
+    [InlineData("Alice\u3164", null, "show as nothing")]
+    [InlineData("\u115F\u1160Bob", null, "show as nothing")]
+    [InlineData("Bob\uFFA0x", null, "show as nothing")]
+    [InlineData("Al\u200Bice", null, "show as nothing")]
+    [InlineData("Ali\u200Dce", null, "show as nothing")]
+    [InlineData("\u202EecilA", null, "show as nothing")]
+    [InlineData("Ali\u00ADce", null, "show as nothing")]
     public void Names_are_checked(string raw, string? kept, string? fault)
     {
         var (name, why) = PlayerNames.Check(raw);
@@ -93,6 +104,6 @@ public class PlayerTests
         Assert.Empty(await Migrator.MigrateAsync(database, CancellationToken.None));
         await api.GetOkAsync("/v1/players/me", token);
         await using var connection = await database.OpenAsync(CancellationToken.None);
-        Assert.Equal(2L, Convert.ToInt64(await Sql.ScalarAsync(connection, null, CancellationToken.None, "SELECT COUNT(*) FROM schema_migrations;"), CultureInfo.InvariantCulture));
+        Assert.Equal(4L, Convert.ToInt64(await Sql.ScalarAsync(connection, null, CancellationToken.None, "SELECT COUNT(*) FROM schema_migrations;"), CultureInfo.InvariantCulture));
     }
 }

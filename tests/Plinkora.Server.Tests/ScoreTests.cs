@@ -3,18 +3,12 @@ using System.Net;
 using Microsoft.Extensions.DependencyInjection;
 using Plinkora.Server.Storage;
 using Plinkora.Server.Tests.Support;
+using static Plinkora.Server.Tests.Support.Stored;
 
 namespace Plinkora.Server.Tests;
 
 public class ScoreTests
 {
-    private static async Task<long> CountAsync(TestServer server, string sql)
-    {
-        var database = server.Services.GetRequiredService<Database>();
-        await using var connection = await database.OpenAsync(CancellationToken.None);
-        return Convert.ToInt64(await Sql.ScalarAsync(connection, null, CancellationToken.None, sql), CultureInfo.InvariantCulture);
-    }
-
     [SkippableTheory]
     [InlineData(Store.Sqlite)]
     [InlineData(Store.PostgreSql)]

@@ -10,13 +10,23 @@ public sealed record RenameRequest
     public required string Name { get; init; }
 }
 
+public sealed record RecoverRequest
+{
+    public required string RecoveryCode { get; init; }
+}
+
 public sealed record ScoreReport
 {
     public required string ReportId { get; init; }
     public required long Value { get; init; }
 }
 
-public sealed record SignedIn(long Id, string Name, string Token);
+/// <summary>A new player, or one moved by their recovery code: the recovery code is shown here once and never again.</summary>
+public sealed record SignedIn(long Id, string Name, string Token, string RecoveryCode);
+
+public sealed record NewToken(long Id, string Name, string Token);
+
+public sealed record NewRecoveryCode(string RecoveryCode);
 
 public sealed record PlayerView(long Id, string Name);
 

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Data;
 using System.Data.Common;
 using Microsoft.Data.Sqlite;
@@ -14,7 +15,9 @@ public sealed class Database : IDisposable
     private readonly NpgsqlDataSource? _postgres;
     private readonly string? _sqlite;
     private readonly SqliteWriter? _sqliteWriter;
+    private readonly ConcurrentBag<PooledSqliteConnection> _idle = new();
     private volatile bool _walSet;
+    private volatile bool _disposed;
 
     private Database(NpgsqlDataSource? postgres, string? sqlite, Dialect dialect, string description)
     {
@@ -30,15 +33,35 @@ public sealed class Database : IDisposable
     /// <summary>Where the data lives, without any password.</summary>
     public string Description { get; }
 
-    public static Database PostgreSql(string connectionString)
+    /// <summary>The connections one instance opens at most when neither the connection string nor Storage:MaxPoolSize says.</summary>
+    public const int DefaultMaxPoolSize = 20;
+
+    /// <summary>
+    /// SQLite connections kept open beside the file's one writer: enough for the requests a busy instance serves at once;
+    /// a request beyond them opens one more and closes it after.
+    /// </summary>
+    public const int SqliteKeptConnections = 64;
+
+    public static Database PostgreSql(string connectionString, int? maxPoolSize = null)
     {
         var builder = new NpgsqlConnectionStringBuilder(connectionString);
         var where = $"PostgreSQL database {builder.Database} on {builder.Host}:{builder.Port}";
         // The server runs a handful of statements over and over: each connection plans them once and keeps them
         // prepared, unless the connection string says otherwise.
-        if (builder.MaxAutoPrepare == 0) builder.MaxAutoPrepare = 32;
+        if (builder.MaxAutoPrepare == 0) builder.MaxAutoPrepare = 64;
+        // Each instance takes at most its share of the database's connections (see the README for the rule).
+        if (maxPoolSize is { } size) builder.MaxPoolSize = size;
+        else if (!MentionsPoolSize(connectionString)) builder.MaxPoolSize = DefaultMaxPoolSize;
+        // The server keeps no state in a session (no SET, no temporary tables, no session locks), so a connection
+        // handed back needs no reset; a transaction left open is still rolled back.
+        builder.NoResetOnClose = true;
         return new Database(NpgsqlDataSource.Create(builder), null, Dialect.PostgreSql, where);
     }
+
+    private static bool MentionsPoolSize(string connectionString) =>
+        new DbConnectionStringBuilder { ConnectionString = connectionString }.Keys.Cast<string>()
+            .Any(k => k.Replace(" ", "", StringComparison.Ordinal).Equals("MaxPoolSize", StringComparison.OrdinalIgnoreCase) ||
+                      k.Replace(" ", "", StringComparison.Ordinal).Equals("MaximumPoolSize", StringComparison.OrdinalIgnoreCase));
 
     public static Database Sqlite(string dataFolder)
     {
@@ -51,7 +74,8 @@ public sealed class Database : IDisposable
     public async Task<DbConnection> OpenAsync(CancellationToken cancel)
     {
         if (_postgres != null) return await _postgres.OpenConnectionAsync(cancel);
-        var connection = new SqliteConnection(_sqlite);
+        if (_idle.TryTake(out var idle)) return idle;
+        var connection = new PooledSqliteConnection(_sqlite!, GiveBack);
         await connection.OpenAsync(cancel);
         // The file is in WAL mode (set once, it stays), so readers go on while one writer commits; with it, a commit
         // need not wait for the disk. The other settings hold per connection: no connection copies the log back into
@@ -62,6 +86,12 @@ public sealed class Database : IDisposable
         _walSet = true;
         await pragma.ExecuteNonQueryAsync(cancel);
         return connection;
+    }
+
+    private void GiveBack(PooledSqliteConnection connection)
+    {
+        if (_disposed || _idle.Count >= SqliteKeptConnections) connection.CloseForGood();
+        else _idle.Add(connection);
     }
 
     /// <summary>
@@ -87,6 +117,8 @@ public sealed class Database : IDisposable
     public void Dispose()
     {
         _sqliteWriter?.Dispose();
+        _disposed = true;
+        while (_idle.TryTake(out var connection)) connection.CloseForGood();
         _postgres?.Dispose();
     }
 }

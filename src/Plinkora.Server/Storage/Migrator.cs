@@ -7,6 +7,12 @@ namespace Plinkora.Server.Storage;
 /// <summary>Applies the numbered SQL files shipped in the server, in order, each once, at start.</summary>
 public static class Migrator
 {
+    // What a migration needs done in code once its script has run, in the same transaction.
+    private static readonly Dictionary<int, Func<DbConnection, DbTransaction, CancellationToken, Task>> AfterScript = new()
+    {
+        [3] = PlayerStore.ClaimStoredNamesAsync,
+    };
+
     public static async Task<IReadOnlyList<int>> MigrateAsync(Database database, CancellationToken cancel)
     {
         var applied = new List<int>();
@@ -24,6 +30,7 @@ public static class Migrator
             await Sql.ExecuteAsync(connection, transaction, cancel, sql.Replace("{{id}}", database.Dialect.IdentityColumn, StringComparison.Ordinal));
             await Sql.ExecuteAsync(connection, transaction, cancel, "INSERT INTO schema_migrations (version, applied_at) VALUES (@version, @at);",
                 ("@version", (long)version), ("@at", DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()));
+            if (AfterScript.TryGetValue(version, out var after)) await after(connection, transaction, cancel);
             applied.Add(version);
         }
         await transaction.CommitAsync(cancel);

@@ -34,78 +34,99 @@ public sealed class ScoreStore(Database database, TimeProvider clock)
     private const string EntrySelect =
         "SELECT b.player_id, p.name, b.value FROM bests b JOIN players p ON p.id = b.player_id WHERE b.board = @board AND b.period = @period ";
 
+    // A report's reads, in one round trip: the report recorded unless its id was used (a row when recorded); the player's
+    // row updated, which every report of the player takes before its bests are read, so two of them never read the same
+    // old best; the report stored under the id (to tell a retry from a reuse); the player's bests of both periods.
+    private const string ReportReadSql =
+        "INSERT INTO reports (player_id, report_id, board, value, reported_at) VALUES (@player, @report, @board, @value, @at) " +
+        "ON CONFLICT (player_id, report_id) DO NOTHING RETURNING player_id; " +
+        "UPDATE players SET last_report_at = @at WHERE id = @player RETURNING id; " +
+        "SELECT board, value FROM reports WHERE player_id = @player AND report_id = @report; " +
+        "SELECT period, sort_key, value, achieved_at FROM bests WHERE board = @board AND player_id = @player AND period IN (@allTime, @week);";
+
     public Task<ReportOutcome> ReportAsync(long playerId, Board board, string reportId, long value, CancellationToken cancel)
     {
         var now = clock.GetUtcNow();
-        return database.WriteAsync((connection, transaction, token) => RecordAsync(connection, transaction, playerId, board, reportId, value, now, token),
-            cancel);
+        var stripes = database.Dialect.CountStripes;
+        return database.WriteAsync((connection, transaction, token) =>
+            RecordAsync(connection, transaction, playerId, board, reportId, value, now, stripes, token), cancel);
     }
 
+    // Two round trips inside the transaction: the reads, then every write in one batch; the commit is the third.
     private static async Task<ReportOutcome> RecordAsync(DbConnection connection, DbTransaction transaction, long playerId, Board board, string reportId,
-                                                         long value, DateTimeOffset now, CancellationToken cancel)
+                                                         long value, DateTimeOffset now, int stripes, CancellationToken cancel)
     {
         var at = now.ToUnixTimeMilliseconds();
         var key = board.SortKeyOf(value);
-        var inserted = await Sql.ExecuteAsync(connection, transaction, cancel,
-            "INSERT INTO reports (player_id, report_id, board, value, reported_at) VALUES (@player, @report, @board, @value, @at) " +
-            "ON CONFLICT (player_id, report_id) DO NOTHING;",
-            ("@player", playerId), ("@report", reportId), ("@board", board.Id), ("@value", value), ("@at", at));
-        if (inserted == 0)
+        var week = Periods.WeekOf(now);
+        bool inserted;
+        (string Board, long Value)? stored;
+        var olds = new Dictionary<long, (long Key, long Value, long At)>();
+        await using (var read = Sql.Command(connection, transaction, ReportReadSql, ("@player", playerId), ("@report", reportId), ("@board", board.Id),
+                         ("@value", value), ("@at", at), ("@allTime", Periods.AllTime), ("@week", week)))
+        await using (var reader = await read.ExecuteReaderAsync(cancel))
         {
-            var same = await IsSameReportAsync(connection, transaction, playerId, reportId, board.Id, value, cancel);
-            var best = await BestAsync(connection, transaction, board.Id, Periods.AllTime, playerId, cancel);
-            return new ReportOutcome(same ? ReportStatus.Replayed : ReportStatus.ReportIdReused, false, best?.Value ?? value);
+            inserted = await reader.ReadAsync(cancel);
+            await reader.NextResultAsync(cancel);
+            await reader.NextResultAsync(cancel);
+            stored = await reader.ReadAsync(cancel) ? (reader.GetString(0), reader.GetInt64(1)) : null;
+            await reader.NextResultAsync(cancel);
+            while (await reader.ReadAsync(cancel)) olds[reader.GetInt64(0)] = (reader.GetInt64(1), reader.GetInt64(2), reader.GetInt64(3));
         }
-        // Taken by every accepted report of this player before its bests are read, so two of them never read the same old best.
-        await Sql.ExecuteAsync(connection, transaction, cancel, "UPDATE players SET last_report_at = @at WHERE id = @player;",
-            ("@at", at), ("@player", playerId));
+        if (!inserted)
+        {
+            var same = stored is { } s && s.Board == board.Id && s.Value == value;
+            var best = olds.TryGetValue(Periods.AllTime, out var allTime) ? allTime.Value : value;
+            return new ReportOutcome(same ? ReportStatus.Replayed : ReportStatus.ReportIdReused, false, best);
+        }
 
+        var writes = new SqlBatch(("@board", board.Id), ("@player", playerId), ("@key", key), ("@value", value), ("@at", at));
         var changes = new List<(long Period, long Key, long Day, int Delta)>();
         var improved = false;
         var allTimeBest = value;
-        foreach (var period in new[] { Periods.AllTime, Periods.WeekOf(now) })
+        foreach (var period in new[] { Periods.AllTime, week })
         {
-            var old = await BestAsync(connection, transaction, board.Id, period, playerId, cancel);
-            if (old == null)
+            var name = period == Periods.AllTime ? "@allTime" : "@week";
+            if (!olds.TryGetValue(period, out var old))
             {
-                await Sql.ExecuteAsync(connection, transaction, cancel,
-                    "INSERT INTO bests (board, period, player_id, sort_key, value, achieved_at) VALUES (@board, @period, @player, @key, @value, @at);",
-                    ("@board", board.Id), ("@period", period), ("@player", playerId), ("@key", key), ("@value", value), ("@at", at));
+                writes.Add($"INSERT INTO bests (board, period, player_id, sort_key, value, achieved_at) VALUES (@board, {name}, @player, @key, @value, @at);",
+                    (name, period));
                 changes.Add((period, key, DayOf(at), 1));
             }
-            else if (key < old.Value.Key)
+            else if (key < old.Key)
             {
-                await Sql.ExecuteAsync(connection, transaction, cancel,
-                    "UPDATE bests SET sort_key = @key, value = @value, achieved_at = @at WHERE board = @board AND period = @period AND player_id = @player;",
-                    ("@board", board.Id), ("@period", period), ("@player", playerId), ("@key", key), ("@value", value), ("@at", at));
-                changes.Add((period, old.Value.Key, DayOf(old.Value.At), -1));
+                writes.Add($"UPDATE bests SET sort_key = @key, value = @value, achieved_at = @at WHERE board = @board AND period = {name} AND player_id = @player;",
+                    (name, period));
+                changes.Add((period, old.Key, DayOf(old.At), -1));
                 changes.Add((period, key, DayOf(at), 1));
             }
             else
             {
-                if (period == Periods.AllTime) allTimeBest = old.Value.Value;
+                if (period == Periods.AllTime) allTimeBest = old.Value;
                 continue;
             }
             if (period == Periods.AllTime) improved = true;
         }
-
-        // One order for every transaction, so two that touch the same counts never wait on each other in a circle.
-        changes.Sort((a, b) => (a.Period, a.Key, a.Day).CompareTo((b.Period, b.Key, b.Day)));
-        foreach (var (period, changedKey, _, delta) in changes)
-        {
-            await Sql.ExecuteAsync(connection, transaction, cancel,
-                "INSERT INTO value_counts (board, period, sort_key, players) VALUES (@board, @period, @key, @delta) " +
-                "ON CONFLICT (board, period, sort_key) DO UPDATE SET players = value_counts.players + @delta;",
-                ("@board", board.Id), ("@period", period), ("@key", changedKey), ("@delta", (long)delta));
-        }
-        foreach (var (period, changedKey, day, delta) in changes)
-        {
-            await Sql.ExecuteAsync(connection, transaction, cancel,
-                "INSERT INTO tie_counts (board, period, sort_key, achieved_day, players) VALUES (@board, @period, @key, @day, @delta) " +
-                "ON CONFLICT (board, period, sort_key, achieved_day) DO UPDATE SET players = tie_counts.players + @delta;",
-                ("@board", board.Id), ("@period", period), ("@key", changedKey), ("@day", day), ("@delta", (long)delta));
-        }
+        AddCounts(writes, changes, playerId % stripes);
+        if (!writes.IsEmpty) await writes.ExecuteAsync(connection, transaction, cancel);
         return new ReportOutcome(ReportStatus.Accepted, improved, allTimeBest);
+    }
+
+    /// <summary>Takes the player's bests off every board and period, and out of the counts that rank the others.</summary>
+    internal static async Task RemoveEntriesAsync(DbConnection connection, DbTransaction transaction, long playerId, int stripes, CancellationToken cancel)
+    {
+        var bests = new List<(string Board, long Period, long Key, long Day)>();
+        await using (var command = Sql.Command(connection, transaction,
+                         "SELECT board, period, sort_key, achieved_at FROM bests WHERE player_id = @player;", ("@player", playerId)))
+        await using (var reader = await command.ExecuteReaderAsync(cancel))
+            while (await reader.ReadAsync(cancel)) bests.Add((reader.GetString(0), reader.GetInt64(1), reader.GetInt64(2), DayOf(reader.GetInt64(3))));
+        await Sql.ExecuteAsync(connection, transaction, cancel, "DELETE FROM bests WHERE player_id = @player;", ("@player", playerId));
+        foreach (var group in bests.GroupBy(b => b.Board).OrderBy(g => g.Key, StringComparer.Ordinal))
+        {
+            var writes = new SqlBatch(("@board", group.Key));
+            AddCounts(writes, group.Select(b => (b.Period, b.Key, b.Day, -1)).ToList(), playerId % stripes);
+            await writes.ExecuteAsync(connection, transaction, cancel);
+        }
     }
 
     /// <summary>The best <paramref name="count"/> entries, ranked from 1.</summary>
@@ -176,25 +197,26 @@ public sealed class ScoreStore(Database database, TimeProvider clock)
         return entries;
     }
 
+    // Adds the changes to the player's stripe of the counts by value and by value and day, in one order for every
+    // transaction, so two that touch the same counts never wait on each other in a circle.
+    private static void AddCounts(SqlBatch writes, List<(long Period, long Key, long Day, int Delta)> changes, long stripe)
+    {
+        changes.Sort((a, b) => (a.Period, a.Key, a.Day).CompareTo((b.Period, b.Key, b.Day)));
+        if (changes.Count > 0) writes.Add("", ("@stripe", stripe));
+        for (var i = 0; i < changes.Count; i++)
+        {
+            writes.Add($"INSERT INTO value_counts (board, period, sort_key, stripe, players) VALUES (@board, @period{i}, @key{i}, @stripe, @delta{i}) " +
+                "ON CONFLICT (board, period, sort_key, stripe) DO UPDATE SET players = value_counts.players + excluded.players;",
+                ($"@period{i}", changes[i].Period), ($"@key{i}", changes[i].Key), ($"@delta{i}", (long)changes[i].Delta));
+        }
+        for (var i = 0; i < changes.Count; i++)
+        {
+            writes.Add($"INSERT INTO tie_counts (board, period, sort_key, achieved_day, stripe, players) VALUES (@board, @period{i}, @key{i}, @day{i}, @stripe, @delta{i}) " +
+                "ON CONFLICT (board, period, sort_key, achieved_day, stripe) DO UPDATE SET players = tie_counts.players + excluded.players;",
+                ($"@day{i}", changes[i].Day));
+        }
+    }
+
     /// <summary>The day a result was reached on, as days since 1970-01-01 (UTC); results are never from before it.</summary>
     private static long DayOf(long at) => at / DayMs;
-
-    private static async Task<(long Key, long Value, long At)?> BestAsync(DbConnection connection, DbTransaction? transaction, string board, long period,
-                                                                          long playerId, CancellationToken cancel)
-    {
-        await using var command = Sql.Command(connection, transaction,
-            "SELECT sort_key, value, achieved_at FROM bests WHERE board = @board AND period = @period AND player_id = @player;",
-            ("@board", board), ("@period", period), ("@player", playerId));
-        await using var reader = await command.ExecuteReaderAsync(cancel);
-        return await reader.ReadAsync(cancel) ? (reader.GetInt64(0), reader.GetInt64(1), reader.GetInt64(2)) : null;
-    }
-
-    private static async Task<bool> IsSameReportAsync(DbConnection connection, DbTransaction transaction, long playerId, string reportId, string board,
-                                                      long value, CancellationToken cancel)
-    {
-        await using var command = Sql.Command(connection, transaction, "SELECT board, value FROM reports WHERE player_id = @player AND report_id = @report;",
-            ("@player", playerId), ("@report", reportId));
-        await using var reader = await command.ExecuteReaderAsync(cancel);
-        return await reader.ReadAsync(cancel) && reader.GetString(0) == board && reader.GetInt64(1) == value;
-    }
 }

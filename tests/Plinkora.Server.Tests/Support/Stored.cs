@@ -1,0 +1,17 @@
+using System.Globalization;
+using Microsoft.Extensions.DependencyInjection;
+using Plinkora.Server.Storage;
+
+namespace Plinkora.Server.Tests.Support;
+
+/// <summary>What a test server's database holds, read with SQL.</summary>
+public static class Stored
+{
+    /// <summary>The one number a query gives (0 for a sum over no rows).</summary>
+    public static async Task<long> CountAsync(TestServer server, string sql)
+    {
+        var database = server.Services.GetRequiredService<Database>();
+        await using var connection = await database.OpenAsync(CancellationToken.None);
+        return Convert.ToInt64(await Sql.ScalarAsync(connection, null, CancellationToken.None, sql) ?? 0L, CultureInfo.InvariantCulture);
+    }
+}
