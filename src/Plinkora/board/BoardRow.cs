@@ -22,6 +22,15 @@ public abstract class BoardRow
 
     protected abstract SceneObject FootPrint { get; }
 
+    /// <summary>The tile to step on.</summary>
+    public abstract SceneObject DarkTile { get; }
+
+    /// <summary>A point of the row off its dark tile, where a tap is wrong.</summary>
+    public abstract Vector3 LightTilePoint { get; }
+
+    /// <summary>The dark tile blinks: the row was missed.</summary>
+    public abstract void FlashDarkTile();
+
     public void ShowFootPrint()
     {
         FootPrint.Show();

@@ -1,4 +1,5 @@
 using System;
+using System.Numerics;
 using Plinkora.Platform;
 
 namespace Plinkora.Board;
@@ -34,6 +35,20 @@ public sealed class MovingRow : BoardRow
     public void AnimateFail() => Behaviour.AnimateFail();
 
     protected override SceneObject FootPrint => Behaviour.FootPrint;
+
+    public override SceneObject DarkTile => Behaviour.DarkTile;
+
+    /// <summary>Beside the sliding tile, on whichever side has room.</summary>
+    public override Vector3 LightTilePoint
+    {
+        get
+        {
+            var dark = DarkTile.Position;
+            return dark + new Vector3(dark.X > 0 ? -1.8f : 1.8f, 0, 0);
+        }
+    }
+
+    public override void FlashDarkTile() => Behaviour.FlashDarkTile();
 
     protected override void ResetTiles() => Behaviour.Reset();
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Plinkora.Platform;
 
 namespace Plinkora.Board;
@@ -36,6 +37,12 @@ public sealed class Row : BoardRow
     public void AnimateFail(int tile) => Behaviour.AnimateFail(tile);
 
     protected override SceneObject FootPrint => Behaviour.FootPrint;
+
+    public override SceneObject DarkTile => Behaviour.DarkTile;
+
+    public override Vector3 LightTilePoint => Behaviour.LightTile1.Position;
+
+    public override void FlashDarkTile() => Behaviour.FlashDarkTile();
 
     protected override void ResetTiles() => Behaviour.Reset();
 }

@@ -18,37 +18,32 @@ public sealed partial class StepBehaviour
 
     private void HandleArcadeModeUpdate()
     {
-        var moving = LevelType.IsMovingMode();
-        if (moving) MoveMovingColumnToCameraAndActiveDarkTile();
+        TrackActiveTile();
         ReadPlayerInput();
         if (!Parts.Keeper.IsTimeRunning) return;
 
         var position = Object.Position;
         Object.Position = new Vector3(position.X, position.Y + _arcadeSpeed * Time.DeltaTime, position.Z);
-        if (moving) MoveMovingColumnToCameraAndActiveDarkTile();
-        else MoveColumnsToCamera();
-        var bottomY = moving ? _movingRowsQueue[0].TilesRow.Position.Y : _rowsQueue[0].TilesRow.Position.Y;
-        if (Object.Position.Y - bottomY <= MissedRowDistance) return;
-        if (moving ? _movingRowsQueue[0].HasFootPrint : _rowsQueue[0].HasFootPrint)
+        FollowCamera();
+        var lowest = Board.LowestRow;
+        if (Object.Position.Y - lowest.TilesRow.Position.Y <= MissedRowDistance) return;
+        if (lowest.HasFootPrint)
         {
-            if (moving) MoveBottomMovingRowToTop();
-            else MoveBottomRowToTop();
+            Board.RecycleLowestRow();
             return;
         }
         LoseGame(GameEndReason.MissedTile);
-        ShowMissedRow(moving);
+        ShowMissedRow(lowest);
     }
 
     /// <summary>
     /// The camera goes back to the missed row, whose dark tile blinks while the board stands; the panel follows
     /// once the player has seen it. The result is already recorded: the game ended at the miss.
     /// </summary>
-    private void ShowMissedRow(bool moving)
+    private void ShowMissedRow(BoardRow row)
     {
-        var row = moving ? _movingRowsQueue[0].TilesRow : _rowsQueue[0].TilesRow;
-        Object.Position = new Vector3(Object.Position.X, row.Position.Y + TileHeight, Object.Position.Z);
-        if (moving) _movingRowsQueue[0].Behaviour.FlashDarkTile();
-        else _rowsQueue[0].Behaviour.FlashDarkTile();
+        Object.Position = new Vector3(Object.Position.X, row.TilesRow.Position.Y + TileHeight, Object.Position.Z);
+        row.FlashDarkTile();
         _missedRowFramesLeft = MissedRowShownFrames;
     }
 
@@ -63,8 +58,8 @@ public sealed partial class StepBehaviour
     {
         var hit = Physics.HitAt(new Vector2(position.X, position.Y));
         if (hit != null) StartArcadeClock();
-        if (LevelType.IsMovingMode()) ArcadeMovingModeHit(hit);
-        else ArcadeModeHit(hit);
+        if (hit == null || LostOn(hit)) return;
+        ArcadeRightTap(Board.ActiveRow, chordSounded: false);
     }
 
     /// <summary>The first tap on any target starts the clock and the scrolling.</summary>
@@ -82,14 +77,6 @@ public sealed partial class StepBehaviour
         LevelType.ArcadeEndless => _arcadeEndlessStartSpeed,
         _ => 9.6f,
     };
-
-    private void ArcadeModeHit(SceneObject? hit)
-    {
-        if (hit == null) return;
-        var row = GetActiveRow();
-        if (LostOnLightTile(row, GetColumnHit(hit.Name))) return;
-        ArcadeRightTap(row, chordSounded: false);
-    }
 
     private void ArcadeRightTap(BoardRow row, bool chordSounded)
     {

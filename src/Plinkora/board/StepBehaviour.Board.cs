@@ -3,36 +3,17 @@ using Plinkora.Model;
 
 namespace Plinkora.Board;
 
-// The board of the four-tile modes: rows, their queue, the column targets and the markers.
+// The board's markers and the pace of the step modes.
 public sealed partial class StepBehaviour
 {
     /// <summary>The y of the marker of step k (the goal row, the run checkpoint).</summary>
     public static float MarkerY(int step) => (step - 1) * TileHeight + TilesStartY;
 
-    private void BuildBoard()
-    {
-        if (LevelType.IsMovingMode())
-        {
-            BuildMovingBoard();
-            return;
-        }
-        for (var n = 1; n <= 6; n++)
-        {
-            var row = Row.Create(n, Parts.Random.Next(1, 5));
-            row.FailedAnimationFinished += Row_FailedAnimationFinished;
-            _rowsList.Add(row);
-        }
-        CreateRowsQueue();
-        _columns = Columns.Create();
-    }
+    /// <summary>The targets stay on the active row's tile: a sliding one moves between the camera's moves.</summary>
+    private void TrackActiveTile() => Board.TrackActiveTile(Object.Position.Y, Parts.Keeper.IsTimeRunning);
 
-    /// <summary>The rows in creation order, row 1 at the front carrying the footprint flag: the player stands on it.</summary>
-    private void CreateRowsQueue()
-    {
-        _rowsQueue.Clear();
-        _rowsList[0].HasFootPrint = true;
-        for (var i = 0; i < _rowsList.Count; i++) _rowsQueue.Enqueue(_rowsList[i]);
-    }
+    /// <summary>The targets follow the camera.</summary>
+    private void FollowCamera() => Board.FollowCamera(Object.Position.Y, Parts.Keeper.IsTimeRunning);
 
     private void SetGameModeParameters()
     {

@@ -7,7 +7,7 @@ namespace Plinkora.Board;
 // ones, its colour changing from row to row. Color hard: every tile is coloured and the right one has the colour
 // shown above the board, which changes every 10 steps. Rows are painted for the step they will be, when they are
 // placed, so a row painted before a change of colour already carries the new one.
-public sealed partial class StepBehaviour
+public sealed partial class StepBehaviour : IRowPainter
 {
     private const int StepsPerTargetColor = 10;
 
@@ -25,13 +25,16 @@ public sealed partial class StepBehaviour
     /// <summary>Draws the game's colours and paints the rows in their start order: the row stood on, then steps 1 to 5.</summary>
     private void PaintColorRows()
     {
-        if (!IsColorMode) return;
+        if (!IsColorMode || ColoredBoard is not { } board) return;
         for (var i = 0; i < _targetColors.Length; i++) _targetColors[i] = OtherColorThan(i == 0 ? 0 : _targetColors[i - 1]);
         _lastRowColor = 0;
         _nextPaintedStep = 0;
-        for (var i = 0; i < _rowsQueue.Count; i++) PaintColorRow(_rowsQueue[i]);
+        var rows = board.Rows;
+        for (var i = 0; i < rows.Count; i++) PaintColorRow(rows[i]);
         ShowTargetColor();
     }
+
+    void IRowPainter.Paint(Row row) => PaintColorRow(row);
 
     private void PaintColorRow(Row row)
     {

@@ -76,18 +76,7 @@ public sealed partial class StepBehaviour
         SongButtonCanvas.Object.Show();
         HighscoreCanvas.Object.Show();
         Object.Position = new Vector3(0, 0, -10);
-        if (LevelType.IsMovingMode())
-        {
-            for (var i = 0; i < _movingRowsList.Count; i++) _movingRowsList[i].Reset();
-            CreateMovingRowsQueue();
-            ResetMovingColumns();
-        }
-        else
-        {
-            ResetColumns();
-            for (var i = 0; i < _rowsList.Count; i++) _rowsList[i].Reset();
-            CreateRowsQueue();
-        }
+        Board.Reset();
         Parts.Keeper.Reset();
         PaintColorRows();
         Parts.Goal.HideSteps();
@@ -97,13 +86,5 @@ public sealed partial class StepBehaviour
         InfoText?.Object.Show();
         SpeedCanvas?.Object.Show();
         StartTile.Show();
-    }
-
-    private void ResetColumns()
-    {
-        MoveTo(BoardColumns.Column1, 2.5f);
-        MoveTo(BoardColumns.Column2, 2.5f);
-        MoveTo(BoardColumns.Column3, 2.5f);
-        MoveTo(BoardColumns.Column4, 2.5f);
     }
 }

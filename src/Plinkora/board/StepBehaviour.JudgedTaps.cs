@@ -13,52 +13,29 @@ public sealed partial class StepBehaviour
     /// each row they would step on. None while a game cannot take a tap, with the sound off (nothing would be
     /// sooner), past the goal's free last step or the song's last step (the next song is drawn only then).
     /// </summary>
-    internal int JudgeableTaps(int[] darkColumns)
+    internal int JudgeableTaps(int most)
     {
         if (IsDummy || _isGameOver || _isAnimatingFinish || !_doSound || Parts.SongList.IsOpen || Parts.GameOver.IsOpen || IsHeld) return 0;
         if (Object.Scene != Scenes.Active || !Object.IsShownInHierarchy) return 0;
         // A countdown that has run out is the frame's to end; until then a heard tap counts, as the frame ticks the
         // clock only after the judged taps.
         if (Parts.Keeper.RunsOutWithin(0)) return 0;
-        var ahead = Math.Min(Parts.Music.StepsLeftInSong, darkColumns.Length);
+        var ahead = Math.Min(Parts.Music.StepsLeftInSong, most);
         if (_stepCount > 0) ahead = Math.Min(ahead, _stepCount - 1 - Parts.Keeper.GetSteps());
-        // The dark target follows the active row's sliding tile, so only the next tap can be judged.
-        if (LevelType.IsMovingMode()) return Math.Clamp(ahead, 0, 1);
-
-        var n = 0;
-        for (var i = ActiveRowIndex(); i < _rowsQueue.Count && n < ahead; i++)
-        {
-            if (_rowsQueue[i].HasFootPrint) break;
-            darkColumns[n++] = _rowsQueue[i].DarkTilePosition;
-        }
-        return n;
-    }
-
-    private int ActiveRowIndex()
-    {
-        for (var i = 0; i < 5; i++)
-            if (!_rowsQueue[i].HasFootPrint) return i;
-        return 5;
+        return Board.JudgeableRows(ahead);
     }
 
     /// <summary>
     /// Where a column key taps once the taps judged before it are counted: its column's centre at the height of the
     /// row so many rows above the active one, which is the active row by then.
     /// </summary>
-    internal Vector3 KeyTapPoint(int column, int ahead)
-    {
-        if (LevelType.IsMovingMode()) return KeyTapPoint(column);
-        var row = _rowsQueue[Math.Min(ActiveRowIndex() + ahead, _rowsQueue.Count - 1)];
-        return new Vector3(KeyColumnX[column - 1], row.TilesRow.Position.Y, 0);
-    }
+    internal Vector3 KeyTapPoint(int column, int ahead) => Board.KeyTapPoint(column, ahead);
 
     /// <summary>Whether a tap at a world point, as the board stands now, is right for the row so many rows ahead.</summary>
-    internal bool IsRightTap(Vector3 world, int ahead, int[] darkColumns)
+    internal bool IsRightTap(Vector3 world, int ahead)
     {
         var hit = Physics.HitAt(new Vector2(world.X, world.Y));
-        if (hit == null) return false;
-        if (LevelType.IsMovingMode()) return ahead == 0 && hit == _movingTargets?.Dark;
-        return GetColumnHit(hit.Name) == darkColumns[ahead];
+        return hit != null && Board.IsRightHit(hit, ahead);
     }
 
     /// <summary>Whether the board reads the presses of this pointer: touches always, the mouse with <see cref="UseMouse"/>.</summary>
@@ -71,16 +48,13 @@ public sealed partial class StepBehaviour
     private void ApplyJudgedTap()
     {
         if (_isGameOver) return;
-        var moving = LevelType.IsMovingMode();
         if (LevelType.IsArcadeMode())
         {
             StartArcadeClock();
-            if (moving) ArcadeRightTap(GetActiveMovingRow(), chordSounded: true);
-            else ArcadeRightTap(GetActiveRow(), chordSounded: true);
+            ArcadeRightTap(Board.ActiveRow, chordSounded: true);
             return;
         }
         if (!Parts.Keeper.IsTimeRunning) Parts.Keeper.StartTime();
-        if (moving) StepRightTap(GetActiveMovingRow(), chordSounded: true);
-        else StepRightTap(GetActiveRow(), chordSounded: true);
+        StepRightTap(Board.ActiveRow, chordSounded: true);
     }
 }

@@ -10,7 +10,7 @@ public sealed partial class StepBehaviour
 {
     private void HandleStepModeUpdate()
     {
-        if (LevelType == LevelType.TimeMoving) MoveMovingColumnToCameraAndActiveDarkTile();
+        TrackActiveTile();
         HandleStepModeAnimation();
         ReadPlayerInput();
     }
@@ -73,15 +73,9 @@ public sealed partial class StepBehaviour
             if (Input.IsKeyPressJudged(i)) continue;
             var column = ColumnOfKey(Input.GetKeyPress(i));
             if (column == 0) continue;
-            HandlePointTouch(KeyTapPoint(column));
+            HandlePointTouch(Board.KeyTapPoint(column, 0));
         }
     }
-
-    /// <summary>Where a column key taps: its column's centre at the height of the active row.</summary>
-    private Vector3 KeyTapPoint(int column) => new(KeyColumnX[column - 1], ActiveRowY(), 0);
-
-    private float ActiveRowY() =>
-        LevelType.IsMovingMode() ? GetActiveMovingRow().TilesRow.Position.Y : GetActiveRow().TilesRow.Position.Y;
 
     internal int ColumnOfKey(Key key)
     {
@@ -95,14 +89,14 @@ public sealed partial class StepBehaviour
         if (!_isAnimatingStep) return;
         var position = Object.Position;
         Object.Position = new Vector3(position.X, position.Y + _stepAnimateSpeed * Time.DeltaTime, position.Z);
-        HandleColumns();
+        FollowCamera();
         if (Object.Position.Y < _animationFinishedY) return;
 
         position = Object.Position;
         Object.Position = new Vector3(position.X, _animationFinishedY, position.Z);
-        HandleColumns();
+        FollowCamera();
         _isAnimatingStep = false;
-        HandleMoveBottomRowToTop();
+        Board.RecycleLowestRow();
         if (_isAnimatingFinish)
         {
             _isGameOver = true;
@@ -131,25 +125,16 @@ public sealed partial class StepBehaviour
 
         var hit = Physics.HitAt(new Vector2(position.X, position.Y));
         if (hit != null && !Parts.Keeper.IsTimeRunning) Parts.Keeper.StartTime();
-        if (LevelType == LevelType.TimeMoving) StepMovingModeHit(hit);
-        else StepModeHit(hit);
+        if (hit == null || LostOn(hit)) return;
+        StepRightTap(Board.ActiveRow, chordSounded: false);
     }
 
-    private void StepModeHit(SceneObject? hit)
+    /// <summary>A tap on a target other than the active row's dark tile loses the game, and the light tile shrinks away.</summary>
+    private bool LostOn(SceneObject hit)
     {
-        var row = GetActiveRow();
-        if (hit == null) return;
-        if (LostOnLightTile(row, GetColumnHit(hit.Name))) return;
-        StepRightTap(row, chordSounded: false);
-    }
-
-    /// <summary>A tap on a column other than the row's dark one loses the game, and that light tile shrinks away.</summary>
-    private bool LostOnLightTile(Row row, int column)
-    {
-        var dark = row.DarkTilePosition;
-        if (column == dark) return false;
+        if (Board.IsRightHit(hit, 0)) return false;
         LoseGame();
-        row.AnimateFail(dark < column ? column - 1 : column);
+        Board.FailOn(hit);
         return true;
     }
 
@@ -167,8 +152,8 @@ public sealed partial class StepBehaviour
         if (!_isAnimatingStep) return;
         var position = Object.Position;
         Object.Position = new Vector3(position.X, _animationFinishedY, position.Z);
-        HandleColumns();
-        HandleMoveBottomRowToTop();
+        FollowCamera();
+        Board.RecycleLowestRow();
     }
 
     /// <summary>A correct step: counted, the board moves up to it, the run's countdown and the colour to tap move on, the panels go.</summary>
@@ -193,51 +178,4 @@ public sealed partial class StepBehaviour
         if (s == 1) HideUIStuff();
     }
 
-    internal static int GetColumnHit(string name) => name switch
-    {
-        "TilesColumn1" => 1,
-        "TilesColumn2" => 2,
-        "TilesColumn3" => 3,
-        "TilesColumn4" => 4,
-        _ => 0,
-    };
-
-    private void HandleColumns()
-    {
-        if (LevelType == LevelType.TimeMoving) MoveMovingColumnToCameraAndActiveDarkTile();
-        else MoveColumnsToCamera();
-    }
-
-    private void HandleMoveBottomRowToTop()
-    {
-        if (LevelType == LevelType.TimeMoving) MoveBottomMovingRowToTop();
-        else MoveBottomRowToTop();
-    }
-
-    private void MoveColumnsToCamera()
-    {
-        var y = Object.Position.Y;
-        MoveTo(BoardColumns.Column1, y);
-        MoveTo(BoardColumns.Column2, y);
-        MoveTo(BoardColumns.Column3, y);
-        MoveTo(BoardColumns.Column4, y);
-    }
-
-    private static void MoveTo(SceneObject column, float y) => column.Position = new Vector3(column.Position.X, y, 0);
-
-    private void MoveBottomRowToTop()
-    {
-        var row = _rowsQueue.Dequeue();
-        row.MoveToTop(Parts.Random.Next(1, 5));
-        PaintColorRow(row);
-        _rowsQueue.Enqueue(row);
-    }
-
-    /// <summary>The lowest row without a footprint among the first five; the sixth whatever its flag.</summary>
-    private Row GetActiveRow()
-    {
-        for (var i = 0; i < 5; i++)
-            if (!_rowsQueue[i].HasFootPrint) return _rowsQueue[i];
-        return _rowsQueue[5];
-    }
 }

@@ -19,10 +19,6 @@ public sealed partial class StepBehaviour : Behaviour
     public const float TilesStartY = -1.25f;
 
     private AdBehaviour? _adBehaviour;
-    private readonly RowQueue<Row> _rowsQueue = new(6);
-    private readonly List<Row> _rowsList = new(6);
-    // The four column targets of a board that does not move; a moving board has its own.
-    private Columns? _columns;
     private bool _isAnimatingStep;
     private float _animationFinishedY;
     private bool _isGameOver;
@@ -31,6 +27,10 @@ public sealed partial class StepBehaviour : Behaviour
     private float _arcadeEndlessStartSpeed;
     private float _stepAnimateSpeed = 16;
 
+    /// <summary>The rows and the targets a tap meets, fixed or sliding as the scene was built.</summary>
+    public required IBoard Board;
+    /// <summary>The board of a colour mode, whose rows are painted as they are placed.</summary>
+    public FixedBoard? ColoredBoard;
     public bool IsDummy;
     public required SceneObject PianoAudio;
     public List<SoundClip?> PianoNotes = new();
@@ -97,7 +97,9 @@ public sealed partial class StepBehaviour : Behaviour
         StartPause();
 
         _isAnimatingStep = false;
-        BuildBoard();
+        Board.Build(Parts.Random);
+        Board.FailAnimationFinished += Row_FailedAnimationFinished;
+        if (ColoredBoard != null) ColoredBoard.Painter = this;
 
         SetGameModeParameters();
         PaintColorRows();
@@ -146,7 +148,7 @@ public sealed partial class StepBehaviour : Behaviour
         // for the first tap once it closes.
         if (Parts.SongList.IsOpen && Input.JudgedTapCount == 0)
         {
-            if (LevelType.IsMovingMode()) MoveMovingColumnToCameraAndActiveDarkTile();
+            TrackActiveTile();
             return;
         }
         if (LevelType.IsArcadeMode()) HandleArcadeModeUpdate();
@@ -179,7 +181,7 @@ public sealed partial class StepBehaviour : Behaviour
     private void HideStartTile()
     {
         StartTile.Hide();
-        BoardRow first = LevelType.IsMovingMode() ? _movingRowsList[0] : _rowsList[0];
+        var first = Board.StartRow;
         if (first.HasFootPrint) first.ShowFootPrint();
     }
 
@@ -210,8 +212,6 @@ public sealed partial class StepBehaviour : Behaviour
 
     private bool IsLastStep() => _stepCount > 0 && _stepCount == Parts.Keeper.GetSteps() + 1;
 
-    internal RowQueue<Row> RowsQueue => _rowsQueue;
-    internal Columns BoardColumns => _columns ?? throw new InvalidOperationException("A moving board has no columns.");
     internal int StepCount => _stepCount;
     internal float StepAnimateSpeed => _stepAnimateSpeed;
     internal bool DoSound => _doSound;
@@ -224,7 +224,6 @@ public sealed partial class StepBehaviour : Behaviour
     internal bool IsGameOver => _isGameOver;
     internal ScoreAndTimeHelper Keeper => Parts.Keeper;
     internal GameOverBehaviour GameOver => Parts.GameOver;
-    internal Row ActiveRow => GetActiveRow();
     internal SoundPlayer Music => Parts.Music;
     internal float ArcadeSpeed => _arcadeSpeed;
     internal float ArcadeEndlessStartSpeed => _arcadeEndlessStartSpeed;

@@ -16,7 +16,6 @@ public sealed class TapJudge : ITapJudge
     private const int MaxTapsAhead = 6;
 
     private readonly StepBehaviour _board;
-    private readonly int[] _darkColumns = new int[MaxTapsAhead];
     private int _judged;
     private bool _pressJudged;
     private bool _touchSeen;
@@ -78,7 +77,7 @@ public sealed class TapJudge : ITapJudge
 
     private bool JudgeAt(Vector3 world)
     {
-        if (_judged >= _board.JudgeableTaps(_darkColumns) || !_board.IsRightTap(world, _judged, _darkColumns)) return Stop();
+        if (_judged >= _board.JudgeableTaps(MaxTapsAhead) || !_board.IsRightTap(world, _judged)) return Stop();
         if (!_board.Music.PlayChordAhead(_judged)) return Stop();
         _judged++;
         return true;

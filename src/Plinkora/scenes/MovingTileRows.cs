@@ -39,7 +39,7 @@ internal static class MovingTileRows
     /// </summary>
     public static void AddTargets(Scene scene, float height, float offset)
     {
-        var distance = StepBehaviour.MovingLightColumnDistance;
+        var distance = SlidingBoard.LightTargetDistance;
         scene.Add("MovingDarkColumn", new Vector3(0, 2.5f, 0)).Add(new HitArea { Size = new Vector2(1.5f, height), Offset = new Vector2(0, offset) });
         scene.Add("MovingLightColumnLeft", new Vector3(-distance, 2.5f, 0)).Add(new HitArea { Size = new Vector2(4.9f, height), Offset = new Vector2(0, offset) });
         scene.Add("MovingLightColumnRight", new Vector3(distance, 2.5f, 0)).Add(new HitArea { Size = new Vector2(4.9f, height), Offset = new Vector2(0, offset) });

@@ -11,7 +11,7 @@ namespace Plinkora.SceneBuilders;
 
 /// <summary>
 /// A play scene: the camera with the controller, the board, the markers, the score and clock labels, and the
-/// panels over the board. It holds no game rules; the controller finds the rows and columns by name.
+/// panels over the board. It holds no game rules; its board finds the rows and targets by name.
 /// </summary>
 internal static class PlaySceneBuilder
 {
@@ -83,9 +83,12 @@ internal static class PlaySceneBuilder
             addTime.Add(new FadeTextBehaviour { TheText = text });
         }
 
+        IBoard board = mode.IsMovingMode() ? new SlidingBoard() : new FixedBoard();
         var controller = new StepBehaviour
         {
             LevelType = mode,
+            Board = board,
+            ColoredBoard = mode is LevelType.ColorEasy or LevelType.ColorHard ? board as FixedBoard : null,
             PianoAudio = pianoAudio,
             PianoNotes = PianoSamples.Keys(Engine.Current.Assets),
             CatSound = PianoSamples.Cat(Engine.Current.Assets),

@@ -53,8 +53,8 @@ public sealed class TestGame : IDisposable
     public Vector2 DarkTileOnScreen()
     {
         var world = Controller.LevelType.IsMovingMode()
-            ? Controller.ActiveMovingRow.Behaviour.DarkTile.Position
-            : Controller.ActiveRow.Behaviour.DarkTile.Position;
+            ? Controller.Board.Sliding().ActiveRow.Behaviour.DarkTile.Position
+            : Controller.Board.Fixed().ActiveRow.Behaviour.DarkTile.Position;
         return Host.ScreenPointOf(world);
     }
 

@@ -16,8 +16,8 @@ public class ArcadeModeTests
         var start = game.Controller.Keeper.GetSteps();
         for (var frame = 0; game.Controller.Keeper.GetSteps() < start + count && frame < 20000; frame++)
         {
-            var row = game.Controller.ActiveRow.TilesRow.Position.Y;
-            if (row < game.Controller.Object.Position.Y + 3.75f) game.Host.PressKey(Keys[game.Controller.ActiveRow.DarkTilePosition - 1]);
+            var row = game.Controller.Board.Fixed().ActiveRow.TilesRow.Position.Y;
+            if (row < game.Controller.Object.Position.Y + 3.75f) game.Host.PressKey(Keys[game.Controller.Board.Fixed().ActiveRow.DarkTilePosition - 1]);
             game.RunFrames(1);
         }
     }
@@ -95,7 +95,7 @@ public class ArcadeModeTests
         using var game = TestGame.Start(LevelType.Arcade);
         Steps(game, 3);
         Assert.False(game.Find("StartTile").IsShown);
-        var missed = game.Controller.ActiveRow;
+        var missed = game.Controller.Board.Fixed().ActiveRow;
         var frames = 0;
         var cameraBefore = 0f;
         while (!game.Controller.IsGameOver && frames++ < 600)
@@ -128,7 +128,7 @@ public class ArcadeModeTests
     {
         using var game = TestGame.Start(LevelType.Arcade);
         Steps(game, 5);
-        var queue = game.Controller.RowsQueue;
+        var queue = game.Controller.Board.Fixed().Rows;
         var (first, second, third) = (queue[0], queue[1], queue[2]);
         Assert.True(first.HasFootPrint && second.HasFootPrint);
         var firstY = first.TilesRow.Position.Y;

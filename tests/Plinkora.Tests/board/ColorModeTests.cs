@@ -37,10 +37,10 @@ public class ColorModeTests
         var seen = new List<Color>();
         for (var i = 0; i < 12; i++)
         {
-            var colors = Colors(game.Controller.ActiveRow);
+            var colors = Colors(game.Controller.Board.Fixed().ActiveRow);
             Assert.All(colors.Skip(1), c => Assert.Equal(Color.White, c));
             Assert.NotEqual(Color.White, colors[0]);
-            Assert.Null(game.Controller.ActiveRow.Behaviour.DarkTile.GetComponent<Sprite>().Image);
+            Assert.Null(game.Controller.Board.Fixed().ActiveRow.Behaviour.DarkTile.GetComponent<Sprite>().Image);
             if (seen.Count > 0) Assert.NotEqual(seen[^1], colors[0]);
             seen.Add(colors[0]);
             game.Player.TapDarkTiles(1);
@@ -57,7 +57,7 @@ public class ColorModeTests
         var targets = new List<TileColor>();
         for (var step = 1; step <= 25; step++)
         {
-            var colors = Colors(game.Controller.ActiveRow);
+            var colors = Colors(game.Controller.Board.Fixed().ActiveRow);
             Assert.Equal(4, colors.Distinct().Count());
             Assert.Equal(TileColors.Of(game.Controller.TargetColor), colors[0]);
             Assert.Equal(colors[0], image.Color);

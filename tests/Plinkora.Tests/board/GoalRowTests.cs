@@ -18,7 +18,7 @@ public class GoalRowTests
         var goalBottom = goal.Position.Y - 1.25f;
         for (var step = 1; step < game.Controller.StepCount; step++)
         {
-            var row = mode.IsMovingMode() ? game.Controller.ActiveMovingRow.TilesRow : game.Controller.ActiveRow.TilesRow;
+            var row = mode.IsMovingMode() ? game.Controller.Board.Sliding().ActiveRow.TilesRow : game.Controller.Board.Fixed().ActiveRow.TilesRow;
             Assert.True(row.Position.Y + 1.25f <= goalBottom, $"step {step}: its row at {row.Position.Y} lies under the goal at {goal.Position.Y}");
             game.Player.TapDarkTiles(1);
         }

@@ -193,8 +193,8 @@ public class JudgedTapTests
         public List<string> Notes => Host.Audio.Played.Select(p => p.ClipName + "@" + p.Volume).OrderBy(n => n, StringComparer.Ordinal).ToList();
 
         public int ActiveDark => Controller.LevelType.IsMovingMode()
-            ? (int)MathF.Round(Controller.ActiveMovingRow.Behaviour.DarkTile.Position.X * 100)
-            : Controller.ActiveRow.DarkTilePosition;
+            ? (int)MathF.Round(Controller.Board.Sliding().ActiveRow.Behaviour.DarkTile.Position.X * 100)
+            : Controller.Board.Fixed().ActiveRow.DarkTilePosition;
 
         public void Play(Rhythm rhythm)
         {
@@ -257,7 +257,7 @@ public class JudgedTapTests
         private bool RowsToSpare()
         {
             if (!Controller.LevelType.IsArcadeMode()) return false;
-            var row = Controller.LevelType.IsMovingMode() ? Controller.ActiveMovingRow.TilesRow : Controller.ActiveRow.TilesRow;
+            var row = Controller.LevelType.IsMovingMode() ? Controller.Board.Sliding().ActiveRow.TilesRow : Controller.Board.Fixed().ActiveRow.TilesRow;
             return Host.ScreenPointOf(row.Position).Y > Host.Engine.ResolutionHeight / 2f;
         }
 
@@ -268,18 +268,18 @@ public class JudgedTapTests
             var y = c.Object.Position.Y;
             if (!c.LevelType.IsArcadeMode()) return c.IsAnimatingStep && y + c.StepAnimateSpeed * Host.FrameTime >= Steps * StepBehaviour.TileHeight;
             if (!c.Keeper.IsTimeRunning) return false;
-            var bottom = c.LevelType.IsMovingMode() ? c.MovingRowsQueue[0].TilesRow.Position.Y : c.RowsQueue[0].TilesRow.Position.Y;
+            var bottom = c.LevelType.IsMovingMode() ? c.Board.Sliding().Rows[0].TilesRow.Position.Y : c.Board.Fixed().Rows[0].TilesRow.Position.Y;
             return y + c.ArcadeSpeed * Host.FrameTime - bottom > 6.25f;
         }
 
         // Whether the frame recycled a row or ended a glide, as the tap in it was counted.
         private void RunFrame(bool countScroll)
         {
-            var bottom = Controller.LevelType.IsMovingMode() ? (object)Controller.MovingRowsQueue[0] : Controller.RowsQueue[0];
+            var bottom = Controller.LevelType.IsMovingMode() ? (object)Controller.Board.Sliding().Rows[0] : Controller.Board.Fixed().Rows[0];
             var gliding = Controller.IsAnimatingStep;
             var scrolls = WillScroll();
             Host.RunFrame();
-            var after = Controller.LevelType.IsMovingMode() ? (object)Controller.MovingRowsQueue[0] : Controller.RowsQueue[0];
+            var after = Controller.LevelType.IsMovingMode() ? (object)Controller.Board.Sliding().Rows[0] : Controller.Board.Fixed().Rows[0];
             if (countScroll && scrolls && (after != bottom || gliding)) JudgedInScrollFrames++;
         }
 
@@ -290,7 +290,7 @@ public class JudgedTapTests
             if (Controller.LevelType.IsMovingMode())
             {
                 if (ahead > 0) return;
-                var dark = Controller.ActiveMovingRow.Behaviour.DarkTile.Position;
+                var dark = Controller.Board.Sliding().ActiveRow.Behaviour.DarkTile.Position;
                 if (how == Via.Key)
                 {
                     var column = NearestColumn(dark.X);
@@ -300,7 +300,7 @@ public class JudgedTapTests
                 Press(how, dark);
                 return;
             }
-            var rows = Controller.RowsQueue;
+            var rows = Controller.Board.Fixed().Rows;
             var active = 0;
             while (active < 5 && rows[active].HasFootPrint) active++;
             if (active + ahead >= rows.Count) return;
@@ -315,13 +315,13 @@ public class JudgedTapTests
         {
             if (Controller.LevelType.IsMovingMode())
             {
-                var dark = Controller.ActiveMovingRow.Behaviour.DarkTile.Position;
+                var dark = Controller.Board.Sliding().ActiveRow.Behaviour.DarkTile.Position;
                 var x = dark.X > 0 ? dark.X - 1.8f : dark.X + 1.8f;
                 if (_via == Via.Key) Host.PressKey(Controller.ColumnKeys[NearestColumn(x) - 1]);
                 else Press(_via, new Vector3(x, dark.Y, 0));
                 return;
             }
-            var rows = Controller.RowsQueue;
+            var rows = Controller.Board.Fixed().Rows;
             var active = 0;
             while (active < 5 && rows[active].HasFootPrint) active++;
             var row = rows[Math.Min(active + ahead, rows.Count - 1)];

@@ -13,7 +13,7 @@ public class MovingRowTests
     public void The_dark_tile_slides_at_2_25_a_second_and_turns_exactly_at_the_ends()
     {
         using var game = TestGame.Start(LevelType.TimeMoving);
-        var tiles = game.Controller.MovingRowsQueue[2].Behaviour;
+        var tiles = game.Controller.Board.Sliding().Rows[2].Behaviour;
         tiles.Randomize(new SequenceRandom(1, 22));
         game.RunFrames(1);
         Assert.Equal(2.2f + 2.25f / 60, tiles.CurrentDarkTilePosition.X, 4);
@@ -30,7 +30,7 @@ public class MovingRowTests
     public void A_start_drawn_outside_the_slide_comes_back_into_it()
     {
         using var game = TestGame.Start(LevelType.TimeMoving);
-        var tiles = game.Controller.MovingRowsQueue[3].Behaviour;
+        var tiles = game.Controller.Board.Sliding().Rows[3].Behaviour;
         var draws = new SequenceRandom(0, 25);
         tiles.Randomize(draws);
         Assert.Equal(2.5f, tiles.CurrentDarkTilePosition.X);
@@ -43,7 +43,7 @@ public class MovingRowTests
     public void A_recycled_moving_row_is_15_higher_free_and_slides_anew()
     {
         using var game = TestGame.Start(LevelType.TimeMoving);
-        var row = game.Controller.MovingRowsQueue[1];
+        var row = game.Controller.Board.Sliding().Rows[1];
         row.ShowFootPrint();
         var y = row.TilesRow.Position.Y;
         row.MoveToTop();
@@ -59,7 +59,7 @@ public class MovingRowTests
         using var game = TestGame.Start(LevelType.TimeMoving);
         game.RunFrames(5);
         var dark = game.Find("MovingDarkColumn");
-        var tile = game.Controller.ActiveMovingRow.Behaviour;
+        var tile = game.Controller.Board.Sliding().ActiveRow.Behaviour;
         Assert.Equal(2.5f, dark.Position.Y);
         // The targets follow the tile at the start of a frame, the tile slides later in it.
         Assert.InRange(tile.CurrentDarkTilePosition.X - dark.Position.X, -0.04f, 0.04f);
@@ -68,7 +68,7 @@ public class MovingRowTests
         game.Player.TapDarkTiles(3);
         Assert.Equal(3, game.Controller.Keeper.GetSteps());
         Assert.Equal(game.Controller.Object.Position.Y, dark.Position.Y);
-        Assert.InRange(game.Controller.ActiveMovingRow.Behaviour.CurrentDarkTilePosition.X - dark.Position.X, -0.04f, 0.04f);
+        Assert.InRange(game.Controller.Board.Sliding().ActiveRow.Behaviour.CurrentDarkTilePosition.X - dark.Position.X, -0.04f, 0.04f);
     }
 
     [Fact]
@@ -76,7 +76,7 @@ public class MovingRowTests
     {
         using var game = TestGame.Start(LevelType.TimeMoving);
         game.Player.TapDarkTiles(2);
-        var row = game.Controller.ActiveMovingRow;
+        var row = game.Controller.Board.Sliding().ActiveRow;
         game.Player.TapLightTile();
         game.RunFrames(25);
         Assert.True(game.Controller.GameOver.IsOpen);
@@ -87,7 +87,7 @@ public class MovingRowTests
         Assert.Equal(Vector3.One, row.Behaviour.LightTile.LocalScale);
         Assert.Equal(row.OriginalPosition, row.TilesRow.Position);
         Assert.Equal(2.5f, game.Find("MovingDarkColumn").Position.Y);
-        Assert.True(game.Controller.MovingRowsQueue[0].HasFootPrint);
+        Assert.True(game.Controller.Board.Sliding().Rows[0].HasFootPrint);
     }
 
     public enum NewGame { PanelClosed, Restarted, SongListClosed }
@@ -131,10 +131,10 @@ public class MovingRowTests
         Assert.False(game.Find("SongsCanvas").IsShown);
         Assert.False(game.Controller.GameOver.IsOpen);
         Assert.Equal(0, game.Controller.Keeper.GetSteps());
-        Assert.Same(tile, game.Controller.ActiveMovingRow.Behaviour);
+        Assert.Same(tile, game.Controller.Board.Sliding().ActiveRow.Behaviour);
         Assert.InRange(game.Find("MovingDarkColumn").Position.X - tile.CurrentDarkTilePosition.X, -0.04f, 0.04f);
 
-        game.ClickWorld(new Vector3(0, game.Controller.ActiveMovingRow.TilesRow.Position.Y, 0));
+        game.ClickWorld(new Vector3(0, game.Controller.Board.Sliding().ActiveRow.TilesRow.Position.Y, 0));
         game.RunFrames(1);
         Assert.Equal(0, game.Controller.Keeper.GetSteps());
         Assert.True(game.Controller.IsGameOver);

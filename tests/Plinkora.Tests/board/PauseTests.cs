@@ -155,7 +155,7 @@ public class PauseTests
         moving.Player.TapDarkTiles(2);
         moving.Host.PressKey(Key.P);
         moving.RunFrames(1);
-        var tile = moving.Controller.ActiveMovingRow.Behaviour.DarkTile;
+        var tile = moving.Controller.Board.Sliding().ActiveRow.Behaviour.DarkTile;
         var x = tile.LocalPosition.X;
         moving.RunFrames(30);
         Assert.Equal(x, tile.LocalPosition.X);

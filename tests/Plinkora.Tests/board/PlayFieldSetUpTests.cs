@@ -38,7 +38,7 @@ public class PlayFieldSetUpTests
     public void The_board_starts_with_six_rows_in_creation_order_the_first_carrying_the_player()
     {
         using var game = TestGame.Start(LevelType.Time);
-        var queue = game.Controller.RowsQueue;
+        var queue = game.Controller.Board.Fixed().Rows;
 
         Assert.Equal(6, queue.Count);
         for (var i = 0; i < 6; i++)
@@ -50,7 +50,7 @@ public class PlayFieldSetUpTests
             Assert.Equal(i == 0, row.HasFootPrint);
             Assert.False(row.Behaviour.FootPrint.IsShown);
         }
-        var columns = game.Controller.BoardColumns;
+        var columns = game.Controller.Board.Fixed().Columns;
         Assert.Equal(new[] { "TilesColumn1", "TilesColumn2", "TilesColumn3", "TilesColumn4" },
                      new[] { columns.Column1.Name, columns.Column2.Name, columns.Column3.Name, columns.Column4.Name });
         Assert.Equal(new Vector3(0.75f, 2.5f, 0), columns.Column3.Position);
@@ -78,7 +78,7 @@ public class PlayFieldSetUpTests
         int[] Darks(System.DateTime start)
         {
             using var game = new TestGameAt(start);
-            var q = game.Controller.RowsQueue;
+            var q = game.Controller.Board.Fixed().Rows;
             return new[] { q[0].DarkTilePosition, q[1].DarkTilePosition, q[2].DarkTilePosition, q[3].DarkTilePosition, q[4].DarkTilePosition, q[5].DarkTilePosition };
         }
 
@@ -152,7 +152,7 @@ public class PlayFieldSetUpTests
         game.Host.PressKey(Key.Escape);
         game.RunFrames(2);
         Assert.Equal(GameScenes.PlaySceneName(LevelType.Time), game.Host.Scene.Name);
-        Assert.Equal(6, controller.RowsQueue.Count);
+        Assert.Equal(6, controller.Board.Fixed().Rows.Count);
     }
 
     [Fact]

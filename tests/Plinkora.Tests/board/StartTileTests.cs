@@ -17,8 +17,8 @@ public class StartTileTests
     {
         using var game = TestGame.Start(mode);
         var startRow = mode.IsMovingMode()
-            ? game.Controller.MovingRowsQueue[0].Behaviour.FootPrint
-            : game.Controller.RowsQueue[0].Behaviour.FootPrint;
+            ? game.Controller.Board.Sliding().Rows[0].Behaviour.FootPrint
+            : game.Controller.Board.Fixed().Rows[0].Behaviour.FootPrint;
         game.Player.TapDarkTiles(goesAt - 1);
         Assert.True(game.Find("StartTile").IsShown);
         Assert.False(startRow.IsShown);

@@ -71,7 +71,7 @@ public class StepModeTests
     public void The_light_tile_under_a_wrong_tap_is_the_one_that_shrinks(int dark, int tapped, int lightTile)
     {
         using var game = TestGame.Start(LevelType.Endless);
-        var row = game.Controller.ActiveRow;
+        var row = game.Controller.Board.Fixed().ActiveRow;
         row.SetDarkTilPosition(dark);
         float[] columnX = { -2.25f, -0.75f, 0.75f, 2.25f };
         game.Host.Click(game.Host.ScreenPointOf(new Vector3(columnX[tapped - 1], row.TilesRow.Position.Y, 0)));
@@ -132,7 +132,7 @@ public class StepModeTests
     public void Two_taps_within_one_glide_finish_the_first_at_once_and_glide_to_the_second()
     {
         using var game = TestGame.Start(LevelType.Endless);
-        var first = game.Controller.RowsQueue[0];
+        var first = game.Controller.Board.Fixed().Rows[0];
         game.Player.TapDarkTile();
         game.RunFrames(1);
         Assert.True(game.Controller.IsAnimatingStep);
@@ -145,7 +145,7 @@ public class StepModeTests
         Assert.InRange(y, 2.5f, 5f);
         game.RunFrames(20);
         Assert.Equal(5f, game.Controller.Object.Position.Y);
-        Assert.Equal(new Vector3(-2.25f, 5f, 0), game.Controller.BoardColumns.Column1.Position);
+        Assert.Equal(new Vector3(-2.25f, 5f, 0), game.Controller.Board.Fixed().Columns.Column1.Position);
     }
 
     [Fact]
@@ -172,12 +172,12 @@ public class StepModeTests
         Assert.Equal("0", controller.ScoreText.Text);
         for (var i = 0; i < 6; i++)
         {
-            Assert.Equal(i + 1, controller.RowsQueue[i].Number);
-            Assert.Equal(i * 2.5f - 1.25f, controller.RowsQueue[i].TilesRow.Position.Y);
-            Assert.Equal(i == 0, controller.RowsQueue[i].HasFootPrint);
-            Assert.Equal(Vector3.One, controller.RowsQueue[i].Behaviour.LightTile1.LocalScale);
+            Assert.Equal(i + 1, controller.Board.Fixed().Rows[i].Number);
+            Assert.Equal(i * 2.5f - 1.25f, controller.Board.Fixed().Rows[i].TilesRow.Position.Y);
+            Assert.Equal(i == 0, controller.Board.Fixed().Rows[i].HasFootPrint);
+            Assert.Equal(Vector3.One, controller.Board.Fixed().Rows[i].Behaviour.LightTile1.LocalScale);
         }
-        Assert.Equal(2.5f, controller.BoardColumns.Column2.Position.Y);
+        Assert.Equal(2.5f, controller.Board.Fixed().Columns.Column2.Position.Y);
         Assert.True(game.Find("StartTile").IsShown);
         Assert.True(game.Find("SongButtonCanvas").IsShown);
         Assert.True(game.Find("InfoText").IsShown);
@@ -193,11 +193,11 @@ public class StepModeTests
         Key[] keys = { Key.D, Key.F, Key.J, Key.K };
         for (var step = 1; step <= 8; step++)
         {
-            game.Host.PressKey(keys[game.Controller.ActiveRow.DarkTilePosition - 1]);
+            game.Host.PressKey(keys[game.Controller.Board.Fixed().ActiveRow.DarkTilePosition - 1]);
             game.RunFrames(3);
             Assert.Equal(step, game.Controller.Keeper.GetSteps());
         }
-        var dark = game.Controller.ActiveRow.DarkTilePosition;
+        var dark = game.Controller.Board.Fixed().ActiveRow.DarkTilePosition;
         game.Host.PressKey(keys[dark % 4]);
         game.RunFrames(1);
         Assert.True(game.Controller.IsGameOver);
@@ -208,7 +208,7 @@ public class StepModeTests
     {
         using var game = TestGame.Start(LevelType.Endless);
         Key[] keys = { Key.D, Key.F, Key.J, Key.K };
-        var queue = game.Controller.RowsQueue;
+        var queue = game.Controller.Board.Fixed().Rows;
         game.Host.PressKey(keys[queue[1].DarkTilePosition - 1]);
         game.Host.PressKey(keys[queue[2].DarkTilePosition - 1]);
         game.RunFrames(1);

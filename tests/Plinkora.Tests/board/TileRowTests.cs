@@ -35,7 +35,7 @@ public class TileRowTests
     public void A_row_moved_to_the_top_is_15_higher_and_free_with_its_new_dark_tile()
     {
         using var game = TestGame.Start(LevelType.Endless);
-        var row = game.Controller.RowsQueue[0];
+        var row = game.Controller.Board.Fixed().Rows[0];
         Assert.Equal(-1.25f, row.TilesRow.Position.Y);
         row.ShowFootPrint();
 
@@ -52,7 +52,7 @@ public class TileRowTests
     public void The_touched_light_tile_shrinks_away_on_the_20th_frame_and_reset_restores_the_row()
     {
         using var game = TestGame.Start(LevelType.Endless);
-        var row = game.Controller.RowsQueue[1];
+        var row = game.Controller.Board.Fixed().Rows[1];
         var rowEvents = 0;
         var tileEvents = 0;
         row.FailedAnimationFinished += (sender, _) => { Assert.Same(row, sender); rowEvents++; };

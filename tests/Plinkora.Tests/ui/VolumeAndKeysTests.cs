@@ -115,7 +115,7 @@ public class VolumeAndKeysTests
         Assert.Equal(keys, play.Controller.ColumnKeys);
         for (var i = 0; i < 5; i++)
         {
-            play.Host.PressKey(keys[play.Controller.ActiveRow.DarkTilePosition - 1]);
+            play.Host.PressKey(keys[play.Controller.Board.Fixed().ActiveRow.DarkTilePosition - 1]);
             play.RunFrames(6);
         }
         Assert.Equal(5, play.Controller.Keeper.GetSteps());
