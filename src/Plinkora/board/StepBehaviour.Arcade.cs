@@ -70,13 +70,7 @@ public sealed partial class StepBehaviour
         _arcadeSpeed = ArcadeStartSpeed();
     }
 
-    private float ArcadeStartSpeed() => LevelType switch
-    {
-        LevelType.ArcadeMoving or LevelType.ArcadeDarkMove => 7.0f,
-        LevelType.ArcadeDark => 9.0f,
-        LevelType.ArcadeEndless => _arcadeEndlessStartSpeed,
-        _ => 9.6f,
-    };
+    private float ArcadeStartSpeed() => Rules.ArcadeSpeedChosen ? _arcadeEndlessStartSpeed : Rules.ArcadeStartSpeed;
 
     private void ArcadeRightTap(BoardRow row, bool chordSounded)
     {
@@ -94,13 +88,12 @@ public sealed partial class StepBehaviour
         if (s == 3) HideStartTile();
         if (s % 12 == 0) _arcadeSpeed += GetArcadeSpeedDelta();
         if (s % 25 != 0) return;
-        if (LevelType == LevelType.ArcadeDark) _darkCanvas?.Animate(_arcadeSpeed);
-        else if (LevelType == LevelType.ArcadeDarkMove) _darkCanvas?.Animate(_arcadeSpeed + 1);
+        if (Rules.Darkening is { } darkening) _darkCanvas?.Animate(_arcadeSpeed + darkening);
     }
 
     private float GetArcadeSpeedDelta()
     {
-        if (LevelType == LevelType.ArcadeEndless) return 0;
+        if (!Rules.ArcadeSpeedsUp) return 0;
         var s = Parts.Keeper.GetSteps();
         if (s <= 120) return 0.2f;
         if (s <= 240) return 0.15f;

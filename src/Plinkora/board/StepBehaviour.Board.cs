@@ -15,28 +15,15 @@ public sealed partial class StepBehaviour
     /// <summary>The targets follow the camera.</summary>
     private void FollowCamera() => Board.FollowCamera(Object.Position.Y, Parts.Keeper.IsTimeRunning);
 
-    private void SetGameModeParameters()
-    {
-        switch (LevelType)
-        {
-            case LevelType.Time:
-            case LevelType.TimeMoving:
-            case LevelType.ColorEasy:
-            case LevelType.ColorHard:
-                _stepCount = 50;
-                break;
-            case LevelType.TimeDouble:
-                _stepCount = 100;
-                break;
-            case LevelType.Endless:
-                _stepCount = 0;
-                break;
-        }
-    }
+    /// <summary>The rules of the scene's mode.</summary>
+    private ModeRules Rules => LevelType.Rules();
 
+    private void SetGameModeParameters() => _stepCount = Rules.GoalSteps;
+
+    /// <summary>The checkpoint of a countdown with bonus time stands on the row that earns the next bonus.</summary>
     private void ResetRunCheckpoint()
     {
-        if (LevelType == LevelType.Run) Checkpoint.Position = new Vector3(0, MarkerY(50), 0);
+        if (Rules.BonusEverySteps > 0) Checkpoint.Position = new Vector3(0, MarkerY(Rules.BonusEverySteps), 0);
     }
 
     /// <summary>The options' speed index 0 to 3 as camera speed in units per second; anything else keeps 16.</summary>

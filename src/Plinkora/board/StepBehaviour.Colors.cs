@@ -20,7 +20,7 @@ public sealed partial class StepBehaviour : IRowPainter
     private TileColor _lastRowColor;
     private int _nextPaintedStep;
 
-    private bool IsColorMode => LevelType is LevelType.ColorEasy or LevelType.ColorHard;
+    private bool IsColorMode => Rules.Colors != ColorRule.None;
 
     /// <summary>Draws the game's colours and paints the rows in their start order: the row stood on, then steps 1 to 5.</summary>
     private void PaintColorRows()
@@ -41,7 +41,7 @@ public sealed partial class StepBehaviour : IRowPainter
         if (!IsColorMode) return;
         var step = _nextPaintedStep++;
         var behaviour = row.Behaviour;
-        if (LevelType == LevelType.ColorEasy)
+        if (Rules.Colors == ColorRule.OneColored)
         {
             _lastRowColor = OtherColorThan(_lastRowColor);
             behaviour.SetColors(TileColors.Of(_lastRowColor), Color.White, Color.White, Color.White);
@@ -69,7 +69,7 @@ public sealed partial class StepBehaviour : IRowPainter
     /// <summary>Color hard: the colour of the next step, above the board.</summary>
     private void ShowTargetColor()
     {
-        if (LevelType != LevelType.ColorHard || TargetColorImage == null || TargetColorText == null) return;
+        if (Rules.Colors != ColorRule.ColorShown || TargetColorImage == null || TargetColorText == null) return;
         var color = TargetColorOf(Parts.Keeper.GetSteps() + 1);
         TargetColorImage.Color = TileColors.Of(color);
         var name = TileColors.Name(color);

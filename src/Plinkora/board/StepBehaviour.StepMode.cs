@@ -105,6 +105,9 @@ public sealed partial class StepBehaviour
         }
     }
 
+    /// <summary>Steps past a bonus after which its checkpoint moves on.</summary>
+    private const int CheckpointMovesAfter = 10;
+
     private void HandleStepModePointTouch(Vector3 position)
     {
         var steps = Parts.Keeper.GetSteps();
@@ -163,14 +166,16 @@ public sealed partial class StepBehaviour
         Parts.Keeper.AddStep(true);
 
         var s = Parts.Keeper.GetSteps();
-        if (LevelType == LevelType.Run)
+        var every = Rules.BonusEverySteps;
+        if (every > 0)
         {
-            if (s % 50 == 0)
+            if (s % every == 0)
             {
-                Parts.Keeper.AddTime(10);
+                Parts.Keeper.AddTime(Rules.BonusSeconds);
                 _addTextFade?.Animate();
             }
-            if (s > 50 && (s - 10) % 50 == 0) Checkpoint.Position += new Vector3(0, 125, 0);
+            // The checkpoint moves on to the next bonus once the board has left the last one behind.
+            if (s > every && (s - CheckpointMovesAfter) % every == 0) Checkpoint.Position += new Vector3(0, every * TileHeight, 0);
         }
         _animationFinishedY = s * TileHeight;
         ShowTargetColor();

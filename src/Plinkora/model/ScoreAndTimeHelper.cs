@@ -11,16 +11,12 @@ namespace Plinkora.Model;
 /// </summary>
 public sealed class ScoreAndTimeHelper
 {
-    public const double TotalTimeSteps = 30.0;
-    public const double TotalTimeStepsDouble = 60.0;
-    public const double TotalTimeLong = 11.0;
-
     /// <summary>How far the wall clock may go back during a counting-up or Run game before the check fails.</summary>
     private const double WallClockSetBackAllowed = 10.0;
 
     private readonly TextLabel _scoreText;
     private readonly TextLabel _timeText;
-    private readonly LevelType _levelType;
+    private readonly ModeRules _rules;
     private readonly ShownNumber _shownScore;
     private readonly ShownNumber _shownTime;
 
@@ -49,7 +45,7 @@ public sealed class ScoreAndTimeHelper
     {
         _scoreText = scoretext;
         _timeText = timeText;
-        _levelType = levelType;
+        _rules = levelType.Rules();
         _shownScore = new ShownNumber(scoretext);
         _shownTime = new ShownNumber(timeText);
     }
@@ -69,24 +65,9 @@ public sealed class ScoreAndTimeHelper
     {
         _scoreText.Text = "0";
         _timeText.Text = "0";
-        ShownSeconds = 0;
-        switch (_levelType)
-        {
-            case LevelType.StepsDouble:
-                ShownSeconds = TotalTimeStepsDouble;
-                _shownTime.Show(RoundHalfEven(TotalTimeStepsDouble));
-                _totalTimeSteps = TotalTimeStepsDouble;
-                break;
-            case LevelType.Run:
-                ShownSeconds = TotalTimeLong;
-                _shownTime.Show(RoundHalfEven(TotalTimeLong));
-                break;
-            case LevelType.Steps:
-                ShownSeconds = TotalTimeSteps;
-                _shownTime.Show(RoundHalfEven(TotalTimeSteps));
-                _totalTimeSteps = TotalTimeSteps;
-                break;
-        }
+        ShownSeconds = _rules.Countdown;
+        if (_rules.Countdown > 0) _shownTime.Show(RoundHalfEven(_rules.Countdown));
+        _totalTimeSteps = _rules.Countdown;
         _steps = 0;
         _isTimeRunning = false;
         _isFinished = false;
@@ -106,14 +87,8 @@ public sealed class ScoreAndTimeHelper
         _isHalfTimeStepsReached = false;
         _isTimeRunning = true;
         var now = Clock.Monotonic;
-        var countdown = _levelType switch
-        {
-            LevelType.Steps => TotalTimeSteps,
-            LevelType.StepsDouble => TotalTimeStepsDouble,
-            LevelType.Run => TotalTimeLong,
-            _ => 0,
-        };
-        if (_levelType is LevelType.Steps or LevelType.StepsDouble) _totalTimeSteps = countdown;
+        var countdown = _rules.Countdown;
+        _totalTimeSteps = countdown;
         _endTime = now + TimeSpan.FromSeconds(countdown);
         _startTime = now;
         _wallStartTime = Clock.UtcNow;
@@ -127,7 +102,7 @@ public sealed class ScoreAndTimeHelper
         if (!_doUpdateTick || _isPaused) return;
         var now = Clock.Monotonic;
         var wallNow = Clock.UtcNow;
-        if (_levelType.IsCountTimeUpType())
+        if (_rules.Countdown == 0)
         {
             if ((wallNow - _wallStartTime).TotalSeconds < -WallClockSetBackAllowed)
             {
@@ -159,13 +134,13 @@ public sealed class ScoreAndTimeHelper
     /// </summary>
     private void CheckCountdownClock(double wallRemaining)
     {
-        if (_levelType == LevelType.Steps)
+        if (_rules.CountdownCheck == CountdownCheck.HalfTime)
         {
             if (_isHalfTimeStepsReached && wallRemaining > _totalTimeSteps * 0.5 + 1.0) FailClockCheck();
             if (wallRemaining < _totalTimeSteps * 0.5) _isHalfTimeStepsReached = true;
             if (wallRemaining > _totalTimeSteps + 1.0) FailClockCheck();
         }
-        if (_levelType == LevelType.Run && wallRemaining > (_wallEndTime - _wallStartTime).TotalSeconds + WallClockSetBackAllowed)
+        if (_rules.CountdownCheck == CountdownCheck.Earned && wallRemaining > (_wallEndTime - _wallStartTime).TotalSeconds + WallClockSetBackAllowed)
             FailClockCheck();
     }
 
@@ -200,7 +175,7 @@ public sealed class ScoreAndTimeHelper
 
     /// <summary>Whether a running countdown runs out within so many seconds from now.</summary>
     public bool RunsOutWithin(double seconds) =>
-        _doUpdateTick && !_isPaused && !_levelType.IsCountTimeUpType() && (_endTime - Clock.Monotonic).TotalSeconds <= seconds;
+        _doUpdateTick && !_isPaused && _rules.Countdown > 0 && (_endTime - Clock.Monotonic).TotalSeconds <= seconds;
 
     public void StopTime()
     {

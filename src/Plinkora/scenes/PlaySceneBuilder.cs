@@ -20,7 +20,9 @@ internal static class PlaySceneBuilder
 
     public static void Build(Scene scene, LevelType mode)
     {
-        var arcade = mode.IsArcadeMode();
+        var rules = mode.Rules();
+        var arcade = rules.Pace == Pace.Arcade;
+        var sliding = rules.Board == BoardKind.Sliding;
         var pianoAudio = scene.Add("PianoAudio");
         pianoAudio.Add(new PianoAudioBehaviour { PianoNotes = PianoSamples.Keys(Engine.Current.Assets) });
         var cameraObject = scene.Add("Main Camera", new Vector3(0, 0, -10));
@@ -34,10 +36,10 @@ internal static class PlaySceneBuilder
         for (var n = 1; n <= 6; n++)
         {
             var y = (n - 1) * StepBehaviour.TileHeight + StepBehaviour.TilesStartY;
-            if (mode.IsMovingMode()) MovingTileRows.Add(scene, "MovingTileRow" + n, y);
+            if (sliding) MovingTileRows.Add(scene, "MovingTileRow" + n, y);
             else TileRows.Add(scene, "TilesRow" + n, y);
         }
-        if (mode.IsMovingMode()) MovingTileRows.AddTargets(scene, targetHeight, viewOffset);
+        if (sliding) MovingTileRows.AddTargets(scene, targetHeight, viewOffset);
         else TileRows.AddColumns(scene, targetHeight, viewOffset);
 
         // The start tile covers the row the player stands on and the band below it, empty until the board moves.
@@ -54,7 +56,7 @@ internal static class PlaySceneBuilder
 
         var checkpoint = scene.Add("Checkpoint", new Vector3(0, StepBehaviour.MarkerY(50), 0));
         checkpoint.Add(new Sprite { Size = new Vector2(6, 0.18f), Color = new Color(1f, 0.55f, 0.1f, 0.9f), SortingOrder = 3 });
-        if (mode != LevelType.Run) checkpoint.Hide();
+        if (rules.BonusEverySteps == 0) checkpoint.Hide();
 
         var hud = UiKit.Canvas(scene, "HudCanvas", 10);
         var score = Pill(hud, "ScoreDisplay", new Vector2(0, 535), new Vector2(216, 90));
@@ -73,7 +75,7 @@ internal static class PlaySceneBuilder
         UiKit.Label(left, "Caption", "to go", new Vector2(50, -4), new Vector2(64, 40), 20, Color.White, TextAlign.Left);
         var info = UiKit.Label(hud, "InfoText", mode.Introduction(), new Vector2(0, -525), new Vector2(700, 60), 28, new Color(0.45f, 0.28f, 0.02f));
         SceneObject? addTime = null;
-        if (mode == LevelType.Run)
+        if (rules.BonusSeconds > 0)
         {
             // The fading behaviour sits on a shown parent, so it keeps running while its text is hidden.
             addTime = hud.AddChild("AddTimeText");
@@ -83,12 +85,13 @@ internal static class PlaySceneBuilder
             addTime.Add(new FadeTextBehaviour { TheText = text });
         }
 
-        IBoard board = mode.IsMovingMode() ? new SlidingBoard() : new FixedBoard();
+        var fixedBoard = sliding ? null : new FixedBoard();
+        IBoard board = fixedBoard ?? (IBoard)new SlidingBoard();
         var controller = new StepBehaviour
         {
             LevelType = mode,
             Board = board,
-            ColoredBoard = mode is LevelType.ColorEasy or LevelType.ColorHard ? board as FixedBoard : null,
+            ColoredBoard = rules.Colors == ColorRule.None ? null : fixedBoard,
             PianoAudio = pianoAudio,
             PianoNotes = PianoSamples.Keys(Engine.Current.Assets),
             CatSound = PianoSamples.Cat(Engine.Current.Assets),
@@ -108,7 +111,7 @@ internal static class PlaySceneBuilder
             SongsCanvas = SongChooserBuilder.Build(scene, songButton),
             PauseCanvas = PauseCardBuilder.Build(scene),
         };
-        if (mode == LevelType.ColorHard)
+        if (rules.Colors == ColorRule.ColorShown)
         {
             // The colour to tap, above the board: it changes every ten steps.
             var frame = hud.AddChild("TargetColorFrame", new Vector3(0, 340, 0));
@@ -118,8 +121,8 @@ internal static class PlaySceneBuilder
             controller.TargetColorImage = target.Add(new Image { Size = new Vector2(200, 70), Texture = UiArt.Pill(), Color = Color.White });
             controller.TargetColorText = UiKit.Label(target, "TargetColorText", "", Vector2.Zero, new Vector2(200, 70), 38, Color.White);
         }
-        if (mode == LevelType.ArcadeEndless) controller.SpeedCanvas = SpeedSelectorBuilder.Build(scene);
-        if (mode is LevelType.ArcadeDark or LevelType.ArcadeDarkMove)
+        if (rules.ArcadeSpeedChosen) controller.SpeedCanvas = SpeedSelectorBuilder.Build(scene);
+        if (rules.Darkening != null)
         {
             // Over the board but under the labels: the score stays readable in the dark.
             var dark = UiKit.Canvas(scene, "DarkCanvas", 5);
