@@ -1,8 +1,8 @@
 using System;
 using System.Numerics;
-using Plinkora.Board;
 using Plinkora.Model;
 using Plinkora.Platform;
+using Plinkora.Play;
 using Plinkora.Ui;
 
 namespace Plinkora.Automation;
@@ -29,7 +29,7 @@ public sealed class ScriptedPlayer
 
     public ScriptedPlayer(HeadlessHost host) => _host = host;
 
-    private StepBehaviour Controller => _host.Find<StepBehaviour>() ?? throw new InvalidOperationException("No play scene is loaded.");
+    private PlayController Controller => _host.Find<PlayController>() ?? throw new InvalidOperationException("No play scene is loaded.");
 
     /// <summary>Taps the dark tile of the active row in the next frame, where it is now, if the row is on the screen.</summary>
     public bool TapDarkTile() => TapWorld(DarkTilePosition());

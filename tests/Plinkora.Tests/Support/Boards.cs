@@ -1,4 +1,4 @@
-using Plinkora.Board;
+using Plinkora.Play;
 
 namespace Plinkora.Tests;
 
