@@ -46,7 +46,7 @@ void MeasurePlay(LevelType mode, string what, int count, long? coldFrom)
     Row($"{what}: drawing a frame, median (µs)", Percentile(draw, 0.5));
     Row($"{what}: drawing a frame, 99th percentile (µs)", Percentile(draw, 0.99));
     Console.WriteLine($"| {what}: bytes allocated per play frame | {allocated / (double)count:0.##} |");
-    Console.WriteLine($"| {what}: frames measured / steps taken / still playing | {count} / {controller.Keeper.GetSteps()} / {!controller.IsGameOver} |");
+    Console.WriteLine($"| {what}: frames measured / steps taken / still playing | {count} / {controller.GameClock.GetSteps()} / {!controller.IsGameOver} |");
 }
 
 MeasureSongList(frames);

@@ -19,8 +19,7 @@ public sealed partial class PlayController
     private void HandleArcadeModeUpdate()
     {
         TrackActiveTile();
-        ReadPlayerInput();
-        if (!Parts.Keeper.IsTimeRunning) return;
+        if (!ReadPlayerInput() || !Parts.GameClock.IsTimeRunning) return;
 
         var position = Object.Position;
         Object.Position = new Vector3(position.X, position.Y + _arcadeSpeed * Time.DeltaTime, position.Z);
@@ -65,8 +64,8 @@ public sealed partial class PlayController
     /// <summary>The first tap on any target starts the clock and the scrolling.</summary>
     private void StartArcadeClock()
     {
-        if (Parts.Keeper.IsTimeRunning) return;
-        Parts.Keeper.StartTime();
+        if (Parts.GameClock.IsTimeRunning) return;
+        Parts.GameClock.StartTime();
         _arcadeSpeed = ArcadeStartSpeed();
     }
 
@@ -82,8 +81,8 @@ public sealed partial class PlayController
     /// <summary>A correct arcade step: counted, the panels and start tile go, the speed grows, the dark modes darken.</summary>
     private void CountArcadeStep()
     {
-        Parts.Keeper.AddStep(true);
-        var s = Parts.Keeper.GetSteps();
+        Parts.GameClock.AddStep(true);
+        var s = Parts.GameClock.GetSteps();
         if (s == 1) HideUIStuff();
         if (s == 3) HideStartTile();
         if (s % 12 == 0) _arcadeSpeed += GetArcadeSpeedDelta();
@@ -94,7 +93,7 @@ public sealed partial class PlayController
     private float GetArcadeSpeedDelta()
     {
         if (!Rules.ArcadeSpeedsUp) return 0;
-        var s = Parts.Keeper.GetSteps();
+        var s = Parts.GameClock.GetSteps();
         if (s <= 120) return 0.2f;
         if (s <= 240) return 0.15f;
         return 0.1f;

@@ -10,10 +10,10 @@ public sealed partial class PlayController
     public static float MarkerY(int step) => (step - 1) * TileHeight + TilesStartY;
 
     /// <summary>The targets stay on the active row's tile: a sliding one moves between the camera's moves.</summary>
-    private void TrackActiveTile() => Board.TrackActiveTile(Object.Position.Y, Parts.Keeper.IsTimeRunning);
+    private void TrackActiveTile() => Board.TrackActiveTile(Object.Position.Y, Parts.GameClock.IsTimeRunning);
 
     /// <summary>The targets follow the camera.</summary>
-    private void FollowCamera() => Board.FollowCamera(Object.Position.Y, Parts.Keeper.IsTimeRunning);
+    private void FollowCamera() => Board.FollowCamera(Object.Position.Y, Parts.GameClock.IsTimeRunning);
 
     /// <summary>The rules of the scene's mode.</summary>
     private ModeRules Rules => LevelType.Rules();

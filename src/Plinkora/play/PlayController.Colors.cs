@@ -70,7 +70,7 @@ public sealed partial class PlayController : IRowPainter
     private void ShowTargetColor()
     {
         if (Rules.Colors != ColorRule.ColorShown || TargetColorImage == null || TargetColorText == null) return;
-        var color = TargetColorOf(Parts.Keeper.GetSteps() + 1);
+        var color = TargetColorOf(Parts.GameClock.GetSteps() + 1);
         TargetColorImage.Color = TileColors.Of(color);
         var name = TileColors.Name(color);
         if (!ReferenceEquals(TargetColorText.Text, name)) TargetColorText.Text = name;
@@ -82,5 +82,5 @@ public sealed partial class PlayController : IRowPainter
         return c == previous ? (TileColor)((int)c % 4 + 1) : c;
     }
 
-    internal TileColor TargetColor => TargetColorOf(Parts.Keeper.GetSteps() + 1);
+    internal TileColor TargetColor => TargetColorOf(Parts.GameClock.GetSteps() + 1);
 }

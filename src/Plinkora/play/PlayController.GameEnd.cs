@@ -22,9 +22,9 @@ public sealed partial class PlayController
     private void LoseGame(GameEndReason reason)
     {
         _isGameOver = true;
-        Parts.Keeper.StopTime();
+        Parts.GameClock.StopTime();
         PlayDyingCatSound();
-        if (LevelType.IsStepsCountScore()) RecordResult(Parts.Keeper.GetSteps(), failed: false, reason);
+        if (LevelType.IsStepsCountScore()) RecordResult(Parts.GameClock.GetSteps(), failed: false, reason);
         else RecordResult(0, failed: true, reason);
     }
 
@@ -35,21 +35,21 @@ public sealed partial class PlayController
     private void RecordResult(double score, bool failed, GameEndReason reason)
     {
         _endReason = reason;
-        var result = Parts.GameOver.RecordResult(score, LevelType, failed || Parts.Keeper.IsClockCheckFailed);
+        var result = Parts.GameOver.RecordResult(score, LevelType, failed || Parts.GameClock.IsClockCheckFailed);
         RecordStatistics(result, reason);
     }
 
     /// <summary>The panel shows the result recorded as the game ended, and the ads object its ad.</summary>
     private void ShowResult()
     {
-        Parts.GameOver.ShowResult(_endReason, Parts.Keeper.GetSteps(), _stepCount);
+        Parts.GameOver.ShowResult(_endReason, Parts.GameClock.GetSteps(), _stepCount);
         _adBehaviour?.ShowWithReload();
     }
 
-    private void Keeper_TimeFinished(object? sender, EventArgs e)
+    private void GameClock_TimeFinished(object? sender, EventArgs e)
     {
         _isGameOver = true;
-        RecordResult(Parts.Keeper.GetSteps(), failed: false, GameEndReason.TimeUp);
+        RecordResult(Parts.GameClock.GetSteps(), failed: false, GameEndReason.TimeUp);
         ShowResult();
     }
 
@@ -77,7 +77,7 @@ public sealed partial class PlayController
         HighscoreCanvas.Object.Show();
         Object.Position = new Vector3(0, 0, -10);
         Board.Reset();
-        Parts.Keeper.Reset();
+        Parts.GameClock.Reset();
         PaintColorRows();
         Parts.Goal.HideSteps();
         UpdateSongBanner();

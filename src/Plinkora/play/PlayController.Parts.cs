@@ -23,7 +23,7 @@ public sealed partial class PlayController
         public required SoundPlayer Music;
         public required TextLabel ScoreText;
         public required TextLabel TimeText;
-        public required ScoreAndTimeHelper Keeper;
+        public required GameClock GameClock;
         public required GameOverBehaviour GameOver;
         public required GoalBehaviour Goal;
         public required HighscoreBehaviour Highscore;
@@ -45,7 +45,7 @@ public sealed partial class PlayController
             Music = new SoundPlayer(),
             ScoreText = scoreText,
             TimeText = timeText,
-            Keeper = new ScoreAndTimeHelper(scoreText, timeText, LevelType),
+            GameClock = new GameClock(LevelType, new ClockLabels(scoreText, timeText)),
             GameOver = GameOverCanvas.Require<GameOverBehaviour>(),
             Goal = GoalTiles.Require<GoalBehaviour>(),
             Highscore = HighscoreCanvas.Require<HighscoreBehaviour>(),

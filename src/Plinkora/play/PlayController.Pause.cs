@@ -21,7 +21,7 @@ public sealed partial class PlayController
     private Key _deferredKey;
 
     /// <summary>A game is under way: the clock runs and the game has not ended or reached its goal.</summary>
-    private bool IsGameUnderWay => Parts.Keeper.IsTimeRunning && !_isGameOver && !_isAnimatingFinish;
+    private bool IsGameUnderWay => Parts.GameClock.IsTimeRunning && !_isGameOver && !_isAnimatingFinish;
 
     /// <summary>A game is under way for the keys: also when a first tap, heard before this frame, starts it in the frame.</summary>
     private bool IsGameUnderWayForKeys => IsGameUnderWay || Input.JudgedTapCount > 0;
@@ -70,7 +70,7 @@ public sealed partial class PlayController
     {
         _isPaused = true;
         _countInLeft = 0;
-        Parts.Keeper.Pause();
+        Parts.GameClock.Pause();
         Time.TimeScale = 0;
         Parts.PauseCard.Open();
     }
@@ -118,7 +118,7 @@ public sealed partial class PlayController
         _countInLeft = 0;
         Parts.PauseCard.HideCountIn();
         Time.TimeScale = 1;
-        Parts.Keeper.Resume();
+        Parts.GameClock.Resume();
     }
 
     /// <summary>Leaves the game under way without a result, and sets the board up for a new one.</summary>
@@ -132,7 +132,7 @@ public sealed partial class PlayController
             Parts.PauseCard.HideCountIn();
             Time.TimeScale = 1;
         }
-        Parts.Keeper.StopTime();
+        Parts.GameClock.StopTime();
         _darkCanvas?.Reset();
         HandleGameOverClosed();
     }

@@ -13,7 +13,7 @@ public sealed partial class PlayController
     /// <summary>Playing time, by the frames in which the clock ran; a paused frame has no length.</summary>
     private void CountPlayingTime()
     {
-        if (Parts.Keeper.IsTimeRunning) _playedSeconds += Time.DeltaTime;
+        if (Parts.GameClock.IsTimeRunning) _playedSeconds += Time.DeltaTime;
     }
 
     /// <summary>A song counts as heard once one of its steps has sounded in a game.</summary>
@@ -37,7 +37,7 @@ public sealed partial class PlayController
     private void RecordStatistics(double? result, GameEndReason reason)
     {
         var win = result != null && reason == LevelType.WinningEnd();
-        var taps = Parts.Keeper.GetSteps() + (reason == GameEndReason.WrongTile ? 1 : 0);
+        var taps = Parts.GameClock.GetSteps() + (reason == GameEndReason.WrongTile ? 1 : 0);
         GameStatistics.Record(LevelType, result, win, taps, _playedSeconds, _songsHeard);
     }
 }

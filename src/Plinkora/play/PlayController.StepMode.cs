@@ -12,7 +12,7 @@ public sealed partial class PlayController
     {
         TrackActiveTile();
         HandleStepModeAnimation();
-        ReadPlayerInput();
+        _ = ReadPlayerInput();
     }
 
     /// <summary>
@@ -23,11 +23,12 @@ public sealed partial class PlayController
     /// Taps judged as they arrived come first: they arrived before any tap the judge left to the frame, and before
     /// the frame's clock tick, which follows them.
     /// </remarks>
-    private void ReadPlayerInput()
+    /// <returns>False when the frame's play stops at the clock tick.</returns>
+    private bool ReadPlayerInput()
     {
         for (var i = 0; i < Input.JudgedTapCount; i++) ApplyJudgedTap();
-        TickClock();
-        if (Parts.SongList.IsOpen) return;
+        if (!TickClock()) return false;
+        if (Parts.SongList.IsOpen) return true;
         for (var i = 0; i < Input.TouchCount; i++)
         {
             var touch = Input.GetTouch(i);
@@ -39,6 +40,7 @@ public sealed partial class PlayController
         if (UseMouse && Input.MouseButtonDown(0) && !Input.IsMouseButtonDownJudged && !IsTheLastTouch(Input.MousePosition))
             HandlePointTouch(ScreenToWorld(Input.MousePosition));
         HandleColumnKeys();
+        return true;
     }
 
     /// <summary>
@@ -110,7 +112,7 @@ public sealed partial class PlayController
 
     private void HandleStepModePointTouch(Vector3 position)
     {
-        var steps = Parts.Keeper.GetSteps();
+        var steps = Parts.GameClock.GetSteps();
         if (steps == _stepCount && steps != 0) return;
         if (IsLastStep())
         {
@@ -118,16 +120,16 @@ public sealed partial class PlayController
             // here; the board glides up to the goal before the panel.
             Parts.Goal.ShowSteps();
             _isAnimatingStep = true;
-            Parts.Keeper.AddStep(true);
-            _animationFinishedY = Parts.Keeper.GetSteps() * TileHeight;
-            Parts.Keeper.StopTime();
+            Parts.GameClock.AddStep(true);
+            _animationFinishedY = Parts.GameClock.GetSteps() * TileHeight;
+            Parts.GameClock.StopTime();
             _isAnimatingFinish = true;
-            RecordResult(Parts.Keeper.GetPlayingTime(), failed: false, GameEndReason.GoalReached);
+            RecordResult(Parts.GameClock.GetPlayingTime(), failed: false, GameEndReason.GoalReached);
             return;
         }
 
         var hit = Physics.HitAt(new Vector2(position.X, position.Y));
-        if (hit != null && !Parts.Keeper.IsTimeRunning) Parts.Keeper.StartTime();
+        if (hit != null && !Parts.GameClock.IsTimeRunning) Parts.GameClock.StartTime();
         if (hit == null || LostOn(hit)) return;
         StepRightTap(Board.ActiveRow, chordSounded: false);
     }
@@ -163,15 +165,15 @@ public sealed partial class PlayController
     private void CountStep()
     {
         _isAnimatingStep = true;
-        Parts.Keeper.AddStep(true);
+        Parts.GameClock.AddStep(true);
 
-        var s = Parts.Keeper.GetSteps();
+        var s = Parts.GameClock.GetSteps();
         var every = Rules.BonusEverySteps;
         if (every > 0)
         {
             if (s % every == 0)
             {
-                Parts.Keeper.AddTime(Rules.BonusSeconds);
+                Parts.GameClock.AddTime(Rules.BonusSeconds);
                 _addTextFade?.Animate();
             }
             // The checkpoint moves on to the next bonus once the board has left the last one behind.

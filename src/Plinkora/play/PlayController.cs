@@ -80,8 +80,8 @@ public sealed partial class PlayController : Behaviour
 
         if (SongRepository.StartingSong() is { } firstSong) ChangeSong(firstSong);
 
-        Parts.Keeper.TimeFinished += Keeper_TimeFinished;
-        Parts.Keeper.Reset();
+        Parts.GameClock.TimeFinished += GameClock_TimeFinished;
+        Parts.GameClock.Reset();
 
         if (AddTimeText != null) _addTextFade = AddTimeText.GetComponent<FadeTextBehaviour>();
         if (DarkCanvas != null) _darkCanvas = DarkCanvas.GetComponent<DarkCanvasBehaviour>();
@@ -103,7 +103,7 @@ public sealed partial class PlayController : Behaviour
 
         SetGameModeParameters();
         PaintColorRows();
-        Parts.Keeper.Reset();
+        Parts.GameClock.Reset();
         // On the row the free last step lands on, past the last row to tap: a line on that row would hide its dark tile.
         if (_stepCount >= 1) GoalTiles.Position = new Vector3(0, MarkerY(_stepCount + 1), 0);
         else GoalTiles.Hide();
@@ -136,7 +136,7 @@ public sealed partial class PlayController : Behaviour
         _isClockTickDue = true;
         // Taps judged as they arrived came before this frame: the clock ticks after they count (ReadPlayerInput),
         // so that a late frame cannot end a countdown under a tap already heard.
-        if (Input.JudgedTapCount == 0 || _isGameOver) TickClock();
+        if ((Input.JudgedTapCount == 0 || _isGameOver) && !TickClock()) return;
 
         if (_isGameOver)
         {
@@ -155,13 +155,21 @@ public sealed partial class PlayController : Behaviour
         else HandleStepModeUpdate();
     }
 
-    /// <summary>The frame's clock tick, once: it may end a countdown game at once.</summary>
-    private void TickClock()
+    /// <summary>
+    /// The frame's clock tick, once: it may end a countdown game at once. False when the wall clock was found set back:
+    /// the game plays on, its result counting for nothing, but the rest of the frame's play is skipped.
+    /// </summary>
+    private bool TickClock()
     {
-        if (!_isClockTickDue) return;
+        if (!_isClockTickDue) return true;
         _isClockTickDue = false;
-        Parts.Keeper.UpdateTick();
+        if (Parts.GameClock.UpdateTick() == ClockTick.CheckFailed)
+        {
+            Log.Error(GetType().Name + " on \"" + Object.Name + "\": " + GameClock.CheckFailedMessage);
+            return false;
+        }
         CountPlayingTime();
+        return true;
     }
 
     /// <summary>The pre-game panels go at the first step of a game.</summary>
@@ -210,7 +218,7 @@ public sealed partial class PlayController : Behaviour
         if (_doDyingCatSound && _doSound) Parts.Audio.PlayOneShot(CatSound, 0.6f * _effectsVolume);
     }
 
-    private bool IsLastStep() => _stepCount > 0 && _stepCount == Parts.Keeper.GetSteps() + 1;
+    private bool IsLastStep() => _stepCount > 0 && _stepCount == Parts.GameClock.GetSteps() + 1;
 
     internal int StepCount => _stepCount;
     internal float StepAnimateSpeed => _stepAnimateSpeed;
@@ -222,7 +230,7 @@ public sealed partial class PlayController : Behaviour
     internal GoalBehaviour Goal => Parts.Goal;
     internal bool IsAnimatingStep => _isAnimatingStep;
     internal bool IsGameOver => _isGameOver;
-    internal ScoreAndTimeHelper Keeper => Parts.Keeper;
+    internal GameClock GameClock => Parts.GameClock;
     internal GameOverBehaviour GameOver => Parts.GameOver;
     internal SoundPlayer Music => Parts.Music;
     internal float ArcadeSpeed => _arcadeSpeed;

@@ -32,7 +32,7 @@ public sealed class ClockHundredthsBehaviour : Behaviour
     public override void Update()
     {
         if (!_isOn) return;
-        var shown = Controller.Keeper.ShownSeconds;
+        var shown = Controller.GameClock.ShownSeconds;
         var whole = (long)shown;
         _seconds?.Show(whole);
         var hundredths = (int)((shown - whole) * 100);

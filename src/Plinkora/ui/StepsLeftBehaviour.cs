@@ -19,6 +19,6 @@ public sealed class StepsLeftBehaviour : Behaviour
     {
         var goal = Controller.StepCount;
         Display.SetShown(goal > 0);
-        if (goal > 0) _shown?.Show(goal - Controller.Keeper.GetSteps());
+        if (goal > 0) _shown?.Show(goal - Controller.GameClock.GetSteps());
     }
 }

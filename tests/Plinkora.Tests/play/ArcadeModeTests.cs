@@ -13,8 +13,8 @@ public class ArcadeModeTests
     /// <summary>Steps on rows by their column keys as soon as each is on screen, keeping up with the board.</summary>
     private static void Steps(TestGame game, int count)
     {
-        var start = game.Controller.Keeper.GetSteps();
-        for (var frame = 0; game.Controller.Keeper.GetSteps() < start + count && frame < 20000; frame++)
+        var start = game.Controller.GameClock.GetSteps();
+        for (var frame = 0; game.Controller.GameClock.GetSteps() < start + count && frame < 20000; frame++)
         {
             var row = game.Controller.Board.Fixed().ActiveRow.TilesRow.Position.Y;
             if (row < game.Controller.Object.Position.Y + 3.75f) game.Host.PressKey(Keys[game.Controller.Board.Fixed().ActiveRow.DarkTilePosition - 1]);

@@ -45,7 +45,7 @@ public class ColorModeTests
             seen.Add(colors[0]);
             game.Player.TapDarkTiles(1);
         }
-        Assert.Equal(12, game.Controller.Keeper.GetSteps());
+        Assert.Equal(12, game.Controller.GameClock.GetSteps());
     }
 
     [Fact]

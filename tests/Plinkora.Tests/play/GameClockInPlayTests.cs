@@ -14,7 +14,7 @@ public class GameClockInPlayTests
         using var game = TestGame.Start(LevelType.Run);
         game.Player.FramesPerTap = 4;
         game.Player.TapDarkTiles(1500);
-        Assert.Equal(1500, game.Controller.Keeper.GetSteps());
+        Assert.Equal(1500, game.Controller.GameClock.GetSteps());
         Assert.False(game.Controller.IsGameOver);
 
         // 311 s earned, 100 s taken: the remaining 211 s run out by themselves.

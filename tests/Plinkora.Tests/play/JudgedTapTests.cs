@@ -144,7 +144,7 @@ public class JudgedTapTests
             game.TapDark(0);
             game.Host.RunFrames(6);
         }
-        var keeper = game.Controller.Keeper;
+        var keeper = game.Controller.GameClock;
         while (keeper.ShownSeconds > 0.5) game.Host.RunFrame();
         game.Host.Clock.Advance(TimeSpan.FromSeconds(keeper.ShownSeconds - secondsLeft));
         var steps = game.Steps;
@@ -179,7 +179,7 @@ public class JudgedTapTests
 
         public HeadlessHost Host => _game.Host;
         public PlayController Controller => _game.Controller;
-        public int Steps => Controller.Keeper.GetSteps();
+        public int Steps => Controller.GameClock.GetSteps();
         public int ChordsSoundedOnArrival { get; private set; }
         public int JudgedInScrollFrames { get; private set; }
         public string Result
@@ -267,7 +267,7 @@ public class JudgedTapTests
             var c = Controller;
             var y = c.Object.Position.Y;
             if (!c.LevelType.IsArcadeMode()) return c.IsAnimatingStep && y + c.StepAnimateSpeed * Host.FrameTime >= Steps * PlayController.TileHeight;
-            if (!c.Keeper.IsTimeRunning) return false;
+            if (!c.GameClock.IsTimeRunning) return false;
             var bottom = c.LevelType.IsMovingMode() ? c.Board.Sliding().Rows[0].TilesRow.Position.Y : c.Board.Fixed().Rows[0].TilesRow.Position.Y;
             return y + c.ArcadeSpeed * Host.FrameTime - bottom > 6.25f;
         }

@@ -66,7 +66,7 @@ public class MovingRowTests
         Assert.Equal(dark.Position.X - 3.05f, game.Find("MovingLightColumnLeft").Position.X, 3);
 
         game.Player.TapDarkTiles(3);
-        Assert.Equal(3, game.Controller.Keeper.GetSteps());
+        Assert.Equal(3, game.Controller.GameClock.GetSteps());
         Assert.Equal(game.Controller.Object.Position.Y, dark.Position.Y);
         Assert.InRange(game.Controller.Board.Sliding().ActiveRow.Behaviour.CurrentDarkTilePosition.X - dark.Position.X, -0.04f, 0.04f);
     }
@@ -130,13 +130,13 @@ public class MovingRowTests
         game.RunFrames(1);
         Assert.False(game.Find("SongsCanvas").IsShown);
         Assert.False(game.Controller.GameOver.IsOpen);
-        Assert.Equal(0, game.Controller.Keeper.GetSteps());
+        Assert.Equal(0, game.Controller.GameClock.GetSteps());
         Assert.Same(tile, game.Controller.Board.Sliding().ActiveRow.Behaviour);
         Assert.InRange(game.Find("MovingDarkColumn").Position.X - tile.CurrentDarkTilePosition.X, -0.04f, 0.04f);
 
         game.ClickWorld(new Vector3(0, game.Controller.Board.Sliding().ActiveRow.TilesRow.Position.Y, 0));
         game.RunFrames(1);
-        Assert.Equal(0, game.Controller.Keeper.GetSteps());
+        Assert.Equal(0, game.Controller.GameClock.GetSteps());
         Assert.True(game.Controller.IsGameOver);
     }
 
@@ -145,7 +145,7 @@ public class MovingRowTests
     {
         using var game = TestGame.Start(LevelType.ArcadeDarkMove);
         var dark = game.Find("DarkCanvas").GetComponent<Plinkora.Ui.DarkCanvasBehaviour>();
-        for (var frame = 0; game.Controller.Keeper.GetSteps() < 25 && frame < 5000; frame++)
+        for (var frame = 0; game.Controller.GameClock.GetSteps() < 25 && frame < 5000; frame++)
         {
             if (frame % 6 == 0) game.Player.TapDarkTile();
             game.RunFrames(1);

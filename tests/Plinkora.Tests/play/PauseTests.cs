@@ -54,7 +54,7 @@ public class PauseTests
     {
         using var game = TestGame.Start(mode);
         game.Player.TapDarkTiles(5);
-        var steps = game.Controller.Keeper.GetSteps();
+        var steps = game.Controller.GameClock.GetSteps();
         var sounded = game.Host.Audio.Played.Count;
         game.Host.Click(game.DarkTileOnScreen());
         game.Host.PressKey(key);
@@ -63,11 +63,11 @@ public class PauseTests
         if (key != Key.R)
         {
             Assert.True(game.Controller.IsPaused);
-            Assert.Equal(steps + 1, game.Controller.Keeper.GetSteps());
+            Assert.Equal(steps + 1, game.Controller.GameClock.GetSteps());
         }
         else
         {
-            Assert.Equal(0, game.Controller.Keeper.GetSteps());
+            Assert.Equal(0, game.Controller.GameClock.GetSteps());
         }
         Assert.False(game.Controller.IsGameOver);
     }
@@ -79,13 +79,13 @@ public class PauseTests
         game.Player.TapDarkTiles(5);
         game.Host.PressKey(Key.P);
         game.RunFrames(1);
-        var steps = game.Controller.Keeper.GetSteps();
+        var steps = game.Controller.GameClock.GetSteps();
         var sounded = game.Host.Audio.Played.Count;
         game.Host.Click(game.DarkTileOnScreen());
         game.Host.PressKey(Key.D);
         game.RunFrames(10);
         Assert.True(game.Controller.IsPaused);
-        Assert.Equal(steps, game.Controller.Keeper.GetSteps());
+        Assert.Equal(steps, game.Controller.GameClock.GetSteps());
         Assert.Equal(sounded, game.Host.Audio.Played.Count);
     }
 
@@ -94,7 +94,7 @@ public class PauseTests
     {
         using var game = TestGame.Start(LevelType.Arcade);
         game.Player.TapDarkTiles(5);
-        var steps = game.Controller.Keeper.GetSteps();
+        var steps = game.Controller.GameClock.GetSteps();
         Assert.True(steps > 0);
         game.Host.LoseFocus();
         game.RunFrames(1);
@@ -117,7 +117,7 @@ public class PauseTests
         Assert.False(game.Controller.IsPaused);
         Assert.False(game.Find("CountInText").IsShown);
         Assert.True(game.Controller.Object.Position.Y > y);
-        Assert.Equal(steps, game.Controller.Keeper.GetSteps());
+        Assert.Equal(steps, game.Controller.GameClock.GetSteps());
     }
 
     [Fact]
@@ -190,14 +190,14 @@ public class PauseTests
         game.RunFrames(2);
         Assert.False(game.Controller.IsPaused);
         Assert.False(game.Controller.GameOver.IsOpen);
-        Assert.False(game.Controller.Keeper.IsTimeRunning);
-        Assert.Equal(0, game.Controller.Keeper.GetSteps());
+        Assert.False(game.Controller.GameClock.IsTimeRunning);
+        Assert.Equal(0, game.Controller.GameClock.GetSteps());
         Assert.Equal(0f, game.Controller.Object.Position.Y);
         Assert.True(game.Find("SongButtonCanvas").IsShown);
         Assert.Equal("-", HighscoreManager.GetFormattedHighScore(LevelType.Endless));
 
         game.Player.TapDarkTiles(3);
-        Assert.Equal(3, game.Controller.Keeper.GetSteps());
+        Assert.Equal(3, game.Controller.GameClock.GetSteps());
     }
 
     public enum Moment { BeforeTheFirstTap, WithTheFirstTapHeard, InPlay, OnThePauseCard, DuringTheCountIn, DuringTheFailAnimation, AfterTheGoal }
@@ -255,11 +255,11 @@ public class PauseTests
                 game.Player.TapDarkTiles(49);
                 game.Player.TapDarkTile();
                 game.RunFrames(1);
-                Assert.False(game.Controller.Keeper.IsTimeRunning);
+                Assert.False(game.Controller.GameClock.IsTimeRunning);
                 Assert.False(game.Controller.GameOver.IsOpen);
                 break;
         }
-        var steps = moment == Moment.WithTheFirstTapHeard ? 1 : game.Controller.Keeper.GetSteps();
+        var steps = moment == Moment.WithTheFirstTapHeard ? 1 : game.Controller.GameClock.GetSteps();
 
         game.Host.PressKey(Key.Escape);
         game.RunFrames(2);
@@ -270,7 +270,7 @@ public class PauseTests
             return;
         }
         Assert.Equal(scene, game.Host.Scene.Name);
-        Assert.Equal(steps, game.Controller.Keeper.GetSteps());
+        Assert.Equal(steps, game.Controller.GameClock.GetSteps());
         Assert.False(game.Controller.IsGameOver);
         Assert.Equal(outcome != Outcome.Resumes, game.Controller.IsPaused);
         Assert.Equal(outcome == Outcome.Pauses, game.Controller.PauseCard.IsOpen);
@@ -318,8 +318,8 @@ public class PauseTests
         {
             Assert.False(game.Controller.IsPaused);
             Assert.False(game.Controller.PauseCard.IsOpen);
-            Assert.False(game.Controller.Keeper.IsTimeRunning);
-            Assert.Equal(0, game.Controller.Keeper.GetSteps());
+            Assert.False(game.Controller.GameClock.IsTimeRunning);
+            Assert.Equal(0, game.Controller.GameClock.GetSteps());
             Assert.Equal(0f, game.Controller.Object.Position.Y);
             Assert.Equal(1f, game.Host.Engine.TimeScale);
             return;
@@ -327,7 +327,7 @@ public class PauseTests
         Assert.True(game.Controller.IsPaused);
         Assert.True(game.Controller.PauseCard.IsOpen);
         Assert.Equal(y, game.Controller.Object.Position.Y);
-        Assert.Equal(3, game.Controller.Keeper.GetSteps());
+        Assert.Equal(3, game.Controller.GameClock.GetSteps());
     }
 
     [Fact]

@@ -26,7 +26,7 @@ public class StepModeTests
         game.Host.Click(new Vector2(5, 5));
         game.RunFrames(1);
         Assert.True(game.Controller.Goal.GoalSteps.IsShown);
-        Assert.False(game.Controller.Keeper.IsTimeRunning);
+        Assert.False(game.Controller.GameClock.IsTimeRunning);
         Assert.False(game.Controller.GameOver.IsOpen);
 
         game.RunFrames(30);
@@ -52,7 +52,7 @@ public class StepModeTests
         game.Player.TapLightTile();
         game.RunFrames(1);
         Assert.True(game.Controller.IsGameOver);
-        Assert.False(game.Controller.Keeper.IsTimeRunning);
+        Assert.False(game.Controller.GameClock.IsTimeRunning);
         Assert.False(game.Controller.GameOver.IsOpen);
 
         game.RunFrames(20);
@@ -88,7 +88,7 @@ public class StepModeTests
         game.Player.TapLightTile();
         game.RunFrames(1);
         Assert.True(game.Controller.IsGameOver);
-        Assert.False(game.Controller.Keeper.IsTimeRunning);
+        Assert.False(game.Controller.GameClock.IsTimeRunning);
         game.RunFrames(20);
         Assert.True(game.Controller.GameOver.FailedText.Object.IsShown);
     }
@@ -168,7 +168,7 @@ public class StepModeTests
         var controller = game.Controller;
         Assert.False(controller.GameOver.IsOpen);
         Assert.Equal(new Vector3(0, 0, -10), controller.Object.Position);
-        Assert.Equal(0, controller.Keeper.GetSteps());
+        Assert.Equal(0, controller.GameClock.GetSteps());
         Assert.Equal("0", controller.ScoreText.Text);
         for (var i = 0; i < 6; i++)
         {
@@ -195,7 +195,7 @@ public class StepModeTests
         {
             game.Host.PressKey(keys[game.Controller.Board.Fixed().ActiveRow.DarkTilePosition - 1]);
             game.RunFrames(3);
-            Assert.Equal(step, game.Controller.Keeper.GetSteps());
+            Assert.Equal(step, game.Controller.GameClock.GetSteps());
         }
         var dark = game.Controller.Board.Fixed().ActiveRow.DarkTilePosition;
         game.Host.PressKey(keys[dark % 4]);
@@ -212,7 +212,7 @@ public class StepModeTests
         game.Host.PressKey(keys[queue[1].DarkTilePosition - 1]);
         game.Host.PressKey(keys[queue[2].DarkTilePosition - 1]);
         game.RunFrames(1);
-        Assert.Equal(2, game.Controller.Keeper.GetSteps());
+        Assert.Equal(2, game.Controller.GameClock.GetSteps());
         Assert.False(game.Controller.IsGameOver);
     }
 
@@ -243,7 +243,7 @@ public class StepModeTests
         var frozen = game.Controller.TimeText.Text;
         game.Player.TapDarkTiles(3);
         Assert.Equal(frozen, game.Controller.TimeText.Text);
-        Assert.Equal(8, game.Controller.Keeper.GetSteps());
+        Assert.Equal(8, game.Controller.GameClock.GetSteps());
         game.Player.TapLightTile();
         game.RunFrames(25);
         Assert.True(game.Controller.GameOver.IsOpen);

@@ -20,7 +20,7 @@ public class TouchInPlayTests
             game.Host.Touch(game.DarkTileOnScreen(), finger: tap % 2);
             game.RunFrames(6);
         }
-        Assert.Equal(6, game.Controller.Keeper.GetSteps());
+        Assert.Equal(6, game.Controller.GameClock.GetSteps());
         Assert.False(game.Controller.IsGameOver);
         Assert.NotEmpty(game.Host.Audio.Played);
     }
@@ -43,7 +43,7 @@ public class TouchInPlayTests
             game.Host.Click(at + new Vector2(3, -2));
             game.RunFrames(8);
         }
-        Assert.Equal(4, game.Controller.Keeper.GetSteps());
+        Assert.Equal(4, game.Controller.GameClock.GetSteps());
         Assert.False(game.Controller.IsGameOver);
     }
 
@@ -55,6 +55,6 @@ public class TouchInPlayTests
         game.RunFrames(8);
         game.Host.Click(game.DarkTileOnScreen());
         game.RunFrames(8);
-        Assert.Equal(2, game.Controller.Keeper.GetSteps());
+        Assert.Equal(2, game.Controller.GameClock.GetSteps());
     }
 }

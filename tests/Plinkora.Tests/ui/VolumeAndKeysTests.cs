@@ -118,7 +118,7 @@ public class VolumeAndKeysTests
             play.Host.PressKey(keys[play.Controller.Board.Fixed().ActiveRow.DarkTilePosition - 1]);
             play.RunFrames(6);
         }
-        Assert.Equal(5, play.Controller.Keeper.GetSteps());
+        Assert.Equal(5, play.Controller.GameClock.GetSteps());
         Assert.False(play.Controller.IsGameOver);
     }
 }

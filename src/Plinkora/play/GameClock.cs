@@ -1,24 +1,51 @@
 using System;
+using Plinkora.Model;
 using Plinkora.Platform;
 
-namespace Plinkora.Model;
+namespace Plinkora.Play;
+
+/// <summary>What a frame's tick of the game clock came to.</summary>
+public enum ClockTick
+{
+    /// <summary>The clock goes on, or stands.</summary>
+    Running,
+    /// <summary>The countdown ran out: the game is over.</summary>
+    TimeUp,
+    /// <summary>The wall clock was set back: the clock stands from now on and the game's result counts for nothing.</summary>
+    CheckFailed,
+}
+
+/// <summary>Where the clock shows the steps and the seconds.</summary>
+public interface IClockFace
+{
+    /// <summary>Both numbers back to "0".</summary>
+    void Clear();
+
+    void ShowSteps(int steps);
+
+    /// <summary>Whole seconds, written only when they change unless forced.</summary>
+    void ShowSeconds(long seconds, bool force = false);
+
+    /// <summary>The countdown has run out.</summary>
+    void ShowTimeUp();
+}
 
 /// <summary>
 /// Counts a game's steps and runs its clock: elapsed whole seconds counting up, or the remaining seconds of a
 /// countdown, which ends the game when it reaches zero. Games are timed on the monotonic clock, so a
 /// daylight-saving change or a clock sync changes no result; the wall clock is watched beside it, and one set
-/// back during play stops the clock with an error and marks the game's result as not to be trusted.
+/// back during play stops the clock and marks the game's result as not to be trusted.
 /// </summary>
-public sealed class ScoreAndTimeHelper
+public sealed class GameClock
 {
+    /// <summary>What the log says when the wall clock was set back during a game.</summary>
+    public const string CheckFailedMessage = "Cheating not allowed!";
+
     /// <summary>How far the wall clock may go back during a counting-up or Run game before the check fails.</summary>
     private const double WallClockSetBackAllowed = 10.0;
 
-    private readonly TextLabel _scoreText;
-    private readonly TextLabel _timeText;
+    private readonly IClockFace _face;
     private readonly ModeRules _rules;
-    private readonly ShownNumber _shownScore;
-    private readonly ShownNumber _shownTime;
 
     public event EventHandler? TimeFinished;
 
@@ -41,13 +68,10 @@ public sealed class ScoreAndTimeHelper
     private DateTime _wallEndTime;
     private bool _isClockCheckFailed;
 
-    public ScoreAndTimeHelper(TextLabel scoretext, TextLabel timeText, LevelType levelType)
+    public GameClock(LevelType levelType, IClockFace face)
     {
-        _scoreText = scoretext;
-        _timeText = timeText;
+        _face = face;
         _rules = levelType.Rules();
-        _shownScore = new ShownNumber(scoretext);
-        _shownTime = new ShownNumber(timeText);
     }
 
     public bool IsTimeRunning => _isTimeRunning;
@@ -63,10 +87,9 @@ public sealed class ScoreAndTimeHelper
 
     public void Reset()
     {
-        _scoreText.Text = "0";
-        _timeText.Text = "0";
+        _face.Clear();
         ShownSeconds = _rules.Countdown;
-        if (_rules.Countdown > 0) _shownTime.Show(RoundHalfEven(_rules.Countdown));
+        if (_rules.Countdown > 0) _face.ShowSeconds(RoundHalfEven(_rules.Countdown));
         _totalTimeSteps = _rules.Countdown;
         _steps = 0;
         _isTimeRunning = false;
@@ -97,59 +120,56 @@ public sealed class ScoreAndTimeHelper
     }
 
     /// <summary>Once per frame: shows the clock, checks it, and ends a countdown that has run out.</summary>
-    public void UpdateTick()
+    public ClockTick UpdateTick()
     {
-        if (!_doUpdateTick || _isPaused) return;
+        if (!_doUpdateTick || _isPaused) return ClockTick.Running;
         var now = Clock.Monotonic;
         var wallNow = Clock.UtcNow;
         if (_rules.Countdown == 0)
         {
-            if ((wallNow - _wallStartTime).TotalSeconds < -WallClockSetBackAllowed)
-            {
-                FailClockCheck();
-                return;
-            }
+            if ((wallNow - _wallStartTime).TotalSeconds < -WallClockSetBackAllowed) return FailClockCheck();
             var elapsed = (now - _startTime).TotalSeconds;
             ShownSeconds = elapsed;
-            _shownTime.Show((long)Math.Truncate(elapsed));
-            return;
+            _face.ShowSeconds((long)Math.Truncate(elapsed));
+            return ClockTick.Running;
         }
 
         var remaining = (_endTime - now).TotalSeconds;
         ShownSeconds = Math.Max(0, remaining);
-        _shownTime.Show(RoundHalfEven(remaining));
-        CheckCountdownClock((_wallEndTime - wallNow).TotalSeconds);
-        if (remaining > 0) return;
+        _face.ShowSeconds(RoundHalfEven(remaining));
+        if (!IsCountdownClockRight((_wallEndTime - wallNow).TotalSeconds)) return FailClockCheck();
+        if (remaining > 0) return ClockTick.Running;
 
         _doUpdateTick = false;
-        _timeText.Text = "0";
+        _face.ShowTimeUp();
         _isTimeRunning = false;
         _isFinished = true;
         TimeFinished?.Invoke(this, EventArgs.Empty);
+        return ClockTick.TimeUp;
     }
 
     /// <summary>
     /// The remaining time as the wall clock tells it can only climb when the clock was set back. A Run game may
     /// hold all the time it has earned (11 s and 10 s for every 50 steps), however long that is.
     /// </summary>
-    private void CheckCountdownClock(double wallRemaining)
+    private bool IsCountdownClockRight(double wallRemaining)
     {
         if (_rules.CountdownCheck == CountdownCheck.HalfTime)
         {
-            if (_isHalfTimeStepsReached && wallRemaining > _totalTimeSteps * 0.5 + 1.0) FailClockCheck();
+            if (_isHalfTimeStepsReached && wallRemaining > _totalTimeSteps * 0.5 + 1.0) return false;
             if (wallRemaining < _totalTimeSteps * 0.5) _isHalfTimeStepsReached = true;
-            if (wallRemaining > _totalTimeSteps + 1.0) FailClockCheck();
+            if (wallRemaining > _totalTimeSteps + 1.0) return false;
         }
-        if (_rules.CountdownCheck == CountdownCheck.Earned && wallRemaining > (_wallEndTime - _wallStartTime).TotalSeconds + WallClockSetBackAllowed)
-            FailClockCheck();
+        return _rules.CountdownCheck != CountdownCheck.Earned || wallRemaining <= (_wallEndTime - _wallStartTime).TotalSeconds + WallClockSetBackAllowed;
     }
 
-    private void FailClockCheck()
+    /// <summary>The clock stands from now on; the labels keep their last text and no countdown ends by itself.</summary>
+    private ClockTick FailClockCheck()
     {
         _doUpdateTick = false;
         _isFinished = true;
         _isClockCheckFailed = true;
-        throw new ClockCheckException();
+        return ClockTick.CheckFailed;
     }
 
     /// <summary>Stops a running clock where it stands: neither the playing time nor a countdown moves until <see cref="Resume"/>.</summary>
@@ -187,7 +207,7 @@ public sealed class ScoreAndTimeHelper
     public void AddStep(bool updateScore)
     {
         _steps++;
-        if (updateScore) _shownScore.Show(_steps);
+        if (updateScore) _face.ShowSteps(_steps);
     }
 
     public int GetSteps() => _steps;
@@ -201,7 +221,7 @@ public sealed class ScoreAndTimeHelper
         if (!_isTimeRunning) return;
         _endTime += TimeSpan.FromSeconds(seconds);
         _wallEndTime = _wallEndTime.AddSeconds(seconds);
-        _shownTime.Show(RoundHalfEven((_endTime - Clock.Monotonic).TotalSeconds), force: true);
+        _face.ShowSeconds(RoundHalfEven((_endTime - Clock.Monotonic).TotalSeconds), force: true);
     }
 
     private static long RoundHalfEven(double seconds) => (long)Math.Round(seconds, MidpointRounding.ToEven);

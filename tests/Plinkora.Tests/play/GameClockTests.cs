@@ -1,20 +1,21 @@
 using System;
 using Plinkora.Model;
 using Plinkora.Platform;
+using Plinkora.Play;
 using Xunit;
 
 namespace Plinkora.Tests;
 
-public class ScoreAndTimeTests : IDisposable
+public class GameClockTests : IDisposable
 {
     private readonly HeadlessHost _host = new(_ => { });
     private readonly TextLabel _score = new();
     private readonly TextLabel _time = new();
     private int _finished;
 
-    private ScoreAndTimeHelper Keeper(LevelType mode)
+    private GameClock Keeper(LevelType mode)
     {
-        var keeper = new ScoreAndTimeHelper(_score, _time, mode);
+        var keeper = new GameClock(mode, new ClockLabels(_score, _time));
         keeper.TimeFinished += (_, _) => _finished++;
         keeper.Reset();
         return keeper;
@@ -114,14 +115,13 @@ public class ScoreAndTimeTests : IDisposable
         After(playFor);
         keeper.UpdateTick();
         After(-setBack);
-        var error = Record.Exception(keeper.UpdateTick);
+        var tick = keeper.UpdateTick();
         if (!fails)
         {
-            Assert.Null(error);
+            Assert.Equal(ClockTick.Running, tick);
             return;
         }
-        Assert.IsType<ClockCheckException>(error);
-        Assert.Equal("Cheating not allowed!", error.Message);
+        Assert.Equal(ClockTick.CheckFailed, tick);
         var shown = _time.Text;
         After(100);
         keeper.UpdateTick();
@@ -162,10 +162,10 @@ public class ScoreAndTimeTests : IDisposable
         if (daylightSaving) _host.Clock.ShiftLocalTime(TimeSpan.FromSeconds(jump));
         else _host.Clock.Now += TimeSpan.FromSeconds(jump);
         After(2.0);
-        var error = Record.Exception(keeper.UpdateTick);
+        var tick = keeper.UpdateTick();
         keeper.StopTime();
         Assert.Equal(8.25, keeper.GetPlayingTime(), 9);
-        Assert.Equal(checkFails, error is ClockCheckException);
+        Assert.Equal(checkFails, tick == ClockTick.CheckFailed);
         Assert.Equal(checkFails, keeper.IsClockCheckFailed);
         if (!checkFails) Assert.Equal("8", _time.Text);
     }
@@ -217,7 +217,7 @@ public class ScoreAndTimeTests : IDisposable
         }
         keeper.UpdateTick();
         After(-20.5);
-        Assert.IsType<ClockCheckException>(Record.Exception(keeper.UpdateTick));
+        Assert.Equal(ClockTick.CheckFailed, keeper.UpdateTick());
         Assert.True(keeper.IsClockCheckFailed);
     }
 
