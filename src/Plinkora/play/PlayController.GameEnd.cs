@@ -78,7 +78,7 @@ public sealed partial class PlayController
         Object.Position = new Vector3(0, 0, -10);
         Board.Reset();
         Parts.GameClock.Reset();
-        PaintColorRows();
+        _painter?.NewGame();
         Parts.Goal.HideSteps();
         UpdateSongBanner();
         Parts.SongBanner.Show();

@@ -28,7 +28,7 @@ public sealed partial class PlayController
         public required GoalBehaviour Goal;
         public required HighscoreBehaviour Highscore;
         public required SongBannerBehaviour SongBanner;
-        public required PauseCardBehaviour PauseCard;
+        public required PauseControl Pause;
         public required SongButtonBehaviour SongButton;
         public required SongListBehaviour SongList;
     }
@@ -37,6 +37,7 @@ public sealed partial class PlayController
     {
         var scoreText = ScoreDisplay.RequireInChildren<TextLabel>();
         var timeText = TimeDisplay.RequireInChildren<TextLabel>();
+        var clock = new GameClock(LevelType, new ClockLabels(scoreText, timeText));
         return new PlayParts
         {
             Random = new Random(unchecked((int)Clock.Now.Ticks)),
@@ -45,12 +46,12 @@ public sealed partial class PlayController
             Music = new SoundPlayer(),
             ScoreText = scoreText,
             TimeText = timeText,
-            GameClock = new GameClock(LevelType, new ClockLabels(scoreText, timeText)),
+            GameClock = clock,
             GameOver = GameOverCanvas.Require<GameOverBehaviour>(),
             Goal = GoalTiles.Require<GoalBehaviour>(),
             Highscore = HighscoreCanvas.Require<HighscoreBehaviour>(),
             SongBanner = SongBannerCanvas.Require<SongBannerBehaviour>(),
-            PauseCard = PauseCanvas.Require<PauseCardBehaviour>(),
+            Pause = new PauseControl(PauseCanvas.Require<PauseCardBehaviour>(), clock, countsIn: LevelType.IsArcadeMode()),
             SongButton = SongButtonCanvas.Require<SongButtonBehaviour>(),
             SongList = SongsCanvas.Require<SongListBehaviour>(),
         };

@@ -180,7 +180,7 @@ public sealed partial class PlayController
             if (s > every && (s - CheckpointMovesAfter) % every == 0) Checkpoint.Position += new Vector3(0, every * TileHeight, 0);
         }
         _animationFinishedY = s * TileHeight;
-        ShowTargetColor();
+        _painter?.ShowTargetColor();
         if (s == 2) HideStartTile();
         if (s == 1) HideUIStuff();
     }

@@ -31,6 +31,9 @@ public sealed partial class PlayController : Behaviour
     public required IBoard Board;
     /// <summary>The board of a colour mode, whose rows are painted as they are placed.</summary>
     public FixedBoard? ColoredBoard;
+    /// <summary>The colour to tap, shown above the board in a mode that shows one.</summary>
+    public Image? TargetColorImage;
+    public TextLabel? TargetColorText;
     public bool IsDummy;
     public required SceneObject PianoAudio;
     public List<SoundClip?> PianoNotes = new();
@@ -51,6 +54,7 @@ public sealed partial class PlayController : Behaviour
     public required Panel SongButtonCanvas;
     public required Panel GameOverCanvas;
     public required Panel SongsCanvas;
+    public required Panel PauseCanvas;
     public required Panel SongBannerCanvas;
     public required Panel HighscoreCanvas;
     public Panel? SpeedCanvas;
@@ -58,6 +62,7 @@ public sealed partial class PlayController : Behaviour
     public Key[] ColumnKeys = { Key.D, Key.F, Key.J, Key.K };
 
     private int _stepCount;
+    private ColorPainter? _painter;
     private FadeTextBehaviour? _addTextFade;
     private DarkCanvasBehaviour? _darkCanvas;
     private SpeedCanvasBehaviour? _speedCanvas;
@@ -94,15 +99,20 @@ public sealed partial class PlayController : Behaviour
         Parts.GameOver.GameOverClosed += GameOver_GameOverClosed;
         Engine.Current.TapJudge = new TapJudge(this);
         SubscribeToSongChooser();
-        StartPause();
+        Parts.Pause.Restarted += Pause_Restarted;
+        Parts.Pause.MenuChosen += Pause_MenuChosen;
 
         _isAnimatingStep = false;
         Board.Build(Parts.Random);
         Board.FailAnimationFinished += Row_FailedAnimationFinished;
-        if (ColoredBoard != null) ColoredBoard.Painter = this;
+        if (ColoredBoard != null)
+        {
+            _painter = new ColorPainter(Rules.Colors, ColoredBoard, Parts.Random, Parts.GameClock, TargetColorImage, TargetColorText);
+            ColoredBoard.Painter = _painter;
+        }
 
         SetGameModeParameters();
-        PaintColorRows();
+        _painter?.NewGame();
         Parts.GameClock.Reset();
         // On the row the free last step lands on, past the last row to tap: a line on that row would hide its dark tile.
         if (_stepCount >= 1) GoalTiles.Position = new Vector3(0, MarkerY(_stepCount + 1), 0);
@@ -123,7 +133,7 @@ public sealed partial class PlayController : Behaviour
     public override void Update()
     {
         if (IsDummy) return;
-        if (HandlePauseKeys()) return;
+        if (Parts.Pause.HandleKeys(IsGameUnderWayForKeys && !Parts.SongList.IsOpen)) return;
         // The back key leaves where no game is under way (a game under way pauses); with the song list or the panel
         // open, it closes that instead.
         if (!IsGameUnderWayForKeys && !Parts.GameOver.IsOpen && !Parts.SongList.IsOpen && Input.KeyDown(Key.Escape))
@@ -171,6 +181,20 @@ public sealed partial class PlayController : Behaviour
         CountPlayingTime();
         return true;
     }
+
+    /// <summary>A game is under way: the clock runs and the game has not ended or reached its goal.</summary>
+    private bool IsGameUnderWay => Parts.GameClock.IsTimeRunning && !_isGameOver && !_isAnimatingFinish;
+
+    /// <summary>A game is under way for the keys: also when a first tap, heard before this frame, starts it in the frame.</summary>
+    private bool IsGameUnderWayForKeys => IsGameUnderWay || Input.JudgedTapCount > 0;
+
+    private void Pause_Restarted(object? sender, EventArgs e)
+    {
+        _darkCanvas?.Reset();
+        HandleGameOverClosed();
+    }
+
+    private void Pause_MenuChosen(object? sender, EventArgs e) => Scenes.Load(PreviousScene);
 
     /// <summary>The pre-game panels go at the first step of a game.</summary>
     private void HideUIStuff()
@@ -236,4 +260,7 @@ public sealed partial class PlayController : Behaviour
     internal float ArcadeSpeed => _arcadeSpeed;
     internal float ArcadeEndlessStartSpeed => _arcadeEndlessStartSpeed;
     internal SongRepository Repository => Parts.Songs;
+    internal bool IsPaused => Parts.Pause.IsPaused;
+    internal PauseCardBehaviour PauseCard => Parts.Pause.Card;
+    internal TileColor TargetColor => (_painter ?? throw new InvalidOperationException("The mode paints no colours.")).TargetColor;
 }
