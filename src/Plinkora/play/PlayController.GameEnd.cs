@@ -5,51 +5,29 @@ using Plinkora.Services;
 
 namespace Plinkora.Play;
 
-// The ends of a game, and the reset of the board for the next one in the same scene. A game's result is recorded
-// the moment the game ends; what follows (a wrong tile shrinking, a missed row blinking, the glide to the goal) only
-// delays the panel, so a player who leaves meanwhile keeps the result.
+// The ends of a game, and the reset of the board for the next one in the same scene.
 public sealed partial class PlayController
 {
-    private GameEndReason _endReason;
-
     /// <summary>A wrong touch: the game is lost at once, and the touched tile's fail animation follows.</summary>
     private void LoseGame() => LoseGame(GameEndReason.WrongTile);
 
     /// <summary>
-    /// A wrong touch or a missed row: the board stops, the clock stops, the cat cries. A step-count game keeps its
-    /// steps; a goal game has failed.
+    /// A wrong touch or a missed row: the board stops, the clock stops, the cat cries, the result is recorded.
     /// </summary>
     private void LoseGame(GameEndReason reason)
     {
         _isGameOver = true;
         Parts.GameClock.StopTime();
         PlayDyingCatSound();
-        if (LevelType.IsStepsCountScore()) RecordResult(Parts.GameClock.GetSteps(), failed: false, reason);
-        else RecordResult(0, failed: true, reason);
+        Parts.End.RecordLoss(reason);
     }
 
-    /// <summary>
-    /// The result as the game ends: kept as a best, submitted and counted in the statistics; a game whose clock
-    /// check failed ends as failed, its result unkept.
-    /// </summary>
-    private void RecordResult(double score, bool failed, GameEndReason reason)
-    {
-        _endReason = reason;
-        var result = Parts.GameOver.RecordResult(score, LevelType, failed || Parts.GameClock.IsClockCheckFailed);
-        RecordStatistics(result, reason);
-    }
-
-    /// <summary>The panel shows the result recorded as the game ended, and the ads object its ad.</summary>
-    private void ShowResult()
-    {
-        Parts.GameOver.ShowResult(_endReason, Parts.GameClock.GetSteps(), _stepCount);
-        _adBehaviour?.ShowWithReload();
-    }
+    private void ShowResult() => Parts.End.ShowResult(_stepCount);
 
     private void GameClock_TimeFinished(object? sender, EventArgs e)
     {
         _isGameOver = true;
-        RecordResult(Parts.GameClock.GetSteps(), failed: false, GameEndReason.TimeUp);
+        Parts.End.Record(Parts.GameClock.GetSteps(), failed: false, GameEndReason.TimeUp);
         ShowResult();
     }
 
@@ -69,7 +47,7 @@ public sealed partial class PlayController
     {
         _isGameOver = false;
         _missedRowFramesLeft = 0;
-        ResetStatisticsCount();
+        Parts.End.NewGame();
         _isAnimatingFinish = false;
         _isAnimatingStep = false;
         _arcadeSpeed = 0;

@@ -25,6 +25,7 @@ public sealed partial class PlayController
         public required TextLabel TimeText;
         public required GameClock GameClock;
         public required GameOverBehaviour GameOver;
+        public required GameEnd End;
         public required GoalBehaviour Goal;
         public required HighscoreBehaviour Highscore;
         public required SongBannerBehaviour SongBanner;
@@ -38,6 +39,7 @@ public sealed partial class PlayController
         var scoreText = ScoreDisplay.RequireInChildren<TextLabel>();
         var timeText = TimeDisplay.RequireInChildren<TextLabel>();
         var clock = new GameClock(LevelType, new ClockLabels(scoreText, timeText));
+        var gameOver = GameOverCanvas.Require<GameOverBehaviour>();
         return new PlayParts
         {
             Random = new Random(unchecked((int)Clock.Now.Ticks)),
@@ -47,7 +49,8 @@ public sealed partial class PlayController
             ScoreText = scoreText,
             TimeText = timeText,
             GameClock = clock,
-            GameOver = GameOverCanvas.Require<GameOverBehaviour>(),
+            GameOver = gameOver,
+            End = new GameEnd(LevelType, clock, gameOver, _adBehaviour),
             Goal = GoalTiles.Require<GoalBehaviour>(),
             Highscore = HighscoreCanvas.Require<HighscoreBehaviour>(),
             SongBanner = SongBannerCanvas.Require<SongBannerBehaviour>(),

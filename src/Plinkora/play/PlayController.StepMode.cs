@@ -124,7 +124,7 @@ public sealed partial class PlayController
             _animationFinishedY = Parts.GameClock.GetSteps() * TileHeight;
             Parts.GameClock.StopTime();
             _isAnimatingFinish = true;
-            RecordResult(Parts.GameClock.GetPlayingTime(), failed: false, GameEndReason.GoalReached);
+            Parts.End.Record(Parts.GameClock.GetPlayingTime(), failed: false, GameEndReason.GoalReached);
             return;
         }
 

@@ -178,7 +178,7 @@ public sealed partial class PlayController : Behaviour
             Log.Error(GetType().Name + " on \"" + Object.Name + "\": " + GameClock.CheckFailedMessage);
             return false;
         }
-        CountPlayingTime();
+        Parts.End.CountPlayingTime();
         return true;
     }
 
@@ -225,7 +225,7 @@ public sealed partial class PlayController : Behaviour
     {
         if (!_doSound) return;
         var songEnded = Parts.Music.PlaySong(chordSounded);
-        CountSongHeard(songEnded);
+        Parts.End.CountSongHeard(songEnded);
         if (!songEnded) return;
         Parts.Songs.GoToNextSong();
         Parts.Music.SetCurrentSong(SongNumber(Parts.Songs.GetCurrentSong()));
