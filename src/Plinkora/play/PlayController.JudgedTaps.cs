@@ -6,14 +6,13 @@ using Plinkora.Platform;
 namespace Plinkora.Play;
 
 // Taps judged as they arrived, between two frames: what the judge may take on, and how the frame counts them.
-public sealed partial class PlayController
+public sealed partial class PlayController : IJudgedPlay
 {
     /// <summary>
-    /// How many right taps may be judged before the next frame, as the board stands now, with the dark column of
-    /// each row they would step on. None while a game cannot take a tap, with the sound off (nothing would be
+    /// How many right taps may be judged before the next frame, as the board stands now. None while a game cannot take a tap, with the sound off (nothing would be
     /// sooner), past the goal's free last step or the song's last step (the next song is drawn only then).
     /// </summary>
-    internal int JudgeableTaps(int most)
+    public int JudgeableTaps(int most)
     {
         if (IsDummy || _isGameOver || _isAnimatingFinish || !_doSound || Parts.SongList.IsOpen || Parts.GameOver.IsOpen || Parts.Pause.IsHeld) return 0;
         if (Object.Scene != Scenes.Active || !Object.IsShownInHierarchy) return 0;
@@ -25,21 +24,10 @@ public sealed partial class PlayController
         return Board.JudgeableRows(ahead);
     }
 
-    /// <summary>
-    /// Where a column key taps once the taps judged before it are counted: its column's centre at the height of the
-    /// row so many rows above the active one, which is the active row by then.
-    /// </summary>
-    internal Vector3 KeyTapPoint(int column, int ahead) => Board.KeyTapPoint(column, ahead);
+    public bool IsSceneActive => Object != null && Object.Scene == Scenes.Active;
 
-    /// <summary>Whether a tap at a world point, as the board stands now, is right for the row so many rows ahead.</summary>
-    internal bool IsRightTap(Vector3 world, int ahead)
-    {
-        var hit = Physics.HitAt(new Vector2(world.X, world.Y));
-        return hit != null && Board.IsRightHit(hit, ahead);
-    }
-
-    /// <summary>Whether the board reads the presses of this pointer: touches always, the mouse with <see cref="UseMouse"/>.</summary>
-    internal bool ReadsPointer(bool mouse) => !mouse || UseMouse;
+    /// <summary>Touches always, the mouse with <see cref="UseMouse"/>.</summary>
+    public bool ReadsPointer(bool mouse) => !mouse || UseMouse;
 
     /// <summary>
     /// Counts a tap judged right as it arrived, exactly as a right tap of the frame, its chord already sounding:

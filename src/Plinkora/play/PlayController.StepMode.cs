@@ -79,7 +79,7 @@ public sealed partial class PlayController
         }
     }
 
-    internal int ColumnOfKey(Key key)
+    public int ColumnOfKey(Key key)
     {
         for (var k = 0; k < ColumnKeys.Length; k++)
             if (ColumnKeys[k] == key) return k + 1;

@@ -97,7 +97,7 @@ public sealed partial class PlayController : Behaviour
             SetArcadeEndlessStartSpeed();
         }
         Parts.GameOver.GameOverClosed += GameOver_GameOverClosed;
-        Engine.Current.TapJudge = new TapJudge(this);
+        Engine.Current.TapJudge = new TapJudge(this, Board, Parts.Music);
         SubscribeToSongChooser();
         Parts.Pause.Restarted += Pause_Restarted;
         Parts.Pause.MenuChosen += Pause_MenuChosen;

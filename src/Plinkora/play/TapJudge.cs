@@ -1,4 +1,5 @@
 using System.Numerics;
+using Plinkora.Music;
 using Plinkora.Platform;
 
 namespace Plinkora.Play;
@@ -15,19 +16,26 @@ public sealed class TapJudge : ITapJudge
 {
     private const int MaxTapsAhead = 6;
 
-    private readonly PlayController _board;
+    private readonly IJudgedPlay _play;
+    private readonly IBoard _board;
+    private readonly SoundPlayer _music;
     private int _judged;
     private bool _pressJudged;
     private bool _touchSeen;
     private bool _touchSeenLastFrame;
     private bool _stopped = true;
 
-    public TapJudge(PlayController board) => _board = board;
+    public TapJudge(IJudgedPlay play, IBoard board, SoundPlayer music)
+    {
+        _play = play;
+        _board = board;
+        _music = music;
+    }
 
     public void FrameEnded()
     {
         var engine = Engine.Current;
-        if (_board.Object == null || _board.Object.Scene != engine.Scenes.Active)
+        if (!_play.IsSceneActive)
         {
             // The play scene is gone: nothing of it is judged any more.
             if (engine.TapJudge == this) engine.TapJudge = null;
@@ -50,7 +58,7 @@ public sealed class TapJudge : ITapJudge
         switch (e.Kind)
         {
             case InputEventKind.KeyDown:
-                var column = _board.ColumnOfKey(e.Key);
+                var column = _play.ColumnOfKey(e.Key);
                 if (column == 0 || ui.IsTyping) return e.Key == Key.F11 ? false : Stop();
                 return JudgeAt(_board.KeyTapPoint(column, _judged));
             case InputEventKind.PointerDown:
@@ -65,7 +73,7 @@ public sealed class TapJudge : ITapJudge
     private bool JudgePress(Vector2 screen, bool mouse)
     {
         if (Engine.Current.Ui.WidgetAt(screen) != null) return Stop();
-        if (!_board.ReadsPointer(mouse)) return false;
+        if (!_play.ReadsPointer(mouse)) return false;
         if (!mouse) _touchSeen = true;
         // The frame reads one press of the mouse; and a mouse press soon after a touch may be that finger again,
         // which only the frame can tell.
@@ -77,10 +85,17 @@ public sealed class TapJudge : ITapJudge
 
     private bool JudgeAt(Vector3 world)
     {
-        if (_judged >= _board.JudgeableTaps(MaxTapsAhead) || !_board.IsRightTap(world, _judged)) return Stop();
-        if (!_board.Music.PlayChordAhead(_judged)) return Stop();
+        if (_judged >= _play.JudgeableTaps(MaxTapsAhead) || !IsRightTap(world)) return Stop();
+        if (!_music.PlayChordAhead(_judged)) return Stop();
         _judged++;
         return true;
+    }
+
+    /// <summary>Whether a tap at a world point, as the board stands now, is right for the row it would step on.</summary>
+    private bool IsRightTap(Vector3 world)
+    {
+        var hit = Physics.HitAt(new Vector2(world.X, world.Y));
+        return hit != null && _board.IsRightHit(hit, _judged);
     }
 
     private bool Stop()
