@@ -217,26 +217,6 @@ public sealed partial class PlayController : Behaviour
         if (first.HasFootPrint) first.ShowFootPrint();
     }
 
-    /// <summary>
-    /// The current song's next step, unless the sound is off, in which case the song waits too. A tap judged as it
-    /// arrived already sounds its chord.
-    /// </summary>
-    private void PlaySongStep(bool chordSounded = false)
-    {
-        if (!_doSound) return;
-        var songEnded = Parts.Music.PlaySong(chordSounded);
-        Parts.End.CountSongHeard(songEnded);
-        if (!songEnded) return;
-        Parts.Songs.GoToNextSong();
-        Parts.Music.SetCurrentSong(SongNumber(Parts.Songs.GetCurrentSong()));
-    }
-
-    private void UpdateSongBanner() =>
-        Parts.SongBanner.SetSongName(Parts.Songs.GetSongName(Parts.Music.GetCurrentSongId().ToString(System.Globalization.CultureInfo.InvariantCulture)));
-
-    private static int SongNumber(string? id) =>
-        int.TryParse(id, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) ? n : 0;
-
     private void PlayDyingCatSound()
     {
         if (_doDyingCatSound && _doSound) Parts.Audio.PlayOneShot(CatSound, 0.6f * _effectsVolume);
