@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Numerics;
 using Plinkora.Platform;
 
@@ -8,22 +9,21 @@ namespace Plinkora.Play;
 public sealed class FixedBoard : RowBoard<Row>
 {
     private Random? _random;
-    private Columns? _columns;
+
+    public FixedBoard(IReadOnlyList<SceneObject> rowObjects, Columns columns) : base(rowObjects) => Columns = columns;
 
     /// <summary>Paints every row as it is placed, in the colour modes.</summary>
     public IRowPainter? Painter { get; set; }
 
-    public Columns Columns => _columns ?? throw new InvalidOperationException("The board is used before it is built.");
+    public Columns Columns { get; }
 
     private Random Random => _random ?? throw new InvalidOperationException("The board is used before it is built.");
 
-    protected override Row CreateRow(int number, Random random)
+    protected override Row CreateRow(int number, SceneObject tilesRow, Random random)
     {
         _random = random;
-        return Row.Create(number, random.Next(1, 5));
+        return Row.Create(number, tilesRow, random.Next(1, 5));
     }
-
-    protected override void FindTargets() => _columns = Columns.Create();
 
     /// <summary>Every row ahead up to the first already stepped on; the dark columns are known now.</summary>
     public override int JudgeableRows(int most)
@@ -39,12 +39,12 @@ public sealed class FixedBoard : RowBoard<Row>
 
     public override Vector3 KeyTapPoint(int column, int ahead) => new(ColumnX[column - 1], RowAhead(ahead).TilesRow.Position.Y, 0);
 
-    public override bool IsRightHit(SceneObject hit, int ahead) => ColumnOf(hit) == RowAhead(ahead).DarkTilePosition;
+    public override bool IsRightHit(SceneObject hit, int ahead) => Columns.ColumnOf(hit) == RowAhead(ahead).DarkTilePosition;
 
     /// <summary>The touched light tile, counted among the three light ones from the left.</summary>
     public override void FailOn(SceneObject hit)
     {
-        var column = ColumnOf(hit);
+        var column = Columns.ColumnOf(hit);
         var row = ActiveRow;
         row.AnimateFail(row.DarkTilePosition < column ? column - 1 : column);
     }
@@ -71,16 +71,6 @@ public sealed class FixedBoard : RowBoard<Row>
         MoveTo(columns.Column3, columns.Column3.Position.X, y);
         MoveTo(columns.Column4, columns.Column4.Position.X, y);
     }
-
-    /// <summary>The column (1 to 4) of a hit target, 0 for anything else.</summary>
-    internal static int ColumnOf(SceneObject hit) => hit.Name switch
-    {
-        "TilesColumn1" => 1,
-        "TilesColumn2" => 2,
-        "TilesColumn3" => 3,
-        "TilesColumn4" => 4,
-        _ => 0,
-    };
 }
 
 /// <summary>Paints a fixed row's tiles as the row is placed.</summary>

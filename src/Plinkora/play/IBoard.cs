@@ -22,7 +22,7 @@ public interface IBoard
     /// <summary>The row the player stood on when the board was built.</summary>
     BoardRow StartRow { get; }
 
-    /// <summary>Makes the six rows and finds the targets, the dark tiles drawn from the random source.</summary>
+    /// <summary>Makes the six rows, the dark tiles drawn from the random source.</summary>
     void Build(Random random);
 
     /// <summary>How many of the next rows, at most so many, a tap judged before the next frame may step on.</summary>

@@ -13,9 +13,8 @@ public sealed class MovingRow : BoardRow
 
     public MovingRow(Random random) => _random = random;
 
-    public static MovingRow Create(int number, Random random)
+    public static MovingRow Create(int number, SceneObject tilesRow, Random random)
     {
-        var tilesRow = Scenes.Require("MovingTileRow" + number);
         var row = new MovingRow(random) { Number = number, HasFootPrint = false, TilesRow = tilesRow, Behaviour = tilesRow.Require<MovingTileRowBehaviour>() };
         row.Behaviour.FailAnimationFinished += row.Behaviour_FailAnimationFinished;
         row.OriginalPosition = row.TilesRow.Position;

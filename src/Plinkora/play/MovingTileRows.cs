@@ -11,7 +11,7 @@ internal static class MovingTileRows
 {
     private const float Gap = 0.05f;
 
-    public static void Add(Scene scene, string name, float y)
+    public static SceneObject Add(Scene scene, string name, float y)
     {
         var row = scene.Add(name, new Vector3(0, y, 0));
         var light = row.AddChild("LightTile");
@@ -31,17 +31,26 @@ internal static class MovingTileRows
         };
         for (var theme = 2; theme <= ThemeArt.ThemeCount; theme++) behaviour.ThemeTiles.Add(ThemeArt.DarkTile(theme));
         row.Add(behaviour);
+        return row;
     }
 
     /// <summary>
     /// The dark target is the tile's width; the light ones reach far enough that the three cover the row
     /// wherever the tile slides. The dark one comes first, so it wins where they meet.
     /// </summary>
-    public static void AddTargets(Scene scene, float height, float offset)
+    public static SlidingTargets AddTargets(Scene scene, float height, float offset)
     {
         var distance = SlidingBoard.LightTargetDistance;
-        scene.Add("MovingDarkColumn", new Vector3(0, 2.5f, 0)).Add(new HitArea { Size = new Vector2(1.5f, height), Offset = new Vector2(0, offset) });
-        scene.Add("MovingLightColumnLeft", new Vector3(-distance, 2.5f, 0)).Add(new HitArea { Size = new Vector2(4.9f, height), Offset = new Vector2(0, offset) });
-        scene.Add("MovingLightColumnRight", new Vector3(distance, 2.5f, 0)).Add(new HitArea { Size = new Vector2(4.9f, height), Offset = new Vector2(0, offset) });
+        var dark = AddTarget(scene, "MovingDarkColumn", 0, 1.5f, height, offset);
+        var left = AddTarget(scene, "MovingLightColumnLeft", -distance, 4.9f, height, offset);
+        var right = AddTarget(scene, "MovingLightColumnRight", distance, 4.9f, height, offset);
+        return new SlidingTargets(dark, left, right);
+    }
+
+    private static SceneObject AddTarget(Scene scene, string name, float x, float width, float height, float offset)
+    {
+        var target = scene.Add(name, new Vector3(x, 2.5f, 0));
+        target.Add(new HitArea { Size = new Vector2(width, height), Offset = new Vector2(0, offset) });
+        return target;
     }
 }

@@ -11,7 +11,7 @@ namespace Plinkora.Play;
 
 /// <summary>
 /// A play scene: the camera with the controller, the board, the markers, the score and clock labels, and the
-/// panels over the board. It holds no game rules; its board finds the rows and targets by name.
+/// panels over the board. It holds no game rules; it hands the controller its board, with the rows and targets it built.
 /// </summary>
 internal static class PlaySceneBuilder
 {
@@ -33,14 +33,15 @@ internal static class PlaySceneBuilder
         cameraObject.Add(new AudioOutput());
 
         var targetHeight = ViewHeight + 2 * PlayController.TileHeight;
-        for (var n = 1; n <= 6; n++)
+        var rows = new SceneObject[FixedBoard.RowCount];
+        for (var n = 1; n <= rows.Length; n++)
         {
             var y = (n - 1) * PlayController.TileHeight + PlayController.TilesStartY;
-            if (sliding) MovingTileRows.Add(scene, "MovingTileRow" + n, y);
-            else TileRows.Add(scene, "TilesRow" + n, y);
+            rows[n - 1] = sliding ? MovingTileRows.Add(scene, "MovingTileRow" + n, y) : TileRows.Add(scene, "TilesRow" + n, y);
         }
-        if (sliding) MovingTileRows.AddTargets(scene, targetHeight, viewOffset);
-        else TileRows.AddColumns(scene, targetHeight, viewOffset);
+        // The board, fixed or sliding, is chosen here once; the controller plays on either alike.
+        var fixedBoard = sliding ? null : new FixedBoard(rows, TileRows.AddColumns(scene, targetHeight, viewOffset));
+        IBoard board = fixedBoard ?? (IBoard)new SlidingBoard(rows, MovingTileRows.AddTargets(scene, targetHeight, viewOffset));
 
         // The start tile covers the row the player stands on and the band below it, empty until the board moves.
         var startTile = scene.Add("StartTile", new Vector3(0, PlayController.TilesStartY - PlayController.TileHeight / 2, 0));
@@ -85,8 +86,6 @@ internal static class PlaySceneBuilder
             addTime.Add(new FadeTextBehaviour { TheText = text });
         }
 
-        var fixedBoard = sliding ? null : new FixedBoard();
-        IBoard board = fixedBoard ?? (IBoard)new SlidingBoard();
         var controller = new PlayController
         {
             LevelType = mode,

@@ -9,9 +9,8 @@ public sealed class Row : BoardRow
     public required TilesRowBehaviour Behaviour { get; set; }
     public int DarkTilePosition { get; set; }
 
-    public static Row Create(int number, int darktilePosition)
+    public static Row Create(int number, SceneObject tilesRow, int darktilePosition)
     {
-        var tilesRow = Scenes.Require("TilesRow" + number);
         var row = new Row { Number = number, HasFootPrint = false, TilesRow = tilesRow, Behaviour = tilesRow.Require<TilesRowBehaviour>() };
         row.Behaviour.FailAnimationFinished += row.Behaviour_FailAnimationFinished;
         row.OriginalPosition = row.TilesRow.Position;

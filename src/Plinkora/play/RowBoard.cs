@@ -20,7 +20,15 @@ public abstract class RowBoard<TRow> : IBoard where TRow : BoardRow
     /// <summary>The x of each column's centre, from column 1 on the left.</summary>
     protected static readonly float[] ColumnX = { -2.25f, -0.75f, 0.75f, 2.25f };
 
+    private readonly IReadOnlyList<SceneObject> _rowObjects;
     private readonly List<TRow> _built = new(RowCount);
+
+    /// <param name="rowObjects">The scene objects of the six rows, from the lowest.</param>
+    protected RowBoard(IReadOnlyList<SceneObject> rowObjects)
+    {
+        if (rowObjects.Count != RowCount) throw new ArgumentException($"A board has {RowCount} rows.", nameof(rowObjects));
+        _rowObjects = rowObjects;
+    }
 
     public event EventHandler? FailAnimationFinished;
 
@@ -41,12 +49,11 @@ public abstract class RowBoard<TRow> : IBoard where TRow : BoardRow
     {
         for (var n = 1; n <= RowCount; n++)
         {
-            var row = CreateRow(n, random);
+            var row = CreateRow(n, _rowObjects[n - 1], random);
             row.FailedAnimationFinished += Row_FailedAnimationFinished;
             _built.Add(row);
         }
         Requeue();
-        FindTargets();
     }
 
     public abstract int JudgeableRows(int most);
@@ -75,10 +82,8 @@ public abstract class RowBoard<TRow> : IBoard where TRow : BoardRow
         ResetTargets();
     }
 
-    /// <summary>Row n (1 to 6) of the board, from the row objects its scene was built with.</summary>
-    protected abstract TRow CreateRow(int number, Random random);
-
-    protected abstract void FindTargets();
+    /// <summary>Row n (1 to 6) of the board, on its scene object.</summary>
+    protected abstract TRow CreateRow(int number, SceneObject tilesRow, Random random);
 
     /// <summary>A recycled row at the top, with a new dark tile.</summary>
     protected abstract void MoveToTop(TRow row);

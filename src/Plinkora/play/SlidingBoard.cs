@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Numerics;
 using Plinkora.Platform;
 
@@ -13,19 +14,11 @@ public sealed class SlidingBoard : RowBoard<MovingRow>
     /// <summary>How far the light targets stand from the dark one.</summary>
     public const float LightTargetDistance = 3.05f;
 
-    private MovingTargets? _targets;
+    public SlidingBoard(IReadOnlyList<SceneObject> rowObjects, SlidingTargets targets) : base(rowObjects) => Targets = targets;
 
-    private sealed record MovingTargets(SceneObject Dark, SceneObject Left, SceneObject Right);
+    public SlidingTargets Targets { get; }
 
-    private MovingTargets Targets => _targets ?? throw new InvalidOperationException("The board is used before it is built.");
-
-    /// <summary>The target on the sliding dark tile.</summary>
-    public SceneObject DarkTarget => Targets.Dark;
-
-    protected override MovingRow CreateRow(int number, Random random) => MovingRow.Create(number, random);
-
-    protected override void FindTargets() =>
-        _targets = new MovingTargets(Scenes.Require("MovingDarkColumn"), Scenes.Require("MovingLightColumnLeft"), Scenes.Require("MovingLightColumnRight"));
+    protected override MovingRow CreateRow(int number, SceneObject tilesRow, Random random) => MovingRow.Create(number, tilesRow, random);
 
     /// <summary>The dark target follows the active row's sliding tile, so only the next tap can be judged.</summary>
     public override int JudgeableRows(int most) => Math.Clamp(most, 0, 1);
@@ -33,7 +26,7 @@ public sealed class SlidingBoard : RowBoard<MovingRow>
     /// <summary>Only the active row can be tapped, wherever its tile is.</summary>
     public override Vector3 KeyTapPoint(int column, int ahead) => new(ColumnX[column - 1], ActiveRow.TilesRow.Position.Y, 0);
 
-    public override bool IsRightHit(SceneObject hit, int ahead) => ahead == 0 && hit == _targets?.Dark;
+    public override bool IsRightHit(SceneObject hit, int ahead) => ahead == 0 && hit == Targets.Dark;
 
     public override void FailOn(SceneObject hit) => ActiveRow.AnimateFail();
 
@@ -54,8 +47,12 @@ public sealed class SlidingBoard : RowBoard<MovingRow>
 
     private void PlaceTargets(float x, float y)
     {
-        MoveTo(Targets.Dark, x, y);
-        MoveTo(Targets.Left, x - LightTargetDistance, y);
-        MoveTo(Targets.Right, x + LightTargetDistance, y);
+        var targets = Targets;
+        MoveTo(targets.Dark, x, y);
+        MoveTo(targets.Left, x - LightTargetDistance, y);
+        MoveTo(targets.Right, x + LightTargetDistance, y);
     }
 }
+
+/// <summary>The sliding board's hit targets: the one on the dark tile, and the light ones either side of it.</summary>
+public sealed record SlidingTargets(SceneObject Dark, SceneObject Left, SceneObject Right);

@@ -42,11 +42,18 @@ internal static class TileRows
     }
 
     /// <summary>Column targets under the tile columns, covering the camera's view; they rest at y 2.5.</summary>
-    public static void AddColumns(Scene scene, float height, float offset)
+    public static Columns AddColumns(Scene scene, float height, float offset) => new()
     {
-        float[] x = { -2.25f, -0.75f, 0.75f, 2.25f };
-        for (var k = 1; k <= 4; k++)
-            scene.Add("TilesColumn" + k, new Vector3(x[k - 1], 2.5f, 0))
-                 .Add(new HitArea { Size = new Vector2(1.5f, height), Offset = new Vector2(0, offset) });
+        Column1 = AddColumn(scene, 1, -2.25f, height, offset),
+        Column2 = AddColumn(scene, 2, -0.75f, height, offset),
+        Column3 = AddColumn(scene, 3, 0.75f, height, offset),
+        Column4 = AddColumn(scene, 4, 2.25f, height, offset),
+    };
+
+    private static SceneObject AddColumn(Scene scene, int column, float x, float height, float offset)
+    {
+        var target = scene.Add("TilesColumn" + column, new Vector3(x, 2.5f, 0));
+        target.Add(new HitArea { Size = new Vector2(1.5f, height), Offset = new Vector2(0, offset) });
+        return target;
     }
 }

@@ -20,7 +20,7 @@ public class TileRowTests
     public void The_light_tiles_fill_the_columns_the_dark_tile_leaves_in_order(int dark, float darkX, float light1, float light2, float light3)
     {
         using var game = TestGame.Start(LevelType.Endless);
-        var row = Row.Create(3, dark);
+        var row = Row.Create(3, game.Find("TilesRow3"), dark);
         var tiles = row.Behaviour;
 
         Assert.Equal(new[] { darkX, darkX, light1, light2, light3 },
