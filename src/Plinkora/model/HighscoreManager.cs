@@ -39,25 +39,25 @@ public class HighscoreManager
 
     private static readonly BestRule StepsRule = new(PreferenceKind.Integer, lowerIsBetter: false);
     private static readonly BestRule SecondsRule = new(PreferenceKind.Float, lowerIsBetter: true);
-    private static readonly Dictionary<LevelType, BestRule> OldHundredthsRules = MakeOldHundredthsRules();
+    private static readonly Dictionary<LevelType, BestRule> HundredthsRules = MakeHundredthsRules();
 
     private static BestRule RuleOf(LevelType levelType)
     {
         if (levelType.IsStepsCountScore()) return StepsRule;
-        return OldHundredthsRules.TryGetValue(levelType, out var rule) ? rule : SecondsRule;
+        return HundredthsRules.TryGetValue(levelType, out var rule) ? rule : SecondsRule;
     }
 
-    /// <summary>The rule of every mode whose times were once kept in hundredths.</summary>
-    private static Dictionary<LevelType, BestRule> MakeOldHundredthsRules()
+    /// <summary>The rule of every mode whose stored best may be in hundredths of a second.</summary>
+    private static Dictionary<LevelType, BestRule> MakeHundredthsRules()
     {
         var rules = new Dictionary<LevelType, BestRule>();
         foreach (var mode in ModeTable.InMenuOrder)
-            if (mode.OldHundredthsAbove > 0) rules[mode.Mode] = OldHundredthsRule(mode.OldHundredthsAbove);
+            if (mode.StoredHundredthsAbove > 0) rules[mode.Mode] = HundredthsRule(mode.StoredHundredthsAbove);
         return rules;
     }
 
-    /// <summary>Times were once kept in hundredths of a second; no real time of these modes comes near the bounds.</summary>
-    private static BestRule OldHundredthsRule(float threshold) =>
+    /// <summary>A stored best above the bound is in hundredths of a second; no real time of these modes comes near the bound.</summary>
+    private static BestRule HundredthsRule(float threshold) =>
         new(PreferenceKind.Float, lowerIsBetter: true, stored =>
         {
             var best = (float)stored;

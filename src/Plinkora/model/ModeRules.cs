@@ -105,6 +105,6 @@ public sealed record ModeRules
 
     public float ScoreMax { get; init; } = float.NaN;
 
-    /// <summary>Bests above this were kept in hundredths of a second; 0 for a mode never kept so.</summary>
-    public float OldHundredthsAbove { get; init; }
+    /// <summary>A stored best above this is in hundredths of a second and reads as seconds; 0 for a mode whose bests are all in seconds.</summary>
+    public float StoredHundredthsAbove { get; init; }
 }

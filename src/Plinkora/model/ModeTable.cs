@@ -8,12 +8,12 @@ public static class ModeTable
     private static readonly ModeRules[] Rows =
     {
         new() { Mode = LevelType.Time, BestKey = "Time", ShortName = "Time 50", FullName = "Time 50", GoalLine = "Tap 50 tiles as fast as you can",
-                GoalSteps = 50, Score = ScoreKind.Seconds, LeaderboardKey = "leaderboard_time_50_steps", ScoreMin = 5f, ScoreMax = 20f, OldHundredthsAbove = 780f },
+                GoalSteps = 50, Score = ScoreKind.Seconds, LeaderboardKey = "leaderboard_time_50_steps", ScoreMin = 5f, ScoreMax = 20f, StoredHundredthsAbove = 780f },
         new() { Mode = LevelType.TimeDouble, BestKey = "TimeDouble", ShortName = "Time 100", FullName = "Time 100", GoalLine = "Tap 100 tiles as fast as you can",
-                GoalSteps = 100, Score = ScoreKind.Seconds, LeaderboardKey = "leaderboard_time_100_steps", ScoreMin = 10f, ScoreMax = 40f, OldHundredthsAbove = 1620f },
+                GoalSteps = 100, Score = ScoreKind.Seconds, LeaderboardKey = "leaderboard_time_100_steps", ScoreMin = 10f, ScoreMax = 40f, StoredHundredthsAbove = 1620f },
         new() { Mode = LevelType.TimeMoving, BestKey = "TimeMoving", ShortName = "Time moving", FullName = "Time moving", GoalLine = "Tap 50 sliding tiles fast",
                 Board = BoardKind.Sliding, GoalSteps = 50, Score = ScoreKind.Seconds, LeaderboardKey = "leaderboard_moving_50_steps", ScoreMin = 5f, ScoreMax = 30f,
-                OldHundredthsAbove = 1080f },
+                StoredHundredthsAbove = 1080f },
         new() { Mode = LevelType.Steps, BestKey = "Steps", ShortName = "Steps", FullName = "Steps", GoalLine = "Tap as many as you can in 30 s",
                 Countdown = 30, CountdownCheck = CountdownCheck.HalfTime, LeaderboardKey = "leaderboard_steps_30_seconds", ScoreMin = 10f, ScoreMax = 300f },
         new() { Mode = LevelType.StepsDouble, BestKey = "StepsDouble", ShortName = "Steps double", FullName = "Steps double", GoalLine = "Tap as many as you can in 60 s",

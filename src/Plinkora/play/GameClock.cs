@@ -58,7 +58,7 @@ public sealed class GameClock
     private bool _isHalfTimeStepsReached;
     private double _totalTimeSteps;
 
-    // Per keeper rather than shared: every game sets them before reading them, so nothing is lost.
+    // Each game sets these before reading them.
     // Monotonic readings, which time the game.
     private TimeSpan _endTime;
     private TimeSpan _startTime;
@@ -193,9 +193,8 @@ public sealed class GameClock
         _wallEndTime += paused;
     }
 
-    /// <summary>Whether a running countdown runs out within so many seconds from now.</summary>
-    public bool RunsOutWithin(double seconds) =>
-        _doUpdateTick && !_isPaused && _rules.Countdown > 0 && (_endTime - Clock.Monotonic).TotalSeconds <= seconds;
+    /// <summary>Whether a running countdown has run out, though no tick has ended it yet.</summary>
+    public bool HasRunOut => _doUpdateTick && !_isPaused && _rules.Countdown > 0 && (_endTime - Clock.Monotonic).TotalSeconds <= 0;
 
     public void StopTime()
     {

@@ -83,7 +83,7 @@ public sealed partial class PlayController
     {
         Parts.GameClock.AddStep(true);
         var s = Parts.GameClock.GetSteps();
-        if (s == 1) HideUIStuff();
+        if (s == 1) HidePreGamePanels();
         if (s == 3) HideStartTile();
         if (s % 12 == 0) _arcadeSpeed += GetArcadeSpeedDelta();
         if (s % 25 != 0) return;

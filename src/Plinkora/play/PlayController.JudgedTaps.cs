@@ -18,7 +18,7 @@ public sealed partial class PlayController : IJudgedPlay
         if (Object.Scene != Scenes.Active || !Object.IsShownInHierarchy) return 0;
         // A countdown that has run out is the frame's to end; until then a heard tap counts, as the frame ticks the
         // clock only after the judged taps.
-        if (Parts.GameClock.RunsOutWithin(0)) return 0;
+        if (Parts.GameClock.HasRunOut) return 0;
         var ahead = Math.Min(Parts.Music.StepsLeftInSong, most);
         if (_stepCount > 0) ahead = Math.Min(ahead, _stepCount - 1 - Parts.GameClock.GetSteps());
         return Board.JudgeableRows(ahead);

@@ -182,7 +182,7 @@ public sealed partial class PlayController
         _animationFinishedY = s * TileHeight;
         _painter?.ShowTargetColor();
         if (s == 2) HideStartTile();
-        if (s == 1) HideUIStuff();
+        if (s == 1) HidePreGamePanels();
     }
 
 }

@@ -35,7 +35,6 @@ public sealed partial class PlayController : Behaviour
     public Image? TargetColorImage;
     public TextLabel? TargetColorText;
     public bool IsDummy;
-    public required SceneObject PianoAudio;
     public List<SoundClip?> PianoNotes = new();
     public SoundClip? CatSound;
     /// <summary>Read the primary mouse button besides the touches (desktop use).</summary>
@@ -86,7 +85,6 @@ public sealed partial class PlayController : Behaviour
         if (SongRepository.StartingSong() is { } firstSong) ChangeSong(firstSong);
 
         Parts.GameClock.TimeFinished += GameClock_TimeFinished;
-        Parts.GameClock.Reset();
 
         if (AddTimeText != null) _addTextFade = AddTimeText.GetComponent<FadeTextBehaviour>();
         if (DarkCanvas != null) _darkCanvas = DarkCanvas.GetComponent<DarkCanvasBehaviour>();
@@ -197,7 +195,7 @@ public sealed partial class PlayController : Behaviour
     private void Pause_MenuChosen(object? sender, EventArgs e) => Scenes.Load(PreviousScene);
 
     /// <summary>The pre-game panels go at the first step of a game.</summary>
-    private void HideUIStuff()
+    private void HidePreGamePanels()
     {
         SongButtonCanvas.Object.Hide();
         HighscoreCanvas.Object.Hide();

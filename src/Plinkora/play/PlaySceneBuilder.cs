@@ -91,7 +91,6 @@ internal static class PlaySceneBuilder
             LevelType = mode,
             Board = board,
             ColoredBoard = rules.Colors == ColorRule.None ? null : fixedBoard,
-            PianoAudio = pianoAudio,
             PianoNotes = PianoSamples.Keys(Engine.Current.Assets),
             CatSound = PianoSamples.Cat(Engine.Current.Assets),
             PreviousScene = arcade ? ModeMenuBuilder.ArcadeMenu : GameScenes.MainMenu,

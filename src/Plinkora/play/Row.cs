@@ -9,28 +9,28 @@ public sealed class Row : BoardRow
     public required TilesRowBehaviour Behaviour { get; set; }
     public int DarkTilePosition { get; set; }
 
-    public static Row Create(int number, SceneObject tilesRow, int darktilePosition)
+    public static Row Create(int number, SceneObject tilesRow, int darkColumn)
     {
         var row = new Row { Number = number, HasFootPrint = false, TilesRow = tilesRow, Behaviour = tilesRow.Require<TilesRowBehaviour>() };
         row.Behaviour.FailAnimationFinished += row.Behaviour_FailAnimationFinished;
         row.OriginalPosition = row.TilesRow.Position;
         row.Behaviour.FootPrint.Hide();
-        row.SetDarkTilPosition(darktilePosition);
+        row.PlaceDarkTile(darkColumn);
         return row;
     }
 
     /// <summary>Moves the dark tile to a column and makes the row free again.</summary>
-    public void SetDarkTilPosition(int darkPosition)
+    public void PlaceDarkTile(int darkColumn)
     {
-        Behaviour.SetDarkTilPosition(darkPosition);
+        Behaviour.PlaceDarkTile(darkColumn);
         HasFootPrint = false;
-        DarkTilePosition = darkPosition;
+        DarkTilePosition = darkColumn;
     }
 
-    public void MoveToTop(int darkPosition)
+    public void MoveToTop(int darkColumn)
     {
         TilesRow.Position += BoardTurn;
-        SetDarkTilPosition(darkPosition);
+        PlaceDarkTile(darkColumn);
     }
 
     public void AnimateFail(int tile) => Behaviour.AnimateFail(tile);

@@ -67,18 +67,18 @@ public sealed class TilesRowBehaviour : Behaviour
     }
 
     /// <summary>The dark tile and footprint go to column d; the light tiles fill the other columns in order.</summary>
-    public void SetDarkTilPosition(int darkPosition)
+    public void PlaceDarkTile(int darkColumn)
     {
         var light = 0;
         for (var column = 1; column <= 4; column++)
         {
-            if (column == darkPosition) continue;
+            if (column == darkColumn) continue;
             var tile = light == 0 ? LightTile1 : light == 1 ? LightTile2 : LightTile3;
             tile.LocalPosition = new Vector3(_positions[column - 1], 0, 0);
             light++;
         }
-        DarkTile.LocalPosition = new Vector3(_positions[darkPosition - 1], 0, 0);
-        FootPrint.LocalPosition = new Vector3(_positions[darkPosition - 1], 0, 0);
+        DarkTile.LocalPosition = new Vector3(_positions[darkColumn - 1], 0, 0);
+        FootPrint.LocalPosition = new Vector3(_positions[darkColumn - 1], 0, 0);
         FootPrint.Hide();
     }
 

@@ -72,7 +72,7 @@ public class StepModeTests
     {
         using var game = TestGame.Start(LevelType.Endless);
         var row = game.Controller.Board.Fixed().ActiveRow;
-        row.SetDarkTilPosition(dark);
+        row.PlaceDarkTile(dark);
         float[] columnX = { -2.25f, -0.75f, 0.75f, 2.25f };
         game.Host.Click(game.Host.ScreenPointOf(new Vector3(columnX[tapped - 1], row.TilesRow.Position.Y, 0)));
         game.RunFrames(10);

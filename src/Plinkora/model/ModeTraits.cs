@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Plinkora.Model;
 
 /// <summary>The traits of each mode, read from its rules in <see cref="ModeTable"/>. A value that is no mode has none of them.</summary>
-public static class Extensions
+public static class ModeTraits
 {
     /// <summary>The clock counts the elapsed seconds up; false for the three countdown modes (and non-modes).</summary>
     public static bool IsCountTimeUpType(this LevelType levelType) => ModeTable.Find(levelType) is { Countdown: 0 };
