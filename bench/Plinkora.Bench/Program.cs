@@ -3,10 +3,10 @@ using System.Collections.Generic;
 using System.Diagnostics;
 using System.Globalization;
 using Plinkora.Automation;
-using Plinkora.Board;
 using Plinkora.Model;
 using Plinkora.Music;
 using Plinkora.Platform;
+using Plinkora.Play;
 using Plinkora.SceneBuilders;
 using Plinkora.Ui;
 
@@ -40,13 +40,13 @@ void MeasurePlay(LevelType mode, string what, int count, long? coldFrom)
     var player = new ScriptedPlayer(host);
     // A tap every sixth frame keeps the game going: ten steps a second, on rows that are on the screen.
     var (update, draw, allocated) = MeasureFrames(host, count, i => { if (i % 6 == 0) player.TapDarkTile(); });
-    var controller = host.Find<StepBehaviour>();
+    var controller = host.Find<PlayController>();
     Row($"{what}: play frame, median (µs)", Percentile(update, 0.5));
     Row($"{what}: play frame, 99th percentile (µs)", Percentile(update, 0.99));
     Row($"{what}: drawing a frame, median (µs)", Percentile(draw, 0.5));
     Row($"{what}: drawing a frame, 99th percentile (µs)", Percentile(draw, 0.99));
     Console.WriteLine($"| {what}: bytes allocated per play frame | {allocated / (double)count:0.##} |");
-    Console.WriteLine($"| {what}: frames measured / steps taken / still playing | {count} / {controller.Keeper.GetSteps()} / {!controller.IsGameOver} |");
+    Console.WriteLine($"| {what}: frames measured / steps taken / still playing | {count} / {controller.GameClock.GetSteps()} / {!controller.IsGameOver} |");
 }
 
 MeasureSongList(frames);
@@ -104,7 +104,7 @@ static (double[] Mixing, int KeysFromFiles) MixingCost()
     using var host = new HeadlessHost(GameScenes.Register);
     host.Start(GameScenes.PlaySceneName(LevelType.Endless));
     host.RunFrame();
-    var controller = host.Find<StepBehaviour>();
+    var controller = host.Find<PlayController>();
     var mixer = host.Engine.SoundPools;
     var keys = new List<SoundClip>(PianoSamples.KeyCount);
     var keysFromFiles = 0;

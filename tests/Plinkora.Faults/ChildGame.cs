@@ -1,9 +1,9 @@
 using System;
 using System.Globalization;
 using Plinkora.Automation;
-using Plinkora.Board;
 using Plinkora.Model;
 using Plinkora.Platform;
+using Plinkora.Play;
 using Plinkora.SceneBuilders;
 
 namespace Plinkora.Faults;
@@ -24,7 +24,7 @@ internal static class ChildGame
         host.Engine.GameServices.Authenticate(null);
         host.Start(scene);
         host.RunFrame();
-        var mode = host.Find<StepBehaviour>()!.LevelType;
+        var mode = host.Find<PlayController>()!.LevelType;
         var player = new ScriptedPlayer(host) { FramesPerTap = 3 };
         Console.WriteLine("ready");
         var slowest = 0.0;

@@ -2,8 +2,8 @@ using System;
 using System.Globalization;
 using System.IO;
 using System.Threading;
-using Plinkora.Board;
 using Plinkora.Platform;
+using Plinkora.Play;
 using Plinkora.SceneBuilders;
 
 namespace Plinkora.Automation;
@@ -26,7 +26,7 @@ public static class Autoplay
         var tally = SharedBoards(host, output);
         host.Start(scene);
         host.RunFrame();
-        if (host.Find<StepBehaviour>() == null)
+        if (host.Find<PlayController>() == null)
         {
             output.WriteLine($"{scene} is not a play scene.");
             return 2;

@@ -1,8 +1,8 @@
 using System;
 using System.Numerics;
-using Plinkora.Board;
 using Plinkora.Model;
 using Plinkora.Platform;
+using Plinkora.Play;
 using Plinkora.Ui;
 
 namespace Plinkora.Automation;
@@ -29,23 +29,15 @@ public sealed class ScriptedPlayer
 
     public ScriptedPlayer(HeadlessHost host) => _host = host;
 
-    private StepBehaviour Controller => _host.Find<StepBehaviour>() ?? throw new InvalidOperationException("No play scene is loaded.");
+    private PlayController Controller => _host.Find<PlayController>() ?? throw new InvalidOperationException("No play scene is loaded.");
 
     /// <summary>Taps the dark tile of the active row in the next frame, where it is now, if the row is on the screen.</summary>
     public bool TapDarkTile() => TapWorld(DarkTilePosition());
 
     /// <summary>Taps a light tile of the active row, a wrong tap, if the row is on the screen.</summary>
-    public bool TapLightTile()
-    {
-        if (!Controller.LevelType.IsMovingMode()) return TapWorld(Controller.ActiveRow.Behaviour.LightTile1.Position);
-        // Beside the sliding tile, on whichever side has room.
-        var dark = DarkTilePosition();
-        return TapWorld(dark + new Vector3(dark.X > 0 ? -1.8f : 1.8f, 0, 0));
-    }
+    public bool TapLightTile() => TapWorld(Controller.Board.ActiveRow.LightTilePoint);
 
-    private Vector3 DarkTilePosition() => Controller.LevelType.IsMovingMode()
-        ? Controller.ActiveMovingRow.Behaviour.DarkTile.Position
-        : Controller.ActiveRow.Behaviour.DarkTile.Position;
+    private Vector3 DarkTilePosition() => Controller.Board.ActiveRow.DarkTile.Position;
 
     public void TapDarkTiles(int count)
     {

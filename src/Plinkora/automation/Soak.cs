@@ -1,7 +1,7 @@
 using System;
 using System.Collections.Generic;
-using Plinkora.Board;
 using Plinkora.Platform;
+using Plinkora.Play;
 using Plinkora.SceneBuilders;
 
 namespace Plinkora.Automation;

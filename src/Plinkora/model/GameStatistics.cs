@@ -38,7 +38,7 @@ public static class GameStatistics
         double.TryParse(PreferencesStore.Current.GetString(PlaySecondsKey, "0"), NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s >= 0
             ? s : 0;
 
-    /// <summary>A finished game. Its result is null for a failed game; a win is the end by which its mode is won (<see cref="Extensions.WinningEnd"/>).</summary>
+    /// <summary>A finished game. Its result is null for a failed game; a win is the end by which its mode is won (<see cref="ModeTraits.WinningEnd"/>).</summary>
     public static void Record(LevelType mode, double? result, bool win, int taps, double playSeconds, int songsHeard)
     {
         var stats = Of(mode);

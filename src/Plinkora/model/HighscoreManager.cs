@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Globalization;
 using Plinkora.Platform;
 
@@ -38,21 +39,25 @@ public class HighscoreManager
 
     private static readonly BestRule StepsRule = new(PreferenceKind.Integer, lowerIsBetter: false);
     private static readonly BestRule SecondsRule = new(PreferenceKind.Float, lowerIsBetter: true);
-    private static readonly BestRule TimeRule = OldHundredthsRule(780f);
-    private static readonly BestRule TimeDoubleRule = OldHundredthsRule(1620f);
-    private static readonly BestRule TimeMovingRule = OldHundredthsRule(1080f);
+    private static readonly Dictionary<LevelType, BestRule> HundredthsRules = MakeHundredthsRules();
 
-    private static BestRule RuleOf(LevelType levelType) => levelType switch
+    private static BestRule RuleOf(LevelType levelType)
     {
-        _ when levelType.IsStepsCountScore() => StepsRule,
-        LevelType.Time => TimeRule,
-        LevelType.TimeDouble => TimeDoubleRule,
-        LevelType.TimeMoving => TimeMovingRule,
-        _ => SecondsRule,
-    };
+        if (levelType.IsStepsCountScore()) return StepsRule;
+        return HundredthsRules.TryGetValue(levelType, out var rule) ? rule : SecondsRule;
+    }
 
-    /// <summary>Times were once kept in hundredths of a second; no real time of these modes comes near the bounds.</summary>
-    private static BestRule OldHundredthsRule(float threshold) =>
+    /// <summary>The rule of every mode whose stored best may be in hundredths of a second.</summary>
+    private static Dictionary<LevelType, BestRule> MakeHundredthsRules()
+    {
+        var rules = new Dictionary<LevelType, BestRule>();
+        foreach (var mode in ModeTable.InMenuOrder)
+            if (mode.StoredHundredthsAbove > 0) rules[mode.Mode] = HundredthsRule(mode.StoredHundredthsAbove);
+        return rules;
+    }
+
+    /// <summary>A stored best above the bound is in hundredths of a second; no real time of these modes comes near the bound.</summary>
+    private static BestRule HundredthsRule(float threshold) =>
         new(PreferenceKind.Float, lowerIsBetter: true, stored =>
         {
             var best = (float)stored;
@@ -76,17 +81,8 @@ public class HighscoreManager
     }
 
     /// <summary>The results a mode's leaderboard takes, bounds included; a range that holds nothing for a mode without one.</summary>
-    public static (float Min, float Max) AllowedRange(LevelType levelType) => levelType switch
-    {
-        LevelType.Time => (5f, 20f),
-        LevelType.Steps => (10f, 300f),
-        LevelType.Run => (10f, float.PositiveInfinity),
-        LevelType.Arcade or LevelType.ArcadeMoving or LevelType.ArcadeDark or LevelType.ArcadeDarkMove => (10f, 1000f),
-        LevelType.TimeMoving => (5f, 30f),
-        LevelType.TimeDouble => (10f, 40f),
-        LevelType.StepsDouble => (20f, 600f),
-        _ => (float.NaN, float.NaN),
-    };
+    public static (float Min, float Max) AllowedRange(LevelType levelType) =>
+        ModeTable.Find(levelType) is { } rules ? (rules.ScoreMin, rules.ScoreMax) : (float.NaN, float.NaN);
 
     public static float GetHighScore(LevelType levelType) =>
         levelType.IsStepsCountScore() ? ReadSteps(KeyOf(levelType)) : ReadSeconds(KeyOf(levelType));
@@ -105,20 +101,8 @@ public class HighscoreManager
         return seconds == 0 ? NoResult : ScoreFormat.Seconds(ScoreFormat.RoundToHundredths(seconds));
     }
 
-    public static string GetGooglePlayLeaderboardId(LevelType levelType) => levelType switch
-    {
-        LevelType.Time => LeaderboardManager.leaderboard_time_50_steps,
-        LevelType.Steps => LeaderboardManager.leaderboard_steps_30_seconds,
-        LevelType.Run => LeaderboardManager.leaderboard_run,
-        LevelType.Arcade => LeaderboardManager.leaderboard_arcade,
-        LevelType.TimeMoving => LeaderboardManager.leaderboard_moving_50_steps,
-        LevelType.TimeDouble => LeaderboardManager.leaderboard_time_100_steps,
-        LevelType.ArcadeMoving => LeaderboardManager.leaderboard_arcade_moving,
-        LevelType.ArcadeDark => LeaderboardManager.leaderboard_arcade_dark,
-        LevelType.ArcadeDarkMove => LeaderboardManager.leaderboard_arcade_dark_moving,
-        LevelType.StepsDouble => LeaderboardManager.leaderboard_steps_60_seconds,
-        _ => "",
-    };
+    public static string GetGooglePlayLeaderboardId(LevelType levelType) =>
+        ModeTable.Find(levelType) is { LeaderboardKey.Length: > 0 } rules ? LeaderboardManager.IdOf(rules.LeaderboardKey) : "";
 
     /// <summary>
     /// Times go to the leaderboard in the hundredths of a second the player saw, rounded rather than truncated
@@ -169,22 +153,6 @@ public class HighscoreManager
                      $"The best result under \"{key}\" is {found}, which is not {expected}; it reads as no result until the next one replaces it.");
     }
 
-    private static string KeyOf(LevelType levelType) => levelType switch
-    {
-        LevelType.Time => nameof(LevelType.Time),
-        LevelType.Steps => nameof(LevelType.Steps),
-        LevelType.Run => nameof(LevelType.Run),
-        LevelType.ColorHard => nameof(LevelType.ColorHard),
-        LevelType.Arcade => nameof(LevelType.Arcade),
-        LevelType.TimeMoving => nameof(LevelType.TimeMoving),
-        LevelType.TimeDouble => nameof(LevelType.TimeDouble),
-        LevelType.Endless => nameof(LevelType.Endless),
-        LevelType.ArcadeMoving => nameof(LevelType.ArcadeMoving),
-        LevelType.ArcadeDark => nameof(LevelType.ArcadeDark),
-        LevelType.ArcadeDarkMove => nameof(LevelType.ArcadeDarkMove),
-        LevelType.ArcadeEndless => nameof(LevelType.ArcadeEndless),
-        LevelType.ColorEasy => nameof(LevelType.ColorEasy),
-        LevelType.StepsDouble => nameof(LevelType.StepsDouble),
-        _ => ((int)levelType).ToString(CultureInfo.InvariantCulture),
-    };
+    private static string KeyOf(LevelType levelType) =>
+        ModeTable.Find(levelType)?.BestKey ?? ((int)levelType).ToString(CultureInfo.InvariantCulture);
 }

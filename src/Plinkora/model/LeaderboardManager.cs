@@ -12,6 +12,9 @@ public static class LeaderboardManager
 {
     private static IReadOnlyDictionary<string, string> Ids => Engine.Current.Assets.Load(LeaderboardConfig.AssetPath, LeaderboardConfig.Load);
 
+    /// <summary>The identifier of a name of the identifiers' file.</summary>
+    public static string IdOf(string name) => Ids[name];
+
     public static string leaderboard_time_50_steps => Ids[nameof(leaderboard_time_50_steps)];
     public static string leaderboard_steps_30_seconds => Ids[nameof(leaderboard_steps_30_seconds)];
     public static string leaderboard_run => Ids[nameof(leaderboard_run)];

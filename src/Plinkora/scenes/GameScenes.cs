@@ -1,6 +1,7 @@
 using System.Collections.Generic;
 using Plinkora.Model;
 using Plinkora.Platform;
+using Plinkora.Play;
 
 namespace Plinkora.SceneBuilders;
 

@@ -1,6 +1,6 @@
-using Plinkora.Board;
 using Plinkora.Model;
 using Plinkora.Platform;
+using Plinkora.Play;
 
 namespace Plinkora.Ui;
 
@@ -12,7 +12,7 @@ public sealed class ClockHundredthsBehaviour : Behaviour
 {
     private static readonly string[] Fractions = MakeFractions();
 
-    public required StepBehaviour Controller;
+    public required PlayController Controller;
     public required SceneObject WholeSecondsLabel;
     public required SceneObject Display;
     public required TextLabel Seconds;
@@ -32,7 +32,7 @@ public sealed class ClockHundredthsBehaviour : Behaviour
     public override void Update()
     {
         if (!_isOn) return;
-        var shown = Controller.Keeper.ShownSeconds;
+        var shown = Controller.GameClock.ShownSeconds;
         var whole = (long)shown;
         _seconds?.Show(whole);
         var hundredths = (int)((shown - whole) * 100);

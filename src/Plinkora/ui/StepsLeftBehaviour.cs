@@ -1,13 +1,13 @@
-using Plinkora.Board;
 using Plinkora.Model;
 using Plinkora.Platform;
+using Plinkora.Play;
 
 namespace Plinkora.Ui;
 
 /// <summary>The steps still to go in a mode with a goal, beside the score; hidden in the modes without one.</summary>
 public sealed class StepsLeftBehaviour : Behaviour
 {
-    public required StepBehaviour Controller;
+    public required PlayController Controller;
     public required SceneObject Display;
     public required TextLabel Number;
 
@@ -19,6 +19,6 @@ public sealed class StepsLeftBehaviour : Behaviour
     {
         var goal = Controller.StepCount;
         Display.SetShown(goal > 0);
-        if (goal > 0) _shown?.Show(goal - Controller.Keeper.GetSteps());
+        if (goal > 0) _shown?.Show(goal - Controller.GameClock.GetSteps());
     }
 }

@@ -24,7 +24,7 @@ public static class GameEndings
     /// </summary>
     public static void PlayUntil(this TestGame game, Ending ending, int steps = 0)
     {
-        var keeper = game.Controller.Keeper;
+        var keeper = game.Controller.GameClock;
         switch (ending)
         {
             case Ending.GoalReached:
@@ -51,7 +51,7 @@ public static class GameEndings
     /// <summary>Right taps at the player's tempo, each as soon as its row is on the screen.</summary>
     private static void StepUntil(TestGame game, int steps)
     {
-        var keeper = game.Controller.Keeper;
+        var keeper = game.Controller.GameClock;
         for (var frame = 0; keeper.GetSteps() < steps; frame++)
         {
             if (frame > 60 * 60) throw new InvalidOperationException("The steps were not made.");

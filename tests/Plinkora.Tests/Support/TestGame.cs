@@ -2,9 +2,9 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using Plinkora.Automation;
-using Plinkora.Board;
 using Plinkora.Model;
 using Plinkora.Platform;
+using Plinkora.Play;
 using Plinkora.SceneBuilders;
 
 namespace Plinkora.Tests;
@@ -40,7 +40,7 @@ public sealed class TestGame : IDisposable
         return game;
     }
 
-    public StepBehaviour Controller => Host.Find<StepBehaviour>();
+    public PlayController Controller => Host.Find<PlayController>();
 
     /// <summary>Taps dark tiles, light tiles, and plays whole games through the real input path.</summary>
     public ScriptedPlayer Player { get; private set; }
@@ -53,8 +53,8 @@ public sealed class TestGame : IDisposable
     public Vector2 DarkTileOnScreen()
     {
         var world = Controller.LevelType.IsMovingMode()
-            ? Controller.ActiveMovingRow.Behaviour.DarkTile.Position
-            : Controller.ActiveRow.Behaviour.DarkTile.Position;
+            ? Controller.Board.Sliding().ActiveRow.Behaviour.DarkTile.Position
+            : Controller.Board.Fixed().ActiveRow.Behaviour.DarkTile.Position;
         return Host.ScreenPointOf(world);
     }
 

@@ -27,12 +27,12 @@ public class ModeTraitsTests
     public void Each_value_has_its_traits_and_name(int value, string description, bool countsUp, bool steps, bool time, bool arcade, bool moving)
     {
         var mode = (LevelType)value;
-        Assert.Equal(description, Extensions.Description(mode));
-        Assert.Equal(countsUp, Extensions.IsCountTimeUpType(mode));
-        Assert.Equal(steps, Extensions.IsStepsCountScore(mode));
-        Assert.Equal(time, Extensions.UsesMinorResult(mode));
-        Assert.Equal(arcade, Extensions.IsArcadeMode(mode));
-        Assert.Equal(moving, Extensions.IsMovingMode(mode));
+        Assert.Equal(description, ModeTraits.Description(mode));
+        Assert.Equal(countsUp, ModeTraits.IsCountTimeUpType(mode));
+        Assert.Equal(steps, ModeTraits.IsStepsCountScore(mode));
+        Assert.Equal(time, ModeTraits.UsesMinorResult(mode));
+        Assert.Equal(arcade, ModeTraits.IsArcadeMode(mode));
+        Assert.Equal(moving, ModeTraits.IsMovingMode(mode));
     }
 
     [Fact]

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Linq;
-using Plinkora.Board;
 using Plinkora.Model;
+using Plinkora.Play;
 using Plinkora.SceneBuilders;
 using Xunit;
 

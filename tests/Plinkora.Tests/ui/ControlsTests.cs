@@ -87,7 +87,7 @@ public class ControlsTests
             game.Host.PressKey(key);
             game.RunFrames(1);
             Assert.True(game.Controller.IsPaused, $"{key} reached the game");
-            Assert.Equal(3, game.Controller.Keeper.GetSteps());
+            Assert.Equal(3, game.Controller.GameClock.GetSteps());
         }
         Assert.False(controls.IsOpen);
         Assert.Equal("PauseControlsButton", game.Host.Engine.Ui.Navigation.VisibleFocus?.Object.Name);

@@ -33,7 +33,7 @@ public class FeedbackTests
     {
         using var game = TestGame.Start(LevelType.Time);
         game.Player.TapDarkTiles(47);
-        var row = game.Controller.ActiveRow;
+        var row = game.Controller.Board.Fixed().ActiveRow;
         game.Player.TapLightTile();
         var blinked = false;
         for (var i = 0; i < 19; i++)

@@ -61,7 +61,7 @@ public class KeyboardTests
              g =>
              {
                  Assert.False(g.Controller.IsPaused);
-                 Assert.Equal(0, g.Controller.Keeper.GetSteps());
+                 Assert.Equal(0, g.Controller.GameClock.GetSteps());
              }),
         };
         foreach (var (screen, start, keys, then) in cases)

@@ -262,14 +262,14 @@ public class SongChooserTests
         // Beside the card, over the first column: a step or a wrong tap, were it to reach the board.
         game.Host.Click(new System.Numerics.Vector2(10, 600));
         game.RunFrames(3);
-        Assert.Equal(0, game.Controller.Keeper.GetSteps());
+        Assert.Equal(0, game.Controller.GameClock.GetSteps());
         Assert.False(game.Controller.IsGameOver);
         Assert.True(List(game).IsOpen);
 
         game.Host.PressKey(Key.Escape);
         game.RunFrames(1);
         game.Player.TapDarkTiles(1);
-        Assert.Equal(1, game.Controller.Keeper.GetSteps());
+        Assert.Equal(1, game.Controller.GameClock.GetSteps());
     }
 
     [Fact]

@@ -115,10 +115,10 @@ public class VolumeAndKeysTests
         Assert.Equal(keys, play.Controller.ColumnKeys);
         for (var i = 0; i < 5; i++)
         {
-            play.Host.PressKey(keys[play.Controller.ActiveRow.DarkTilePosition - 1]);
+            play.Host.PressKey(keys[play.Controller.Board.Fixed().ActiveRow.DarkTilePosition - 1]);
             play.RunFrames(6);
         }
-        Assert.Equal(5, play.Controller.Keeper.GetSteps());
+        Assert.Equal(5, play.Controller.GameClock.GetSteps());
         Assert.False(play.Controller.IsGameOver);
     }
 }

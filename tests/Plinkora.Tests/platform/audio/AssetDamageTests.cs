@@ -126,12 +126,12 @@ public class AssetDamageTests
 
         game.Player.TapDarkTiles(10);
 
-        Assert.Equal(10, game.Controller.Keeper.GetSteps());
+        Assert.Equal(10, game.Controller.GameClock.GetSteps());
         Assert.InRange(audio.Failures, 1, 61);
         var silenced = game.Host.LogLines.Count(l => l.Contains("cannot be played"));
         Assert.Equal(audio.Failures, silenced);
         game.Player.TapDarkTiles(10);
-        Assert.Equal(20, game.Controller.Keeper.GetSteps());
+        Assert.Equal(20, game.Controller.GameClock.GetSteps());
     }
 
     [Fact]

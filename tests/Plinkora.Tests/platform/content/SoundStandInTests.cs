@@ -54,7 +54,7 @@ public sealed class SoundStandInTests : IDisposable
         const int Taps = 30;
         game.Player.TapDarkTiles(Taps);
 
-        Assert.Equal(Taps, game.Controller.Keeper.GetSteps());
+        Assert.Equal(Taps, game.Controller.GameClock.GetSteps());
         var chords = Enumerable.Range(0, Taps).SelectMany(step => ChordKeys(song, step)).ToList();
         Assert.Contains(chords, key => key % 2 == 0);
         Assert.Contains(chords, key => key % 2 == 1);
