@@ -40,7 +40,7 @@ void MeasurePlay(LevelType mode, string what, int count, long? coldFrom)
     var player = new ScriptedPlayer(host);
     // A tap every sixth frame keeps the game going: ten steps a second, on rows that are on the screen.
     var (update, draw, allocated) = MeasureFrames(host, count, i => { if (i % 6 == 0) player.TapDarkTile(); });
-    var controller = host.Find<PlayController>();
+    var controller = Required(host.Find<PlayController>(), "play controller");
     Row($"{what}: play frame, median (µs)", Percentile(update, 0.5));
     Row($"{what}: play frame, 99th percentile (µs)", Percentile(update, 0.99));
     Row($"{what}: drawing a frame, median (µs)", Percentile(draw, 0.5));
@@ -75,21 +75,21 @@ void MeasureSongList(int count)
         host.RunFrame();
         starts[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
     }
-    var entries = host.Find("SongEntries").Children.Count;
+    var entries = Required(host.Find("SongEntries"), "SongEntries").Children.Count;
     Console.WriteLine($"| song list: entries built at play scene start | {entries} |");
     Row($"play scene start with the {entries}-entry song list to first frame, median (ms)", Percentile(starts, 0.5));
     Row($"play scene start with the {entries}-entry song list to first frame, slowest (ms)", Percentile(starts, 1));
 
-    host.Click(host.Find("SongButton").GetComponent<Button>().ScreenRect.Center);
+    host.Click(Widget<Button>(host, "SongButton").ScreenRect.Center);
     host.RunFrame();
-    var view = host.Find("SongScrollView").GetComponent<ScrollView>();
+    var view = Widget<ScrollView>(host, "SongScrollView");
     var (update, draw, allocated) = MeasureFrames(host, count,
         i => { if (i % 30 == 0) host.Send(InputEvent.Scroll(view.ScreenRect.Center, i % 1200 < 600 ? -3 : 3)); });
     Row("song list open, scrolling: frame, median (µs)", Percentile(update, 0.5));
     Row("song list open, scrolling: frame, 99th percentile (µs)", Percentile(update, 0.99));
     Row("song list open, scrolling: drawing a frame, median (µs)", Percentile(draw, 0.5));
     Row("song list open, scrolling: drawing a frame, 99th percentile (µs)", Percentile(draw, 0.99));
-    Console.WriteLine($"| song list open, scrolling: bytes allocated per frame / still open | {allocated / (double)count:0.##} / {host.Find<SongListBehaviour>().IsOpen} |");
+    Console.WriteLine($"| song list open, scrolling: bytes allocated per frame / still open | {allocated / (double)count:0.##} / {Required(host.Find<SongListBehaviour>(), "the song list").IsOpen} |");
 }
 
 // The pool's mixing cost per buffer, pulled after every frame of a step game while taps start notes. The time
@@ -104,7 +104,7 @@ static (double[] Mixing, int KeysFromFiles) MixingCost()
     using var host = new HeadlessHost(GameScenes.Register);
     host.Start(GameScenes.PlaySceneName(LevelType.Endless));
     host.RunFrame();
-    var controller = host.Find<PlayController>();
+    var controller = Required(host.Find<PlayController>(), "play controller");
     var mixer = host.Engine.SoundPools;
     var keys = new List<SoundClip>(PianoSamples.KeyCount);
     var keysFromFiles = 0;
@@ -173,6 +173,12 @@ static (double[] Update, double[] Draw, long Allocated) MeasureFrames(HeadlessHo
     }
     return (update, draw, allocated);
 }
+
+// The bench reads widgets the scene builders name; a missing one is a broken scene, reported by its name.
+static T Required<T>(T? found, string what) where T : class => found ?? throw new InvalidOperationException($"The scene has no {what}.");
+
+static T Widget<T>(HeadlessHost host, string name) where T : class =>
+    Required(Required(host.Find(name), name).GetComponent<T>(), name + "'s " + typeof(T).Name);
 
 static void Row(string name, double value) => Console.WriteLine($"| {name} | {value.ToString("0.0", CultureInfo.InvariantCulture)} |");
 

@@ -26,12 +26,12 @@ public sealed class TilesRowBehaviour : Behaviour
 
     public event EventHandler? FailAnimationFinished;
 
-    private static readonly float _posX1 = -2.25f;
-    private static readonly float _posX2 = -0.75f;
-    private static readonly float _posX3 = 0.75f;
-    private static readonly float _posX4 = 2.25f;
+    private static readonly float PosX1 = -2.25f;
+    private static readonly float PosX2 = -0.75f;
+    private static readonly float PosX3 = 0.75f;
+    private static readonly float PosX4 = 2.25f;
 
-    private readonly float[] _positions = { _posX1, _posX2, _posX3, _posX4 };
+    private readonly float[] _positions = { PosX1, PosX2, PosX3, PosX4 };
 
     public override void Start()
     {

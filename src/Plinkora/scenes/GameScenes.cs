@@ -10,10 +10,10 @@ public static class GameScenes
 {
     public const string MainMenu = "MainMenu";
 
-    private static readonly List<(string Name, LevelType Mode)> _playScenes = BuildPlaySceneList();
+    private static readonly List<(string Name, LevelType Mode)> PlaySceneList = BuildPlaySceneList();
 
     /// <summary>Each play scene's name with its mode, in menu order.</summary>
-    public static IReadOnlyList<(string Name, LevelType Mode)> PlayScenes => _playScenes;
+    public static IReadOnlyList<(string Name, LevelType Mode)> PlayScenes => PlaySceneList;
 
     public static string PlaySceneName(LevelType mode) => mode + "Scene";
 
@@ -23,7 +23,7 @@ public static class GameScenes
         scenes.Register(ModeMenuBuilder.ArcadeMenu, ModeMenuBuilder.Build);
         scenes.Register(LocalGameServices.LeaderboardScene, LeaderboardScreenBuilder.Build);
         scenes.Register(StatisticsScreenBuilder.Name, StatisticsScreenBuilder.Build);
-        foreach (var (name, mode) in _playScenes)
+        foreach (var (name, mode) in PlaySceneList)
             scenes.Register(name, scene => PlaySceneBuilder.Build(scene, mode));
     }
 

@@ -154,7 +154,7 @@ public class HighscoreTests : IDisposable
     [InlineData(LevelType.ColorEasy, null)]
     [InlineData((LevelType)8, null)]
     [InlineData((LevelType)(-1), null)]
-    public void Each_mode_names_its_leaderboard_or_none(LevelType mode, string constant)
+    public void Each_mode_names_its_leaderboard_or_none(LevelType mode, string? constant)
     {
         var expected = constant == null ? "" : (string)typeof(LeaderboardManager).GetProperty(constant)!.GetValue(null);
         if (constant != null) Assert.NotEqual("", expected);
@@ -187,7 +187,7 @@ public class HighscoreTests : IDisposable
     [InlineData(LevelType.Endless, null, 50f, true, 50)]
     [InlineData(LevelType.ArcadeEndless, 60, 50f, false, 60)]
     [InlineData((LevelType)8, null, 3.25f, true, 3.25f)]
-    public void A_result_replaces_the_best_only_when_it_beats_it(LevelType mode, object stored, float score, bool newBest, object after)
+    public void A_result_replaces_the_best_only_when_it_beats_it(LevelType mode, object? stored, float score, bool newBest, object? after)
     {
         Put(mode, stored);
         Assert.Equal(newBest, HighscoreManager.HandleScore(score, mode, null));
@@ -232,7 +232,7 @@ public class HighscoreTests : IDisposable
     [InlineData(LevelType.Steps, 42, "42", 42f)]
     [InlineData(LevelType.Run, 5000, "5000", 5000f)]
     [InlineData(LevelType.Endless, 1234567, "1234567", 1234567f)]
-    public void The_best_is_shown_with_two_decimals_for_a_time_and_as_a_count_for_steps(LevelType mode, object stored, string shown, float best)
+    public void The_best_is_shown_with_two_decimals_for_a_time_and_as_a_count_for_steps(LevelType mode, object? stored, string shown, float best)
     {
         Put(mode, stored);
         Assert.Equal(shown, HighscoreManager.GetFormattedHighScore(mode));

@@ -90,7 +90,7 @@ public class LeaderboardConfigTests : IDisposable
     [InlineData("{ \"identifiers\": {} }", "\"prefix\" is missing")]
     [InlineData("{ \"prefix\": \"CgkIplinkora\" }", "\"identifiers\" is missing")]
     [InlineData("{ \"prefix\": \"CgkIplinkora\", \"identifiers\": [] }", "\"identifiers\" is missing")]
-    public void A_file_that_holds_no_table_turns_every_identifier_off(string content, string fault)
+    public void A_file_that_holds_no_table_turns_every_identifier_off(string? content, string fault)
     {
         if (content != null) File.WriteAllText(FilePath, content);
         AssertAllOffAndLoggedOnce(LeaderboardConfig.Load(FilePath), fault);
@@ -109,7 +109,7 @@ public class LeaderboardConfigTests : IDisposable
     [InlineData("CgkIplinkora", null, "\"leaderboard_run\": \"CgkIplinkoraEAIQ99\"", "given twice")]
     [InlineData("", null, null, "the prefix \"\"")]
     [InlineData("CgkIplinkoraEAIQ12", null, null, "the prefix \"CgkIplinkoraEAIQ12\"")]
-    public void One_bad_identifier_turns_every_identifier_off(string prefix, string name, string rawValue, string fault)
+    public void One_bad_identifier_turns_every_identifier_off(string prefix, string? name, string? rawValue, string fault)
     {
         // With no name, the raw pair is added to the sound pairs as it is.
         var pairs = name == null && rawValue != null ? Pairs() + ", " + rawValue : Pairs(name, rawValue);

@@ -133,7 +133,7 @@ public sealed class PlayerSongsTests : IDisposable
     [InlineData("01.mid", "Evening Song", "Evening Song")]
     [InlineData("02.mid", null, "02")]
     [InlineData("A very long file name for a little tune.mid", null, "A very long file name for a...")]
-    public void A_song_takes_its_title_from_the_file_name_or_when_that_has_no_letter_from_the_files_first_track(string name, string sequence, string title)
+    public void A_song_takes_its_title_from_the_file_name_or_when_that_has_no_letter_from_the_files_first_track(string name, string? sequence, string title)
     {
         GoodFile(name, sequence);
         var song = PlayerSongs.Of(SongsFolder, _ => { }).Songs.Single();

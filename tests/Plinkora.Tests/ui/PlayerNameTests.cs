@@ -92,7 +92,7 @@ public class PlayerNameTests
     [InlineData("Bea", "Name: Bea", null)]
     [InlineData("   ", "Name: Ada", "A name is 1 to 24 characters long")]
     [InlineData("\u200B", "Name: Ada", "A name is 1 to 24 characters long")]
-    public void The_options_change_the_name(string typed, string button, string refusal)
+    public void The_options_change_the_name(string typed, string button, string? refusal)
     {
         using var game = MenuTestGame.Start();
         game.RunFrames(2);
