@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Diagnostics;
 using System.Globalization;
+using Plinkora;
 using Plinkora.Automation;
 using Plinkora.Model;
 using Plinkora.Music;
@@ -34,7 +35,7 @@ MeasurePlay(LevelType.Arcade, "arcade game", Math.Min(frames, 6_000), null);
 void MeasurePlay(LevelType mode, string what, int count, long? coldFrom)
 {
     using var host = new HeadlessHost(GameScenes.Register);
-    host.Start(GameScenes.PlaySceneName(mode));
+    host.Start(SceneNames.Play(mode));
     host.RunFrame();
     if (coldFrom.HasValue) Row("first play scene start in the process, cold (ms)", Stopwatch.GetElapsedTime(coldFrom.Value).TotalMilliseconds);
     var player = new ScriptedPlayer(host);
@@ -64,7 +65,7 @@ void MeasureSongList(int count)
     foreach (var entry in SongCatalogue.Current.Entries)
         if (playlist.Count < 12) playlist.Add(entry.IdText);
     host.Engine.Preferences.SetString("PlaylistSongs", string.Join(",", playlist));
-    var scene = GameScenes.PlaySceneName(LevelType.Time);
+    var scene = SceneNames.Play(LevelType.Time);
     host.Start(scene);
     host.RunFrame();
     var starts = new double[SceneStarts];
@@ -102,7 +103,7 @@ Row($"mixing one {SoundOutputTiming.BufferFrames}-frame buffer of the pool, 99th
 static (double[] Mixing, int KeysFromFiles) MixingCost()
 {
     using var host = new HeadlessHost(GameScenes.Register);
-    host.Start(GameScenes.PlaySceneName(LevelType.Endless));
+    host.Start(SceneNames.Play(LevelType.Endless));
     host.RunFrame();
     var controller = Required(host.Find<PlayController>(), "play controller");
     var mixer = host.Engine.SoundPools;

@@ -37,7 +37,7 @@ internal sealed class CommandLine
     public string? ImportFile { get; private set; }
     /// <summary>The game-services server; null to use the one configured in the assets, if any.</summary>
     public string? Server { get; private set; }
-    public string Scene { get; private set; } = GameScenes.MainMenu;
+    public string Scene { get; private set; } = SceneNames.MainMenu;
     /// <summary>The song each play scene opens on; null for the usual draw.</summary>
     public int? Song { get; private set; }
     /// <summary>True or false when the player chose on the command line; null to keep the remembered choice.</summary>

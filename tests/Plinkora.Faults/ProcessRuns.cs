@@ -79,7 +79,7 @@ internal static class ProcessRuns
             for (var i = 0; i < processes; i++)
             {
                 var printed = new Printed();
-                var scene = GameScenes.PlaySceneName(i % 2 == 0 ? LevelType.Steps : LevelType.Time);
+                var scene = SceneNames.Play(i % 2 == 0 ? LevelType.Steps : LevelType.Time);
                 children.Add((Start(folder, scene, gamesEach, random.Next(), printed), printed));
             }
             var bests = new Dictionary<LevelType, double>();

@@ -9,20 +9,20 @@ namespace Plinkora.Play;
 public sealed partial class PlayController
 {
     /// <summary>
-    /// Plays the chosen song from the next step: "-2" a random playlist song, "-1" a random catalogue song, and
-    /// a song id that song from its first step, with the catalogue's songs after it.
+    /// Plays the chosen song from the next step: a random song of the playlist or of the catalogue, or one song from
+    /// its first step, with the catalogue's songs after it.
     /// </summary>
-    public void ChangeSong(string id)
+    public void ChangeSong(SongChoice choice)
     {
-        if (id == "-2" || id == "-1")
+        if (choice.Kind != SongChoiceKind.Song)
         {
             // A playlist without a single song left plays from the whole catalogue.
-            Parts.Songs = new SongRepository(id == "-2" && SongRepository.GetPlaylistCount() > 0);
+            Parts.Songs = new SongRepository(choice.Kind == SongChoiceKind.RandomFromPlaylist && SongRepository.GetPlaylistCount() > 0);
             Parts.Music.SetCurrentSong(SongNumber(Parts.Songs.GetCurrentSong()));
             return;
         }
         Parts.Music.ResetSongs();
-        Parts.Music.SetCurrentSong(SongNumber(id));
+        Parts.Music.SetCurrentSong(SongNumber(choice.SongId));
         if (Parts.Songs.IsPlayList) Parts.Songs = new SongRepository(false);
     }
 
@@ -37,7 +37,7 @@ public sealed partial class PlayController
 
     private void SongList_SongClicked(object? sender, SongClickedEventArgs e)
     {
-        ChangeSong(e.Id);
+        ChangeSong(e.Choice);
         UpdateSongBanner();
         Parts.SongBanner.Show();
     }

@@ -82,7 +82,7 @@ public sealed partial class PlayController : Behaviour
         Parts.Music.Initialize(Parts.Audio, PianoNotes, Engine.Current.PianoOnSoundPools);
         Parts.Music.SetCurrentSong(SongNumber(Parts.Songs.GetCurrentSong()));
 
-        if (SongRepository.StartingSong() is { } firstSong) ChangeSong(firstSong);
+        if (SongRepository.StartingSong() is { } firstSong) ChangeSong(SongChoice.Song(firstSong));
 
         Parts.GameClock.TimeFinished += GameClock_TimeFinished;
 

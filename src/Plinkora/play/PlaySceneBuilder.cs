@@ -68,7 +68,7 @@ internal static class PlaySceneBuilder
             ColoredBoard = rules.Colors == ColorRule.None ? null : fixedBoard,
             PianoNotes = PianoSamples.Keys(Engine.Current.Assets),
             CatSound = PianoSamples.Cat(Engine.Current.Assets),
-            PreviousScene = arcade ? ModeMenuBuilder.ArcadeMenu : GameScenes.MainMenu,
+            PreviousScene = arcade ? SceneNames.ArcadeMenu : SceneNames.MainMenu,
             UseMouse = true,
             ScoreDisplay = hud.Score,
             TimeDisplay = hud.Time,

@@ -26,9 +26,9 @@ internal static class LeaderboardScreenBuilder
         list.Add(new ScrollViewKeys { View = view });
 
         var back = MenuUi.RoundedButton(canvas, "BackButton", "Back", new Vector2(0, -520), new Vector2(320, 96), MenuUi.Quiet, Color.White, 38);
-        var toMenu = back.Object.Add(new MenuButtonBehaviour { TargetScene = GameScenes.MainMenu });
+        var toMenu = back.Object.Add(new MenuButtonBehaviour { TargetScene = SceneNames.MainMenu });
         back.OnClick.AddListener(toMenu.ButtonClicked);
-        canvas.Add(new MenuCanvasBehaviour { PreviousScene = GameScenes.MainMenu });
+        canvas.Add(new MenuCanvasBehaviour { PreviousScene = SceneNames.MainMenu });
         canvas.Add(new LeaderboardScreenBehaviour { Content = content, List = view, PlayerText = player });
         var online = canvas.Add(new OnlineLeaderboardBehaviour { Content = content, List = view, PlayerText = player, PeriodButton = period });
         period.OnClick.AddListener(online.PeriodClicked);

@@ -41,10 +41,10 @@ internal static class MainMenuBuilder
         }
         var arcade = MenuUi.RoundedButton(canvas, "ArcadeMenuButton", "Arcade modes  \u25B6", new Vector2(-116, -15), new Vector2(452, 88),
                                           Palette.BrandRed, Color.White, 36);
-        Wire(arcade, ModeMenuBuilder.ArcadeMenu);
+        Wire(arcade, SceneNames.ArcadeMenu);
         var statistics = MenuUi.RoundedButton(canvas, "StatisticsButton", "Statistics", new Vector2(232, -15), new Vector2(220, 88),
                                               MenuUi.Sky, Color.White, 32);
-        Wire(statistics, StatisticsScreenBuilder.Name);
+        Wire(statistics, SceneNames.Statistics);
 
         var menu = canvas.Add(new MainMenuCanvas());
         var row1 = SmallRow(canvas, -120, ("PlayListButton", "Playlist"), ("OptionsButton", "Options"), ("ThemesButton", "Themes"), ("AboutButton", "About"));
@@ -98,7 +98,7 @@ internal static class MainMenuBuilder
 
     public static Button ModeButton(SceneObject parent, LevelType mode, Vector2 position, Vector2 size)
     {
-        var name = GameScenes.PlaySceneName(mode);
+        var name = SceneNames.Play(mode);
         var button = MenuUi.RoundedButton(parent, name + "Button", mode.FullName(), position, size, MenuUi.Light, Palette.Ink, 32);
         Wire(button, name);
         return button;

@@ -8,7 +8,6 @@ namespace Plinkora.SceneBuilders;
 /// <summary>The arcade menu: the five arcade modes, and the way back to the main menu.</summary>
 internal static class ModeMenuBuilder
 {
-    public const string ArcadeMenu = "ArcadeMenu";
 
     private static readonly LevelType[] ArcadeModes =
     {
@@ -24,8 +23,8 @@ internal static class ModeMenuBuilder
         for (var i = 0; i < ArcadeModes.Length; i++)
             MainMenuBuilder.ModeButton(canvas, ArcadeModes[i], new Vector2(0, 220 - i * 130), new Vector2(520, 108));
         var back = MenuUi.RoundedButton(canvas, "BackButton", "Back", new Vector2(0, -480), new Vector2(320, 96), MenuUi.Quiet, Color.White, 38);
-        var toMenu = back.Object.Add(new MenuButtonBehaviour { TargetScene = GameScenes.MainMenu });
+        var toMenu = back.Object.Add(new MenuButtonBehaviour { TargetScene = SceneNames.MainMenu });
         back.OnClick.AddListener(toMenu.ButtonClicked);
-        canvas.Add(new MenuCanvasBehaviour { PreviousScene = GameScenes.MainMenu });
+        canvas.Add(new MenuCanvasBehaviour { PreviousScene = SceneNames.MainMenu });
     }
 }

@@ -7,7 +7,6 @@ namespace Plinkora.SceneBuilders;
 /// <summary>The statistics screen: a mode's figures and chart, a way through the modes, the totals, and a way back.</summary>
 internal static class StatisticsScreenBuilder
 {
-    public const string Name = "Statistics";
 
     public static void Build(Scene scene)
     {
@@ -35,9 +34,9 @@ internal static class StatisticsScreenBuilder
         var songs = Figure(canvas, "Songs", "Songs heard", new Vector2(220, -340));
 
         var back = MenuUi.RoundedButton(canvas, "BackButton", "Back", new Vector2(0, -520), new Vector2(320, 96), MenuUi.Quiet, Color.White, 38);
-        var toMenu = back.Object.Add(new MenuButtonBehaviour { TargetScene = GameScenes.MainMenu });
+        var toMenu = back.Object.Add(new MenuButtonBehaviour { TargetScene = SceneNames.MainMenu });
         back.OnClick.AddListener(toMenu.ButtonClicked);
-        canvas.Add(new MenuCanvasBehaviour { PreviousScene = GameScenes.MainMenu });
+        canvas.Add(new MenuCanvasBehaviour { PreviousScene = SceneNames.MainMenu });
 
         var behaviour = canvas.Add(new StatisticsScreenBehaviour
         {

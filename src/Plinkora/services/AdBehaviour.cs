@@ -23,6 +23,22 @@ public sealed class AdBehaviour : Behaviour
     /// <summary>The ads object of the loaded scenes, if the main menu has made one.</summary>
     public static AdBehaviour? Find() => Scenes.Find(ObjectName)?.GetComponent<AdBehaviour>();
 
+    /// <summary>A new ads object, kept across scenes, in place of the one before: its counters begin anew.</summary>
+    public static void Renew()
+    {
+        var old = Scenes.Find(ObjectName);
+        if (old != null)
+        {
+            var ads = old.GetComponent<AdBehaviour>();
+            ads?.DestroyBanner();
+            ads?.DestroyInterestial();
+            old.Destroy();
+        }
+        var adObject = Scenes.Active.Add(ObjectName);
+        adObject.Add(new AdBehaviour());
+        adObject.KeepAcrossScenes();
+    }
+
     public IBannerView? Banner => _bannerView;
     public IInterstitialAd? Interstitial => _interestial;
     public int BannerReloadCounter => _bannerReloadCounter;

@@ -172,7 +172,7 @@ public sealed class GameOverBehaviour : Behaviour
         services.Authenticate(OnSignedIn);
     }
 
-    public void MainMenuClicked() => Scenes.Load("MainMenu");
+    public void MainMenuClicked() => Scenes.Load(SceneNames.MainMenu);
 
     public override void Update()
     {

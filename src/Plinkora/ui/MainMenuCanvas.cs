@@ -12,7 +12,6 @@ namespace Plinkora.Ui;
 /// </summary>
 public sealed class MainMenuCanvas : Behaviour
 {
-    public const string AdObjectName = "adObject";
     private const float StarburstDegreesPerSecond = 5f;
     // The faint glow turns in twenty steps a second, a little over a pixel at its tips: it looks as smooth, and the
     // menu, drawn only when its picture changes, is drawn a third as often.
@@ -85,7 +84,8 @@ public sealed class MainMenuCanvas : Behaviour
         QuitHint?.Object.Hide();
         parts.SignIn.Object.SetShown(!GameServices.Current.IsSignedIn);
         parts.PlayerName.SignedIn += PlayerNameDialog_SignedIn;
-        RecreateAdObject();
+        // A new ads object at every visit, so the ads counters begin anew.
+        AdBehaviour.Renew();
         MessageNag();
         RateNag();
         var services = GameServices.Current;
@@ -95,22 +95,6 @@ public sealed class MainMenuCanvas : Behaviour
         var notice = PreferencesStore.Current.TakeNotice();
         if (notice != null) parts.Debug.Text = notice;
         Links.ReadConfiguration();
-    }
-
-    // A new ads object at every visit, so the ads counters begin anew.
-    private static void RecreateAdObject()
-    {
-        var old = Scenes.Find(AdObjectName);
-        if (old != null)
-        {
-            var ads = old.GetComponent<AdBehaviour>();
-            ads?.DestroyBanner();
-            ads?.DestroyInterestial();
-            old.Destroy();
-        }
-        var adObject = Scenes.Active.Add(AdObjectName);
-        adObject.Add(new AdBehaviour());
-        adObject.KeepAcrossScenes();
     }
 
     public void MessageNag()

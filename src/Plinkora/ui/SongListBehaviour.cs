@@ -52,15 +52,15 @@ public sealed class SongListBehaviour : Behaviour
         if (count > 0)
         {
             var label = string.Format(CultureInfo.InvariantCulture, "Playlist random - {0} {1}", count, count == 1 ? "song" : "songs");
-            MakeButton(label, yellow: true, "-2");
+            MakeButton(label, yellow: true, SongChoice.RandomFromPlaylist);
         }
-        MakeButton("Random from all songs", yellow: true, "-1");
+        MakeButton("Random from all songs", yellow: true, SongChoice.RandomFromAll);
         FirstSongEntry = MyPanel.Object.Children.Count;
         _songs = new List<SongData>(catalogue.Count);
         AddMySongs(PlayerSongs.Current);
         foreach (var song in catalogue)
         {
-            song.Object = MakeButton(song.Name, yellow: false, song.Id);
+            song.Object = MakeButton(song.Name, yellow: false, SongChoice.Song(song.Id));
             _songs.Add(song);
         }
     }
@@ -75,7 +75,7 @@ public sealed class SongListBehaviour : Behaviour
         songs.Sort((a, b) => comparer.Compare(a.Name, b.Name));
         foreach (var song in songs)
         {
-            song.Object = MakeButton(song.Name, yellow: false, song.Id);
+            song.Object = MakeButton(song.Name, yellow: false, SongChoice.Song(song.Id));
             _songs.Add(song);
         }
         foreach (var refused in mine.Refused)
@@ -121,10 +121,10 @@ public sealed class SongListBehaviour : Behaviour
         if (SearchField.Text != "") SearchField.Text = "";
     }
 
-    public void HandleSongClicked(string id)
+    public void HandleSongClicked(SongChoice choice)
     {
         Close();
-        SongClicked?.Invoke(this, new SongClickedEventArgs { Id = id });
+        SongClicked?.Invoke(this, new SongClickedEventArgs { Choice = choice });
     }
 
     public void HandleCloseClicked(string id)
@@ -133,7 +133,7 @@ public sealed class SongListBehaviour : Behaviour
         CloseClicked?.Invoke(this, EventArgs.Empty);
     }
 
-    private SceneObject MakeButton(string label, bool yellow, string? id)
+    private SceneObject MakeButton(string label, bool yellow, SongChoice? choice)
     {
         var copy = SceneObject.Instantiate(SongButtonTemplate, MyPanel.Object);
         var text = copy.RequireInChildren<TextLabel>();
@@ -143,7 +143,7 @@ public sealed class SongListBehaviour : Behaviour
         var button = copy.Require<Button>();
         button.OnClick.RemoveAllListeners();
         // A heading or a refused file is a line of the list that picks nothing.
-        if (id != null) button.OnClick.AddListener(() => HandleSongClicked(id));
+        if (choice != null) button.OnClick.AddListener(() => HandleSongClicked(choice));
         return copy;
     }
 }

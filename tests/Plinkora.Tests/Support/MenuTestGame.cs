@@ -17,7 +17,7 @@ internal static class MenuTestGame
     /// </summary>
     public static TestGame Start(System.Action<PreferencesStore> settings = null, bool messageDue = false, bool storeConfigured = false,
                                  bool nameDue = false, bool pianoOnSoundPools = false) =>
-        TestGame.StartScene(GameScenes.MainMenu, store =>
+        TestGame.StartScene(SceneNames.MainMenu, store =>
         {
             if (!messageDue) store.SetInt("Message25", 0);
             if (!nameDue) store.SetInt(LocalGameServices.NameAskedKey, 1);
@@ -56,7 +56,7 @@ internal static class MenuTestGame
     /// <summary>Loads the main menu again and runs the frame of its start.</summary>
     public static void Revisit(this TestGame game)
     {
-        game.Host.Engine.Scenes.Load(GameScenes.MainMenu);
+        game.Host.Engine.Scenes.Load(SceneNames.MainMenu);
         game.RunFrames(2);
     }
 }

@@ -31,7 +31,7 @@ public class PianoVolumeTests
 
     private static float StepPeak(int pianoVolume)
     {
-        using var game = TestGame.StartScene(GameScenes.PlaySceneName(LevelType.Endless), s => s.SetInt("PianoVolume", pianoVolume),
+        using var game = TestGame.StartScene(SceneNames.Play(LevelType.Endless), s => s.SetInt("PianoVolume", pianoVolume),
                                              pianoOnSoundPools: true, startingSong: 1);
         var started = game.Host.Engine.SoundPools.StreamsStarted;
         game.Player.TapDarkTile();

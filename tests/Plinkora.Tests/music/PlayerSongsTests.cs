@@ -46,7 +46,7 @@ public sealed class PlayerSongsTests : IDisposable
         return fixture.Write(Path.Combine(SongsFolder, name));
     }
 
-    private TestGame Start(LevelType mode) => TestGame.StartScene(GameScenes.PlaySceneName(mode), dataFolder: _dataFolder);
+    private TestGame Start(LevelType mode) => TestGame.StartScene(SceneNames.Play(mode), dataFolder: _dataFolder);
 
     private static string LabelOf(SceneObject entry) => entry.GetComponentInChildren<TextLabel>().Text;
 

@@ -43,7 +43,7 @@ public class KeptResultTests
         if (leave)
         {
             game.PressEscape();
-            Assert.NotEqual(GameScenes.PlaySceneName(mode), game.Host.Scene.Name);
+            Assert.NotEqual(SceneNames.Play(mode), game.Host.Scene.Name);
         }
         else
         {

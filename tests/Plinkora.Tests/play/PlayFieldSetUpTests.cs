@@ -140,7 +140,7 @@ public class PlayFieldSetUpTests
         using var game = TestGame.Start(LevelType.Time);
         game.Host.PressKey(Key.Escape);
         game.RunFrames(1);
-        Assert.Equal(GameScenes.MainMenu, game.Host.Scene.Name);
+        Assert.Equal(SceneNames.MainMenu, game.Host.Scene.Name);
     }
 
     [Fact]
@@ -151,7 +151,7 @@ public class PlayFieldSetUpTests
         controller.IsDummy = true;
         game.Host.PressKey(Key.Escape);
         game.RunFrames(2);
-        Assert.Equal(GameScenes.PlaySceneName(LevelType.Time), game.Host.Scene.Name);
+        Assert.Equal(SceneNames.Play(LevelType.Time), game.Host.Scene.Name);
         Assert.Equal(6, controller.Board.Fixed().Rows.Count);
     }
 
@@ -183,7 +183,7 @@ public class PlayFieldSetUpTests
             _host = new HeadlessHost(GameScenes.Register);
             _host.Clock.Now = start;
             _host.ClockFollowsFrames = false;
-            _host.Start(GameScenes.PlaySceneName(LevelType.Time));
+            _host.Start(SceneNames.Play(LevelType.Time));
             _host.RunFrame();
         }
 

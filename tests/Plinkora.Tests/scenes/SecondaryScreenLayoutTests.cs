@@ -17,9 +17,9 @@ public class SecondaryScreenLayoutTests
     private static readonly Dictionary<string, Func<TestGame, SceneObject>> Screens = new()
     {
         ["MainMenu"] = game => game.Find("MenuCanvas"),
-        [ModeMenuBuilder.ArcadeMenu] = game => Visit(game, ModeMenuBuilder.ArcadeMenu),
+        [SceneNames.ArcadeMenu] = game => Visit(game, SceneNames.ArcadeMenu),
         [LocalGameServices.LeaderboardScene] = game => Visit(game, LocalGameServices.LeaderboardScene),
-        [StatisticsScreenBuilder.Name] = game => Visit(game, StatisticsScreenBuilder.Name),
+        [SceneNames.Statistics] = game => Visit(game, SceneNames.Statistics),
         ["OptionsDialog"] = game => Open<OptionsDialogBehavior>(game),
         ["OptionsDialogKeyPrompt"] = game => Open<OptionsDialogBehavior>(game, d => d.ColumnKeyClicked(1)),
         ["OptionsDialogKeyRefused"] = game => Open<OptionsDialogBehavior>(game, d =>
@@ -84,7 +84,7 @@ public class SecondaryScreenLayoutTests
     [MemberData(nameof(ServerScreenNames))]
     public void A_score_servers_words_fit_their_boxes(string screen)
     {
-        using var game = TestGame.StartScene(GameScenes.MainMenu, store => store.SetInt("Message25", 0), gameServices: new UnreachableScoreServer());
+        using var game = TestGame.StartScene(SceneNames.MainMenu, store => store.SetInt("Message25", 0), gameServices: new UnreachableScoreServer());
         Check(game, ServerScreens[screen]);
     }
 
@@ -135,7 +135,7 @@ public class SecondaryScreenLayoutTests
 
     private static SceneObject Play(TestGame game, LevelType mode, Action<TestGame> open = null, string shown = null)
     {
-        game.Host.Engine.Scenes.Load(GameScenes.PlaySceneName(mode));
+        game.Host.Engine.Scenes.Load(SceneNames.Play(mode));
         game.RunFrames(3);
         if (open == null) return game.Find("HudCanvas");
         open(game);
@@ -145,7 +145,7 @@ public class SecondaryScreenLayoutTests
 
     private static SceneObject GameOver(TestGame game, LevelType mode, int mistakeAt)
     {
-        game.Host.Engine.Scenes.Load(GameScenes.PlaySceneName(mode));
+        game.Host.Engine.Scenes.Load(SceneNames.Play(mode));
         game.RunFrames(3);
         game.Player.PlayGameWithMistakeAt(mistakeAt);
         Assert.True(game.Controller.GameOver.IsOpen);

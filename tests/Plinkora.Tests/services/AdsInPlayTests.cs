@@ -11,12 +11,12 @@ public class AdsInPlayTests
     [Fact]
     public void The_banner_hides_in_play_shows_at_game_over_and_the_18th_game_over_shows_the_house_card()
     {
-        using var game = TestGame.StartScene(GameScenes.MainMenu);
+        using var game = TestGame.StartScene(SceneNames.MainMenu);
         game.RunFrames(5);
         var ads = AdBehaviour.Find();
         Assert.True(ads.Banner.IsShown);
 
-        game.Host.Engine.Scenes.Load(GameScenes.PlaySceneName(LevelType.Endless));
+        game.Host.Engine.Scenes.Load(SceneNames.Play(LevelType.Endless));
         game.RunFrames(3);
         Assert.False(ads.Banner.IsShown);
 
@@ -42,11 +42,11 @@ public class AdsInPlayTests
     [Fact]
     public void An_interstitial_loaded_at_every_menu_visit_and_after_every_card_is_logged_once()
     {
-        using var game = TestGame.StartScene(GameScenes.MainMenu);
+        using var game = TestGame.StartScene(SceneNames.MainMenu);
         game.RunFrames(5);
         for (var visit = 0; visit < 20; visit++) MenuTestGame.Revisit(game);
 
-        game.Host.Engine.Scenes.Load(GameScenes.PlaySceneName(LevelType.Endless));
+        game.Host.Engine.Scenes.Load(SceneNames.Play(LevelType.Endless));
         game.RunFrames(3);
         for (var n = 1; n <= AdBehaviour.InterstitialPeriod; n++)
         {

@@ -12,9 +12,9 @@ public class HouseCardModalTests
     // Half a second after an Endless game ended for the 18th time since the ads object began: the house card over the game-over panel.
     private static TestGame CardOverPanel()
     {
-        var game = TestGame.StartScene(GameScenes.MainMenu);
+        var game = TestGame.StartScene(SceneNames.MainMenu);
         game.RunFrames(5);
-        game.Host.Engine.Scenes.Load(GameScenes.PlaySceneName(LevelType.Endless));
+        game.Host.Engine.Scenes.Load(SceneNames.Play(LevelType.Endless));
         game.RunFrames(3);
         var ads = AdBehaviour.Find();
         for (var n = 1; n < AdBehaviour.InterstitialPeriod; n++) ads.ShowWithReload();
@@ -64,7 +64,7 @@ public class HouseCardModalTests
             game.RunFrames(3);
 
             Assert.True(game.Controller.GameOver.IsOpen, $"{input}: the panel beneath the card closed");
-            Assert.Equal(GameScenes.PlaySceneName(LevelType.Endless), game.Host.Scene.Name);
+            Assert.Equal(SceneNames.Play(LevelType.Endless), game.Host.Scene.Name);
             Assert.Equal(sounds, game.Host.Audio.Played.Count);
             Assert.True(cardCloses == (game.Find("HouseAdInterstitial") == null), $"{input}: the card {(cardCloses ? "stayed" : "closed")}");
         }

@@ -91,7 +91,7 @@ public class FeedbackTests
     [Fact]
     public void The_arcade_menu_names_the_modes_in_full()
     {
-        using var game = TestGame.StartScene(ModeMenuBuilder.ArcadeMenu);
+        using var game = TestGame.StartScene(SceneNames.ArcadeMenu);
         Assert.Equal("Arcade dark moving", game.Find("ArcadeDarkMoveSceneButton").GetComponentInChildren<TextLabel>().Text);
         Assert.Equal("Arcade endless", game.Find("ArcadeEndlessSceneButton").GetComponentInChildren<TextLabel>().Text);
     }

@@ -110,7 +110,7 @@ public class GameOverPanelTests
         Assert.False(panel.IsOpen);
         Assert.False(panel.Panel.IsShown);
         Assert.Equal(1, closed);
-        Assert.Equal(GameScenes.PlaySceneName(LevelType.Time), game.Host.Scene.Name);
+        Assert.Equal(SceneNames.Play(LevelType.Time), game.Host.Scene.Name);
 
         game.Host.Click(close.ScreenRect.Center);
         game.RunFrames(1);
@@ -279,6 +279,6 @@ public class GameOverPanelTests
         game.Host.Click(ButtonOf(game, "MainMenuButton").ScreenRect.Center);
         game.RunFrames(1);
 
-        Assert.Equal(GameScenes.MainMenu, game.Host.Scene.Name);
+        Assert.Equal(SceneNames.MainMenu, game.Host.Scene.Name);
     }
 }

@@ -67,7 +67,7 @@ public class LeaderboardScreenTests
         using var game = TestGame.StartScene(LocalGameServices.LeaderboardScene);
         game.Host.PressKey(Key.Escape);
         game.RunFrames(2);
-        Assert.Equal(GameScenes.MainMenu, game.Host.Scene.Name);
+        Assert.Equal(SceneNames.MainMenu, game.Host.Scene.Name);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Collections.Generic;
 using Plinkora.Model;
 using Plinkora.Platform;
+using Plinkora.Services;
 using Plinkora.Ui;
 using Xunit;
 
@@ -29,11 +30,11 @@ public class MainMenuTests
     public void Each_start_makes_a_new_ads_object_that_is_kept_across_scenes()
     {
         using var game = MenuTestGame.Start();
-        var first = game.Host.Engine.Scenes.Kept.FindOwn(MainMenuCanvas.AdObjectName);
+        var first = game.Host.Engine.Scenes.Kept.FindOwn(AdBehaviour.ObjectName);
         Assert.NotNull(first);
 
         game.Revisit();
-        var second = game.Host.Engine.Scenes.Kept.FindOwn(MainMenuCanvas.AdObjectName);
+        var second = game.Host.Engine.Scenes.Kept.FindOwn(AdBehaviour.ObjectName);
         Assert.True(first.IsDestroyed);
         Assert.False(second.IsDestroyed);
         Assert.Single(game.Host.Engine.Scenes.Kept.Roots);

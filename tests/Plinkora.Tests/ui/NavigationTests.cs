@@ -35,9 +35,9 @@ public class NavigationTests
     {
         foreach (var (scene, back) in new[]
                  {
-                     (GameScenes.PlaySceneName(LevelType.Time), GameScenes.MainMenu),
-                     (GameScenes.PlaySceneName(LevelType.ArcadeDark), "ArcadeMenu"),
-                     ("ArcadeMenu", GameScenes.MainMenu),
+                     (SceneNames.Play(LevelType.Time), SceneNames.MainMenu),
+                     (SceneNames.Play(LevelType.ArcadeDark), "ArcadeMenu"),
+                     ("ArcadeMenu", SceneNames.MainMenu),
                  })
         {
             using var game = TestGame.StartScene(scene);

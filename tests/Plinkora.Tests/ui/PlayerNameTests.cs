@@ -53,14 +53,14 @@ public class PlayerNameTests
         var folder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "plinkora-name-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using var first = TestGame.StartScene(GameScenes.MainMenu, s => s.SetInt("Message25", 0), dataFolder: folder);
+            using var first = TestGame.StartScene(SceneNames.MainMenu, s => s.SetInt("Message25", 0), dataFolder: folder);
             first.RunFrames(3);
             var prompt = first.Host.Find<PlayerNameDialogBehaviour>();
             Assert.True(prompt.IsOpen);
             if (answer == "chosen") Type(first, "Ada");
             else if (answer == "cancelled") prompt.CancelClicked();
 
-            using var next = TestGame.StartScene(GameScenes.MainMenu, dataFolder: folder);
+            using var next = TestGame.StartScene(SceneNames.MainMenu, dataFolder: folder);
             next.RunFrames(3);
             Assert.False(next.Host.Find<PlayerNameDialogBehaviour>().IsOpen);
         }

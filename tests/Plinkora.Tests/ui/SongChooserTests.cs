@@ -250,7 +250,7 @@ public class SongChooserTests
 
         game.Host.PressKey(Key.Escape);
         game.RunFrames(1);
-        Assert.Equal(GameScenes.MainMenu, game.Host.Scene.Name);
+        Assert.Equal(SceneNames.MainMenu, game.Host.Scene.Name);
     }
 
     [Fact]

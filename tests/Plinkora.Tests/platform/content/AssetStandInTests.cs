@@ -32,7 +32,7 @@ public sealed class AssetStandInTests : IDisposable
         var host = new HeadlessHost(GameScenes.Register, assetStandIns: standIns);
         host.Engine.Preferences.SetString("PlaylistSongs", "");
         host.Engine.Preferences.Save();
-        host.Start(GameScenes.PlaySceneName(LevelType.Endless));
+        host.Start(SceneNames.Play(LevelType.Endless));
         host.RunFrame();
         return host;
     }

@@ -352,7 +352,7 @@ public class StoreSharingTests : IDisposable
         var before = File.ReadAllBytes(FilePath);
         using (var game = new HeadlessHost(Plinkora.SceneBuilders.GameScenes.Register, _folder, readOnlyStore: true))
         {
-            game.Start(Plinkora.SceneBuilders.GameScenes.MainMenu);
+            game.Start(Plinkora.SceneNames.MainMenu);
             game.RunFrames(2);
             var notice = game.Find("DebugText").GetComponent<TextLabel>();
             Assert.Equal(StoreOpening.CannotSaveNotice, notice.Text);
@@ -363,7 +363,7 @@ public class StoreSharingTests : IDisposable
             Assert.Equal(2, AppSettings.Theme);
             Assert.Equal("90", HighscoreManager.GetFormattedHighScore(LevelType.Steps));
 
-            game.Engine.Scenes.Load(Plinkora.SceneBuilders.GameScenes.MainMenu);
+            game.Engine.Scenes.Load(Plinkora.SceneNames.MainMenu);
             game.RunFrames(2);
             Assert.Equal("", game.Find("DebugText").GetComponent<TextLabel>().Text);
         }
