@@ -140,7 +140,6 @@ internal sealed class DesktopHost : Game
 
     /// <summary>
     /// Full screen is the player's choice: the command line's, remembered for later runs, else the one remembered.
-    /// The game's own request through Screen.SetResolution is not followed.
     /// </summary>
     internal static bool ChooseFullScreen(PreferencesStore preferences, bool? chosen)
     {

@@ -30,7 +30,7 @@ public class HighscoreManager
             return false;
         }
         if (WhyNotSubmitted(score, levelType) == PostingRefusal.None)
-            GameServices.Current.ReportScore(SubmittedValue(score, levelType), GetGooglePlayLeaderboardId(levelType), callback);
+            GameServices.Current.ReportScore(SubmittedValue(score, levelType), LeaderboardIdOf(levelType), callback);
 
         // Compared and written in one step of the store, so a game finishing in another copy of the game at the same
         // moment can never make a best go down.
@@ -67,7 +67,7 @@ public class HighscoreManager
     /// <summary>Why a result of the mode is not submitted, the first reason of: no board, posting off, not signed in, out of range.</summary>
     public static PostingRefusal WhyNotSubmitted(float score, LevelType levelType)
     {
-        if (GetGooglePlayLeaderboardId(levelType).Length == 0) return PostingRefusal.NoBoard;
+        if (LeaderboardIdOf(levelType).Length == 0) return PostingRefusal.NoBoard;
         if (!AppSettings.PostScores) return PostingRefusal.PostingOff;
         if (!GameServices.Current.IsSignedIn) return PostingRefusal.NotSignedIn;
         return IsScoreInAllowedRange(score, levelType) ? PostingRefusal.None : PostingRefusal.OutOfRange;
@@ -101,7 +101,8 @@ public class HighscoreManager
         return seconds == 0 ? NoResult : ScoreFormat.Seconds(ScoreFormat.RoundToHundredths(seconds));
     }
 
-    public static string GetGooglePlayLeaderboardId(LevelType levelType) =>
+    /// <summary>The id of the mode's board on the score server; empty for a mode without one.</summary>
+    public static string LeaderboardIdOf(LevelType levelType) =>
         ModeTable.Find(levelType) is { LeaderboardKey.Length: > 0 } rules ? LeaderboardManager.IdOf(rules.LeaderboardKey) : "";
 
     /// <summary>

@@ -13,7 +13,7 @@ public static class LocalBests
     {
         foreach (var mode in Enum.GetValues<LevelType>())
         {
-            if (HighscoreManager.GetGooglePlayLeaderboardId(mode).Length == 0) continue;
+            if (HighscoreManager.LeaderboardIdOf(mode).Length == 0) continue;
             var best = HighscoreManager.GetHighScore(mode);
             if (best > 0) HighscoreManager.HandleScore(best, mode, null);
         }

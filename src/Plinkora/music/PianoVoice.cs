@@ -7,7 +7,7 @@ namespace Plinkora.Music;
 
 /// <summary>
 /// The piano as the player hears it, in play and in the options' preview alike: a key sounds at the piano's own
-/// level times the player's volume, as a clip on an audio output or, with the native voice, in a sound pool.
+/// level times the player's volume, as a clip on an audio output or, on sound pools, in a sound pool.
 /// </summary>
 public sealed class PianoVoice
 {
@@ -16,17 +16,17 @@ public sealed class PianoVoice
 
     private readonly IReadOnlyList<SoundClip?>? _pianoNotes;
     private readonly AudioOutput? _audioSource;
-    private readonly AndroidNativeSoundManager? _androidNativeSoundManager;
+    private readonly SoundPoolPiano? _soundPoolPiano;
     private float _volume = 1f;
 
-    /// <summary>The clips of the audio output (key k is clip k - 1), or with <paramref name="useNative"/> the keys loaded into a sound pool.</summary>
-    public PianoVoice(AudioOutput? audioSource, IReadOnlyList<SoundClip?>? pianoNotes, bool useNative)
+    /// <summary>The clips of the audio output (key k is clip k - 1), or with <paramref name="onSoundPools"/> the keys loaded into a sound pool.</summary>
+    public PianoVoice(AudioOutput? audioSource, IReadOnlyList<SoundClip?>? pianoNotes, bool onSoundPools)
     {
         _audioSource = audioSource;
         _pianoNotes = pianoNotes;
-        if (!useNative) return;
-        _androidNativeSoundManager = new AndroidNativeSoundManager();
-        _androidNativeSoundManager.LoadSounds();
+        if (!onSoundPools) return;
+        _soundPoolPiano = new SoundPoolPiano();
+        _soundPoolPiano.LoadSounds();
     }
 
     /// <summary>The piano as this host plays it, its keys read from the packaged files.</summary>
@@ -40,7 +40,7 @@ public sealed class PianoVoice
         set
         {
             _volume = Math.Clamp(value, 0f, 1f);
-            if (_androidNativeSoundManager != null) _androidNativeSoundManager.Volume = _volume;
+            if (_soundPoolPiano != null) _soundPoolPiano.Volume = _volume;
         }
     }
 
@@ -50,9 +50,9 @@ public sealed class PianoVoice
     /// <summary>Sounds a key, 1 to 61; any other value sounds nothing.</summary>
     public void PlayPianoNote(int note)
     {
-        if (_androidNativeSoundManager != null)
+        if (_soundPoolPiano != null)
         {
-            _androidNativeSoundManager.PlayPianoNote(note);
+            _soundPoolPiano.PlayPianoNote(note);
             return;
         }
         if (note < 1 || note > PianoSamples.KeyCount || _pianoNotes == null || note > _pianoNotes.Count) return;

@@ -6,7 +6,7 @@ namespace Plinkora.Music;
 
 /// <summary>
 /// The music of a play scene: a song player for every catalogue song and every song of the player's own, the current song, and the piano voice
-/// that sounds each key: a clip on the play field's audio output, or with the native voice a sound pool's stream.
+/// that sounds each key: a clip on the play field's audio output, or on sound pools a sound pool's stream.
 /// </summary>
 public sealed class SoundPlayer
 {
@@ -15,15 +15,15 @@ public sealed class SoundPlayer
     private SongPlayer?[] _songs = Array.Empty<SongPlayer?>();
 
     /// <summary>
-    /// Keeps the output and the 61 clips (key k is clip k - 1), or with <paramref name="useNative"/> loads the keys
+    /// Keeps the output and the 61 clips (key k is clip k - 1), or with <paramref name="onSoundPools"/> loads the keys
     /// into a sound pool instead; makes the song players; song 1 is current.
     /// </summary>
-    public void Initialize(AudioOutput? audioSource, IReadOnlyList<SoundClip?>? pianoNotes, bool useNative) =>
-        Initialize(audioSource, pianoNotes, useNative, SongCatalogue.Current);
+    public void Initialize(AudioOutput? audioSource, IReadOnlyList<SoundClip?>? pianoNotes, bool onSoundPools) =>
+        Initialize(audioSource, pianoNotes, onSoundPools, SongCatalogue.Current);
 
-    public void Initialize(AudioOutput? audioSource, IReadOnlyList<SoundClip?>? pianoNotes, bool useNative, SongCatalogue catalogue)
+    public void Initialize(AudioOutput? audioSource, IReadOnlyList<SoundClip?>? pianoNotes, bool onSoundPools, SongCatalogue catalogue)
     {
-        _voice = new PianoVoice(audioSource, pianoNotes, useNative);
+        _voice = new PianoVoice(audioSource, pianoNotes, onSoundPools);
         _currentSong = 1;
         var mine = PlayerSongs.Current;
         _songs = new SongPlayer?[Math.Max(SongCatalogue.SongCount, mine.LastId) + 1];

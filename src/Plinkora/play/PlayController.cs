@@ -72,9 +72,6 @@ public sealed partial class PlayController : Behaviour
 
     public override void Start()
     {
-        Application.TargetFrameRate = 60;
-        Screen.SetResolution(GameHelper.ResolutionWidth, GameHelper.ResolutionHeight, true);
-
         _adBehaviour = AdBehaviour.Find();
         _adBehaviour?.HideBanner();
 

@@ -23,8 +23,6 @@ internal static class PlaySceneBuilder
         var rules = mode.Rules();
         var arcade = rules.Pace == Pace.Arcade;
         var sliding = rules.Board == BoardKind.Sliding;
-        var pianoAudio = scene.Add("PianoAudio");
-        pianoAudio.Add(new PianoAudioBehaviour { PianoNotes = PianoSamples.Keys(Engine.Current.Assets) });
         var cameraObject = scene.Add("Main Camera", new Vector3(0, 0, -10));
         // Step modes look one row ahead, so the row just stepped on stays at the bottom of the screen; the
         // arcade board is centred, so a row is out of sight by the time it is judged missed.

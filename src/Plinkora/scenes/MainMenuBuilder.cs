@@ -87,7 +87,7 @@ internal static class MainMenuBuilder
         menu.MessageDialog = MessageDialogBuilder.Build(canvas);
         menu.RateNagDialog = RateNagDialogBuilder.Build(canvas);
         menu.PlayerNameDialog = PlayerNameDialogBuilder.Build(canvas);
-        menu.OptionsDialog.Require<OptionsDialogBehavior>().PlayerNameDialog = menu.PlayerNameDialog;
+        menu.OptionsDialog.Require<OptionsDialogBehaviour>().PlayerNameDialog = menu.PlayerNameDialog;
         // Last, over every other dialog: it is a modal layer.
         menu.ControlsDialog = ControlsDialogBuilder.Build(canvas);
         menu.SignInButton = signIn;

@@ -40,7 +40,7 @@ internal static class OptionsDialogBuilder
         var name = MenuUi.RoundedButton(body, "PlayerNameButton", "", new Vector2(137, -355), new Vector2(266, 66), MenuUi.Quiet, Color.White, 26);
         var close = MenuUi.RoundedButton(body, "OptionsCloseButton", "Done", new Vector2(0, -465), new Vector2(300, 90), Palette.BrandRed, Color.White, 38);
 
-        var behaviour = dialog.Add(new OptionsDialogBehavior
+        var behaviour = dialog.Add(new OptionsDialogBehaviour
         {
             PostScoreToggle = postScores,
             SoundToggle = sound,

@@ -16,9 +16,9 @@ public sealed class AdBehaviour : Behaviour
     private const string InterstitialLogTopic = "interstitial ad";
 
     private int _bannerReloadCounter;
-    private int _showInterestialCounter;
+    private int _showInterstitialCounter;
     private IBannerView? _bannerView;
-    private IInterstitialAd? _interestial;
+    private IInterstitialAd? _interstitial;
 
     /// <summary>The ads object of the loaded scenes, if the main menu has made one.</summary>
     public static AdBehaviour? Find() => Scenes.Find(ObjectName)?.GetComponent<AdBehaviour>();
@@ -31,7 +31,7 @@ public sealed class AdBehaviour : Behaviour
         {
             var ads = old.GetComponent<AdBehaviour>();
             ads?.DestroyBanner();
-            ads?.DestroyInterestial();
+            ads?.DestroyInterstitial();
             old.Destroy();
         }
         var adObject = Scenes.Active.Add(ObjectName);
@@ -40,9 +40,9 @@ public sealed class AdBehaviour : Behaviour
     }
 
     public IBannerView? Banner => _bannerView;
-    public IInterstitialAd? Interstitial => _interestial;
+    public IInterstitialAd? Interstitial => _interstitial;
     public int BannerReloadCounter => _bannerReloadCounter;
-    public int ShowInterstitialCounter => _showInterestialCounter;
+    public int ShowInterstitialCounter => _showInterstitialCounter;
 
     public override void Start()
     {
@@ -54,19 +54,19 @@ public sealed class AdBehaviour : Behaviour
     private void AdsInitialized(string status)
     {
         _bannerReloadCounter = BannerReloadPeriod;
-        _showInterestialCounter = InterstitialPeriod;
+        _showInterstitialCounter = InterstitialPeriod;
         LoadBanner(false);
-        LoadInterestial();
+        LoadInterstitial();
     }
 
     /// <summary>Once per game over: the interstitial when its count runs out, otherwise the banner.</summary>
     public void ShowWithReload()
     {
-        _showInterestialCounter--;
-        if (_showInterestialCounter == 0)
+        _showInterstitialCounter--;
+        if (_showInterstitialCounter == 0)
         {
-            _showInterestialCounter = InterstitialPeriod;
-            if (_interestial != null && _interestial.CanShowAd()) _interestial.Show();
+            _showInterstitialCounter = InterstitialPeriod;
+            if (_interstitial != null && _interstitial.CanShowAd()) _interstitial.Show();
             return;
         }
         ShowBannerWithReload();
@@ -100,18 +100,18 @@ public sealed class AdBehaviour : Behaviour
         _bannerView = null;
     }
 
-    public void DestroyInterestial()
+    public void DestroyInterstitial()
     {
-        _interestial?.Destroy();
-        _interestial = null;
+        _interstitial?.Destroy();
+        _interstitial = null;
     }
 
-    public void LoadInterestial()
+    public void LoadInterstitial()
     {
-        if (_interestial != null)
+        if (_interstitial != null)
         {
-            _interestial.Destroy();
-            _interestial = null;
+            _interstitial.Destroy();
+            _interstitial = null;
         }
         Ads.Client.LoadInterstitial(Engine.Current.AdsConfig.InterstitialUnit, new AdRequest(), InterstitialLoaded);
     }
@@ -125,8 +125,8 @@ public sealed class AdBehaviour : Behaviour
         }
         // Every main-menu start and every closed interstitial loads one: the log tells only when the outcome changes.
         Log.OnChange(LogLevel.Info, InterstitialLogTopic, "Interstitial ad loaded with response : " + ad.ResponseInfo);
-        _interestial = ad;
-        ad.OnAdFullScreenContentClosed += LoadInterestial;
-        ad.OnAdFullScreenContentFailed += _ => LoadInterestial();
+        _interstitial = ad;
+        ad.OnAdFullScreenContentClosed += LoadInterstitial;
+        ad.OnAdFullScreenContentFailed += _ => LoadInterstitial();
     }
 }

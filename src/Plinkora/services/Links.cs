@@ -46,17 +46,17 @@ public static class Links
 
     public static string ShareMail() =>
         IsConfigured
-            ? "mailto:?subject=" + GameHelper.MyEscapeURL("Plinkora for the desktop") + "&body=" + GameHelper.MyEscapeURL(ShareLink())
+            ? "mailto:?subject=" + GameHelper.EscapeForLink("Plinkora for the desktop") + "&body=" + GameHelper.EscapeForLink(ShareLink())
             : "";
 
     public static string SuggestSongMail() =>
         IsConfigured
-            ? "mailto:" + SupportMail + "?subject=" + GameHelper.MyEscapeURL(MailSubject + " - Song suggestion") +
-              "&body=" + GameHelper.MyEscapeURL("I suggest this song:")
+            ? "mailto:" + SupportMail + "?subject=" + GameHelper.EscapeForLink(MailSubject + " - Song suggestion") +
+              "&body=" + GameHelper.EscapeForLink("I suggest this song:")
             : "";
 
     public static string SupportMailLink() =>
-        IsConfigured ? "mailto:" + SupportMail + "?subject=" + GameHelper.MyEscapeURL(MailSubject) + "&body=" : "";
+        IsConfigured ? "mailto:" + SupportMail + "?subject=" + GameHelper.EscapeForLink(MailSubject) + "&body=" : "";
 
     /// <summary>
     /// Whether a link leads somewhere real: it is not empty, and neither its host nor the host of a store page it

@@ -29,7 +29,7 @@ public sealed class LeaderboardScreenBehaviour : Behaviour
         var y = 0f;
         foreach (var mode in PlayModes.InMenuOrder)
         {
-            var id = HighscoreManager.GetGooglePlayLeaderboardId(mode);
+            var id = HighscoreManager.LeaderboardIdOf(mode);
             if (id.Length == 0) continue;
             Label("Mode" + mode, mode.FullName(), ref y, ScoreListLook.HeaderHeight, -320, 640, 38, ScoreListLook.Header, TextAlign.Left);
             var scores = services.TopScores(id, ResultsPerMode, mode.UsesMinorResult());

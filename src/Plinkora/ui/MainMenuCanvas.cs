@@ -45,7 +45,7 @@ public sealed class MainMenuCanvas : Behaviour
     // What the menu finds when its scene starts, from what its builder wired: found once, together.
     private sealed class MenuParts
     {
-        public required OptionsDialogBehavior Options;
+        public required OptionsDialogBehaviour Options;
         public required PlayListBehaviour PlayList;
         public required ThemeDialogBehaviour Themes;
         public required AboutDialogBehaviour About;
@@ -60,7 +60,7 @@ public sealed class MainMenuCanvas : Behaviour
 
     private MenuParts MakeParts() => new()
     {
-        Options = Wired(OptionsDialog, nameof(OptionsDialog)).Require<OptionsDialogBehavior>(),
+        Options = Wired(OptionsDialog, nameof(OptionsDialog)).Require<OptionsDialogBehaviour>(),
         PlayList = Wired(PlayListDialog, nameof(PlayListDialog)).Require<PlayListBehaviour>(),
         Themes = Wired(ThemeDialog, nameof(ThemeDialog)).Require<ThemeDialogBehaviour>(),
         About = Wired(AboutDialog, nameof(AboutDialog)).Require<AboutDialogBehaviour>(),
@@ -78,7 +78,6 @@ public sealed class MainMenuCanvas : Behaviour
 
     public override void Start()
     {
-        Screen.SetResolution(GameHelper.ResolutionWidth, GameHelper.ResolutionHeight, true);
         var parts = _parts = MakeParts();
         parts.Debug.Text = "";
         QuitHint?.Object.Hide();

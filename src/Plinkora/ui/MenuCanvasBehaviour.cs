@@ -8,11 +8,7 @@ public sealed class MenuCanvasBehaviour : Behaviour
 {
     public required string PreviousScene;
 
-    public override void Start()
-    {
-        Screen.SetResolution(GameHelper.ResolutionWidth, GameHelper.ResolutionHeight, true);
-        AdBehaviour.Find()?.ShowBanner();
-    }
+    public override void Start() => AdBehaviour.Find()?.ShowBanner();
 
     public override void Update()
     {

@@ -43,7 +43,7 @@ public sealed class OnlineLeaderboardBehaviour : Behaviour
         PlayerText.Text = services.IsSignedIn ? "Signed in as " + services.PlayerName : "Not signed in: sign in from the main menu";
         foreach (var mode in PlayModes.InMenuOrder)
         {
-            var id = HighscoreManager.GetGooglePlayLeaderboardId(mode);
+            var id = HighscoreManager.LeaderboardIdOf(mode);
             if (id.Length > 0) _boards.Add(new BoardSlots(Content, mode, id));
         }
         // Below the boards, wherever their loading leaves them.

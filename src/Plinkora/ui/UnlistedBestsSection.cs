@@ -18,7 +18,7 @@ public static class UnlistedBestsSection
         y = Label(content, "UnlistedCaption", Caption, y, ScoreListLook.HeaderHeight, -320, 640, 30, ScoreListLook.Quiet);
         foreach (var mode in PlayModes.InMenuOrder)
         {
-            if (HighscoreManager.GetGooglePlayLeaderboardId(mode).Length > 0) continue;
+            if (HighscoreManager.LeaderboardIdOf(mode).Length > 0) continue;
             var name = "Mode" + mode;
             Label(content, name, mode.FullName(), y, ScoreListLook.RowHeight, -320, 400, 34, ScoreListLook.Header);
             y = Label(content, name + "Best", HighscoreManager.GetFormattedHighScore(mode), y, ScoreListLook.RowHeight, 120, 180, 30,

@@ -96,7 +96,7 @@ public class HighscoreTests : IDisposable
         }
         var report = Assert.Single(_services.Reports);
         Assert.Equal(expected, report.Value);
-        Assert.Equal(HighscoreManager.GetGooglePlayLeaderboardId(mode), report.LeaderboardId);
+        Assert.Equal(HighscoreManager.LeaderboardIdOf(mode), report.LeaderboardId);
         Assert.Same(callback, report.Completion);
     }
 
@@ -158,7 +158,7 @@ public class HighscoreTests : IDisposable
     {
         var expected = constant == null ? "" : (string)typeof(LeaderboardManager).GetProperty(constant)!.GetValue(null);
         if (constant != null) Assert.NotEqual("", expected);
-        Assert.Equal(expected, HighscoreManager.GetGooglePlayLeaderboardId(mode));
+        Assert.Equal(expected, HighscoreManager.LeaderboardIdOf(mode));
     }
 
     // stored: what the store holds before (null for nothing); after: what it holds once the result is handled

@@ -27,7 +27,7 @@ public class ColorModeTests
         Assert.Equal("4.90", result.Score);
         Assert.Equal("Goal reached", game.Controller.GameOver.ReasonText.Text);
         Assert.Equal(4.9f, HighscoreManager.GetHighScore(mode), 3);
-        Assert.Equal("", HighscoreManager.GetGooglePlayLeaderboardId(mode));
+        Assert.Equal("", HighscoreManager.LeaderboardIdOf(mode));
     }
 
     [Fact]

@@ -59,7 +59,7 @@ public class KeptResultTests
         if (failed) Assert.Equal(0, best);
         else if (mode.IsStepsCountScore()) Assert.Equal(steps, best);
         else Assert.Equal(stats.Recent[0], best, 2);
-        var submitted = !failed && HighscoreManager.GetGooglePlayLeaderboardId(mode).Length > 0;
+        var submitted = !failed && HighscoreManager.LeaderboardIdOf(mode).Length > 0;
         Assert.Equal(submitted ? 1 : 0, services.Reports.Count);
         Assert.True(GameStatistics.Taps >= steps);
     }

@@ -57,7 +57,6 @@ public class PlayFieldSetUpTests
         Assert.Equal(new Vector3(0, 0, -10), game.Controller.Object.Position);
         Assert.Equal("0", game.Controller.ScoreText.Text);
         Assert.Equal("0", game.Controller.TimeText.Text);
-        Assert.Equal(60, game.Host.Engine.TargetFrameRate);
     }
 
     [Theory]

@@ -20,9 +20,9 @@ public class SecondaryScreenLayoutTests
         [SceneNames.ArcadeMenu] = game => Visit(game, SceneNames.ArcadeMenu),
         [LocalGameServices.LeaderboardScene] = game => Visit(game, LocalGameServices.LeaderboardScene),
         [SceneNames.Statistics] = game => Visit(game, SceneNames.Statistics),
-        ["OptionsDialog"] = game => Open<OptionsDialogBehavior>(game),
-        ["OptionsDialogKeyPrompt"] = game => Open<OptionsDialogBehavior>(game, d => d.ColumnKeyClicked(1)),
-        ["OptionsDialogKeyRefused"] = game => Open<OptionsDialogBehavior>(game, d =>
+        ["OptionsDialog"] = game => Open<OptionsDialogBehaviour>(game),
+        ["OptionsDialogKeyPrompt"] = game => Open<OptionsDialogBehaviour>(game, d => d.ColumnKeyClicked(1)),
+        ["OptionsDialogKeyRefused"] = game => Open<OptionsDialogBehaviour>(game, d =>
         {
             d.ColumnKeyClicked(4);
             game.Host.PressKey(Key.F11);
@@ -34,7 +34,7 @@ public class SecondaryScreenLayoutTests
         ["PlayerNameDialog"] = game => Open<PlayerNameDialogBehaviour>(game),
         ["OptionsDialogNamePrompt"] = game =>
         {
-            Open<OptionsDialogBehavior>(game, d => d.PlayerNameClicked());
+            Open<OptionsDialogBehaviour>(game, d => d.PlayerNameClicked());
             Assert.True(game.Host.Find<PlayerNameDialogBehaviour>().IsOpen, "the name prompt opens over the options");
             return game.Find("PlayerNameDialog");
         },

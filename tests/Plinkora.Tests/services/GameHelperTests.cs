@@ -1,3 +1,4 @@
+using Plinkora.Platform;
 using Plinkora.Services;
 using Xunit;
 
@@ -14,15 +15,7 @@ public class GameHelperTests
     [InlineData("caf\u00e9 ~*", "caf%c3%a9%20~*")]
     [InlineData("@;<>\"'\\!#%$,{}|^[]`\t", "%40%3b%3c%3e%22%27%5c%21%23%25%24%2c%7b%7d%7c%5e%5b%5d%60%09")]
     public void Links_are_escaped_with_lower_case_hex_and_spaces_as_percent_20(string text, string escaped) =>
-        Assert.Equal(escaped, GameHelper.MyEscapeURL(text));
-
-    [Theory]
-    [InlineData("", "d41d8cd98f00b204e9800998ecf8427e")]
-    [InlineData("abc", "900150983cd24fb0d6963f7d28e17f72")]
-    [InlineData("The quick brown fox jumps over the lazy dog", "9e107d9d372bb6826bd81d3542a419d6")]
-    [InlineData("\u00fc", "c03410a5204b21cd8229ff754688d743")]
-    public void Digest_is_32_lower_case_hex_digits(string text, string digest) =>
-        Assert.Equal(digest, GameHelper.Md5Sum(text));
+        Assert.Equal(escaped, GameHelper.EscapeForLink(text));
 
     [Fact]
     public void Colours_and_resolution_are_the_menus_fixed_values()
@@ -31,6 +24,6 @@ public class GameHelperTests
         Assert.Equal((0.93f, 0.73f, 0.01f, 1f), (yellow.R, yellow.G, yellow.B, yellow.A));
         var gray = GameHelper.CreateGray();
         Assert.Equal((0.88f, 0.88f, 0.88f, 1f), (gray.R, gray.G, gray.B, gray.A));
-        Assert.Equal((720, 1200), (GameHelper.ResolutionWidth, GameHelper.ResolutionHeight));
+        Assert.Equal((720, 1200), (CanvasSize.Width, CanvasSize.Height));
     }
 }

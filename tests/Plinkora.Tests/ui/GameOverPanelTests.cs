@@ -210,7 +210,7 @@ public class GameOverPanelTests
         Assert.False(panel.SignInPanel.IsShown);
         Assert.Equal("Sign in to post scores", text.Text);
         Assert.Equal(2, services.Activations);
-        Assert.Equal(new[] { (812L, HighscoreManager.GetGooglePlayLeaderboardId(LevelType.Time)) }, services.Reports);
+        Assert.Equal(new[] { (812L, HighscoreManager.LeaderboardIdOf(LevelType.Time)) }, services.Reports);
         Assert.Equal(8.12f, HighscoreManager.GetHighScore(LevelType.Time));
 
         game.RunFrames(2);

@@ -40,7 +40,7 @@ public class KeyboardTests
                  Assert.False(AppSettings.Sound);
              }),
             ("options: Escape closes the dialog", OpenOptions, new[] { Key.Escape },
-             g => Assert.False(g.Host.Find<OptionsDialogBehavior>().IsOpen)),
+             g => Assert.False(g.Host.Find<OptionsDialogBehaviour>().IsOpen)),
             ("arcade menu: Enter starts the focused mode", () => TestGame.StartScene(SceneNames.ArcadeMenu), new[] { Key.Tab, Key.Enter, Key.None },
              g => Assert.Equal(SceneNames.Play(LevelType.Arcade), g.Host.Scene.Name)),
             ("play scene before a game: Enter on the song button opens the list", () => TestGame.Start(LevelType.Time), new[] { Key.Tab, Key.Enter },

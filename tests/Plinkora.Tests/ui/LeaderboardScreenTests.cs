@@ -17,11 +17,11 @@ public class LeaderboardScreenTests
     {
         using var game = MenuTestGame.Start();
         var services = (LocalGameServices)GameServices.Current;
-        var time = HighscoreManager.GetGooglePlayLeaderboardId(LevelType.Time);
+        var time = HighscoreManager.LeaderboardIdOf(LevelType.Time);
         services.ReportScore(1234, time, null);
         services.ReportScore(987, time, null);
         services.ReportScore(1500, time, null);
-        services.ReportScore(42, HighscoreManager.GetGooglePlayLeaderboardId(LevelType.Steps), null);
+        services.ReportScore(42, HighscoreManager.LeaderboardIdOf(LevelType.Steps), null);
         game.RunFrames(1);
 
         game.ClickButton("ScoresButton");
@@ -47,7 +47,7 @@ public class LeaderboardScreenTests
     {
         var services = new ScriptedGameServices { IsSignedIn = true };
         using var host = new HeadlessHost(GameScenes.Register, gameServices: services);
-        var time = HighscoreManager.GetGooglePlayLeaderboardId(LevelType.Time);
+        var time = HighscoreManager.LeaderboardIdOf(LevelType.Time);
         var reported = new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc);
         services.Kept.Add((time, new LocalScore("Ada", 812, reported)));
         services.Kept.Add((time, new LocalScore("Scripted", 990, reported)));
@@ -77,7 +77,7 @@ public class LeaderboardScreenTests
         var services = (LocalGameServices)GameServices.Current;
         foreach (var (_, mode) in GameScenes.PlayScenes)
         {
-            var id = HighscoreManager.GetGooglePlayLeaderboardId(mode);
+            var id = HighscoreManager.LeaderboardIdOf(mode);
             if (id.Length == 0) continue;
             for (var i = 1; i <= LeaderboardScreenBehaviour.ResultsPerMode; i++) services.ReportScore(1000 + i, id, null);
         }

@@ -19,7 +19,7 @@ public class MainMenuTests
         Assert.False(game.Host.Find<RateNagDialogBehaviour>().IsOpen);
         Assert.Equal(1, store.GetInt("RateNagCounter", -1));
         Assert.Equal(0, store.GetInt("Message25", -1));
-        Assert.Equal((720, 1200, true), (game.Host.Engine.ResolutionWidth, game.Host.Engine.ResolutionHeight, game.Host.Engine.FullScreenRequested));
+        Assert.Equal((720, 1200), (game.Host.Engine.ResolutionWidth, game.Host.Engine.ResolutionHeight));
         Assert.Equal("", game.Find("DebugText").GetComponent<TextLabel>().Text);
 
         game.Revisit();
@@ -84,7 +84,7 @@ public class MainMenuTests
         game.Host.PressKey(Key.Escape);
         game.RunFrames(1);
         Assert.False(game.Host.Find<MessageDialogBehaviour>().IsOpen);
-        Assert.False(game.Host.Find<OptionsDialogBehavior>().IsOpen);
+        Assert.False(game.Host.Find<OptionsDialogBehaviour>().IsOpen);
         Assert.False(game.Host.Engine.QuitRequested);
 
         game.RunFrames(3);

@@ -28,7 +28,7 @@ public class NoticeLookTests
     public void The_options_key_notices_are_red_only_for_a_refused_key()
     {
         using var game = MenuTestGame.Start();
-        var options = game.Host.Find<OptionsDialogBehavior>();
+        var options = game.Host.Find<OptionsDialogBehaviour>();
         options.Open();
         game.RunFrames(1);
 

@@ -97,7 +97,7 @@ public class PlayerNameTests
         using var game = MenuTestGame.Start();
         game.RunFrames(2);
         ((LocalGameServices)GameServices.Current).ChooseName("Ada");
-        var options = game.Host.Find<OptionsDialogBehavior>();
+        var options = game.Host.Find<OptionsDialogBehaviour>();
         options.Open();
         game.RunFrames(1);
         Assert.Equal("Name: Ada", game.Find("PlayerNameButton").GetComponentInChildren<TextLabel>().Text);

@@ -51,7 +51,7 @@ public class VolumeAndKeysTests
         using var game = MenuTestGame.Start();
         game.Menu().OptionsClicked();
         game.RunFrames(1);
-        var options = game.Host.Find<OptionsDialogBehavior>();
+        var options = game.Host.Find<OptionsDialogBehaviour>();
         string Message() => game.Find("KeyMessage").GetComponent<TextLabel>().Text;
         string Label(int column) => game.Find($"ColumnKey{column}Button").GetComponentInChildren<TextLabel>().Text;
         void Press(Key key)

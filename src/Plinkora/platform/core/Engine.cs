@@ -66,10 +66,8 @@ public sealed class Engine
     public float TimeScale { get; set; } = 1;
     public double ElapsedTime { get; private set; }
     public int FrameCount { get; private set; }
-    public int TargetFrameRate { get; set; } = -1;
-    public int ResolutionWidth { get; private set; } = CanvasSize.Width;
-    public int ResolutionHeight { get; private set; } = CanvasSize.Height;
-    public bool FullScreenRequested { get; private set; }
+    public int ResolutionWidth { get; } = CanvasSize.Width;
+    public int ResolutionHeight { get; } = CanvasSize.Height;
     public bool QuitRequested { get; private set; }
 
     /// <summary>Raised when the game asks to quit; the host closes its window or stops stepping.</summary>
@@ -124,13 +122,6 @@ public sealed class Engine
             Logger.Error($"A tap could not be judged as it arrived: {ex.Message}", ex);
             return e;
         }
-    }
-
-    public void SetResolution(int width, int height, bool fullScreen)
-    {
-        ResolutionWidth = width;
-        ResolutionHeight = height;
-        FullScreenRequested = fullScreen;
     }
 
     public void Quit()

@@ -40,20 +40,12 @@ public static class Scenes
 
 public static class Screen
 {
-    /// <summary>Sets the reference canvas; whether the window is full screen stays the player's choice.</summary>
-    public static void SetResolution(int width, int height, bool fullScreen) => Engine.Current.SetResolution(width, height, fullScreen);
     public static int Width => Engine.Current.ResolutionWidth;
     public static int Height => Engine.Current.ResolutionHeight;
 }
 
 public static class Application
 {
-    public static int TargetFrameRate
-    {
-        get => Engine.Current.TargetFrameRate;
-        set => Engine.Current.TargetFrameRate = value;
-    }
-
     public static string Identifier => Engine.Current.Identifier;
     public static void Quit() => Engine.Current.Quit();
     public static void OpenUrl(string url) => Engine.Current.UrlOpener.Open(url);

@@ -70,12 +70,12 @@ public sealed class AssetStandInTests : IDisposable
         using var handed = new HeadlessHost(_ => { }, assetStandIns: new Dictionary<string, string> { [file] = broken });
 
         var idsBroken = file == LeaderboardConfig.AssetPath;
-        Assert.Equal(idsBroken, HighscoreManager.GetGooglePlayLeaderboardId(LevelType.Time) == "");
+        Assert.Equal(idsBroken, HighscoreManager.LeaderboardIdOf(LevelType.Time) == "");
         Assert.Equal(!idsBroken, Links.Website == "");
         Assert.Contains(handed.LogLines, l => l.Contains("ERROR") && l.Contains(broken) && l.Contains(fault));
 
         shipped.Engine.MakeCurrent();
-        Assert.NotEqual("", HighscoreManager.GetGooglePlayLeaderboardId(LevelType.Time));
+        Assert.NotEqual("", HighscoreManager.LeaderboardIdOf(LevelType.Time));
         Assert.NotEqual("", Links.Website);
         Assert.DoesNotContain(shipped.LogLines, l => l.Contains("ERROR"));
     }

@@ -6,11 +6,11 @@ using Xunit;
 namespace Plinkora.Tests;
 
 /// <summary>The second piano voice on packaged files made by the test: key k sounds at k x 100, the cat at 8.</summary>
-public class NativeSoundManagerTests : IDisposable
+public class SoundPoolPianoTests : IDisposable
 {
     private readonly SoundPoolEngine _game = new();
 
-    public NativeSoundManagerTests()
+    public SoundPoolPianoTests()
     {
         for (var key = 1; key <= PianoSamples.KeyCount; key++)
             _game.Write("Piano/" + PianoSamples.FileName(key), SoundPoolEngine.Constant(100, (short)(key * 100)));
@@ -20,7 +20,7 @@ public class NativeSoundManagerTests : IDisposable
     [Fact]
     public void Loading_starts_the_cat_silently_and_it_never_ends()
     {
-        new AndroidNativeSoundManager().LoadSounds();
+        new SoundPoolPiano().LoadSounds();
         Assert.Equal(1, _game.Mixer.StreamsStarted);
         for (var buffer = 0; buffer < 50; buffer++)
             Assert.All(_game.Pull(SoundOutputTiming.BufferFrames), s => Assert.Equal(0, s));
@@ -37,7 +37,7 @@ public class NativeSoundManagerTests : IDisposable
     [InlineData(61, 3050)]
     public void A_key_plays_its_own_file_once_at_half_volume_and_notes_off_the_keyboard_play_nothing(int note, int level)
     {
-        var manager = new AndroidNativeSoundManager();
+        var manager = new SoundPoolPiano();
         manager.LoadSounds();
         manager.PlayPianoNote(note);
 
@@ -52,7 +52,7 @@ public class NativeSoundManagerTests : IDisposable
     [Fact]
     public void The_cat_cries_once_at_half_volume_over_its_silent_self()
     {
-        var manager = new AndroidNativeSoundManager();
+        var manager = new SoundPoolPiano();
         manager.LoadSounds();
         manager.PlayCat();
         Assert.Equal(2, _game.Mixer.PlayingStreams);
@@ -62,19 +62,19 @@ public class NativeSoundManagerTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void The_sound_player_sends_keys_to_the_pool_only_when_asked_for_the_native_voice(bool useNative)
+    public void The_sound_player_sends_keys_to_the_pool_only_when_asked_for_the_native_voice(bool onSoundPools)
     {
         var clips = new SoundClip[PianoSamples.KeyCount];
         for (var i = 0; i < clips.Length; i++) clips[i] = new SoundClip("k" + (i + 1), 44100, 1, new short[1]);
         var speaker = _game.Engine.Scenes.Active.Add("Speaker");
         var output = speaker.Add(new AudioOutput());
         var player = new SoundPlayer();
-        player.Initialize(output, clips, useNative, SongCatalogue.Parse(Array.Empty<string>(), "none", (_, _) => { }));
+        player.Initialize(output, clips, onSoundPools, SongCatalogue.Parse(Array.Empty<string>(), "none", (_, _) => { }));
 
         player.PlayPianoNote(5);
         var recorded = ((RecordingAudioBackend)_game.Engine.Audio).Played;
-        Assert.Equal(useNative ? 0 : 1, recorded.Count);
-        Assert.Equal(useNative ? 250 : 0, _game.Pull(1)[0]);
+        Assert.Equal(onSoundPools ? 0 : 1, recorded.Count);
+        Assert.Equal(onSoundPools ? 250 : 0, _game.Pull(1)[0]);
         Assert.DoesNotContain(_game.LogLines, line => line.Contains("WARN"));
     }
 

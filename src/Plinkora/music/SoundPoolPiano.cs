@@ -7,7 +7,7 @@ namespace Plinkora.Music;
 /// The second piano voice: the 61 keys and the cat's cry in a sound pool, which the engine mixes itself, for the
 /// shortest way from a tap to its note.
 /// </summary>
-public sealed class AndroidNativeSoundManager
+public sealed class SoundPoolPiano
 {
     private const int MaxStreams = 32;
     private const float CatVolume = 0.5f;

@@ -9,7 +9,7 @@ namespace Plinkora.Ui;
 /// volume and the four column keys, each saved as it changes. A volume is heard at once; a column key is bound
 /// by pressing it, and a key already bound or kept by the game is refused with the reason.
 /// </summary>
-public sealed class OptionsDialogBehavior : DialogBehaviour
+public sealed class OptionsDialogBehaviour : DialogBehaviour
 {
     private const float CatVolume = 0.6f;
     // The C in the middle of the keyboard.
