@@ -88,7 +88,7 @@ public class CommandLineTests
             Assert.True(code == 0, error);
             Assert.Contains("game 2: Steps: 49", output, StringComparison.Ordinal);
             Assert.True(output.Contains(says, StringComparison.Ordinal), output);
-            Assert.Equal(Enumerable.Repeat((LeaderboardManager.leaderboard_steps_30_seconds, 49L), posted), server.Reports.ToArray());
+            Assert.Equal(Enumerable.Repeat((LeaderboardIds.Of(LeaderboardIds.Steps30Seconds), 49L), posted), server.Reports.ToArray());
         }
         finally
         {

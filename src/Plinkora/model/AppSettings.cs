@@ -4,89 +4,90 @@ using Plinkora.Platform;
 namespace Plinkora.Model;
 
 /// <summary>
-/// The player's settings, each stored under its own name. Nothing is held in memory: every read asks the store,
-/// every write is saved before the setter returns. Flags are stored as 1 and 0; any positive value reads as true.
+/// The player's settings, each stored under its key of <see cref="SettingKeys"/>. Nothing is held in memory: every
+/// read asks the store, every write is saved before the setter returns. Flags are stored as 1 and 0; any positive
+/// value reads as true.
 /// </summary>
 public static class AppSettings
 {
     public static int Theme
     {
-        get => GetInt(nameof(Theme), 1);
-        set => SetInt(nameof(Theme), value);
+        get => GetInt(SettingKeys.Theme, 1);
+        set => SetInt(SettingKeys.Theme, value);
     }
 
     /// <summary>The one-time announcement is still due at the next main-menu start.</summary>
     public static bool Message25
     {
-        get => GetBool(nameof(Message25), true);
-        set => SetBool(nameof(Message25), value);
+        get => GetBool(SettingKeys.Message25, true);
+        set => SetBool(SettingKeys.Message25, value);
     }
 
     public static bool PostScores
     {
-        get => GetBool(nameof(PostScores), true);
-        set => SetBool(nameof(PostScores), value);
+        get => GetBool(SettingKeys.PostScores, true);
+        set => SetBool(SettingKeys.PostScores, value);
     }
 
     public static bool Sound
     {
-        get => GetBool(nameof(Sound), true);
-        set => SetBool(nameof(Sound), value);
+        get => GetBool(SettingKeys.Sound, true);
+        set => SetBool(SettingKeys.Sound, value);
     }
 
     public static bool DyingCatSound
     {
-        get => GetBool(nameof(DyingCatSound), true);
-        set => SetBool(nameof(DyingCatSound), value);
+        get => GetBool(SettingKeys.DyingCatSound, true);
+        set => SetBool(SettingKeys.DyingCatSound, value);
     }
 
     public static int RateNagCounter
     {
-        get => GetInt(nameof(RateNagCounter), 0);
-        set => SetInt(nameof(RateNagCounter), value);
+        get => GetInt(SettingKeys.RateNagCounter, 0);
+        set => SetInt(SettingKeys.RateNagCounter, value);
     }
 
     public static bool HasRated
     {
-        get => GetBool(nameof(HasRated), false);
-        set => SetBool(nameof(HasRated), value);
+        get => GetBool(SettingKeys.HasRated, false);
+        set => SetBool(SettingKeys.HasRated, value);
     }
 
     /// <summary>The step animation speed's index, 0 to 3.</summary>
     public static int AnimateStepSpeed
     {
-        get => GetInt(nameof(AnimateStepSpeed), 1);
-        set => SetInt(nameof(AnimateStepSpeed), value);
+        get => GetInt(SettingKeys.AnimateStepSpeed, 1);
+        set => SetInt(SettingKeys.AnimateStepSpeed, value);
     }
 
     /// <summary>The clock shows hundredths of a second while playing.</summary>
     public static bool ClockHundredths
     {
-        get => GetBool(nameof(ClockHundredths), false);
-        set => SetBool(nameof(ClockHundredths), value);
+        get => GetBool(SettingKeys.ClockHundredths, false);
+        set => SetBool(SettingKeys.ClockHundredths, value);
     }
 
     /// <summary>The piano's loudness, 0 (silent) to 100 (full).</summary>
     public static int PianoVolume
     {
-        get => Math.Clamp(GetInt(nameof(PianoVolume), 100), 0, 100);
-        set => SetInt(nameof(PianoVolume), Math.Clamp(value, 0, 100));
+        get => Math.Clamp(GetInt(SettingKeys.PianoVolume, 100), 0, 100);
+        set => SetInt(SettingKeys.PianoVolume, Math.Clamp(value, 0, 100));
     }
 
     /// <summary>The loudness of the effects (the cat's cry), 0 to 100.</summary>
     public static int EffectsVolume
     {
-        get => Math.Clamp(GetInt(nameof(EffectsVolume), 100), 0, 100);
-        set => SetInt(nameof(EffectsVolume), Math.Clamp(value, 0, 100));
+        get => Math.Clamp(GetInt(SettingKeys.EffectsVolume, 100), 0, 100);
+        set => SetInt(SettingKeys.EffectsVolume, Math.Clamp(value, 0, 100));
     }
 
     /// <summary>The keys that tap columns 1 to 4, stored by name ("D,F,J,K"); the default where the stored text is no valid set.</summary>
     public static Key[] ColumnKeys
     {
-        get => ColumnKeyBindings.Parse(PreferencesStore.Current.GetString(nameof(ColumnKeys), ColumnKeyBindings.Format(ColumnKeyBindings.Default)));
+        get => ColumnKeyBindings.Parse(PreferencesStore.Current.GetString(SettingKeys.ColumnKeys, ColumnKeyBindings.Format(ColumnKeyBindings.Default)));
         set
         {
-            PreferencesStore.Current.SetString(nameof(ColumnKeys), ColumnKeyBindings.Format(value));
+            PreferencesStore.Current.SetString(SettingKeys.ColumnKeys, ColumnKeyBindings.Format(value));
             PreferencesStore.Current.Save();
             Engine.Current.Words.Set(ColumnKeyBindings.WordName, ColumnKeyBindings.Names(value));
         }
@@ -95,10 +96,10 @@ public static class AppSettings
     /// <summary>The playlist's song ids joined by ","; empty for no playlist.</summary>
     public static string PlaylistSongs
     {
-        get => PreferencesStore.Current.GetString(nameof(PlaylistSongs), "");
+        get => PreferencesStore.Current.GetString(SettingKeys.PlaylistSongs, "");
         set
         {
-            PreferencesStore.Current.SetString(nameof(PlaylistSongs), value);
+            PreferencesStore.Current.SetString(SettingKeys.PlaylistSongs, value);
             PreferencesStore.Current.Save();
         }
     }

@@ -103,7 +103,7 @@ public class HighscoreManager
 
     /// <summary>The id of the mode's board on the score server; empty for a mode without one.</summary>
     public static string LeaderboardIdOf(LevelType levelType) =>
-        ModeTable.Find(levelType) is { LeaderboardKey.Length: > 0 } rules ? LeaderboardManager.IdOf(rules.LeaderboardKey) : "";
+        ModeTable.Find(levelType) is { LeaderboardKey.Length: > 0 } rules ? LeaderboardIds.Of(rules.LeaderboardKey) : "";
 
     /// <summary>
     /// Times go to the leaderboard in the hundredths of a second the player saw, rounded rather than truncated

@@ -7,7 +7,7 @@ namespace Plinkora.Model;
 
 /// <summary>
 /// Reads the game-services identifiers shipped in assets/config/leaderboards.json: a "prefix" that every identifier
-/// starts with, and an "identifiers" object that gives each of the fifteen names its 18-character identifier of ASCII
+/// starts with, and an "identifiers" object that gives each of the ten board names its 18-character identifier of ASCII
 /// letters, digits, '-' and '_'. One fault anywhere leaves every identifier empty, so that nothing is submitted.
 /// </summary>
 internal static class LeaderboardConfig
@@ -19,14 +19,7 @@ internal static class LeaderboardConfig
 
     public static string DefaultPath => Assets.Shipped(AssetPath);
 
-    public static readonly string[] Names =
-    {
-        "leaderboard_time_50_steps", "leaderboard_steps_30_seconds", "leaderboard_run", "leaderboard_arcade",
-        "leaderboard_moving_50_steps", "leaderboard_time_100_steps", "leaderboard_arcade_moving", "leaderboard_arcade_dark",
-        "leaderboard_arcade_dark_moving", "leaderboard_steps_60_seconds", "achievement_run_over_1000_steps",
-        "achievement_over_180_steps_in_30_seconds", "achievement_over_360_steps_in_60_seconds",
-        "achievement_50_steps_below_8_seconds", "achievement_100_steps_below_16_seconds",
-    };
+    private static IReadOnlyList<string> Names => LeaderboardIds.Names;
 
     /// <summary>Every name with its identifier, or with "" after one error line naming the file and the fault.</summary>
     public static IReadOnlyDictionary<string, string> Load(string path)
@@ -56,7 +49,7 @@ internal static class LeaderboardConfig
         foreach (var entry in table.EnumerateObject())
         {
             var name = entry.Name;
-            if (Array.IndexOf(Names, name) < 0) return $"\"{name}\" is no identifier of the game";
+            if (!IsName(name)) return $"\"{name}\" is no identifier of the game";
             if (ids.ContainsKey(name)) return $"\"{name}\" is given twice";
             if (entry.Value.ValueKind != JsonValueKind.String) return $"\"{name}\" is not a text";
             var id = entry.Value.GetString() ?? "";
@@ -69,6 +62,13 @@ internal static class LeaderboardConfig
         foreach (var name in Names)
             if (!ids.ContainsKey(name)) return $"\"{name}\" is missing";
         return null;
+    }
+
+    private static bool IsName(string name)
+    {
+        foreach (var known in Names)
+            if (known == name) return true;
+        return false;
     }
 
     private static bool IsAllowed(string text)

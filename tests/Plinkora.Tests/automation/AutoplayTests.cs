@@ -34,7 +34,7 @@ public class AutoplayTests
             using (var later = new HeadlessHost(GameScenes.Register, folder))
             {
                 later.Start("MainMenu");
-                score = Assert.Single(later.Engine.GameServices.TopScores(LeaderboardManager.leaderboard_steps_30_seconds, 10, lowerIsBetter: false));
+                score = Assert.Single(later.Engine.GameServices.TopScores(LeaderboardIds.Of(LeaderboardIds.Steps30Seconds), 10, lowerIsBetter: false));
             }
             Assert.Equal(49, score.Value);
 

@@ -156,7 +156,7 @@ public class HighscoreTests : IDisposable
     [InlineData((LevelType)(-1), null)]
     public void Each_mode_names_its_leaderboard_or_none(LevelType mode, string? constant)
     {
-        var expected = constant == null ? "" : (string)typeof(LeaderboardManager).GetProperty(constant)!.GetValue(null);
+        var expected = constant == null ? "" : LeaderboardIds.Of(constant);
         if (constant != null) Assert.NotEqual("", expected);
         Assert.Equal(expected, HighscoreManager.LeaderboardIdOf(mode));
     }
@@ -306,7 +306,7 @@ public class HighscoreTests : IDisposable
         Assert.Empty(outcomes);
         host.RunFrame();
         Assert.Equal(new[] { true }, outcomes);
-        var kept = Assert.Single(local.TopScores(LeaderboardManager.leaderboard_time_50_steps, 10, lowerIsBetter: true));
+        var kept = Assert.Single(local.TopScores(LeaderboardIds.Of(LeaderboardIds.Time50Steps), 10, lowerIsBetter: true));
         Assert.Equal(1235, kept.Value);
     }
 
