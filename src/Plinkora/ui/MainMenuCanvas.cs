@@ -135,10 +135,11 @@ public sealed class MainMenuCanvas : Behaviour
         }
     }
 
+    // A server that is away keeps the player signed in; one that does not know the player signs it out, so the button shows.
     public void SignInFinished(bool success)
     {
-        if (success) Parts.SignIn.Object.Hide();
-        else ShowServerProblem();
+        Parts.SignIn.Object.SetShown(!GameServices.Current.IsSignedIn);
+        if (!success) ShowServerProblem();
     }
 
     // A score server that is away is said calmly; the game goes on with the results kept here.
