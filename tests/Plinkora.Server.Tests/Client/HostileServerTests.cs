@@ -106,8 +106,10 @@ public class HostileServerTests
         game.RunUntil(() => answers.Count == 2, "both recoveries answered");
         Assert.Equal(recovered, preferences.GetString(HttpGameServices.TokenKey, ""));
         Assert.Equal(secondCode, game.Online.RecoveryCode);
-        Assert.Equal(2, game.Online.PlayersAside.Count);
+        Assert.Equal(new[] { "Ada", "Ada" }, game.Online.PlayersAside);
         Assert.True(game.Online.IsSignedIn);
+        // The player set aside by the recovery keeps its recovery code with it.
+        Assert.Contains(signedUp + " " + firstCode + " Ada", preferences.GetString("GameServicesPlayersAside", ""), StringComparison.Ordinal);
 
         game.Online.ForgetPlayersAside();
         Assert.Empty(game.Online.PlayersAside);

@@ -81,9 +81,6 @@ public sealed class HttpGameServices : IGameServices
 
     public bool HasSharedBoards => true;
 
-    /// <summary>The game's own connection to a score server, as <see cref="HttpGameServices"/> makes it when given none.</summary>
-    public static HttpMessageHandler NewHandler() => ScoreServerConnection.NewHandler();
-
     /// <summary>None: the server keeps the results, and <see cref="LoadBoard"/> reads them.</summary>
     public IReadOnlyList<LocalScore> TopScores(string leaderboardId, int count, bool lowerIsBetter) => Array.Empty<LocalScore>();
 
@@ -146,7 +143,7 @@ public sealed class HttpGameServices : IGameServices
                 return;
             }
             var preferences = _engine.Preferences;
-            if (_token != null && _token != token) _aside.Add(_token, _name);
+            if (_token != null && _token != token) _aside.Add(_token, RecoveryCode, _name);
             _token = token;
             _unknown = false;
             _confirmed = false;
@@ -273,7 +270,7 @@ public sealed class HttpGameServices : IGameServices
     // What goes into a header and the settings store: the server's tokens are URL-safe base 64.
     private static bool IsToken(string text) => text.Length is >= 16 and <= 256 && OnlyOf(text, "-_.~+/=");
 
-    private static bool IsRecoveryCode(string text) => text.Length is > 0 and <= 64 && OnlyOf(text, "- ");
+    private static bool IsRecoveryCode(string text) => text.Length is > 0 and <= 64 && OnlyOf(text, "-");
 
     private static bool OnlyOf(string text, string marks)
     {

@@ -38,7 +38,7 @@ internal sealed class ScoreServerConnection
     /// The game's own handler: it follows no redirect, asks for no compressed answers, and closes a connection whose
     /// answer it stopped reading rather than reading the rest.
     /// </summary>
-    public static HttpMessageHandler NewHandler() => new SocketsHttpHandler
+    private static SocketsHttpHandler NewHandler() => new()
     {
         AllowAutoRedirect = false,
         AutomaticDecompression = DecompressionMethods.None,
