@@ -26,7 +26,6 @@ internal sealed class ReportTally : IGameServices
     public string? LastProblem => _inner.LastProblem;
     public bool HasSharedBoards => _inner.HasSharedBoards;
 
-    public void Activate() => _inner.Activate();
 
     public void Authenticate(Action<bool>? completion) => _inner.Authenticate(completion);
 

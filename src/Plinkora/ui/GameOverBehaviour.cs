@@ -168,7 +168,6 @@ public sealed class GameOverBehaviour : Behaviour
             return;
         }
         SignInLabel.Text = "Signing in...";
-        services.Activate();
         services.Authenticate(OnSignedIn);
     }
 

@@ -88,7 +88,6 @@ public sealed class MainMenuCanvas : Behaviour
         MessageNag();
         RateNag();
         var services = GameServices.Current;
-        services.Activate();
         services.Authenticate(SignInFinished);
         // Told once per run: a store that can only be read keeps no results.
         var notice = PreferencesStore.Current.TakeNotice();
@@ -179,7 +178,6 @@ public sealed class MainMenuCanvas : Behaviour
     {
         var services = GameServices.Current;
         var signedIn = services.IsSignedIn;
-        services.Activate();
         if (signedIn)
         {
             services.ShowLeaderboards();
@@ -207,7 +205,6 @@ public sealed class MainMenuCanvas : Behaviour
                 Parts.PlayerName.Open();
                 return;
             }
-            services.Activate();
             services.Authenticate(SignInClickFinished);
         }
         catch (Exception e)

@@ -15,7 +15,6 @@ public sealed class UnreachableScoreServer : IGameServices
     public bool NeedsName => true;
     public string LastProblem => LongProblem;
     public bool HasSharedBoards => true;
-    public void Activate() { }
     public void Authenticate(Action<bool> completion) => Engine.Current.Post(() => completion?.Invoke(false));
     public void ReportScore(long value, string leaderboardId, Action<bool> completion) => Engine.Current.Post(() => completion?.Invoke(false));
     public void ShowLeaderboards() { }

@@ -23,7 +23,6 @@ public class GameOverPanelTests
 
         public Queue<bool> SignIns { get; } = new();
         public List<(long Value, string Leaderboard)> Reports { get; } = new();
-        public int Activations { get; private set; }
         public bool IsSignedIn { get; private set; }
         public string PlayerName => IsSignedIn ? "Tester" : "";
 
@@ -35,8 +34,6 @@ public class GameOverPanelTests
 
         // Reports are recorded, not kept as results.
         public IReadOnlyList<LocalScore> TopScores(string leaderboardId, int count, bool lowerIsBetter) => Array.Empty<LocalScore>();
-
-        public void Activate() => Activations++;
 
         public void Authenticate(Action<bool> completion)
         {
@@ -209,7 +206,6 @@ public class GameOverPanelTests
         game.RunFrames(2);
         Assert.False(panel.SignInPanel.IsShown);
         Assert.Equal("Sign in to post scores", text.Text);
-        Assert.Equal(2, services.Activations);
         Assert.Equal(new[] { (812L, HighscoreManager.LeaderboardIdOf(LevelType.Time)) }, services.Reports);
         Assert.Equal(8.12f, HighscoreManager.GetHighScore(LevelType.Time));
 

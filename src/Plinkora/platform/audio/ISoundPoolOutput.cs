@@ -10,9 +10,6 @@ public interface ISoundPoolOutput
 {
     int SampleRate { get; }
 
-    /// <summary>Whether the game has made a pool yet; until then a host can leave its stream closed.</summary>
-    bool HasPools { get; }
-
     /// <summary>Mixes the next frames into the span, an even number of 16-bit samples.</summary>
     void Fill(Span<short> interleaved);
 

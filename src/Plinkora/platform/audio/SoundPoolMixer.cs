@@ -23,11 +23,6 @@ public sealed class SoundPoolMixer : ISoundPoolOutput
 
     public int SampleRate => SoundOutputTiming.SampleRate;
 
-    public bool HasPools
-    {
-        get { lock (Sync) return _pools.Count > 0; }
-    }
-
     internal Lock Sync { get; } = new();
     internal PackagedSounds Sounds { get; }
 

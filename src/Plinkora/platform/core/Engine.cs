@@ -118,7 +118,7 @@ public sealed class Engine
         }
         catch (Exception ex)
         {
-            // The frame judges the tap as it always has.
+            // The tap goes on unjudged, and the frame judges it.
             Logger.Error($"A tap could not be judged as it arrived: {ex.Message}", ex);
             return e;
         }

@@ -77,8 +77,6 @@ public sealed class HttpGameServices : IGameServices
     /// <summary>Runs on the frame thread when the server first confirms the player in this run; the game reports its local bests.</summary>
     public Action? FirstSignIn { get; set; }
 
-    public void Activate() { }
-
     public bool HasSharedBoards => true;
 
     /// <summary>None: the server keeps the results, and <see cref="LoadBoard"/> reads them.</summary>

@@ -23,9 +23,6 @@ public interface IGameServices
     /// <summary>Why the last call failed, in words for the player; null when nothing failed.</summary>
     string? LastProblem { get; }
 
-    /// <summary>Makes this client the provider the game talks to.</summary>
-    void Activate();
-
     void Authenticate(Action<bool>? completion);
 
     void ReportScore(long value, string leaderboardId, Action<bool>? completion);

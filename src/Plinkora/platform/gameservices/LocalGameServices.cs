@@ -80,9 +80,6 @@ public sealed class LocalGameServices : IGameServices
     /// <summary>None: the local profile has nothing to reach.</summary>
     public string? LastProblem => null;
 
-    // The local client is the desktop's only provider: there is nothing to switch.
-    public void Activate() { }
-
     public void Authenticate(Action<bool>? completion)
     {
         var ok = true;
