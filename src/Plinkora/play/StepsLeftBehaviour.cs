@@ -1,8 +1,7 @@
 using Plinkora.Model;
 using Plinkora.Platform;
-using Plinkora.Play;
 
-namespace Plinkora.Ui;
+namespace Plinkora.Play;
 
 /// <summary>The steps still to go in a mode with a goal, beside the score; hidden in the modes without one.</summary>
 public sealed class StepsLeftBehaviour : Behaviour

@@ -1,8 +1,7 @@
 using Plinkora.Model;
 using Plinkora.Platform;
-using Plinkora.Play;
 
-namespace Plinkora.Ui;
+namespace Plinkora.Play;
 
 /// <summary>
 /// The clock in seconds and hundredths while playing, when the player chose it in the options: it stands in
