@@ -46,11 +46,8 @@ public sealed partial class PlayController
     private void Reset()
     {
         _isGameOver = false;
-        _missedRowFramesLeft = 0;
         Parts.End.NewGame();
-        _isAnimatingFinish = false;
-        _isAnimatingStep = false;
-        _arcadeSpeed = 0;
+        Parts.Pace.Reset();
         SongButtonCanvas.Object.Show();
         HighscoreCanvas.Object.Show();
         Object.Position = new Vector3(0, 0, -10);

@@ -36,13 +36,6 @@ public sealed partial class PlayController : IJudgedPlay
     private void ApplyJudgedTap()
     {
         if (_isGameOver) return;
-        if (LevelType.IsArcadeMode())
-        {
-            StartArcadeClock();
-            ArcadeRightTap(Board.ActiveRow, chordSounded: true);
-            return;
-        }
-        if (!Parts.GameClock.IsTimeRunning) Parts.GameClock.StartTime();
-        StepRightTap(Board.ActiveRow, chordSounded: true);
+        Parts.Pace.JudgedRightTap();
     }
 }

@@ -16,6 +16,8 @@ public sealed partial class PlayController
 
     private sealed class PlayParts
     {
+        /// <summary>How the game moves on: a row a step, or a board that scrolls by itself.</summary>
+        public required IPace Pace;
         public required Random Random;
         public required AudioOutput Audio;
         /// <summary>The songs drawn from; a song chosen from the list may replace it.</summary>
@@ -40,8 +42,10 @@ public sealed partial class PlayController
         var timeText = TimeDisplay.RequireInChildren<TextLabel>();
         var clock = new GameClock(LevelType, new ClockLabels(scoreText, timeText));
         var gameOver = GameOverCanvas.Require<GameOverBehaviour>();
+        IPace pace = Rules.Pace == Pace.Arcade ? new ArcadePace(this) : new StepPace(this);
         return new PlayParts
         {
+            Pace = pace,
             Random = new Random(unchecked((int)Clock.Now.Ticks)),
             Audio = Require<AudioOutput>(),
             Songs = new SongRepository(SongRepository.GetPlaylistCount() > 0),
@@ -54,7 +58,7 @@ public sealed partial class PlayController
             Goal = GoalTiles.Require<GoalBehaviour>(),
             Highscore = HighscoreCanvas.Require<HighscoreBehaviour>(),
             SongBanner = SongBannerCanvas.Require<SongBannerBehaviour>(),
-            Pause = new PauseControl(PauseCanvas.Require<PauseCardBehaviour>(), clock, countsIn: LevelType.IsArcadeMode()),
+            Pause = new PauseControl(PauseCanvas.Require<PauseCardBehaviour>(), clock, countsIn: pace.CountsInAfterPause),
             SongButton = SongButtonCanvas.Require<SongButtonBehaviour>(),
             SongList = SongsCanvas.Require<SongListBehaviour>(),
         };

@@ -145,7 +145,7 @@ public sealed partial class PlayController : Behaviour
 
         if (_isGameOver)
         {
-            UpdateMissedRow();
+            Parts.Pace.UpdateEnded();
             return;
         }
         // The list covers the board: no touch or column key reaches it while it is open, but a tap judged and
@@ -156,8 +156,7 @@ public sealed partial class PlayController : Behaviour
             TrackActiveTile();
             return;
         }
-        if (LevelType.IsArcadeMode()) HandleArcadeModeUpdate();
-        else HandleStepModeUpdate();
+        Parts.Pace.Update();
     }
 
     /// <summary>
