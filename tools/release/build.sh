@@ -171,7 +171,7 @@ if [ "$which" = all ]; then
     publish_game "$rid" "$app/Contents/MacOS"
     mkdir -p "$app/Contents/Resources"
     cp "$here/icons/plinkora.icns" "$app/Contents/Resources/"
-    sed -e "s/@VERSION@/$version/" -e "s/@SHORT_VERSION@/${version%%-*}/" "$here/Info.plist" >"$app/Contents/Info.plist"
+    sed -e "s/@SHORT_VERSION@/${version%%-*}/" "$here/Info.plist" >"$app/Contents/Info.plist"
     docs "$app/Contents/Resources/licenses-and-credits" full "$rid"
     pack_zip "$app" "$out/plinkora-$version-$rid.zip"
   done

@@ -98,7 +98,7 @@ if [ "$which" = all ]; then
     [ -f "$contents/Resources/plinkora.icns" ] || fault "Contents/Resources/plinkora.icns"
     licences "$contents/Resources/licenses-and-credits"
     if [ -f "$contents/Info.plist" ]; then
-      for key in "<key>CFBundleExecutable</key>" "<string>plinkora</string>" "<string>$version</string>" "<string>plinkora.icns</string>"; do
+      for key in "<key>CFBundleExecutable</key>" "<string>plinkora</string>" "<string>${version%%-*}</string>" "<string>plinkora.icns</string>"; do
         grep -qF "$key" "$contents/Info.plist" || fault "$key in Contents/Info.plist"
       done
     else
