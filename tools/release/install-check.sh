@@ -15,8 +15,6 @@ chmod 755 "$work"
 trap 'dpkg -s plinkora >/dev/null 2>&1 && dpkg -r plinkora >/dev/null; rm -rf "$work"' EXIT
 
 dpkg -i "$deb"
-# What dpkg -V reports after the runs: a file the game changed in its own install folder.
-dpkg -V plinkora
 
 dotnet_root=$(dirname "$(readlink -f "$(command -v dotnet 2>/dev/null || echo /nonexistent/dotnet)")")
 cat >"$work/play.sh" <<SCRIPT
@@ -42,6 +40,9 @@ if command -v xvfb-run >/dev/null; then
 fi
 changed=$(dpkg -V plinkora)
 [ -z "$changed" ] || { echo "The game changed files of its installation: $changed" >&2; exit 1; }
+# Nor wrote files of its own there: a player cannot write in /usr/lib.
+added=$(comm -13 <(dpkg -L plinkora | sort) <(find /usr/lib/plinkora | sort))
+[ -z "$added" ] || { echo "The game wrote into its installation: $added" >&2; exit 1; }
 
 dpkg -r plinkora
 left=()
