@@ -22,6 +22,7 @@ internal sealed class ReportTally : IGameServices
     public bool IsSignedIn => _inner.IsSignedIn;
     public string PlayerName => _inner.PlayerName;
     public bool NeedsName => _inner.NeedsName;
+    public bool IsUnknownToServer => _inner.IsUnknownToServer;
     public string? LastProblem => _inner.LastProblem;
     public bool HasSharedBoards => _inner.HasSharedBoards;
 

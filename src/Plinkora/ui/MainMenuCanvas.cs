@@ -140,10 +140,11 @@ public sealed class MainMenuCanvas : Behaviour
         }
     }
 
+    // A server that is away keeps the player signed in; one that does not know the player signs it out, so the button shows.
     public void SignInFinished(bool success)
     {
-        if (success) Parts.SignIn.Object.Hide();
-        else ShowServerProblem();
+        Parts.SignIn.Object.SetShown(!GameServices.Current.IsSignedIn);
+        if (!success) ShowServerProblem();
         // Without a score server the player is asked once for the name the results are kept under.
         if (success && GameServices.Current is LocalGameServices { ShouldAskName: true }) _askName = true;
     }

@@ -40,7 +40,9 @@ public sealed class OnlineLeaderboardBehaviour : Behaviour
             return;
         }
         _online = services;
-        PlayerText.Text = services.IsSignedIn ? "Signed in as " + services.PlayerName : "Not signed in: sign in from the main menu";
+        PlayerText.Text = services.IsSignedIn ? "Signed in as " + services.PlayerName
+            : services.IsUnknownToServer ? HttpGameServices.UnknownPlayer
+            : "Not signed in: sign in from the main menu";
         foreach (var mode in PlayModes.InMenuOrder)
         {
             var id = HighscoreManager.GetGooglePlayLeaderboardId(mode);
@@ -167,6 +169,7 @@ public sealed class OnlineLeaderboardBehaviour : Behaviour
             {
                 _rank = Label(content, name + "Rank", "", -340, 90, 28, ScoreListLook.Row, TextAlign.Right);
                 _player = Label(content, name + "Player", "", -236, 340, 28, ScoreListLook.Row, TextAlign.Left);
+                _player.ClipToBox = true;
                 _value = Label(content, name + "Value", "", 120, 180, 28, ScoreListLook.Row, TextAlign.Right);
             }
 

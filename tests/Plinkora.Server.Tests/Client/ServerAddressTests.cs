@@ -13,6 +13,12 @@ public class ServerAddressTests
     [InlineData("scores.example.org", null, true)]
     [InlineData("http://user:secret@scores.example.org", null, true)]
     [InlineData("http://scores.example.org/?board=1", null, true)]
+    [InlineData("http://localhost:5080", "http://localhost:5080/", false)]
+    [InlineData("http://[::1]:5080", "http://[::1]:5080/", false)]
+    [InlineData("http://127.0.0.2:5080", "http://127.0.0.2:5080/", false)]
+    [InlineData("http://scores.example.org", null, true)]
+    [InlineData("http://10.0.0.2:5080", null, true)]
+    [InlineData("http://127.0.0.1.example.org", null, true)]
     public void A_server_address_is_an_http_or_https_address_or_none(string text, string? expected, bool faulty)
     {
         var uri = ServerAddress.Parse(text, out var fault);
@@ -26,7 +32,8 @@ public class ServerAddressTests
     [InlineData(null, "{\"url\": 5}", null, true)]
     [InlineData(null, "not json", null, true)]
     [InlineData(null, null, null, false)]
-    [InlineData("http://10.0.0.2:5080", "{\"url\": \"http://127.0.0.1:5080\"}", "http://10.0.0.2:5080/", false)]
+    [InlineData("https://10.0.0.2:5080", "{\"url\": \"http://127.0.0.1:5080\"}", "https://10.0.0.2:5080/", false)]
+    [InlineData("http://10.0.0.2:5080", "{\"url\": \"http://127.0.0.1:5080\"}", null, true)]
     [InlineData("nonsense", "{\"url\": \"http://127.0.0.1:5080\"}", null, true)]
     public void The_command_line_comes_before_the_configuration_file_and_a_fault_means_the_local_profile(string? commandLine, string? file,
                                                                                                       string? expected, bool logged)

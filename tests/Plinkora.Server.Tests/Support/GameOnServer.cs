@@ -4,12 +4,15 @@ using Plinkora.SceneBuilders;
 
 namespace Plinkora.Server.Tests.Support;
 
-/// <summary>The whole game in a headless host whose game services speak to a given server through a given handler.</summary>
+/// <summary>
+/// The whole game in a headless host whose game services speak to a given server through a given handler, or through
+/// the game's own when none is given.
+/// </summary>
 public sealed class GameOnServer : IDisposable
 {
     private readonly bool _ownsFolder;
 
-    public GameOnServer(HttpMessageHandler handler, Uri server, string? dataFolder = null, TimeSpan? timeout = null,
+    public GameOnServer(HttpMessageHandler? handler, Uri server, string? dataFolder = null, TimeSpan? timeout = null,
                         Action<PreferencesStore>? settings = null)
     {
         _ownsFolder = dataFolder == null;

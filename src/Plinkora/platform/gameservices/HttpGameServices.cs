@@ -1,9 +1,7 @@
 using System;
 using System.Collections.Generic;
-using System.Globalization;
 using System.Net;
 using System.Net.Http;
-using System.Net.Http.Headers;
 using System.Text;
 using System.Text.Json;
 using System.Threading.Tasks;
@@ -15,32 +13,40 @@ namespace Plinkora.Platform;
 /// posted to the frame thread, so it arrives at the start of a later frame. The token the server gave at sign-up is kept
 /// in the settings store; a player without one signs up with a display name first. A server that is down, slow or
 /// answering nonsense completes the call with false and a calm sentence in <see cref="LastProblem"/>; nothing throws.
+/// A token the server refuses is kept: the player is told the server does not know them, may sign up anew, and the
+/// refused player stays aside (<see cref="PlayersAside"/>) until the player says to forget it.
 /// </summary>
 public sealed class HttpGameServices : IGameServices
 {
     public const string TokenKey = "GameServicesToken";
     public const string NameKey = "GameServicesName";
+    public const string RecoveryCodeKey = "GameServicesRecoveryCode";
     public const string Unreachable = "Score server unreachable; results stay on this computer.";
     public const string TooSlow = "Score server too slow to answer; results stay on this computer.";
     public const string Garbled = "Score server answer unreadable; results stay on this computer.";
+    public const string TooLarge = "Score server answer too large; results stay on this computer.";
+    public const string Redirected = "Score server sent the game elsewhere; results stay on this computer.";
+    public const string UnknownPlayer = "This server does not know this player.";
+    public const int MaxAnswerBytes = ScoreServerConnection.MaxAnswerBytes;
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(5);
     private static readonly TimeSpan RetryPause = TimeSpan.FromMilliseconds(500);
 
     private readonly Engine _engine;
-    private readonly HttpClient _http;
+    private readonly ScoreServerConnection _server;
+    private readonly PlayersAside _aside;
     private string? _token;
     private string _name;
+    private bool _unknown;
     private bool _confirmed;
     private bool _reportingLocalBests;
 
+    /// <param name="handler">The connection to use; with none, the game's own, which follows no redirect.</param>
     public HttpGameServices(Engine engine, Uri server, HttpMessageHandler? handler = null, TimeSpan? timeout = null)
     {
         _engine = engine;
         Server = server;
-        _http = handler == null ? new HttpClient() : new HttpClient(handler, disposeHandler: false);
-        _http.BaseAddress = server.AbsoluteUri.EndsWith('/') ? server : new Uri(server.AbsoluteUri + "/");
-        _http.Timeout = timeout ?? DefaultTimeout;
-        _http.DefaultRequestHeaders.Accept.Add(new MediaTypeWithQualityHeaderValue("application/json"));
+        _server = new ScoreServerConnection(server, handler, timeout ?? DefaultTimeout);
+        _aside = new PlayersAside(engine.Preferences);
         var token = engine.Preferences.GetString(TokenKey, "");
         _token = token.Length > 0 ? token : null;
         _name = engine.Preferences.GetString(NameKey, "");
@@ -48,12 +54,22 @@ public sealed class HttpGameServices : IGameServices
 
     public Uri Server { get; }
 
-    public bool IsSignedIn => _token != null;
+    /// <summary>A kept player the server has not refused in this run.</summary>
+    public bool IsSignedIn => _token != null && !_unknown;
 
-    public string PlayerName => _token != null ? _name : "";
+    public string PlayerName => IsSignedIn ? _name : "";
 
-    /// <summary>No token yet: the first sign-in asks the player for a display name (<see cref="SignUp"/>).</summary>
-    public bool NeedsName => _token == null;
+    /// <summary>No player, or one the server does not know: signing in asks for a display name (<see cref="SignUp"/>).</summary>
+    public bool NeedsName => _token == null || _unknown;
+
+    /// <summary>The server refused the kept player's token: the player is kept, and signing in starts a new one.</summary>
+    public bool IsUnknownToServer => _unknown;
+
+    /// <summary>The names of the players set aside when a new one signed up or recovered; forgotten only by <see cref="ForgetPlayersAside"/>.</summary>
+    public IReadOnlyList<string> PlayersAside => _aside.Names;
+
+    /// <summary>The recovery code of the current player as the server last gave it, for the player to write down; empty when none.</summary>
+    public string RecoveryCode => _engine.Preferences.GetString(RecoveryCodeKey, "");
 
     /// <summary>Why the last call failed, in words for the player; null after a call that went through.</summary>
     public string? LastProblem { get; private set; }
@@ -77,11 +93,12 @@ public sealed class HttpGameServices : IGameServices
             Complete(completion, false);
             return;
         }
-        Run(() => SendAsync(HttpMethod.Get, "v1/players/me", token, null), answer =>
+        Run(() => _server.SendAsync(HttpMethod.Get, "v1/players/me", token, null), answer =>
         {
             var name = answer.Status == HttpStatusCode.OK ? answer.Text("name") : null;
             if (name != null && token == _token)
             {
+                _unknown = false;
                 KeepName(name);
                 Confirmed();
                 completion?.Invoke(true);
@@ -92,21 +109,47 @@ public sealed class HttpGameServices : IGameServices
         });
     }
 
-    /// <summary>Creates the player on the server with a display name; the completion gets the server's reason when it refuses.</summary>
-    public void SignUp(string name, Action<bool, string?>? completion)
+    /// <summary>
+    /// Creates the player on the server with a display name; the completion gets the server's reason when it refuses. A
+    /// player kept before is set aside, not forgotten.
+    /// </summary>
+    public void SignUp(string name, Action<bool, string?>? completion) =>
+        SignInAs(HttpStatusCode.Created, "v1/players", Body(("name", name ?? "")), "sign up", completion);
+
+    /// <summary>
+    /// Moves the player of a recovery code to this computer; the server gives it a new token and a new recovery code. A
+    /// player kept before is set aside, not forgotten.
+    /// </summary>
+    public void Recover(string recoveryCode, Action<bool, string?>? completion) =>
+        SignInAs(HttpStatusCode.OK, "v1/players/recover", Body(("recoveryCode", recoveryCode ?? "")), "sign in with a recovery code", completion);
+
+    /// <summary>Forgets the players set aside, for good: only on the player's word.</summary>
+    public void ForgetPlayersAside()
     {
-        Run(() => SendAsync(HttpMethod.Post, "v1/players", null, Body(("name", name ?? ""))), answer =>
+        _aside.Forget();
+        _engine.Logger.Info("The players set aside were forgotten, as the player asked.");
+    }
+
+    private void SignInAs(HttpStatusCode expected, string path, string body, string what, Action<bool, string?>? completion)
+    {
+        Run(() => _server.SendAsync(HttpMethod.Post, path, null, body), answer =>
         {
-            var token = answer.Status == HttpStatusCode.Created ? answer.Text("token") : null;
+            var token = answer.Status == expected ? answer.Text("token") : null;
             var kept = answer.Text("name");
-            if (token == null || kept == null)
+            if (token == null || !IsToken(token) || kept == null)
             {
-                Failed(answer, null, "sign up");
+                Failed(answer, null, what);
                 completion?.Invoke(false, LastProblem);
                 return;
             }
+            var preferences = _engine.Preferences;
+            if (_token != null && _token != token) _aside.Add(_token, RecoveryCode, _name);
             _token = token;
-            _engine.Preferences.SetString(TokenKey, token);
+            _unknown = false;
+            _confirmed = false;
+            preferences.SetString(TokenKey, token);
+            var recovery = answer.Text("recoveryCode");
+            preferences.SetString(RecoveryCodeKey, recovery != null && IsRecoveryCode(recovery) ? recovery : "");
             KeepName(kept);
             Confirmed();
             completion?.Invoke(true, null);
@@ -128,15 +171,14 @@ public sealed class HttpGameServices : IGameServices
         var path = "v1/boards/" + Uri.EscapeDataString(leaderboardId) + "/scores";
         Run(async () =>
         {
-            var answer = await SendAsync(HttpMethod.Post, path, token, body);
+            var answer = await _server.SendAsync(HttpMethod.Post, path, token, body);
             if (!answer.MayRetry) return answer;
             await Task.Delay(RetryPause);
-            return await SendAsync(HttpMethod.Post, path, token, body);
+            return await _server.SendAsync(HttpMethod.Post, path, token, body);
         }, answer =>
         {
             // Accepted means the server names the board and the value it took; anything else is no acceptance.
-            var ok = answer.Status == HttpStatusCode.OK && answer.Text("board") == leaderboardId &&
-                     answer.Json.TryGetProperty("value", out var taken) && taken.TryGetInt64(out var number) && number == value;
+            var ok = answer.Status == HttpStatusCode.OK && answer.Text("board") == leaderboardId && answer.Whole("value", out var taken) && taken == value;
             if (ok) LastProblem = null;
             else Failed(answer, token, $"post {value} to {leaderboardId}");
             completion?.Invoke(ok);
@@ -146,21 +188,27 @@ public sealed class HttpGameServices : IGameServices
     /// <summary>A board's top and, when signed in, the player's rank with the players around; all-time or this week.</summary>
     public void LoadBoard(string leaderboardId, bool thisWeek, Action<OnlineBoard>? completion)
     {
-        var token = _token;
+        var token = IsSignedIn ? _token : null;
         var board = "v1/boards/" + Uri.EscapeDataString(leaderboardId ?? "");
         var period = thisWeek ? "this-week" : "all-time";
         Run(async () =>
         {
-            var top = await SendAsync(HttpMethod.Get, $"{board}/top?period={period}&count={OnlineBoard.TopCount}", token, null);
+            var top = await _server.SendAsync(HttpMethod.Get, $"{board}/top?period={period}&count={OnlineBoard.TopCount}", token, null);
             var around = token != null && top.Status == HttpStatusCode.OK
-                ? await SendAsync(HttpMethod.Get, $"{board}/around-me?period={period}&count={OnlineBoard.AroundCount}", token, null)
+                ? await _server.SendAsync(HttpMethod.Get, $"{board}/around-me?period={period}&count={OnlineBoard.AroundCount}", token, null)
                 : null;
             return (top, around);
         }, answers =>
         {
             var (top, around) = answers;
-            var topEntries = top.Status == HttpStatusCode.OK ? Entries(top.Json) : null;
-            var aroundEntries = around == null ? new List<OnlineEntry>() : around.Status == HttpStatusCode.OK ? Entries(around.Json) : null;
+            // A player the server does not know still sees the board's top.
+            if (around?.Status == HttpStatusCode.Unauthorized)
+            {
+                Failed(around, token, "read the board " + leaderboardId + " around the player");
+                around = null;
+            }
+            var topEntries = top.Status == HttpStatusCode.OK ? OnlineBoard.Read(top.Json, OnlineBoard.TopCount) : null;
+            var aroundEntries = around == null ? new List<OnlineEntry>() : around.Status == HttpStatusCode.OK ? OnlineBoard.Read(around.Json, OnlineBoard.AroundRows) : null;
             if (topEntries == null || aroundEntries == null)
             {
                 var failed = topEntries == null || around == null ? top : around;
@@ -171,7 +219,7 @@ public sealed class HttpGameServices : IGameServices
             OnlineEntry? me = null;
             foreach (var entry in aroundEntries)
                 if (entry.IsMe) me = entry;
-            LastProblem = null;
+            if (!_unknown) LastProblem = null;
             completion?.Invoke(new OnlineBoard(topEntries, me, aroundEntries, null));
         });
     }
@@ -183,8 +231,8 @@ public sealed class HttpGameServices : IGameServices
 
     private void KeepName(string name)
     {
-        _name = name;
-        _engine.Preferences.SetString(NameKey, name);
+        _name = ProfileNames.CleanAndCut(name);
+        _engine.Preferences.SetString(NameKey, _name);
         _engine.Preferences.Save();
     }
 
@@ -205,35 +253,30 @@ public sealed class HttpGameServices : IGameServices
         }
     }
 
-    // Only a refusal of the token itself signs the player out; a server that is away keeps the sign-in for later.
-    private void Failed(Answer answer, string? token, string what)
+    // A refusal of the token keeps it: the server may be the wrong one, or put right later. A server that is away keeps
+    // the sign-in for later as well.
+    private void Failed(ServerAnswer answer, string? token, string what)
     {
         // A success that lacks what the call gives is as unreadable as no JSON at all.
         LastProblem = answer.Problem ?? Garbled;
         _engine.Logger.Warn($"Could not {what} on {Server}: {answer.LogLine}{(answer.Problem == null ? ", without the expected content" : "")}");
         if (answer.Status != HttpStatusCode.Unauthorized || token == null || token != _token) return;
-        _token = null;
+        if (!_unknown) _engine.Logger.Warn($"{Server} does not know the player \"{_name}\"; the player is kept on this computer.");
+        _unknown = true;
         _confirmed = false;
-        _engine.Preferences.SetString(TokenKey, "");
-        _engine.Preferences.Save();
-        LastProblem = "The score server no longer knows this player; sign in again.";
+        LastProblem = UnknownPlayer;
     }
 
-    private static List<OnlineEntry>? Entries(JsonElement json)
+    // What goes into a header and the settings store: the server's tokens are URL-safe base 64.
+    private static bool IsToken(string text) => text.Length is >= 16 and <= 256 && OnlyOf(text, "-_.~+/=");
+
+    private static bool IsRecoveryCode(string text) => text.Length is > 0 and <= 64 && OnlyOf(text, "-");
+
+    private static bool OnlyOf(string text, string marks)
     {
-        if (json.ValueKind != JsonValueKind.Object || !json.TryGetProperty("entries", out var list) || list.ValueKind != JsonValueKind.Array) return null;
-        var entries = new List<OnlineEntry>();
-        foreach (var e in list.EnumerateArray())
-        {
-            if (e.ValueKind != JsonValueKind.Object ||
-                !e.TryGetProperty("rank", out var rank) || !rank.TryGetInt64(out var r) ||
-                !e.TryGetProperty("name", out var name) || name.ValueKind != JsonValueKind.String ||
-                !e.TryGetProperty("value", out var value) || !value.TryGetInt64(out var v))
-                return null;
-            var isMe = e.TryGetProperty("isMe", out var me) && me.ValueKind == JsonValueKind.True;
-            entries.Add(new OnlineEntry(r, name.GetString() ?? "", v, isMe));
-        }
-        return entries;
+        foreach (var c in text)
+            if (!char.IsAsciiLetterOrDigit(c) && marks.IndexOf(c, StringComparison.Ordinal) < 0) return false;
+        return true;
     }
 
     private void Complete(Action<bool>? completion, bool ok)
@@ -247,42 +290,6 @@ public sealed class HttpGameServices : IGameServices
             var result = await call();
             _engine.Post(() => done(result));
         });
-
-    /// <summary>One request; every failure becomes an answer with a status of 0 or the server's, never an exception.</summary>
-    private async Task<Answer> SendAsync(HttpMethod method, string path, string? token, string? body)
-    {
-        try
-        {
-            using var request = new HttpRequestMessage(method, path);
-            if (token != null) request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
-            if (body != null) request.Content = new StringContent(body, Encoding.UTF8, "application/json");
-            using var response = await _http.SendAsync(request);
-            var text = await response.Content.ReadAsStringAsync();
-            var json = default(JsonElement);
-            try
-            {
-                using var document = JsonDocument.Parse(text);
-                json = document.RootElement.Clone();
-            }
-            catch (JsonException)
-            {
-                return new Answer(response.StatusCode, json, Garbled, $"{(int)response.StatusCode}, not JSON", (int)response.StatusCode >= 500);
-            }
-            if (response.IsSuccessStatusCode) return new Answer(response.StatusCode, json, null, ((int)response.StatusCode).ToString(CultureInfo.InvariantCulture), false);
-            var detail = (json.ValueKind == JsonValueKind.Object && json.TryGetProperty("detail", out var d) && d.ValueKind == JsonValueKind.String
-                ? d.GetString()
-                : null) ?? Garbled;
-            return new Answer(response.StatusCode, json, detail, $"{(int)response.StatusCode} {detail}", (int)response.StatusCode >= 500);
-        }
-        catch (TaskCanceledException)
-        {
-            return new Answer(0, default, TooSlow, $"no answer within {_http.Timeout.TotalSeconds:0} s", true);
-        }
-        catch (Exception e) when (e is HttpRequestException or InvalidOperationException or System.IO.IOException)
-        {
-            return new Answer(0, default, Unreachable, e.Message, true);
-        }
-    }
 
     /// <summary>A JSON object of texts and whole numbers, written without reflection so it works in any build of the game.</summary>
     private static string Body(params (string Name, object Value)[] members)
@@ -299,14 +306,5 @@ public sealed class HttpGameServices : IGameServices
             writer.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.ToArray());
-    }
-
-    /// <summary>A server's answer: its status (0 when there was none), its JSON, and what to tell the player and the log.</summary>
-    private sealed record Answer(HttpStatusCode Status, JsonElement Json, string? Problem, string LogLine, bool MayRetry)
-    {
-        public string? Text(string property) =>
-            Json.ValueKind == JsonValueKind.Object && Json.TryGetProperty(property, out var value) && value.ValueKind == JsonValueKind.String
-                ? value.GetString()
-                : null;
     }
 }

@@ -17,6 +17,9 @@ public interface IGameServices
     /// <summary>True while the first sign-in must ask the player for a display name before it can go on.</summary>
     bool NeedsName { get; }
 
+    /// <summary>True when the server refused the kept player: the player stays kept, and signing in starts a new one.</summary>
+    bool IsUnknownToServer => false;
+
     /// <summary>Why the last call failed, in words for the player; null when nothing failed.</summary>
     string? LastProblem { get; }
 

@@ -35,16 +35,19 @@ public static class ProfileNames
     }
 
     /// <summary>The cleaned name cut to <see cref="MaxLength"/>, never cutting a character or an accented letter in two.</summary>
-    public static string CleanAndCut(string name)
+    public static string CleanAndCut(string name) => CleanAndCut(name, MaxLength);
+
+    /// <summary>The cleaned text cut to at most <paramref name="maxLength"/> UTF-16 units, never cutting a character or an accented letter in two.</summary>
+    public static string CleanAndCut(string name, int maxLength)
     {
         var cleaned = Clean(name);
-        if (cleaned.Length <= MaxLength) return cleaned;
+        if (cleaned.Length <= maxLength) return cleaned;
         var cut = 0;
         var elements = StringInfo.GetTextElementEnumerator(cleaned);
         while (elements.MoveNext())
         {
             var end = elements.ElementIndex + ((string)elements.Current).Length;
-            if (end > MaxLength) break;
+            if (end > maxLength) break;
             cut = end;
         }
         return cleaned.Substring(0, cut).TrimEnd();

@@ -15,16 +15,21 @@ public static class ServerAddress
 
     public static string ConfigPath(string assetsFolder) => new Assets(assetsFolder).PathOf(AssetPath);
 
-    /// <summary>An absolute http or https address, or null with the reason in <paramref name="fault"/> (null when simply none is set).</summary>
+    /// <summary>
+    /// An absolute https address, or an http one to this computer, or null with the reason in <paramref name="fault"/>
+    /// (null when simply none is set). Plain http to another computer is refused: anyone on the way could read the
+    /// player's token, the only key to the player, and sign in as them.
+    /// </summary>
     public static Uri? Parse(string? text, out string? fault)
     {
         fault = null;
         if (string.IsNullOrWhiteSpace(text)) return null;
-        if (Uri.TryCreate(text.Trim(), UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) &&
-            string.IsNullOrEmpty(uri.Query) && string.IsNullOrEmpty(uri.UserInfo))
-            return uri;
-        fault = $"\"{text}\" is not an http or https address without query or user name";
-        return null;
+        if (!Uri.TryCreate(text.Trim(), UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps) ||
+            !string.IsNullOrEmpty(uri.Query) || !string.IsNullOrEmpty(uri.UserInfo))
+            fault = $"\"{text}\" is not an http or https address without query or user name";
+        else if (uri.Scheme == Uri.UriSchemeHttp && !uri.IsLoopback)
+            fault = $"\"{text}\" would send the player's token unencrypted to another computer: use https, or http only to this computer";
+        return fault == null ? uri : null;
     }
 
     /// <summary>The configured server, or null for the local profile.</summary>

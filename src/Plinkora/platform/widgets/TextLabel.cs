@@ -28,6 +28,9 @@ public sealed class TextLabel : Widget
 
     private float DrawnSize => FontSize * Object.WorldScale.Y;
 
+    /// <summary>Text wider than the rectangle is cut at its edges instead of running over its neighbours (names from a server).</summary>
+    public bool ClipToBox;
+
     protected internal override void Draw(IRenderer renderer)
     {
         if (string.IsNullOrEmpty(Text)) return;
@@ -35,7 +38,10 @@ public sealed class TextLabel : Widget
         var size = DrawnSize;
         if (!Wrap)
         {
+            var clip = ClipToBox && renderer.MeasureText(Text, size).X > rect.Width;
+            if (clip) renderer.PushClip(rect);
             renderer.DrawText(Text, rect, size, Color, Align);
+            if (clip) renderer.PopClip();
             return;
         }
         var lines = Lines(renderer);
