@@ -14,6 +14,7 @@ internal sealed class CommandLine
         "\n" +
         "Options:\n" +
         "  --help               Show this text and exit.\n" +
+        "  --version            Show the game's version and exit.\n" +
         "  --list-scenes        List the scenes (play scenes with their mode) and exit.\n" +
         "  --list-songs         List the songs: id, title, transposition and steps, tab-separated; then exit.\n" +
         "  --data-dir DIR       Keep settings, scores and the log in DIR.\n" +
@@ -31,6 +32,7 @@ internal sealed class CommandLine
         "                       result; with --mistake-at, its K-th tap of each game goes to a light tile.\n";
 
     public bool ShowHelp { get; private set; }
+    public bool ShowVersion { get; private set; }
     public bool ListScenes { get; private set; }
     public bool ListSongs { get; private set; }
     public string? DataDir { get; private set; }
@@ -67,6 +69,9 @@ internal sealed class CommandLine
                 case "--help":
                 case "-h":
                     result.ShowHelp = true;
+                    break;
+                case "--version":
+                    result.ShowVersion = true;
                     break;
                 case "--list-scenes":
                     result.ListScenes = true;

@@ -22,6 +22,11 @@ internal static class Program
             Console.Write(CommandLine.Usage);
             return 0;
         }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine("Plinkora " + GameVersion.Current);
+            return 0;
+        }
 
         if (options.ListSongs)
         {

@@ -16,6 +16,7 @@ public class CommandLineParseTests
     {
         var parts = new List<string>();
         if (line.ShowHelp) parts.Add("help");
+        if (line.ShowVersion) parts.Add("version");
         if (line.ListScenes) parts.Add("list-scenes");
         if (line.ListSongs) parts.Add("list-songs");
         if (line.DataDir != null) parts.Add("data-dir=" + line.DataDir);
@@ -58,6 +59,7 @@ public class CommandLineParseTests
     [InlineData("", "")]
     [InlineData("--help", "help")]
     [InlineData("-h", "help")]
+    [InlineData("--version", "version")]
     [InlineData("--list-scenes", "list-scenes")]
     [InlineData("--list-songs", "list-songs")]
     [InlineData("--data-dir|/tmp/plinkora", "data-dir=/tmp/plinkora")]

@@ -46,6 +46,15 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void The_version_option_prints_the_version_the_build_sets_and_nothing_else()
+    {
+        var (code, output, error) = RunWithOutput("--version");
+        Assert.Equal(0, code);
+        Assert.Equal("", error);
+        Assert.Equal("Plinkora " + Plinkora.Tests.ProjectVersion.Value + Environment.NewLine, output);
+    }
+
+    [Fact]
     public void A_headless_game_with_a_data_folder_still_runs()
     {
         var folder = Path.Combine(Path.GetTempPath(), "plinkora-cli-" + Guid.NewGuid().ToString("N"));

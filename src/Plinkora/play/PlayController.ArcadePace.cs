@@ -12,8 +12,6 @@ public sealed partial class PlayController
     /// </summary>
     private sealed class ArcadePace : IPace
     {
-        /// <summary>How far below the camera a row is judged: two and a half rows, out of sight by then.</summary>
-        private const float MissedRowDistance = 6.25f;
         /// <summary>Frames the missed row shows before the panel: as long as a wrong tap's tile takes to shrink.</summary>
         private const int MissedRowShownFrames = 20;
 
@@ -108,17 +106,9 @@ public sealed partial class PlayController
             var s = play.Parts.GameClock.GetSteps();
             if (s == 1) play.HidePreGamePanels();
             if (s == 3) play.HideStartTile();
-            if (s % 12 == 0) play._arcadeSpeed += SpeedDelta(s);
+            if (play.Rules.ArcadeSpeedsUp) play._arcadeSpeed += Model.ArcadeSpeed.GainAfter(s);
             if (s % 25 != 0) return;
             if (play.Rules.Darkening is { } darkening) play._darkCanvas?.Animate(play._arcadeSpeed + darkening);
-        }
-
-        private float SpeedDelta(int steps)
-        {
-            if (!_play.Rules.ArcadeSpeedsUp) return 0;
-            if (steps <= 120) return 0.2f;
-            if (steps <= 240) return 0.15f;
-            return 0.1f;
         }
     }
 }

@@ -11,7 +11,7 @@ internal static class AboutDialogBuilder
     {
         var dialog = MenuUi.Dialog(canvas, "AboutDialog", "About Plinkora", new Vector2(620, 960));
         var card = dialog.Require("Card");
-        MenuUi.Line(card, "Version", "Version 3.3.5", 330, 32, MenuUi.Muted);
+        MenuUi.Line(card, "Version", "Version " + GameVersion.Current, 330, 32, MenuUi.Muted);
         MenuUi.Line(card, "Line1", "Tap the dark tiles, play the song.", 272, 30, Palette.Ink);
         MenuUi.Line(card, "Line2", "359 free songs, our own artwork.", 222, 24, Palette.Ink);
         // The piano's licence asks for its credit wherever the samples ship; ASSETS.md has the full sources.

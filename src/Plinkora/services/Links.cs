@@ -10,7 +10,7 @@ namespace Plinkora.Services;
 public static class Links
 {
     private const string DetailsPath = "/store/apps/details?id=";
-    private const string MailSubject = "Plinkora v.3.3.5 (desktop)";
+    private static readonly string MailSubject = "Plinkora v." + GameVersion.Current + " (desktop)";
 
     private static IReadOnlyDictionary<string, string> Values => Engine.Current.Assets.Load(LinkConfig.AssetPath, LinkConfig.Load);
 

@@ -17,12 +17,12 @@ public class MenuLinkTests
     [InlineData("ShareMailButton",
                 "mailto:?subject=Plinkora%20for%20the%20desktop&body=https%3a%2f%2fstore.plinkora.example%2fstore%2fapps%2fdetails%3fid%3dorg.plinkora.game")]
     [InlineData("SuggestSongButton",
-                "mailto:support@plinkora.example?subject=Plinkora%20v.3.3.5%20(desktop)%20-%20Song%20suggestion&body=I%20suggest%20this%20song%3a")]
+                "mailto:support@plinkora.example?subject=Plinkora%20v.{version}%20(desktop)%20-%20Song%20suggestion&body=I%20suggest%20this%20song%3a")]
     public void Each_link_button_opens_its_exact_link(string button, string link)
     {
         using var game = MenuTestGame.Start();
         game.PressButton(button);
-        Assert.Equal(new[] { link }, game.Host.Urls.Opened);
+        Assert.Equal(new[] { link.Replace("{version}", ProjectVersion.Value, System.StringComparison.Ordinal) }, game.Host.Urls.Opened);
     }
 
     [Fact]

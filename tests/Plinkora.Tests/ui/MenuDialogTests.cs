@@ -120,10 +120,21 @@ public class MenuDialogTests
         Assert.True(game.Host.Find<AboutDialogBehaviour>().IsOpen);
         Assert.Equal(new[]
         {
-            "mailto:support@plinkora.example?subject=Plinkora%20v.3.3.5%20(desktop)&body=",
+            "mailto:support@plinkora.example?subject=Plinkora%20v." + ProjectVersion.Value + "%20(desktop)&body=",
             "http://www.plinkora.example/",
             "http://www.plinkora.example/plinkora/privacy.html",
         }, game.Host.Urls.Opened);
+    }
+
+    [Fact]
+    public void The_about_dialog_shows_the_version_the_build_sets()
+    {
+        using var game = MenuTestGame.Start();
+        game.Menu().AboutClicked();
+        game.RunFrames(1);
+
+        var line = game.Find("AboutDialog").Find("Card").Find("Version").GetComponent<TextLabel>();
+        Assert.Equal("Version " + ProjectVersion.Value, line.Text);
     }
 
     [Fact]
