@@ -6,7 +6,6 @@ using Microsoft.Data.Sqlite;
 using Plinkora.Model;
 using Plinkora.Music;
 using Plinkora.Platform;
-using Plinkora.Services;
 
 namespace Plinkora.Faults;
 

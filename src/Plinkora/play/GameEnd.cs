@@ -1,6 +1,5 @@
 using Plinkora.Model;
 using Plinkora.Platform;
-using Plinkora.Services;
 using Plinkora.Ui;
 
 namespace Plinkora.Play;

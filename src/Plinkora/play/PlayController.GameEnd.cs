@@ -1,7 +1,6 @@
 using System;
 using System.Numerics;
 using Plinkora.Model;
-using Plinkora.Services;
 
 namespace Plinkora.Play;
 

@@ -4,7 +4,6 @@ using System.Numerics;
 using Plinkora.Model;
 using Plinkora.Music;
 using Plinkora.Platform;
-using Plinkora.Services;
 using Plinkora.Ui;
 
 namespace Plinkora.Play;

@@ -32,9 +32,9 @@ internal static class AboutDialogBuilder
         web.OnClick.AddListener(behaviour.WebClicked);
         privacy.OnClick.AddListener(behaviour.PrivacyClicked);
         close.OnClick.AddListener(behaviour.CloseClicked);
-        MenuUi.ShowIfLinked(mail, Services.Links.SupportMailLink());
-        MenuUi.ShowIfLinked(web, Services.Links.Website);
-        MenuUi.ShowIfLinked(privacy, Services.Links.PrivacyPolicy);
+        MenuUi.ShowIfLinked(mail, Model.Links.SupportMailLink());
+        MenuUi.ShowIfLinked(web, Model.Links.Website);
+        MenuUi.ShowIfLinked(privacy, Model.Links.PrivacyPolicy);
         return dialog;
     }
 }

@@ -3,7 +3,6 @@ using System.Numerics;
 using Plinkora.Model;
 using Plinkora.Platform;
 using Plinkora.SceneBuilders.Art;
-using Plinkora.Services;
 using Plinkora.Ui;
 
 namespace Plinkora.SceneBuilders;

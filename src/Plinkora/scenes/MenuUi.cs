@@ -27,7 +27,7 @@ internal static class MenuUi
     }
 
     /// <summary>A button that opens a link is shown only when the link leads somewhere real.</summary>
-    public static void ShowIfLinked(Button button, string link) => button.Object.SetShown(Services.Links.HasDestination(link));
+    public static void ShowIfLinked(Button button, string link) => button.Object.SetShown(Model.Links.HasDestination(link));
 
     /// <summary>A toggle whose caption fills the rectangle to the right of its box.</summary>
     public static Toggle LabelledToggle(SceneObject parent, string name, string text, Vector2 position, Vector2 size, float fontSize)

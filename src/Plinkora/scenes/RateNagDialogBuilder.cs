@@ -17,7 +17,7 @@ internal static class RateNagDialogBuilder
         var no = MenuUi.RoundedButton(card, "NoButton", "Later", new Vector2(140, -140), new Vector2(250, 96), MenuUi.Quiet, Color.White, 36);
         var behaviour = dialog.Add(new RateNagDialogBehaviour());
         yes.OnClick.AddListener(behaviour.YesClicked);
-        MenuUi.ShowIfLinked(yes, Services.Links.RatePage());
+        MenuUi.ShowIfLinked(yes, Model.Links.RatePage());
         no.OnClick.AddListener(behaviour.NoClicked);
         return dialog;
     }

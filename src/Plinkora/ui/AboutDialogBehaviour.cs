@@ -1,4 +1,5 @@
-using Plinkora.Services;
+using Plinkora.Model;
+
 
 namespace Plinkora.Ui;
 

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Plinkora.Model;
 using Plinkora.Platform;
-using Plinkora.Services;
 
 namespace Plinkora.Ui;
 
@@ -51,7 +50,7 @@ public sealed class LeaderboardScreenBehaviour : Behaviour
 
     private void AddRow(LevelType mode, int rank, LocalScore score, bool mine, ref float y)
     {
-        var color = mine ? GameHelper.CreateYellow() : ScoreListLook.Row;
+        var color = mine ? MenuColors.Chosen : ScoreListLook.Row;
         var name = "Mode" + mode + "Row" + (rank + 1);
         var value = ScoreListLook.Value(mode, score.Value);
         var player = mine ? "\u2605 " + score.Player : score.Player;

@@ -1,7 +1,6 @@
 using System;
 using Plinkora.Model;
 using Plinkora.Platform;
-using Plinkora.Services;
 
 namespace Plinkora.Ui;
 

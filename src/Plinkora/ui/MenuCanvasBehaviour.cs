@@ -1,5 +1,4 @@
 using Plinkora.Platform;
-using Plinkora.Services;
 
 namespace Plinkora.Ui;
 

@@ -3,7 +3,6 @@ using System.Globalization;
 using System.Numerics;
 using Plinkora.Model;
 using Plinkora.Platform;
-using Plinkora.Services;
 
 namespace Plinkora.Ui;
 
@@ -108,7 +107,7 @@ public sealed class OnlineLeaderboardBehaviour : Behaviour
             // A server's own words may be long: they wrap in a box of three lines.
             _status.Wrap = true;
             for (var i = 0; i < _top.Length; i++) _top[i] = new Line(content, name + "Row" + (i + 1));
-            _me = Label(content, name + "Me", "", -260, 560, 28, GameHelper.CreateYellow(), TextAlign.Left);
+            _me = Label(content, name + "Me", "", -260, 560, 28, MenuColors.Chosen, TextAlign.Left);
             for (var i = 0; i < _around.Length; i++) _around[i] = new Line(content, name + "Around" + (i + 1));
         }
 
@@ -177,7 +176,7 @@ public sealed class OnlineLeaderboardBehaviour : Behaviour
             {
                 _rank.Object.SetShown(entry != null);
                 if (entry == null) return;
-                var color = entry.IsMe ? GameHelper.CreateYellow() : ScoreListLook.Row;
+                var color = entry.IsMe ? MenuColors.Chosen : ScoreListLook.Row;
                 _rank.Text = entry.Rank.ToString(CultureInfo.InvariantCulture) + ".";
                 _player.Text = entry.IsMe ? "\u2605 " + entry.Name : entry.Name;
                 _value.Text = ScoreListLook.Value(mode, entry.Value);

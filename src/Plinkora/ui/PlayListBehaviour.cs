@@ -3,7 +3,6 @@ using System.Collections.Generic;
 using System.Numerics;
 using Plinkora.Music;
 using Plinkora.Platform;
-using Plinkora.Services;
 
 namespace Plinkora.Ui;
 
@@ -68,7 +67,7 @@ public sealed class PlayListBehaviour : DialogBehaviour
         if (inPlaylist)
         {
             toggle.IsOn = true;
-            label.Color = GameHelper.CreateYellow();
+            label.Color = MenuColors.Chosen;
         }
         copy.LocalScale = Vector3.One;
         image.Object.LocalScale = Vector3.One;
@@ -86,12 +85,12 @@ public sealed class PlayListBehaviour : DialogBehaviour
         if (playlist.IsSongInList(id))
         {
             playlist.Songs.Remove(id);
-            toggleText.Color = GameHelper.CreateGray();
+            toggleText.Color = MenuColors.NotChosen;
         }
         else
         {
             playlist.Songs.Add(id);
-            toggleText.Color = GameHelper.CreateYellow();
+            toggleText.Color = MenuColors.Chosen;
         }
         playlist.SaveSongsToPlaylist();
     }

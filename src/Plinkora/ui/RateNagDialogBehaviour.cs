@@ -1,5 +1,4 @@
 using Plinkora.Model;
-using Plinkora.Services;
 
 namespace Plinkora.Ui;
 

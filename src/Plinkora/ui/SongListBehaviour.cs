@@ -4,7 +4,6 @@ using System.Globalization;
 using System.Numerics;
 using Plinkora.Music;
 using Plinkora.Platform;
-using Plinkora.Services;
 
 namespace Plinkora.Ui;
 
@@ -138,7 +137,7 @@ public sealed class SongListBehaviour : Behaviour
         var copy = SceneObject.Instantiate(SongButtonTemplate, MyPanel.Object);
         var text = copy.RequireInChildren<TextLabel>();
         text.Text = label;
-        if (yellow) text.Color = GameHelper.CreateYellow();
+        if (yellow) text.Color = MenuColors.Chosen;
         copy.LocalScale = Vector3.One;
         var button = copy.Require<Button>();
         button.OnClick.RemoveAllListeners();

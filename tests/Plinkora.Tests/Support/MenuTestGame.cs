@@ -1,9 +1,9 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
+using Plinkora.Model;
 using Plinkora.Platform;
 using Plinkora.SceneBuilders;
-using Plinkora.Services;
 using Plinkora.Ui;
 
 namespace Plinkora.Tests;

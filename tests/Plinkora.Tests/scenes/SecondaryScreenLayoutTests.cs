@@ -4,7 +4,6 @@ using System.Linq;
 using Plinkora.Model;
 using Plinkora.Platform;
 using Plinkora.SceneBuilders;
-using Plinkora.Services;
 using Plinkora.Ui;
 using Xunit;
 

@@ -1,7 +1,6 @@
 using System.Collections.Generic;
 using Plinkora.Model;
 using Plinkora.Platform;
-using Plinkora.Services;
 using Plinkora.Ui;
 using Xunit;
 

@@ -6,7 +6,6 @@ using Plinkora.Model;
 using Plinkora.Music;
 using Plinkora.Platform;
 using Plinkora.SceneBuilders;
-using Plinkora.Services;
 using Plinkora.Ui;
 using Xunit;
 
@@ -70,7 +69,7 @@ public class SongChooserTests
         Assert.Equal("Random from all songs", LabelOf(entries[random - 1]));
         Assert.Equal(AllSongs.Select(s => s.Name), entries.Skip(random).Select(LabelOf));
         for (var i = 0; i < entries.Count; i++)
-            Assert.Equal(i < random ? GameHelper.CreateYellow() : Color.White, entries[i].GetComponentInChildren<TextLabel>().Color);
+            Assert.Equal(i < random ? MenuColors.Chosen : Color.White, entries[i].GetComponentInChildren<TextLabel>().Color);
     }
 
     [Theory]

@@ -2,7 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Linq;
 using Plinkora.Platform;
-using Plinkora.Services;
+using Plinkora.Ui;
 using Xunit;
 
 namespace Plinkora.Tests;

@@ -6,7 +6,6 @@ using Plinkora.Model;
 using Plinkora.Music;
 using Plinkora.Platform;
 using Plinkora.SceneBuilders;
-using Plinkora.Services;
 using Xunit;
 
 namespace Plinkora.Tests;

@@ -2,7 +2,7 @@ using System;
 using Plinkora.Model;
 using Plinkora.Platform;
 using Plinkora.SceneBuilders;
-using Plinkora.Services;
+using Plinkora.Ui;
 using Xunit;
 
 namespace Plinkora.Tests;

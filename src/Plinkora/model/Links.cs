@@ -1,7 +1,7 @@
 using System.Collections.Generic;
 using Plinkora.Platform;
 
-namespace Plinkora.Services;
+namespace Plinkora.Model;
 
 /// <summary>
 /// The links the menus open, built from the shipped configuration (<see cref="LinkConfig"/>) and the running app's
@@ -46,17 +46,17 @@ public static class Links
 
     public static string ShareMail() =>
         IsConfigured
-            ? "mailto:?subject=" + GameHelper.EscapeForLink("Plinkora for the desktop") + "&body=" + GameHelper.EscapeForLink(ShareLink())
+            ? "mailto:?subject=" + LinkText.Escape("Plinkora for the desktop") + "&body=" + LinkText.Escape(ShareLink())
             : "";
 
     public static string SuggestSongMail() =>
         IsConfigured
-            ? "mailto:" + SupportMail + "?subject=" + GameHelper.EscapeForLink(MailSubject + " - Song suggestion") +
-              "&body=" + GameHelper.EscapeForLink("I suggest this song:")
+            ? "mailto:" + SupportMail + "?subject=" + LinkText.Escape(MailSubject + " - Song suggestion") +
+              "&body=" + LinkText.Escape("I suggest this song:")
             : "";
 
     public static string SupportMailLink() =>
-        IsConfigured ? "mailto:" + SupportMail + "?subject=" + GameHelper.EscapeForLink(MailSubject) + "&body=" : "";
+        IsConfigured ? "mailto:" + SupportMail + "?subject=" + LinkText.Escape(MailSubject) + "&body=" : "";
 
     /// <summary>
     /// Whether a link leads somewhere real: it is not empty, and neither its host nor the host of a store page it

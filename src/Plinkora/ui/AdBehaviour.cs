@@ -1,7 +1,7 @@
 using Plinkora.Model;
 using Plinkora.Platform;
 
-namespace Plinkora.Services;
+namespace Plinkora.Ui;
 
 /// <summary>
 /// The game's ads object on the persistent "adObject": a banner at the top of the screen and, every 18th game

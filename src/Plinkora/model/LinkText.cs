@@ -1,24 +1,19 @@
 using System.Globalization;
 using System.Text;
-using Plinkora.Platform;
 
-namespace Plinkora.Services;
+namespace Plinkora.Model;
 
-/// <summary>Small shared helpers: the menus' highlight colours and the escaping of a mail link's texts.</summary>
-public static class GameHelper
+/// <summary>The texts put into a mail link's subject and body, percent-encoded.</summary>
+public static class LinkText
 {
-    public static Color CreateYellow() => Palette.Highlight;
-
-    public static Color CreateGray() => new(0.88f, 0.88f, 0.88f, 1f);
-
     private const string Reserved = "@&;:<>=?\"'/\\!#%+$,{}|^[]`";
 
     /// <summary>Percent-encodes a text for use inside a link: spaces become %20, hexadecimal digits are lower case.</summary>
-    public static string EscapeForLink(string url)
+    public static string Escape(string text)
     {
-        if (string.IsNullOrEmpty(url)) return "";
+        if (string.IsNullOrEmpty(text)) return "";
         var result = new StringBuilder();
-        foreach (var b in Encoding.UTF8.GetBytes(url))
+        foreach (var b in Encoding.UTF8.GetBytes(text))
         {
             if (b == (byte)' ') result.Append('+');
             else if (b < 32 || b > 126 || Reserved.Contains((char)b)) result.Append('%').Append(b.ToString("x2", CultureInfo.InvariantCulture));
@@ -26,5 +21,4 @@ public static class GameHelper
         }
         return result.Replace("+", "%20").ToString();
     }
-
 }

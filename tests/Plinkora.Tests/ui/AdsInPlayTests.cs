@@ -1,7 +1,7 @@
 using Plinkora.Model;
 using Plinkora.Platform;
 using Plinkora.SceneBuilders;
-using Plinkora.Services;
+using Plinkora.Ui;
 using Xunit;
 
 namespace Plinkora.Tests;

@@ -1,3 +1,4 @@
+using Plinkora.Model;
 using Xunit;
 
 namespace Plinkora.Tests;
@@ -53,6 +54,6 @@ public class MenuLinkTests
     public void A_link_has_a_destination_unless_its_host_is_reserved_for_examples(string link, bool real)
     {
         using var game = MenuTestGame.Start();
-        Assert.Equal(real, Plinkora.Services.Links.HasDestination(link));
+        Assert.Equal(real, Plinkora.Model.Links.HasDestination(link));
     }
 }

@@ -3,7 +3,7 @@ using System.Collections.Generic;
 using System.Text.Json;
 using Plinkora.Platform;
 
-namespace Plinkora.Services;
+namespace Plinkora.Model;
 
 /// <summary>
 /// Reads the addresses shipped in assets/config/links.json: the maker's web pages ("http://" links), the support
