@@ -97,7 +97,7 @@ static string Name(int key)
     return names[midi % 12] + (midi / 12 - 1).ToString(CultureInfo.InvariantCulture);
 }
 
-static Dictionary<int, float[]> LoadPiano(string folder)
+static Dictionary<int, float[]>? LoadPiano(string folder)
 {
     if (!Directory.Exists(folder)) return null;
     var result = new Dictionary<int, float[]>();
