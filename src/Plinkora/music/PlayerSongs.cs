@@ -132,7 +132,9 @@ public sealed class PlayerSongs
         if (message.Contains("no notes", StringComparison.Ordinal) || message.Contains("no melody notes", StringComparison.Ordinal)
             || message.Contains("makes no steps", StringComparison.Ordinal) || message.Contains("starts after the last note", StringComparison.Ordinal))
             return "it holds no notes to play";
-        var text = message.Replace(file, Path.GetFileName(file), StringComparison.Ordinal).TrimEnd('.');
+        // A message about the file itself names it first: the list names it already.
+        var text = (message.StartsWith(file + " ", StringComparison.Ordinal) ? "it" + message[file.Length..] : message)
+            .Replace(file, Path.GetFileName(file), StringComparison.Ordinal).TrimEnd('.');
         return text.Length == 0 ? "it makes no song" : char.ToLowerInvariant(text[0]) + text[1..];
     }
 
