@@ -104,13 +104,17 @@ public sealed class PlayerSongs
 
     /// <summary>True with the song and its title when the file made one, else false with why not, in the player's words.</summary>
     public static bool TryImport(string file, [NotNullWhen(true)] out string? title, [NotNullWhen(true)] out Transcription? song,
+                                 [NotNullWhen(false)] out string? reason) => TryImport(file, null, out title, out song, out reason);
+
+    /// <summary>As <see cref="TryImport(string, out string?, out Transcription?, out string?)"/>, from the file's bytes when they have been read already.</summary>
+    public static bool TryImport(string file, byte[]? content, [NotNullWhen(true)] out string? title, [NotNullWhen(true)] out Transcription? song,
                                  [NotNullWhen(false)] out string? reason)
     {
         title = null;
         song = null;
         try
         {
-            (title, song) = PlayerSongImport.Import(file);
+            (title, song) = PlayerSongImport.Import(file, content);
             reason = null;
             return true;
         }
@@ -126,7 +130,8 @@ public sealed class PlayerSongs
         return false;
     }
 
-    private static string Reason(string message, string file)
+    /// <summary>An importer's message about a file, in the player's words.</summary>
+    public static string Reason(string message, string file)
     {
         if (message.Contains("cannot be read as a MIDI file", StringComparison.Ordinal)) return "it cannot be read as a MIDI file";
         if (message.Contains("no notes", StringComparison.Ordinal) || message.Contains("no melody notes", StringComparison.Ordinal)

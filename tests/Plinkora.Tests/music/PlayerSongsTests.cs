@@ -177,6 +177,29 @@ public sealed class PlayerSongsTests : IDisposable
         Assert.Equal(new[] { "tune.mid" }, Directory.GetFiles(SongsFolder).Select(Path.GetFileName));
     }
 
+    [Fact]
+    public void An_import_cut_short_is_replaced_by_the_next_and_the_same_content_is_never_added_twice()
+    {
+        var elsewhere = Path.Combine(_dataFolder, "elsewhere");
+        var fixture = new MidiFixture();
+        fixture.Run(fixture.Track("up:"), 0, 30, C5);
+        var good = fixture.Write(Path.Combine(elsewhere, "tune.mid"));
+        var whole = File.ReadAllBytes(good);
+        // What a copy killed halfway leaves under the song's name.
+        Directory.CreateDirectory(SongsFolder);
+        File.WriteAllBytes(Path.Combine(SongsFolder, "tune.mid"), whole[..(whole.Length / 2)]);
+
+        Assert.Null(PlayerSongFile.Add(good, _dataFolder, out _, out _, out var target));
+        Assert.Equal(Path.Combine(SongsFolder, "tune.mid"), target);
+        Assert.Equal(whole, File.ReadAllBytes(target));
+
+        var renamed = Path.Combine(elsewhere, "the same tune.mid");
+        File.Copy(good, renamed);
+        Assert.Null(PlayerSongFile.Add(renamed, _dataFolder, out _, out _, out var again));
+        Assert.Equal(target, again);
+        Assert.Equal(new[] { "tune.mid" }, Directory.GetFiles(SongsFolder).Select(Path.GetFileName));
+    }
+
     public void Dispose()
     {
         if (Directory.Exists(_dataFolder)) Directory.Delete(_dataFolder, recursive: true);
