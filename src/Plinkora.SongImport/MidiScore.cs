@@ -54,17 +54,16 @@ public sealed class MidiScore
         // Bytes 12 and 13 of the header hold the time division: ticks per quarter note, or SMPTE frames when the top bit is set.
         if (bytes.Length >= 14 && bytes[12] >= 0x80) throw new ImportException($"{path} counts its time in SMPTE frames, not in beats.");
         if (bytes.Length >= 14 && bytes[12] == 0 && bytes[13] == 0) throw new ImportException($"{path} has no ticks per quarter note.");
-        MidiFile file;
+        MidiEventCollection events;
         try
         {
-            file = new MidiFile(new MemoryStream(bytes, writable: false), false);
+            events = SmfReader.Read(bytes);
         }
-        catch (Exception e) when (e is not OutOfMemoryException)
+        catch (Exception e) when (e is FormatException or ArgumentException)
         {
-            // The reader throws many kinds of exceptions for a damaged file; each means the same here.
             throw new ImportException($"{path} cannot be read as a MIDI file: {e.Message}");
         }
-        return FromEvents(file.Events);
+        return FromEvents(events);
     }
 
     public static MidiScore FromEvents(MidiEventCollection events)

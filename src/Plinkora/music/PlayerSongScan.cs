@@ -114,6 +114,8 @@ internal sealed class PlayerSongScan
             {
                 if (_again) continue;
                 _running = false;
+                // A host that has gone must not be kept alive by the folder it read.
+                _postTo = null;
                 Monitor.PulseAll(_gate);
                 return;
             }

@@ -34,6 +34,14 @@ public sealed class RawMidi
         return this;
     }
 
+    /// <summary>Notes of one pitch that no event closes, then as many note-offs of another pitch.</summary>
+    public RawMidi Unclosed(int count)
+    {
+        for (var i = 0; i < count; i++) _track.AddRange(new byte[] { 0, 0x90, 60, 80 });
+        for (var i = 0; i < count; i++) _track.AddRange(new byte[] { 0, 0x80, 61, 0 });
+        return this;
+    }
+
     public byte[] Bytes()
     {
         var file = new List<byte> { (byte)'M', (byte)'T', (byte)'h', (byte)'d', 0, 0, 0, 6, 0, 0, 0, 1, (byte)DivisionHigh, (byte)DivisionLow };

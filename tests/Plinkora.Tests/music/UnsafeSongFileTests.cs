@@ -59,6 +59,16 @@ public sealed class UnsafeSongFileTests : IDisposable
     }
 
     [Fact]
+    public void A_file_of_notes_that_never_close_is_read_in_one_pass()
+    {
+        // Just under the size cap: each note-off would search all 120,000 open notes for its own.
+        var midi = new RawMidi(0, 96).Tune(20, 96).Unclosed(120_000);
+        var bytes = midi.Bytes();
+        Assert.InRange(bytes.Length, MidiSource.MaxBytes * 9 / 10, MidiSource.MaxBytes);
+        Assert.Equal((20, null), Import(midi.Write(PathOf("unclosed.mid"))));
+    }
+
+    [Fact]
     public void A_file_timed_in_smpte_frames_is_refused_as_such()
     {
         // 25 frames a second (-25 as the top byte), 40 ticks a frame.
