@@ -135,6 +135,8 @@ public sealed class HeadlessHost : IDisposable
 
     public void Dispose()
     {
+        // A read of the songs folder still under way would write to the log of a folder about to go.
+        Music.PlayerSongs.WaitForScan(DataFolder, TimeSpan.FromSeconds(30));
         Engine.Preferences.Dispose();
         if (!_ownsDataFolder) return;
         try { Directory.Delete(DataFolder, recursive: true); }
