@@ -9,8 +9,8 @@ namespace Plinkora.SongImport;
 /// Reads the events of a standard MIDI file in one pass over its bytes: notes, tempos, time signatures and track
 /// names, each with its absolute time; every other event is passed over. Notes are paired later, by the score:
 /// pairing them here by searching the notes still open would cost time with the square of a damaged file's size.
-/// Chunks of another kind than a track are passed over, as the format asks. A file that breaks the format stops
-/// the reading with a <see cref="FormatException"/>.
+/// Chunks of another kind than a track are passed over, as the format asks, and a track cut short keeps the events
+/// before the cut. A file that breaks the format otherwise stops the reading with a <see cref="FormatException"/>.
 /// </summary>
 internal static class SmfReader
 {
@@ -27,7 +27,9 @@ internal static class SmfReader
         {
             var length = Int32(bytes, at + 4);
             var start = at + 8;
-            if (length < 0 || length > bytes.Length - start) throw new FormatException($"chunk {events.Tracks + 1} runs past the end of the file");
+            if (length < 0) throw new FormatException($"chunk {events.Tracks + 1} has no length");
+            // A file cut short (a download that stopped) keeps the events before the cut.
+            length = Math.Min(length, bytes.Length - start);
             if (Text(bytes, at) == "MTrk")
             {
                 events.AddTrack();
@@ -40,6 +42,18 @@ internal static class SmfReader
     }
 
     private static void ReadTrack(byte[] bytes, int at, int end, IList<MidiEvent> track)
+    {
+        try
+        {
+            ReadEvents(bytes, at, end, track);
+        }
+        catch (CutShortException)
+        {
+            // The track ends in the middle of an event: the events before it stand.
+        }
+    }
+
+    private static void ReadEvents(byte[] bytes, int at, int end, IList<MidiEvent> track)
     {
         var time = 0L;
         var running = 0;
@@ -72,7 +86,7 @@ internal static class SmfReader
             if (status != 0xff) throw new FormatException($"event 0x{status:X2} has no place in a file");
             var type = Byte(bytes, at++, end);
             var length = (int)Quantity(bytes, ref at, end);
-            if (length > end - at) throw new FormatException("a meta event runs past the end of its track");
+            if (length > end - at) throw new CutShortException();
             switch (type)
             {
                 case 0x03:
@@ -94,7 +108,7 @@ internal static class SmfReader
     private static int Skip(byte[] bytes, int at, int end)
     {
         var length = Quantity(bytes, ref at, end);
-        if (length > end - at) throw new FormatException("a system-exclusive event runs past the end of its track");
+        if (length > end - at) throw new CutShortException();
         return at + (int)length;
     }
 
@@ -119,11 +133,15 @@ internal static class SmfReader
     }
 
     private static int Byte(byte[] bytes, int at, int end) =>
-        at < end ? bytes[at] : throw new FormatException("a track ends in the middle of an event");
+        at < end ? bytes[at] : throw new CutShortException();
 
     private static string Text(byte[] bytes, int at) => Encoding.ASCII.GetString(bytes, at, 4);
 
     private static int Int16(byte[] bytes, int at) => (bytes[at] << 8) | bytes[at + 1];
 
     private static int Int32(byte[] bytes, int at) => (bytes[at] << 24) | (bytes[at + 1] << 16) | (bytes[at + 2] << 8) | bytes[at + 3];
+
+    private sealed class CutShortException : Exception
+    {
+    }
 }

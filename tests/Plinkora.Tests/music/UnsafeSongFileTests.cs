@@ -69,6 +69,16 @@ public sealed class UnsafeSongFileTests : IDisposable
     }
 
     [Fact]
+    public void A_file_cut_short_makes_a_song_of_the_notes_before_the_cut()
+    {
+        var whole = new RawMidi(0, 96).Tune(40, 96).Bytes();
+        // Header and track header take 22 bytes, each note 8: the cut falls in the middle of the 21st note.
+        var file = PathOf("cut.mid");
+        File.WriteAllBytes(file, whole[..(22 + 20 * 8 + 3)]);
+        Assert.Equal((20, null), Import(file));
+    }
+
+    [Fact]
     public void A_file_timed_in_smpte_frames_is_refused_as_such()
     {
         // 25 frames a second (-25 as the top byte), 40 ticks a frame.
