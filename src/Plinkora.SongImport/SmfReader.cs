@@ -16,13 +16,12 @@ internal static class SmfReader
 {
     public static MidiEventCollection Read(byte[] bytes)
     {
-        var at = 0;
         if (bytes.Length < 14 || Text(bytes, 0) != "MThd") throw new FormatException("it does not start with a MIDI header");
         var headerLength = Int32(bytes, 4);
         if (headerLength < 6 || headerLength > bytes.Length - 8) throw new FormatException("its header is cut short");
         var trackCount = Int16(bytes, 10);
         var events = new MidiEventCollection(1, Int16(bytes, 12));
-        at = 8 + headerLength;
+        var at = 8 + headerLength;
         while (events.Tracks < trackCount && at + 8 <= bytes.Length)
         {
             var length = Int32(bytes, at + 4);

@@ -122,7 +122,7 @@ internal sealed class PlayerSongScan
         }
     }
 
-    /// <summary>The folder's songs, read now; the same instance while its files are unchanged.</summary>
+    /// <summary>The folder's songs, read on the calling thread; the same instance while its files are unchanged.</summary>
     public PlayerSongs Read(Action<string> log, Action<string> logError)
     {
         lock (_reading)

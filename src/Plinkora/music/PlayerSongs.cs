@@ -57,7 +57,7 @@ public sealed class PlayerSongs
     /// <summary>Whether the reads of a data folder's songs asked for have ended within the time; their songs are posted for the next frame.</summary>
     public static bool WaitForScan(string dataFolder, TimeSpan timeout) => PlayerSongScan.OfDataFolder(dataFolder).WaitForIdle(timeout);
 
-    /// <summary>The songs of a folder, read now on the calling thread; each file is imported again only when it has changed.</summary>
+    /// <summary>The songs of a folder, read on the calling thread; each file is imported again only when it has changed.</summary>
     public static PlayerSongs Of(string folder, Action<string> log) => PlayerSongScan.Of(folder).Read(log, log);
 
     /// <summary>True with the song and its title when the file made one, else false with why not, in the player's words.</summary>
