@@ -1,6 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
-using Plinkora.SceneBuilders;
 
 namespace Plinkora.Desktop;
 
@@ -94,7 +93,7 @@ internal sealed class CommandLine
                     break;
                 case "--server":
                     result.Server = result.ValueOf(args, ref i);
-                    if (result.Server != null && Platform.ServerAddress.Parse(result.Server, out var fault) == null)
+                    if (result.Server != null && Platform.GameServices.ServerAddress.Parse(result.Server, out var fault) == null)
                         result.Error = $"--server needs an http or https address: {fault ?? "none was given"}.";
                     break;
                 case "--scene":

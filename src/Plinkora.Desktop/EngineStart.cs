@@ -1,6 +1,9 @@
 using System.Threading;
 using System.Threading.Tasks;
-using Plinkora.Platform;
+using Plinkora.Platform.Audio;
+using Plinkora.Platform.Core;
+using Plinkora.Platform.Hosting;
+using Plinkora.Platform.Logging;
 using Plinkora.SceneBuilders;
 
 namespace Plinkora.Desktop;

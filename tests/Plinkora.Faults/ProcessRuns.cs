@@ -6,7 +6,9 @@ using System.IO;
 using System.Threading;
 using Microsoft.Data.Sqlite;
 using Plinkora.Model;
-using Plinkora.Platform;
+using Plinkora.Platform.Core;
+using Plinkora.Platform.Hosting;
+using Plinkora.Platform.Logging;
 using Plinkora.SceneBuilders;
 
 namespace Plinkora.Faults;

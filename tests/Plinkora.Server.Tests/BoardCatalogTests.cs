@@ -1,7 +1,6 @@
 using System.Text.Json;
 using Plinkora.Automation;
 using Plinkora.Model;
-using Plinkora.SceneBuilders;
 using Plinkora.Server.Boards;
 using Plinkora.Server.Tests.Support;
 using Plinkora.Ui;

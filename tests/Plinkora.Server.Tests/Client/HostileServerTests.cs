@@ -1,8 +1,11 @@
 using System.Globalization;
 using System.Text;
 using Plinkora.Model;
-using Plinkora.Platform;
-using Plinkora.SceneBuilders;
+using Plinkora.Platform.Core;
+using Plinkora.Platform.Drawing;
+using Plinkora.Platform.GameServices;
+using Plinkora.Platform.Storage;
+using Plinkora.Platform.Widgets;
 using Plinkora.Server.Tests.Support;
 using Reply = Plinkora.Server.Tests.Support.LoopbackServer.Reply;
 

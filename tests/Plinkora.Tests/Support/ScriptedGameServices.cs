@@ -1,6 +1,6 @@
 using System;
 using System.Collections.Generic;
-using Plinkora.Platform;
+using Plinkora.Platform.GameServices;
 
 namespace Plinkora.Tests;
 

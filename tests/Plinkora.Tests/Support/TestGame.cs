@@ -3,7 +3,10 @@ using System.Collections.Generic;
 using System.Numerics;
 using Plinkora.Automation;
 using Plinkora.Model;
-using Plinkora.Platform;
+using Plinkora.Platform.Core;
+using Plinkora.Platform.GameServices;
+using Plinkora.Platform.Hosting;
+using Plinkora.Platform.Storage;
 using Plinkora.Play;
 using Plinkora.SceneBuilders;
 

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
-using Plinkora.Platform;
+using Plinkora.Platform.Core;
+using Plinkora.Platform.GameServices;
 
 namespace Plinkora.Tests;
 

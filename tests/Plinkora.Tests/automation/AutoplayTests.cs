@@ -2,7 +2,8 @@ using System;
 using System.IO;
 using Plinkora.Automation;
 using Plinkora.Model;
-using Plinkora.Platform;
+using Plinkora.Platform.GameServices;
+using Plinkora.Platform.Hosting;
 using Plinkora.SceneBuilders;
 using Xunit;
 

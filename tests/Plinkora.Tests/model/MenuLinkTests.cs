@@ -1,4 +1,3 @@
-using Plinkora.Model;
 using Xunit;
 
 namespace Plinkora.Tests;

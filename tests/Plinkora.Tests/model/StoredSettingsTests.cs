@@ -1,6 +1,8 @@
 using System.IO;
 using Plinkora.Model;
-using Plinkora.Platform;
+using Plinkora.Platform.Hosting;
+using Plinkora.Platform.Input;
+using Plinkora.Platform.Storage;
 using Xunit;
 
 namespace Plinkora.Tests;

@@ -1,6 +1,6 @@
 using System;
 using Plinkora.Music;
-using Plinkora.Platform;
+using Plinkora.Platform.Audio;
 using Xunit;
 
 namespace Plinkora.Tests;

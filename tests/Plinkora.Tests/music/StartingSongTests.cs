@@ -1,8 +1,5 @@
 using System.Globalization;
-using System.Linq;
 using Plinkora.Model;
-using Plinkora.Play;
-using Plinkora.SceneBuilders;
 using Xunit;
 
 namespace Plinkora.Tests;

@@ -1,7 +1,9 @@
 using System.Collections.Generic;
 using System.Linq;
 using Plinkora.Model;
-using Plinkora.Platform;
+using Plinkora.Platform.Core;
+using Plinkora.Platform.Drawing;
+using Plinkora.Platform.Widgets;
 using Plinkora.Play;
 using Xunit;
 

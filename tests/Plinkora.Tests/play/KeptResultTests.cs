@@ -1,6 +1,5 @@
 using System.Collections.Generic;
 using Plinkora.Model;
-using Plinkora.SceneBuilders;
 using Xunit;
 
 namespace Plinkora.Tests;

@@ -1,8 +1,6 @@
-using System.Numerics;
 using Plinkora.Model;
-using Plinkora.Platform;
-using Plinkora.Play;
-using Plinkora.SceneBuilders;
+using Plinkora.Platform.Input;
+using Plinkora.Platform.Widgets;
 using Xunit;
 
 namespace Plinkora.Tests;

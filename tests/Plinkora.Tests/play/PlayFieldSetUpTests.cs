@@ -1,7 +1,10 @@
 using System.Linq;
 using System.Numerics;
 using Plinkora.Model;
-using Plinkora.Platform;
+using Plinkora.Platform.Core;
+using Plinkora.Platform.Drawing;
+using Plinkora.Platform.Hosting;
+using Plinkora.Platform.Input;
 using Plinkora.Play;
 using Plinkora.SceneBuilders;
 using Xunit;

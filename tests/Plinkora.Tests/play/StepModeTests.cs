@@ -1,11 +1,8 @@
 using System;
 using System.Globalization;
-using System.Linq;
 using System.Numerics;
 using Plinkora.Model;
-using Plinkora.Platform;
-using Plinkora.Play;
-using Plinkora.SceneBuilders;
+using Plinkora.Platform.Input;
 using Xunit;
 
 namespace Plinkora.Tests;

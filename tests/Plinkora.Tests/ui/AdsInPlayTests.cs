@@ -1,6 +1,5 @@
 using Plinkora.Model;
-using Plinkora.Platform;
-using Plinkora.SceneBuilders;
+using Plinkora.Platform.Input;
 using Plinkora.Ui;
 using Xunit;
 

@@ -2,9 +2,11 @@ using System;
 using System.Linq;
 using System.Numerics;
 using Plinkora.Model;
-using Plinkora.Platform;
-using Plinkora.SceneBuilders;
-using Plinkora.Ui;
+using Plinkora.Platform.Core;
+using Plinkora.Platform.Drawing;
+using Plinkora.Platform.GameServices;
+using Plinkora.Platform.Input;
+using Plinkora.Platform.Widgets;
 using Xunit;
 
 namespace Plinkora.Tests;

@@ -1,7 +1,10 @@
 using System;
 using System.Globalization;
 using Plinkora.Model;
-using Plinkora.Platform;
+using Plinkora.Platform.GameServices;
+using Plinkora.Platform.Hosting;
+using Plinkora.Platform.Input;
+using Plinkora.Platform.Widgets;
 using Plinkora.SceneBuilders;
 using Plinkora.Ui;
 using Xunit;

@@ -1,6 +1,8 @@
 using System.Linq;
 using System.Numerics;
-using Plinkora.Platform;
+using Plinkora.Platform.Input;
+using Plinkora.Platform.Storage;
+using Plinkora.Platform.Widgets;
 using Plinkora.Ui;
 using Xunit;
 

@@ -1,5 +1,7 @@
 using Plinkora.Model;
-using Plinkora.Platform;
+using Plinkora.Platform.Hosting;
+using Plinkora.Platform.Input;
+using Plinkora.Platform.Widgets;
 using Plinkora.SceneBuilders;
 using Plinkora.Ui;
 using Xunit;

@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Linq;
 using Plinkora.Model;
-using Plinkora.Platform;
-using Plinkora.SceneBuilders;
+using Plinkora.Platform.Drawing;
+using Plinkora.Platform.Widgets;
 using Plinkora.Ui;
 using Xunit;
 

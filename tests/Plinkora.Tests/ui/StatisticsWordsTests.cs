@@ -1,5 +1,5 @@
 using Plinkora.Model;
-using Plinkora.Platform;
+using Plinkora.Platform.Widgets;
 using Plinkora.Ui;
 using Xunit;
 

@@ -1,7 +1,11 @@
 using System;
 using System.Collections.Generic;
 using System.Linq;
-using Plinkora.Platform;
+using Plinkora.Platform.Ads;
+using Plinkora.Platform.Core;
+using Plinkora.Platform.Hosting;
+using Plinkora.Platform.Input;
+using Plinkora.Platform.Logging;
 using Plinkora.Ui;
 using Xunit;
 

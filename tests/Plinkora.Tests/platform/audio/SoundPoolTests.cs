@@ -1,7 +1,7 @@
 using System;
 using System.IO;
 using System.Linq;
-using Plinkora.Platform;
+using Plinkora.Platform.Audio;
 using Xunit;
 
 namespace Plinkora.Tests;

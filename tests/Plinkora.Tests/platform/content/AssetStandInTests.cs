@@ -4,7 +4,8 @@ using System.IO;
 using System.Linq;
 using Plinkora.Model;
 using Plinkora.Music;
-using Plinkora.Platform;
+using Plinkora.Platform.Hosting;
+using Plinkora.Platform.Widgets;
 using Plinkora.SceneBuilders;
 using Xunit;
 

@@ -5,7 +5,6 @@ using System.IO;
 using System.Linq;
 using Plinkora.Model;
 using Plinkora.Music;
-using Plinkora.SceneBuilders;
 using Xunit;
 
 namespace Plinkora.Tests;

@@ -1,9 +1,11 @@
 using System;
 using System.IO;
-using System.Linq;
 using Microsoft.Data.Sqlite;
 using Plinkora.Model;
-using Plinkora.Platform;
+using Plinkora.Platform.GameServices;
+using Plinkora.Platform.Hosting;
+using Plinkora.Platform.Logging;
+using Plinkora.Platform.Storage;
 using Plinkora.SceneBuilders;
 using Xunit;
 
