@@ -13,7 +13,8 @@ internal static class PlayerNameDialogBuilder
         // A modal layer: opened from the options, the Escape that closes it leaves the options open.
         dialog.Require<Panel>().Modal = true;
         var card = dialog.Require("Card");
-        var about = UiKit.Label(card, "Line1", "", new Vector2(0, 110), new Vector2(560, 39), 26, MenuUi.Muted);
+        var about = UiKit.Label(card, "Line1", "", new Vector2(0, 108), new Vector2(560, 76), 26, MenuUi.Muted);
+        about.Wrap = true;
         var field = card.AddChild("PlayerNameField", new Vector3(0, 30, 0)).Add(new TextField
         {
             Size = new Vector2(500, 70),

@@ -28,13 +28,14 @@ public sealed class PlayerNameDialogBehaviour : DialogBehaviour
     public const string LocalHint = "Up to 24 characters, shown with your results";
     public const string ServerAbout = "Other players see it on the Scores screen.";
     public const string LocalAbout = "Your results on this computer are kept under it.";
+    public const string NewPlayerAbout = "A new player: the one this server does not know stays aside on this computer.";
 
     protected override void Loading()
     {
         _isSending = false;
         var local = GameServices.Current as LocalGameServices;
         Say(local != null ? LocalHint : Hint, refused: false);
-        if (AboutText != null) AboutText.Text = local != null ? LocalAbout : ServerAbout;
+        if (AboutText != null) AboutText.Text = local != null ? LocalAbout : GameServices.Current.IsUnknownToServer ? NewPlayerAbout : ServerAbout;
         // The profile's name is offered for changing; the stand-in "Player" is no one's choice.
         if (local == null) return;
         NameField.Text = local.IsSignedIn && local.PlayerName != LocalGameServices.DefaultPlayerName ? local.PlayerName : "";
