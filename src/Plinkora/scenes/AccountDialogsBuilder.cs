@@ -43,22 +43,9 @@ internal static class AccountDialogsBuilder
 
     private static RecoverDialogBehaviour Recover(SceneObject canvas, RecoveryCodeDialogBehaviour code)
     {
-        var dialog = MenuUi.Dialog(canvas, "RecoverDialog", "Use a recovery code", new Vector2(620, 520));
-        dialog.Require<Panel>().Modal = true;
-        var card = dialog.Require("Card");
-        var field = card.AddChild("RecoveryCodeField", new Vector3(0, 60, 0)).Add(new TextField
-        {
-            Size = new Vector2(560, 70),
-            Placeholder = "Recovery code",
-            FontSize = 28,
-            CharacterLimit = 64,
-        });
-        var message = UiKit.Label(card, "RecoverMessage", "", new Vector2(0, -40), new Vector2(580, 70), 22, MenuUi.Muted);
-        // The server's answer in its own words, in two lines at most.
-        message.Wrap = true;
-        var ok = MenuUi.RoundedButton(card, "RecoverOkButton", "Sign in", new Vector2(130, -170), new Vector2(220, 90), Palette.BrandRed, Color.White, 34);
-        var cancel = MenuUi.RoundedButton(card, "RecoverCancelButton", "Cancel", new Vector2(-130, -170), new Vector2(220, 90), MenuUi.Quiet, Color.White, 34);
-        var behaviour = dialog.Add(new RecoverDialogBehaviour { CodeField = field, MessageText = message, RecoveryCodeDialog = code });
+        var entry = EntryDialog.Build(canvas, "RecoverDialog", "Use a recovery code", "Recover", "RecoveryCodeField", "Recovery code", 64, "Sign in");
+        var (dialog, field, message, ok, cancel) = (entry.Dialog, entry.Field, entry.Message, entry.Ok, entry.Cancel);
+        var behaviour = dialog.Add(new RecoverDialogBehaviour { CodeField = field, MessageText = message, RecoveryCodeDialog = code, NoticeColor = MenuUi.Muted });
         ok.OnClick.AddListener(behaviour.OkClicked);
         cancel.OnClick.AddListener(behaviour.CancelClicked);
         return behaviour;

@@ -14,6 +14,9 @@ public sealed class RecoverDialogBehaviour : DialogBehaviour
 
     public required TextField CodeField;
     public required TextLabel MessageText;
+    /// <summary>The message's colour for the hint or "Signing in..."; a refused code reads in <see cref="RefusalColor"/>.</summary>
+    public Color NoticeColor = Palette.Ink;
+    public Color RefusalColor = Palette.BrandRed;
     /// <summary>Shows the code the server gives with the recovery, which replaces the one typed.</summary>
     public RecoveryCodeDialogBehaviour? RecoveryCodeDialog;
 
@@ -26,7 +29,7 @@ public sealed class RecoverDialogBehaviour : DialogBehaviour
     {
         _isSending = false;
         CodeField.Text = "";
-        MessageText.Text = Hint;
+        Say(Hint, refused: false);
     }
 
     protected override void Shown() => CodeField.Focus();
@@ -49,22 +52,28 @@ public sealed class RecoverDialogBehaviour : DialogBehaviour
         var code = CodeField.Text.Trim();
         if (code.Length == 0)
         {
-            MessageText.Text = Hint;
+            Say(Hint, refused: false);
             return;
         }
         _isSending = true;
-        MessageText.Text = Sending;
+        Say(Sending, refused: false);
         GameServices.Current.Recover(code, RecoverFinished);
     }
 
     public void CancelClicked() => Close();
+
+    private void Say(string text, bool refused)
+    {
+        MessageText.Text = text;
+        MessageText.Color = refused ? RefusalColor : NoticeColor;
+    }
 
     private void RecoverFinished(bool success, string? problem)
     {
         _isSending = false;
         if (!success)
         {
-            MessageText.Text = problem ?? Hint;
+            Say(problem ?? Hint, refused: true);
             return;
         }
         if (IsOpen) Close();
