@@ -139,7 +139,7 @@ public class PlayerRecoveryScreenTests
 
         game.Host.Type("9999-9999-9999-9999-9999-9999");
         Press(game, Key.Enter);
-        game.RunUntil(() => game.Text("RecoverMessage") != RecoverDialogBehaviour.Sending, "the refusal");
+        game.RunUntil(() => game.Text("RecoverMessage") != "Signing in...", "the refusal");
         Assert.Equal(UnknownCode, game.Text("RecoverMessage"));
         Assert.True(recover.IsOpen);
         Assert.False(game.Online.IsSignedIn);
