@@ -125,6 +125,19 @@ public class PlayerRecoveryScreenTests
         Press(game, Key.Escape);
         Assert.False(Dialog<UnknownPlayerDialogBehaviour>(game).IsOpen);
         Assert.Equal(LocalGameServices.LeaderboardScene, game.Host.Scene.Name);
+
+        // Signed up from the Scores screen, the player sees the new code there, and the boards are read for it.
+        game.Click("SignInAgainButton");
+        game.Click("SignUpAnewButton");
+        game.Host.Type("Ada");
+        Press(game, Key.Enter);
+        game.RunUntil(() => game.Online.IsSignedIn, "the sign-up");
+        game.Host.RunFrame();
+        Assert.True(Dialog<RecoveryCodeDialogBehaviour>(game).IsOpen);
+        Assert.Equal(NewCode, game.Text("RecoveryCodeText"));
+        Assert.Equal("Signed in as Ada", game.Text("PlayerText"));
+        Assert.False(game.Find<Button>("SignInAgainButton").Object.IsShown);
+        Assert.Equal(new[] { "Ada" }, game.Online.PlayersAside);
     }
 
     [Fact]
