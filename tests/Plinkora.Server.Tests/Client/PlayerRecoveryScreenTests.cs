@@ -202,6 +202,7 @@ public class PlayerRecoveryScreenTests
         Assert.Equal("", preferences.GetString(HttpGameServices.TokenKey, ""));
         Assert.False(game.Online.IsUnknownToServer);
         Assert.True(game.Online.NeedsName);
+        Assert.Null(game.Online.LastProblem);
         Assert.Equal(UnknownPlayerDialogBehaviour.Forgotten, game.Text("DebugText"));
         Assert.Equal(MainMenuCanvas.SignInText, game.Find<Button>("SignInButton").Object.RequireInChildren<TextLabel>().Text);
         game.Click("SignInButton");

@@ -134,6 +134,7 @@ public sealed class HttpGameServices : IGameServices
             _token = null;
             _unknown = false;
             _name = "";
+            LastProblem = null;
             var preferences = _engine.Preferences;
             preferences.SetString(TokenKey, "");
             preferences.SetString(NameKey, "");
