@@ -2,10 +2,16 @@ using System;
 using System.Collections.Generic;
 using System.Diagnostics;
 using System.Globalization;
+using Plinkora;
 using Plinkora.Automation;
 using Plinkora.Model;
 using Plinkora.Music;
-using Plinkora.Platform;
+using Plinkora.Platform.Audio;
+using Plinkora.Platform.Core;
+using Plinkora.Platform.Drawing;
+using Plinkora.Platform.Hosting;
+using Plinkora.Platform.Input;
+using Plinkora.Platform.Widgets;
 using Plinkora.Play;
 using Plinkora.SceneBuilders;
 using Plinkora.Ui;
@@ -34,13 +40,13 @@ MeasurePlay(LevelType.Arcade, "arcade game", Math.Min(frames, 6_000), null);
 void MeasurePlay(LevelType mode, string what, int count, long? coldFrom)
 {
     using var host = new HeadlessHost(GameScenes.Register);
-    host.Start(GameScenes.PlaySceneName(mode));
+    host.Start(SceneNames.Play(mode));
     host.RunFrame();
     if (coldFrom.HasValue) Row("first play scene start in the process, cold (ms)", Stopwatch.GetElapsedTime(coldFrom.Value).TotalMilliseconds);
     var player = new ScriptedPlayer(host);
     // A tap every sixth frame keeps the game going: ten steps a second, on rows that are on the screen.
     var (update, draw, allocated) = MeasureFrames(host, count, i => { if (i % 6 == 0) player.TapDarkTile(); });
-    var controller = host.Find<PlayController>();
+    var controller = Required(host.Find<PlayController>(), "play controller");
     Row($"{what}: play frame, median (µs)", Percentile(update, 0.5));
     Row($"{what}: play frame, 99th percentile (µs)", Percentile(update, 0.99));
     Row($"{what}: drawing a frame, median (µs)", Percentile(draw, 0.5));
@@ -64,7 +70,7 @@ void MeasureSongList(int count)
     foreach (var entry in SongCatalogue.Current.Entries)
         if (playlist.Count < 12) playlist.Add(entry.IdText);
     host.Engine.Preferences.SetString("PlaylistSongs", string.Join(",", playlist));
-    var scene = GameScenes.PlaySceneName(LevelType.Time);
+    var scene = SceneNames.Play(LevelType.Time);
     host.Start(scene);
     host.RunFrame();
     var starts = new double[SceneStarts];
@@ -75,21 +81,21 @@ void MeasureSongList(int count)
         host.RunFrame();
         starts[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
     }
-    var entries = host.Find("SongEntries").Children.Count;
+    var entries = Required(host.Find("SongEntries"), "SongEntries").Children.Count;
     Console.WriteLine($"| song list: entries built at play scene start | {entries} |");
     Row($"play scene start with the {entries}-entry song list to first frame, median (ms)", Percentile(starts, 0.5));
     Row($"play scene start with the {entries}-entry song list to first frame, slowest (ms)", Percentile(starts, 1));
 
-    host.Click(host.Find("SongButton").GetComponent<Button>().ScreenRect.Center);
+    host.Click(Widget<Button>(host, "SongButton").ScreenRect.Center);
     host.RunFrame();
-    var view = host.Find("SongScrollView").GetComponent<ScrollView>();
+    var view = Widget<ScrollView>(host, "SongScrollView");
     var (update, draw, allocated) = MeasureFrames(host, count,
         i => { if (i % 30 == 0) host.Send(InputEvent.Scroll(view.ScreenRect.Center, i % 1200 < 600 ? -3 : 3)); });
     Row("song list open, scrolling: frame, median (µs)", Percentile(update, 0.5));
     Row("song list open, scrolling: frame, 99th percentile (µs)", Percentile(update, 0.99));
     Row("song list open, scrolling: drawing a frame, median (µs)", Percentile(draw, 0.5));
     Row("song list open, scrolling: drawing a frame, 99th percentile (µs)", Percentile(draw, 0.99));
-    Console.WriteLine($"| song list open, scrolling: bytes allocated per frame / still open | {allocated / (double)count:0.##} / {host.Find<SongListBehaviour>().IsOpen} |");
+    Console.WriteLine($"| song list open, scrolling: bytes allocated per frame / still open | {allocated / (double)count:0.##} / {Required(host.Find<SongListBehaviour>(), "the song list").IsOpen} |");
 }
 
 // The pool's mixing cost per buffer, pulled after every frame of a step game while taps start notes. The time
@@ -102,9 +108,9 @@ Row($"mixing one {SoundOutputTiming.BufferFrames}-frame buffer of the pool, 99th
 static (double[] Mixing, int KeysFromFiles) MixingCost()
 {
     using var host = new HeadlessHost(GameScenes.Register);
-    host.Start(GameScenes.PlaySceneName(LevelType.Endless));
+    host.Start(SceneNames.Play(LevelType.Endless));
     host.RunFrame();
-    var controller = host.Find<PlayController>();
+    var controller = Required(host.Find<PlayController>(), "play controller");
     var mixer = host.Engine.SoundPools;
     var keys = new List<SoundClip>(PianoSamples.KeyCount);
     var keysFromFiles = 0;
@@ -173,6 +179,12 @@ static (double[] Update, double[] Draw, long Allocated) MeasureFrames(HeadlessHo
     }
     return (update, draw, allocated);
 }
+
+// The bench reads widgets the scene builders name; a missing one is a broken scene, reported by its name.
+static T Required<T>(T? found, string what) where T : class => found ?? throw new InvalidOperationException($"The scene has no {what}.");
+
+static T Widget<T>(HeadlessHost host, string name) where T : class =>
+    Required(Required(host.Find(name), name).GetComponent<T>(), name + "'s " + typeof(T).Name);
 
 static void Row(string name, double value) => Console.WriteLine($"| {name} | {value.ToString("0.0", CultureInfo.InvariantCulture)} |");
 

@@ -1,6 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
-using Plinkora.SceneBuilders;
 
 namespace Plinkora.Desktop;
 
@@ -39,7 +38,7 @@ internal sealed class CommandLine
     public string? ImportFile { get; private set; }
     /// <summary>The game-services server; null to use the one configured in the assets, if any.</summary>
     public string? Server { get; private set; }
-    public string Scene { get; private set; } = GameScenes.MainMenu;
+    public string Scene { get; private set; } = SceneNames.MainMenu;
     /// <summary>The song each play scene opens on; null for the usual draw.</summary>
     public int? Song { get; private set; }
     /// <summary>True or false when the player chose on the command line; null to keep the remembered choice.</summary>
@@ -94,7 +93,7 @@ internal sealed class CommandLine
                     break;
                 case "--server":
                     result.Server = result.ValueOf(args, ref i);
-                    if (result.Server != null && Platform.ServerAddress.Parse(result.Server, out var fault) == null)
+                    if (result.Server != null && Platform.GameServices.ServerAddress.Parse(result.Server, out var fault) == null)
                         result.Error = $"--server needs an http or https address: {fault ?? "none was given"}.";
                     break;
                 case "--scene":

@@ -5,8 +5,10 @@ using System.Threading;
 using System.Threading.Tasks;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
-using Plinkora.Platform;
-using Plinkora.SceneBuilders;
+using Plinkora.Platform.Core;
+using Plinkora.Platform.Drawing;
+using Plinkora.Platform.Input;
+using Plinkora.Platform.Storage;
 
 namespace Plinkora.Desktop;
 
@@ -140,7 +142,6 @@ internal sealed class DesktopHost : Game
 
     /// <summary>
     /// Full screen is the player's choice: the command line's, remembered for later runs, else the one remembered.
-    /// The game's own request through Screen.SetResolution is not followed.
     /// </summary>
     internal static bool ChooseFullScreen(PreferencesStore preferences, bool? chosen)
     {

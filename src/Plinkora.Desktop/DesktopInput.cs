@@ -3,7 +3,7 @@ using System.Collections.Generic;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
 using Microsoft.Xna.Framework.Input.Touch;
-using Plinkora.Platform;
+using Plinkora.Platform.Input;
 
 namespace Plinkora.Desktop;
 

@@ -10,7 +10,7 @@ namespace Plinkora.Desktop;
 /// inside the buffer swap: a swap waits for all the drawing first, and a key press that arrives meanwhile would wait
 /// with it (under a software renderer, up to a frame). A fence after the frame's last draw call is polled between
 /// pumps; the swap that follows has only the finished picture to show. Without fences (OpenGL before 3.2 and no
-/// ARB_sync), the swap waits as before.
+/// ARB_sync), the swap itself waits for the drawing.
 /// </summary>
 internal sealed class DrawingFence
 {
@@ -18,7 +18,7 @@ internal sealed class DrawingFence
     private const uint FlushCommands = 0x1;
     private const uint TimeoutExpired = 0x911B;
     private const ulong PollNanoseconds = 250_000;
-    // A device that never signals must not hold the frame: after this the swap waits as before.
+    // A device that never signals must not hold the frame: after this the swap itself waits for the drawing.
     private static readonly long Limit = Stopwatch.Frequency / 10;
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]

@@ -1,6 +1,9 @@
 using System.Threading;
 using System.Threading.Tasks;
-using Plinkora.Platform;
+using Plinkora.Platform.Audio;
+using Plinkora.Platform.Core;
+using Plinkora.Platform.Hosting;
+using Plinkora.Platform.Logging;
 using Plinkora.SceneBuilders;
 
 namespace Plinkora.Desktop;
@@ -8,7 +11,7 @@ namespace Plinkora.Desktop;
 /// <summary>
 /// Makes the engine on a thread of its own while MonoGame starts SDL and opens the sound device on the main thread:
 /// the settings store, the game services and the scenes need no window, and the window host needs the engine only
-/// once MonoGame's part of its making is done. A failure is thrown where the host takes the engine, as before.
+/// once MonoGame's part of its making is done. A failure is thrown where the host takes the engine.
 /// </summary>
 internal static class EngineStart
 {

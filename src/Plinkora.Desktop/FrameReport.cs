@@ -1,7 +1,8 @@
 using System;
 using System.Diagnostics;
 using System.Globalization;
-using Plinkora.Platform;
+using Plinkora.Platform.Core;
+using Plinkora.Platform.Logging;
 
 namespace Plinkora.Desktop;
 

@@ -1,5 +1,5 @@
 using Microsoft.Xna.Framework.Input;
-using Plinkora.Platform;
+using Plinkora.Platform.Input;
 
 namespace Plinkora.Desktop;
 

@@ -2,7 +2,8 @@ using System;
 using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Audio;
-using Plinkora.Platform;
+using Plinkora.Platform.Audio;
+using Plinkora.Platform.Logging;
 
 namespace Plinkora.Desktop;
 

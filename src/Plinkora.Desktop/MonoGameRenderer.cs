@@ -1,12 +1,12 @@
 using System;
 using System.Collections.Generic;
-using System.IO;
 using FontStashSharp;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
-using Plinkora.Platform;
-using Color = Plinkora.Platform.Color;
-using Texture = Plinkora.Platform.Texture;
+using Plinkora.Platform.Core;
+using Plinkora.Platform.Drawing;
+using Color = Plinkora.Platform.Core.Color;
+using Texture = Plinkora.Platform.Drawing.Texture;
 using XnaColor = Microsoft.Xna.Framework.Color;
 using XnaVector2 = Microsoft.Xna.Framework.Vector2;
 
@@ -36,7 +36,7 @@ internal sealed class MonoGameRenderer : IRenderer, IDisposable
         _pixel.SetData(new[] { XnaColor.White });
         // A character the font cannot draw shows as a visible replacement mark rather than as nothing. The glyphs of a
         // screen fit a 512-pixel atlas (another is added should they not), a quarter of the default's memory.
-        _fonts = new FontSystem(new FontSystemSettings { TextureWidth = 512, TextureHeight = 512 }) { DefaultCharacter = Platform.FontFile.Replacement };
+        _fonts = new FontSystem(new FontSystemSettings { TextureWidth = 512, TextureHeight = 512 }) { DefaultCharacter = Platform.Drawing.FontFile.Replacement };
         _fonts.AddFont(font);
         // Text may be measured before the first frame is drawn.
         _layout = CanvasLayout.Fit(canvasWidth, canvasHeight, canvasWidth, canvasHeight);

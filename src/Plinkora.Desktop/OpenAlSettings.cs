@@ -1,7 +1,7 @@
 using System;
 using System.Globalization;
 using System.IO;
-using Plinkora.Platform;
+using Plinkora.Platform.Audio;
 
 namespace Plinkora.Desktop;
 

@@ -1,5 +1,5 @@
 using System.Collections.Generic;
-using Plinkora.Platform;
+using Plinkora.Platform.Input;
 
 namespace Plinkora.Desktop;
 

@@ -1,5 +1,7 @@
 using System;
-using Plinkora.Platform;
+using Plinkora.Platform.Drawing;
+using Plinkora.Platform.Hosting;
+using Plinkora.Platform.Logging;
 
 namespace Plinkora.Desktop;
 

@@ -1,6 +1,6 @@
 using System.Collections.Generic;
 using Plinkora.Model;
-using Plinkora.Platform;
+using Plinkora.Platform.Core;
 using Plinkora.SceneBuilders;
 
 namespace Plinkora.Desktop;

@@ -3,7 +3,7 @@ using System.Reflection;
 using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
-using Plinkora.Platform;
+using Plinkora.Platform.Input;
 
 namespace Plinkora.Desktop;
 

@@ -1,7 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Runtime.InteropServices;
-using Plinkora.Platform;
+using Plinkora.Platform.Input;
 
 namespace Plinkora.Desktop;
 

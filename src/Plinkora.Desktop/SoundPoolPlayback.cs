@@ -1,6 +1,7 @@
 using System;
 using System.Runtime.InteropServices;
-using Plinkora.Platform;
+using Plinkora.Platform.Audio;
+using Plinkora.Platform.Logging;
 
 namespace Plinkora.Desktop;
 

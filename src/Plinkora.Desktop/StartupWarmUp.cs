@@ -1,6 +1,8 @@
 using System.Threading;
 using Plinkora.Music;
-using Plinkora.Platform;
+using Plinkora.Platform.Core;
+using Plinkora.Platform.Logging;
+using Plinkora.Platform.Storage;
 using Plinkora.SceneBuilders.Art;
 
 namespace Plinkora.Desktop;

@@ -2,7 +2,7 @@ using System;
 using System.Diagnostics;
 using System.Globalization;
 using System.Threading;
-using Plinkora.Platform;
+using Plinkora.Platform.Logging;
 
 namespace Plinkora.Desktop;
 

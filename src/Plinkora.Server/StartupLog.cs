@@ -1,5 +1,3 @@
-using Microsoft.Extensions.Logging;
-
 namespace Plinkora.Server;
 
 /// <summary>The server's start-up messages, formatted only when their level is on.</summary>

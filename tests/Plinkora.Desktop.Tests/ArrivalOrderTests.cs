@@ -2,7 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.IO;
 using System.Runtime.InteropServices;
-using Plinkora.Platform;
+using Plinkora.Platform.Input;
 using Xunit;
 
 namespace Plinkora.Desktop.Tests;

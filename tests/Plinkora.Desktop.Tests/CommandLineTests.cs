@@ -3,7 +3,8 @@ using System.Diagnostics;
 using System.IO;
 using System.Linq;
 using Plinkora.Model;
-using Plinkora.Platform;
+using Plinkora.Platform.GameServices;
+using Plinkora.Platform.Hosting;
 using Plinkora.SceneBuilders;
 using Xunit;
 
@@ -97,7 +98,7 @@ public class CommandLineTests
             Assert.True(code == 0, error);
             Assert.Contains("game 2: Steps: 49", output, StringComparison.Ordinal);
             Assert.True(output.Contains(says, StringComparison.Ordinal), output);
-            Assert.Equal(Enumerable.Repeat((LeaderboardManager.leaderboard_steps_30_seconds, 49L), posted), server.Reports.ToArray());
+            Assert.Equal(Enumerable.Repeat((LeaderboardIds.Of(LeaderboardIds.Steps30Seconds), 49L), posted), server.Reports.ToArray());
         }
         finally
         {

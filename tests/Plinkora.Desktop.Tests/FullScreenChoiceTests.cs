@@ -1,6 +1,5 @@
-using System;
 using System.IO;
-using Plinkora.Platform;
+using Plinkora.Platform.Storage;
 using Xunit;
 
 namespace Plinkora.Desktop.Tests;

@@ -2,7 +2,7 @@ using System;
 using System.Globalization;
 using Plinkora.Automation;
 using Plinkora.Model;
-using Plinkora.Platform;
+using Plinkora.Platform.Hosting;
 using Plinkora.Play;
 using Plinkora.SceneBuilders;
 

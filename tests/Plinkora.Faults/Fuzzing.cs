@@ -5,8 +5,13 @@ using System.Text;
 using Microsoft.Data.Sqlite;
 using Plinkora.Model;
 using Plinkora.Music;
-using Plinkora.Platform;
-using Plinkora.Services;
+using Plinkora.Platform.Ads;
+using Plinkora.Platform.Audio;
+using Plinkora.Platform.Core;
+using Plinkora.Platform.Drawing;
+using Plinkora.Platform.Hosting;
+using Plinkora.Platform.Logging;
+using Plinkora.Platform.Storage;
 
 namespace Plinkora.Faults;
 

@@ -3,9 +3,9 @@ using System.Collections.Generic;
 using System.IO;
 using System.Threading.Tasks;
 using NAudio.Midi;
-using Plinkora.Model;
 using Plinkora.Music;
-using Plinkora.Platform;
+using Plinkora.Platform.Hosting;
+using Plinkora.Platform.Input;
 using Plinkora.SceneBuilders;
 
 namespace Plinkora.Faults;

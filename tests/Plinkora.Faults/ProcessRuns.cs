@@ -6,7 +6,9 @@ using System.IO;
 using System.Threading;
 using Microsoft.Data.Sqlite;
 using Plinkora.Model;
-using Plinkora.Platform;
+using Plinkora.Platform.Core;
+using Plinkora.Platform.Hosting;
+using Plinkora.Platform.Logging;
 using Plinkora.SceneBuilders;
 
 namespace Plinkora.Faults;
@@ -79,7 +81,7 @@ internal static class ProcessRuns
             for (var i = 0; i < processes; i++)
             {
                 var printed = new Printed();
-                var scene = GameScenes.PlaySceneName(i % 2 == 0 ? LevelType.Steps : LevelType.Time);
+                var scene = SceneNames.Play(i % 2 == 0 ? LevelType.Steps : LevelType.Time);
                 children.Add((Start(folder, scene, gamesEach, random.Next(), printed), printed));
             }
             var bests = new Dictionary<LevelType, double>();

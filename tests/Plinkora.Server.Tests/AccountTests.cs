@@ -1,8 +1,5 @@
-using System.Globalization;
 using System.Net;
 using System.Text.Json;
-using Microsoft.Extensions.DependencyInjection;
-using Plinkora.Server.Storage;
 using Plinkora.Server.Tests.Support;
 using static Plinkora.Server.Tests.Support.Stored;
 

@@ -1,7 +1,6 @@
 using System.Text.Json;
 using Plinkora.Automation;
 using Plinkora.Model;
-using Plinkora.SceneBuilders;
 using Plinkora.Server.Boards;
 using Plinkora.Server.Tests.Support;
 using Plinkora.Ui;
@@ -89,9 +88,9 @@ public class BoardCatalogTests
     {
         using var server = new TestServer(Store.Sqlite);
         using var game = new GameOnServer(server.Server.CreateHandler(), server.Server.BaseAddress, settings: s => s.SetInt("Message25", 0));
-        game.Start(GameScenes.MainMenu);
+        game.Start(SceneNames.MainMenu);
         game.SignUpFromMenu("Ada");
-        game.Host.Engine.Scenes.Load(GameScenes.PlaySceneName(mode));
+        game.Host.Engine.Scenes.Load(SceneNames.Play(mode));
         game.Host.RunFrames(2);
 
         var result = new ScriptedPlayer(game.Host).PlayGame();

@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.Linq;
-using Plinkora.SongImport;
 using Xunit;
 
 namespace Plinkora.SongImport.Tests;

@@ -3,7 +3,6 @@ using System.Collections.Generic;
 using System.Globalization;
 using System.IO;
 using System.Linq;
-using Plinkora.SongImport;
 using Plinkora.Tests;
 using Plinkora.Tools.SongImport;
 using Xunit;

@@ -4,7 +4,10 @@ using System.IO;
 using System.Threading;
 using Microsoft.Data.Sqlite;
 using Plinkora.Model;
-using Plinkora.Platform;
+using Plinkora.Platform.Core;
+using Plinkora.Platform.Hosting;
+using Plinkora.Platform.Logging;
+using Plinkora.Platform.Storage;
 
 // A second copy of the game's store for the tests, in a process of its own.
 //   FOLDER THEME         writes one setting through the game's settings and then waits to be killed, so a test

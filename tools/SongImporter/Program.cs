@@ -22,7 +22,7 @@ public static class Program
             output.WriteLine(OptionsParser.Usage);
             return 0;
         }
-        Importer importer = null;
+        Importer? importer = null;
         try
         {
             var options = OptionsParser.Parse(args);

@@ -10,7 +10,7 @@ using System.Globalization;
 using System.IO;
 using System.Linq;
 using Plinkora.Music;
-using Plinkora.Platform;
+using Plinkora.Platform.Audio;
 
 var options = new Dictionary<string, string>();
 for (var i = 0; i + 1 < args.Length; i += 2) options[args[i].TrimStart('-')] = args[i + 1];
@@ -97,7 +97,7 @@ static string Name(int key)
     return names[midi % 12] + (midi / 12 - 1).ToString(CultureInfo.InvariantCulture);
 }
 
-static Dictionary<int, float[]> LoadPiano(string folder)
+static Dictionary<int, float[]>? LoadPiano(string folder)
 {
     if (!Directory.Exists(folder)) return null;
     var result = new Dictionary<int, float[]>();

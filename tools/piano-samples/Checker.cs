@@ -2,7 +2,17 @@ using System;
 using System.Globalization;
 using System.IO;
 using Plinkora.Music;
-using Plinkora.Platform;
+using Plinkora.Platform.Ads;
+using Plinkora.Platform.Audio;
+using Plinkora.Platform.Content;
+using Plinkora.Platform.Core;
+using Plinkora.Platform.Drawing;
+using Plinkora.Platform.GameServices;
+using Plinkora.Platform.Hosting;
+using Plinkora.Platform.Input;
+using Plinkora.Platform.Logging;
+using Plinkora.Platform.Storage;
+using Plinkora.Platform.Widgets;
 
 namespace Plinkora.Tools.Piano;
 

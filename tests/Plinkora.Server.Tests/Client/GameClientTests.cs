@@ -2,7 +2,11 @@ using System.Globalization;
 using System.Net;
 using Microsoft.Extensions.DependencyInjection;
 using Plinkora.Model;
-using Plinkora.Platform;
+using Plinkora.Platform.GameServices;
+using Plinkora.Platform.Hosting;
+using Plinkora.Platform.Input;
+using Plinkora.Platform.Storage;
+using Plinkora.Platform.Widgets;
 using Plinkora.SceneBuilders;
 using Plinkora.Server.Storage;
 using Plinkora.Server.Tests.Support;
@@ -52,7 +56,7 @@ public class GameClientTests
                        store.SetInt("Endless", 500);
                    }))
             {
-                game.Start(GameScenes.MainMenu);
+                game.Start(SceneNames.MainMenu);
                 Assert.True(game.Find<Button>("SignInButton").Object.IsShown);
                 game.SignUpFromMenu("Ada");
                 Assert.False(game.Find<Button>("SignInButton").Object.IsShown);
@@ -69,7 +73,7 @@ public class GameClientTests
             using (var again = Game(server, folder))
             {
                 Assert.True(again.Online.IsSignedIn);
-                again.Start(GameScenes.MainMenu);
+                again.Start(SceneNames.MainMenu);
                 again.RunUntil(() => again.Host.Engine.Logger.RecentLines.Any(l => l.Contains("Signed in to")), "signed in again");
                 again.Host.RunFrames(30);
                 Assert.False(again.Find<Button>("SignInButton").Object.IsShown);
@@ -93,11 +97,11 @@ public class GameClientTests
     {
         using var server = new TestServer(Store.Sqlite);
         using var first = Game(server, settings: s => s.SetInt("Message25", 0));
-        first.Start(GameScenes.MainMenu);
+        first.Start(SceneNames.MainMenu);
         first.SignUpFromMenu("Grace");
 
         using var second = Game(server, settings: s => s.SetInt("Message25", 0));
-        second.Start(GameScenes.MainMenu);
+        second.Start(SceneNames.MainMenu);
         second.Click("SignInButton");
         second.Host.Type("grace");
         second.Host.PressKey(Key.Enter);
@@ -121,9 +125,9 @@ public class GameClientTests
         using var grace = Game(server, settings: s => s.SetInt("Message25", 0));
         foreach (var (game, name, result) in new[] { (ada, "Ada", 12.34), (grace, "Grace", 11.5) })
         {
-            game.Start(GameScenes.MainMenu);
+            game.Start(SceneNames.MainMenu);
             game.SignUpFromMenu(name);
-            game.Host.Engine.Scenes.Load(GameScenes.PlaySceneName(LevelType.Time));
+            game.Host.Engine.Scenes.Load(SceneNames.Play(LevelType.Time));
             game.Host.RunFrames(2);
             var panel = game.Host.Find<GameOverBehaviour>()!;
             panel.ShowGameOver(result, LevelType.Time, false);
@@ -134,7 +138,7 @@ public class GameClientTests
         var api = new ApiCalls(server.CreateClient());
         Assert.Equal(new[] { "1 Grace 1150", "2 Ada 1234" }, ApiCalls.Entries(await api.GetOkAsync($"/v1/boards/{ApiCalls.Time50}/top")));
 
-        ada.Host.Engine.Scenes.Load(GameScenes.MainMenu);
+        ada.Host.Engine.Scenes.Load(SceneNames.MainMenu);
         ada.Host.RunFrames(2);
         ada.Click("ScoresButton");
         ada.RunUntil(() => ada.Host.Find("ModeTimeRow2Player")?.GetComponent<TextLabel>()?.Text.Length > 0, "the Time board shown");
@@ -158,7 +162,7 @@ public class GameClientTests
     {
         using var server = new TestServer(Store.Sqlite);
         using var game = Game(server);
-        game.Start(GameScenes.PlaySceneName(LevelType.Steps));
+        game.Start(SceneNames.Play(LevelType.Steps));
         var panel = game.Host.Find<GameOverBehaviour>()!;
         panel.ShowGameOver(77, LevelType.Steps, false);
         game.Host.RunFrames(40);
@@ -179,7 +183,7 @@ public class GameClientTests
         game.Host.PressKey(Key.Enter);
         game.RunUntil(() => dialog.MessageText.Text != "Signing in...", "the empty name refused");
         Assert.True(dialog.IsOpen);
-        Assert.Equal(GameScenes.PlaySceneName(LevelType.Steps), game.Host.Scene.Name);
+        Assert.Equal(SceneNames.Play(LevelType.Steps), game.Host.Scene.Name);
         Assert.True(panel.IsOpen);
 
         game.Host.Type("Lin");
@@ -199,7 +203,7 @@ public class GameClientTests
             s.SetString(HttpGameServices.TokenKey, "AAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAA");
             s.SetString(HttpGameServices.NameKey, "Ada");
         });
-        game.Start(GameScenes.MainMenu);
+        game.Start(SceneNames.MainMenu);
         game.RunUntil(() => game.Text("DebugText").Length > 0, "the menu's message");
         Assert.Equal(HttpGameServices.Unreachable, game.Text("DebugText"));
         Assert.False(game.Find<Button>("SignInButton").Object.IsShown);
@@ -210,14 +214,14 @@ public class GameClientTests
     public void An_unreachable_server_is_a_calm_message_and_the_local_best_is_kept()
     {
         using var game = new GameOnServer(new SocketsHttpHandler(), Nowhere, settings: s => s.SetInt("Message25", 0));
-        game.Start(GameScenes.MainMenu);
+        game.Start(SceneNames.MainMenu);
         game.Click("SignInButton");
         game.Host.Type("Ada");
         game.Host.PressKey(Key.Enter);
         game.RunUntil(() => game.Text("PlayerNameMessage") == HttpGameServices.Unreachable, "the calm message");
         Assert.False(game.Online.IsSignedIn);
 
-        game.Host.Engine.Scenes.Load(GameScenes.PlaySceneName(LevelType.Time));
+        game.Host.Engine.Scenes.Load(SceneNames.Play(LevelType.Time));
         game.Host.RunFrames(2);
         game.Host.Find<GameOverBehaviour>()!.ShowGameOver(9.5, LevelType.Time, false);
         game.Host.RunFrames(5);
@@ -244,7 +248,7 @@ public class GameClientTests
             s.SetString(HttpGameServices.TokenKey, "AAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAA");
             s.SetString(HttpGameServices.NameKey, "Ada");
         });
-        game.Host.Start(GameScenes.PlaySceneName(LevelType.Steps));
+        game.Host.Start(SceneNames.Play(LevelType.Steps));
         game.Host.RunFrame();
 
         var answers = new List<bool>();

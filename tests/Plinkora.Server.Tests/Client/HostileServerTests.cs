@@ -1,8 +1,11 @@
 using System.Globalization;
 using System.Text;
 using Plinkora.Model;
-using Plinkora.Platform;
-using Plinkora.SceneBuilders;
+using Plinkora.Platform.Core;
+using Plinkora.Platform.Drawing;
+using Plinkora.Platform.GameServices;
+using Plinkora.Platform.Storage;
+using Plinkora.Platform.Widgets;
 using Plinkora.Server.Tests.Support;
 using Reply = Plinkora.Server.Tests.Support.LoopbackServer.Reply;
 
@@ -41,7 +44,7 @@ public class HostileServerTests
         using var server = new LoopbackServer((request, _) =>
             new Reply(status, Headers: [("Location", new Uri(elsewhere.Url, request.Url!.PathAndQuery).AbsoluteUri)]));
         using var game = new GameOnServer(null, server.Url, settings: signUp ? Fresh : Known);
-        game.Start(GameScenes.PlaySceneName(LevelType.Steps));
+        game.Start(SceneNames.Play(LevelType.Steps));
 
         string? problem;
         if (signUp)
@@ -79,7 +82,7 @@ public class HostileServerTests
         });
         using var game = new GameOnServer(null, server.Url, settings: Known);
         var preferences = game.Host.Engine.Preferences;
-        game.Start(GameScenes.MainMenu);
+        game.Start(SceneNames.MainMenu);
         game.RunUntil(() => game.Text("DebugText").Length > 0, "the menu's message");
         Assert.Equal(Token, preferences.GetString(HttpGameServices.TokenKey, ""));
         Assert.Equal(HttpGameServices.UnknownPlayer, game.Text("DebugText"));
@@ -93,7 +96,7 @@ public class HostileServerTests
         Assert.Equal(Token, preferences.GetString(HttpGameServices.TokenKey, ""));
 
         // Signing in starts a new player; the one the server did not know is kept aside, with its name.
-        game.Host.Engine.Scenes.Load(GameScenes.MainMenu);
+        game.Host.Engine.Scenes.Load(SceneNames.MainMenu);
         game.Host.RunFrames(2);
         game.SignUpFromMenu("Ada");
         Assert.Equal(signedUp, preferences.GetString(HttpGameServices.TokenKey, ""));
@@ -136,7 +139,7 @@ public class HostileServerTests
         using var server = new LoopbackServer((_, _) => reply);
         var counting = new CountingHandler(new SocketsHttpHandler());
         using var game = new GameOnServer(counting, server.Url, settings: Fresh);
-        game.Start(GameScenes.PlaySceneName(LevelType.Steps));
+        game.Start(SceneNames.Play(LevelType.Steps));
         var page = LoadBoard(game);
         Assert.Empty(page.Top);
         Assert.True(HttpGameServices.TooLarge == page.Problem, $"{page.Problem} after {counting.BytesRead} bytes, {server.BytesSent} sent");

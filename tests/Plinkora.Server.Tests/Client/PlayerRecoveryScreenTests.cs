@@ -1,5 +1,7 @@
-using Plinkora.Platform;
-using Plinkora.SceneBuilders;
+using Plinkora.Platform.GameServices;
+using Plinkora.Platform.Input;
+using Plinkora.Platform.Storage;
+using Plinkora.Platform.Widgets;
 using Plinkora.Server.Tests.Support;
 using Plinkora.Ui;
 using Reply = Plinkora.Server.Tests.Support.LoopbackServer.Reply;
@@ -50,7 +52,7 @@ public class PlayerRecoveryScreenTests
 
     private static UnknownPlayerDialogBehaviour UnknownPlayerMenu(GameOnServer game)
     {
-        game.Start(GameScenes.MainMenu);
+        game.Start(SceneNames.MainMenu);
         game.RunUntil(() => game.Text("DebugText").Length > 0, "the menu's message");
         Assert.Equal(HttpGameServices.UnknownPlayer, game.Text("DebugText"));
         Assert.Equal(MainMenuCanvas.SignInAgainText, game.Find<Button>("SignInButton").Object.RequireInChildren<TextLabel>().Text);
@@ -68,7 +70,7 @@ public class PlayerRecoveryScreenTests
     {
         using var server = Server();
         using var game = new GameOnServer(null, server.Url, settings: Fresh);
-        game.Start(GameScenes.MainMenu);
+        game.Start(SceneNames.MainMenu);
         game.SignUpFromMenu("Ada");
         var code = Dialog<RecoveryCodeDialogBehaviour>(game);
         Assert.True(code.IsOpen);
@@ -81,7 +83,7 @@ public class PlayerRecoveryScreenTests
         Assert.False(game.Host.Engine.QuitRequested);
         Assert.Equal("", game.Text("RecoveryCodeText"));
 
-        game.Host.Engine.Scenes.Load(GameScenes.MainMenu);
+        game.Host.Engine.Scenes.Load(SceneNames.MainMenu);
         game.RunUntil(() => game.Online.IsSignedIn && game.Host.Find("RecoveryCodeDialog") != null, "the menu again");
         game.Host.RunFrames(3);
         Assert.False(Dialog<RecoveryCodeDialogBehaviour>(game).IsOpen);
@@ -92,7 +94,7 @@ public class PlayerRecoveryScreenTests
         Assert.Equal(NewCode, game.Text("RecoveryCodeText"));
         Press(game, Key.Enter);
         Assert.False(Dialog<RecoveryCodeDialogBehaviour>(game).IsOpen);
-        Assert.True(Dialog<OptionsDialogBehavior>(game).IsOpen);
+        Assert.True(Dialog<OptionsDialogBehaviour>(game).IsOpen);
         Assert.DoesNotContain(NewCode, Log(game));
     }
 

@@ -1,4 +1,6 @@
-using Plinkora.Platform;
+using Plinkora.Platform.GameServices;
+using Plinkora.Platform.Logging;
+
 
 namespace Plinkora.Server.Tests.Client;
 

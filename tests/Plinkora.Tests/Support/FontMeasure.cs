@@ -3,7 +3,9 @@ using System.Buffers.Binary;
 using System.Collections.Generic;
 using System.IO;
 using System.Numerics;
-using Plinkora.Platform;
+using Plinkora.Platform.Content;
+using Plinkora.Platform.Core;
+using Plinkora.Platform.Drawing;
 
 namespace Plinkora.Tests;
 

@@ -1,5 +1,5 @@
 using System;
-using Plinkora.Platform;
+using Plinkora.Platform.Input;
 
 namespace Plinkora.Tests;
 

@@ -1,9 +1,11 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
-using Plinkora.Platform;
-using Plinkora.SceneBuilders;
-using Plinkora.Services;
+using Plinkora.Model;
+using Plinkora.Platform.Content;
+using Plinkora.Platform.GameServices;
+using Plinkora.Platform.Storage;
+using Plinkora.Platform.Widgets;
 using Plinkora.Ui;
 
 namespace Plinkora.Tests;
@@ -17,7 +19,7 @@ internal static class MenuTestGame
     /// </summary>
     public static TestGame Start(System.Action<PreferencesStore> settings = null, bool messageDue = false, bool storeConfigured = false,
                                  bool nameDue = false, bool pianoOnSoundPools = false) =>
-        TestGame.StartScene(GameScenes.MainMenu, store =>
+        TestGame.StartScene(SceneNames.MainMenu, store =>
         {
             if (!messageDue) store.SetInt("Message25", 0);
             if (!nameDue) store.SetInt(LocalGameServices.NameAskedKey, 1);
@@ -56,7 +58,7 @@ internal static class MenuTestGame
     /// <summary>Loads the main menu again and runs the frame of its start.</summary>
     public static void Revisit(this TestGame game)
     {
-        game.Host.Engine.Scenes.Load(GameScenes.MainMenu);
+        game.Host.Engine.Scenes.Load(SceneNames.MainMenu);
         game.RunFrames(2);
     }
 }

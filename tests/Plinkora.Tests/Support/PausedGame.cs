@@ -1,6 +1,7 @@
 using System;
 using Plinkora.Model;
-using Plinkora.Platform;
+using Plinkora.Platform.Input;
+using Plinkora.Platform.Storage;
 
 namespace Plinkora.Tests;
 

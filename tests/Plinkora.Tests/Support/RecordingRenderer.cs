@@ -1,6 +1,7 @@
 using System.Collections.Generic;
 using System.Numerics;
-using Plinkora.Platform;
+using Plinkora.Platform.Core;
+using Plinkora.Platform.Drawing;
 
 namespace Plinkora.Tests;
 

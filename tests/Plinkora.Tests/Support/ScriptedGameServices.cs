@@ -1,6 +1,6 @@
 using System;
 using System.Collections.Generic;
-using Plinkora.Platform;
+using Plinkora.Platform.GameServices;
 
 namespace Plinkora.Tests;
 
@@ -28,7 +28,6 @@ public sealed class ScriptedGameServices : IGameServices
         return scores.GetRange(0, Math.Min(count, scores.Count));
     }
 
-    public void Activate() { }
 
     public void Authenticate(Action<bool> completion) => throw new NotSupportedException("the test sets the sign-in");
 

@@ -1,7 +1,10 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
-using Plinkora.Platform;
+using Plinkora.Platform.Audio;
+using Plinkora.Platform.Core;
+using Plinkora.Platform.Hosting;
+using Plinkora.Platform.Logging;
 
 namespace Plinkora.Tests;
 

@@ -3,7 +3,10 @@ using System.Collections.Generic;
 using System.Numerics;
 using Plinkora.Automation;
 using Plinkora.Model;
-using Plinkora.Platform;
+using Plinkora.Platform.Core;
+using Plinkora.Platform.GameServices;
+using Plinkora.Platform.Hosting;
+using Plinkora.Platform.Storage;
 using Plinkora.Play;
 using Plinkora.SceneBuilders;
 
@@ -26,7 +29,7 @@ public sealed class TestGame : IDisposable
 
     /// <summary>The play scene of a mode after its first frame, in which the scene's start steps run.</summary>
     public static TestGame Start(LevelType mode, Action<PreferencesStore> settings = null, bool pianoOnSoundPools = false) =>
-        StartScene(GameScenes.PlaySceneName(mode), settings, pianoOnSoundPools: pianoOnSoundPools);
+        StartScene(SceneNames.Play(mode), settings, pianoOnSoundPools: pianoOnSoundPools);
 
     public static TestGame StartScene(string scene, Action<PreferencesStore> settings = null, string dataFolder = null, bool pianoOnSoundPools = false,
         IReadOnlyDictionary<string, string> assetStandIns = null, int? startingSong = null, IGameServices gameServices = null)

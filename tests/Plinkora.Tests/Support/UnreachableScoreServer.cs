@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
-using Plinkora.Platform;
+using Plinkora.Platform.Core;
+using Plinkora.Platform.GameServices;
 
 namespace Plinkora.Tests;
 
@@ -17,7 +18,6 @@ public sealed class UnreachableScoreServer : IGameServices
     public bool HasSharedBoards => true;
     // As wide as a server's code is: six groups of four of the widest letter.
     public string RecoveryCode => "WWWW-WWWW-WWWW-WWWW-WWWW-WWWW";
-    public void Activate() { }
     public void Authenticate(Action<bool> completion) => Engine.Current.Post(() => completion?.Invoke(false));
     public void ReportScore(long value, string leaderboardId, Action<bool> completion) => Engine.Current.Post(() => completion?.Invoke(false));
     public void ShowLeaderboards() { }

@@ -2,7 +2,8 @@ using System;
 using System.IO;
 using Plinkora.Automation;
 using Plinkora.Model;
-using Plinkora.Platform;
+using Plinkora.Platform.GameServices;
+using Plinkora.Platform.Hosting;
 using Plinkora.SceneBuilders;
 using Xunit;
 
@@ -34,7 +35,7 @@ public class AutoplayTests
             using (var later = new HeadlessHost(GameScenes.Register, folder))
             {
                 later.Start("MainMenu");
-                score = Assert.Single(later.Engine.GameServices.TopScores(LeaderboardManager.leaderboard_steps_30_seconds, 10, lowerIsBetter: false));
+                score = Assert.Single(later.Engine.GameServices.TopScores(LeaderboardIds.Of(LeaderboardIds.Steps30Seconds), 10, lowerIsBetter: false));
             }
             Assert.Equal(49, score.Value);
 

@@ -2,7 +2,9 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using Plinkora.Model;
-using Plinkora.Platform;
+using Plinkora.Platform.GameServices;
+using Plinkora.Platform.Hosting;
+using Plinkora.Platform.Storage;
 using Xunit;
 
 namespace Plinkora.Tests;
@@ -106,7 +108,7 @@ public class HighscoreTests : IDisposable
         }
         var report = Assert.Single(_services.Reports);
         Assert.Equal(expected, report.Value);
-        Assert.Equal(HighscoreManager.GetGooglePlayLeaderboardId(mode), report.LeaderboardId);
+        Assert.Equal(HighscoreManager.LeaderboardIdOf(mode), report.LeaderboardId);
         Assert.Same(callback, report.Completion);
     }
 
@@ -164,11 +166,11 @@ public class HighscoreTests : IDisposable
     [InlineData(LevelType.ColorEasy, null)]
     [InlineData((LevelType)8, null)]
     [InlineData((LevelType)(-1), null)]
-    public void Each_mode_names_its_leaderboard_or_none(LevelType mode, string constant)
+    public void Each_mode_names_its_leaderboard_or_none(LevelType mode, string? constant)
     {
-        var expected = constant == null ? "" : (string)typeof(LeaderboardManager).GetProperty(constant)!.GetValue(null);
+        var expected = constant == null ? "" : LeaderboardIds.Of(constant);
         if (constant != null) Assert.NotEqual("", expected);
-        Assert.Equal(expected, HighscoreManager.GetGooglePlayLeaderboardId(mode));
+        Assert.Equal(expected, HighscoreManager.LeaderboardIdOf(mode));
     }
 
     // stored: what the store holds before (null for nothing); after: what it holds once the result is handled
@@ -197,7 +199,7 @@ public class HighscoreTests : IDisposable
     [InlineData(LevelType.Endless, null, 50f, true, 50)]
     [InlineData(LevelType.ArcadeEndless, 60, 50f, false, 60)]
     [InlineData((LevelType)8, null, 3.25f, true, 3.25f)]
-    public void A_result_replaces_the_best_only_when_it_beats_it(LevelType mode, object stored, float score, bool newBest, object after)
+    public void A_result_replaces_the_best_only_when_it_beats_it(LevelType mode, object? stored, float score, bool newBest, object? after)
     {
         Put(mode, stored);
         Assert.Equal(newBest, HighscoreManager.HandleScore(score, mode, null));
@@ -242,7 +244,7 @@ public class HighscoreTests : IDisposable
     [InlineData(LevelType.Steps, 42, "42", 42f)]
     [InlineData(LevelType.Run, 5000, "5000", 5000f)]
     [InlineData(LevelType.Endless, 1234567, "1234567", 1234567f)]
-    public void The_best_is_shown_with_two_decimals_for_a_time_and_as_a_count_for_steps(LevelType mode, object stored, string shown, float best)
+    public void The_best_is_shown_with_two_decimals_for_a_time_and_as_a_count_for_steps(LevelType mode, object? stored, string shown, float best)
     {
         Put(mode, stored);
         Assert.Equal(shown, HighscoreManager.GetFormattedHighScore(mode));
@@ -316,7 +318,7 @@ public class HighscoreTests : IDisposable
         Assert.Empty(outcomes);
         host.RunFrame();
         Assert.Equal(new[] { true }, outcomes);
-        var kept = Assert.Single(local.TopScores(LeaderboardManager.leaderboard_time_50_steps, 10, lowerIsBetter: true));
+        var kept = Assert.Single(local.TopScores(LeaderboardIds.Of(LeaderboardIds.Time50Steps), 10, lowerIsBetter: true));
         Assert.Equal(1235, kept.Value);
     }
 

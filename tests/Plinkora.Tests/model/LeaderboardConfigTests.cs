@@ -1,10 +1,9 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
-using System.Reflection;
 using System.Text.Json;
 using Plinkora.Model;
-using Plinkora.Platform;
+using Plinkora.Platform.Hosting;
 using Xunit;
 
 namespace Plinkora.Tests;
@@ -15,9 +14,7 @@ public class LeaderboardConfigTests : IDisposable
     {
         "leaderboard_time_50_steps", "leaderboard_steps_30_seconds", "leaderboard_run", "leaderboard_arcade",
         "leaderboard_moving_50_steps", "leaderboard_time_100_steps", "leaderboard_arcade_moving", "leaderboard_arcade_dark",
-        "leaderboard_arcade_dark_moving", "leaderboard_steps_60_seconds", "achievement_run_over_1000_steps",
-        "achievement_over_180_steps_in_30_seconds", "achievement_over_360_steps_in_60_seconds",
-        "achievement_50_steps_below_8_seconds", "achievement_100_steps_below_16_seconds",
+        "leaderboard_arcade_dark_moving", "leaderboard_steps_60_seconds",
     };
 
     private readonly HeadlessHost _host = new(_ => { });
@@ -46,22 +43,20 @@ public class LeaderboardConfigTests : IDisposable
     }
 
     [Fact]
-    public void The_shipped_table_gives_fifteen_distinct_identifiers_of_18_characters_with_one_prefix()
+    public void The_shipped_table_gives_ten_distinct_identifiers_of_18_characters_with_one_prefix()
     {
         using var shipped = JsonDocument.Parse(File.ReadAllText(LeaderboardConfig.DefaultPath));
         var prefix = shipped.RootElement.GetProperty("prefix").GetString();
         var loaded = LeaderboardConfig.Load(LeaderboardConfig.DefaultPath);
-        var properties = typeof(LeaderboardManager).GetProperties(BindingFlags.Public | BindingFlags.Static);
         var names = new List<string>();
         var values = new HashSet<string>();
-        foreach (var property in properties)
+        foreach (var name in LeaderboardIds.Names)
         {
-            var value = (string)property.GetValue(null);
-            Assert.False(property.CanWrite, property.Name);
+            var value = LeaderboardIds.Of(name);
             Assert.Matches("^[A-Za-z0-9_-]{18}$", value);
             Assert.StartsWith(prefix, value);
-            Assert.Equal(loaded[property.Name], value);
-            names.Add(property.Name);
+            Assert.Equal(loaded[name], value);
+            names.Add(name);
             values.Add(value);
         }
         names.Sort(StringComparer.Ordinal);
@@ -79,7 +74,7 @@ public class LeaderboardConfigTests : IDisposable
         File.WriteAllText(FilePath, Json("CgkIplinkora", Pairs()));
         var ids = LeaderboardConfig.Load(FilePath);
         Assert.Equal("CgkIplinkoraEAIQ10", ids["leaderboard_time_50_steps"]);
-        Assert.Equal("CgkIplinkoraEAIQ24", ids["achievement_100_steps_below_16_seconds"]);
+        Assert.Equal("CgkIplinkoraEAIQ19", ids["leaderboard_steps_60_seconds"]);
         Assert.DoesNotContain(_host.LogLines, l => l.Contains("ERROR"));
     }
 
@@ -90,7 +85,7 @@ public class LeaderboardConfigTests : IDisposable
     [InlineData("{ \"identifiers\": {} }", "\"prefix\" is missing")]
     [InlineData("{ \"prefix\": \"CgkIplinkora\" }", "\"identifiers\" is missing")]
     [InlineData("{ \"prefix\": \"CgkIplinkora\", \"identifiers\": [] }", "\"identifiers\" is missing")]
-    public void A_file_that_holds_no_table_turns_every_identifier_off(string content, string fault)
+    public void A_file_that_holds_no_table_turns_every_identifier_off(string? content, string fault)
     {
         if (content != null) File.WriteAllText(FilePath, content);
         AssertAllOffAndLoggedOnce(LeaderboardConfig.Load(FilePath), fault);
@@ -109,7 +104,7 @@ public class LeaderboardConfigTests : IDisposable
     [InlineData("CgkIplinkora", null, "\"leaderboard_run\": \"CgkIplinkoraEAIQ99\"", "given twice")]
     [InlineData("", null, null, "the prefix \"\"")]
     [InlineData("CgkIplinkoraEAIQ12", null, null, "the prefix \"CgkIplinkoraEAIQ12\"")]
-    public void One_bad_identifier_turns_every_identifier_off(string prefix, string name, string rawValue, string fault)
+    public void One_bad_identifier_turns_every_identifier_off(string prefix, string? name, string? rawValue, string fault)
     {
         // With no name, the raw pair is added to the sound pairs as it is.
         var pairs = name == null && rawValue != null ? Pairs() + ", " + rawValue : Pairs(name, rawValue);

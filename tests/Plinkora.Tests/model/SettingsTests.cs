@@ -2,7 +2,9 @@ using System;
 using System.Diagnostics;
 using System.IO;
 using Plinkora.Model;
-using Plinkora.Platform;
+using Plinkora.Platform.Hosting;
+using Plinkora.Platform.Logging;
+using Plinkora.Platform.Storage;
 using Xunit;
 
 namespace Plinkora.Tests;

@@ -23,7 +23,7 @@ public class MusicInPlayTests
         using var game = TestGame.Start(LevelType.Endless);
         var song = SongCatalogue.Current.Find(game.Controller.Music.GetCurrentSongId());
         Assert.NotNull(song);
-        Assert.Equal(song.Title, game.Find("SongName").GetComponent<Plinkora.Platform.TextLabel>().Text);
+        Assert.Equal(song.Title, game.Find("SongName").GetComponent<Plinkora.Platform.Widgets.TextLabel>().Text);
         game.Host.Audio.Played.Clear();
 
         game.Player.TapDarkTile();

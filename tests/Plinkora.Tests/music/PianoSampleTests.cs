@@ -3,7 +3,10 @@ using System.Collections.Generic;
 using System.IO;
 using System.Linq;
 using Plinkora.Music;
-using Plinkora.Platform;
+using Plinkora.Platform.Audio;
+using Plinkora.Platform.Core;
+using Plinkora.Platform.Hosting;
+using Plinkora.Platform.Logging;
 using Xunit;
 
 namespace Plinkora.Tests;
@@ -49,7 +52,7 @@ public class PianoSampleTests
     [Fact]
     public void The_game_finds_all_61_keys_in_its_output_folder_by_name()
     {
-        var keys = PianoSamples.Keys(new Platform.Assets(Platform.Assets.ShippedFolder));
+        var keys = PianoSamples.Keys(new Platform.Content.Assets(Platform.Content.Assets.ShippedFolder));
         Assert.Equal(61, keys.Count);
         for (var key = 1; key <= 61; key++)
         {

@@ -3,8 +3,8 @@ using System.Linq;
 using System.Numerics;
 using Plinkora.Model;
 using Plinkora.Music;
-using Plinkora.Platform;
-using Plinkora.SceneBuilders;
+using Plinkora.Platform.Audio;
+using Plinkora.Platform.Widgets;
 using Xunit;
 
 namespace Plinkora.Tests;
@@ -31,7 +31,7 @@ public class PianoVolumeTests
 
     private static float StepPeak(int pianoVolume)
     {
-        using var game = TestGame.StartScene(GameScenes.PlaySceneName(LevelType.Endless), s => s.SetInt("PianoVolume", pianoVolume),
+        using var game = TestGame.StartScene(SceneNames.Play(LevelType.Endless), s => s.SetInt("PianoVolume", pianoVolume),
                                              pianoOnSoundPools: true, startingSong: 1);
         var started = game.Host.Engine.SoundPools.StreamsStarted;
         game.Player.TapDarkTile();

@@ -4,8 +4,9 @@ using System.IO;
 using System.Linq;
 using Plinkora.Model;
 using Plinkora.Music;
-using Plinkora.Platform;
-using Plinkora.SceneBuilders;
+using Plinkora.Platform.Core;
+using Plinkora.Platform.Input;
+using Plinkora.Platform.Widgets;
 using Plinkora.Ui;
 using Xunit;
 
@@ -56,7 +57,7 @@ public sealed class PlayerSongsTests : IDisposable
         return game;
     }
 
-    private TestGame StartReading(LevelType mode) => TestGame.StartScene(GameScenes.PlaySceneName(mode), dataFolder: _dataFolder);
+    private TestGame StartReading(LevelType mode) => TestGame.StartScene(SceneNames.Play(mode), dataFolder: _dataFolder);
 
     private static void WaitForSongs(TestGame game) => Assert.True(game.Host.WaitForPlayerSongs(HangGuard), "the songs folder was not read");
 
@@ -148,7 +149,7 @@ public sealed class PlayerSongsTests : IDisposable
     [InlineData("01.mid", "Evening Song", "Evening Song")]
     [InlineData("02.mid", null, "02")]
     [InlineData("A very long file name for a little tune.mid", null, "A very long file name for a...")]
-    public void A_song_takes_its_title_from_the_file_name_or_when_that_has_no_letter_from_the_files_first_track(string name, string sequence, string title)
+    public void A_song_takes_its_title_from_the_file_name_or_when_that_has_no_letter_from_the_files_first_track(string name, string? sequence, string title)
     {
         GoodFile(name, sequence);
         var song = PlayerSongs.Of(SongsFolder, _ => { }).Songs.Single();

@@ -2,7 +2,7 @@ using System;
 using System.IO;
 using System.Linq;
 using Plinkora.Music;
-using Plinkora.Platform;
+using Plinkora.Platform.Widgets;
 using Plinkora.SongImport;
 using Xunit;
 

@@ -37,7 +37,7 @@ public class SongCatalogueTests
     [InlineData(70, "62", 1, "note 62 in the main chord falls off the keyboard")]
     [InlineData(70, "0", -1, "falls off the keyboard")]
     [InlineData(70, "25", 2, "transposition 2")]
-    public void A_song_keeps_the_rules_of_length_chords_and_keys(int steps, string step, int transpose, string problem)
+    public void A_song_keeps_the_rules_of_length_chords_and_keys(int steps, string step, int transpose, string? problem)
     {
         var found = SongRules.CheckSong(Song(steps, step), transpose);
         if (problem == null) Assert.Null(found);

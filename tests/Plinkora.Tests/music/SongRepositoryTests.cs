@@ -4,7 +4,7 @@ using System.Globalization;
 using System.Linq;
 using Plinkora.Model;
 using Plinkora.Music;
-using Plinkora.Platform;
+using Plinkora.Platform.Hosting;
 using Xunit;
 
 namespace Plinkora.Tests;

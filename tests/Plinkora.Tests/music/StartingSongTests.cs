@@ -1,8 +1,5 @@
 using System.Globalization;
-using System.Linq;
 using Plinkora.Model;
-using Plinkora.Play;
-using Plinkora.SceneBuilders;
 using Xunit;
 
 namespace Plinkora.Tests;
@@ -19,7 +16,7 @@ public class StartingSongTests
     [InlineData("1,2,3", 7)] // a song the playlist lacks: the catalogue's songs follow it
     public void A_play_scene_opens_on_the_song_asked_for_from_its_first_step_and_plays_it_again(string playlist, int song)
     {
-        using var game = TestGame.StartScene(GameScenes.PlaySceneName(LevelType.Endless), s => s.SetString("PlaylistSongs", playlist), startingSong: song);
+        using var game = TestGame.StartScene(SceneNames.Play(LevelType.Endless), s => s.SetString("PlaylistSongs", playlist), startingSong: song);
         var id = song.ToString(CultureInfo.InvariantCulture);
         Assert.Equal(id, CurrentSong(game));
         Assert.Equal(0, game.Controller.Music.GetCurrentSong().CurrentIndex);
@@ -35,7 +32,7 @@ public class StartingSongTests
     [Fact]
     public void A_song_the_catalogue_lacks_is_logged_once_and_the_games_draw_as_usual()
     {
-        using var game = TestGame.StartScene(GameScenes.PlaySceneName(LevelType.Endless), s => s.SetString("PlaylistSongs", "4,5"), startingSong: 9999);
+        using var game = TestGame.StartScene(SceneNames.Play(LevelType.Endless), s => s.SetString("PlaylistSongs", "4,5"), startingSong: 9999);
         Assert.Contains(CurrentSong(game), new[] { "4", "5" });
         Assert.True(game.Controller.Repository.IsPlayList);
 

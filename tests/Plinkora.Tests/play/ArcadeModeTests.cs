@@ -1,6 +1,7 @@
 using System.Numerics;
 using Plinkora.Model;
-using Plinkora.Platform;
+using Plinkora.Platform.Input;
+using Plinkora.Platform.Widgets;
 using Plinkora.Ui;
 using Xunit;
 

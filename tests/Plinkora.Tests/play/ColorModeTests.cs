@@ -1,7 +1,9 @@
 using System.Collections.Generic;
 using System.Linq;
 using Plinkora.Model;
-using Plinkora.Platform;
+using Plinkora.Platform.Core;
+using Plinkora.Platform.Drawing;
+using Plinkora.Platform.Widgets;
 using Plinkora.Play;
 using Xunit;
 
@@ -27,7 +29,7 @@ public class ColorModeTests
         Assert.Equal("4.90", result.Score);
         Assert.Equal("Goal reached", game.Controller.GameOver.ReasonText.Text);
         Assert.Equal(4.9f, HighscoreManager.GetHighScore(mode), 3);
-        Assert.Equal("", HighscoreManager.GetGooglePlayLeaderboardId(mode));
+        Assert.Equal("", HighscoreManager.LeaderboardIdOf(mode));
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System;
 using Plinkora.Model;
-using Plinkora.Platform;
+using Plinkora.Platform.Hosting;
+using Plinkora.Platform.Widgets;
 using Plinkora.Play;
 using Xunit;
 

@@ -1,4 +1,3 @@
-using System;
 using Plinkora.Model;
 using Xunit;
 

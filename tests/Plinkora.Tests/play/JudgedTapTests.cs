@@ -3,7 +3,10 @@ using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
 using Plinkora.Model;
-using Plinkora.Platform;
+using Plinkora.Platform.Hosting;
+using Plinkora.Platform.Input;
+using Plinkora.Platform.Storage;
+using Plinkora.Platform.Widgets;
 using Plinkora.Play;
 using Xunit;
 

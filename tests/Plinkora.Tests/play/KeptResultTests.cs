@@ -1,6 +1,5 @@
 using System.Collections.Generic;
 using Plinkora.Model;
-using Plinkora.SceneBuilders;
 using Xunit;
 
 namespace Plinkora.Tests;
@@ -43,7 +42,7 @@ public class KeptResultTests
         if (leave)
         {
             game.PressEscape();
-            Assert.NotEqual(GameScenes.PlaySceneName(mode), game.Host.Scene.Name);
+            Assert.NotEqual(SceneNames.Play(mode), game.Host.Scene.Name);
         }
         else
         {
@@ -59,7 +58,7 @@ public class KeptResultTests
         if (failed) Assert.Equal(0, best);
         else if (mode.IsStepsCountScore()) Assert.Equal(steps, best);
         else Assert.Equal(stats.Recent[0], best, 2);
-        var submitted = !failed && HighscoreManager.GetGooglePlayLeaderboardId(mode).Length > 0;
+        var submitted = !failed && HighscoreManager.LeaderboardIdOf(mode).Length > 0;
         Assert.Equal(submitted ? 1 : 0, services.Reports.Count);
         Assert.True(GameStatistics.Taps >= steps);
     }

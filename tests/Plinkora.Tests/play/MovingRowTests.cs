@@ -1,7 +1,8 @@
 using System;
 using System.Numerics;
 using Plinkora.Model;
-using Plinkora.Platform;
+using Plinkora.Platform.Input;
+using Plinkora.Platform.Widgets;
 using Plinkora.Play;
 using Xunit;
 

@@ -1,8 +1,6 @@
-using System.Numerics;
 using Plinkora.Model;
-using Plinkora.Platform;
-using Plinkora.Play;
-using Plinkora.SceneBuilders;
+using Plinkora.Platform.Input;
+using Plinkora.Platform.Widgets;
 using Xunit;
 
 namespace Plinkora.Tests;
@@ -312,7 +310,7 @@ public class PauseTests
         // Long past the count-in's end.
         game.RunFrames(120);
 
-        Assert.Equal(GameScenes.PlaySceneName(mode), game.Host.Scene.Name);
+        Assert.Equal(SceneNames.Play(mode), game.Host.Scene.Name);
         Assert.False(game.Find("CountInText").IsShown);
         if (key == Key.R)
         {
@@ -340,7 +338,7 @@ public class PauseTests
         Assert.Equal(0f, game.Host.Engine.TimeScale);
         game.Host.Click(game.Find("PauseMenuButton").GetComponent<Button>().ScreenRect.Center);
         game.RunFrames(2);
-        Assert.Equal(ModeMenuBuilder.ArcadeMenu, game.Host.Scene.Name);
+        Assert.Equal(SceneNames.ArcadeMenu, game.Host.Scene.Name);
         Assert.Equal(1f, game.Host.Engine.TimeScale);
     }
 }

@@ -1,7 +1,10 @@
 using System.Linq;
 using System.Numerics;
 using Plinkora.Model;
-using Plinkora.Platform;
+using Plinkora.Platform.Core;
+using Plinkora.Platform.Drawing;
+using Plinkora.Platform.Hosting;
+using Plinkora.Platform.Input;
 using Plinkora.Play;
 using Plinkora.SceneBuilders;
 using Xunit;
@@ -57,7 +60,6 @@ public class PlayFieldSetUpTests
         Assert.Equal(new Vector3(0, 0, -10), game.Controller.Object.Position);
         Assert.Equal("0", game.Controller.ScoreText.Text);
         Assert.Equal("0", game.Controller.TimeText.Text);
-        Assert.Equal(60, game.Host.Engine.TargetFrameRate);
     }
 
     [Theory]
@@ -140,7 +142,7 @@ public class PlayFieldSetUpTests
         using var game = TestGame.Start(LevelType.Time);
         game.Host.PressKey(Key.Escape);
         game.RunFrames(1);
-        Assert.Equal(GameScenes.MainMenu, game.Host.Scene.Name);
+        Assert.Equal(SceneNames.MainMenu, game.Host.Scene.Name);
     }
 
     [Fact]
@@ -151,7 +153,7 @@ public class PlayFieldSetUpTests
         controller.IsDummy = true;
         game.Host.PressKey(Key.Escape);
         game.RunFrames(2);
-        Assert.Equal(GameScenes.PlaySceneName(LevelType.Time), game.Host.Scene.Name);
+        Assert.Equal(SceneNames.Play(LevelType.Time), game.Host.Scene.Name);
         Assert.Equal(6, controller.Board.Fixed().Rows.Count);
     }
 
@@ -183,7 +185,7 @@ public class PlayFieldSetUpTests
             _host = new HeadlessHost(GameScenes.Register);
             _host.Clock.Now = start;
             _host.ClockFollowsFrames = false;
-            _host.Start(GameScenes.PlaySceneName(LevelType.Time));
+            _host.Start(SceneNames.Play(LevelType.Time));
             _host.RunFrame();
         }
 

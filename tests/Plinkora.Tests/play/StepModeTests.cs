@@ -1,11 +1,8 @@
 using System;
 using System.Globalization;
-using System.Linq;
 using System.Numerics;
 using Plinkora.Model;
-using Plinkora.Platform;
-using Plinkora.Play;
-using Plinkora.SceneBuilders;
+using Plinkora.Platform.Input;
 using Xunit;
 
 namespace Plinkora.Tests;
@@ -225,11 +222,11 @@ public class StepModeTests
         game.RunFrames(25);
         game.Host.PressKey(Key.Escape);
         game.RunFrames(1);
-        Assert.Equal(GameScenes.PlaySceneName(LevelType.Endless), game.Host.Scene.Name);
+        Assert.Equal(SceneNames.Play(LevelType.Endless), game.Host.Scene.Name);
         Assert.True(game.Controller.GameOver.IsOpen);
         game.Player.CloseGameOver();
         Assert.False(game.Controller.GameOver.IsOpen);
-        Assert.Equal(GameScenes.PlaySceneName(LevelType.Endless), game.Host.Scene.Name);
+        Assert.Equal(SceneNames.Play(LevelType.Endless), game.Host.Scene.Name);
     }
 
     [Fact]
@@ -255,7 +252,7 @@ public class StepModeTests
         var folder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "plinkora-best-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using (var game = TestGame.StartScene(GameScenes.PlaySceneName(LevelType.Endless), dataFolder: folder))
+            using (var game = TestGame.StartScene(SceneNames.Play(LevelType.Endless), dataFolder: folder))
             {
                 var label = game.Find("HighscoreCanvas").GetComponent<Plinkora.Ui.HighscoreBehaviour>().HighscoreText;
                 Assert.Equal("-", label.Text);
@@ -264,7 +261,7 @@ public class StepModeTests
                 game.Player.CloseGameOver();
                 Assert.Equal("7", label.Text);
             }
-            using var again = TestGame.StartScene(GameScenes.PlaySceneName(LevelType.Endless), dataFolder: folder);
+            using var again = TestGame.StartScene(SceneNames.Play(LevelType.Endless), dataFolder: folder);
             Assert.Equal("7", again.Find("HighscoreCanvas").GetComponent<Plinkora.Ui.HighscoreBehaviour>().HighscoreText.Text);
         }
         finally

@@ -1,7 +1,8 @@
 using System;
 using System.Numerics;
 using Plinkora.Model;
-using Plinkora.Platform;
+using Plinkora.Platform.Core;
+using Plinkora.Platform.Drawing;
 using Plinkora.Play;
 using Plinkora.SceneBuilders.Art;
 using Xunit;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Plinkora.Model;
-using Plinkora.Platform;
 using Xunit;
 
 namespace Plinkora.Tests;

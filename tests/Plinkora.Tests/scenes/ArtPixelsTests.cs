@@ -1,5 +1,6 @@
 using System;
-using Plinkora.Platform;
+using Plinkora.Platform.Core;
+using Plinkora.Platform.Drawing;
 using Plinkora.SceneBuilders.Art;
 using Xunit;
 

@@ -1,6 +1,7 @@
 using System.Linq;
 using Plinkora.Model;
-using Plinkora.Platform;
+using Plinkora.Platform.Core;
+using Plinkora.Platform.Drawing;
 using Plinkora.SceneBuilders.Art;
 using Xunit;
 

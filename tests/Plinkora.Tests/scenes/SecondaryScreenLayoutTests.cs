@@ -1,10 +1,10 @@
 using System;
 using System.Collections.Generic;
-using System.Linq;
 using Plinkora.Model;
-using Plinkora.Platform;
-using Plinkora.SceneBuilders;
-using Plinkora.Services;
+using Plinkora.Platform.Core;
+using Plinkora.Platform.GameServices;
+using Plinkora.Platform.Input;
+using Plinkora.Platform.Widgets;
 using Plinkora.Ui;
 using Xunit;
 
@@ -17,12 +17,12 @@ public class SecondaryScreenLayoutTests
     private static readonly Dictionary<string, Func<TestGame, SceneObject>> Screens = new()
     {
         ["MainMenu"] = game => game.Find("MenuCanvas"),
-        [ModeMenuBuilder.ArcadeMenu] = game => Visit(game, ModeMenuBuilder.ArcadeMenu),
+        [SceneNames.ArcadeMenu] = game => Visit(game, SceneNames.ArcadeMenu),
         [LocalGameServices.LeaderboardScene] = game => Visit(game, LocalGameServices.LeaderboardScene),
-        [StatisticsScreenBuilder.Name] = game => Visit(game, StatisticsScreenBuilder.Name),
-        ["OptionsDialog"] = game => Open<OptionsDialogBehavior>(game),
-        ["OptionsDialogKeyPrompt"] = game => Open<OptionsDialogBehavior>(game, d => d.ColumnKeyClicked(1)),
-        ["OptionsDialogKeyRefused"] = game => Open<OptionsDialogBehavior>(game, d =>
+        [SceneNames.Statistics] = game => Visit(game, SceneNames.Statistics),
+        ["OptionsDialog"] = game => Open<OptionsDialogBehaviour>(game),
+        ["OptionsDialogKeyPrompt"] = game => Open<OptionsDialogBehaviour>(game, d => d.ColumnKeyClicked(1)),
+        ["OptionsDialogKeyRefused"] = game => Open<OptionsDialogBehaviour>(game, d =>
         {
             d.ColumnKeyClicked(4);
             game.Host.PressKey(Key.F11);
@@ -34,7 +34,7 @@ public class SecondaryScreenLayoutTests
         ["PlayerNameDialog"] = game => Open<PlayerNameDialogBehaviour>(game),
         ["OptionsDialogNamePrompt"] = game =>
         {
-            Open<OptionsDialogBehavior>(game, d => d.PlayerNameClicked());
+            Open<OptionsDialogBehaviour>(game, d => d.PlayerNameClicked());
             Assert.True(game.Host.Find<PlayerNameDialogBehaviour>().IsOpen, "the name prompt opens over the options");
             return game.Find("PlayerNameDialog");
         },
@@ -91,7 +91,7 @@ public class SecondaryScreenLayoutTests
     [MemberData(nameof(ServerScreenNames))]
     public void A_score_servers_words_fit_their_boxes(string screen)
     {
-        using var game = TestGame.StartScene(GameScenes.MainMenu, store => store.SetInt("Message25", 0), gameServices: new UnreachableScoreServer());
+        using var game = TestGame.StartScene(SceneNames.MainMenu, store => store.SetInt("Message25", 0), gameServices: new UnreachableScoreServer());
         Check(game, ServerScreens[screen]);
     }
 
@@ -142,7 +142,7 @@ public class SecondaryScreenLayoutTests
 
     private static SceneObject Play(TestGame game, LevelType mode, Action<TestGame> open = null, string shown = null)
     {
-        game.Host.Engine.Scenes.Load(GameScenes.PlaySceneName(mode));
+        game.Host.Engine.Scenes.Load(SceneNames.Play(mode));
         game.RunFrames(3);
         if (open == null) return game.Find("HudCanvas");
         open(game);
@@ -152,7 +152,7 @@ public class SecondaryScreenLayoutTests
 
     private static SceneObject GameOver(TestGame game, LevelType mode, int mistakeAt)
     {
-        game.Host.Engine.Scenes.Load(GameScenes.PlaySceneName(mode));
+        game.Host.Engine.Scenes.Load(SceneNames.Play(mode));
         game.RunFrames(3);
         game.Player.PlayGameWithMistakeAt(mistakeAt);
         Assert.True(game.Controller.GameOver.IsOpen);

@@ -1,7 +1,8 @@
 using System;
 using System.Linq;
-using Plinkora.Model;
-using Plinkora.Platform;
+using Plinkora.Platform.Input;
+using Plinkora.Platform.Storage;
+using Plinkora.Platform.Widgets;
 using Plinkora.Ui;
 using Xunit;
 

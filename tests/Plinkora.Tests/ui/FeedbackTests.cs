@@ -1,6 +1,5 @@
 using Plinkora.Model;
-using Plinkora.Platform;
-using Plinkora.SceneBuilders;
+using Plinkora.Platform.Widgets;
 using Xunit;
 
 namespace Plinkora.Tests;
@@ -91,7 +90,7 @@ public class FeedbackTests
     [Fact]
     public void The_arcade_menu_names_the_modes_in_full()
     {
-        using var game = TestGame.StartScene(ModeMenuBuilder.ArcadeMenu);
+        using var game = TestGame.StartScene(SceneNames.ArcadeMenu);
         Assert.Equal("Arcade dark moving", game.Find("ArcadeDarkMoveSceneButton").GetComponentInChildren<TextLabel>().Text);
         Assert.Equal("Arcade endless", game.Find("ArcadeEndlessSceneButton").GetComponentInChildren<TextLabel>().Text);
     }

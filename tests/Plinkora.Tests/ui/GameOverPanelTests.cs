@@ -1,8 +1,11 @@
 using System;
 using System.Collections.Generic;
 using Plinkora.Model;
-using Plinkora.Platform;
-using Plinkora.SceneBuilders;
+using Plinkora.Platform.Core;
+using Plinkora.Platform.GameServices;
+using Plinkora.Platform.Input;
+using Plinkora.Platform.Storage;
+using Plinkora.Platform.Widgets;
 using Plinkora.Ui;
 using Xunit;
 
@@ -23,7 +26,6 @@ public class GameOverPanelTests
 
         public Queue<bool> SignIns { get; } = new();
         public List<(long Value, string Leaderboard)> Reports { get; } = new();
-        public int Activations { get; private set; }
         public bool IsSignedIn { get; private set; }
         public string PlayerName => IsSignedIn ? "Tester" : "";
 
@@ -35,8 +37,6 @@ public class GameOverPanelTests
 
         // Reports are recorded, not kept as results.
         public IReadOnlyList<LocalScore> TopScores(string leaderboardId, int count, bool lowerIsBetter) => Array.Empty<LocalScore>();
-
-        public void Activate() => Activations++;
 
         public void Authenticate(Action<bool> completion)
         {
@@ -110,7 +110,7 @@ public class GameOverPanelTests
         Assert.False(panel.IsOpen);
         Assert.False(panel.Panel.IsShown);
         Assert.Equal(1, closed);
-        Assert.Equal(GameScenes.PlaySceneName(LevelType.Time), game.Host.Scene.Name);
+        Assert.Equal(SceneNames.Play(LevelType.Time), game.Host.Scene.Name);
 
         game.Host.Click(close.ScreenRect.Center);
         game.RunFrames(1);
@@ -209,8 +209,7 @@ public class GameOverPanelTests
         game.RunFrames(2);
         Assert.False(panel.SignInPanel.IsShown);
         Assert.Equal("Sign in to post scores", text.Text);
-        Assert.Equal(2, services.Activations);
-        Assert.Equal(new[] { (812L, HighscoreManager.GetGooglePlayLeaderboardId(LevelType.Time)) }, services.Reports);
+        Assert.Equal(new[] { (812L, HighscoreManager.LeaderboardIdOf(LevelType.Time)) }, services.Reports);
         Assert.Equal(8.12f, HighscoreManager.GetHighScore(LevelType.Time));
 
         game.RunFrames(2);
@@ -279,6 +278,6 @@ public class GameOverPanelTests
         game.Host.Click(ButtonOf(game, "MainMenuButton").ScreenRect.Center);
         game.RunFrames(1);
 
-        Assert.Equal(GameScenes.MainMenu, game.Host.Scene.Name);
+        Assert.Equal(SceneNames.MainMenu, game.Host.Scene.Name);
     }
 }

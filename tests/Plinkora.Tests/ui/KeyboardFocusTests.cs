@@ -2,9 +2,11 @@ using System;
 using System.Linq;
 using System.Numerics;
 using Plinkora.Model;
-using Plinkora.Platform;
-using Plinkora.SceneBuilders;
-using Plinkora.Ui;
+using Plinkora.Platform.Core;
+using Plinkora.Platform.Drawing;
+using Plinkora.Platform.GameServices;
+using Plinkora.Platform.Input;
+using Plinkora.Platform.Widgets;
 using Xunit;
 
 namespace Plinkora.Tests;
@@ -28,7 +30,7 @@ public class KeyboardFocusTests
         catch (Exception e) { throw new Xunit.Sdk.XunitException($"{name}: {e.Message}"); }
     }
 
-    private static string ModeButton(LevelType mode) => GameScenes.PlaySceneName(mode) + "Button";
+    private static string ModeButton(LevelType mode) => SceneNames.Play(mode) + "Button";
 
     [Fact]
     public void The_arrows_reach_the_wide_buttons_between_the_rows_of_the_main_menu()
@@ -64,8 +66,8 @@ public class KeyboardFocusTests
             ("themes", () => Opened(g => g.Menu().ThemesClicked())),
             ("about", () => Opened(g => g.Menu().AboutClicked())),
             ("controls", () => Opened(g => g.Menu().ControlsClicked())),
-            ("arcade menu", () => TestGame.StartScene(ModeMenuBuilder.ArcadeMenu)),
-            ("statistics", () => TestGame.StartScene(StatisticsScreenBuilder.Name)),
+            ("arcade menu", () => TestGame.StartScene(SceneNames.ArcadeMenu)),
+            ("statistics", () => TestGame.StartScene(SceneNames.Statistics)),
             ("play scene", () => TestGame.Start(LevelType.ArcadeEndless)),
             ("pause card", () => PausedGame.Start()),
             ("scores", () => TestGame.StartScene(LocalGameServices.LeaderboardScene)),
@@ -219,10 +221,10 @@ public class KeyboardFocusTests
     {
         var cases = new (string Opener, Func<TestGame> Start, string Scene)[]
         {
-            ("ArcadeMenuButton", () => MenuTestGame.Start(), ModeMenuBuilder.ArcadeMenu),
-            ("StatisticsButton", () => MenuTestGame.Start(), StatisticsScreenBuilder.Name),
+            ("ArcadeMenuButton", () => MenuTestGame.Start(), SceneNames.ArcadeMenu),
+            ("StatisticsButton", () => MenuTestGame.Start(), SceneNames.Statistics),
             ("ScoresButton", () => MenuTestGame.Start(), LocalGameServices.LeaderboardScene),
-            ("PauseMenuButton", () => PausedGame.Start(), GameScenes.MainMenu),
+            ("PauseMenuButton", () => PausedGame.Start(), SceneNames.MainMenu),
         };
         foreach (var (opener, start, scene) in cases)
         {
@@ -247,7 +249,7 @@ public class KeyboardFocusTests
         {
             ("main menu", () => MenuTestGame.Start()),
             ("play scene", () => TestGame.Start(LevelType.Time)),
-            ("statistics", () => TestGame.StartScene(StatisticsScreenBuilder.Name)),
+            ("statistics", () => TestGame.StartScene(SceneNames.Statistics)),
             ("scores", () => TestGame.StartScene(LocalGameServices.LeaderboardScene)),
             ("options", () => Opened(g => g.Menu().OptionsClicked())),
         };

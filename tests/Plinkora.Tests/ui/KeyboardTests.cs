@@ -1,7 +1,7 @@
 using System;
 using Plinkora.Model;
-using Plinkora.Platform;
-using Plinkora.SceneBuilders;
+using Plinkora.Platform.Input;
+using Plinkora.Platform.Widgets;
 using Plinkora.Ui;
 using Xunit;
 
@@ -30,7 +30,7 @@ public class KeyboardTests
             ("main menu: arrows move by place", () => MenuTestGame.Start(), new[] { Key.Tab, Key.Right, Key.Down },
              g => Assert.Equal("StepsDoubleSceneButton", Focus(g).Object.Name)),
             ("main menu: Enter starts the focused mode", () => MenuTestGame.Start(), new[] { Key.Tab, Key.Right, Key.Enter, Key.None },
-             g => Assert.Equal(GameScenes.PlaySceneName(LevelType.TimeDouble), g.Host.Scene.Name)),
+             g => Assert.Equal(SceneNames.Play(LevelType.TimeDouble), g.Host.Scene.Name)),
             ("welcome dialog: Enter closes it", () => MenuTestGame.Start(messageDue: true), new[] { Key.Enter },
              g => Assert.False(g.Host.Find<MessageDialogBehaviour>().IsOpen)),
             ("options: the focus stays in the dialog and Space flips a toggle", OpenOptions, new[] { Key.Tab, Key.Down, Key.Space },
@@ -40,19 +40,19 @@ public class KeyboardTests
                  Assert.False(AppSettings.Sound);
              }),
             ("options: Escape closes the dialog", OpenOptions, new[] { Key.Escape },
-             g => Assert.False(g.Host.Find<OptionsDialogBehavior>().IsOpen)),
-            ("arcade menu: Enter starts the focused mode", () => TestGame.StartScene(ModeMenuBuilder.ArcadeMenu), new[] { Key.Tab, Key.Enter, Key.None },
-             g => Assert.Equal(GameScenes.PlaySceneName(LevelType.Arcade), g.Host.Scene.Name)),
+             g => Assert.False(g.Host.Find<OptionsDialogBehaviour>().IsOpen)),
+            ("arcade menu: Enter starts the focused mode", () => TestGame.StartScene(SceneNames.ArcadeMenu), new[] { Key.Tab, Key.Enter, Key.None },
+             g => Assert.Equal(SceneNames.Play(LevelType.Arcade), g.Host.Scene.Name)),
             ("play scene before a game: Enter on the song button opens the list", () => TestGame.Start(LevelType.Time), new[] { Key.Tab, Key.Enter },
              g => Assert.True(g.Host.Find<SongListBehaviour>().IsOpen)),
             ("game over: Enter plays again", EndedGame, new[] { Key.Enter },
              g =>
              {
                  Assert.False(g.Controller.GameOver.IsOpen);
-                 Assert.Equal(GameScenes.PlaySceneName(LevelType.Endless), g.Host.Scene.Name);
+                 Assert.Equal(SceneNames.Play(LevelType.Endless), g.Host.Scene.Name);
              }),
             ("game over: M goes to the menu", EndedGame, new[] { Key.M, Key.None },
-             g => Assert.Equal(GameScenes.MainMenu, g.Host.Scene.Name)),
+             g => Assert.Equal(SceneNames.MainMenu, g.Host.Scene.Name)),
             ("game over, a second time: Enter still plays again", EndedTwice, new[] { Key.Enter },
              g => Assert.False(g.Controller.GameOver.IsOpen)),
             ("playlist: Tab reaches the first song while typing goes to the search, Enter adds it", OpenPlaylist, new[] { Key.Tab, Key.Enter },

@@ -1,7 +1,10 @@
 using System;
 using System.Globalization;
 using Plinkora.Model;
-using Plinkora.Platform;
+using Plinkora.Platform.GameServices;
+using Plinkora.Platform.Hosting;
+using Plinkora.Platform.Input;
+using Plinkora.Platform.Widgets;
 using Plinkora.SceneBuilders;
 using Plinkora.Ui;
 using Xunit;
@@ -17,11 +20,11 @@ public class LeaderboardScreenTests
     {
         using var game = MenuTestGame.Start();
         var services = (LocalGameServices)GameServices.Current;
-        var time = HighscoreManager.GetGooglePlayLeaderboardId(LevelType.Time);
+        var time = HighscoreManager.LeaderboardIdOf(LevelType.Time);
         services.ReportScore(1234, time, null);
         services.ReportScore(987, time, null);
         services.ReportScore(1500, time, null);
-        services.ReportScore(42, HighscoreManager.GetGooglePlayLeaderboardId(LevelType.Steps), null);
+        services.ReportScore(42, HighscoreManager.LeaderboardIdOf(LevelType.Steps), null);
         game.RunFrames(1);
 
         game.ClickButton("ScoresButton");
@@ -47,7 +50,7 @@ public class LeaderboardScreenTests
     {
         var services = new ScriptedGameServices { IsSignedIn = true };
         using var host = new HeadlessHost(GameScenes.Register, gameServices: services);
-        var time = HighscoreManager.GetGooglePlayLeaderboardId(LevelType.Time);
+        var time = HighscoreManager.LeaderboardIdOf(LevelType.Time);
         var reported = new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc);
         services.Kept.Add((time, new LocalScore("Ada", 812, reported)));
         services.Kept.Add((time, new LocalScore("Scripted", 990, reported)));
@@ -67,7 +70,7 @@ public class LeaderboardScreenTests
         using var game = TestGame.StartScene(LocalGameServices.LeaderboardScene);
         game.Host.PressKey(Key.Escape);
         game.RunFrames(2);
-        Assert.Equal(GameScenes.MainMenu, game.Host.Scene.Name);
+        Assert.Equal(SceneNames.MainMenu, game.Host.Scene.Name);
     }
 
     [Fact]
@@ -77,7 +80,7 @@ public class LeaderboardScreenTests
         var services = (LocalGameServices)GameServices.Current;
         foreach (var (_, mode) in GameScenes.PlayScenes)
         {
-            var id = HighscoreManager.GetGooglePlayLeaderboardId(mode);
+            var id = HighscoreManager.LeaderboardIdOf(mode);
             if (id.Length == 0) continue;
             for (var i = 1; i <= LeaderboardScreenBehaviour.ResultsPerMode; i++) services.ReportScore(1000 + i, id, null);
         }

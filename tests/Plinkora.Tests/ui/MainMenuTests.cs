@@ -1,6 +1,7 @@
 using System.Collections.Generic;
-using Plinkora.Model;
-using Plinkora.Platform;
+using Plinkora.Platform.GameServices;
+using Plinkora.Platform.Input;
+using Plinkora.Platform.Widgets;
 using Plinkora.Ui;
 using Xunit;
 
@@ -18,7 +19,7 @@ public class MainMenuTests
         Assert.False(game.Host.Find<RateNagDialogBehaviour>().IsOpen);
         Assert.Equal(1, store.GetInt("RateNagCounter", -1));
         Assert.Equal(0, store.GetInt("Message25", -1));
-        Assert.Equal((720, 1200, true), (game.Host.Engine.ResolutionWidth, game.Host.Engine.ResolutionHeight, game.Host.Engine.FullScreenRequested));
+        Assert.Equal((720, 1200), (game.Host.Engine.ResolutionWidth, game.Host.Engine.ResolutionHeight));
         Assert.Equal("", game.Find("DebugText").GetComponent<TextLabel>().Text);
 
         game.Revisit();
@@ -29,11 +30,11 @@ public class MainMenuTests
     public void Each_start_makes_a_new_ads_object_that_is_kept_across_scenes()
     {
         using var game = MenuTestGame.Start();
-        var first = game.Host.Engine.Scenes.Kept.FindOwn(MainMenuCanvas.AdObjectName);
+        var first = game.Host.Engine.Scenes.Kept.FindOwn(AdBehaviour.ObjectName);
         Assert.NotNull(first);
 
         game.Revisit();
-        var second = game.Host.Engine.Scenes.Kept.FindOwn(MainMenuCanvas.AdObjectName);
+        var second = game.Host.Engine.Scenes.Kept.FindOwn(AdBehaviour.ObjectName);
         Assert.True(first.IsDestroyed);
         Assert.False(second.IsDestroyed);
         Assert.Single(game.Host.Engine.Scenes.Kept.Roots);
@@ -83,7 +84,7 @@ public class MainMenuTests
         game.Host.PressKey(Key.Escape);
         game.RunFrames(1);
         Assert.False(game.Host.Find<MessageDialogBehaviour>().IsOpen);
-        Assert.False(game.Host.Find<OptionsDialogBehavior>().IsOpen);
+        Assert.False(game.Host.Find<OptionsDialogBehaviour>().IsOpen);
         Assert.False(game.Host.Engine.QuitRequested);
 
         game.RunFrames(3);

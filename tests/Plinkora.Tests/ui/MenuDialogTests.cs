@@ -1,6 +1,8 @@
 using System.Linq;
 using System.Numerics;
-using Plinkora.Platform;
+using Plinkora.Platform.Input;
+using Plinkora.Platform.Storage;
+using Plinkora.Platform.Widgets;
 using Plinkora.Ui;
 using Xunit;
 
@@ -14,7 +16,7 @@ public class MenuDialogTests
         using var game = MenuTestGame.Start();
         var store = game.Host.Engine.Preferences;
         game.Menu().OptionsClicked();
-        var options = game.Host.Find<OptionsDialogBehavior>();
+        var options = game.Host.Find<OptionsDialogBehaviour>();
 
         Assert.True(options.IsOpen);
         Assert.True(options.Object.IsShown);
@@ -45,7 +47,7 @@ public class MenuDialogTests
     {
         using var game = MenuTestGame.Start();
         game.Menu().OptionsClicked();
-        var options = game.Host.Find<OptionsDialogBehavior>();
+        var options = game.Host.Find<OptionsDialogBehaviour>();
         options.AnimateStepSpeedDropdown.Value = 3;
         Assert.Equal(3, game.Host.Engine.Preferences.GetInt("AnimateStepSpeed", -1));
 

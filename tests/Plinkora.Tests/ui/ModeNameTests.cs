@@ -1,6 +1,6 @@
 using Plinkora.Model;
-using Plinkora.Platform;
-using Plinkora.SceneBuilders;
+using Plinkora.Platform.GameServices;
+using Plinkora.Platform.Widgets;
 using Plinkora.Ui;
 using Xunit;
 

@@ -1,5 +1,7 @@
 using Plinkora.Model;
-using Plinkora.Platform;
+using Plinkora.Platform.Hosting;
+using Plinkora.Platform.Input;
+using Plinkora.Platform.Widgets;
 using Plinkora.SceneBuilders;
 using Plinkora.Ui;
 using Xunit;
@@ -35,9 +37,9 @@ public class NavigationTests
     {
         foreach (var (scene, back) in new[]
                  {
-                     (GameScenes.PlaySceneName(LevelType.Time), GameScenes.MainMenu),
-                     (GameScenes.PlaySceneName(LevelType.ArcadeDark), "ArcadeMenu"),
-                     ("ArcadeMenu", GameScenes.MainMenu),
+                     (SceneNames.Play(LevelType.Time), SceneNames.MainMenu),
+                     (SceneNames.Play(LevelType.ArcadeDark), "ArcadeMenu"),
+                     ("ArcadeMenu", SceneNames.MainMenu),
                  })
         {
             using var game = TestGame.StartScene(scene);

@@ -1,6 +1,8 @@
 using System.Linq;
 using Plinkora.Model;
-using Plinkora.Platform;
+using Plinkora.Platform.Drawing;
+using Plinkora.Platform.Input;
+using Plinkora.Platform.Widgets;
 using Plinkora.Ui;
 using Xunit;
 
@@ -28,7 +30,7 @@ public class NoticeLookTests
     public void The_options_key_notices_are_red_only_for_a_refused_key()
     {
         using var game = MenuTestGame.Start();
-        var options = game.Host.Find<OptionsDialogBehavior>();
+        var options = game.Host.Find<OptionsDialogBehaviour>();
         options.Open();
         game.RunFrames(1);
 

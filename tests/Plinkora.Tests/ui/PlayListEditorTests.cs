@@ -2,8 +2,9 @@ using System;
 using System.Collections.Generic;
 using System.Linq;
 using Plinkora.Music;
-using Plinkora.Platform;
-using Plinkora.Services;
+using Plinkora.Platform.Core;
+using Plinkora.Platform.Input;
+using Plinkora.Platform.Widgets;
 using Plinkora.Ui;
 using Xunit;
 
@@ -56,7 +57,7 @@ public class PlayListEditorTests
         {
             Toggle(game, id).IsOn = on;
             Assert.Equal(stored, Stored(game));
-            Assert.Equal(on ? GameHelper.CreateYellow() : GameHelper.CreateGray(), Title(game, id));
+            Assert.Equal(on ? MenuColors.Chosen : MenuColors.NotChosen, Title(game, id));
         }
     }
 
@@ -66,7 +67,7 @@ public class PlayListEditorTests
         using var game = OpenEditor("7,3");
         Assert.True(Toggle(game, "7").IsOn);
         Assert.True(Toggle(game, "3").IsOn);
-        Assert.Equal(GameHelper.CreateYellow(), Title(game, "3"));
+        Assert.Equal(MenuColors.Chosen, Title(game, "3"));
         Assert.False(Toggle(game, "4").IsOn);
         Assert.Equal(Color.White, Title(game, "4"));
         Assert.Equal("7,3", Stored(game));

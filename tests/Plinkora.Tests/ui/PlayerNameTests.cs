@@ -1,6 +1,6 @@
 using System;
-using Plinkora.Platform;
-using Plinkora.SceneBuilders;
+using Plinkora.Platform.GameServices;
+using Plinkora.Platform.Widgets;
 using Plinkora.Ui;
 using Xunit;
 
@@ -53,14 +53,14 @@ public class PlayerNameTests
         var folder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "plinkora-name-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using var first = TestGame.StartScene(GameScenes.MainMenu, s => s.SetInt("Message25", 0), dataFolder: folder);
+            using var first = TestGame.StartScene(SceneNames.MainMenu, s => s.SetInt("Message25", 0), dataFolder: folder);
             first.RunFrames(3);
             var prompt = first.Host.Find<PlayerNameDialogBehaviour>();
             Assert.True(prompt.IsOpen);
             if (answer == "chosen") Type(first, "Ada");
             else if (answer == "cancelled") prompt.CancelClicked();
 
-            using var next = TestGame.StartScene(GameScenes.MainMenu, dataFolder: folder);
+            using var next = TestGame.StartScene(SceneNames.MainMenu, dataFolder: folder);
             next.RunFrames(3);
             Assert.False(next.Host.Find<PlayerNameDialogBehaviour>().IsOpen);
         }
@@ -92,12 +92,12 @@ public class PlayerNameTests
     [InlineData("Bea", "Name: Bea", null)]
     [InlineData("   ", "Name: Ada", "A name is 1 to 24 characters long")]
     [InlineData("\u200B", "Name: Ada", "A name is 1 to 24 characters long")]
-    public void The_options_change_the_name(string typed, string button, string refusal)
+    public void The_options_change_the_name(string typed, string button, string? refusal)
     {
         using var game = MenuTestGame.Start();
         game.RunFrames(2);
         ((LocalGameServices)GameServices.Current).ChooseName("Ada");
-        var options = game.Host.Find<OptionsDialogBehavior>();
+        var options = game.Host.Find<OptionsDialogBehaviour>();
         options.Open();
         game.RunFrames(1);
         Assert.Equal("Name: Ada", game.Find("PlayerNameButton").GetComponentInChildren<TextLabel>().Text);

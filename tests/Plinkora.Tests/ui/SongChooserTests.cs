@@ -4,9 +4,10 @@ using System.Globalization;
 using System.Linq;
 using Plinkora.Model;
 using Plinkora.Music;
-using Plinkora.Platform;
-using Plinkora.SceneBuilders;
-using Plinkora.Services;
+using Plinkora.Platform.Core;
+using Plinkora.Platform.Drawing;
+using Plinkora.Platform.Input;
+using Plinkora.Platform.Widgets;
 using Plinkora.Ui;
 using Xunit;
 
@@ -70,7 +71,7 @@ public class SongChooserTests
         Assert.Equal("Random from all songs", LabelOf(entries[random - 1]));
         Assert.Equal(AllSongs.Select(s => s.Name), entries.Skip(random).Select(LabelOf));
         for (var i = 0; i < entries.Count; i++)
-            Assert.Equal(i < random ? GameHelper.CreateYellow() : Color.White, entries[i].GetComponentInChildren<TextLabel>().Color);
+            Assert.Equal(i < random ? MenuColors.Chosen : Color.White, entries[i].GetComponentInChildren<TextLabel>().Color);
     }
 
     [Theory]
@@ -250,7 +251,7 @@ public class SongChooserTests
 
         game.Host.PressKey(Key.Escape);
         game.RunFrames(1);
-        Assert.Equal(GameScenes.MainMenu, game.Host.Scene.Name);
+        Assert.Equal(SceneNames.MainMenu, game.Host.Scene.Name);
     }
 
     [Fact]

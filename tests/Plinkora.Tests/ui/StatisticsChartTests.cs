@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Linq;
 using Plinkora.Model;
-using Plinkora.Platform;
-using Plinkora.SceneBuilders;
+using Plinkora.Platform.Drawing;
+using Plinkora.Platform.Widgets;
 using Plinkora.Ui;
 using Xunit;
 
@@ -19,9 +19,9 @@ public class StatisticsChartTests
     public void The_chart_has_a_scale_on_both_axes_says_which_way_is_better_and_marks_the_best(
         LevelType mode, double[] results, string caption, string[] valueMarks, string bestLabel, int best)
     {
-        using var game = TestGame.StartScene(GameScenes.MainMenu);
+        using var game = TestGame.StartScene(SceneNames.MainMenu);
         foreach (var result in results) GameStatistics.Record(mode, result, win: false, taps: 1, playSeconds: 1, songsHeard: 0);
-        game.Host.Engine.Scenes.Load(StatisticsScreenBuilder.Name);
+        game.Host.Engine.Scenes.Load(SceneNames.Statistics);
         game.RunFrames(2);
         var screen = game.Host.Find<StatisticsScreenBehaviour>();
         while (screen.Mode != mode) screen.NextClicked();
@@ -66,7 +66,7 @@ public class StatisticsChartTests
     [Fact]
     public void A_mode_without_results_draws_an_empty_chart()
     {
-        using var game = TestGame.StartScene(StatisticsScreenBuilder.Name);
+        using var game = TestGame.StartScene(SceneNames.Statistics);
         var chart = game.Find("Chart").GetComponent<LineChart>();
         var drawn = new RecordingRenderer();
         new SceneRenderer().Render(game.Host.Engine, drawn);

@@ -1,7 +1,7 @@
 using System.Linq;
 using Plinkora.Model;
-using Plinkora.Platform;
-using Plinkora.SceneBuilders;
+using Plinkora.Platform.Input;
+using Plinkora.Platform.Widgets;
 using Plinkora.Ui;
 using Xunit;
 
@@ -29,11 +29,11 @@ public class StatisticsTests
         Assert.InRange(GameStatistics.PlaySeconds, 4.9 + 1.0 + 6.53 - 0.1, 4.9 + 1.0 + 6.53 + 0.2);
         Assert.True(GameStatistics.SongsHeard >= 3);
 
-        game.Host.Engine.Scenes.Load(GameScenes.MainMenu);
+        game.Host.Engine.Scenes.Load(SceneNames.MainMenu);
         game.RunFrames(2);
         game.Host.Click(game.Find("StatisticsButton").GetComponent<Button>().ScreenRect.Center);
         game.RunFrames(3);
-        Assert.Equal(StatisticsScreenBuilder.Name, game.Host.Scene.Name);
+        Assert.Equal(SceneNames.Statistics, game.Host.Scene.Name);
         var screen = game.Host.Find<StatisticsScreenBehaviour>();
         Assert.Equal(LevelType.Time, screen.Mode);
         string Text(string name) => game.Find(name).GetComponent<TextLabel>().Text;
@@ -55,7 +55,7 @@ public class StatisticsTests
         Assert.Equal("No results yet", Text("ChartText"));
         game.Host.PressKey(Key.Escape);
         game.RunFrames(2);
-        Assert.Equal(GameScenes.MainMenu, game.Host.Scene.Name);
+        Assert.Equal(SceneNames.MainMenu, game.Host.Scene.Name);
     }
 
     [Fact]
@@ -123,7 +123,7 @@ public class StatisticsTests
     [InlineData(LevelType.ArcadeEndless, false)]
     public void The_statistics_screen_shows_wins_only_for_a_mode_whose_games_can_be_won(LevelType mode, bool shown)
     {
-        using var game = TestGame.StartScene(StatisticsScreenBuilder.Name);
+        using var game = TestGame.StartScene(SceneNames.Statistics);
         var screen = game.Host.Find<StatisticsScreenBehaviour>();
         while (screen.Mode != mode) screen.NextClicked();
         game.RunFrames(1);

@@ -1,5 +1,5 @@
 using Plinkora.Model;
-using Plinkora.Platform;
+using Plinkora.Platform.Widgets;
 using Plinkora.Ui;
 using Xunit;
 
@@ -18,7 +18,7 @@ public class StatisticsWordsTests
             game.Player.PlayGameWithMistakeAt(51);
             game.Player.CloseGameOver();
         }
-        game.Host.Engine.Scenes.Load(SceneBuilders.StatisticsScreenBuilder.Name);
+        game.Host.Engine.Scenes.Load(SceneNames.Statistics);
         game.RunFrames(2);
         var screen = game.Host.Find<StatisticsScreenBehaviour>();
         while (screen.Mode != LevelType.Endless) screen.NextClicked();

@@ -1,7 +1,8 @@
 using System.Linq;
 using Plinkora.Model;
 using Plinkora.Music;
-using Plinkora.Platform;
+using Plinkora.Platform.Input;
+using Plinkora.Platform.Widgets;
 using Plinkora.Ui;
 using Xunit;
 
@@ -51,7 +52,7 @@ public class VolumeAndKeysTests
         using var game = MenuTestGame.Start();
         game.Menu().OptionsClicked();
         game.RunFrames(1);
-        var options = game.Host.Find<OptionsDialogBehavior>();
+        var options = game.Host.Find<OptionsDialogBehaviour>();
         string Message() => game.Find("KeyMessage").GetComponent<TextLabel>().Text;
         string Label(int column) => game.Find($"ColumnKey{column}Button").GetComponentInChildren<TextLabel>().Text;
         void Press(Key key)

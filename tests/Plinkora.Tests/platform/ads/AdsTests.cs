@@ -1,8 +1,12 @@
 using System;
 using System.Collections.Generic;
 using System.Linq;
-using Plinkora.Platform;
-using Plinkora.Services;
+using Plinkora.Platform.Ads;
+using Plinkora.Platform.Core;
+using Plinkora.Platform.Hosting;
+using Plinkora.Platform.Input;
+using Plinkora.Platform.Logging;
+using Plinkora.Ui;
 using Xunit;
 
 namespace Plinkora.Tests;
@@ -163,7 +167,7 @@ public class AdsTests
     [InlineData("{ \"enabled\": true, \"bannerUnit\": \"ca-app-pub-1/2\", \"interstitialUnit\": \"ca-app-pub-0000000000000000/1000000002\", \"messages\": [\"Hi\"] }", true)]
     [InlineData("not json", true)]
     [InlineData(null, true)]
-    public void Ads_switched_off_or_badly_configured_never_load_anything(string json, bool logged)
+    public void Ads_switched_off_or_badly_configured_never_load_anything(string? json, bool logged)
     {
         var folder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "plinkora-ads-" + Guid.NewGuid().ToString("N"));
         System.IO.Directory.CreateDirectory(System.IO.Path.Combine(folder, "config"));

@@ -3,7 +3,9 @@ using System.Buffers.Binary;
 using System.IO;
 using System.Linq;
 using Plinkora.Model;
-using Plinkora.Platform;
+using Plinkora.Platform.Audio;
+using Plinkora.Platform.Drawing;
+using Plinkora.Platform.Logging;
 using Xunit;
 
 namespace Plinkora.Tests;

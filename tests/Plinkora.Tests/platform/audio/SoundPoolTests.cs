@@ -1,7 +1,7 @@
 using System;
 using System.IO;
 using System.Linq;
-using Plinkora.Platform;
+using Plinkora.Platform.Audio;
 using Xunit;
 
 namespace Plinkora.Tests;
@@ -166,7 +166,7 @@ public class SoundPoolTests : IDisposable
     [InlineData("nothere.wav", null)]
     [InlineData("Piano/broken.wav", "not a wave file")]
     [InlineData("../plinkora.db", null)]
-    public void A_sound_that_cannot_be_read_is_logged_once_by_name_and_its_handle_plays_nothing(string path, string content)
+    public void A_sound_that_cannot_be_read_is_logged_once_by_name_and_its_handle_plays_nothing(string path, string? content)
     {
         if (content != null)
         {

@@ -1,6 +1,6 @@
 using System.Collections.Generic;
 using System.Linq;
-using Plinkora.Platform;
+using Plinkora.Platform.Audio;
 using Xunit;
 
 namespace Plinkora.Tests;

@@ -4,9 +4,9 @@ using System.IO;
 using System.Linq;
 using Plinkora.Model;
 using Plinkora.Music;
-using Plinkora.Platform;
+using Plinkora.Platform.Hosting;
+using Plinkora.Platform.Widgets;
 using Plinkora.SceneBuilders;
-using Plinkora.Services;
 using Xunit;
 
 namespace Plinkora.Tests;
@@ -32,7 +32,7 @@ public sealed class AssetStandInTests : IDisposable
         var host = new HeadlessHost(GameScenes.Register, assetStandIns: standIns);
         host.Engine.Preferences.SetString("PlaylistSongs", "");
         host.Engine.Preferences.Save();
-        host.Start(GameScenes.PlaySceneName(LevelType.Endless));
+        host.Start(SceneNames.Play(LevelType.Endless));
         host.RunFrame();
         return host;
     }
@@ -70,12 +70,12 @@ public sealed class AssetStandInTests : IDisposable
         using var handed = new HeadlessHost(_ => { }, assetStandIns: new Dictionary<string, string> { [file] = broken });
 
         var idsBroken = file == LeaderboardConfig.AssetPath;
-        Assert.Equal(idsBroken, HighscoreManager.GetGooglePlayLeaderboardId(LevelType.Time) == "");
+        Assert.Equal(idsBroken, HighscoreManager.LeaderboardIdOf(LevelType.Time) == "");
         Assert.Equal(!idsBroken, Links.Website == "");
         Assert.Contains(handed.LogLines, l => l.Contains("ERROR") && l.Contains(broken) && l.Contains(fault));
 
         shipped.Engine.MakeCurrent();
-        Assert.NotEqual("", HighscoreManager.GetGooglePlayLeaderboardId(LevelType.Time));
+        Assert.NotEqual("", HighscoreManager.LeaderboardIdOf(LevelType.Time));
         Assert.NotEqual("", Links.Website);
         Assert.DoesNotContain(shipped.LogLines, l => l.Contains("ERROR"));
     }

@@ -5,7 +5,6 @@ using System.IO;
 using System.Linq;
 using Plinkora.Model;
 using Plinkora.Music;
-using Plinkora.SceneBuilders;
 using Xunit;
 
 namespace Plinkora.Tests;
@@ -46,7 +45,7 @@ public sealed class SoundStandInTests : IDisposable
     {
         Directory.CreateDirectory(_folder);
         using var shipped = TestGame.Start(LevelType.Endless);
-        using var game = TestGame.StartScene(GameScenes.PlaySceneName(LevelType.Endless), assetStandIns: StandIns());
+        using var game = TestGame.StartScene(SceneNames.Play(LevelType.Endless), assetStandIns: StandIns());
         var song = SongCatalogue.Current.Find(game.Controller.Music.GetCurrentSongId());
         Assert.NotNull(song);
         game.Host.Audio.Played.Clear();

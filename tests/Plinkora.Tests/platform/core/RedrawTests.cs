@@ -1,6 +1,8 @@
 using Plinkora.Model;
-using Plinkora.Platform;
-using Plinkora.SceneBuilders;
+using Plinkora.Platform.Drawing;
+using Plinkora.Platform.Hosting;
+using Plinkora.Platform.Input;
+using Plinkora.Platform.Widgets;
 using Xunit;
 
 namespace Plinkora.Tests;
@@ -21,7 +23,7 @@ public class RedrawTests
 
     private static TestGame ArcadeMenu()
     {
-        var game = TestGame.StartScene(ModeMenuBuilder.ArcadeMenu);
+        var game = TestGame.StartScene(SceneNames.ArcadeMenu);
         Assert.True(game.Host.FrameNeedsDrawing());
         return game;
     }
@@ -65,14 +67,14 @@ public class RedrawTests
         var host = game.Host;
         Drawn(host);
         // The main menu's glow turns behind the title in twenty steps a second.
-        host.Engine.Scenes.Load(GameScenes.MainMenu);
+        host.Engine.Scenes.Load(SceneNames.MainMenu);
         Drawn(host);
         Assert.InRange(Drawn(host), 19, 21);
-        host.Engine.Scenes.Load(GameScenes.PlaySceneName(LevelType.Time));
+        host.Engine.Scenes.Load(SceneNames.Play(LevelType.Time));
         host.RunFrame();
         Assert.Equal(60, Drawn(host));
         // A menu after play is drawn as it starts, and then rests.
-        host.Engine.Scenes.Load(ModeMenuBuilder.ArcadeMenu);
+        host.Engine.Scenes.Load(SceneNames.ArcadeMenu);
         Assert.True(Drawn(host, 2) > 0);
         Assert.Equal(0, Drawn(host));
     }

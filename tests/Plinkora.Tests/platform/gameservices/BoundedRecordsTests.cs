@@ -1,8 +1,9 @@
 using System;
 using System.Collections.Generic;
 using System.Linq;
-using System.Numerics;
-using Plinkora.Platform;
+using Plinkora.Platform.Audio;
+using Plinkora.Platform.GameServices;
+using Plinkora.Platform.Hosting;
 using Xunit;
 
 namespace Plinkora.Tests;

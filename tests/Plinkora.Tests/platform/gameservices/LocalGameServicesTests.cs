@@ -1,7 +1,8 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
-using Plinkora.Platform;
+using Plinkora.Platform.GameServices;
+using Plinkora.Platform.Hosting;
 using Xunit;
 
 namespace Plinkora.Tests;
@@ -82,7 +83,7 @@ public class LocalGameServicesTests : IDisposable
     [InlineData(false, "board")]
     [InlineData(true, "")]
     [InlineData(true, null)]
-    public void A_report_without_sign_in_or_leaderboard_completes_false_on_the_next_frame_and_keeps_nothing(bool signedIn, string leaderboard)
+    public void A_report_without_sign_in_or_leaderboard_completes_false_on_the_next_frame_and_keeps_nothing(bool signedIn, string? leaderboard)
     {
         if (signedIn) SignIn();
 
@@ -135,7 +136,7 @@ public class LocalGameServicesTests : IDisposable
     [InlineData("", null)]
     [InlineData("   ", null)]
     [InlineData(null, null)]
-    public void A_profile_name_must_be_1_to_24_characters_once_trimmed(string name, string renamed)
+    public void A_profile_name_must_be_1_to_24_characters_once_trimmed(string? name, string? renamed)
     {
         SignIn();
         var warnings = WarningsAndErrors();

@@ -1,9 +1,11 @@
 using System;
 using System.IO;
-using System.Linq;
 using Microsoft.Data.Sqlite;
 using Plinkora.Model;
-using Plinkora.Platform;
+using Plinkora.Platform.GameServices;
+using Plinkora.Platform.Hosting;
+using Plinkora.Platform.Logging;
+using Plinkora.Platform.Storage;
 using Plinkora.SceneBuilders;
 using Xunit;
 
@@ -50,9 +52,9 @@ public class StoreDamageTests : IDisposable
         Sql($"INSERT OR REPLACE INTO preferences (key, kind, value) VALUES ('{key}', {row});");
 
         using var game = new HeadlessHost(GameScenes.Register, _folder);
-        game.Start(GameScenes.MainMenu);
+        game.Start(SceneNames.MainMenu);
         game.RunFrames(2);
-        game.Engine.Scenes.Load(GameScenes.PlaySceneName(LevelType.Time));
+        game.Engine.Scenes.Load(SceneNames.Play(LevelType.Time));
         game.RunFrames(2);
 
         Assert.Equal(1, AppSettings.Theme);

@@ -6,7 +6,13 @@ using System.IO;
 using System.Linq;
 using Microsoft.Data.Sqlite;
 using Plinkora.Model;
-using Plinkora.Platform;
+using Plinkora.Platform.Core;
+using Plinkora.Platform.GameServices;
+using Plinkora.Platform.Hosting;
+using Plinkora.Platform.Input;
+using Plinkora.Platform.Logging;
+using Plinkora.Platform.Storage;
+using Plinkora.Platform.Widgets;
 using Xunit;
 
 namespace Plinkora.Tests;
@@ -352,7 +358,7 @@ public class StoreSharingTests : IDisposable
         var before = File.ReadAllBytes(FilePath);
         using (var game = new HeadlessHost(Plinkora.SceneBuilders.GameScenes.Register, _folder, readOnlyStore: true))
         {
-            game.Start(Plinkora.SceneBuilders.GameScenes.MainMenu);
+            game.Start(Plinkora.SceneNames.MainMenu);
             game.RunFrames(2);
             var notice = game.Find("DebugText").GetComponent<TextLabel>();
             Assert.Equal(StoreOpening.CannotSaveNotice, notice.Text);
@@ -363,7 +369,7 @@ public class StoreSharingTests : IDisposable
             Assert.Equal(2, AppSettings.Theme);
             Assert.Equal("90", HighscoreManager.GetFormattedHighScore(LevelType.Steps));
 
-            game.Engine.Scenes.Load(Plinkora.SceneBuilders.GameScenes.MainMenu);
+            game.Engine.Scenes.Load(Plinkora.SceneNames.MainMenu);
             game.RunFrames(2);
             Assert.Equal("", game.Find("DebugText").GetComponent<TextLabel>().Text);
         }

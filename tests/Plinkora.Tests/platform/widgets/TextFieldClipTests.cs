@@ -1,5 +1,8 @@
 using System.Linq;
-using Plinkora.Platform;
+using Plinkora.Platform.Core;
+using Plinkora.Platform.Drawing;
+using Plinkora.Platform.Hosting;
+using Plinkora.Platform.Widgets;
 using Xunit;
 
 namespace Plinkora.Tests;

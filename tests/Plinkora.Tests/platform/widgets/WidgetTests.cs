@@ -1,6 +1,9 @@
 using System.Collections.Generic;
 using System.Numerics;
-using Plinkora.Platform;
+using Plinkora.Platform.Core;
+using Plinkora.Platform.Hosting;
+using Plinkora.Platform.Input;
+using Plinkora.Platform.Widgets;
 using Xunit;
 
 namespace Plinkora.Tests;

@@ -1,0 +1,6 @@
+namespace Plinkora.Platform.Ads;
+
+/// <summary>A plain ad request: no targeting, no extras.</summary>
+public sealed class AdRequest
+{
+}

@@ -1,0 +1,3 @@
+namespace Plinkora.Platform.Audio;
+
+public readonly record struct PlayedSound(string ClipName, float Volume, int Frame);

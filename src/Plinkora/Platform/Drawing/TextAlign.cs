@@ -1,0 +1,8 @@
+namespace Plinkora.Platform.Drawing;
+
+public enum TextAlign
+{
+    Left,
+    Center,
+    Right,
+}

@@ -1,0 +1,26 @@
+using System.Collections.Generic;
+using Plinkora.Platform.Ads;
+using Plinkora.Platform.Audio;
+using Plinkora.Platform.Core;
+using Plinkora.Platform.GameServices;
+using Plinkora.Platform.Logging;
+
+namespace Plinkora.Platform.Hosting;
+
+public sealed class EngineOptions
+{
+    public string? DataFolder { get; init; }
+    public string? AssetsFolder { get; init; }
+    /// <summary>Files that stand in for shipped ones, by the shipped file's '/'-separated path under the assets folder.</summary>
+    public IReadOnlyDictionary<string, string>? AssetStandIns { get; init; }
+    public IClock? Clock { get; init; }
+    public IAudioBackend? Audio { get; init; }
+    public IUrlOpener? UrlOpener { get; init; }
+    public Logger? Logger { get; init; }
+    public IGameServices? GameServices { get; init; }
+    /// <summary>The game-services server given on the command line; null to read it from the assets' configuration.</summary>
+    public string? ServerUrl { get; init; }
+    public IAdsClient? AdsClient { get; init; }
+    /// <summary>Opens the settings store for reading only, as a data folder that cannot be written would be.</summary>
+    public bool ReadOnlyStore { get; init; }
+}

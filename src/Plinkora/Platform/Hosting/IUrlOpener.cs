@@ -1,0 +1,6 @@
+namespace Plinkora.Platform.Hosting;
+
+public interface IUrlOpener
+{
+    void Open(string url);
+}

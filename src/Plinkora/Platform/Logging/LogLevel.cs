@@ -1,0 +1,8 @@
+namespace Plinkora.Platform.Logging;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

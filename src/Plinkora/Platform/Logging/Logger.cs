@@ -1,0 +1,93 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+
+namespace Plinkora.Platform.Logging;
+
+/// <summary>
+/// Writes log lines to the console (standard error, so a command's own output stays clean) and to
+/// plinkora.log in the data folder, which is rotated once it passes a megabyte. Keeps recent lines for tests.
+/// </summary>
+public sealed class Logger
+{
+    private const long MaxFileBytes = 1024 * 1024;
+    private const int KeptLines = 500;
+
+    private readonly object _lock = new();
+    private readonly Queue<string> _recent = new();
+    private readonly Dictionary<string, string> _lastByTopic = new();
+    private readonly string? _path;
+    private readonly bool _echo;
+    private bool _fileFailed;
+
+    public Logger(string? folder, bool echoToConsole)
+    {
+        _echo = echoToConsole;
+        if (folder != null) _path = Path.Combine(folder, "plinkora.log");
+    }
+
+    private long _errors;
+
+    /// <summary>Errors logged since the logger was made.</summary>
+    public long ErrorCount => System.Threading.Interlocked.Read(ref _errors);
+
+    public IReadOnlyCollection<string> RecentLines
+    {
+        get { lock (_lock) return _recent.ToArray(); }
+    }
+
+    public void Info(string message) => Write(LogLevel.Info, message, null);
+    public void Warn(string message) => Write(LogLevel.Warning, message, null);
+    public void Error(string message, Exception? exception = null) => Write(LogLevel.Error, message, exception);
+
+    /// <summary>
+    /// Writes the line only when it differs from the last one written on the same topic: a state that lasts, met at
+    /// every frame, scene start or reload, is told once, and told again when it changes.
+    /// </summary>
+    public void WriteOnChange(LogLevel level, string topic, string message)
+    {
+        lock (_lock)
+        {
+            if (_lastByTopic.TryGetValue(topic, out var last) && last == message) return;
+            _lastByTopic[topic] = message;
+        }
+        Write(level, message, null);
+    }
+
+    public void Write(LogLevel level, string message, Exception? exception)
+    {
+        var line = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {Tag(level)} {message}";
+        if (level == LogLevel.Error) System.Threading.Interlocked.Increment(ref _errors);
+        lock (_lock)
+        {
+            _recent.Enqueue(line);
+            while (_recent.Count > KeptLines) _recent.Dequeue();
+            if (_echo) Console.Error.WriteLine(line);
+            AppendToFile(exception == null ? line : line + Environment.NewLine + exception);
+        }
+    }
+
+    private static string Tag(LogLevel level) => level switch
+    {
+        LogLevel.Warning => "WARN ",
+        LogLevel.Error => "ERROR",
+        _ => "INFO ",
+    };
+
+    private void AppendToFile(string text)
+    {
+        if (_path == null || _fileFailed) return;
+        try
+        {
+            var info = new FileInfo(_path);
+            if (info.Exists && info.Length > MaxFileBytes) File.Move(_path, _path + ".1", overwrite: true);
+            File.AppendAllText(_path, text + Environment.NewLine);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The console still has the log; one notice is enough.
+            _fileFailed = true;
+            if (_echo) Console.Error.WriteLine($"The log file {_path} cannot be written: {e.Message}");
+        }
+    }
+}

@@ -1,0 +1,226 @@
+using System.Collections.Generic;
+using System.Globalization;
+using System.Numerics;
+using Plinkora.Model;
+using Plinkora.Platform.Core;
+using Plinkora.Platform.Drawing;
+using Plinkora.Platform.GameServices;
+using Plinkora.Platform.Widgets;
+
+namespace Plinkora.Ui;
+
+/// <summary>
+/// The Scores screen when a score server is set: per mode with a board, the top results with the players' names, the
+/// signed-in player's rank and the players around it, all-time or this week. Boards arrive one by one; a board the
+/// server could not give shows why, calmly; the modes with no board follow with their bests on this computer. With the
+/// local profile it leaves the screen to the local list.
+/// </summary>
+public sealed class OnlineLeaderboardBehaviour : Behaviour
+{
+    public const int AroundRows = 2 * OnlineBoard.AroundCount + 1;
+
+    public required SceneObject Content;
+    public required ScrollView List;
+    public required TextLabel PlayerText;
+    public required Button PeriodButton;
+    public required Button BackButton;
+    /// <summary>Offers a player the server does not know the ways to sign in again (<see cref="AccountDialogs.UnknownPlayer"/>).</summary>
+    public required Button SignInAgainButton;
+    public AccountDialogs? Account;
+
+    private readonly List<BoardSlots> _boards = new();
+    private IGameServices? _online;
+    private SceneObject? _unlisted;
+    private float _unlistedHeight;
+    private bool _thisWeek;
+    private int _generation;
+
+    public bool IsThisWeek => _thisWeek;
+
+    public override void Start()
+    {
+        var services = GameServices.Current;
+        if (!services.HasSharedBoards)
+        {
+            PeriodButton.Object.Hide();
+            return;
+        }
+        _online = services;
+        if (Account != null)
+        {
+            Account.Recover.SignedIn += PlayerChanged;
+            Account.UnknownPlayer.PlayerForgotten += PlayerChanged;
+        }
+        ShowPlayer(services);
+        foreach (var mode in PlayModes.InMenuOrder)
+        {
+            var id = HighscoreManager.LeaderboardIdOf(mode);
+            if (id.Length > 0) _boards.Add(new BoardSlots(Content, mode, id));
+        }
+        // Below the boards, wherever their loading leaves them.
+        _unlisted = Content.AddChild("Unlisted");
+        _unlistedHeight = UnlistedBestsSection.Add(_unlisted, 0);
+        Load(services);
+    }
+
+    public void SignInAgainClicked() => Account?.UnknownPlayer.Open();
+
+    /// <summary>A sign-in, a recovery or a forgetting from this screen: the boards are read again for the player as it is now.</summary>
+    public void PlayerChanged(object? sender, System.EventArgs e)
+    {
+        if (_online == null) return;
+        ShowPlayer(_online);
+        Load(_online);
+    }
+
+    private void ShowPlayer(IGameServices services)
+    {
+        PlayerText.Text = services.IsSignedIn ? "Signed in as " + services.PlayerName
+            : services.IsUnknownToServer ? HttpGameServices.UnknownPlayer
+            : "Not signed in: sign in from the main menu";
+        var offer = services.IsUnknownToServer && Account != null;
+        SignInAgainButton.Object.SetShown(offer);
+        var back = BackButton.Object.LocalPosition;
+        BackButton.Object.LocalPosition = new Vector3(offer ? -170 : 0, back.Y, back.Z);
+    }
+
+    public void PeriodClicked()
+    {
+        if (_online == null) return;
+        _thisWeek = !_thisWeek;
+        Load(_online);
+    }
+
+    private void Load(IGameServices online)
+    {
+        var generation = ++_generation;
+        var period = PeriodButton.Object.GetComponentInChildren<TextLabel>();
+        if (period != null) period.Text = _thisWeek ? "This week  \u25B8  all time" : "All time  \u25B8  this week";
+        foreach (var board in _boards)
+        {
+            board.ShowStatus("Loading...");
+            var slots = board;
+            online.LoadBoard(board.Id, _thisWeek, page =>
+            {
+                if (generation != _generation) return;
+                slots.Fill(page, online.IsSignedIn);
+                Layout();
+            });
+        }
+        Layout();
+    }
+
+    private void Layout()
+    {
+        var y = 0f;
+        foreach (var board in _boards) y = board.Place(y);
+        if (_unlisted != null) _unlisted.LocalPosition = new Vector3(0, -y, 0);
+        List.ContentHeight = y + _unlistedHeight;
+    }
+
+    /// <summary>The labels of one board, made once and filled again at every load.</summary>
+    private sealed class BoardSlots
+    {
+        private readonly LevelType _mode;
+        private readonly TextLabel _header;
+        private readonly TextLabel _status;
+        private readonly TextLabel _me;
+        private readonly Line[] _top = new Line[OnlineBoard.TopCount];
+        private readonly Line[] _around = new Line[AroundRows];
+
+        public BoardSlots(SceneObject content, LevelType mode, string id)
+        {
+            _mode = mode;
+            Id = id;
+            var name = "Mode" + mode;
+            _header = Label(content, name, mode.FullName(), -320, 640, 38, ScoreListLook.Header, TextAlign.Left);
+            _status = Label(content, name + "Status", "", -260, 560, 26, ScoreListLook.Quiet, TextAlign.Left);
+            // A server's own words may be long: they wrap in a box of three lines.
+            _status.Wrap = true;
+            for (var i = 0; i < _top.Length; i++) _top[i] = new Line(content, name + "Row" + (i + 1));
+            _me = Label(content, name + "Me", "", -260, 560, 28, MenuColors.Chosen, TextAlign.Left);
+            for (var i = 0; i < _around.Length; i++) _around[i] = new Line(content, name + "Around" + (i + 1));
+        }
+
+        public string Id { get; }
+
+        public void ShowStatus(string text, bool problem = false)
+        {
+            _status.Text = text;
+            _status.Size = new Vector2(_status.Size.X, problem ? ScoreListLook.ProblemHeight : ScoreListLook.RowHeight);
+            _status.Object.Show();
+        }
+
+        public void Fill(OnlineBoard page, bool signedIn)
+        {
+            if (page.Problem != null) ShowStatus(page.Problem, problem: true);
+            else if (page.Top.Count == 0) ShowStatus("No results yet");
+            else _status.Object.Hide();
+            for (var i = 0; i < _top.Length; i++) _top[i].Set(i < page.Top.Count ? page.Top[i] : null, _mode);
+
+            _me.Text = page.Problem != null || !signedIn ? ""
+                : page.Me == null ? "You have no result here yet"
+                : "Your rank: " + page.Me.Rank.ToString(CultureInfo.InvariantCulture);
+            // Players around are shown when the player is below the top list.
+            var showAround = page.Me != null && page.Me.Rank > page.Top.Count;
+            for (var i = 0; i < _around.Length; i++) _around[i].Set(showAround && i < page.Around.Count ? page.Around[i] : null, _mode);
+        }
+
+        public float Place(float y)
+        {
+            y = Put(_header, y, ScoreListLook.HeaderHeight, true);
+            y = Put(_status, y, _status.Size.Y, _status.Object.IsShown);
+            foreach (var line in _top) y = line.Place(y);
+            y = Put(_me, y, ScoreListLook.RowHeight, _me.Text.Length > 0);
+            foreach (var line in _around) y = line.Place(y);
+            return y;
+        }
+
+        private static float Put(TextLabel label, float y, float height, bool shown)
+        {
+            label.Object.SetShown(shown);
+            if (!shown) return y;
+            var p = label.Object.LocalPosition;
+            label.Object.LocalPosition = new Vector3(p.X, -(y + height / 2), 0);
+            return y + height;
+        }
+
+        private static TextLabel Label(SceneObject content, string name, string text, float left, float width, float fontSize, Color color, TextAlign align) =>
+            UiKit.Label(content, name, text, new Vector2(left + width / 2, 0), new Vector2(width, ScoreListLook.RowHeight), fontSize, color, align);
+
+        /// <summary>One ranked player: rank, name (starred when it is the player's own) and value.</summary>
+        private sealed class Line
+        {
+            private readonly TextLabel _rank;
+            private readonly TextLabel _player;
+            private readonly TextLabel _value;
+
+            public Line(SceneObject content, string name)
+            {
+                _rank = Label(content, name + "Rank", "", -340, 90, 28, ScoreListLook.Row, TextAlign.Right);
+                _player = Label(content, name + "Player", "", -236, 340, 28, ScoreListLook.Row, TextAlign.Left);
+                _player.ClipToBox = true;
+                _value = Label(content, name + "Value", "", 120, 180, 28, ScoreListLook.Row, TextAlign.Right);
+            }
+
+            public void Set(OnlineEntry? entry, LevelType mode)
+            {
+                _rank.Object.SetShown(entry != null);
+                if (entry == null) return;
+                var color = entry.IsMe ? MenuColors.Chosen : ScoreListLook.Row;
+                _rank.Text = entry.Rank.ToString(CultureInfo.InvariantCulture) + ".";
+                _player.Text = entry.IsMe ? "\u2605 " + entry.Name : entry.Name;
+                _value.Text = ScoreListLook.Value(mode, entry.Value);
+                _rank.Color = _player.Color = _value.Color = color;
+            }
+
+            public float Place(float y)
+            {
+                var shown = _rank.Object.IsShown;
+                Put(_player, y, ScoreListLook.RowHeight, shown);
+                Put(_value, y, ScoreListLook.RowHeight, shown);
+                return Put(_rank, y, ScoreListLook.RowHeight, shown);
+            }
+        }
+    }
+}

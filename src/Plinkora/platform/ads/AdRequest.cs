@@ -1,6 +1,0 @@
-namespace Plinkora.Platform;
-
-/// <summary>A plain ad request: no targeting, no extras.</summary>
-public sealed class AdRequest
-{
-}

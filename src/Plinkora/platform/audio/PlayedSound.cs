@@ -1,3 +1,0 @@
-namespace Plinkora.Platform;
-
-public readonly record struct PlayedSound(string ClipName, float Volume, int Frame);

@@ -1,8 +1,0 @@
-namespace Plinkora.Platform;
-
-public enum TextAlign
-{
-    Left,
-    Center,
-    Right,
-}

@@ -1,6 +1,0 @@
-namespace Plinkora.Platform;
-
-public interface IUrlOpener
-{
-    void Open(string url);
-}

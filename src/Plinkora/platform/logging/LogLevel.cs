@@ -1,8 +1,0 @@
-namespace Plinkora.Platform;
-
-public enum LogLevel
-{
-    Info,
-    Warning,
-    Error,
-}
