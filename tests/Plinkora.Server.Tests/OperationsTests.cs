@@ -68,12 +68,17 @@ public class OperationsTests
         await api.SendAsync(HttpMethod.Get, "/v1/players/me", ada[..^1] + "A");
         await RawHttp.SendAsync(server.Address, RawHttp.Request($"GET /v1/players/me HTTP/1.1\nHost: t\nAuthorization: Bearer {ada}\nX-Filler: {new string('a', 40_000)}\nConnection: close\n"));
 
+        var expected = new[] { "POST /v1/players 201 in ", "GET /v1/players/me 200 in ", "PUT /v1/players/me/name 400 in ", "GET /v1/players/me 401 in " };
+        bool Logged(string line) =>
+            server.Log.Entries.Any(e => e.Text.StartsWith(line, StringComparison.Ordinal) && e.Text.EndsWith(" ms from 127.0.0.1", StringComparison.Ordinal));
+        // A request's line is written as its response completes, which may be just after the client has read it.
+        for (var wait = 0; wait < 100 && !expected.All(Logged); wait++) await Task.Delay(50);
+
         var log = server.Log.All();
         Assert.DoesNotContain(ada, log, StringComparison.Ordinal);
         Assert.DoesNotContain(ada[..20], log, StringComparison.Ordinal);
         Assert.DoesNotContain(Tokens.HashOf(ada), log, StringComparison.Ordinal);
-        foreach (var line in new[] { "POST /v1/players 201 in ", "GET /v1/players/me 200 in ", "PUT /v1/players/me/name 400 in ", "GET /v1/players/me 401 in " })
-            Assert.Contains(server.Log.Entries, e => e.Text.StartsWith(line, StringComparison.Ordinal) && e.Text.EndsWith(" ms from 127.0.0.1", StringComparison.Ordinal));
+        foreach (var line in expected) Assert.True(Logged(line), $"no line starting \"{line}\" in:\n{log}");
     }
 
     [Fact]
