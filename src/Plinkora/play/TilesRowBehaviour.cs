@@ -1,7 +1,9 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using Plinkora.Model;
 using Plinkora.Platform;
+using Plinkora.SceneBuilders.Art;
 
 namespace Plinkora.Play;
 
@@ -18,6 +20,8 @@ public sealed class TilesRowBehaviour : Behaviour
     public required SceneObject FootPrint;
     public List<Texture> ThemeTiles = new();
     public Texture? ThemeFootPrint;
+    /// <summary>The shapes on the dark tile and the three light tiles in the colour modes, hidden until painted.</summary>
+    public SceneObject? DarkSymbol, LightSymbol1, LightSymbol2, LightSymbol3;
 
     private bool _isColored;
     private Color _darkColor, _light1Color, _light2Color, _light3Color;
@@ -58,6 +62,22 @@ public sealed class TilesRowBehaviour : Behaviour
         LightTile1.Require<Sprite>().Color = _light1Color;
         LightTile2.Require<Sprite>().Color = _light2Color;
         LightTile3.Require<Sprite>().Color = _light3Color;
+    }
+
+    /// <summary>The shape of each tile's colour, or none for a tile given no colour.</summary>
+    public void SetSymbols(TileColor? dark, TileColor? light1, TileColor? light2, TileColor? light3)
+    {
+        ShowSymbol(DarkSymbol, dark);
+        ShowSymbol(LightSymbol1, light1);
+        ShowSymbol(LightSymbol2, light2);
+        ShowSymbol(LightSymbol3, light3);
+    }
+
+    private static void ShowSymbol(SceneObject? symbol, TileColor? color)
+    {
+        if (symbol == null) return;
+        symbol.SetShown(color.HasValue);
+        if (color.HasValue) symbol.Require<Sprite>().Image = SymbolArt.Of(color.Value);
     }
 
     public override void Update()

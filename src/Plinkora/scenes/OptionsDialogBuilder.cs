@@ -5,7 +5,7 @@ using Plinkora.Ui;
 
 namespace Plinkora.SceneBuilders;
 
-/// <summary>The options dialog: four toggles, the step speed's four entries, two volumes, the four column keys and the player's name.</summary>
+/// <summary>The options dialog: five toggles, the step speed's four entries, two volumes, the four column keys and the player's name.</summary>
 internal static class OptionsDialogBuilder
 {
     public static SceneObject Build(SceneObject canvas)
@@ -15,20 +15,21 @@ internal static class OptionsDialogBuilder
         var card = dialog.Require("Card");
         card.LocalPosition = new Vector3(0, -45, 0);
         var body = card.AddChild("Body", new Vector3(0, -15, 0));
-        var postScores = MenuUi.LabelledToggle(body, "PostScoreToggle", "Post scores to the leaderboards", new Vector2(0, 410), new Vector2(540, 62), 28);
-        var sound = MenuUi.LabelledToggle(body, "SoundToggle", "Sound", new Vector2(0, 346), new Vector2(540, 62), 28);
-        var cat = MenuUi.LabelledToggle(body, "DyingCatSoundToggle", "The cat's cry when a game is lost", new Vector2(0, 282), new Vector2(540, 62), 28);
-        var hundredths = MenuUi.LabelledToggle(body, "ClockHundredthsToggle", "The clock in hundredths while playing", new Vector2(0, 218), new Vector2(540, 62), 28);
-        UiKit.Label(body, "SpeedCaption", "Step animation speed", new Vector2(0, 163), new Vector2(540, 40), 28, MenuUi.Muted, TextAlign.Left);
-        var speed = body.AddChild("AnimateStepSpeedDropdown", new Vector3(0, 113, 0)).Add(new Dropdown
+        var postScores = MenuUi.LabelledToggle(body, "PostScoreToggle", "Post scores to the leaderboards", new Vector2(0, 425), new Vector2(540, 56), 28);
+        var sound = MenuUi.LabelledToggle(body, "SoundToggle", "Sound", new Vector2(0, 367), new Vector2(540, 56), 28);
+        var cat = MenuUi.LabelledToggle(body, "DyingCatSoundToggle", "The cat's cry when a game is lost", new Vector2(0, 309), new Vector2(540, 56), 28);
+        var hundredths = MenuUi.LabelledToggle(body, "ClockHundredthsToggle", "The clock in hundredths while playing", new Vector2(0, 251), new Vector2(540, 56), 28);
+        var symbols = MenuUi.LabelledToggle(body, "ColorSymbolsToggle", "Shapes on the coloured tiles", new Vector2(0, 193), new Vector2(540, 56), 28);
+        UiKit.Label(body, "SpeedCaption", "Step animation speed", new Vector2(0, 143), new Vector2(540, 40), 28, MenuUi.Muted, TextAlign.Left);
+        var speed = body.AddChild("AnimateStepSpeedDropdown", new Vector3(0, 98, 0)).Add(new Dropdown
         {
             Size = new Vector2(540, 60),
             Options = { "Slow", "Normal", "Fast", "Very fast" },
             Color = MenuUi.Light,
             TextColor = Palette.Ink,
         });
-        var (piano, pianoText) = Volume(body, "PianoVolume", "Piano volume", 50);
-        var (effects, effectsText) = Volume(body, "EffectsVolume", "Effects volume", -55);
+        var (piano, pianoText) = Volume(body, "PianoVolume", "Piano volume", 42);
+        var (effects, effectsText) = Volume(body, "EffectsVolume", "Effects volume", -58);
 
         UiKit.Label(body, "KeysCaption", "Column keys", new Vector2(0, -160), new Vector2(540, 44), 28, MenuUi.Muted, TextAlign.Left);
         var keys = new Button[4];
@@ -47,6 +48,7 @@ internal static class OptionsDialogBuilder
             DyingCatSoundToggle = cat,
             AnimateStepSpeedDropdown = speed,
             ClockHundredthsToggle = hundredths,
+            ColorSymbolsToggle = symbols,
             PianoVolumeSlider = piano,
             EffectsVolumeSlider = effects,
             PianoVolumeText = pianoText,
@@ -63,6 +65,7 @@ internal static class OptionsDialogBuilder
         cat.ValueChanged.AddListener(_ => behaviour.ToggleDyingCatSoundChanged());
         speed.ValueChanged.AddListener(_ => behaviour.AnimateStepSpeedChanged());
         hundredths.ValueChanged.AddListener(_ => behaviour.ToggleClockHundredthsChanged());
+        symbols.ValueChanged.AddListener(_ => behaviour.ToggleColorSymbolsChanged());
         piano.ValueChanged.AddListener(_ => behaviour.PianoVolumeChanged());
         piano.ValueCommitted.AddListener(_ => behaviour.PianoVolumeCommitted());
         effects.ValueChanged.AddListener(_ => behaviour.EffectsVolumeChanged());
