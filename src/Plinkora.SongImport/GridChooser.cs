@@ -29,7 +29,7 @@ public static class GridChooser
     private static Grid Aligned(GridKind kind, List<SourceNote> melody, int ticksPerQuarter, long tolerance, Dictionary<GridKind, double> shares)
     {
         var step = new Grid(kind, ticksPerQuarter, 0).Step;
-        var shift = System.Math.Min(step / 2, ticksPerQuarter / 4);
+        var shift = System.Math.Max(1, System.Math.Min(step / 2, ticksPerQuarter / 4));
         Grid? best = null;
         var bestCount = -1;
         for (var offset = 0L; offset < step; offset += shift)

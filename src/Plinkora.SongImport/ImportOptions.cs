@@ -6,6 +6,9 @@ namespace Plinkora.SongImport;
 public sealed class ImportOptions
 {
     public string File { get; set; } = "";
+
+    /// <summary>The file's bytes, when they have been read already: the file is then not read again.</summary>
+    public byte[]? Content { get; set; }
     public bool Scan { get; set; }
     public TrackChoice? Tracks { get; set; }
 

@@ -47,7 +47,7 @@ public sealed class Importer
     /// <summary>The chosen range of the file in the song notation, of at least the given number of steps.</summary>
     public Transcription Transcribe(int minSteps)
     {
-        var score = MidiScore.Load(_options.File);
+        var score = _options.Content == null ? MidiScore.Load(_options.File) : MidiScore.Load(_options.File, _options.Content);
         var bars = score.Bars(_options.Pickup);
         var (from, to) = Range(score, bars);
         if (_options.Lengthen) to = Lengthened(score, bars, from, to);

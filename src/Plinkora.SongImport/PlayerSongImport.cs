@@ -15,9 +15,9 @@ public static class PlayerSongImport
     public const int MaxTitleLength = 31;
 
     /// <summary>The song, or an <see cref="ImportException"/> whose message says why the file makes none.</summary>
-    public static (string Title, Transcription Song) Import(string file)
+    public static (string Title, Transcription Song) Import(string file, byte[]? content = null)
     {
-        var importer = new Importer(new ImportOptions { File = file, MaxSteps = SongLimits.MaxSteps });
+        var importer = new Importer(new ImportOptions { File = file, Content = content, MaxSteps = SongLimits.MaxSteps });
         var song = importer.Transcribe(minSteps: 1);
         return (TitleOf(file, song.TrackName), song);
     }

@@ -47,12 +47,16 @@ public sealed class StepBuilder
             steps.Add(step);
             if (offBeat) report.OffBeatSteps++;
         }
+        var slots = new List<long>(accompaniment.Keys);
+        var first = 0;
         for (var i = 0; i < steps.Count; i++)
         {
             var step = steps[i];
+            // Steps come in slot order, so the accompaniment after this one starts where the last search left off.
+            while (first < slots.Count && slots[first] <= step.Slot) first++;
             if (!step.Short.IsEmpty) continue;
             var next = i + 1 < steps.Count ? steps[i + 1].Slot : long.MaxValue;
-            var between = NearestToHalfway(accompaniment, step.Slot, next);
+            var between = NearestToHalfway(slots, first, step.Slot, next);
             if (between < 0) continue;
             used.Add(between);
             Fill(step.Short, Chord.NoMelody, accompaniment[between], SongLimits.ShortNotes, report, step.Main.Melody);
@@ -65,15 +69,17 @@ public sealed class StepBuilder
         return steps;
     }
 
-    /// <summary>The accompaniment slot strictly between two steps that lies nearest to halfway (the earlier of two), or -1.</summary>
-    private static long NearestToHalfway(SortedDictionary<long, List<int>> accompaniment, long from, long to)
+    /// <summary>
+    /// The accompaniment slot strictly between two steps that lies nearest to halfway (the earlier of two), or -1;
+    /// the sorted slots from index <paramref name="first"/> on lie after the first step.
+    /// </summary>
+    private static long NearestToHalfway(List<long> slots, int first, long from, long to)
     {
         var best = -1L;
         var bestDistance = long.MaxValue;
-        foreach (var slot in accompaniment.Keys)
+        for (var i = first; i < slots.Count && slots[i] < to; i++)
         {
-            if (slot <= from) continue;
-            if (slot >= to) break;
+            var slot = slots[i];
             // After the last step the next onset counts as halfway: there is no next step to aim at.
             var distance = to == long.MaxValue ? slot - from : System.Math.Abs(2 * slot - from - to);
             if (distance >= bestDistance) continue;

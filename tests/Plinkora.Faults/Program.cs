@@ -6,7 +6,7 @@ using Plinkora.Automation;
 using Plinkora.Faults;
 
 // The fault-injection suite: kills, copies sharing a folder, fuzzed inputs and a long soak over every play scene.
-// It prints a table of runs, crashes and data lost and fails on any crash or loss. Brief by default (CI);
+// It prints a table of runs, crashes, hangs and data lost and fails on any of them. Brief by default (CI);
 // --long for the full length:
 //   dotnet run -c Release --project tests/Plinkora.Faults -- --long
 if (args.Length > 0 && args[0] == "--child")
@@ -19,8 +19,8 @@ if (args.Length > 0 && args[0] == "--child")
 var isLong = Array.IndexOf(args, "--long") >= 0;
 var seed = 13;
 var settings = isLong
-    ? (Kills: 120, Processes: 8, Games: 300, Rounds: 3, Fuzz: 100_000, Soak: 10_000, Baseline: 100)
-    : (Kills: 6, Processes: 8, Games: 40, Rounds: 1, Fuzz: 3_000, Soak: 420, Baseline: 140);
+    ? (Kills: 120, Processes: 8, Games: 300, Rounds: 3, Fuzz: 100_000, Midi: 20_000, Soak: 10_000, Baseline: 100)
+    : (Kills: 6, Processes: 8, Games: 40, Rounds: 1, Fuzz: 3_000, Midi: 2_000, Soak: 420, Baseline: 140);
 Console.WriteLine($"Plinkora fault-injection suite, {(isLong ? "long" : "brief")} setting, seed {seed}");
 Console.WriteLine();
 
@@ -41,6 +41,7 @@ void Part(Func<IEnumerable<Tally>> run)
 Part(() => new[] { ProcessRuns.Kills(settings.Kills, seed) });
 Part(() => new[] { ProcessRuns.SharedFolder(settings.Processes, settings.Games, settings.Rounds, seed) });
 Part(() => Fuzzing.Run(settings.Fuzz, seed));
+Part(() => MidiFuzzing.Run(settings.Midi, seed));
 
 var soak = new Tally($"soak over all 14 play scenes ({Soak.GamesPerScene} games each in turn)");
 var marks = new SortedSet<int> { settings.Baseline, settings.Soak };
@@ -62,18 +63,20 @@ Part(() =>
     return new[] { soak };
 });
 
-Console.WriteLine("| part | runs | crashes | data lost | seconds |");
-Console.WriteLine("|---|---:|---:|---:|---:|");
+Console.WriteLine("| part | runs | crashes | hangs | data lost | seconds |");
+Console.WriteLine("|---|---:|---:|---:|---:|---:|");
 var crashes = 0;
+var hangs = 0;
 var losses = 0;
 for (var i = 0; i < tallies.Count; i++)
 {
     var t = tallies[i];
-    Console.WriteLine($"| {t.Part} | {t.Runs} | {t.Crashes} | {t.Losses} | {times[i]:0} |");
+    Console.WriteLine($"| {t.Part} | {t.Runs} | {t.Crashes} | {t.Hangs} | {t.Losses} | {times[i]:0} |");
     crashes += t.Crashes;
+    hangs += t.Hangs;
     losses += t.Losses;
 }
-Console.WriteLine($"| all | {SumRuns()} | {crashes} | {losses} | {clock.Elapsed.TotalSeconds:0} |");
+Console.WriteLine($"| all | {SumRuns()} | {crashes} | {hangs} | {losses} | {clock.Elapsed.TotalSeconds:0} |");
 int SumRuns()
 {
     var sum = 0;
@@ -103,6 +106,6 @@ foreach (var t in tallies)
     foreach (var note in t.Notes)
         Console.WriteLine($"{t.Part}: {note}");
 
-var passed = crashes == 0 && losses == 0 && !grew;
+var passed = crashes == 0 && hangs == 0 && losses == 0 && !grew;
 Console.WriteLine(passed ? "Fault-injection suite passed." : "Fault-injection suite FAILED.");
 return passed ? 0 : 1;

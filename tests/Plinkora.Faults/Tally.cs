@@ -9,6 +9,7 @@ internal sealed class Tally
     public int Runs { get; set; }
     public int Crashes { get; set; }
     public int Losses { get; set; }
+    public int Hangs { get; set; }
 
     /// <summary>The first few faults, with what was found, for the report under the table.</summary>
     public System.Collections.Generic.List<string> Notes { get; } = new();
@@ -16,6 +17,13 @@ internal sealed class Tally
     public void Crash(string what)
     {
         Crashes++;
+        Note(what);
+    }
+
+    /// <summary>A run that went past its bound: the game would have stood still for good.</summary>
+    public void Hang(string what)
+    {
+        Hangs++;
         Note(what);
     }
 

@@ -29,7 +29,7 @@ public class BadRequestTests
         ("POST", "/v1/boards/CgkIplinkoraEAIQAQ/scores", null, "{\"reportId\":\"r\",\"value\":900}", HttpStatusCode.Unauthorized, "not-signed-in"),
         ("POST", "/v1/boards/CgkIplinkoraEAIQAQ/scores", "forged", "{\"reportId\":\"r\",\"value\":900}", HttpStatusCode.Unauthorized, "not-signed-in"),
         ("POST", "/v1/boards/nosuchboard/scores", "ada", "{\"reportId\":\"r\",\"value\":900}", HttpStatusCode.NotFound, "unknown-board"),
-        ("POST", "/v1/boards/CgkIplinkoraEAIQAQ/scores", "ada", "{\"reportId\":\"r\",\"value\":499}", HttpStatusCode.UnprocessableEntity, "out-of-range"),
+        ("POST", "/v1/boards/CgkIplinkoraEAIQAQ/scores", "ada", "{\"reportId\":\"r\",\"value\":244}", HttpStatusCode.UnprocessableEntity, "out-of-range"),
         ("POST", "/v1/boards/CgkIplinkoraEAIQAQ/scores", "ada", "{\"reportId\":\"r\",\"value\":2001}", HttpStatusCode.UnprocessableEntity, "out-of-range"),
         ("POST", "/v1/boards/CgkIplinkoraEAIQAg/scores", "ada", "{\"reportId\":\"r\",\"value\":-5}", HttpStatusCode.UnprocessableEntity, "out-of-range"),
         ("POST", "/v1/boards/CgkIplinkoraEAIQAQ/scores", "ada", "{\"reportId\":\"r\",\"value\":\"900\"}", HttpStatusCode.BadRequest, "bad-body"),

@@ -1,5 +1,10 @@
 using System.Text.Json;
+using Plinkora.Automation;
+using Plinkora.Model;
+using Plinkora.SceneBuilders;
 using Plinkora.Server.Boards;
+using Plinkora.Server.Tests.Support;
+using Plinkora.Ui;
 
 namespace Plinkora.Server.Tests;
 
@@ -13,28 +18,91 @@ public class BoardCatalogTests
         return Path.Combine(new[] { folder!.FullName }.Concat(parts).ToArray());
     }
 
-    [Fact]
-    public void The_boards_are_the_games_leaderboards_with_the_ranges_of_its_rules()
+    private static string GameId(string leaderboard)
     {
-        var catalog = BoardCatalog.Load(BoardCatalog.DefaultPath);
         using var game = JsonDocument.Parse(File.ReadAllText(RepositoryFile("src", "Plinkora", "assets", "config", "leaderboards.json")));
-        var ids = game.RootElement.GetProperty("identifiers");
-        string Id(string name) => ids.GetProperty(name).GetString()!;
+        return game.RootElement.GetProperty("identifiers").GetProperty(leaderboard).GetString()!;
+    }
 
-        // Times in hundredths of a second, lower is better; step counts higher is better; bounds inclusive.
+    private static readonly BoardCatalog Boards = BoardCatalog.Load(BoardCatalog.DefaultPath);
+
+    public static TheoryData<LevelType> ModesWithBoards()
+    {
+        var modes = new TheoryData<LevelType>();
+        foreach (var rules in ModeTable.InMenuOrder)
+            if (rules.HasLeaderboard) modes.Add(rules.Mode);
+        return modes;
+    }
+
+    [Fact]
+    public void The_boards_are_the_games_leaderboards_under_their_ids()
+    {
         var expected = new[]
         {
-            (Id("leaderboard_time_50_steps"), true, 500L, 2000L),
-            (Id("leaderboard_steps_30_seconds"), false, 10L, 300L),
-            (Id("leaderboard_run"), false, 10L, long.MaxValue),
-            (Id("leaderboard_arcade"), false, 10L, 1000L),
-            (Id("leaderboard_moving_50_steps"), true, 500L, 3000L),
-            (Id("leaderboard_time_100_steps"), true, 1000L, 4000L),
-            (Id("leaderboard_arcade_moving"), false, 10L, 1000L),
-            (Id("leaderboard_arcade_dark"), false, 10L, 1000L),
-            (Id("leaderboard_arcade_dark_moving"), false, 10L, 1000L),
-            (Id("leaderboard_steps_60_seconds"), false, 20L, 600L),
+            ("leaderboard_time_50_steps", true), ("leaderboard_steps_30_seconds", false), ("leaderboard_run", false),
+            ("leaderboard_arcade", false), ("leaderboard_moving_50_steps", true), ("leaderboard_time_100_steps", true),
+            ("leaderboard_arcade_moving", false), ("leaderboard_arcade_dark", false), ("leaderboard_arcade_dark_moving", false),
+            ("leaderboard_steps_60_seconds", false),
         };
-        Assert.Equal(expected, catalog.All.Select(b => (b.Id, b.LowerIsBetter, b.Min, b.Max)).ToArray());
+        Assert.Equal(expected.Select(b => (GameId(b.Item1), b.Item2)), Boards.All.Select(b => (b.Id, b.LowerIsBetter)));
+    }
+
+    // The game and the server take the same values: each board's bounds, and nothing a step beyond them.
+    [Theory]
+    [MemberData(nameof(ModesWithBoards))]
+    public void The_server_takes_what_the_game_submits_and_nothing_else(LevelType mode)
+    {
+        var board = Boards.Find(GameId(mode.Rules().LeaderboardKey));
+        Assert.NotNull(board);
+        Assert.Equal(mode.Rules().ShortName, board!.Name);
+        var unit = mode.UsesMinorResult() ? 100f : 1f;
+        foreach (var value in new[] { board.Min - 1, board.Min, board.Max, board.Max + 1 })
+        {
+            var score = (float)(value / (double)unit);
+            Assert.True(board.Takes(value) == HighscoreManager.IsScoreInAllowedRange(score, mode), $"{mode} {value}: the server and the game disagree");
+            if (board.Takes(value)) Assert.Equal(value, HighscoreManager.SubmittedValue(score, mode));
+        }
+        Assert.True(board.Max < long.MaxValue / 2, "every board has a greatest value a person can make");
+    }
+
+    [Theory]
+    [InlineData("{\"boards\":[{\"id\":\"CgkIplinkoraEAIQAQ\",\"leaderboard\":\"leaderboard_colour\"}]}", "no leaderboard of the game")]
+    [InlineData("{\"boards\":[{\"id\":\"CgkIplinkoraEAIQAQ\",\"leaderboard\":\"leaderboard_time_50_steps\"}]}", "lists no board for the leaderboard")]
+    [InlineData("{\"boards\":[{\"id\":\"A\",\"leaderboard\":\"leaderboard_run\"},{\"id\":\"B\",\"leaderboard\":\"leaderboard_run\"}]}", "listed twice")]
+    public void A_boards_file_that_strays_from_the_games_leaderboards_stops_the_server(string json, string fault)
+    {
+        var path = Path.Combine(Path.GetTempPath(), "plinkora-boards-" + Guid.NewGuid().ToString("N") + ".json");
+        File.WriteAllText(path, json);
+        try
+        {
+            var error = Assert.Throws<InvalidDataException>(() => BoardCatalog.Load(path));
+            Assert.Contains(fault, error.Message, StringComparison.Ordinal);
+        }
+        finally { File.Delete(path); }
+    }
+
+    // The game's own scripted player, ten taps a second, plays a game of every mode with a board; the result it
+    // makes goes to the server, which keeps it.
+    [Theory]
+    [MemberData(nameof(ModesWithBoards))]
+    public async Task The_scripted_players_result_is_taken_by_the_game_and_the_server(LevelType mode)
+    {
+        using var server = new TestServer(Store.Sqlite);
+        using var game = new GameOnServer(server.Server.CreateHandler(), server.Server.BaseAddress, settings: s => s.SetInt("Message25", 0));
+        game.Start(GameScenes.MainMenu);
+        game.SignUpFromMenu("Ada");
+        game.Host.Engine.Scenes.Load(GameScenes.PlaySceneName(mode));
+        game.Host.RunFrames(2);
+
+        var result = new ScriptedPlayer(game.Host).PlayGame();
+        Assert.NotNull(result);
+        Assert.False(result!.Failed);
+        var panel = game.Host.Find<GameOverBehaviour>()!;
+        Assert.Equal("", panel.PostNoteText!.Text);
+        game.RunUntil(() => panel.ScorePostedPanel.LocalPosition.Y > GameOverBehaviour.ScorePostPanelBottom, "the result posted");
+
+        var api = new ApiCalls(server.CreateClient());
+        var top = ApiCalls.Entries(await api.GetOkAsync($"/v1/boards/{GameId(mode.Rules().LeaderboardKey)}/top"));
+        Assert.Equal(new[] { "1 Ada " + result.Score.Replace(".", "", StringComparison.Ordinal) }, top);
     }
 }

@@ -291,7 +291,7 @@ public sealed class SongImporterTests : IDisposable
 
     [Theory]
     [InlineData("garbage", "cannot be read as a MIDI file")]
-    [InlineData("missing", "cannot be read as a MIDI file")]
+    [InlineData("missing", "is not there")]
     [InlineData("after the end", "starts after the last note")]
     [InlineData("gap", "holds no notes")]
     [InlineData("too short", "10 steps, outside 66..1625")]

@@ -23,7 +23,7 @@ internal static class BoardEndpoints
 
     private static IResult List(BoardCatalog catalog) =>
         Results.Ok(catalog.All.Select(b => new BoardView(b.Id, b.Name, b.LowerIsBetter ? BoardCatalog.LowerIsBetter : BoardCatalog.HigherIsBetter,
-            b.Min, b.Max == long.MaxValue ? null : b.Max)));
+            b.Min, b.Max)));
 
     private static async Task<IResult> Report(string board, HttpRequest request, BoardCatalog catalog, PlayerStore players, ScoreStore scores)
     {
@@ -37,7 +37,7 @@ internal static class BoardEndpoints
             return Problems.Invalid("bad-report-id", $"A report id has 1 to {MaxReportIdLength} letters, digits, '-', '_', '.' or ':'.");
         if (!target.Takes(body.Value))
             return Problems.Of(StatusCodes.Status422UnprocessableEntity, "out-of-range", "The value is outside the board's range",
-                $"Board {target.Id} ({target.Name}) takes values from {target.Min}{(target.Max == long.MaxValue ? " up" : " to " + target.Max)}; {body.Value} is not among them.");
+                $"Board {target.Id} ({target.Name}) takes values from {target.Min} to {target.Max}; {body.Value} is not among them.");
 
         var outcome = await scores.ReportAsync(player!.Id, target, body.ReportId, body.Value, request.HttpContext.RequestAborted);
         Http.ServerMetrics.Reported(outcome);

@@ -32,7 +32,7 @@ public sealed record PlayerView(long Id, string Name);
 
 public sealed record ReportAnswer(string Board, long Value, long Best, bool Improved, bool Replayed);
 
-public sealed record BoardView(string Id, string Name, string Order, long Min, long? Max);
+public sealed record BoardView(string Id, string Name, string Order, long Min, long Max);
 
 public sealed record EntryView(long Rank, string Name, long Value, bool IsMe);
 

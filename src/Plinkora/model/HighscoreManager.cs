@@ -29,8 +29,11 @@ public class HighscoreManager
             Log.Warn($"The time {score.ToString("R", CultureInfo.InvariantCulture)} s of {levelType} is neither kept nor submitted.");
             return false;
         }
-        if (WhyNotSubmitted(score, levelType) == PostingRefusal.None)
+        var refusal = WhyNotSubmitted(score, levelType);
+        if (refusal == PostingRefusal.None)
             GameServices.Current.ReportScore(SubmittedValue(score, levelType), GetGooglePlayLeaderboardId(levelType), callback);
+        else if (refusal == PostingRefusal.OutOfRange)
+            Log.Warn($"The {levelType} result {score.ToString("R", CultureInfo.InvariantCulture)} stays on this computer ({refusal.Text(levelType)}).");
 
         // Compared and written in one step of the store, so a game finishing in another copy of the game at the same
         // moment can never make a best go down.
@@ -108,7 +111,7 @@ public class HighscoreManager
     /// Times go to the leaderboard in the hundredths of a second the player saw, rounded rather than truncated
     /// (8.11 s is 811, although 8.11 as a float times 100 falls just short of it); step counts as they are.
     /// </summary>
-    private static long SubmittedValue(float score, LevelType levelType) =>
+    public static long SubmittedValue(float score, LevelType levelType) =>
         levelType.UsesMinorResult() ? (long)Math.Round(ScoreFormat.RoundToHundredths(score) * 100.0, MidpointRounding.ToEven) : (long)score;
 
     private static int ReadSteps(string key)

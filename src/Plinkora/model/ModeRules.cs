@@ -100,10 +100,19 @@ public sealed record ModeRules
     /// <summary>The name of the mode's leaderboard in the identifiers' file; empty for a mode without one.</summary>
     public string LeaderboardKey { get; init; } = "";
 
-    /// <summary>The results the leaderboard takes, bounds included; NaN for a mode without one.</summary>
-    public float ScoreMin { get; init; } = float.NaN;
+    /// <summary>The worst result the leaderboard lists: the fewest steps, or the longest time; results worse than it are too slight to list.</summary>
+    public float WorstListed { get; init; } = float.NaN;
 
-    public float ScoreMax { get; init; } = float.NaN;
+    public bool HasLeaderboard => LeaderboardKey.Length > 0;
+
+    /// <summary>
+    /// The least result the leaderboard takes, bound included: for a time the goal at the fastest a person taps; NaN
+    /// for a mode without one.
+    /// </summary>
+    public float ScoreMin => !HasLeaderboard ? float.NaN : Score == ScoreKind.Seconds ? BestPossible.LeastSeconds(this) : WorstListed;
+
+    /// <summary>The greatest result the leaderboard takes, bound included: for steps the most a person can make; NaN for a mode without one.</summary>
+    public float ScoreMax => !HasLeaderboard ? float.NaN : Score == ScoreKind.Seconds ? WorstListed : BestPossible.MostSteps(this);
 
     /// <summary>A stored best above this is in hundredths of a second and reads as seconds; 0 for a mode whose bests are all in seconds.</summary>
     public float StoredHundredthsAbove { get; init; }

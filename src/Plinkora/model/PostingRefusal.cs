@@ -34,7 +34,6 @@ public static class PostingRefusalTexts
     {
         var (min, max) = HighscoreManager.AllowedRange(levelType);
         if (levelType.UsesMinorResult()) return ScoreFormat.Seconds(min) + " to " + ScoreFormat.Seconds(max) + " s";
-        var low = min.ToString(CultureInfo.InvariantCulture);
-        return float.IsPositiveInfinity(max) ? low + " steps or more" : low + " to " + max.ToString(CultureInfo.InvariantCulture) + " steps";
+        return min.ToString(CultureInfo.InvariantCulture) + " to " + max.ToString(CultureInfo.InvariantCulture) + " steps";
     }
 }

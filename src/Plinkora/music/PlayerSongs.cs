@@ -11,7 +11,7 @@ namespace Plinkora.Music;
 /// The player's own songs: every MIDI file in the "songs" folder of the data folder, made into a song by the
 /// catalogue's importer and kept beside the catalogue, never in it. Their ids follow the catalogue's, in the
 /// order of the file names. A file that makes no song is listed with the reason and stops nothing. The folder
-/// is read again when its files change, so a song dropped in shows at the next scene start.
+/// is read in the background at a scene's start and when the song list opens, so a song dropped in shows once read.
 /// </summary>
 public sealed class PlayerSongs
 {
@@ -22,14 +22,9 @@ public sealed class PlayerSongs
 
     public static readonly PlayerSongs Empty = new(new List<PlayerSong>(), new List<RefusedSong>());
 
-    private static readonly object Lock = new();
-    private static string? _loadedFolder;
-    private static string? _loadedListing;
-    private static PlayerSongs _loaded = Empty;
-
     private readonly Dictionary<string, PlayerSong> _byId = new(StringComparer.Ordinal);
 
-    private PlayerSongs(List<PlayerSong> songs, List<RefusedSong> refused)
+    internal PlayerSongs(List<PlayerSong> songs, List<RefusedSong> refused)
     {
         Songs = songs;
         Refused = refused;
@@ -46,71 +41,38 @@ public sealed class PlayerSongs
 
     public static string FolderOf(string dataFolder) => Path.Combine(dataFolder, FolderName);
 
-    /// <summary>The songs of the running game's data folder; none without a game or a data folder.</summary>
-    public static PlayerSongs Current
+    /// <summary>
+    /// The songs of the running game's data folder as last read, on the frame thread; none without a game or a
+    /// data folder, or before the first read has ended.
+    /// </summary>
+    public static PlayerSongs Current =>
+        Engine.HasCurrent && Engine.Current.DataFolder is { } data ? PlayerSongScan.OfDataFolder(data).Published : Empty;
+
+    /// <summary>Reads the running game's songs folder again in the background; the songs change at a frame's start once read.</summary>
+    public static void Refresh()
     {
-        get
-        {
-            if (!Engine.HasCurrent || Engine.Current.DataFolder == null) return Empty;
-            return Of(FolderOf(Engine.Current.DataFolder), message => Log.Info(message));
-        }
+        if (Engine.HasCurrent && Engine.Current.DataFolder is { } data) PlayerSongScan.OfDataFolder(data).Request(Engine.Current);
     }
 
-    /// <summary>The songs of a folder, read again only when its files have changed since the last read.</summary>
-    public static PlayerSongs Of(string folder, Action<string> log)
-    {
-        var files = MidiFiles(folder);
-        var listing = Listing(files);
-        lock (Lock)
-        {
-            if (folder == _loadedFolder && listing == _loadedListing) return _loaded;
-        }
-        var songs = Load(files, log);
-        lock (Lock)
-        {
-            _loadedFolder = folder;
-            _loadedListing = listing;
-            _loaded = songs;
-        }
-        return songs;
-    }
+    /// <summary>Whether the reads of a data folder's songs asked for have ended within the time; their songs are posted for the next frame.</summary>
+    public static bool WaitForScan(string dataFolder, TimeSpan timeout) => PlayerSongScan.OfDataFolder(dataFolder).WaitForIdle(timeout);
 
-    /// <summary>Imports each file in turn; the log gets one line per song made and per file refused.</summary>
-    public static PlayerSongs Load(IReadOnlyList<string> files, Action<string> log)
-    {
-        var songs = new List<PlayerSong>();
-        var refused = new List<RefusedSong>();
-        for (var i = 0; i < files.Count; i++)
-        {
-            var name = Path.GetFileName(files[i]);
-            if (i >= MaxFiles)
-            {
-                refused.Add(new RefusedSong(name, $"more than {MaxFiles} files in the songs folder"));
-                continue;
-            }
-            if (TryImport(files[i], out var title, out var song, out var reason))
-            {
-                songs.Add(new PlayerSong(FirstId + songs.Count, name, title, song.Transpose, song.Notes, song.Steps));
-                log($"My songs: \"{title}\" from {name}, {song.Steps} steps.");
-            }
-            else
-            {
-                refused.Add(new RefusedSong(name, reason));
-                log($"My songs: {name} makes no song: {reason}");
-            }
-        }
-        return new PlayerSongs(songs, refused);
-    }
+    /// <summary>The songs of a folder, read on the calling thread; each file is imported again only when it has changed.</summary>
+    public static PlayerSongs Of(string folder, Action<string> log) => PlayerSongScan.Of(folder).Read(log, log);
 
     /// <summary>True with the song and its title when the file made one, else false with why not, in the player's words.</summary>
     public static bool TryImport(string file, [NotNullWhen(true)] out string? title, [NotNullWhen(true)] out Transcription? song,
+                                 [NotNullWhen(false)] out string? reason) => TryImport(file, null, out title, out song, out reason);
+
+    /// <summary>As <see cref="TryImport(string, out string?, out Transcription?, out string?)"/>, from the file's bytes when they have been read already.</summary>
+    public static bool TryImport(string file, byte[]? content, [NotNullWhen(true)] out string? title, [NotNullWhen(true)] out Transcription? song,
                                  [NotNullWhen(false)] out string? reason)
     {
         title = null;
         song = null;
         try
         {
-            (title, song) = PlayerSongImport.Import(file);
+            (title, song) = PlayerSongImport.Import(file, content);
             reason = null;
             return true;
         }
@@ -126,54 +88,22 @@ public sealed class PlayerSongs
         return false;
     }
 
-    private static string Reason(string message, string file)
+    /// <summary>An importer's message about a file, in the player's words.</summary>
+    public static string Reason(string message, string file)
     {
         if (message.Contains("cannot be read as a MIDI file", StringComparison.Ordinal)) return "it cannot be read as a MIDI file";
         if (message.Contains("no notes", StringComparison.Ordinal) || message.Contains("no melody notes", StringComparison.Ordinal)
             || message.Contains("makes no steps", StringComparison.Ordinal) || message.Contains("starts after the last note", StringComparison.Ordinal))
             return "it holds no notes to play";
-        var text = message.Replace(file, Path.GetFileName(file), StringComparison.Ordinal).TrimEnd('.');
+        // A message about the file itself names it first: the list names it already.
+        var text = (message.StartsWith(file + " ", StringComparison.Ordinal) ? "it" + message[file.Length..] : message)
+            .Replace(file, Path.GetFileName(file), StringComparison.Ordinal).TrimEnd('.');
         return text.Length == 0 ? "it makes no song" : char.ToLowerInvariant(text[0]) + text[1..];
-    }
-
-    private static List<string> MidiFiles(string folder)
-    {
-        var files = new List<string>();
-        try
-        {
-            if (!Directory.Exists(folder)) return files;
-            foreach (var file in Directory.EnumerateFiles(folder))
-                if (IsMidiName(file)) files.Add(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"My songs: the folder {folder} cannot be read: {e.Message}");
-        }
-        files.Sort(StringComparer.OrdinalIgnoreCase);
-        return files;
     }
 
     public static bool IsMidiName(string file)
     {
         var extension = Path.GetExtension(file);
         return extension.Equals(".mid", StringComparison.OrdinalIgnoreCase) || extension.Equals(".midi", StringComparison.OrdinalIgnoreCase);
-    }
-
-    private static string Listing(List<string> files)
-    {
-        var listing = new System.Text.StringBuilder();
-        foreach (var file in files)
-        {
-            try
-            {
-                var info = new FileInfo(file);
-                listing.Append(file).Append('\t').Append(info.Length).Append('\t').Append(info.LastWriteTimeUtc.Ticks).Append('\n');
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                listing.Append(file).Append('\n');
-            }
-        }
-        return listing.ToString();
     }
 }

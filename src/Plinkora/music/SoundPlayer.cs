@@ -13,6 +13,8 @@ public sealed class SoundPlayer
     private int _currentSong;
     private PianoVoice _voice = new(null, null, false);
     private SongPlayer?[] _songs = Array.Empty<SongPlayer?>();
+    // The player's songs the song players were made for: they are read in the background and may change.
+    private PlayerSongs _mine = PlayerSongs.Empty;
 
     /// <summary>
     /// Keeps the output and the 61 clips (key k is clip k - 1), or with <paramref name="useNative"/> loads the keys
@@ -25,16 +27,29 @@ public sealed class SoundPlayer
     {
         _voice = new PianoVoice(audioSource, pianoNotes, useNative);
         _currentSong = 1;
-        var mine = PlayerSongs.Current;
-        _songs = new SongPlayer?[Math.Max(SongCatalogue.SongCount, mine.LastId) + 1];
+        _songs = new SongPlayer?[SongCatalogue.SongCount + 1];
         foreach (var entry in catalogue.Entries) _songs[entry.Id] = new SongPlayer(this, entry.Notes, entry.Transpose);
-        foreach (var song in mine.Songs) _songs[song.Id] = new SongPlayer(this, song.Notes, song.Transpose);
+        MakePlayerSongPlayers(PlayerSongs.Current);
+    }
+
+    /// <summary>The catalogue's song players as they are, and new ones for the player's songs.</summary>
+    private void MakePlayerSongPlayers(PlayerSongs mine)
+    {
+        _mine = mine;
+        var songs = new SongPlayer?[Math.Max(SongCatalogue.SongCount, mine.LastId) + 1];
+        Array.Copy(_songs, songs, Math.Min(_songs.Length, SongCatalogue.SongCount + 1));
+        foreach (var song in mine.Songs) songs[song.Id] = new SongPlayer(this, song.Notes, song.Transpose);
+        _songs = songs;
     }
 
     /// <summary>The voice every key of the songs sounds on.</summary>
     public PianoVoice Voice => _voice;
 
-    public void SetCurrentSong(int id) => _currentSong = id;
+    public void SetCurrentSong(int id)
+    {
+        if (id > SongCatalogue.SongCount && !ReferenceEquals(_mine, PlayerSongs.Current)) MakePlayerSongPlayers(PlayerSongs.Current);
+        _currentSong = id;
+    }
 
     public int GetCurrentSongId() => _currentSong;
 

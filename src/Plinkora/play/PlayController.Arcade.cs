@@ -10,7 +10,7 @@ namespace Plinkora.Play;
 public sealed partial class PlayController
 {
     /// <summary>How far below the camera a row is judged: two and a half rows, out of sight by then.</summary>
-    private const float MissedRowDistance = 6.25f;
+    internal const float MissedRowDistance = 6.25f;
     /// <summary>Frames the missed row shows before the panel: as long as a wrong tap's tile takes to shrink.</summary>
     private const int MissedRowShownFrames = 20;
 
@@ -85,18 +85,9 @@ public sealed partial class PlayController
         var s = Parts.GameClock.GetSteps();
         if (s == 1) HidePreGamePanels();
         if (s == 3) HideStartTile();
-        if (s % 12 == 0) _arcadeSpeed += GetArcadeSpeedDelta();
+        if (Rules.ArcadeSpeedsUp) _arcadeSpeed += Model.ArcadeSpeed.GainAfter(s);
         if (s % 25 != 0) return;
         if (Rules.Darkening is { } darkening) _darkCanvas?.Animate(_arcadeSpeed + darkening);
-    }
-
-    private float GetArcadeSpeedDelta()
-    {
-        if (!Rules.ArcadeSpeedsUp) return 0;
-        var s = Parts.GameClock.GetSteps();
-        if (s <= 120) return 0.2f;
-        if (s <= 240) return 0.15f;
-        return 0.1f;
     }
 
     private void SetArcadeEndlessStartSpeed()

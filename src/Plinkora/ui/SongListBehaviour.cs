@@ -35,6 +35,8 @@ public sealed class SongListBehaviour : Behaviour
     private List<string> _playlistSongs = new();
     // The "My songs" heading and the refused files: shown with the whole list, hidden by a search.
     private readonly List<SceneObject> _notes = new();
+    // The player's songs the list shows; read in the background, so the list is built again when they change.
+    private PlayerSongs _mine = PlayerSongs.Empty;
 
     public bool IsOpen => _isOpen;
 
@@ -46,6 +48,12 @@ public sealed class SongListBehaviour : Behaviour
         // The scene shows the list in its first frame only, so that it is built with the scene, not at the first open.
         Close();
         if (SkipLoading) return;
+        PlayerSongs.Refresh();
+        Build();
+    }
+
+    private void Build()
+    {
         var catalogue = new SongRepository(false).GetAllSongs();
         _playlistSongs = new SongRepository(true).Songs;
         var count = SongRepository.GetPlaylistCount();
@@ -57,7 +65,8 @@ public sealed class SongListBehaviour : Behaviour
         MakeButton("Random from all songs", yellow: true, "-1");
         FirstSongEntry = MyPanel.Object.Children.Count;
         _songs = new List<SongData>(catalogue.Count);
-        AddMySongs(PlayerSongs.Current);
+        _mine = PlayerSongs.Current;
+        AddMySongs(_mine);
         foreach (var song in catalogue)
         {
             song.Object = MakeButton(song.Name, yellow: false, song.Id);
@@ -88,11 +97,24 @@ public sealed class SongListBehaviour : Behaviour
 
     public override void Update()
     {
+        RebuildOnChange();
         if (_isOpen && Input.KeyDown(Key.Escape)) Close();
+    }
+
+    /// <summary>Builds the list again when the player's songs read in the background differ from those it shows.</summary>
+    private void RebuildOnChange()
+    {
+        if (SkipLoading || ReferenceEquals(_mine, PlayerSongs.Current)) return;
+        while (MyPanel.Object.Children.Count > 0) MyPanel.Object.Children[^1].Destroy();
+        _notes.Clear();
+        Build();
+        if (SearchField.Text != "") HandleSearch(SearchField.Text);
     }
 
     public void Open()
     {
+        if (!SkipLoading) PlayerSongs.Refresh();
+        RebuildOnChange();
         Object.Show();
         _isOpen = true;
     }

@@ -46,7 +46,21 @@ public sealed class PlayerSongsTests : IDisposable
         return fixture.Write(Path.Combine(SongsFolder, name));
     }
 
-    private TestGame Start(LevelType mode) => TestGame.StartScene(GameScenes.PlaySceneName(mode), dataFolder: _dataFolder);
+    private static readonly TimeSpan HangGuard = TimeSpan.FromSeconds(60);
+
+    /// <summary>The play scene with the player's songs read: they are read in the background from its start.</summary>
+    private TestGame Start(LevelType mode)
+    {
+        var game = StartReading(mode);
+        WaitForSongs(game);
+        return game;
+    }
+
+    private TestGame StartReading(LevelType mode) => TestGame.StartScene(GameScenes.PlaySceneName(mode), dataFolder: _dataFolder);
+
+    private static void WaitForSongs(TestGame game) => Assert.True(game.Host.WaitForPlayerSongs(HangGuard), "the songs folder was not read");
+
+    private static int ImportLines(TestGame game) => game.Host.LogLines.Count(l => l.Contains("My songs: ", StringComparison.Ordinal));
 
     private static string LabelOf(SceneObject entry) => entry.GetComponentInChildren<TextLabel>().Text;
 
@@ -72,6 +86,7 @@ public sealed class PlayerSongsTests : IDisposable
         SilentFile("silent.midi");
         File.WriteAllText(Path.Combine(SongsFolder, "notes.txt"), "not a song file");
         using var game = Start(LevelType.Endless);
+        Click(game, game.Find("SongButton"));
 
         var labels = Entries(game).Select(LabelOf).ToList();
         Assert.Equal(new[]
@@ -174,6 +189,70 @@ public sealed class PlayerSongsTests : IDisposable
         Assert.Equal("it cannot be read as a MIDI file", PlayerSongFile.Add(broken, _dataFolder, out _, out _, out var none));
         Assert.Null(none);
         Assert.Equal("there is no such file", PlayerSongFile.Add(Path.Combine(elsewhere, "missing.mid"), _dataFolder, out _, out _, out _));
+        Assert.Equal(new[] { "tune.mid" }, Directory.GetFiles(SongsFolder).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void A_scene_starts_before_the_songs_folder_is_read_and_lists_its_songs_once_read()
+    {
+        var good = GoodFile("Good tune 000.mid");
+        for (var i = 1; i < PlayerSongs.MaxFiles; i++) File.Copy(good, Path.Combine(SongsFolder, $"Good tune {i:000}.mid"));
+        using var game = StartReading(LevelType.Endless);
+
+        // The scene's first frame has run: nothing of the folder was imported on the frame thread.
+        Assert.Equal(1 + SongCatalogue.SongCount, Entries(game).Length);
+        Assert.Equal(0, ImportLines(game));
+
+        WaitForSongs(game);
+        Click(game, game.Find("SongButton"));
+        var labels = Entries(game).Select(LabelOf).ToList();
+        Assert.Equal(new[] { "Random from all songs", SongListBehaviour.MySongsHeading, "Good tune 000", "Good tune 001" }, labels.Take(4));
+        Assert.Equal(2 + PlayerSongs.MaxFiles + SongCatalogue.SongCount, labels.Count);
+    }
+
+    [Fact]
+    public void A_file_dropped_in_while_a_scene_runs_is_listed_once_read_and_only_changed_files_are_imported_again()
+    {
+        GoodFile("one.mid");
+        var two = GoodFile("two.mid");
+        using var game = Start(LevelType.Endless);
+        Assert.Equal(2, ImportLines(game));
+
+        GoodFile("three.mid");
+        File.WriteAllText(two, "MThd, or so it says");
+        File.SetLastWriteTimeUtc(two, DateTime.UtcNow.AddMinutes(1));
+        Click(game, game.Find("SongButton"));
+        WaitForSongs(game);
+
+        Assert.Equal(new[] { SongListBehaviour.MySongsHeading, "one", "three", "two.mid: it cannot be read as a MIDI file" },
+                     Entries(game).Select(LabelOf).Skip(1).Take(4));
+        Assert.Equal(4, ImportLines(game));
+        Click(game, Entries(game).First(e => LabelOf(e) == "three"));
+        Assert.Equal(PlayerSongs.FirstId + 1, game.Controller.Music.GetCurrentSongId());
+        Assert.Equal("three", game.Find("SongName").GetComponent<TextLabel>().Text);
+        Assert.NotNull(game.Controller.Music.GetCurrentSong());
+    }
+
+    [Fact]
+    public void An_import_cut_short_is_replaced_by_the_next_and_the_same_content_is_never_added_twice()
+    {
+        var elsewhere = Path.Combine(_dataFolder, "elsewhere");
+        var fixture = new MidiFixture();
+        fixture.Run(fixture.Track("up:"), 0, 30, C5);
+        var good = fixture.Write(Path.Combine(elsewhere, "tune.mid"));
+        var whole = File.ReadAllBytes(good);
+        // What a copy killed halfway leaves under the song's name.
+        Directory.CreateDirectory(SongsFolder);
+        File.WriteAllBytes(Path.Combine(SongsFolder, "tune.mid"), whole[..(whole.Length / 2)]);
+
+        Assert.Null(PlayerSongFile.Add(good, _dataFolder, out _, out _, out var target));
+        Assert.Equal(Path.Combine(SongsFolder, "tune.mid"), target);
+        Assert.Equal(whole, File.ReadAllBytes(target));
+
+        var renamed = Path.Combine(elsewhere, "the same tune.mid");
+        File.Copy(good, renamed);
+        Assert.Null(PlayerSongFile.Add(renamed, _dataFolder, out _, out _, out var again));
+        Assert.Equal(target, again);
         Assert.Equal(new[] { "tune.mid" }, Directory.GetFiles(SongsFolder).Select(Path.GetFileName));
     }
 

@@ -13,9 +13,9 @@ public class ResultsStayingLocalTests
     [InlineData(LevelType.Endless, 30.0, true, true, "Kept on this computer: this mode has no board")]
     [InlineData(LevelType.ColorEasy, 12.0, true, true, "Kept on this computer: this mode has no board")]
     [InlineData(LevelType.ArcadeEndless, 30.0, true, true, "Kept on this computer: this mode has no board")]
-    [InlineData(LevelType.Time, 4.5, true, true, "Not posted: the board takes 5.00 to 20.00 s")]
-    [InlineData(LevelType.Steps, 301.0, true, true, "Not posted: the board takes 10 to 300 steps")]
-    [InlineData(LevelType.Run, 9.0, true, true, "Not posted: the board takes 10 steps or more")]
+    [InlineData(LevelType.Time, 2.4, true, true, "Not posted: the board takes 2.45 to 20.00 s")]
+    [InlineData(LevelType.Steps, 602.0, true, true, "Not posted: the board takes 10 to 601 steps")]
+    [InlineData(LevelType.Run, 9.0, true, true, "Not posted: the board takes 10 to 1728001 steps")]
     [InlineData(LevelType.Steps, 42.0, false, true, "Not posted: you are not signed in")]
     [InlineData(LevelType.Steps, 42.0, true, false, "Not posted: score posting is off in Options")]
     [InlineData(LevelType.Steps, 42.0, true, true, "")]
@@ -31,6 +31,26 @@ public class ResultsStayingLocalTests
         Assert.True(panel.HighscoreImage.Object.IsShown, "a new best");
         Assert.Equal(note, panel.PostNoteText.Text);
         Assert.Equal(note.Length == 0, services.Reports.Count == 1);
+    }
+
+    // A result out of its board's range is told in the log once, however often the panel refreshes its note.
+    [Theory]
+    [InlineData(LevelType.Time, 2.4)]
+    [InlineData(LevelType.Arcade, 4943.0)]
+    [InlineData(LevelType.Run, 1728002.0)]
+    public void A_result_out_of_range_is_logged_once(LevelType mode, double score)
+    {
+        using var game = TestGame.Start(mode);
+        var services = new ScriptedGameServices { IsSignedIn = true };
+        game.Host.Engine.GameServices = services;
+        var panel = game.Host.Find<GameOverBehaviour>();
+
+        panel.ShowGameOver(score, mode, false);
+        game.RunFrames(40);
+
+        Assert.Empty(services.Reports);
+        var line = Assert.Single(game.Host.LogLines, l => l.Contains("stays on this computer", System.StringComparison.Ordinal));
+        Assert.Contains(panel.PostNoteText.Text, line, System.StringComparison.Ordinal);
     }
 
     [Theory]

@@ -111,6 +111,14 @@ public sealed class HeadlessHost : IDisposable
         foreach (var c in text) Send(InputEvent.Text(c));
     }
 
+    /// <summary>Waits for the background reads of the player's songs, then runs a frame, in which their songs arrive.</summary>
+    public bool WaitForPlayerSongs(TimeSpan timeout)
+    {
+        var done = Music.PlayerSongs.WaitForScan(DataFolder, timeout);
+        RunFrame();
+        return done;
+    }
+
     public SceneObject? Find(string name) => Engine.Scenes.Active.Find(name);
 
     public T? Find<T>() where T : class => Engine.Scenes.Active.FindComponent<T>() ?? Engine.Scenes.Kept.FindComponent<T>();
@@ -127,6 +135,8 @@ public sealed class HeadlessHost : IDisposable
 
     public void Dispose()
     {
+        // A read of the songs folder still under way would write to the log of a folder about to go.
+        Music.PlayerSongs.WaitForScan(DataFolder, TimeSpan.FromSeconds(30));
         Engine.Preferences.Dispose();
         if (!_ownsDataFolder) return;
         try { Directory.Delete(DataFolder, recursive: true); }
