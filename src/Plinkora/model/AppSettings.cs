@@ -54,6 +54,13 @@ public static class AppSettings
         set => SetBool(nameof(ColorSymbolsOffered), value);
     }
 
+    /// <summary>Blinks, the arcade darkening and the fades become steady changes.</summary>
+    public static bool ReduceFlashing
+    {
+        get => GetBool(nameof(ReduceFlashing), false);
+        set => SetBool(nameof(ReduceFlashing), value);
+    }
+
     public static int RateNagCounter
     {
         get => GetInt(nameof(RateNagCounter), 0);

@@ -27,6 +27,7 @@ public sealed class TilesRowBehaviour : Behaviour
     private Color _darkColor, _light1Color, _light2Color, _light3Color;
     private ShrinkingTile _animateFail;
     private FlashingTile _flashRightTile;
+    private bool _reduceFlashing;
 
     public event EventHandler? FailAnimationFinished;
 
@@ -40,6 +41,7 @@ public sealed class TilesRowBehaviour : Behaviour
     public override void Start()
     {
         RowTheme.Apply(DarkTile, FootPrint, ThemeTiles, ThemeFootPrint);
+        _reduceFlashing = AppSettings.ReduceFlashing;
         if (_isColored) ApplyColors();
     }
 
@@ -110,7 +112,7 @@ public sealed class TilesRowBehaviour : Behaviour
     }
 
     /// <summary>The dark tile blinks, to show where the right tap was.</summary>
-    public void FlashDarkTile() => _flashRightTile.Start(DarkTile);
+    public void FlashDarkTile() => _flashRightTile.Start(DarkTile, _reduceFlashing);
 
     public void Reset()
     {

@@ -5,7 +5,7 @@ using Plinkora.Platform;
 namespace Plinkora.Ui;
 
 /// <summary>
-/// The options: score posting, sound, the cat's cry, the clock's hundredths, the shapes on the coloured tiles, the step animation speed, the piano's and the effects'
+/// The options: score posting, sound, the cat's cry, the clock's hundredths, the shapes on the coloured tiles, reduced flashing, the step animation speed, the piano's and the effects'
 /// volume and the four column keys, each saved as it changes. A volume is heard at once; a column key is bound
 /// by pressing it, and a key already bound or kept by the game is refused with the reason.
 /// </summary>
@@ -21,6 +21,7 @@ public sealed class OptionsDialogBehavior : DialogBehaviour
     public required Dropdown AnimateStepSpeedDropdown;
     public required Toggle ClockHundredthsToggle;
     public required Toggle ColorSymbolsToggle;
+    public required Toggle ReduceFlashingToggle;
     public required Slider PianoVolumeSlider;
     public required Slider EffectsVolumeSlider;
     public required TextLabel PianoVolumeText;
@@ -53,6 +54,7 @@ public sealed class OptionsDialogBehavior : DialogBehaviour
         AnimateStepSpeedDropdown.Value = AppSettings.AnimateStepSpeed;
         ClockHundredthsToggle.IsOn = AppSettings.ClockHundredths;
         ColorSymbolsToggle.IsOn = AppSettings.ColorSymbols;
+        ReduceFlashingToggle.IsOn = AppSettings.ReduceFlashing;
         PianoVolumeSlider.SetValueWithoutNotify(AppSettings.PianoVolume);
         EffectsVolumeSlider.SetValueWithoutNotify(AppSettings.EffectsVolume);
         ShowVolumes();
@@ -107,6 +109,8 @@ public sealed class OptionsDialogBehavior : DialogBehaviour
         AppSettings.ColorSymbols = ColorSymbolsToggle.IsOn;
         if (IsOpen) AppSettings.ColorSymbolsOffered = true;
     }
+
+    public void ToggleReduceFlashingChanged() => AppSettings.ReduceFlashing = ReduceFlashingToggle.IsOn;
 
     public void PianoVolumeChanged()
     {
