@@ -17,6 +17,7 @@ public sealed class Database : IDisposable
     private readonly SqliteWriter? _sqliteWriter;
     private readonly ConcurrentBag<PooledSqliteConnection> _idle = new();
     private volatile bool _walSet;
+    private long _statementsPrepared;
     private volatile bool _disposed;
 
     private Database(NpgsqlDataSource? postgres, string? sqlite, Dialect dialect, string description)
@@ -27,6 +28,15 @@ public sealed class Database : IDisposable
         Description = description;
         if (sqlite != null) _sqliteWriter = new SqliteWriter(OpenAsync);
     }
+
+    // SQLite counts every allocation of every connection under one process-wide lock unless told not to before its
+    // first connection opens; the server reads none of those counts, and with many connections at work the lock is
+    // where their threads wait.
+    private static readonly Lazy<bool> MemoryStatusOff = new(() =>
+    {
+        SQLitePCL.Batteries_V2.Init();
+        return SQLitePCL.raw.sqlite3_config(SQLitePCL.raw.SQLITE_CONFIG_MEMSTATUS, 0) == SQLitePCL.raw.SQLITE_OK;
+    });
 
     public Dialect Dialect { get; }
 
@@ -41,6 +51,9 @@ public sealed class Database : IDisposable
     /// a request beyond them opens one more and closes it after.
     /// </summary>
     public const int SqliteKeptConnections = 64;
+
+    /// <summary>The SQLite commands prepared so far, on every connection: each connection prepares a text once.</summary>
+    internal long SqliteStatementsPrepared => Interlocked.Read(ref _statementsPrepared);
 
     public static Database PostgreSql(string connectionString, int? maxPoolSize = null)
     {
@@ -65,6 +78,7 @@ public sealed class Database : IDisposable
 
     public static Database Sqlite(string dataFolder)
     {
+        _ = MemoryStatusOff.Value;
         Directory.CreateDirectory(dataFolder);
         var file = Path.Combine(dataFolder, "plinkora-server.db");
         var connection = new SqliteConnectionStringBuilder { DataSource = file, Pooling = true, DefaultTimeout = 30 }.ToString();
@@ -75,7 +89,7 @@ public sealed class Database : IDisposable
     {
         if (_postgres != null) return await _postgres.OpenConnectionAsync(cancel);
         if (_idle.TryTake(out var idle)) return idle;
-        var connection = new PooledSqliteConnection(_sqlite!, GiveBack);
+        var connection = new PooledSqliteConnection(_sqlite!, GiveBack, () => Interlocked.Increment(ref _statementsPrepared));
         await connection.OpenAsync(cancel);
         // The file is in WAL mode (set once, it stays), so readers go on while one writer commits; with it, a commit
         // need not wait for the disk. The other settings hold per connection: no connection copies the log back into

@@ -2,11 +2,20 @@ using System.Data.Common;
 
 namespace Plinkora.Server.Storage;
 
-/// <summary>Builds commands whose values are all parameters: no outside text is ever part of the SQL.</summary>
+/// <summary>
+/// Builds commands whose values are all parameters: no outside text is ever part of the SQL. On SQLite each
+/// connection keeps its commands prepared (PostgreSQL's connections prepare theirs on their own).
+/// </summary>
 internal static class Sql
 {
     public static DbCommand Command(DbConnection connection, DbTransaction? transaction, string sql, params (string Name, object Value)[] parameters)
     {
+        if (connection is PooledSqliteConnection sqlite)
+        {
+            var kept = sqlite.Statements.Command(sql, parameters);
+            kept.Transaction = (Microsoft.Data.Sqlite.SqliteTransaction?)transaction;
+            return kept;
+        }
         var command = connection.CreateCommand();
         command.CommandText = sql;
         command.Transaction = transaction;

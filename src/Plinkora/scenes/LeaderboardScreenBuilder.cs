@@ -29,8 +29,25 @@ internal static class LeaderboardScreenBuilder
         var toMenu = back.Object.Add(new MenuButtonBehaviour { TargetScene = GameScenes.MainMenu });
         back.OnClick.AddListener(toMenu.ButtonClicked);
         canvas.Add(new MenuCanvasBehaviour { PreviousScene = GameScenes.MainMenu });
+        // Beside Back, only for a player the score server does not know.
+        var signInAgain = MenuUi.RoundedButton(canvas, "SignInAgainButton", MainMenuCanvas.SignInAgainText, new Vector2(170, -520), new Vector2(320, 96),
+                                               Palette.Gold, Palette.Ink, 34);
+        signInAgain.Object.Hide();
         canvas.Add(new LeaderboardScreenBehaviour { Content = content, List = view, PlayerText = player });
-        var online = canvas.Add(new OnlineLeaderboardBehaviour { Content = content, List = view, PlayerText = player, PeriodButton = period });
+        var online = canvas.Add(new OnlineLeaderboardBehaviour
+        {
+            Content = content,
+            List = view,
+            PlayerText = player,
+            PeriodButton = period,
+            BackButton = back,
+            SignInAgainButton = signInAgain,
+        });
         period.OnClick.AddListener(online.PeriodClicked);
+        signInAgain.OnClick.AddListener(online.SignInAgainClicked);
+        // Modal layers over the screen, after its controllers.
+        var playerName = PlayerNameDialogBuilder.Build(canvas);
+        online.Account = AccountDialogsBuilder.Build(canvas, playerName);
+        playerName.SignedIn += online.PlayerChanged;
     }
 }

@@ -71,7 +71,7 @@ internal static class MainMenuBuilder
         LinkRow(moreCaption, more, Links.ProductPage(Links.OstrevanPackage), Links.ProductPage(Links.TumbrelisPackage),
                 Links.ProductPage(Links.ZephruniaPackage));
 
-        var signIn = MenuUi.RoundedButton(canvas, "SignInButton", "Sign in to the leaderboards", new Vector2(0, -522), new Vector2(480, 66),
+        var signIn = MenuUi.RoundedButton(canvas, "SignInButton", MainMenuCanvas.SignInText, new Vector2(0, -522), new Vector2(480, 66),
                                           Palette.Gold, Palette.Ink, 28);
         signIn.OnClick.AddListener(menu.SignInClicked);
         // A score server's words may be long: two lines under the sign-in button.
@@ -87,7 +87,10 @@ internal static class MainMenuBuilder
         menu.MessageDialog = MessageDialogBuilder.Build(canvas);
         menu.RateNagDialog = RateNagDialogBuilder.Build(canvas);
         menu.PlayerNameDialog = PlayerNameDialogBuilder.Build(canvas);
-        menu.OptionsDialog.Require<OptionsDialogBehavior>().PlayerNameDialog = menu.PlayerNameDialog;
+        menu.Account = AccountDialogsBuilder.Build(canvas, menu.PlayerNameDialog);
+        var options = menu.OptionsDialog.Require<OptionsDialogBehavior>();
+        options.PlayerNameDialog = menu.PlayerNameDialog;
+        options.RecoveryCodeDialog = menu.Account.RecoveryCode;
         // Last, over every other dialog: it is a modal layer.
         menu.ControlsDialog = ControlsDialogBuilder.Build(canvas);
         menu.SignInButton = signIn;

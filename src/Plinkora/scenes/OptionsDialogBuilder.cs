@@ -40,6 +40,8 @@ internal static class OptionsDialogBuilder
         var message = UiKit.Label(body, "KeyMessage", "", new Vector2(0, -292), new Vector2(560, 44), 26, Palette.BrandRed);
         var reset = MenuUi.RoundedButton(body, "ResetKeysButton", "Reset keys", new Vector2(-137, -355), new Vector2(266, 66), MenuUi.Quiet, Color.White, 30);
         var name = MenuUi.RoundedButton(body, "PlayerNameButton", "", new Vector2(137, -355), new Vector2(266, 66), MenuUi.Quiet, Color.White, 26);
+        var recoveryCode = MenuUi.RoundedButton(body, "RecoveryCodeButton", "Recovery code", new Vector2(137, -355), new Vector2(266, 66), MenuUi.Quiet,
+                                                Color.White, 26);
         var close = MenuUi.RoundedButton(body, "OptionsCloseButton", "Done", new Vector2(0, -465), new Vector2(300, 90), Palette.BrandRed, Color.White, 38);
 
         var behaviour = dialog.Add(new OptionsDialogBehavior
@@ -58,6 +60,7 @@ internal static class OptionsDialogBuilder
             ColumnKeyButtons = keys,
             KeyMessage = message,
             PlayerNameButton = name,
+            RecoveryCodeButton = recoveryCode,
             NoticeColor = MenuUi.Muted,
             Preview = dialog.Add(new AudioOutput()),
             PreviewEffect = PianoSamples.Cat(Engine.Current.Assets),
@@ -80,6 +83,7 @@ internal static class OptionsDialogBuilder
         }
         reset.OnClick.AddListener(behaviour.ResetKeysClicked);
         name.OnClick.AddListener(behaviour.PlayerNameClicked);
+        recoveryCode.OnClick.AddListener(behaviour.RecoveryCodeClicked);
         close.OnClick.AddListener(behaviour.CloseClicked);
         return dialog;
     }

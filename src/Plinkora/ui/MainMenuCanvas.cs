@@ -35,6 +35,8 @@ public sealed class MainMenuCanvas : Behaviour
     public TextLabel? QuitHint;
     /// <summary>The display-name prompt of a first sign-in to a score server.</summary>
     public PlayerNameDialogBehaviour? PlayerNameDialog;
+    /// <summary>A score server's player: its recovery code, a recovery, and the choices when the server does not know it.</summary>
+    public AccountDialogs? Account;
 
     private bool _askName;
     private float _starburstTurn;
@@ -54,6 +56,7 @@ public sealed class MainMenuCanvas : Behaviour
         public required RateNagDialogBehaviour RateNag;
         public required ControlsDialogBehaviour Controls;
         public required PlayerNameDialogBehaviour PlayerName;
+        public required AccountDialogs Account;
         public required Button SignIn;
         public required Image Starburst;
         public required TextLabel Debug;
@@ -69,6 +72,7 @@ public sealed class MainMenuCanvas : Behaviour
         RateNag = Wired(RateNagDialog, nameof(RateNagDialog)).Require<RateNagDialogBehaviour>(),
         Controls = Wired(ControlsDialog, nameof(ControlsDialog)).Require<ControlsDialogBehaviour>(),
         PlayerName = Wired(PlayerNameDialog, nameof(PlayerNameDialog)),
+        Account = Wired(Account, nameof(Account)),
         SignIn = Wired(SignInButton, nameof(SignInButton)),
         Starburst = Wired(StarburstImage, nameof(StarburstImage)),
         Debug = Wired(DebugText, nameof(DebugText)),
@@ -83,8 +87,10 @@ public sealed class MainMenuCanvas : Behaviour
         var parts = _parts = MakeParts();
         parts.Debug.Text = "";
         QuitHint?.Object.Hide();
-        parts.SignIn.Object.SetShown(!GameServices.Current.IsSignedIn);
+        ShowSignIn();
         parts.PlayerName.SignedIn += PlayerNameDialog_SignedIn;
+        parts.Account.Recover.SignedIn += PlayerNameDialog_SignedIn;
+        parts.Account.UnknownPlayer.PlayerForgotten += OldPlayerForgotten;
         RecreateAdObject();
         MessageNag();
         RateNag();
@@ -136,14 +142,14 @@ public sealed class MainMenuCanvas : Behaviour
         {
             var p = Parts;
             return p.Themes.IsOpen || p.Options.IsOpen || p.About.IsOpen || p.RateNag.IsOpen || p.Message.IsOpen ||
-                   p.PlayList.IsOpen || p.PlayerName.IsOpen || p.Controls.IsOpen;
+                   p.PlayList.IsOpen || p.PlayerName.IsOpen || p.Controls.IsOpen || p.Account.IsOpen;
         }
     }
 
     // A server that is away keeps the player signed in; one that does not know the player signs it out, so the button shows.
     public void SignInFinished(bool success)
     {
-        Parts.SignIn.Object.SetShown(!GameServices.Current.IsSignedIn);
+        ShowSignIn();
         if (!success) ShowServerProblem();
         // Without a score server the player is asked once for the name the results are kept under.
         if (success && GameServices.Current is LocalGameServices { ShouldAskName: true }) _askName = true;
@@ -158,8 +164,30 @@ public sealed class MainMenuCanvas : Behaviour
     private void PlayerNameDialog_SignedIn(object? sender, EventArgs e)
     {
         Parts.Debug.Text = "";
-        Parts.SignIn.Object.SetShown(!GameServices.Current.IsSignedIn);
+        ShowSignIn();
     }
+
+    private void OldPlayerForgotten(object? sender, EventArgs e)
+    {
+        Parts.Debug.Text = UnknownPlayerDialogBehaviour.Forgotten;
+        ShowSignIn();
+    }
+
+    // A player the server does not know signs in again with a choice of how.
+    private void ShowSignIn() => ShowSignIn(!GameServices.Current.IsSignedIn);
+
+    private void ShowSignIn(bool shown)
+    {
+        var services = GameServices.Current;
+        var signIn = Parts.SignIn;
+        signIn.Object.SetShown(shown);
+        var label = signIn.Object.GetComponentInChildren<TextLabel>();
+        var text = services.IsUnknownToServer ? SignInAgainText : SignInText;
+        if (label != null && label.Text != text) label.Text = text;
+    }
+
+    public const string SignInText = "Sign in to the leaderboards";
+    public const string SignInAgainText = "Sign in again";
 
     public override void Update()
     {
@@ -210,7 +238,7 @@ public sealed class MainMenuCanvas : Behaviour
     {
         var services = GameServices.Current;
         services.ShowLeaderboards();
-        Parts.SignIn.Object.SetShown(!services.IsSignedIn);
+        ShowSignIn();
     }
 
     public void SignInClicked()
@@ -219,6 +247,11 @@ public sealed class MainMenuCanvas : Behaviour
         {
             var services = GameServices.Current;
             if (services.IsSignedIn) return;
+            if (services.IsUnknownToServer)
+            {
+                Parts.Account.UnknownPlayer.Open();
+                return;
+            }
             if (services.NeedsName)
             {
                 Parts.PlayerName.Open();
@@ -235,7 +268,7 @@ public sealed class MainMenuCanvas : Behaviour
 
     private void SignInClickFinished(bool success)
     {
-        Parts.SignIn.Object.SetShown(!success);
+        ShowSignIn(!success);
         if (!success) ShowServerProblem();
     }
 

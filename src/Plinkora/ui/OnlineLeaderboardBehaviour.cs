@@ -21,6 +21,10 @@ public sealed class OnlineLeaderboardBehaviour : Behaviour
     public required ScrollView List;
     public required TextLabel PlayerText;
     public required Button PeriodButton;
+    public required Button BackButton;
+    /// <summary>Offers a player the server does not know the ways to sign in again (<see cref="AccountDialogs.UnknownPlayer"/>).</summary>
+    public required Button SignInAgainButton;
+    public AccountDialogs? Account;
 
     private readonly List<BoardSlots> _boards = new();
     private IGameServices? _online;
@@ -40,9 +44,12 @@ public sealed class OnlineLeaderboardBehaviour : Behaviour
             return;
         }
         _online = services;
-        PlayerText.Text = services.IsSignedIn ? "Signed in as " + services.PlayerName
-            : services.IsUnknownToServer ? HttpGameServices.UnknownPlayer
-            : "Not signed in: sign in from the main menu";
+        if (Account != null)
+        {
+            Account.Recover.SignedIn += PlayerChanged;
+            Account.UnknownPlayer.PlayerForgotten += PlayerChanged;
+        }
+        ShowPlayer(services);
         foreach (var mode in PlayModes.InMenuOrder)
         {
             var id = HighscoreManager.GetGooglePlayLeaderboardId(mode);
@@ -52,6 +59,27 @@ public sealed class OnlineLeaderboardBehaviour : Behaviour
         _unlisted = Content.AddChild("Unlisted");
         _unlistedHeight = UnlistedBestsSection.Add(_unlisted, 0);
         Load(services);
+    }
+
+    public void SignInAgainClicked() => Account?.UnknownPlayer.Open();
+
+    /// <summary>A sign-in, a recovery or a forgetting from this screen: the boards are read again for the player as it is now.</summary>
+    public void PlayerChanged(object? sender, System.EventArgs e)
+    {
+        if (_online == null) return;
+        ShowPlayer(_online);
+        Load(_online);
+    }
+
+    private void ShowPlayer(IGameServices services)
+    {
+        PlayerText.Text = services.IsSignedIn ? "Signed in as " + services.PlayerName
+            : services.IsUnknownToServer ? HttpGameServices.UnknownPlayer
+            : "Not signed in: sign in from the main menu";
+        var offer = services.IsUnknownToServer && Account != null;
+        SignInAgainButton.Object.SetShown(offer);
+        var back = BackButton.Object.LocalPosition;
+        BackButton.Object.LocalPosition = new Vector3(offer ? -170 : 0, back.Y, back.Z);
     }
 
     public void PeriodClicked()

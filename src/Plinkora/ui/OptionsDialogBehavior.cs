@@ -34,6 +34,9 @@ public sealed class OptionsDialogBehavior : DialogBehaviour
     /// <summary>Opens the name prompt, where the results are kept on this computer under the player's name; hidden with a score server.</summary>
     public Button? PlayerNameButton;
     public PlayerNameDialogBehaviour? PlayerNameDialog;
+    /// <summary>Shows a score server's player its recovery code, on the player's asking; in the name button's place, which it has no use for.</summary>
+    public Button? RecoveryCodeButton;
+    public RecoveryCodeDialogBehaviour? RecoveryCodeDialog;
     /// <summary>Where the volumes are tried out, with a piano key and the cat's cry.</summary>
     public AudioOutput? Preview;
     public SoundClip? PreviewEffect;
@@ -71,10 +74,14 @@ public sealed class OptionsDialogBehavior : DialogBehaviour
         PlayerNameDialog.Open();
     }
 
+    public void RecoveryCodeClicked() => RecoveryCodeDialog?.Open();
+
     private void ShowPlayerName()
     {
+        var services = GameServices.Current;
+        RecoveryCodeButton?.Object.SetShown(RecoveryCodeDialog != null && services.IsSignedIn && services.RecoveryCode.Length > 0);
         if (PlayerNameButton == null) return;
-        var local = GameServices.Current as LocalGameServices;
+        var local = services as LocalGameServices;
         PlayerNameButton.Object.SetShown(local != null && PlayerNameDialog != null);
         var label = PlayerNameButton.Object.GetComponentInChildren<TextLabel>();
         if (label != null && local != null) label.Text = local.IsSignedIn ? "Name: " + local.PlayerName : "Choose a name";

@@ -8,33 +8,28 @@ namespace Plinkora.Ui;
 /// create the player; without a server, the name of the profile kept on this computer, asked once and changed from the
 /// options. Enter or OK takes the name; a refusal (name taken, not allowed, server away) is shown and the dialog stays.
 /// </summary>
-public sealed class PlayerNameDialogBehaviour : DialogBehaviour
+public sealed class PlayerNameDialogBehaviour : TextEntryDialogBehaviour
 {
     public const string Hint = "3 to 16 letters, digits, spaces, _ or -";
 
     public required TextField NameField;
-    public required TextLabel MessageText;
     /// <summary>Who sees the name: other players with a score server, the Scores screen of this computer without one.</summary>
     public TextLabel? AboutText;
-    /// <summary>The message's colour for a hint or "Signing in..."; a refused name reads in <see cref="RefusalColor"/>.</summary>
-    public Color NoticeColor = Palette.Ink;
-    public Color RefusalColor = Palette.BrandRed;
 
     /// <summary>Raised on the frame thread once the server has created the player and signed it in.</summary>
     public event EventHandler? SignedIn;
 
-    private bool _isSending;
-
     public const string LocalHint = "Up to 24 characters, shown with your results";
     public const string ServerAbout = "Other players see it on the Scores screen.";
     public const string LocalAbout = "Your results on this computer are kept under it.";
+    public const string NewPlayerAbout = "A new player: the one this server does not know stays aside on this computer.";
 
     protected override void Loading()
     {
-        _isSending = false;
+        base.Loading();
         var local = GameServices.Current as LocalGameServices;
         Say(local != null ? LocalHint : Hint, refused: false);
-        if (AboutText != null) AboutText.Text = local != null ? LocalAbout : ServerAbout;
+        if (AboutText != null) AboutText.Text = local != null ? LocalAbout : GameServices.Current.IsUnknownToServer ? NewPlayerAbout : ServerAbout;
         // The profile's name is offered for changing; the stand-in "Player" is no one's choice.
         if (local == null) return;
         NameField.Text = local.IsSignedIn && local.PlayerName != LocalGameServices.DefaultPlayerName ? local.PlayerName : "";
@@ -45,15 +40,9 @@ public sealed class PlayerNameDialogBehaviour : DialogBehaviour
 
     protected override void Shown() => NameField.Focus();
 
-    public override void Update()
+    public override void OkClicked()
     {
-        base.Update();
-        if (IsOpen && Input.KeyDown(Key.Enter)) OkClicked();
-    }
-
-    public void OkClicked()
-    {
-        if (_isSending) return;
+        if (IsSending) return;
         var services = GameServices.Current;
         if (services is LocalGameServices local)
         {
@@ -73,28 +62,15 @@ public sealed class PlayerNameDialogBehaviour : DialogBehaviour
             Close();
             return;
         }
-        _isSending = true;
-        Say("Signing in...", refused: false);
+        Sending();
         services.SignUp(NameField.Text, SignUpFinished);
     }
 
     public void CancelClicked() => Close();
 
-    private void Say(string text, bool refused)
-    {
-        MessageText.Text = text;
-        MessageText.Color = refused ? RefusalColor : NoticeColor;
-    }
-
     private void SignUpFinished(bool success, string? problem)
     {
-        _isSending = false;
-        if (!success)
-        {
-            Say(problem ?? Hint, refused: true);
-            return;
-        }
-        if (IsOpen) Close();
+        if (!Answered(success, problem, Hint)) return;
         SignedIn?.Invoke(this, EventArgs.Empty);
     }
 }

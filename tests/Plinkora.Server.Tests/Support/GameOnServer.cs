@@ -57,10 +57,12 @@ public sealed class GameOnServer : IDisposable
         Host.RunFrame();
     }
 
-    /// <summary>Signs up from the main menu's sign-in button with the name typed into the prompt.</summary>
+    /// <summary>Signs up from the main menu's sign-in button with the name typed into the prompt; the recovery code it shows stays open.</summary>
     public void SignUpFromMenu(string name)
     {
         Click("SignInButton");
+        // A player the server does not know chooses to sign up as a new one.
+        if (Host.Find<Ui.UnknownPlayerDialogBehaviour>()!.IsOpen) Click("SignUpAnewButton");
         Assert.True(Host.Find<Ui.PlayerNameDialogBehaviour>()!.IsOpen);
         Host.Type(name);
         Host.PressKey(Key.Enter);

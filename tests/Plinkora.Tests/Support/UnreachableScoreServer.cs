@@ -15,6 +15,8 @@ public sealed class UnreachableScoreServer : IGameServices
     public bool NeedsName => true;
     public string LastProblem => LongProblem;
     public bool HasSharedBoards => true;
+    // As wide as a server's code is: six groups of four of the widest letter.
+    public string RecoveryCode => "WWWW-WWWW-WWWW-WWWW-WWWW-WWWW";
     public void Activate() { }
     public void Authenticate(Action<bool> completion) => Engine.Current.Post(() => completion?.Invoke(false));
     public void ReportScore(long value, string leaderboardId, Action<bool> completion) => Engine.Current.Post(() => completion?.Invoke(false));

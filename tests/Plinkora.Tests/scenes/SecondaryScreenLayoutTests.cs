@@ -39,6 +39,10 @@ public class SecondaryScreenLayoutTests
             return game.Find("PlayerNameDialog");
         },
         ["ControlsDialog"] = game => Open<ControlsDialogBehaviour>(game),
+        ["RecoveryCodeDialog"] = game => Open<RecoveryCodeDialogBehaviour>(game),
+        ["RecoverDialog"] = game => Open<RecoverDialogBehaviour>(game),
+        ["UnknownPlayerDialog"] = game => Open<UnknownPlayerDialogBehaviour>(game),
+        ["UnknownPlayerDialogConfirming"] = game => Open<UnknownPlayerDialogBehaviour>(game, d => d.ForgetClicked()),
         ["GameOverPanel"] = game => GameOver(game, LevelType.ArcadeDarkMove, mistakeAt: 3),
         ["GameOverPanelFailed"] = game => GameOver(game, LevelType.Time, mistakeAt: 3),
         ["GameOverPanelKeptHere"] = game => GameOver(game, LevelType.Endless, mistakeAt: 30),
@@ -60,6 +64,9 @@ public class SecondaryScreenLayoutTests
         ["MainMenu"] = game => game.Find("MenuCanvas"),
         [LocalGameServices.LeaderboardScene] = game => Visit(game, LocalGameServices.LeaderboardScene),
         ["PlayerNameDialog"] = game => Open<PlayerNameDialogBehaviour>(game, d => d.MessageText.Text = UnreachableScoreServer.LongProblem),
+        ["PlayerNameDialogNewPlayer"] = game => Open<PlayerNameDialogBehaviour>(game, d => d.AboutText.Text = PlayerNameDialogBehaviour.NewPlayerAbout),
+        ["RecoveryCodeDialog"] = game => Open<RecoveryCodeDialogBehaviour>(game, d => d.SignedInText.Text = "Signed in as " + new string('W', ProfileNames.MaxLength)),
+        ["RecoverDialog"] = game => Open<RecoverDialogBehaviour>(game, d => d.MessageText.Text = UnreachableScoreServer.LongProblem),
         ["GameOverPanel"] = game => GameOver(game, LevelType.Steps, mistakeAt: 30),
     };
 

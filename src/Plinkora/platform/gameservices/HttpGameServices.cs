@@ -123,9 +123,23 @@ public sealed class HttpGameServices : IGameServices
     public void Recover(string recoveryCode, Action<bool, string?>? completion) =>
         SignInAs(HttpStatusCode.OK, "v1/players/recover", Body(("recoveryCode", recoveryCode ?? "")), "sign in with a recovery code", completion);
 
-    /// <summary>Forgets the players set aside, for good: only on the player's word.</summary>
+    /// <summary>
+    /// Forgets the players set aside, and the kept player when the server does not know it, for good: only on the
+    /// player's word. The next sign-in asks for a name.
+    /// </summary>
     public void ForgetPlayersAside()
     {
+        if (_unknown)
+        {
+            _token = null;
+            _unknown = false;
+            _name = "";
+            LastProblem = null;
+            var preferences = _engine.Preferences;
+            preferences.SetString(TokenKey, "");
+            preferences.SetString(NameKey, "");
+            preferences.SetString(RecoveryCodeKey, "");
+        }
         _aside.Forget();
         _engine.Logger.Info("The players set aside were forgotten, as the player asked.");
     }

@@ -20,6 +20,21 @@ public interface IGameServices
     /// <summary>True when the server refused the kept player: the player stays kept, and signing in starts a new one.</summary>
     bool IsUnknownToServer => false;
 
+    /// <summary>The signed-in player's recovery code, the player's own secret, shown only at the player's request; empty when none.</summary>
+    string RecoveryCode => "";
+
+    /// <summary>
+    /// Signs in as the player of a recovery code, moving it to this computer; the completion gets the reason in words
+    /// for the player when it is refused. Only a score server knows recovery codes.
+    /// </summary>
+    void Recover(string recoveryCode, Action<bool, string?>? completion) =>
+        Engine.Current.Post(() => completion?.Invoke(false, NoRecovery));
+
+    /// <summary>Forgets for good the players this computer keeps aside, and one the server does not know: only on the player's word.</summary>
+    void ForgetPlayersAside() { }
+
+    public const string NoRecovery = "Recovery codes need a score server; this game keeps its results on this computer.";
+
     /// <summary>Why the last call failed, in words for the player; null when nothing failed.</summary>
     string? LastProblem { get; }
 

@@ -48,6 +48,7 @@ internal sealed class StoreOpening
             var connection = OpenWritable();
             if (connection != null)
             {
+                KeepToOwner(FilePath);
                 _store.Attach(connection, readOnly: false, movedAside: null, notice: null);
                 return;
             }
@@ -68,6 +69,22 @@ internal sealed class StoreOpening
             return;
         }
         OpenReadOnlyCopy(failure.Message);
+    }
+
+    // The store holds the score server's token and recovery code, so only its owner may read it; SQLite gives its
+    // journal files the same mode. A file of another owner is left as it is.
+    private void KeepToOwner(string path)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        const UnixFileMode ownerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        try
+        {
+            if ((File.GetUnixFileMode(path) & ~ownerOnly) != 0) File.SetUnixFileMode(path, ownerOnly);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Warn($"The settings store {path} stays readable by others: its mode cannot be changed ({e.Message}).");
+        }
     }
 
     // Null when SQLite opened the file but can only read it.

@@ -102,6 +102,24 @@ public class StoreDamageTests : IDisposable
         Assert.Single(log.RecentLines, l => l.Contains("unexpected layout"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_store_that_holds_the_score_servers_token_is_readable_by_its_owner_alone(bool madeReadableByAll)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        if (madeReadableByAll)
+        {
+            WriteGoodEntries();
+            File.SetUnixFileMode(FilePath, (UnixFileMode)0b110_100_100);
+        }
+        using var store = PreferencesStore.Open(_folder, null);
+        store.SetString("GameServicesToken", "secret");
+        store.Save();
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(FilePath));
+        if (madeReadableByAll) Assert.Equal(123, store.GetInt("Steps", 0));
+    }
+
     [Fact]
     public void An_empty_store_file_is_logged_and_becomes_a_working_store()
     {
