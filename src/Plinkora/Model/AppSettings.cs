@@ -43,6 +43,27 @@ public static class AppSettings
         set => SetBool(SettingKeys.DyingCatSound, value);
     }
 
+    /// <summary>A shape on each coloured tile and on the colour to tap, one shape per colour.</summary>
+    public static bool ColorSymbols
+    {
+        get => GetBool(nameof(ColorSymbols), false);
+        set => SetBool(nameof(ColorSymbols), value);
+    }
+
+    /// <summary>The shapes have been offered at the first colour game, whatever the answer.</summary>
+    public static bool ColorSymbolsOffered
+    {
+        get => GetBool(nameof(ColorSymbolsOffered), false);
+        set => SetBool(nameof(ColorSymbolsOffered), value);
+    }
+
+    /// <summary>Blinks, the arcade darkening and the fades become steady changes.</summary>
+    public static bool ReduceFlashing
+    {
+        get => GetBool(nameof(ReduceFlashing), false);
+        set => SetBool(nameof(ReduceFlashing), value);
+    }
+
     public static int RateNagCounter
     {
         get => GetInt(SettingKeys.RateNagCounter, 0);

@@ -2,6 +2,7 @@ using System;
 using Plinkora.Model;
 using Plinkora.Platform.Core;
 using Plinkora.Platform.Widgets;
+using Plinkora.SceneBuilders.Art;
 
 namespace Plinkora.Play;
 
@@ -21,14 +22,18 @@ public sealed class ColorPainter : IRowPainter
     private readonly GameClock _clock;
     private readonly Image? _targetImage;
     private readonly TextLabel? _targetText;
+    private readonly Image? _targetSymbol;
     private readonly TileColor[] _targetColors = new TileColor[8];
     private readonly TileColor[] _otherColors = new TileColor[3];
     private TileColor _lastRowColor;
     private int _nextPaintedStep;
+    private bool _showSymbols;
 
     /// <param name="targetImage">The colour to tap, shown above the board when the rule shows one.</param>
-    public ColorPainter(ColorRule rule, FixedBoard board, Random random, GameClock clock, Image? targetImage, TextLabel? targetText)
+    /// <param name="targetSymbol">The shape of the colour to tap, shown beside its name when the shapes are on.</param>
+    public ColorPainter(ColorRule rule, FixedBoard board, Random random, GameClock clock, Image? targetImage, TextLabel? targetText, Image? targetSymbol)
     {
+        _targetSymbol = targetSymbol;
         _rule = rule;
         _board = board;
         _random = random;
@@ -40,9 +45,11 @@ public sealed class ColorPainter : IRowPainter
     /// <summary>The colour of the next step.</summary>
     public TileColor TargetColor => TargetColorOf(_clock.GetSteps() + 1);
 
-    /// <summary>Draws the game's colours and paints the rows in their start order: the row stood on, then steps 1 to 5.</summary>
+    /// <summary>Draws the game's colours and paints the rows in their start order: the row stood on, then steps 1 to 5.
+    /// The shapes are read from the settings here, so a game keeps them as it began.</summary>
     public void NewGame()
     {
+        _showSymbols = AppSettings.ColorSymbols;
         for (var i = 0; i < _targetColors.Length; i++) _targetColors[i] = OtherColorThan(i == 0 ? 0 : _targetColors[i - 1]);
         _lastRowColor = 0;
         _nextPaintedStep = 0;
@@ -59,6 +66,7 @@ public sealed class ColorPainter : IRowPainter
         {
             _lastRowColor = OtherColorThan(_lastRowColor);
             behaviour.SetColors(TileColors.Of(_lastRowColor), Color.White, Color.White, Color.White);
+            behaviour.SetSymbols(_showSymbols ? _lastRowColor : null, null, null, null);
             return;
         }
         var target = TargetColorOf(step);
@@ -71,6 +79,8 @@ public sealed class ColorPainter : IRowPainter
             (_otherColors[i], _otherColors[j]) = (_otherColors[j], _otherColors[i]);
         }
         behaviour.SetColors(TileColors.Of(target), TileColors.Of(_otherColors[0]), TileColors.Of(_otherColors[1]), TileColors.Of(_otherColors[2]));
+        if (_showSymbols) behaviour.SetSymbols(target, _otherColors[0], _otherColors[1], _otherColors[2]);
+        else behaviour.SetSymbols(null, null, null, null);
     }
 
     /// <summary>The colour of the next step, above the board, when the rule shows one.</summary>
@@ -81,6 +91,9 @@ public sealed class ColorPainter : IRowPainter
         _targetImage.Color = TileColors.Of(color);
         var name = TileColors.Name(color);
         if (!ReferenceEquals(_targetText.Text, name)) _targetText.Text = name;
+        if (_targetSymbol == null) return;
+        _targetSymbol.Object.SetShown(_showSymbols);
+        _targetSymbol.Texture = SymbolArt.Of(color);
     }
 
     /// <summary>The colour to tap at step s (from 1): one colour for each run of ten steps.</summary>

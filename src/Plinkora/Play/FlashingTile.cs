@@ -3,7 +3,10 @@ using Plinkora.Platform.Core;
 
 namespace Plinkora.Play;
 
-/// <summary>The tile that was right, blinking after a game is lost so the player sees where it was; it ends shown.</summary>
+/// <summary>
+/// The tile that was right, blinking after a game is lost so the player sees where it was; it ends shown. With
+/// reduced flashing it is simply shown, steady, for the same time.
+/// </summary>
 internal struct FlashingTile
 {
     private const int FramesPerBlink = 5;
@@ -11,14 +14,18 @@ internal struct FlashingTile
 
     private SceneObject _tile;
     private int _frame;
+    private bool _steady;
 
     public bool IsRunning { get; private set; }
 
-    public void Start(SceneObject tile)
+    /// <param name="steady">Reduced flashing: the tile is shown, not blinked.</param>
+    public void Start(SceneObject tile, bool steady)
     {
         _tile = tile;
         _frame = 0;
+        _steady = steady;
         IsRunning = true;
+        if (_steady) _tile.Show();
     }
 
     public void Step()
@@ -30,7 +37,7 @@ internal struct FlashingTile
             Stop();
             return;
         }
-        _tile.SetShown(_frame / FramesPerBlink % 2 == 1);
+        if (!_steady) _tile.SetShown(_frame / FramesPerBlink % 2 == 1);
     }
 
     public void Stop()

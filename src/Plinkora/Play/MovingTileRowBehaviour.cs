@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using Plinkora.Model;
 using Plinkora.Platform.Core;
 using Plinkora.Platform.Drawing;
 
@@ -22,6 +23,7 @@ public sealed class MovingTileRowBehaviour : Behaviour
     private bool _isAnimating;
     private ShrinkingTile _animateFail;
     private FlashingTile _flashRightTile;
+    private bool _reduceFlashing;
 
     public event EventHandler? FailAnimationFinished;
 
@@ -32,7 +34,11 @@ public sealed class MovingTileRowBehaviour : Behaviour
     public Vector3 CurrentDarkTilePosition => DarkTile.LocalPosition;
     public bool IsMovingRight => _isMovingRight;
 
-    public override void Start() => RowTheme.Apply(DarkTile, FootPrint, ThemeTiles, ThemeFootPrint);
+    public override void Start()
+    {
+        RowTheme.Apply(DarkTile, FootPrint, ThemeTiles, ThemeFootPrint);
+        _reduceFlashing = AppSettings.ReduceFlashing;
+    }
 
     public override void Update()
     {
@@ -90,7 +96,7 @@ public sealed class MovingTileRowBehaviour : Behaviour
     }
 
     /// <summary>The dark tile blinks, to show where the right tap was.</summary>
-    public void FlashDarkTile() => _flashRightTile.Start(DarkTile);
+    public void FlashDarkTile() => _flashRightTile.Start(DarkTile, _reduceFlashing);
 
     public void Reset()
     {

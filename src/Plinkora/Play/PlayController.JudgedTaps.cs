@@ -12,7 +12,7 @@ public sealed partial class PlayController : IJudgedPlay
     /// </summary>
     public int JudgeableTaps(int most)
     {
-        if (IsDummy || _isGameOver || _isAnimatingFinish || !_doSound || Parts.SongList.IsOpen || Parts.GameOver.IsOpen || Parts.Pause.IsHeld) return 0;
+        if (IsDummy || _isGameOver || _isAnimatingFinish || !_doSound || Parts.SongList.IsOpen || Parts.GameOver.IsOpen || Parts.Pause.IsHeld || (ColorSymbolsOffer != null && ColorSymbolsOffer.HoldsInput)) return 0;
         if (Object.Scene != Scenes.Active || !Object.IsShownInHierarchy) return 0;
         // A countdown that has run out is the frame's to end; until then a heard tap counts, as the frame ticks the
         // clock only after the judged taps.

@@ -37,6 +37,9 @@ public sealed partial class PlayController : Behaviour
     /// <summary>The colour to tap, shown above the board in a mode that shows one.</summary>
     public Image? TargetColorImage;
     public TextLabel? TargetColorText;
+    public Image? TargetColorSymbol;
+    /// <summary>Offers the shapes at the first colour game; nothing reaches the board while it is open.</summary>
+    public ColorSymbolsOfferBehaviour? ColorSymbolsOffer;
     public bool IsDummy;
     public List<SoundClip?> PianoNotes = new();
     public SoundClip? CatSound;
@@ -105,12 +108,17 @@ public sealed partial class PlayController : Behaviour
         Board.FailAnimationFinished += Row_FailedAnimationFinished;
         if (ColoredBoard != null)
         {
-            _painter = new ColorPainter(Rules.Colors, ColoredBoard, Parts.Random, Parts.GameClock, TargetColorImage, TargetColorText);
+            _painter = new ColorPainter(Rules.Colors, ColoredBoard, Parts.Random, Parts.GameClock, TargetColorImage, TargetColorText, TargetColorSymbol);
             ColoredBoard.Painter = _painter;
         }
 
         SetGameModeParameters();
         _painter?.NewGame();
+        if (_painter != null && ColorSymbolsOffer != null && !AppSettings.ColorSymbolsOffered)
+        {
+            ColorSymbolsOffer.Answered += ColorSymbolsOffer_Answered;
+            ColorSymbolsOffer.Open();
+        }
         Parts.GameClock.Reset();
         // On the row the free last step lands on, past the last row to tap: a line on that row would hide its dark tile.
         if (_stepCount >= 1) GoalTiles.Position = new Vector3(0, MarkerY(_stepCount + 1), 0);
@@ -128,9 +136,17 @@ public sealed partial class PlayController : Behaviour
         _stepAnimateSpeed = StepAnimateSpeedFor(AppSettings.AnimateStepSpeed);
     }
 
+    // Answered before the first tap: the board is painted again, with or without the shapes.
+    private void ColorSymbolsOffer_Answered(object? sender, EventArgs e) => _painter?.NewGame();
+
     public override void Update()
     {
         if (IsDummy) return;
+        if (ColorSymbolsOffer != null && ColorSymbolsOffer.HoldsInput)
+        {
+            if (ColorSymbolsOffer.IsOpen && Input.KeyDown(Key.Escape)) ColorSymbolsOffer.NoClicked();
+            return;
+        }
         if (Parts.Pause.HandleKeys(IsGameUnderWayForKeys && !Parts.SongList.IsOpen)) return;
         // The back key leaves where no game is under way (a game under way pauses); with the song list or the panel
         // open, it closes that instead.

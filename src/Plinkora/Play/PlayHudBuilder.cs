@@ -79,7 +79,10 @@ internal static class PlayHudBuilder
         UiKit.Label(frame, "Caption", "Tap", new Vector2(-100, 0), new Vector2(80, 60), 30, Palette.Ink);
         var target = frame.AddChild("TargetColor", new Vector3(40, 0, 0));
         controller.TargetColorImage = target.Add(new Image { Size = new Vector2(200, 70), Texture = UiArt.Pill(), Color = Color.White });
-        controller.TargetColorText = UiKit.Label(target, "TargetColorText", "", Vector2.Zero, new Vector2(200, 70), 38, Color.White);
+        controller.TargetColorText = UiKit.Label(target, "TargetColorText", "", new Vector2(20, 0), new Vector2(150, 70), 38, Color.White);
+        var symbol = target.AddChild("TargetColorSymbol", new Vector3(-68, 0, 0));
+        controller.TargetColorSymbol = symbol.Add(new Image { Size = new Vector2(56, 56), Texture = SymbolArt.Of(TileColor.Color1), Color = Color.White });
+        symbol.Hide();
     }
 
     /// <summary>The steps to go and the clock's hundredths, read from the controller every frame.</summary>

@@ -85,6 +85,7 @@ internal static class PlaySceneBuilder
             PauseCanvas = PauseCardBuilder.Build(scene),
         };
         if (rules.Colors == ColorRule.ColorShown) PlayHudBuilder.AddTargetColor(hud, controller);
+        if (rules.Colors != ColorRule.None) controller.ColorSymbolsOffer = ColorSymbolsOfferBuilder.Build(scene);
         if (rules.ArcadeSpeedChosen) controller.SpeedCanvas = SpeedSelectorBuilder.Build(scene);
         if (rules.Darkening != null)
         {

@@ -15,6 +15,8 @@ internal static class TileRows
 
     private static readonly Vector2 TileSize = new(1.5f - Gap, PlayController.TileHeight - Gap);
 
+    private static readonly Vector2 SymbolSize = new(0.9f, 0.9f);
+
     public static SceneObject Add(Scene scene, string name, float y)
     {
         var row = scene.Add(name, new Vector3(0, y, 0));
@@ -28,7 +30,11 @@ internal static class TileRows
             ThemeTiles = new List<Texture>(),
             ThemeFootPrint = ThemeArt.FootPrint(themed: true),
         };
-        behaviour.FootPrint.Add(new Sprite { Size = new Vector2(1.1f, 1.1f), Image = ThemeArt.FootPrint(themed: false), SortingOrder = 2 });
+        behaviour.FootPrint.Add(new Sprite { Size = new Vector2(1.1f, 1.1f), Image = ThemeArt.FootPrint(themed: false), SortingOrder = 3 });
+        behaviour.DarkSymbol = Symbol(behaviour.DarkTile);
+        behaviour.LightSymbol1 = Symbol(behaviour.LightTile1);
+        behaviour.LightSymbol2 = Symbol(behaviour.LightTile2);
+        behaviour.LightSymbol3 = Symbol(behaviour.LightTile3);
         behaviour.FootPrint.Hide();
         for (var theme = 2; theme <= ThemeArt.ThemeCount; theme++) behaviour.ThemeTiles.Add(ThemeArt.DarkTile(theme));
         row.Add(behaviour);
@@ -40,6 +46,14 @@ internal static class TileRows
         var tile = row.AddChild(name);
         tile.Add(new Sprite { Size = TileSize, Color = color, Image = image, SortingOrder = order });
         return tile;
+    }
+
+    private static SceneObject Symbol(SceneObject tile)
+    {
+        var symbol = tile.AddChild("Symbol");
+        symbol.Add(new Sprite { Size = SymbolSize, Image = SymbolArt.Of(Model.TileColor.Color1), SortingOrder = 2 });
+        symbol.Hide();
+        return symbol;
     }
 
     /// <summary>Column targets under the tile columns, covering the camera's view; they rest at y 2.5.</summary>

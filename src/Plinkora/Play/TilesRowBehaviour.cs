@@ -1,8 +1,10 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using Plinkora.Model;
 using Plinkora.Platform.Core;
 using Plinkora.Platform.Drawing;
+using Plinkora.SceneBuilders.Art;
 
 namespace Plinkora.Play;
 
@@ -19,11 +21,14 @@ public sealed class TilesRowBehaviour : Behaviour
     public required SceneObject FootPrint;
     public List<Texture> ThemeTiles = new();
     public Texture? ThemeFootPrint;
+    /// <summary>The shapes on the dark tile and the three light tiles in the colour modes, hidden until painted.</summary>
+    public SceneObject? DarkSymbol, LightSymbol1, LightSymbol2, LightSymbol3;
 
     private bool _isColored;
     private Color _darkColor, _light1Color, _light2Color, _light3Color;
     private ShrinkingTile _animateFail;
     private FlashingTile _flashRightTile;
+    private bool _reduceFlashing;
 
     public event EventHandler? FailAnimationFinished;
 
@@ -37,6 +42,7 @@ public sealed class TilesRowBehaviour : Behaviour
     public override void Start()
     {
         RowTheme.Apply(DarkTile, FootPrint, ThemeTiles, ThemeFootPrint);
+        _reduceFlashing = AppSettings.ReduceFlashing;
         if (_isColored) ApplyColors();
     }
 
@@ -59,6 +65,22 @@ public sealed class TilesRowBehaviour : Behaviour
         LightTile1.Require<Sprite>().Color = _light1Color;
         LightTile2.Require<Sprite>().Color = _light2Color;
         LightTile3.Require<Sprite>().Color = _light3Color;
+    }
+
+    /// <summary>The shape of each tile's colour, or none for a tile given no colour.</summary>
+    public void SetSymbols(TileColor? dark, TileColor? light1, TileColor? light2, TileColor? light3)
+    {
+        ShowSymbol(DarkSymbol, dark);
+        ShowSymbol(LightSymbol1, light1);
+        ShowSymbol(LightSymbol2, light2);
+        ShowSymbol(LightSymbol3, light3);
+    }
+
+    private static void ShowSymbol(SceneObject? symbol, TileColor? color)
+    {
+        if (symbol == null) return;
+        symbol.SetShown(color.HasValue);
+        if (color.HasValue) symbol.Require<Sprite>().Image = SymbolArt.Of(color.Value);
     }
 
     public override void Update()
@@ -91,7 +113,7 @@ public sealed class TilesRowBehaviour : Behaviour
     }
 
     /// <summary>The dark tile blinks, to show where the right tap was.</summary>
-    public void FlashDarkTile() => _flashRightTile.Start(DarkTile);
+    public void FlashDarkTile() => _flashRightTile.Start(DarkTile, _reduceFlashing);
 
     public void Reset()
     {

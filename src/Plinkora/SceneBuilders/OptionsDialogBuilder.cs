@@ -8,7 +8,7 @@ using Plinkora.Ui;
 
 namespace Plinkora.SceneBuilders;
 
-/// <summary>The options dialog: four toggles, the step speed's four entries, two volumes, the four column keys and the player's name.</summary>
+/// <summary>The options dialog: six toggles, the step speed's four entries, two volumes, the four column keys and the player's name.</summary>
 internal static class OptionsDialogBuilder
 {
     public static SceneObject Build(SceneObject canvas)
@@ -18,27 +18,29 @@ internal static class OptionsDialogBuilder
         var card = dialog.Require("Card");
         card.LocalPosition = new Vector3(0, -45, 0);
         var body = card.AddChild("Body", new Vector3(0, -15, 0));
-        var postScores = MenuUi.LabelledToggle(body, "PostScoreToggle", "Post scores to the leaderboards", new Vector2(0, 410), new Vector2(540, 62), 28);
-        var sound = MenuUi.LabelledToggle(body, "SoundToggle", "Sound", new Vector2(0, 346), new Vector2(540, 62), 28);
-        var cat = MenuUi.LabelledToggle(body, "DyingCatSoundToggle", "The cat's cry when a game is lost", new Vector2(0, 282), new Vector2(540, 62), 28);
-        var hundredths = MenuUi.LabelledToggle(body, "ClockHundredthsToggle", "The clock in hundredths while playing", new Vector2(0, 218), new Vector2(540, 62), 28);
-        UiKit.Label(body, "SpeedCaption", "Step animation speed", new Vector2(0, 163), new Vector2(540, 40), 28, MenuUi.Muted, TextAlign.Left);
-        var speed = body.AddChild("AnimateStepSpeedDropdown", new Vector3(0, 113, 0)).Add(new Dropdown
+        var postScores = MenuUi.LabelledToggle(body, "PostScoreToggle", "Post scores to the leaderboards", new Vector2(0, 430), new Vector2(540, 50), 28);
+        var sound = MenuUi.LabelledToggle(body, "SoundToggle", "Sound", new Vector2(0, 378), new Vector2(540, 50), 28);
+        var cat = MenuUi.LabelledToggle(body, "DyingCatSoundToggle", "The cat's cry when a game is lost", new Vector2(0, 326), new Vector2(540, 50), 28);
+        var hundredths = MenuUi.LabelledToggle(body, "ClockHundredthsToggle", "The clock in hundredths while playing", new Vector2(0, 274), new Vector2(540, 50), 28);
+        var reduceFlashing = MenuUi.LabelledToggle(body, "ReduceFlashingToggle", "Reduce flashing", new Vector2(0, 170), new Vector2(540, 50), 28);
+        var symbols = MenuUi.LabelledToggle(body, "ColorSymbolsToggle", "Shapes on the coloured tiles", new Vector2(0, 222), new Vector2(540, 50), 28);
+        UiKit.Label(body, "SpeedCaption", "Step animation speed", new Vector2(0, 124), new Vector2(540, 40), 28, MenuUi.Muted, TextAlign.Left);
+        var speed = body.AddChild("AnimateStepSpeedDropdown", new Vector3(0, 80, 0)).Add(new Dropdown
         {
-            Size = new Vector2(540, 60),
+            Size = new Vector2(540, 56),
             Options = { "Slow", "Normal", "Fast", "Very fast" },
             Color = MenuUi.Light,
             TextColor = Palette.Ink,
         });
-        var (piano, pianoText) = Volume(body, "PianoVolume", "Piano volume", 50);
-        var (effects, effectsText) = Volume(body, "EffectsVolume", "Effects volume", -55);
+        var (piano, pianoText) = Volume(body, "PianoVolume", "Piano volume", 22);
+        var (effects, effectsText) = Volume(body, "EffectsVolume", "Effects volume", -72);
 
-        UiKit.Label(body, "KeysCaption", "Column keys", new Vector2(0, -160), new Vector2(540, 44), 28, MenuUi.Muted, TextAlign.Left);
+        UiKit.Label(body, "KeysCaption", "Column keys", new Vector2(0, -172), new Vector2(540, 44), 28, MenuUi.Muted, TextAlign.Left);
         var keys = new Button[4];
         for (var i = 0; i < 4; i++)
-            keys[i] = MenuUi.RoundedButton(body, "ColumnKey" + (i + 1) + "Button", "", new Vector2(-202 + i * 135, -222), new Vector2(120, 80),
+            keys[i] = MenuUi.RoundedButton(body, "ColumnKey" + (i + 1) + "Button", "", new Vector2(-202 + i * 135, -228), new Vector2(120, 80),
                                            MenuUi.Quiet, Color.White, 36);
-        var message = UiKit.Label(body, "KeyMessage", "", new Vector2(0, -290), new Vector2(560, 44), 26, Palette.BrandRed);
+        var message = UiKit.Label(body, "KeyMessage", "", new Vector2(0, -292), new Vector2(560, 44), 26, Palette.BrandRed);
         var reset = MenuUi.RoundedButton(body, "ResetKeysButton", "Reset keys", new Vector2(-137, -355), new Vector2(266, 66), MenuUi.Quiet, Color.White, 30);
         var name = MenuUi.RoundedButton(body, "PlayerNameButton", "", new Vector2(137, -355), new Vector2(266, 66), MenuUi.Quiet, Color.White, 26);
         var recoveryCode = MenuUi.RoundedButton(body, "RecoveryCodeButton", "Recovery code", new Vector2(137, -355), new Vector2(266, 66), MenuUi.Quiet,
@@ -52,6 +54,8 @@ internal static class OptionsDialogBuilder
             DyingCatSoundToggle = cat,
             AnimateStepSpeedDropdown = speed,
             ClockHundredthsToggle = hundredths,
+            ColorSymbolsToggle = symbols,
+            ReduceFlashingToggle = reduceFlashing,
             PianoVolumeSlider = piano,
             EffectsVolumeSlider = effects,
             PianoVolumeText = pianoText,
@@ -69,6 +73,8 @@ internal static class OptionsDialogBuilder
         cat.ValueChanged.AddListener(_ => behaviour.ToggleDyingCatSoundChanged());
         speed.ValueChanged.AddListener(_ => behaviour.AnimateStepSpeedChanged());
         hundredths.ValueChanged.AddListener(_ => behaviour.ToggleClockHundredthsChanged());
+        symbols.ValueChanged.AddListener(_ => behaviour.ToggleColorSymbolsChanged());
+        reduceFlashing.ValueChanged.AddListener(_ => behaviour.ToggleReduceFlashingChanged());
         piano.ValueChanged.AddListener(_ => behaviour.PianoVolumeChanged());
         piano.ValueCommitted.AddListener(_ => behaviour.PianoVolumeCommitted());
         effects.ValueChanged.AddListener(_ => behaviour.EffectsVolumeChanged());

@@ -1,10 +1,14 @@
 using System.Numerics;
+using Plinkora.Model;
 using Plinkora.Platform.Core;
 using Plinkora.Platform.Widgets;
 
 namespace Plinkora.Ui;
 
-/// <summary>A text that shows, sinks 250 units at 200 a second while it fades out, then hides where it began.</summary>
+/// <summary>
+/// A text that shows, sinks 250 units at 200 a second while it fades out, then hides where it began. With reduced
+/// flashing it stands still at full strength for the same time, then hides.
+/// </summary>
 public sealed class FadeTextBehaviour : Behaviour
 {
     public required TextLabel TheText;
@@ -12,10 +16,15 @@ public sealed class FadeTextBehaviour : Behaviour
     private Vector3 _originalPosition;
     private bool _isAnimating;
     private float _animateDistance;
+    private bool _steady;
 
     public bool IsAnimating => _isAnimating;
 
-    public override void Start() => _originalPosition = TheText.Object.Position;
+    public override void Start()
+    {
+        _originalPosition = TheText.Object.Position;
+        _steady = AppSettings.ReduceFlashing;
+    }
 
     public void Animate()
     {
@@ -28,10 +37,13 @@ public sealed class FadeTextBehaviour : Behaviour
     {
         if (!_isAnimating) return;
         var d = Time.DeltaTime * 200;
-        TheText.Object.Position -= new Vector3(0, d, 0);
         _animateDistance += d;
-        var color = TheText.Color;
-        TheText.Color = color.WithAlpha(System.MathF.Max(0, color.A - 0.8f * Time.DeltaTime));
+        if (!_steady)
+        {
+            TheText.Object.Position -= new Vector3(0, d, 0);
+            var color = TheText.Color;
+            TheText.Color = color.WithAlpha(System.MathF.Max(0, color.A - 0.8f * Time.DeltaTime));
+        }
         if (_animateDistance > 250)
         {
             _isAnimating = false;

@@ -10,7 +10,7 @@ using Plinkora.Platform.Widgets;
 namespace Plinkora.Ui;
 
 /// <summary>
-/// The options: score posting, sound, the cat's cry, the clock's hundredths, the step animation speed, the piano's and the effects'
+/// The options: score posting, sound, the cat's cry, the clock's hundredths, the shapes on the coloured tiles, reduced flashing, the step animation speed, the piano's and the effects'
 /// volume and the four column keys, each saved as it changes. A volume is heard at once; a column key is bound
 /// by pressing it, and a key already bound or kept by the game is refused with the reason.
 /// </summary>
@@ -25,6 +25,8 @@ public sealed class OptionsDialogBehaviour : DialogBehaviour
     public required Toggle DyingCatSoundToggle;
     public required Dropdown AnimateStepSpeedDropdown;
     public required Toggle ClockHundredthsToggle;
+    public required Toggle ColorSymbolsToggle;
+    public required Toggle ReduceFlashingToggle;
     public required Slider PianoVolumeSlider;
     public required Slider EffectsVolumeSlider;
     public required TextLabel PianoVolumeText;
@@ -59,6 +61,8 @@ public sealed class OptionsDialogBehaviour : DialogBehaviour
         DyingCatSoundToggle.IsOn = AppSettings.DyingCatSound;
         AnimateStepSpeedDropdown.Value = AppSettings.AnimateStepSpeed;
         ClockHundredthsToggle.IsOn = AppSettings.ClockHundredths;
+        ColorSymbolsToggle.IsOn = AppSettings.ColorSymbols;
+        ReduceFlashingToggle.IsOn = AppSettings.ReduceFlashing;
         PianoVolumeSlider.SetValueWithoutNotify(AppSettings.PianoVolume);
         EffectsVolumeSlider.SetValueWithoutNotify(AppSettings.EffectsVolume);
         ShowVolumes();
@@ -110,6 +114,15 @@ public sealed class OptionsDialogBehaviour : DialogBehaviour
     public void AnimateStepSpeedChanged() => AppSettings.AnimateStepSpeed = AnimateStepSpeedDropdown.Value;
 
     public void ToggleClockHundredthsChanged() => AppSettings.ClockHundredths = ClockHundredthsToggle.IsOn;
+
+    /// <summary>Chosen here, the shapes count as offered: the first colour game does not ask again.</summary>
+    public void ToggleColorSymbolsChanged()
+    {
+        AppSettings.ColorSymbols = ColorSymbolsToggle.IsOn;
+        if (IsOpen) AppSettings.ColorSymbolsOffered = true;
+    }
+
+    public void ToggleReduceFlashingChanged() => AppSettings.ReduceFlashing = ReduceFlashingToggle.IsOn;
 
     public void PianoVolumeChanged()
     {

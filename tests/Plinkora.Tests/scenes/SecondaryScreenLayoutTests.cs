@@ -54,6 +54,7 @@ public class SecondaryScreenLayoutTests
             g.ClickButton("PauseControlsButton");
             Assert.True(g.Host.Find<ControlsDialogBehaviour>().IsOpen, "the pause card opens the controls");
         }, "ControlsDialog"),
+        ["ColorSymbolsOffer"] = game => Play(game, LevelType.ColorHard, g => Assert.True(g.Host.Find<ColorSymbolsOfferBehaviour>().IsOpen, "the first colour game offers the shapes"), "ColorSymbolsOffer"),
         ["SongList"] = game => Play(game, LevelType.Steps, g => g.Host.Find<SongListBehaviour>().Open(), "SongsCanvas"),
     };
 
