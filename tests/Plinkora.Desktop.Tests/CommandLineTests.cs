@@ -52,7 +52,7 @@ public class CommandLineTests
         var (code, output, error) = RunWithOutput("--version");
         Assert.Equal(0, code);
         Assert.Equal("", error);
-        Assert.Equal("Plinkora " + Plinkora.Tests.ProjectVersion.Value + Environment.NewLine, output);
+        Assert.Equal("Plinkora " + Plinkora.Tests.Support.ProjectVersion.Value + Environment.NewLine, output);
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using System.Globalization;
 using System.IO;
 using System.Linq;
 using Plinkora.Tests;
+using Plinkora.Tests.Support;
 using Plinkora.Tools.SongImport;
 using Xunit;
 

@@ -7,7 +7,7 @@ using System.Text;
 using System.Text.Json;
 using System.Threading.Tasks;
 
-namespace Plinkora.Desktop.Tests;
+namespace Plinkora.Desktop.Tests.Support;
 
 /// <summary>
 /// A score server on a loopback port, as small as the game's client needs: it knows one player by its token and

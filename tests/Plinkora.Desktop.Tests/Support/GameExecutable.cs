@@ -4,7 +4,7 @@ using System.IO;
 using System.Threading.Tasks;
 using Xunit;
 
-namespace Plinkora.Desktop.Tests;
+namespace Plinkora.Desktop.Tests.Support;
 
 /// <summary>The game's executable as these tests' build made it, run as another process.</summary>
 internal static class GameExecutable

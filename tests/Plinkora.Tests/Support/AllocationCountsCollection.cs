@@ -1,6 +1,6 @@
 using Xunit;
 
-namespace Plinkora.Tests;
+namespace Plinkora.Tests.Support;
 
 /// <summary>
 /// Tests that count the bytes a frame allocates run on their own, after the others: a collection set off by

@@ -1,6 +1,6 @@
 using Plinkora.Play;
 
-namespace Plinkora.Tests;
+namespace Plinkora.Tests.Support;
 
 /// <summary>The board of a play scene as the kind its mode is built with.</summary>
 public static class Boards

@@ -7,7 +7,7 @@ using Plinkora.Platform.Content;
 using Plinkora.Platform.Core;
 using Plinkora.Platform.Drawing;
 
-namespace Plinkora.Tests;
+namespace Plinkora.Tests.Support;
 
 /// <summary>
 /// Measures text as the window draws it, by the advance widths of the game's own font, a text size being the

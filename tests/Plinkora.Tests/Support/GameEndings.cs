@@ -1,7 +1,7 @@
 using System;
 using Plinkora.Platform.Input;
 
-namespace Plinkora.Tests;
+namespace Plinkora.Tests.Support;
 
 /// <summary>The ways a game ends, as a player brings them about.</summary>
 public enum Ending

@@ -8,7 +8,7 @@ using Plinkora.Platform.Storage;
 using Plinkora.Platform.Widgets;
 using Plinkora.Ui;
 
-namespace Plinkora.Tests;
+namespace Plinkora.Tests.Support;
 
 /// <summary>Shorthands for driving the main menu through the headless host.</summary>
 internal static class MenuTestGame

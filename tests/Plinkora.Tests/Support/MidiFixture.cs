@@ -3,7 +3,7 @@
 using System.IO;
 using NAudio.Midi;
 
-namespace Plinkora.Tests;
+namespace Plinkora.Tests.Support;
 
 /// <summary>
 /// Writes small MIDI files the way the engraved sources are made: format 1, a first track with the tempo and the time

@@ -3,7 +3,7 @@ using Plinkora.Model;
 using Plinkora.Platform.Input;
 using Plinkora.Platform.Storage;
 
-namespace Plinkora.Tests;
+namespace Plinkora.Tests.Support;
 
 /// <summary>A play scene paused by P after a few steps, its pause card open.</summary>
 internal static class PausedGame

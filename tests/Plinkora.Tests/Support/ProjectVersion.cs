@@ -2,7 +2,7 @@ using System;
 using System.IO;
 using System.Xml.Linq;
 
-namespace Plinkora.Tests;
+namespace Plinkora.Tests.Support;
 
 /// <summary>The version Directory.Build.props sets, read from the file itself so a version written anywhere else shows.</summary>
 internal static class ProjectVersion

@@ -1,7 +1,7 @@
 using System.Collections.Generic;
 using System.IO;
 
-namespace Plinkora.Tests;
+namespace Plinkora.Tests.Support;
 
 /// <summary>
 /// A MIDI file written byte by byte, for what no well-made file holds: any time division, deltas as long as the

@@ -3,7 +3,7 @@ using System.Numerics;
 using Plinkora.Platform.Core;
 using Plinkora.Platform.Drawing;
 
-namespace Plinkora.Tests;
+namespace Plinkora.Tests.Support;
 
 /// <summary>Keeps every drawing call, so a test can read what a frame would show.</summary>
 public sealed class RecordingRenderer : IRenderer

@@ -2,7 +2,7 @@ using System;
 using System.Collections.Generic;
 using Plinkora.Platform.GameServices;
 
-namespace Plinkora.Tests;
+namespace Plinkora.Tests.Support;
 
 /// <summary>A game-services client whose sign-in the test sets; it records each report and completes none by itself.</summary>
 public sealed class ScriptedGameServices : IGameServices

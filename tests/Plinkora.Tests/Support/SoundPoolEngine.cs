@@ -6,7 +6,7 @@ using Plinkora.Platform.Core;
 using Plinkora.Platform.Hosting;
 using Plinkora.Platform.Logging;
 
-namespace Plinkora.Tests;
+namespace Plinkora.Tests.Support;
 
 /// <summary>
 /// An engine whose packaged files are a temporary folder of sounds written by the test, inside its data folder,

@@ -10,7 +10,7 @@ using Plinkora.Platform.Storage;
 using Plinkora.Play;
 using Plinkora.SceneBuilders;
 
-namespace Plinkora.Tests;
+namespace Plinkora.Tests.Support;
 
 /// <summary>The whole game in a headless host, started in one scene, with settings stored before it starts.</summary>
 public sealed class TestGame : IDisposable

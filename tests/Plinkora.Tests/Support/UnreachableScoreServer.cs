@@ -3,7 +3,7 @@ using System.Collections.Generic;
 using Plinkora.Platform.Core;
 using Plinkora.Platform.GameServices;
 
-namespace Plinkora.Tests;
+namespace Plinkora.Tests.Support;
 
 /// <summary>A score server that cannot be reached: nobody signs in, every board and sign-up fails in long words, on the next frame.</summary>
 public sealed class UnreachableScoreServer : IGameServices

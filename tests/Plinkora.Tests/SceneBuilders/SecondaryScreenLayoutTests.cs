@@ -1,0 +1,188 @@
+using System;
+using System.Collections.Generic;
+using Plinkora.Model;
+using Plinkora.Platform.Core;
+using Plinkora.Platform.GameServices;
+using Plinkora.Platform.Input;
+using Plinkora.Platform.Widgets;
+using Plinkora.Ui;
+using Xunit;
+
+namespace Plinkora.Tests.SceneBuilders;
+
+// Every screen and dialog as the player sees it with the ads strip across the top: no heading or control hides
+// under the strip, nothing stands outside the canvas, and no text runs out of its box.
+public class SecondaryScreenLayoutTests
+{
+    private static readonly Dictionary<string, Func<TestGame, SceneObject>> Screens = new()
+    {
+        ["MainMenu"] = game => game.Find("MenuCanvas"),
+        [SceneNames.ArcadeMenu] = game => Visit(game, SceneNames.ArcadeMenu),
+        [LocalGameServices.LeaderboardScene] = game => Visit(game, LocalGameServices.LeaderboardScene),
+        [SceneNames.Statistics] = game => Visit(game, SceneNames.Statistics),
+        ["OptionsDialog"] = game => Open<OptionsDialogBehaviour>(game),
+        ["OptionsDialogKeyPrompt"] = game => Open<OptionsDialogBehaviour>(game, d => d.ColumnKeyClicked(1)),
+        ["OptionsDialogKeyRefused"] = game => Open<OptionsDialogBehaviour>(game, d =>
+        {
+            d.ColumnKeyClicked(4);
+            game.Host.PressKey(Key.F11);
+        }),
+        ["ThemeDialog"] = game => Open<ThemeDialogBehaviour>(game),
+        ["AboutDialog"] = game => Open<AboutDialogBehaviour>(game),
+        ["MessageDialog"] = game => Open<MessageDialogBehaviour>(game),
+        ["RateNagDialog"] = game => Open<RateNagDialogBehaviour>(game),
+        ["PlayerNameDialog"] = game => Open<PlayerNameDialogBehaviour>(game),
+        ["OptionsDialogNamePrompt"] = game =>
+        {
+            Open<OptionsDialogBehaviour>(game, d => d.PlayerNameClicked());
+            Assert.True(game.Host.Find<PlayerNameDialogBehaviour>().IsOpen, "the name prompt opens over the options");
+            return game.Find("PlayerNameDialog");
+        },
+        ["ControlsDialog"] = game => Open<ControlsDialogBehaviour>(game),
+        ["RecoveryCodeDialog"] = game => Open<RecoveryCodeDialogBehaviour>(game),
+        ["RecoverDialog"] = game => Open<RecoverDialogBehaviour>(game),
+        ["UnknownPlayerDialog"] = game => Open<UnknownPlayerDialogBehaviour>(game),
+        ["UnknownPlayerDialogConfirming"] = game => Open<UnknownPlayerDialogBehaviour>(game, d => d.ForgetClicked()),
+        ["GameOverPanel"] = game => GameOver(game, LevelType.ArcadeDarkMove, mistakeAt: 3),
+        ["GameOverPanelFailed"] = game => GameOver(game, LevelType.Time, mistakeAt: 3),
+        ["GameOverPanelKeptHere"] = game => GameOver(game, LevelType.Endless, mistakeAt: 30),
+        ["PauseCard"] = game => Play(game, LevelType.Time, g => g.Host.Find<PauseCardBehaviour>().Open(), "PauseCard"),
+        ["PauseCardControls"] = game => Play(game, LevelType.Time, g =>
+        {
+            g.Host.Find<PauseCardBehaviour>().Open();
+            g.RunFrames(1);
+            g.ClickButton("PauseControlsButton");
+            Assert.True(g.Host.Find<ControlsDialogBehaviour>().IsOpen, "the pause card opens the controls");
+        }, "ControlsDialog"),
+        ["ColorSymbolsOffer"] = game => Play(game, LevelType.ColorHard, g => Assert.True(g.Host.Find<ColorSymbolsOfferBehaviour>().IsOpen, "the first colour game offers the shapes"), "ColorSymbolsOffer"),
+        ["SongList"] = game => Play(game, LevelType.Steps, g => g.Host.Find<SongListBehaviour>().Open(), "SongsCanvas"),
+    };
+
+    // With a score server that cannot be reached: its calm words on the main menu and on every board of the Scores screen.
+    private static readonly Dictionary<string, Func<TestGame, SceneObject>> ServerScreens = new()
+    {
+        ["MainMenu"] = game => game.Find("MenuCanvas"),
+        [LocalGameServices.LeaderboardScene] = game => Visit(game, LocalGameServices.LeaderboardScene),
+        ["PlayerNameDialog"] = game => Open<PlayerNameDialogBehaviour>(game, d => d.MessageText.Text = UnreachableScoreServer.LongProblem),
+        ["PlayerNameDialogNewPlayer"] = game => Open<PlayerNameDialogBehaviour>(game, d => d.AboutText.Text = PlayerNameDialogBehaviour.NewPlayerAbout),
+        ["RecoveryCodeDialog"] = game => Open<RecoveryCodeDialogBehaviour>(game, d => d.SignedInText.Text = "Signed in as " + new string('W', ProfileNames.MaxLength)),
+        ["RecoverDialog"] = game => Open<RecoverDialogBehaviour>(game, d => d.MessageText.Text = UnreachableScoreServer.LongProblem),
+        ["GameOverPanel"] = game => GameOver(game, LevelType.Steps, mistakeAt: 30),
+    };
+
+    public static TheoryData<string> ServerScreenNames => new(ServerScreens.Keys);
+
+    // Each mode's play scene, whose board line and pills differ by mode.
+    static SecondaryScreenLayoutTests()
+    {
+        foreach (var mode in PlayModes.InMenuOrder) Screens["PlayScene" + mode] = game => Play(game, mode);
+    }
+
+    public static TheoryData<string> ScreenNames => new(Screens.Keys);
+
+    [Theory]
+    [MemberData(nameof(ScreenNames))]
+    public void A_screen_keeps_clear_of_the_ads_strip_and_its_texts_fit(string screen)
+    {
+        using var game = MenuTestGame.Start();
+        Check(game, Screens[screen]);
+    }
+
+    [Theory]
+    [MemberData(nameof(ServerScreenNames))]
+    public void A_score_servers_words_fit_their_boxes(string screen)
+    {
+        using var game = TestGame.StartScene(SceneNames.MainMenu, store => store.SetInt("Message25", 0), gameServices: new UnreachableScoreServer());
+        Check(game, ServerScreens[screen]);
+    }
+
+    private static void Check(TestGame game, Func<TestGame, SceneObject> open)
+    {
+        game.RunFrames(5);
+        Assert.True(AdBehaviour.Find()?.Banner is { IsShown: true }, "the ads strip is up");
+        var shown = open(game);
+        game.RunFrames(2);
+        // Play hides the strip; it comes back when a game is over.
+        var strip = AdBehaviour.Find()?.Banner is { IsShown: true } ? Strip(game) : default;
+
+        var placed = new List<Widget>();
+        var labels = new List<TextLabel>();
+        Collect(shown, placed, labels, scrolled: false);
+        Assert.NotEmpty(placed);
+        var canvas = new RectF(0, 0, CanvasSize.Width, CanvasSize.Height);
+        var faults = new List<string>();
+        foreach (var w in placed)
+        {
+            var r = w.ScreenRect;
+            if (strip.Height > 0 && Overlaps(r, strip)) faults.Add($"{w.Object.Name} reaches {r.Top} under the strip from {strip.Bottom}");
+            if (r.Left < canvas.Left || r.Right > canvas.Right || r.Bottom < canvas.Bottom || r.Top > canvas.Top)
+                faults.Add($"{w.Object.Name} at {r} is outside the canvas");
+        }
+        var measure = new FontMeasure();
+        foreach (var label in labels)
+            if (!label.Fits(measure)) faults.Add($"\"{label.Text}\" of {label.Object.Name} does not fit its {label.Size.X} x {label.Size.Y} box");
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    private static SceneObject Visit(TestGame game, string scene)
+    {
+        game.Host.Engine.Scenes.Load(scene);
+        game.RunFrames(3);
+        return game.Find("MenuCanvas");
+    }
+
+    private static SceneObject Open<T>(TestGame game, Action<T> fill = null) where T : DialogBehaviour
+    {
+        var dialog = game.Host.Find<T>();
+        Assert.NotNull(dialog);
+        dialog.Open();
+        fill?.Invoke(dialog);
+        game.RunFrames(2);
+        return dialog.Object;
+    }
+
+    private static SceneObject Play(TestGame game, LevelType mode, Action<TestGame> open = null, string shown = null)
+    {
+        game.Host.Engine.Scenes.Load(SceneNames.Play(mode));
+        game.RunFrames(3);
+        if (open == null) return game.Find("HudCanvas");
+        open(game);
+        game.RunFrames(2);
+        return game.Find(shown);
+    }
+
+    private static SceneObject GameOver(TestGame game, LevelType mode, int mistakeAt)
+    {
+        game.Host.Engine.Scenes.Load(SceneNames.Play(mode));
+        game.RunFrames(3);
+        game.Player.PlayGameWithMistakeAt(mistakeAt);
+        Assert.True(game.Controller.GameOver.IsOpen);
+        return game.Find("GameOverPanel");
+    }
+
+    private static RectF Strip(TestGame game)
+    {
+        var strip = game.Host.Engine.Scenes.Kept.Find("Strip");
+        Assert.NotNull(strip);
+        return strip.Require<Panel>().ScreenRect;
+    }
+
+    private static bool Overlaps(RectF a, RectF b) => a.Left < b.Right && b.Left < a.Right && a.Bottom < b.Top && b.Bottom < a.Top;
+
+    // Headings, texts and controls that are shown, leaving out full-screen backdrops; what scrolls inside a list's
+    // window is clipped by it, so only its texts are measured.
+    private static void Collect(SceneObject o, List<Widget> placed, List<TextLabel> labels, bool scrolled)
+    {
+        if (!o.IsShown) return;
+        foreach (var component in o.Components)
+        {
+            if (component is not Widget w || w.Size.Y >= CanvasSize.Height) continue;
+            if (w is TextLabel label && label.Text.Length > 0) labels.Add(label);
+            var seen = w is TextLabel { Text.Length: > 0 } || w.TakesKeyboardFocus || w is ScrollView;
+            if (seen && !scrolled) placed.Add(w);
+        }
+        var view = o.GetComponent<ScrollView>();
+        foreach (var child in o.Children)
+            Collect(child, placed, labels, scrolled || (view != null && child == view.Content));
+    }
+}
