@@ -18,6 +18,8 @@ public sealed class MovingTileRowBehaviour : Behaviour
     public required SceneObject FootPrint;
     public List<Texture> ThemeTiles = new();
     public Texture? ThemeFootPrint;
+    /// <summary>The black backing behind the tiles that the high-contrast theme shows as separators.</summary>
+    public SceneObject? Separators;
 
     private bool _isMovingRight;
     private bool _isAnimating;
@@ -37,6 +39,7 @@ public sealed class MovingTileRowBehaviour : Behaviour
     public override void Start()
     {
         RowTheme.Apply(DarkTile, FootPrint, ThemeTiles, ThemeFootPrint);
+        if (Separators != null) RowTheme.ApplySeparators(Separators, [DarkTile, LightTile]);
         _reduceFlashing = AppSettings.ReduceFlashing;
     }
 

@@ -29,6 +29,7 @@ internal static class MovingTileRows
             FootPrint = footPrint,
             ThemeTiles = new List<Texture>(),
             ThemeFootPrint = ThemeArt.FootPrint(themed: true),
+            Separators = RowTheme.AddBacking(row),
         };
         for (var theme = 2; theme <= ThemeArt.ThemeCount; theme++) behaviour.ThemeTiles.Add(ThemeArt.DarkTile(theme));
         row.Add(behaviour);

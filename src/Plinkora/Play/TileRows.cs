@@ -29,6 +29,7 @@ internal static class TileRows
             FootPrint = row.AddChild("FootPrint"),
             ThemeTiles = new List<Texture>(),
             ThemeFootPrint = ThemeArt.FootPrint(themed: true),
+            Separators = RowTheme.AddBacking(row),
         };
         behaviour.FootPrint.Add(new Sprite { Size = new Vector2(1.1f, 1.1f), Image = ThemeArt.FootPrint(themed: false), SortingOrder = 3 });
         behaviour.DarkSymbol = Symbol(behaviour.DarkTile);

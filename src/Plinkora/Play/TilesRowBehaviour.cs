@@ -21,6 +21,8 @@ public sealed class TilesRowBehaviour : Behaviour
     public required SceneObject FootPrint;
     public List<Texture> ThemeTiles = new();
     public Texture? ThemeFootPrint;
+    /// <summary>The black backing behind the tiles that the high-contrast theme shows as separators.</summary>
+    public SceneObject? Separators;
     /// <summary>The shapes on the dark tile and the three light tiles in the colour modes, hidden until painted.</summary>
     public SceneObject? DarkSymbol, LightSymbol1, LightSymbol2, LightSymbol3;
 
@@ -42,6 +44,7 @@ public sealed class TilesRowBehaviour : Behaviour
     public override void Start()
     {
         RowTheme.Apply(DarkTile, FootPrint, ThemeTiles, ThemeFootPrint);
+        if (Separators != null) RowTheme.ApplySeparators(Separators, [DarkTile, LightTile1, LightTile2, LightTile3]);
         _reduceFlashing = AppSettings.ReduceFlashing;
         if (_isColored) ApplyColors();
     }

@@ -15,7 +15,7 @@ internal static class MessageDialogBuilder
         var card = dialog.Require("Card");
         MenuUi.Line(card, "Line1", "Tap only the dark tiles,", 150, 32, Palette.Ink);
         MenuUi.Line(card, "Line2", "and every tap plays the song's next note.", 100, 28, Palette.Ink);
-        MenuUi.Line(card, "Line3", "359 songs, fourteen modes, nine themes.", 30, 28, MenuUi.Muted);
+        MenuUi.Line(card, "Line3", "359 songs, fourteen modes, ten themes.", 30, 28, MenuUi.Muted);
         MenuUi.Line(card, "Line4", "Build your own playlist in the menu.", -20, 28, MenuUi.Muted);
         var keys = UiKit.Label(card, "ColumnKeysLine", "", new Vector2(0, -72), new Vector2(560, 42), 28, Palette.Ink);
         MenuUi.Line(card, "ControlsLine", "Controls, in the menu, lists every key.", -115, 24, MenuUi.Muted);

@@ -8,12 +8,12 @@ using Plinkora.Ui;
 namespace Plinkora.SceneBuilders;
 
 /// <summary>
-/// The theme dialog: nine buttons showing each theme's dark tile, the current one marked by a blue frame behind it
+/// The theme dialog: ten buttons in two rows of five showing each theme's dark tile, the current one marked by a blue frame behind it
 /// and a tick on its corner, a look of its own beside the keyboard's gold ring and the pointer's shade.
 /// </summary>
 internal static class ThemeDialogBuilder
 {
-    private static readonly Vector2 TileSize = new(132, 220);
+    private static readonly Vector2 TileSize = new(100, 166);
 
     public static SceneObject Build(SceneObject canvas)
     {
@@ -34,7 +34,7 @@ internal static class ThemeDialogBuilder
         var buttons = new Button[ThemeArt.ThemeCount];
         for (var i = 0; i < buttons.Length; i++)
         {
-            var position = new Vector3((i % 3 - 1) * 180, 250 - i / 3 * 250, 0);
+            var position = new Vector3((i % 5 - 2) * 116, 190 - i / 5 * 330, 0);
             var o = card.AddChild("Theme" + (i + 1) + "Button", position);
             buttons[i] = o.Add(new Button { Size = TileSize, Texture = ThemeArt.DarkTile(i + 1) });
         }
@@ -44,7 +44,7 @@ internal static class ThemeDialogBuilder
         Action[] handlers =
         {
             behaviour.Theme1Clicked, behaviour.Theme2Clicked, behaviour.Theme3Clicked, behaviour.Theme4Clicked, behaviour.Theme5Clicked,
-            behaviour.Theme6Clicked, behaviour.Theme7Clicked, behaviour.Theme8Clicked, behaviour.Theme9Clicked,
+            behaviour.Theme6Clicked, behaviour.Theme7Clicked, behaviour.Theme8Clicked, behaviour.Theme9Clicked, behaviour.Theme10Clicked,
         };
         for (var i = 0; i < buttons.Length; i++) buttons[i].OnClick.AddListener(handlers[i]);
         close.OnClick.AddListener(behaviour.CloseClicked);

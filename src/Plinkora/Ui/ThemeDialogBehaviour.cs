@@ -4,7 +4,7 @@ using Plinkora.Platform.Widgets;
 
 namespace Plinkora.Ui;
 
-/// <summary>The choice of the tiles' look among nine themes; the marker shows the current one while the dialog is open.</summary>
+/// <summary>The choice of the tiles' look among ten themes; the marker shows the current one while the dialog is open.</summary>
 public sealed class ThemeDialogBehaviour : DialogBehaviour
 {
     public required Button[] TileButtons;
@@ -23,8 +23,9 @@ public sealed class ThemeDialogBehaviour : DialogBehaviour
     public void Theme7Clicked() => ThemeClicked(7);
     public void Theme8Clicked() => ThemeClicked(8);
     public void Theme9Clicked() => ThemeClicked(9);
+    public void Theme10Clicked() => ThemeClicked(10);
 
-    // A stored value outside 1 to 9 (written by something other than the game) marks no theme.
+    // A stored value outside 1 to 10 (written by something other than the game) marks no theme.
     private void SetSelected()
     {
         var index = AppSettings.Theme - 1;

@@ -59,6 +59,7 @@ public class MenuDialogTests
     [Theory]
     [InlineData(1)]
     [InlineData(9)]
+    [InlineData(10)]
     public void The_theme_marker_stands_on_the_current_themes_button(int theme)
     {
         using var game = MenuTestGame.Start(store => store.SetInt("Theme", theme));
@@ -80,6 +81,29 @@ public class MenuDialogTests
         Assert.Equal(4, game.Host.Engine.Preferences.GetInt("Theme", 0));
         game.Menu().ThemesClicked();
         Assert.Equal(Flat(dialog.TileButtons[3].Object.Position), Flat(dialog.SelectedImage.Object.Position));
+    }
+
+    [Fact]
+    public void The_dialog_offers_ten_themes_and_the_keyboard_chooses_the_high_contrast_one()
+    {
+        using var game = MenuTestGame.Start();
+        game.Menu().ThemesClicked();
+        game.RunFrames(1);
+        var dialog = game.Host.Find<ThemeDialogBehaviour>();
+        Assert.Equal(10, dialog.TileButtons.Length);
+        for (var theme = 1; theme <= 10; theme++)
+            Assert.Same(dialog.TileButtons[theme - 1], game.Find("Theme" + theme + "Button").GetComponent<Button>());
+
+        // From the ninth theme one step right reaches the tenth, and Enter chooses it.
+        game.Host.Engine.Ui.Navigation.Focus(dialog.TileButtons[8]);
+        game.RunFrames(1);
+        game.Host.PressKey(Key.Right);
+        game.RunFrames(1);
+        game.Host.PressKey(Key.Enter);
+        game.RunFrames(1);
+
+        Assert.False(dialog.IsOpen);
+        Assert.Equal(10, game.Host.Engine.Preferences.GetInt("Theme", 0));
     }
 
     [Fact]

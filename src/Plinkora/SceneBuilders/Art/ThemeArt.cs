@@ -13,7 +13,10 @@ namespace Plinkora.SceneBuilders.Art;
 /// </summary>
 public static class ThemeArt
 {
-    public const int ThemeCount = 9;
+    public const int ThemeCount = 10;
+
+    /// <summary>Pure black dark tiles on white light tiles with wide black separators, for players who need the strongest contrast.</summary>
+    public const int HighContrast = 10;
 
     // Tiles are 1.5 x 2.5 board units and the bottom rows 6 x 2.5, at 80 px per unit; the start tile
     // covers the first row (its motif) and the free band under it, 6 x 5.
@@ -82,7 +85,11 @@ public static class ThemeArt
             case 6: DrawEmber(c); break;
             case 7: DrawLagoon(c); break;
             case 8: DrawStarlight(c); break;
-            default: DrawGilded(c); break;
+            case 9: DrawGilded(c); break;
+            default:
+                // No sheen or shading: the tile stays pure black edge to edge.
+                c.Fill(Color.Black);
+                return;
         }
         Finish(c);
     }
