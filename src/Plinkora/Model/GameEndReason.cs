@@ -8,4 +8,6 @@ public enum GameEndReason
     MissedTile,
     TimeUp,
     GoalReached,
+    /// <summary>The wall clock was set back during the game, which then ends at once as failed.</summary>
+    ClockChanged,
 }

@@ -19,6 +19,7 @@ public static class ModeTexts
         GameEndReason.MissedTile => "Missed a tile",
         GameEndReason.TimeUp => "Time's up",
         GameEndReason.GoalReached => "Goal reached",
+        GameEndReason.ClockChanged => "The computer's clock was changed during the game",
         _ => "",
     };
 }

@@ -11,7 +11,7 @@ public enum ClockTick
     Running,
     /// <summary>The countdown ran out: the game is over.</summary>
     TimeUp,
-    /// <summary>The wall clock was set back: the clock stands from now on and the game's result counts for nothing.</summary>
+    /// <summary>The wall clock was set back: the clock stands from now on and the game ends, failed.</summary>
     CheckFailed,
 }
 
@@ -34,7 +34,7 @@ public interface IClockFace
 /// Counts a game's steps and runs its clock: elapsed whole seconds counting up, or the remaining seconds of a
 /// countdown, which ends the game when it reaches zero. Games are timed on the monotonic clock, so a
 /// daylight-saving change or a clock sync changes no result; the wall clock is watched beside it, and one set
-/// back during play stops the clock and marks the game's result as not to be trusted.
+/// back during play stops the clock and ends the game as failed; a game that did not run for over a second leaves the gap out.
 /// </summary>
 public sealed class GameClock
 {
@@ -43,6 +43,9 @@ public sealed class GameClock
 
     /// <summary>How far the wall clock may go back during a counting-up or Run game before the check fails.</summary>
     private const double WallClockSetBackAllowed = 10.0;
+
+    /// <summary>A longer gap between frames of a running game means the game did not run (a process stopped, a machine asleep).</summary>
+    private const double LongestFrameGap = 1.0;
 
     private readonly IClockFace _face;
     private readonly ModeRules _rules;
@@ -55,6 +58,7 @@ public sealed class GameClock
     private bool _doUpdateTick;
     private bool _isPaused;
     private TimeSpan _pausedAt;
+    private TimeSpan _lastSeen;
     private bool _isHalfTimeStepsReached;
     private double _totalTimeSteps;
 
@@ -116,6 +120,7 @@ public sealed class GameClock
         _startTime = now;
         _wallStartTime = Clock.UtcNow;
         _wallEndTime = _wallStartTime.AddSeconds(countdown);
+        _lastSeen = now;
         _doUpdateTick = true;
     }
 
@@ -124,6 +129,7 @@ public sealed class GameClock
     {
         if (!_doUpdateTick || _isPaused) return ClockTick.Running;
         var now = Clock.Monotonic;
+        _lastSeen = now;
         var wallNow = Clock.UtcNow;
         if (_rules.Countdown == 0)
         {
@@ -185,12 +191,33 @@ public sealed class GameClock
     {
         if (!_isPaused) return;
         _isPaused = false;
-        var paused = Clock.Monotonic - _pausedAt;
-        _startTime += paused;
-        _endTime += paused;
-        // The wall clock went on meanwhile; its check must not see the pause as a clock moved.
-        _wallStartTime += paused;
-        _wallEndTime += paused;
+        var now = Clock.Monotonic;
+        _lastSeen = now;
+        LeaveOut(now - _pausedAt);
+    }
+
+    /// <summary>
+    /// True when more than a second passed since the running clock was last read: the game did not run meanwhile, so
+    /// the gap is left out of the playing time and the countdown, as a pause is.
+    /// </summary>
+    public bool CutFrameGap()
+    {
+        if (!_doUpdateTick || _isPaused) return false;
+        var now = Clock.Monotonic;
+        var gap = now - _lastSeen;
+        _lastSeen = now;
+        if (gap.TotalSeconds <= LongestFrameGap) return false;
+        LeaveOut(gap);
+        return true;
+    }
+
+    private void LeaveOut(TimeSpan span)
+    {
+        _startTime += span;
+        _endTime += span;
+        // The wall clock went on meanwhile; its check must not see the span as a clock moved.
+        _wallStartTime += span;
+        _wallEndTime += span;
     }
 
     /// <summary>Whether a running countdown has run out, though no tick has ended it yet.</summary>

@@ -6,7 +6,7 @@ using Plinkora.Ui;
 namespace Plinkora.Play;
 
 /// <summary>
-/// Pausing a game: P, the back key or the window losing the focus stops the board, its animations and the clock; the
+/// Pausing a game: P, the back key, the window losing the focus or a game that did not run for over a second stops the board, its animations and the clock; the
 /// card resumes, restarts or leaves. An arcade game counts in before the board moves again, so the player can catch
 /// up; the keys act during the count-in as they do in play.
 /// </summary>
@@ -63,7 +63,10 @@ public sealed class PauseControl
             _deferredKey = Key.None;
             return false;
         }
-        var pause = IsPauseKeyDown() || Input.FocusLost || _deferredKey == Key.P;
+        // A game that did not run for a while (a stopped process) comes back paused, the gap left out of its time;
+        // taps heard meanwhile show that it ran, in a frame that came late.
+        var stalled = Input.JudgedTapCount == 0 && _clock.CutFrameGap();
+        var pause = stalled || IsPauseKeyDown() || Input.FocusLost || _deferredKey == Key.P;
         var restart = !pause && (Input.KeyDown(Key.R) || _deferredKey == Key.R);
         if (!pause && !restart) return false;
         // Taps judged and heard before the key count first; the key acts on the next frame.

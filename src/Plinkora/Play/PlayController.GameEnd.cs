@@ -30,6 +30,16 @@ public sealed partial class PlayController
         ShowResult();
     }
 
+    /// <summary>The wall clock was set back: the game ends at once, failed, and the panel says why.</summary>
+    private void EndOnClockChanged()
+    {
+        if (_isGameOver) return;
+        _isGameOver = true;
+        Parts.GameClock.StopTime();
+        Parts.End.Record(Parts.GameClock.GetSteps(), failed: true, GameEndReason.ClockChanged);
+        ShowResult();
+    }
+
     private void Row_FailedAnimationFinished(object? sender, EventArgs e) => ShowResult();
 
     private void GameOver_GameOverClosed(object? sender, EventArgs e) => HandleGameOverClosed();

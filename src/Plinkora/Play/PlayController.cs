@@ -180,7 +180,7 @@ public sealed partial class PlayController : Behaviour
 
     /// <summary>
     /// The frame's clock tick, once: it may end a countdown game at once. False when the wall clock was found set back:
-    /// the game plays on, its result counting for nothing, but the rest of the frame's play is skipped.
+    /// the game ends at once, failed, and the rest of the frame's play is skipped.
     /// </summary>
     private bool TickClock()
     {
@@ -189,6 +189,7 @@ public sealed partial class PlayController : Behaviour
         if (Parts.GameClock.UpdateTick() == ClockTick.CheckFailed)
         {
             Log.Error(GetType().Name + " on \"" + Object.Name + "\": " + GameClock.CheckFailedMessage);
+            EndOnClockChanged();
             return false;
         }
         Parts.End.CountPlayingTime();

@@ -28,9 +28,12 @@ public sealed class GameOverBehaviour : Behaviour
     public required SceneObject HighPanel;
     public required SceneObject ScorePostedPanel;
     public required SceneObject SignInPanel;
-    /// <summary>Why the game ended: "Wrong tile", "Missed a tile", "Time's up" or "Goal reached".</summary>
+    /// <summary>Why the game ended: "Wrong tile", "Missed a tile", "Time's up", "Goal reached" or the clock changed.</summary>
     public TextLabel? ReasonText;
-    /// <summary>The reason's colours: a lost game in red, a goal reached in green, a countdown's end neutral.</summary>
+    /// <summary>The reason's text sizes: the short ones, and the clock's sentence, smaller to keep to one line.</summary>
+    public float ReasonSize = 30;
+    public float SentenceReasonSize = 24;
+    /// <summary>The reason's colours: a lost game in red, a goal reached in green, a countdown's end and a clock changed neutral.</summary>
     public Color LostReasonColor = Palette.BrandRed;
     public Color GoalReasonColor = Palette.GoodNews;
     public Color ReasonColor = Palette.Ink;
@@ -135,6 +138,7 @@ public sealed class GameOverBehaviour : Behaviour
         if (ReasonText != null)
         {
             ReasonText.Text = reason.Text();
+            ReasonText.FontSize = reason == GameEndReason.ClockChanged ? SentenceReasonSize : ReasonSize;
             ReasonText.Color = reason switch
             {
                 GameEndReason.WrongTile or GameEndReason.MissedTile => LostReasonColor,

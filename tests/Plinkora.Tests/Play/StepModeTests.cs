@@ -230,20 +230,16 @@ public class StepModeTests
     }
 
     [Fact]
-    public void A_wall_clock_set_back_is_logged_once_and_the_game_plays_on_to_its_end()
+    public void A_wall_clock_set_back_is_logged_once_and_ends_the_game_at_once()
     {
         using var game = TestGame.Start(LevelType.Time);
         game.Player.TapDarkTiles(5);
         game.Host.Clock.Advance(TimeSpan.FromSeconds(-20));
         game.RunFrames(10);
         Assert.Single(game.Host.LogLines, l => l.Contains("Cheating not allowed!"));
-        var frozen = game.Controller.TimeText.Text;
-        game.Player.TapDarkTiles(3);
-        Assert.Equal(frozen, game.Controller.TimeText.Text);
-        Assert.Equal(8, game.Controller.GameClock.GetSteps());
-        game.Player.TapLightTile();
-        game.RunFrames(25);
+        Assert.True(game.Controller.IsGameOver);
         Assert.True(game.Controller.GameOver.IsOpen);
+        Assert.Equal(5, game.Controller.GameClock.GetSteps());
     }
 
     [Fact]

@@ -16,6 +16,7 @@ public class NoticeLookTests
     [InlineData(GameEndReason.MissedTile, true)]
     [InlineData(GameEndReason.TimeUp, false)]
     [InlineData(GameEndReason.GoalReached, false)]
+    [InlineData(GameEndReason.ClockChanged, false)]
     public void The_panel_says_why_a_game_ended_in_red_only_when_it_was_lost(GameEndReason reason, bool red)
     {
         using var game = TestGame.Start(LevelType.Time);
@@ -24,6 +25,7 @@ public class NoticeLookTests
         panel.ShowResult(reason, 20, 50);
         Assert.Equal(reason.Text(), panel.ReasonText.Text);
         Assert.Equal(red, panel.ReasonText.Color == Palette.BrandRed);
+        Assert.True(panel.ReasonText.Fits(new FontMeasure()));
     }
 
     [Fact]

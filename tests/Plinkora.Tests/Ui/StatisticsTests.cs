@@ -101,7 +101,8 @@ public class StatisticsTests
             game.Host.Clock.Now -= System.TimeSpan.FromHours(1);
             game.RunFrames(1);
         }
-        game.PlayUntil(ending, steps);
+        // A clock set back ends the game at once.
+        else game.PlayUntil(ending, steps);
         game.RunFrames(40);
         var failed = clockSetBack || ending == Ending.WrongTap && !mode.IsStepsCountScore();
         Assert.True(game.Controller.GameOver.IsOpen);
