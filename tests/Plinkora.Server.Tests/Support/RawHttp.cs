@@ -28,10 +28,18 @@ public static class RawHttp
         using var client = new TcpClient(AddressFamily.InterNetwork);
         await client.ConnectAsync(IPAddress.Loopback, server.Port);
         var stream = client.GetStream();
-        await stream.WriteAsync(request);
         using var wait = new CancellationTokenSource(timeout ?? TimeSpan.FromSeconds(30));
         var received = new MemoryStream();
         var buffer = new byte[8192];
+        try
+        {
+            await stream.WriteAsync(request, wait.Token);
+        }
+        catch (IOException)
+        {
+            // A server that refuses a large head may answer and close while the rest is still being written: its
+            // answer is still there to read.
+        }
         try
         {
             int read;
