@@ -78,13 +78,6 @@ public sealed class GameOverBehaviour : Behaviour
         if (PlayerNameDialog != null) PlayerNameDialog.SignedIn += PlayerNameDialog_SignedIn;
     }
 
-    /// <summary>Records a finished game's result and opens the panel with it.</summary>
-    public void ShowGameOver(double score, LevelType levelType, bool failed)
-    {
-        RecordResult(score, levelType, failed);
-        ShowResult(GameEndReason.None, 0, 0);
-    }
-
     /// <summary>
     /// Records a finished game's result the moment the game ends: rounded, kept when it is a new best, submitted to
     /// the leaderboard; the panel shows it later with <see cref="ShowResult"/>. Returns the result as kept in the

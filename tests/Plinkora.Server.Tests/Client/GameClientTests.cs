@@ -10,6 +10,7 @@ using Plinkora.Platform.Widgets;
 using Plinkora.SceneBuilders;
 using Plinkora.Server.Storage;
 using Plinkora.Server.Tests.Support;
+using Plinkora.Tests.Support;
 using Plinkora.Ui;
 
 namespace Plinkora.Server.Tests.Client;
