@@ -87,7 +87,7 @@ public class BoardCatalogTests
     public async Task The_scripted_players_result_is_taken_by_the_game_and_the_server(LevelType mode)
     {
         using var server = new TestServer(Store.Sqlite);
-        using var game = new GameOnServer(server.Server.CreateHandler(), server.Server.BaseAddress, settings: s => s.SetInt("Message25", 0));
+        using var game = new GameOnServer(new ReplayingHandler(server.Server.CreateHandler()), server.Server.BaseAddress, settings: s => s.SetInt("Message25", 0));
         game.Start(SceneNames.MainMenu);
         game.SignUpFromMenu("Ada");
         game.Host.Engine.Scenes.Load(SceneNames.Play(mode));

@@ -8,6 +8,7 @@ using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
 using Microsoft.Extensions.Logging;
 using Npgsql;
+using Plinkora.Server.Replays;
 
 namespace Plinkora.Server.Tests.Support;
 
@@ -84,6 +85,8 @@ public sealed class TestServer : WebApplicationFactory<Program>
         {
             services.RemoveAll<TimeProvider>();
             services.AddSingleton<TimeProvider>(Clock);
+            services.RemoveAll<IReplayRunner>();
+            services.AddSingleton<IReplayRunner, FakeReplayRunner>();
         });
     }
 
