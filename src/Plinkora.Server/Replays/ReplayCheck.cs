@@ -33,6 +33,8 @@ internal sealed class ReplayCheck(IReplayRunner runner, ReplaySettings settings)
         using var limit = CancellationTokenSource.CreateLinkedTokenSource(cancel);
         limit.CancelAfter(bound);
         var run = runner.Run(replay, limit.Token);
+        // A stop of the server or a client gone is no fault of the replay: the report is left as it was.
+        cancel.ThrowIfCancellationRequested();
         var verdict = run.RefusalCode == null && limit.IsCancellationRequested ? TooLong(bound) : Judge(board, value, run);
         Http.ServerMetrics.ReplayChecked(board.Mode, where, System.Diagnostics.Stopwatch.GetElapsedTime(started), verdict.Code);
         return verdict;

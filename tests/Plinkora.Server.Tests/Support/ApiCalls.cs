@@ -46,9 +46,9 @@ public sealed class ApiCalls(HttpClient http)
         return (await JsonAsync(response)).GetProperty("code").GetString();
     }
 
-    public async Task<JsonElement> ReportOkAsync(string token, string board, string reportId, long value)
+    public async Task<JsonElement> ReportOkAsync(string token, string board, string reportId, long value, string? replay = null)
     {
-        var response = await ReportAsync(token, board, reportId, value);
+        var response = replay == null ? await ReportAsync(token, board, reportId, value) : await ReportAsync(token, board, reportId, value, replay);
         Assert.Equal(HttpStatusCode.OK, response.StatusCode);
         return await JsonAsync(response);
     }
