@@ -44,6 +44,7 @@ public sealed class GameEnd
         failed |= _clock.IsClockCheckFailed;
         var replay = GameReplays.Current.EndGame(ReplayEnd.Of(score, failed, reason, _clock.GetSteps(), _mode));
         var result = _panel.RecordResult(score, _mode, failed, replay);
+        if (replay != null) ReplayStore.Current?.Keep(_mode, replay, _panel.IsNewBest, Clock.Now);
         RecordStatistics(result, reason);
     }
 

@@ -13,10 +13,10 @@ namespace Plinkora.Replays;
 /// </summary>
 public sealed class GameReplays : IInputRecorder
 {
-    // Room for a minute's frames from the start, so that a game grows its lists seldom.
+    // Room for over a minute of frames and a thousand taps from the start: a game grows its lists seldom, by doubling.
     private readonly List<ReplayFrame> _frames = new(4096);
-    private readonly List<InputEvent> _arrivals = new(256);
-    private readonly List<InputEvent> _events = new(1024);
+    private readonly List<InputEvent> _arrivals = new(2048);
+    private readonly List<InputEvent> _events = new(4096);
     private Scene? _scene;
     private ReplayStart? _start;
     private ReplayFrame _opening;

@@ -61,6 +61,9 @@ public sealed class GameOverBehaviour : Behaviour
     private double _score;
     private bool _failed;
     private bool _newBest;
+
+    /// <summary>Whether the result recorded last is a new best.</summary>
+    public bool IsNewBest => _newBest;
     private LevelType _levelType;
 
     public const float ScorePostPanelTop = 220.0f;

@@ -123,6 +123,8 @@ public sealed class Engine
     /// </summary>
     public InputEvent OnArrival(in InputEvent e)
     {
+        // Only a press can be a tap; anything else goes to the frame as it came.
+        if (e.Kind is not (InputEventKind.KeyDown or InputEventKind.PointerDown or InputEventKind.TouchDown)) return e;
         MakeCurrent();
         var held = FrameClock.IsHeld;
         var at = FrameClock.Hold();
