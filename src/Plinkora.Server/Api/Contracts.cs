@@ -19,6 +19,8 @@ public sealed record ScoreReport
 {
     public required string ReportId { get; init; }
     public required long Value { get; init; }
+    /// <summary>The game's replay, base64.</summary>
+    public string? Replay { get; init; }
 }
 
 /// <summary>A new player, or one moved by their recovery code: the recovery code is shown here once and never again.</summary>
