@@ -70,7 +70,7 @@ internal sealed class DesktopInput
         if (key == Key.F11) _fullScreenToggleAsked = true;
         var down = InputEvent.KeyDown(key);
         var judged = _keyArrivals.TakeVerdict(key, out var order);
-        _keyboard.Add(new OrderedEvent(order, judged ? down.AsJudged() : down));
+        _keyboard.Add(new OrderedEvent(order, down.Arrived(-1, judged)));
     }
 
     private void OnKeyUp(object? sender, InputKeyEventArgs e)
@@ -203,7 +203,7 @@ internal sealed class DesktopInput
         if (down)
         {
             _pressIgnored = fromTouch || !layout.ContainsPixel(px, py);
-            if (!_pressIgnored) _frame.Add(new OrderedEvent(order, judged ? InputEvent.PointerDown(position).AsJudged() : InputEvent.PointerDown(position)));
+            if (!_pressIgnored) _frame.Add(new OrderedEvent(order, InputEvent.PointerDown(position).Arrived(-1, judged)));
         }
         else if (!_pressIgnored)
         {
@@ -225,7 +225,7 @@ internal sealed class DesktopInput
             {
                 case InputEventKind.TouchDown:
                     var down = InputEvent.TouchDown(f.Id, layout.ToCanvas(px, py));
-                    if (layout.ContainsPixel(px, py)) _frame.Add(new OrderedEvent(f.Order, f.Judged ? down.AsJudged() : down));
+                    if (layout.ContainsPixel(px, py)) _frame.Add(new OrderedEvent(f.Order, down.Arrived(-1, f.Judged)));
                     else _ignoredTouches.Add(f.Id);
                     break;
                 case InputEventKind.TouchMove:

@@ -1,5 +1,4 @@
 using Microsoft.AspNetCore.Http.Json;
-using Microsoft.Extensions.DependencyInjection.Extensions;
 using Plinkora.Server.Api;
 using Plinkora.Server.Boards;
 using Plinkora.Server.Http;
@@ -36,8 +35,8 @@ public static class ServerApp
         builder.Services.AddSingleton(services => OpenDatabase(services.GetRequiredService<IConfiguration>(), services.GetRequiredService<ILogger<Database>>()));
         builder.Services.AddSingleton<PlayerStore>();
         builder.Services.AddSingleton<ScoreStore>();
-        builder.Services.TryAddSingleton<IReplayRunner, NoReplayReader>();
-        builder.Services.AddSingleton<ReplayCheck>();
+        builder.Services.AddSingleton<IReplayRunner, GameReplayRunner>();
+        builder.Services.AddSingleton<ReportCheck>();
         builder.Services.AddSingleton<PendingChecks>();
         builder.Services.AddHostedService(services => services.GetRequiredService<PendingChecks>());
         builder.Services.AddHostedService<StartupCheck>();

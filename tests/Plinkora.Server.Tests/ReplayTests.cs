@@ -28,7 +28,7 @@ public class ReplayTests
         ("times going backwards", (Good with { RunRefusal = "replay-time-backwards" }).Base64(), "replay-time-backwards"),
         ("events after the end", (Good with { RunRefusal = "replay-after-end" }).Base64(), "replay-after-end"),
         ("a seed of another board", (Good with { RunRefusal = "replay-seed-mismatch" }).Base64(), "replay-seed-mismatch"),
-        ("another rules version", (Good with { RulesVersion = FakeReplayRunner.RulesVersion - 1 }).Base64(), ReplayCodes.RulesVersion),
+        ("another rules version", (Good with { RulesVersion = Plinkora.Replays.ReplayRules.Version + 1 }).Base64(), ReplayCodes.RulesVersion),
         ("another mode", (Good with { Mode = (int)LevelType.Steps }).Base64(), ReplayCodes.ModeMismatch),
         ("a value the replay disagrees with", (Good with { Value = Value + 100 }).Base64(), ReplayCodes.ValueMismatch),
         ("a game that never ended", (Good with { Ended = false }).Base64(), ReplayCodes.Unfinished),

@@ -16,7 +16,7 @@ internal static class ScoreReports
     public const int MaxReportIdLength = 64;
 
     public static async Task<IResult> Report(string board, HttpRequest request, BoardCatalog catalog, PlayerStore players, ScoreStore scores,
-                                             ReplayCheck check, PendingChecks pending)
+                                             ReportCheck check, PendingChecks pending)
     {
         var (player, problem) = await Tokens.PlayerAsync(request, players);
         if (problem != null) return problem;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Plinkora.Replays;
 
 namespace Plinkora.Server.Replays;
 

@@ -1,3 +1,5 @@
+using Plinkora.Replays;
+
 namespace Plinkora.Server.Replays;
 
 /// <summary>
@@ -10,17 +12,14 @@ internal interface IReplayRunner
     int CurrentRulesVersion { get; }
 
     /// <summary>Reads a replay's head without playing it (bounded, cheap): a null refusal code when it is readable.</summary>
-    ReplayHead Peek(ReadOnlySpan<byte> replay);
+    ReplayPeek Peek(ReadOnlySpan<byte> replay);
 
     /// <summary>Plays the replay again until it ends or <paramref name="cancel"/> fires (then refused as too long).</summary>
     ReplayRun Run(ReadOnlySpan<byte> replay, CancellationToken cancel);
 }
 
-/// <summary>A replay's head: the rules version and mode (a <see cref="Plinkora.Model.LevelType"/>) it was recorded under, and its length.</summary>
-internal sealed record ReplayHead(string? RefusalCode, string? Detail, int RulesVersion, int Mode, int FrameCount, TimeSpan Duration);
+/// <summary>A replay's head: the rules version and mode (a <see cref="Plinkora.Model.LevelType"/>) it was recorded under, and its frames.</summary>
+internal sealed record ReplayPeek(string? RefusalCode, string? Detail, int RulesVersion, int Mode, int FrameCount);
 
 /// <summary>What a replay played again gave: the value the game reports for it, in the board's units, and every tap.</summary>
 internal sealed record ReplayRun(string? RefusalCode, string? Detail, int RulesVersion, int Mode, long Value, bool Ended, IReadOnlyList<ReplayTap> Taps);
-
-/// <summary>One tap as the game applied it: when, from the game's start, and on which column (1 to 4).</summary>
-internal readonly record struct ReplayTap(long MicrosecondsFromStart, int Column);

@@ -9,7 +9,7 @@ namespace Plinkora.Server.Replays;
 /// each check bounded in time, then the report ranked or refused. The pending reports are in the database, so those
 /// a stop left unchecked are queued again at the next start (by every instance: a report checked twice counts once).
 /// </summary>
-internal sealed partial class PendingChecks(ScoreStore scores, BoardCatalog boards, ReplayCheck check, ReplaySettings settings, ILogger<PendingChecks> logger)
+internal sealed partial class PendingChecks(ScoreStore scores, BoardCatalog boards, ReportCheck check, ReplaySettings settings, ILogger<PendingChecks> logger)
     : BackgroundService
 {
     private readonly Channel<(long PlayerId, string ReportId)> _queue =

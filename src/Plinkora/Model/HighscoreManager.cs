@@ -23,7 +23,10 @@ public class HighscoreManager
     /// Submits the result when the mode has a leaderboard, the player is signed in, posting is on and the result is in
     /// range (the callback then gets the outcome later); then keeps it when it is a new best, which it returns.
     /// </summary>
-    public static bool HandleScore(float score, LevelType levelType, Action<bool>? callback)
+    public static bool HandleScore(float score, LevelType levelType, Action<bool>? callback) => HandleScore(score, levelType, null, callback);
+
+    /// <summary>As <see cref="HandleScore(float, LevelType, Action{bool}?)"/>, the result submitted with the replay of its game.</summary>
+    public static bool HandleScore(float score, LevelType levelType, byte[]? replay, Action<bool>? callback)
     {
         if (!levelType.IsStepsCountScore() && !(score > 0))
         {
@@ -33,7 +36,7 @@ public class HighscoreManager
         }
         var refusal = WhyNotSubmitted(score, levelType);
         if (refusal == PostingRefusal.None)
-            GameServices.Current.ReportScore(SubmittedValue(score, levelType), LeaderboardIdOf(levelType), callback);
+            GameServices.Current.ReportScore(SubmittedValue(score, levelType), LeaderboardIdOf(levelType), replay, callback);
         else if (refusal == PostingRefusal.OutOfRange)
             Log.Warn($"The {levelType} result {score.ToString("R", CultureInfo.InvariantCulture)} stays on this computer ({refusal.Text(levelType)}).");
 

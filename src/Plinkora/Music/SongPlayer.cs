@@ -124,6 +124,13 @@ public sealed class SongPlayer
         PlayMultipleNotes(12 * _transpose, _songString.AsSpan(_shortNoteStart[slot], _shortNoteLength[slot]));
     }
 
+    /// <summary>From its first step to the one given, as a replay's game began on it.</summary>
+    public void MoveTo(int index)
+    {
+        Reset();
+        _currentIndex = index >= 0 && index < _stepStarts.Length ? index : 0;
+    }
+
     public void Reset()
     {
         _tickCount = -1;

@@ -18,7 +18,7 @@ public sealed class SongRepository
 
     private readonly SongCatalogue _catalogue;
     private string? _currentSong;
-    private readonly Random _random;
+    private Random _random;
     private readonly bool _isPlayList;
 
     public List<string> Songs { get; set; }
@@ -26,7 +26,12 @@ public sealed class SongRepository
 
     public SongRepository(bool usePlaylist) : this(usePlaylist, SongCatalogue.Current) { }
 
-    public SongRepository(bool usePlaylist, SongCatalogue catalogue)
+    public SongRepository(bool usePlaylist, SongCatalogue catalogue) : this(usePlaylist, catalogue, unchecked((int)Clock.Now.Ticks)) { }
+
+    /// <summary>Songs drawn from this seed, which a play scene draws from its game's seed so that a replay draws them alike.</summary>
+    public SongRepository(bool usePlaylist, int seed) : this(usePlaylist, SongCatalogue.Current, seed) { }
+
+    public SongRepository(bool usePlaylist, SongCatalogue catalogue, int seed)
     {
         _catalogue = catalogue;
         _isPlayList = usePlaylist;
@@ -40,7 +45,7 @@ public sealed class SongRepository
             Songs = PlaylistSongs(AppSettings.PlaylistSongs, catalogue, log: true);
         }
         _randomSongsList = new List<string>();
-        _random = new Random(unchecked((int)Clock.Now.Ticks));
+        _random = new Random(seed);
         if (Songs.Count > 0)
         {
             _randomSongsList.AddRange(Songs);
@@ -53,6 +58,14 @@ public sealed class SongRepository
     }
 
     public bool IsPlayList => _isPlayList;
+
+    /// <summary>A new game draws its next songs from a full bag and this seed, which its replay keeps.</summary>
+    public void Reseed(int seed)
+    {
+        _random = new Random(seed);
+        _randomSongsList.Clear();
+        _randomSongsList.AddRange(Songs);
+    }
 
     public string? GetCurrentSong() => _currentSong;
 

@@ -1,5 +1,6 @@
 using Plinkora.Model;
 using Plinkora.Platform.Core;
+using Plinkora.Replays;
 using Plinkora.Ui;
 
 namespace Plinkora.Play;
@@ -40,7 +41,10 @@ public sealed class GameEnd
     public void Record(double score, bool failed, GameEndReason reason)
     {
         _reason = reason;
-        var result = _panel.RecordResult(score, _mode, failed || _clock.IsClockCheckFailed);
+        failed |= _clock.IsClockCheckFailed;
+        var replay = GameReplays.Current.EndGame(ReplayEnd.Of(score, failed, reason, _clock.GetSteps(), _mode));
+        var result = _panel.RecordResult(score, _mode, failed, replay);
+        if (replay != null) ReplayStore.Current?.Keep(_mode, replay, _panel.IsNewBest, Clock.Now);
         RecordStatistics(result, reason);
     }
 

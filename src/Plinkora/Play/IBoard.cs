@@ -48,4 +48,7 @@ public interface IBoard
 
     /// <summary>The rows and targets as they were built, for a new game in the same scene.</summary>
     void Reset();
+
+    /// <summary>A number made of where each row's dark tile stands: two boards drawn alike have the same.</summary>
+    int DarkTilesPrint();
 }

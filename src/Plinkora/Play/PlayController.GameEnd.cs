@@ -1,6 +1,7 @@
 using System;
 using System.Numerics;
 using Plinkora.Model;
+using Plinkora.Replays;
 
 namespace Plinkora.Play;
 
@@ -60,7 +61,9 @@ public sealed partial class PlayController
         SongButtonCanvas.Object.Show();
         HighscoreCanvas.Object.Show();
         Object.Position = new Vector3(0, 0, -10);
+        BeginGame();
         Board.Reset();
+        GameReplays.Current.BoardDrawn(Board.DarkTilesPrint());
         Parts.GameClock.Reset();
         _painter?.NewGame();
         Parts.Goal.HideSteps();

@@ -20,7 +20,7 @@ public sealed partial class PlayController
     {
         /// <summary>How the game moves on: a row a step, or a board that scrolls by itself.</summary>
         public required IPace Pace;
-        public required Random Random;
+        public required GameRandom Random;
         public required AudioOutput Audio;
         /// <summary>The songs drawn from; a song chosen from the list may replace it.</summary>
         public required SongRepository Songs;
@@ -48,7 +48,7 @@ public sealed partial class PlayController
         return new PlayParts
         {
             Pace = pace,
-            Random = new Random(unchecked((int)Clock.Now.Ticks)),
+            Random = new GameRandom(),
             Audio = Require<AudioOutput>(),
             Songs = new SongRepository(SongRepository.GetPlaylistCount() > 0),
             Music = new SoundPlayer(),

@@ -17,13 +17,13 @@ public sealed partial class PlayController
         if (choice.Kind != SongChoiceKind.Song)
         {
             // A playlist without a single song left plays from the whole catalogue.
-            Parts.Songs = new SongRepository(choice.Kind == SongChoiceKind.RandomFromPlaylist && SongRepository.GetPlaylistCount() > 0);
+            Parts.Songs = new SongRepository(choice.Kind == SongChoiceKind.RandomFromPlaylist && SongRepository.GetPlaylistCount() > 0, Parts.Random.Next());
             Parts.Music.SetCurrentSong(SongNumber(Parts.Songs.GetCurrentSong()));
             return;
         }
         Parts.Music.ResetSongs();
         Parts.Music.SetCurrentSong(SongNumber(choice.SongId));
-        if (Parts.Songs.IsPlayList) Parts.Songs = new SongRepository(false);
+        if (Parts.Songs.IsPlayList) Parts.Songs = new SongRepository(false, Parts.Random.Next());
     }
 
     private void SubscribeToSongChooser()

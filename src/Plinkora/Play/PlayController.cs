@@ -8,6 +8,7 @@ using Plinkora.Platform.Core;
 using Plinkora.Platform.Input;
 using Plinkora.Platform.Logging;
 using Plinkora.Platform.Widgets;
+using Plinkora.Replays;
 using Plinkora.Ui;
 
 namespace Plinkora.Play;
@@ -103,8 +104,17 @@ public sealed partial class PlayController : Behaviour
         Parts.Pause.Restarted += Pause_Restarted;
         Parts.Pause.MenuChosen += Pause_MenuChosen;
 
+        _doSound = AppSettings.Sound;
+        _doDyingCatSound = AppSettings.DyingCatSound;
+        Parts.Music.Voice.TakePlayerVolume();
+        _effectsVolume = AppSettings.EffectsVolume / 100f;
+        ColumnKeys = AppSettings.ColumnKeys;
+        _stepAnimateSpeed = StepAnimateSpeedFor(AppSettings.AnimateStepSpeed);
+
         _isAnimatingStep = false;
+        BeginGame();
         Board.Build(Parts.Random);
+        GameReplays.Current.BoardDrawn(Board.DarkTilesPrint());
         Board.FailAnimationFinished += Row_FailedAnimationFinished;
         if (ColoredBoard != null)
         {
@@ -114,7 +124,7 @@ public sealed partial class PlayController : Behaviour
 
         SetGameModeParameters();
         _painter?.NewGame();
-        if (_painter != null && ColorSymbolsOffer != null && !AppSettings.ColorSymbolsOffered)
+        if (_painter != null && ColorSymbolsOffer != null && !AppSettings.ColorSymbolsOffered && GameReplays.Current.PlayingStart == null)
         {
             ColorSymbolsOffer.Answered += ColorSymbolsOffer_Answered;
             ColorSymbolsOffer.Open();
@@ -128,12 +138,6 @@ public sealed partial class PlayController : Behaviour
         Parts.SongBanner.Show();
 
         Parts.Highscore.SetFormattedHighscore(HighscoreManager.GetFormattedHighScore(LevelType));
-        _doSound = AppSettings.Sound;
-        _doDyingCatSound = AppSettings.DyingCatSound;
-        Parts.Music.Voice.TakePlayerVolume();
-        _effectsVolume = AppSettings.EffectsVolume / 100f;
-        ColumnKeys = AppSettings.ColumnKeys;
-        _stepAnimateSpeed = StepAnimateSpeedFor(AppSettings.AnimateStepSpeed);
     }
 
     // Answered before the first tap: the board is painted again, with or without the shapes.

@@ -109,4 +109,11 @@ public abstract class RowBoard<TRow> : IBoard where TRow : BoardRow
     private void Row_FailedAnimationFinished(object? sender, EventArgs e) => FailAnimationFinished?.Invoke(this, EventArgs.Empty);
 
     protected static void MoveTo(SceneObject target, float x, float y) => target.Position = new Vector3(x, y, 0);
+
+    public int DarkTilesPrint()
+    {
+        var print = 17;
+        for (var i = 0; i < Rows.Count; i++) print = unchecked(print * 31 + (int)MathF.Round(Rows[i].DarkTile.Position.X * 100));
+        return print;
+    }
 }

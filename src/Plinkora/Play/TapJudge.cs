@@ -53,7 +53,7 @@ public sealed class TapJudge : ITapJudge
 
     public bool Judge(in InputEvent e)
     {
-        if (_stopped) return false;
+        if (_stopped || !IsPress(e.Kind)) return false;
         var ui = Engine.Current.Ui;
         // A widget held down may click on its release; what that does is the frame's to know.
         if (ui.HasCapture || ui.ExpandedDropdown != null) return Stop();
@@ -71,6 +71,9 @@ public sealed class TapJudge : ITapJudge
                 return false;
         }
     }
+
+    /// <summary>Only presses are judged; a move, a release or a letter changes nothing the judge decides.</summary>
+    public static bool IsPress(InputEventKind kind) => kind is InputEventKind.KeyDown or InputEventKind.PointerDown or InputEventKind.TouchDown;
 
     private bool JudgePress(Vector2 screen, bool mouse)
     {

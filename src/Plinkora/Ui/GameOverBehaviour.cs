@@ -61,6 +61,9 @@ public sealed class GameOverBehaviour : Behaviour
     private double _score;
     private bool _failed;
     private bool _newBest;
+
+    /// <summary>Whether the result recorded last is a new best.</summary>
+    public bool IsNewBest => _newBest;
     private LevelType _levelType;
 
     public const float ScorePostPanelTop = 220.0f;
@@ -83,7 +86,10 @@ public sealed class GameOverBehaviour : Behaviour
     /// the leaderboard; the panel shows it later with <see cref="ShowResult"/>. Returns the result as kept in the
     /// statistics, or null for a failed game, which records nothing.
     /// </summary>
-    public double? RecordResult(double score, LevelType levelType, bool failed)
+    public double? RecordResult(double score, LevelType levelType, bool failed) => RecordResult(score, levelType, failed, null);
+
+    /// <summary>As <see cref="RecordResult(double, LevelType, bool)"/>, the result posted with the replay of its game.</summary>
+    public double? RecordResult(double score, LevelType levelType, bool failed, byte[]? replay)
     {
         score = ScoreFormat.RoundToHundredths(score);
         if (!failed && !levelType.IsStepsCountScore() && !(score > 0))
@@ -94,7 +100,7 @@ public sealed class GameOverBehaviour : Behaviour
         _score = score;
         _failed = failed;
         _levelType = levelType;
-        _newBest = !failed && HighscoreManager.HandleScore((float)score, levelType, OnScorePosted);
+        _newBest = !failed && HighscoreManager.HandleScore((float)score, levelType, replay, OnScorePosted);
         // Said as the result is kept, so a refusal the provider sends before the panel opens stays on it.
         ShowPostNote();
         if (failed) return null;

@@ -19,9 +19,12 @@ public sealed class SpeedCanvasBehaviour : Behaviour
     // Set before any scene-start step, so the play field reads 5 whichever of the two starts first.
     private int _currentSpeed = StartSpeed;
 
-    public override void Start()
+    public override void Start() => ShowSpeed();
+
+    /// <summary>The speed a replay's game was played at.</summary>
+    public void SetSpeed(int speed)
     {
-        _currentSpeed = StartSpeed;
+        _currentSpeed = Math.Clamp(speed, MinSpeed, MaxSpeed);
         ShowSpeed();
     }
 

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Plinkora.Model;
+using Plinkora.Replays;
 using Plinkora.Server.Boards;
 using Plinkora.Server.Replays;
 
@@ -7,11 +8,11 @@ namespace Plinkora.Server.Tests.Support;
 
 /// <summary>
 /// A replay in the tests' own form (JSON): it says outright what its head and its run give, so a test states the
-/// replay it means. Bytes that are not such JSON read as malformed, as garbage does for the game's reader.
+/// replay it means without playing a game for it.
 /// </summary>
 public sealed record FakeReplay
 {
-    public int RulesVersion { get; init; } = FakeReplayRunner.RulesVersion;
+    public int RulesVersion { get; init; } = ReplayRules.Version;
     public int Mode { get; init; }
     public int Frames { get; init; } = 600;
     public long Value { get; init; }
@@ -47,6 +48,9 @@ public sealed record FakeReplay
         return (this with { Padding = new string('p', length - bare) }).Bytes();
     }
 
+    /// <summary>Whether the bytes are meant as such a replay: a JSON object, which no replay of the game's begins like.</summary>
+    public static bool IsOne(ReadOnlySpan<byte> bytes) => bytes.Length > 0 && bytes[0] == (byte)'{';
+
     public static FakeReplay? Read(ReadOnlySpan<byte> bytes)
     {
         try
@@ -60,21 +64,26 @@ public sealed record FakeReplay
     }
 }
 
-/// <summary>The replay runner of the tests: it reads <see cref="FakeReplay"/>s and gives what they say.</summary>
+/// <summary>
+/// The replay runner of the tests: it gives what a <see cref="FakeReplay"/> says, and plays any other replay through
+/// the game's own check, as the server does.
+/// </summary>
 internal sealed class FakeReplayRunner : IReplayRunner
 {
-    public const int RulesVersion = 7;
+    private readonly GameReplayRunner _game = new();
 
-    public int CurrentRulesVersion => RulesVersion;
+    public int CurrentRulesVersion => _game.CurrentRulesVersion;
 
-    public ReplayHead Peek(ReadOnlySpan<byte> replay)
+    public ReplayPeek Peek(ReadOnlySpan<byte> replay)
     {
-        if (FakeReplay.Read(replay) is not { } r) return new ReplayHead(ReplayCodes.Malformed, "Not a replay.", 0, -1, 0, TimeSpan.Zero);
-        return new ReplayHead(r.HeadRefusal, r.HeadRefusal, r.RulesVersion, r.Mode, r.Frames, TimeSpan.FromSeconds(r.Frames / 60.0));
+        if (!FakeReplay.IsOne(replay)) return _game.Peek(replay);
+        if (FakeReplay.Read(replay) is not { } r) return new ReplayPeek(ReplayCodes.Malformed, "Not a replay.", 0, -1, 0);
+        return new ReplayPeek(r.HeadRefusal, r.HeadRefusal, r.RulesVersion, r.Mode, r.Frames);
     }
 
     public ReplayRun Run(ReadOnlySpan<byte> replay, CancellationToken cancel)
     {
+        if (!FakeReplay.IsOne(replay)) return _game.Run(replay, cancel);
         if (FakeReplay.Read(replay) is not { } r) return new ReplayRun(ReplayCodes.Malformed, "Not a replay.", 0, -1, 0, false, []);
         if (r.Endless) cancel.WaitHandle.WaitOne(TimeSpan.FromMinutes(1));
         var taps = (r.Taps ?? FakeReplay.TapsEvery(50, 100_000)).Select(t => new ReplayTap(t[0], (int)t[1])).ToList();

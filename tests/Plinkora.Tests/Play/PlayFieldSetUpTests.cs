@@ -75,19 +75,18 @@ public class PlayFieldSetUpTests
     }
 
     [Fact]
-    public void Dark_tiles_come_from_a_generator_seeded_by_the_wall_clock()
+    public void Dark_tiles_come_from_the_seed_the_game_keeps_and_a_new_seed_draws_another_board()
     {
-        int[] Darks(System.DateTime start)
+        int[] Darks(int seed)
         {
-            using var game = new TestGameAt(start);
+            using var game = new TestGameAt(new System.DateTime(2026, 5, 1, 12, 0, 0), seed);
             var q = game.Controller.Board.Fixed().Rows;
             return new[] { q[0].DarkTilePosition, q[1].DarkTilePosition, q[2].DarkTilePosition, q[3].DarkTilePosition, q[4].DarkTilePosition, q[5].DarkTilePosition };
         }
 
-        var noon = new System.DateTime(2026, 5, 1, 12, 0, 0);
-        Assert.Equal(Darks(noon), Darks(noon));
+        Assert.Equal(Darks(7), Darks(7));
         var seen = new System.Collections.Generic.HashSet<string>();
-        for (var s = 0; s < 8; s++) seen.Add(string.Join(",", Darks(noon.AddSeconds(s))));
+        for (var s = 0; s < 8; s++) seen.Add(string.Join(",", Darks(s)));
         Assert.True(seen.Count > 1);
     }
 
@@ -180,9 +179,10 @@ public class PlayFieldSetUpTests
     {
         private readonly HeadlessHost _host;
 
-        public TestGameAt(System.DateTime start)
+        public TestGameAt(System.DateTime start, int seed = 1)
         {
             _host = new HeadlessHost(GameScenes.Register);
+            Plinkora.Replays.GameReplays.Of(_host.Engine).DrawSeedsFrom(() => seed);
             _host.Clock.Now = start;
             _host.ClockFollowsFrames = false;
             _host.Start(SceneNames.Play(LevelType.Time));

@@ -40,7 +40,12 @@ public sealed class Engine
     public SceneManager Scenes { get; }
     public InputState Input { get; }
     public UiSystem Ui { get; }
-    public IClock Clock { get; set; }
+    /// <summary>The clock the game reads: the host's, read once a frame and once an event (see <see cref="FrameClock"/>).</summary>
+    public IClock Clock => FrameClock;
+    public FrameClock FrameClock { get; }
+    /// <summary>Sees every frame's clock and input, for the replay of a game.</summary>
+    public IInputRecorder? InputRecorder { get; set; }
+    private readonly List<InputEvent> _arrivals = new();
     public IAudioBackend Audio { get; set; }
     /// <summary>The sound pools' mix, which the host pulls buffer by buffer.</summary>
     public SoundPoolMixer SoundPools { get; }
@@ -88,13 +93,13 @@ public sealed class Engine
         DataFolder = options.DataFolder;
         Assets = new Assets(options.AssetsFolder ?? Assets.ShippedFolder, options.AssetStandIns);
         Logger = options.Logger ?? new Logger(DataFolder, echoToConsole: true);
-        Clock = options.Clock ?? new SystemClock();
+        FrameClock = new FrameClock(options.Clock ?? new SystemClock());
         Audio = options.Audio ?? new RecordingAudioBackend();
         SoundPools = new SoundPoolMixer(Assets);
         UrlOpener = options.UrlOpener ?? new DesktopUrlOpener();
         MakeCurrent();
         Preferences = PreferencesStore.Open(DataFolder, Logger, options.ReadOnlyStore);
-        GameServices = options.GameServices ?? GameServicesChoice.Make(this, options.ServerUrl);
+        GameServices = options.GameServices ?? (options.Offline ? new LocalGameServices(this) : GameServicesChoice.Make(this, options.ServerUrl));
         AdsClient = options.AdsClient ?? new HouseAdsClient(this);
         Scenes = new SceneManager();
         // Pools, and the judge of taps, belong to the scene that made them.
@@ -118,19 +123,31 @@ public sealed class Engine
     /// </summary>
     public InputEvent OnArrival(in InputEvent e)
     {
+        // Only a press can be a tap; anything else goes to the frame as it came.
+        if (e.Kind is not (InputEventKind.KeyDown or InputEventKind.PointerDown or InputEventKind.TouchDown)) return e;
+        MakeCurrent();
+        var held = FrameClock.IsHeld;
+        var at = FrameClock.Hold();
+        var arrived = e.Arrived(at.Ticks / TimeSpan.TicksPerMicrosecond, Judge(e));
+        if (!held) FrameClock.Release();
+        if (InputRecorder != null) _arrivals.Add(arrived);
+        return arrived;
+    }
+
+    private bool Judge(in InputEvent e)
+    {
         var judge = TapJudge;
         // Nothing beneath a modal layer takes a tap.
-        if (judge == null || Ui.TopmostModal() != null) return e;
-        MakeCurrent();
+        if (judge == null || Ui.TopmostModal() != null) return false;
         try
         {
-            return judge.Judge(e) ? e.AsJudged() : e;
+            return judge.Judge(e);
         }
         catch (Exception ex)
         {
             // The tap goes on unjudged, and the frame judges it.
             Logger.Error($"A tap could not be judged as it arrived: {ex.Message}", ex);
-            return e;
+            return false;
         }
     }
 
@@ -155,6 +172,21 @@ public sealed class Engine
     public void RunFrame(float deltaTime, IReadOnlyList<InputEvent> events)
     {
         MakeCurrent();
+        var reading = FrameClock.Hold();
+        try
+        {
+            InputRecorder?.Frame(reading, FrameClock.WallOffset, deltaTime, _arrivals, events);
+            _arrivals.Clear();
+            StepFrame(deltaTime, events);
+        }
+        finally
+        {
+            FrameClock.Release();
+        }
+    }
+
+    private void StepFrame(float deltaTime, IReadOnlyList<InputEvent> events)
+    {
         UnscaledDeltaTime = deltaTime;
         DeltaTime = deltaTime * TimeScale;
         ElapsedTime += deltaTime;

@@ -170,7 +170,13 @@ public sealed class HttpGameServices : IGameServices
     }
 
     /// <summary>Completes with true only once the server has accepted the report. A retry after a lost answer repeats the report's id.</summary>
-    public void ReportScore(long value, string leaderboardId, Action<bool>? completion)
+    public void ReportScore(long value, string leaderboardId, Action<bool>? completion) => ReportScore(value, leaderboardId, null, completion);
+
+    /// <summary>
+    /// Completes with true once the server has accepted the report, ranked or to be ranked once its replay is checked. A retry
+    /// after a lost answer repeats the report's id.
+    /// </summary>
+    public void ReportScore(long value, string leaderboardId, byte[]? replay, Action<bool>? completion)
     {
         var token = _token;
         if (token == null || string.IsNullOrEmpty(leaderboardId))
@@ -180,7 +186,8 @@ public sealed class HttpGameServices : IGameServices
         }
         // A local best has one id for good, so reporting it at every sign-in counts it once.
         var reportId = _reportingLocalBests ? $"best-{leaderboardId}-{value}" : Guid.NewGuid().ToString("N");
-        var body = Body(("reportId", reportId), ("value", value));
+        var body = replay == null ? Body(("reportId", reportId), ("value", value))
+            : Body(("reportId", reportId), ("value", value), ("replay", Convert.ToBase64String(replay)));
         var path = "v1/boards/" + Uri.EscapeDataString(leaderboardId) + "/scores";
         Run(async () =>
         {
@@ -191,7 +198,7 @@ public sealed class HttpGameServices : IGameServices
         }, answer =>
         {
             // Accepted means the server names the board and the value it took; anything else is no acceptance.
-            var ok = answer.Status == HttpStatusCode.OK && answer.Text("board") == leaderboardId && answer.Whole("value", out var taken) && taken == value;
+            var ok = answer.Status is HttpStatusCode.OK or HttpStatusCode.Accepted && answer.Text("board") == leaderboardId && answer.Whole("value", out var taken) && taken == value;
             if (ok) LastProblem = null;
             else Failed(answer, token, $"post {value} to {leaderboardId}");
             completion?.Invoke(ok);

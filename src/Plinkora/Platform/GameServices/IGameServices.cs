@@ -43,6 +43,9 @@ public interface IGameServices
 
     void ReportScore(long value, string leaderboardId, Action<bool>? completion);
 
+    /// <summary>A result with the replay of the game that made it, which a score server plays again before it ranks the result.</summary>
+    void ReportScore(long value, string leaderboardId, byte[]? replay, Action<bool>? completion) => ReportScore(value, leaderboardId, completion);
+
     void ShowLeaderboards();
 
     /// <summary>

@@ -18,6 +18,8 @@ public sealed class EngineOptions
     public IUrlOpener? UrlOpener { get; init; }
     public Logger? Logger { get; init; }
     public IGameServices? GameServices { get; init; }
+    /// <summary>No score server, whatever the configuration names: the local profile.</summary>
+    public bool Offline { get; init; }
     /// <summary>The game-services server given on the command line; null to read it from the assets' configuration.</summary>
     public string? ServerUrl { get; init; }
     public IAdsClient? AdsClient { get; init; }

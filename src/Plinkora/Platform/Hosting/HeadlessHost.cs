@@ -60,6 +60,9 @@ public sealed class HeadlessHost : IDisposable
             ReadOnlyStore = readOnlyStore,
             AssetStandIns = assetStandIns,
         });
+        // Every run of a test draws the same boards.
+        var seeds = new Random(20260101);
+        Replays.GameReplays.Of(Engine).DrawSeedsFrom(() => seeds.Next());
         registerScenes(Engine.Scenes);
     }
 

@@ -16,14 +16,17 @@ public readonly struct InputEvent
     public readonly float Wheel;
     /// <summary>A tap on the board already judged right as it arrived, its chord already sounding; the frame counts it.</summary>
     public readonly bool Judged;
+    /// <summary>The engine's monotonic reading as the event arrived, in whole microseconds; -1 for an event the host handed straight to the frame.</summary>
+    public readonly long ArrivedAt;
 
     private InputEvent(InputEventKind kind, Vector2 position = default, int id = 0, Key key = Key.None, char c = '\0', float wheel = 0,
-                       bool judged = false)
+                       bool judged = false, long arrivedAt = -1)
     {
-        Kind = kind; Position = position; Id = id; Key = key; Char = c; Wheel = wheel; Judged = judged;
+        Kind = kind; Position = position; Id = id; Key = key; Char = c; Wheel = wheel; Judged = judged; ArrivedAt = arrivedAt;
     }
 
-    public InputEvent AsJudged() => new(Kind, Position, Id, Key, Char, Wheel, judged: true);
+    /// <summary>The same event, judged or not as it arrived at the reading given.</summary>
+    public InputEvent Arrived(long at, bool judged) => new(Kind, Position, Id, Key, Char, Wheel, judged, at);
 
     public static InputEvent PointerDown(Vector2 p) => new(InputEventKind.PointerDown, p);
     public static InputEvent PointerMove(Vector2 p) => new(InputEventKind.PointerMove, p);

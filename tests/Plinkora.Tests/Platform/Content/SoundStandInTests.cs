@@ -45,7 +45,7 @@ public sealed class SoundStandInTests : IDisposable
     {
         Directory.CreateDirectory(_folder);
         using var shipped = TestGame.Start(LevelType.Endless);
-        using var game = TestGame.StartScene(SceneNames.Play(LevelType.Endless), assetStandIns: StandIns());
+        using var game = TestGame.StartScene(SceneNames.Play(LevelType.Endless), assetStandIns: StandIns(), startingSong: 1);
         var song = SongCatalogue.Current.Find(game.Controller.Music.GetCurrentSongId());
         Assert.NotNull(song);
         game.Host.Audio.Played.Clear();
@@ -58,7 +58,8 @@ public sealed class SoundStandInTests : IDisposable
         Assert.Contains(chords, key => key % 2 == 0);
         Assert.Contains(chords, key => key % 2 == 1);
         var played = game.Host.Audio.Played.Where(p => p.Volume == 0.5f).Select(p => p.ClipName).ToHashSet();
-        Assert.Equal(chords.Where(key => key % 2 == 0).Select(key => "made-" + PianoSamples.FileName(key)).ToHashSet(), played);
+        var expectedClips = chords.Where(key => key % 2 == 0).Select(key => "made-" + PianoSamples.FileName(key)).ToHashSet();
+        Assert.True(expectedClips.SetEquals(played), "extra: " + string.Join(" ", played.Except(expectedClips)) + "; missing: " + string.Join(" ", expectedClips.Except(played)));
 
         var assets = game.Host.Engine.Assets;
         Assert.Same(PianoSamples.Key(assets, 2), game.Host.Engine.SoundPools.Sounds.Get(PianoSamples.PathOf(2)));

@@ -8,12 +8,12 @@ namespace Plinkora.Server.Replays;
 /// then the game played again, whose value must be the one reported, whose game must have ended, and whose taps must
 /// be ones a person can make. Every step is bounded: the head by the runner's own bounds, the play by a time limit.
 /// </summary>
-internal sealed class ReplayCheck(IReplayRunner runner, ReplaySettings settings)
+internal sealed class ReportCheck(IReplayRunner runner, ReplaySettings settings)
 {
     public ReplaySettings Settings => settings;
 
     /// <summary>The replay's head, or the refusal of a replay whose head already says it can't be taken for the board.</summary>
-    public (ReplayHead Head, ReplayVerdict? Refusal) Peek(Board board, ReadOnlySpan<byte> replay)
+    public (ReplayPeek Head, ReplayVerdict? Refusal) Peek(Board board, ReadOnlySpan<byte> replay)
     {
         var head = runner.Peek(replay);
         if (head.RefusalCode != null) return (head, ReplayVerdict.Refuse(head.RefusalCode, head.Detail ?? "The replay cannot be read."));
@@ -21,7 +21,7 @@ internal sealed class ReplayCheck(IReplayRunner runner, ReplaySettings settings)
     }
 
     /// <summary>Whether the replay is long enough to be checked beside the requests rather than on one.</summary>
-    public bool IsLong(ReplayHead head) => head.FrameCount > settings.PendingAboveFrames;
+    public bool IsLong(ReplayPeek head) => head.FrameCount > settings.PendingAboveFrames;
 
     /// <summary>
     /// Plays the replay again within <paramref name="bound"/> and judges the reported value by it; the time it took is

@@ -1,0 +1,33 @@
+using Plinkora.Model;
+using Plinkora.Replays;
+
+namespace Plinkora.Play;
+
+// The start of every game, as its replay keeps it: the seeds its board and songs are drawn from, the song and step it
+// begins on, and the settings that decide what a tap does. A replay being played gives all of these back.
+public sealed partial class PlayController
+{
+    private void BeginGame()
+    {
+        var song = Parts.Music.GetCurrentSong();
+        var live = new ReplayStart(LevelType, 0, 0, Parts.Music.GetCurrentSongId(), song?.CurrentIndex ?? 0, _doSound, (Platform.Input.Key[])ColumnKeys.Clone(),
+                                   AppSettings.AnimateStepSpeed, _speedCanvas?.GetCurrentSpeed() ?? 0);
+        var start = GameReplays.Current.BeginGame(live);
+        Parts.Random.Reseed(start.BoardSeed);
+        Parts.Songs.Reseed(start.SongSeed);
+        if (ReferenceEquals(start, live)) return;
+        // A replay: the game is set as the recorded one was.
+        _doSound = start.Sound;
+        ColumnKeys = (Platform.Input.Key[])start.ColumnKeys.Clone();
+        _stepAnimateSpeed = StepAnimateSpeedFor(start.AnimateStepSpeed);
+        if (_speedCanvas != null)
+        {
+            _speedCanvas.SetSpeed(start.ArcadeSpeed);
+            SetArcadeEndlessStartSpeed();
+        }
+        Parts.Music.ResetSongs();
+        Parts.Music.SetCurrentSong(start.Song);
+        Parts.Music.GetCurrentSong()?.MoveTo(start.SongStep);
+        UpdateSongBanner();
+    }
+}
