@@ -15,7 +15,8 @@ public static class ServerApp
 {
     public const string PostgreSqlConnection = "PostgreSql";
 
-    public static WebApplication Build(string[] args)
+    /// <summary>The server; <paramref name="services"/> lets a host of its own (the load benchmark) put in services of its own last.</summary>
+    public static WebApplication Build(string[] args, Action<IServiceCollection>? services = null)
     {
         var builder = WebApplication.CreateBuilder(args);
         // A fault at start reaches the entry point, which prints it: the host's own copy of it would say it twice.
@@ -46,6 +47,7 @@ public static class ServerApp
         RateLimits.Add(builder.Services);
         ForwardedClients.Add(builder.Services, builder.Configuration);
         ServerMetrics.Add(builder.Services);
+        services?.Invoke(builder.Services);
 
         var app = builder.Build();
         ForwardedClients.Use(app);

@@ -8,8 +8,9 @@ namespace Plinkora.Server.Api;
 /// <summary>
 /// POST /v1/boards/{board}/scores: a result with the game's replay of it. The cheap checks come first (the board's
 /// range, the replay's encoding and size, its head's rules version and mode); a short replay is then played again on
-/// the request and its result ranked or refused at once, a long one is stored pending and checked beside the requests.
-/// A refused report is stored nowhere; a retry of a stored one answers as the first did.
+/// the request and its result ranked or refused at once, while a long one, or one that finds every checking slot of
+/// the requests taken, is stored pending and checked beside the requests. A refused report is stored nowhere; a retry
+/// of a stored one answers as the first did.
 /// </summary>
 internal static class ScoreReports
 {
@@ -39,22 +40,20 @@ internal static class ScoreReports
         if (refusal != null) return Refused(refusal);
         var replay = ReportedReplay.Of(bytes!);
         var aborted = request.HttpContext.RequestAborted;
-        if (check.IsLong(head))
+        if (!check.IsLong(head) && check.TryRunOnRequest(target, body.Value, bytes, out var verdict, aborted))
         {
-            if (!pending.HasRoom)
-            {
-                request.HttpContext.Response.Headers.RetryAfter = "60";
-                return Problems.Of(StatusCodes.Status503ServiceUnavailable, "checks-busy", "Too many replays wait for their check",
-                    "The server has more long games waiting for their check than it holds; report this one again in a minute.");
-            }
-            var queued = await scores.ReportAsync(player.Id, target, body.ReportId, body.Value, replay, null, pending: true, aborted);
-            if (queued.Status == ReportStatus.Pending) pending.Enqueue(player.Id, body.ReportId);
-            return Answer(target, body, queued);
+            if (verdict.Refused) return Refused(verdict);
+            return Answer(target, body, await scores.ReportAsync(player.Id, target, body.ReportId, body.Value, replay, verdict.Flag, pending: false, aborted));
         }
-        var verdict = check.Run(target, body.Value, bytes, TimeSpan.FromMilliseconds(check.Settings.RequestCheckMilliseconds), "request", aborted);
-        if (verdict.Refused) return Refused(verdict);
-        var outcome = await scores.ReportAsync(player.Id, target, body.ReportId, body.Value, replay, verdict.Flag, pending: false, aborted);
-        return Answer(target, body, outcome);
+        if (!pending.HasRoom)
+        {
+            request.HttpContext.Response.Headers.RetryAfter = "60";
+            return Problems.Of(StatusCodes.Status503ServiceUnavailable, "checks-busy", "Too many replays wait for their check",
+                "The server has more games waiting for their check than it holds; report this one again in a minute.");
+        }
+        var queued = await scores.ReportAsync(player.Id, target, body.ReportId, body.Value, replay, null, pending: true, aborted);
+        if (queued.Status == ReportStatus.Pending) pending.Enqueue(player.Id, body.ReportId);
+        return Answer(target, body, queued);
     }
 
     private static IResult Answer(Board target, ScoreReport body, ReportOutcome outcome)

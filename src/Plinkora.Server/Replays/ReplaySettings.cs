@@ -27,6 +27,12 @@ public sealed class ReplaySettings
     /// <summary>A replay of more frames than this is checked beside the requests: its report is answered as pending.</summary>
     public int PendingAboveFrames { get; set; } = 3600;
 
+    /// <summary>
+    /// The checks that run on requests at once; a short replay that finds them all taken is checked beside the
+    /// requests instead, so a report never waits for a processor to check it on.
+    /// </summary>
+    public int RequestCheckSlots { get; set; } = Math.Max(1, Environment.ProcessorCount / 2);
+
     /// <summary>The longest a check of a report's replay may take on the request.</summary>
     public int RequestCheckMilliseconds { get; set; } = 1000;
 

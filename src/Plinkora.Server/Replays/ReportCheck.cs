@@ -10,6 +10,8 @@ namespace Plinkora.Server.Replays;
 /// </summary>
 internal sealed class ReportCheck(IReplayRunner runner, ReplaySettings settings)
 {
+    private int _requestChecks;
+
     public ReplaySettings Settings => settings;
 
     /// <summary>The replay's head, or the refusal of a replay whose head already says it can't be taken for the board.</summary>
@@ -22,6 +24,29 @@ internal sealed class ReportCheck(IReplayRunner runner, ReplaySettings settings)
 
     /// <summary>Whether the replay is long enough to be checked beside the requests rather than on one.</summary>
     public bool IsLong(ReplayPeek head) => head.FrameCount > settings.PendingAboveFrames;
+
+    /// <summary>
+    /// Checks the replay on the request when one of the request's checking slots is free at once, within the request's
+    /// bound; false when all are taken, as a check that waited for one would take the report past its latency aim.
+    /// </summary>
+    public bool TryRunOnRequest(Board board, long value, ReadOnlySpan<byte> replay, out ReplayVerdict verdict, CancellationToken cancel)
+    {
+        verdict = ReplayVerdict.Taken;
+        if (Interlocked.Increment(ref _requestChecks) > settings.RequestCheckSlots)
+        {
+            Interlocked.Decrement(ref _requestChecks);
+            return false;
+        }
+        try
+        {
+            verdict = Run(board, value, replay, TimeSpan.FromMilliseconds(settings.RequestCheckMilliseconds), "request", cancel);
+            return true;
+        }
+        finally
+        {
+            Interlocked.Decrement(ref _requestChecks);
+        }
+    }
 
     /// <summary>
     /// Plays the replay again within <paramref name="bound"/> and judges the reported value by it; the time it took is
