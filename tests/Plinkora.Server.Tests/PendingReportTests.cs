@@ -89,7 +89,9 @@ public class PendingReportTests
     {
         using var server = new TestServer(Store.Sqlite, new()
         {
-            ["Replays:RequestCheckSlots"] = "1", ["Replays:RequestCheckMilliseconds"] = "5000", ["Limits:RequestsPerTokenBurst"] = "100000",
+            ["Replays:RequestCheckSlots"] = "1",
+            ["Replays:RequestCheckMilliseconds"] = "5000",
+            ["Limits:RequestsPerTokenBurst"] = "100000",
         });
         var api = new ApiCalls(server.CreateClient());
         var (ada, _) = await api.SignUpAsync("Ada");
