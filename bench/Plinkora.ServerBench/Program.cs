@@ -30,8 +30,8 @@ else Console.WriteLine("PostgreSQL: not measured (give --postgresql CONNECTION o
 Console.WriteLine($"{options.Results:N0} seeded results on one board; {options.Clients} clients for {options.Seconds} s after {BenchOptions.WarmUpSeconds} s of warm-up;");
 Console.WriteLine("requests: 20% score reports, 40% top 10, 40% around-me (3 either side), each client a seeded player;");
 Console.WriteLine($"then, as long again each, score reports alone of spread values and of one value, each from a player new to the week;");
-Console.WriteLine("those reports carry stand-in replays, taken at their word; then reports alone with a real Time 50 replay, checked on the request,");
-Console.WriteLine("and with a real long Run replay, taken as pending and checked beside the requests.");
+Console.WriteLine("those reports carry stand-in replays, taken at their word; then the mix with a real Time 50 replay in each report, reports");
+Console.WriteLine("alone with it (checked on the request while a slot is free), and with a real long Run replay (checked beside the requests).");
 Console.WriteLine();
 var replays = RecordReplays();
 Console.WriteLine();
@@ -162,14 +162,25 @@ static async Task RunStore(string storeName, string? connection, BenchOptions op
         Print(storeName, hot, hotSeconds, string.Create(CultureInfo.InvariantCulture,
             $" {hot[0].Count / hotSeconds / Math.Max(1, spread[0].Count / spreadSeconds):0.00} of spread"));
 
-        // Reports with the game's own replays, each from a player new to the board.
+        // The mix again, its reports Time 50 games with the game's own replay; then reports with real replays alone,
+        // each from a player new to the board.
         var time50 = BoardCatalog.Load(BoardCatalog.DefaultPath).Find("CgkIplinkoraEAIQAQ")!;
         var run = BoardCatalog.Load(BoardCatalog.DefaultPath).Find("CgkIplinkoraEAIQAw")!;
         var time50Replay = Convert.ToBase64String(replays.Time50.File);
+        var replayKinds = new[] { new Latencies("report, Time 50 replay", 2_000_000), new Latencies("top", 2_000_000), new Latencies("around-me", 2_000_000) };
+        var replayMixSeconds = await Drive(http, options, TimeSpan.FromSeconds(options.Seconds), replayKinds, (random, client, n) =>
+        {
+            var (kind, request) = mix(random, client, n);
+            if (kind != 0) return (kind, request);
+            request.Dispose();
+            return (0, Report(time50, tokens[random.Next(mixPlayers)], $"mix-{client}-{n}", replays.Time50.Value, time50Replay));
+        });
+        Print(storeName + ", with replays", replayKinds, replayMixSeconds, "");
         var checkedOnRequest = new[] { new Latencies("report, Time 50 replay", 2_000_000) };
         var checkedSeconds = await Drive(http, options, TimeSpan.FromSeconds(options.Seconds), checkedOnRequest, (_, _, _) =>
             (0, Report(time50, tokens[Interlocked.Increment(ref next) % tokens.Length], "time50", replays.Time50.Value, time50Replay)));
-        Print(storeName, checkedOnRequest, checkedSeconds, "");
+        Print(storeName, checkedOnRequest, checkedSeconds, string.Create(CultureInfo.InvariantCulture,
+            $" ({checkedOnRequest[0].Failures:N0} asked to come back: every check was busy and the queue full)"));
         var runReplay = Convert.ToBase64String(replays.Run.File);
         var pending = new[] { new Latencies("report, Run replay (pending)", 2_000_000) };
         var pendingSeconds = await Drive(http, options, TimeSpan.FromSeconds(options.Seconds), pending, (_, _, _) =>

@@ -27,8 +27,7 @@ public static class ServerApp
         {
             // Kestrel's limit is the largest body of any call; each request is then held to its own call's.
             var limits = LimitsOf(context.Configuration);
-            ConnectionLimits.Apply(kestrel, context.Configuration,
-                Math.Max(limits.MaxBodyBytes, BodySizeLimit.ReportBodyBytes(limits, ReplaySettingsOf(context.Configuration))));
+            ConnectionLimits.Apply(kestrel, context.Configuration, Math.Max(limits.MaxBodyBytes, BodySizeLimit.ReportBodyBytes(limits)));
             kestrel.ConfigureEndpointDefaults(listen => listen.Use(KestrelRefusals.Wrap));
         });
         builder.Services.AddSingleton(TimeProvider.System);

@@ -110,4 +110,22 @@ public class PendingReportTests
         Assert.Equal(ReplayCodes.TooLong, await ApiCalls.CodeAsync(await holding, HttpStatusCode.UnprocessableEntity));
         Assert.Equal(new[] { "1 Bob 1200" }, ApiCalls.Entries(await api.GetOkAsync($"/v1/boards/{ApiCalls.Time50}/top")));
     }
+
+    [SkippableTheory]
+    [InlineData(Store.Sqlite)]
+    [InlineData(Store.PostgreSql)]
+    public async Task A_players_reports_checked_on_requests_and_beside_them_at_once_keep_one_best_counted_once(Store store)
+    {
+        TestServer.SkipUnlessAvailable(store);
+        using var server = new TestServer(store, new() { ["Replays:RequestCheckSlots"] = "1", ["Replays:Workers"] = "4" });
+        var api = new ApiCalls(server.CreateClient());
+        var (ada, _) = await api.SignUpAsync("Ada");
+
+        var answers = await Task.WhenAll(Enumerable.Range(0, 40).Select(i => Task.Run(() => api.ReportAsync(ada, ApiCalls.Time50, "r" + i, 1500 - i))));
+        Assert.All(answers, a => Assert.Contains(a.StatusCode, new[] { HttpStatusCode.OK, HttpStatusCode.Accepted }));
+        await WaitForAsync(server, "SELECT COUNT(*) || '' FROM reports WHERE status = 'pending';", "0");
+        Assert.Equal(new[] { "1 Ada 1461" }, ApiCalls.Entries(await api.GetOkAsync($"/v1/boards/{ApiCalls.Time50}/top")));
+        Assert.Equal(2, await CountAsync(server, "SELECT SUM(players) FROM value_counts;"));
+        Assert.Equal(1, await CountAsync(server, "SELECT COUNT(*) FROM replays;"));
+    }
 }

@@ -101,10 +101,10 @@ public class ReplayServingTests
         using var http = new HttpClient { BaseAddress = server.Address };
         var api = new ApiCalls(http);
         var (ada, _) = await api.SignUpAsync("Ada");
-        var largest = FakeReplay.For(Time50, 1200).BytesOfLength(new ReplaySettings().MaxReplayBytes);
+        var largest = FakeReplay.For(Time50, 1200).BytesOfLength(Plinkora.Replays.ReplayLimits.MaxBytes);
         Assert.Equal(HttpStatusCode.OK, (await api.ReportAsync(ada, Time50, "largest", 1200, Convert.ToBase64String(largest))).StatusCode);
 
-        var limit = BodySizeLimit.ReportBodyBytes(new ServerLimits(), new ReplaySettings());
+        var limit = BodySizeLimit.ReportBodyBytes(new ServerLimits());
         var head = "{\"reportId\":\"over\",\"value\":1200,\"replay\":\"";
         var over = head + new string('A', limit + 1 - head.Length - 2) + "\"}";
         Assert.Equal(limit + 1, Encoding.UTF8.GetByteCount(over));

@@ -8,13 +8,13 @@ namespace Plinkora.Server.Api;
 /// <see cref="Report"/>, whose bodies carry a replay in base64 beside it; it is also Kestrel's limit of the request,
 /// so it holds behind any host.
 /// </summary>
-internal sealed class BodySizeLimit(RequestDelegate next, ServerLimits limits, Replays.ReplaySettings replays)
+internal sealed class BodySizeLimit(RequestDelegate next, ServerLimits limits)
 {
     /// <summary>The mark of a route whose body carries a replay.</summary>
     public static readonly ReportBody Report = new();
 
     /// <summary>The largest body of a report: the largest replay in base64, and as much again as any other body for the rest.</summary>
-    public static int ReportBodyBytes(ServerLimits limits, Replays.ReplaySettings replays) => (replays.MaxReplayBytes + 2) / 3 * 4 + limits.MaxBodyBytes;
+    public static int ReportBodyBytes(ServerLimits limits) => (Plinkora.Replays.ReplayLimits.MaxBytes + 2) / 3 * 4 + limits.MaxBodyBytes;
 
     public async Task InvokeAsync(HttpContext context)
     {
@@ -24,7 +24,7 @@ internal sealed class BodySizeLimit(RequestDelegate next, ServerLimits limits, R
             await next(context);
             return;
         }
-        var limit = context.GetEndpoint()?.Metadata.GetMetadata<ReportBody>() != null ? ReportBodyBytes(limits, replays) : limits.MaxBodyBytes;
+        var limit = context.GetEndpoint()?.Metadata.GetMetadata<ReportBody>() != null ? ReportBodyBytes(limits) : limits.MaxBodyBytes;
         if (context.Features.Get<Microsoft.AspNetCore.Http.Features.IHttpMaxRequestBodySizeFeature>() is { IsReadOnly: false } kestrelLimit)
             kestrelLimit.MaxRequestBodySize = limit;
         if (request.ContentLength > limit)

@@ -33,7 +33,7 @@ internal static class ScoreReports
         if (!target.Takes(body.Value))
             return Problems.Of(StatusCodes.Status422UnprocessableEntity, "out-of-range", "The value is outside the board's range",
                 $"Board {target.Id} ({target.Name}) takes values from {target.Min} to {target.Max}; {body.Value} is not among them.");
-        var (bytes, replayProblem) = Decode(body.Replay, check.Settings.MaxReplayBytes);
+        var (bytes, replayProblem) = Decode(body.Replay, Plinkora.Replays.ReplayLimits.MaxBytes);
         if (replayProblem != null) return replayProblem;
 
         var (head, refusal) = check.Peek(target, bytes);

@@ -6,9 +6,6 @@ namespace Plinkora.Server.Replays;
 /// </summary>
 public sealed class ReplaySettings
 {
-    /// <summary>The largest replay a report may carry, in bytes: a long game of the game's own fits well within it.</summary>
-    public int MaxReplayBytes { get; set; } = 64 * 1024;
-
     /// <summary>Two taps of one column closer than this are refused: no finger, nor two on one key, repeats faster.</summary>
     public int MinSameColumnGapMs { get; set; } = 40;
 

@@ -49,6 +49,9 @@ public sealed class ScoreStore(Database database, TimeProvider clock)
         "SELECT board, value, replay_digest, status, reason FROM reports WHERE player_id = @player AND report_id = @report; " +
         BestsSql;
 
+    // Every write of a player's bests takes the player's row first, so two of them never read the same old best.
+    private const string LockPlayerSql = "UPDATE players SET last_report_at = last_report_at WHERE id = @player;";
+
     private const string BestsSql =
         "SELECT period, sort_key, value, achieved_at, report_id FROM bests WHERE board = @board AND player_id = @player AND period IN (@allTime, @week);";
 
@@ -118,7 +121,7 @@ public sealed class ScoreStore(Database database, TimeProvider clock)
             Report report;
             await using (var mark = Sql.Command(connection, transaction,
                              "UPDATE reports SET status = @status, reason = @reason, flag = @flag WHERE player_id = @player AND report_id = @report AND status = @pending " +
-                             "RETURNING value, reported_at;",
+                             "RETURNING value, reported_at; " + LockPlayerSql,
                              ("@status", refusal == null ? ReportStates.Ranked : ReportStates.Refused), ("@reason", (object?)refusal ?? DBNull.Value),
                              ("@flag", (object?)(refusal == null ? flag : null) ?? DBNull.Value), ("@player", playerId), ("@report", reportId),
                              ("@pending", ReportStates.Pending)))
@@ -254,6 +257,7 @@ public sealed class ScoreStore(Database database, TimeProvider clock)
     {
         const string which = "WHERE player_id = @player AND (@board = '' OR board = @board) AND (@any = 1 OR value = @value)";
         var filter = new (string, object)[] { ("@player", playerId), ("@board", board ?? ""), ("@any", value == null ? 1L : 0L), ("@value", value ?? 0L) };
+        await Sql.ExecuteAsync(connection, transaction, cancel, LockPlayerSql, ("@player", playerId));
         var bests = new List<(string Board, long Period, long Key, long Day)>();
         await using (var command = Sql.Command(connection, transaction, "SELECT board, period, sort_key, achieved_at FROM bests " + which + ";", filter))
         await using (var reader = await command.ExecuteReaderAsync(cancel))

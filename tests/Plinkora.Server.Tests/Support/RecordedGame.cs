@@ -46,7 +46,7 @@ public sealed record RecordedGame(byte[] File, Replay Replay)
             DeltaTime = f.Monotonic - opening <= until ? (float)(f.DeltaTime * factor) : f.DeltaTime,
         }).ToArray();
         var arrivals = Replay.Arrivals.Select(a => a.ArrivedAt < 0 ? a : a.Arrived(Moved(a.ArrivedAt), a.Judged)).ToArray();
-        var edited = new Replay
+        Replay Ending(ReplayEnd end) => new()
         {
             RulesVersion = Replay.RulesVersion,
             Start = Replay.Start,
@@ -54,21 +54,13 @@ public sealed record RecordedGame(byte[] File, Replay Replay)
             Frames = frames,
             Arrivals = arrivals,
             Events = Replay.Events,
-            End = Replay.End,
+            End = end,
         };
+        var edited = Ending(Replay.End);
         if (!matchEnd) return ReplayFormat.Write(edited);
         var playedTo = ReplayCheck.Run(edited, ReplayCheck.DefaultBudget, CancellationToken.None).End;
         Assert.NotNull(playedTo);
-        return ReplayFormat.Write(new Replay
-        {
-            RulesVersion = edited.RulesVersion,
-            Start = edited.Start,
-            Opening = edited.Opening,
-            Frames = frames,
-            Arrivals = arrivals,
-            Events = edited.Events,
-            End = playedTo.Value,
-        });
+        return ReplayFormat.Write(Ending(playedTo.Value));
     }
 
     /// <summary>The value a replay plays again to, as the game's own check finds it.</summary>
