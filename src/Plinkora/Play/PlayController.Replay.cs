@@ -12,7 +12,8 @@ public sealed partial class PlayController
     {
         var song = Parts.Music.GetCurrentSong();
         var live = new ReplayStart(LevelType, 0, 0, Parts.Music.GetCurrentSongId(), song?.CurrentIndex ?? 0, _doSound, (Platform.Input.Key[])ColumnKeys.Clone(),
-                                   AppSettings.AnimateStepSpeed, _speedCanvas?.GetCurrentSpeed() ?? 0) { OffersSymbols = offersSymbols };
+                                   AppSettings.AnimateStepSpeed, _speedCanvas?.GetCurrentSpeed() ?? 0)
+        { OffersSymbols = offersSymbols };
         var start = GameReplays.Current.BeginGame(live);
         Parts.Random.Reseed(start.BoardSeed);
         Parts.Songs.Reseed(start.SongSeed);
