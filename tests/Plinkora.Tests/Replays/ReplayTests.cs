@@ -84,4 +84,24 @@ public sealed class ReplayTests
 
     private static List<string> NotesOf(HeadlessHost host, int from = 0) =>
         host.Audio.Played.Skip(from).Where(p => p.ClipName.EndsWith(".wav", StringComparison.Ordinal)).Select(p => p.ClipName).ToList();
+
+    [Fact]
+    public void A_result_goes_to_the_board_with_its_replay_and_a_best_kept_offline_with_the_replay_kept_beside_it()
+    {
+        var services = new ScriptedGameServices { IsSignedIn = true };
+        using var game = TestGame.StartScene(SceneNames.Play(LevelType.Time), gameServices: services);
+        Assert.NotNull(game.Player.PlayGame());
+        var replays = GameReplays.Of(game.Host.Engine);
+        Assert.Single(services.Reports);
+        Assert.Equal(replays.LastFile, services.ReportedReplays[0]);
+        Assert.Equal(replays.Last!.End.Value, services.Reports[0].Value);
+        Assert.Equal(replays.LastFile, ReplayStore.Current!.Best(LevelType.Time));
+        Assert.Single(ReplayStore.Current.Recent());
+
+        // As at the next sign-in: the best goes again, with the replay the data folder kept of it.
+        LocalBests.Submit();
+        var again = services.Reports.FindIndex(1, r => r.LeaderboardId == HighscoreManager.LeaderboardIdOf(LevelType.Time));
+        Assert.True(again > 0);
+        Assert.Equal(replays.LastFile, services.ReportedReplays[again]);
+    }
 }
