@@ -17,10 +17,14 @@ if (args.Length > 0 && args[0] == "--child")
 }
 
 var isLong = Array.IndexOf(args, "--long") >= 0;
+// --only WORD runs just the parts named so (kills, folder, fuzz, midi, replays, soak), for measuring one part at its length.
+var onlyAt = Array.IndexOf(args, "--only");
+var only = onlyAt >= 0 && onlyAt + 1 < args.Length ? args[onlyAt + 1] : null;
+bool Runs(string part) => only == null || only == part;
 var seed = 13;
 var settings = isLong
-    ? (Kills: 120, Processes: 8, Games: 300, Rounds: 3, Fuzz: 100_000, Midi: 20_000, Soak: 10_000, Baseline: 100)
-    : (Kills: 6, Processes: 8, Games: 40, Rounds: 1, Fuzz: 3_000, Midi: 2_000, Soak: 420, Baseline: 140);
+    ? (Kills: 120, Processes: 8, Games: 300, Rounds: 3, Fuzz: 100_000, Midi: 20_000, Replays: 100_000, Soak: 10_000, Baseline: 100)
+    : (Kills: 6, Processes: 8, Games: 40, Rounds: 1, Fuzz: 3_000, Midi: 2_000, Replays: 1_000, Soak: 420, Baseline: 140);
 Console.WriteLine($"Plinkora fault-injection suite, {(isLong ? "long" : "brief")} setting, seed {seed}");
 Console.WriteLine();
 
@@ -38,16 +42,17 @@ void Part(Func<IEnumerable<Tally>> run)
     }
 }
 
-Part(() => new[] { ProcessRuns.Kills(settings.Kills, seed) });
-Part(() => new[] { ProcessRuns.SharedFolder(settings.Processes, settings.Games, settings.Rounds, seed) });
-Part(() => Fuzzing.Run(settings.Fuzz, seed));
-Part(() => MidiFuzzing.Run(settings.Midi, seed));
+if (Runs("kills")) Part(() => new[] { ProcessRuns.Kills(settings.Kills, seed) });
+if (Runs("folder")) Part(() => new[] { ProcessRuns.SharedFolder(settings.Processes, settings.Games, settings.Rounds, seed) });
+if (Runs("fuzz")) Part(() => Fuzzing.Run(settings.Fuzz, seed));
+if (Runs("midi")) Part(() => MidiFuzzing.Run(settings.Midi, seed));
+if (Runs("replays")) Part(() => ReplayFuzzing.Run(settings.Replays, seed));
 
 var soak = new Tally($"soak over all 14 play scenes ({Soak.GamesPerScene} games each in turn)");
 var marks = new SortedSet<int> { settings.Baseline, settings.Soak };
 if (settings.Soak >= 1000) marks.Add(1000);
 Soak.Outcome outcome = null!;
-Part(() =>
+if (Runs("soak")) Part(() =>
 {
     try
     {
@@ -99,8 +104,8 @@ if (outcome != null && outcome.Samples.Count >= 2)
 }
 
 Console.WriteLine();
-Console.WriteLine($"Slowest save of a setting on a copy's frame thread while {settings.Processes} copies wrote to one folder: {ProcessRuns.SlowestSharedSave:0.00} ms.");
-Console.WriteLine($"Slowest call of a copy's frame thread into the store (reads, saves, bests, local scores, statistics) meanwhile: {ProcessRuns.SlowestSharedCall:0.00} ms; {ProcessRuns.SharedCallsOver4Ms} of {ProcessRuns.SharedCalls} calls took more than 4 ms.");
+if (Runs("folder")) Console.WriteLine($"Slowest save of a setting on a copy's frame thread while {settings.Processes} copies wrote to one folder: {ProcessRuns.SlowestSharedSave:0.00} ms.");
+if (Runs("folder")) Console.WriteLine($"Slowest call of a copy's frame thread into the store (reads, saves, bests, local scores, statistics) meanwhile: {ProcessRuns.SlowestSharedCall:0.00} ms; {ProcessRuns.SharedCallsOver4Ms} of {ProcessRuns.SharedCalls} calls took more than 4 ms.");
 
 foreach (var t in tallies)
     foreach (var note in t.Notes)

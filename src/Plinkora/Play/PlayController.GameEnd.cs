@@ -61,7 +61,7 @@ public sealed partial class PlayController
         SongButtonCanvas.Object.Show();
         HighscoreCanvas.Object.Show();
         Object.Position = new Vector3(0, 0, -10);
-        BeginGame();
+        BeginGame(offersSymbols: false);
         Board.Reset();
         GameReplays.Current.BoardDrawn(Board.DarkTilesPrint());
         Parts.GameClock.Reset();

@@ -7,11 +7,13 @@ namespace Plinkora.Play;
 // begins on, and the settings that decide what a tap does. A replay being played gives all of these back.
 public sealed partial class PlayController
 {
-    private void BeginGame()
+    /// <param name="offersSymbols">The offer of the colour shapes opens with this game, before its first tap.</param>
+    private void BeginGame(bool offersSymbols)
     {
         var song = Parts.Music.GetCurrentSong();
         var live = new ReplayStart(LevelType, 0, 0, Parts.Music.GetCurrentSongId(), song?.CurrentIndex ?? 0, _doSound, (Platform.Input.Key[])ColumnKeys.Clone(),
-                                   AppSettings.AnimateStepSpeed, _speedCanvas?.GetCurrentSpeed() ?? 0);
+                                   AppSettings.AnimateStepSpeed, _speedCanvas?.GetCurrentSpeed() ?? 0)
+        { OffersSymbols = offersSymbols };
         var start = GameReplays.Current.BeginGame(live);
         Parts.Random.Reseed(start.BoardSeed);
         Parts.Songs.Reseed(start.SongSeed);

@@ -112,7 +112,7 @@ public sealed partial class PlayController : Behaviour
         _stepAnimateSpeed = StepAnimateSpeedFor(AppSettings.AnimateStepSpeed);
 
         _isAnimatingStep = false;
-        BeginGame();
+        BeginGame(offersSymbols: ColoredBoard != null && ColorSymbolsOffer != null && !AppSettings.ColorSymbolsOffered);
         Board.Build(Parts.Random);
         GameReplays.Current.BoardDrawn(Board.DarkTilesPrint());
         Board.FailAnimationFinished += Row_FailedAnimationFinished;
@@ -124,7 +124,7 @@ public sealed partial class PlayController : Behaviour
 
         SetGameModeParameters();
         _painter?.NewGame();
-        if (_painter != null && ColorSymbolsOffer != null && !AppSettings.ColorSymbolsOffered && GameReplays.Current.PlayingStart == null)
+        if (_painter != null && ColorSymbolsOffer != null && (GameReplays.Current.PlayingStart is { } played ? played.OffersSymbols : !AppSettings.ColorSymbolsOffered))
         {
             ColorSymbolsOffer.Answered += ColorSymbolsOffer_Answered;
             ColorSymbolsOffer.Open();

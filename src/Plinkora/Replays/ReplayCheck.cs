@@ -44,6 +44,8 @@ public static class ReplayCheck
         var head = new ReplayHead(replay.RulesVersion, replay.Start, replay.Opening, replay.End, replay.Frames.Length, replay.Arrivals.Length, replay.Events.Length);
         if (replay.RulesVersion != ReplayRules.Version)
             return Refused(ReplayOutcome.RulesVersion, $"The replay was played under rules {replay.RulesVersion}; these are rules {ReplayRules.Version}.", head, watch);
+        if (!FramesKeepTime(replay, out var framed, out var clocked))
+            return Refused(ReplayOutcome.TimeMismatch, $"The replay's frames last {framed:0.###} s, its clock only {clocked:0.###} s.", head, watch);
         var previous = Engine.HasCurrent ? Engine.Current : null;
         var engine = new Engine(new EngineOptions
         {
@@ -87,6 +89,21 @@ public static class ReplayCheck
             previous?.MakeCurrent();
         }
     }
+
+    /// <summary>
+    /// Frames never last longer, together, than the clock that timed them: a long stall is stepped as a short frame, but
+    /// no frame steps more time than passed. A replay whose clock readings were pressed closer fails this.
+    /// </summary>
+    private static bool FramesKeepTime(Replay replay, out double framed, out double clocked)
+    {
+        framed = 0;
+        foreach (var f in replay.Frames) framed += f.DeltaTime;
+        clocked = replay.Duration.TotalSeconds;
+        return framed <= clocked * (1 + FrameTimeTolerance) + FrameTimeSlack;
+    }
+
+    /// <summary>How far a host's frame lengths may run ahead of the engine's clock: they are read a moment apart.</summary>
+    private const double FrameTimeTolerance = 0.02, FrameTimeSlack = 0.25;
 
     /// <summary>
     /// Every press on the board: column keys, and clicks and touches by the column under them. A press is timed as it

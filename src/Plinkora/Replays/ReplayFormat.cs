@@ -62,7 +62,7 @@ public static class ReplayFormat
         w.Int32(s.SongSeed);
         w.VarUInt((ulong)s.Song);
         w.VarUInt((ulong)s.SongStep);
-        w.Byte((byte)(s.Sound ? 1 : 0));
+        w.Byte((byte)((s.Sound ? 1 : 0) | (s.OffersSymbols ? 2 : 0)));
         for (var i = 0; i < ReplayStart.ColumnCount; i++) w.Byte((byte)s.ColumnKeys[i]);
         w.VarUInt((ulong)s.AnimateStepSpeed);
         w.VarUInt((ulong)s.ArcadeSpeed);
@@ -96,7 +96,8 @@ public static class ReplayFormat
         var songSeed = rd.Int32();
         var song = rd.Count(1_000_000, "song");
         var songStep = rd.Count(1_000_000, "song step");
-        var sound = rd.Byte() != 0;
+        var flags = rd.Byte();
+        var sound = (flags & 1) != 0;
         var keys = new Key[ReplayStart.ColumnCount];
         for (var i = 0; i < keys.Length; i++) keys[i] = KeyOf(rd.Byte());
         var animate = rd.Count(100, "step animation speed");
@@ -116,7 +117,7 @@ public static class ReplayFormat
         var events = rd.Count(ReplayLimits.MaxEvents, "event count");
         bodyLength = rd.Count(ReplayLimits.MaxBodyBytes, "body length");
         bodyAt = rd.Position;
-        var start = new ReplayStart((LevelType)mode, boardSeed, songSeed, song, songStep, sound, keys, animate, arcade) { BoardPrint = print };
+        var start = new ReplayStart((LevelType)mode, boardSeed, songSeed, song, songStep, sound, keys, animate, arcade) { BoardPrint = print, OffersSymbols = (flags & 2) != 0 };
         return new ReplayHead(rules, start, new ReplayFrame(openingAt, openingWall, openingLength, 0, 0, 0, 0),
                               new ReplayEnd(value, failed, (GameEndReason)reason, steps), frames, arrivals, events);
     }

@@ -16,4 +16,5 @@ public sealed record ReplayOutcome(string? RefusalCode, string? Detail, ReplayHe
     public const string TooLong = "replay-too-long";
     public const string OtherEnd = "replay-end-mismatch";
     public const string RulesVersion = "replay-rules-version";
+    public const string TimeMismatch = "replay-time-mismatch";
 }

@@ -16,6 +16,9 @@ public sealed record ReplayStart(LevelType Mode, int BoardSeed, int SongSeed, in
     /// <summary>What the board drew from its seed (its dark tiles): a seed changed after the game draws another.</summary>
     public int BoardPrint { get; init; }
 
+    /// <summary>The game began with the offer of the colour shapes open, as a player's first colour game does.</summary>
+    public bool OffersSymbols { get; init; }
+
     /// <summary>The column a key taps, 1 to 4, or 0 for another key.</summary>
     public int ColumnOf(Key key)
     {
@@ -27,7 +30,7 @@ public sealed record ReplayStart(LevelType Mode, int BoardSeed, int SongSeed, in
     public bool Equals(ReplayStart? other) =>
         other is not null && Mode == other.Mode && BoardSeed == other.BoardSeed && SongSeed == other.SongSeed && Song == other.Song &&
         SongStep == other.SongStep && Sound == other.Sound && ColumnKeys.AsSpan().SequenceEqual(other.ColumnKeys) &&
-        AnimateStepSpeed == other.AnimateStepSpeed && ArcadeSpeed == other.ArcadeSpeed && BoardPrint == other.BoardPrint;
+        AnimateStepSpeed == other.AnimateStepSpeed && ArcadeSpeed == other.ArcadeSpeed && BoardPrint == other.BoardPrint && OffersSymbols == other.OffersSymbols;
 
     public override int GetHashCode() => HashCode.Combine(Mode, BoardSeed, SongSeed, Song, SongStep);
 }

@@ -1,26 +1,107 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
 using Plinkora.Model;
+using Plinkora.Platform.Hosting;
+using Plinkora.Platform.Input;
 using Plinkora.Replays;
+using Plinkora.SceneBuilders;
 using Xunit;
 
 namespace Plinkora.Tests.Replays;
 
 public sealed class ReplayTests
 {
-    [Theory]
-    [InlineData(LevelType.Time, 0)]
-    [InlineData(LevelType.Run, 40)]
-    public void A_played_game_plays_again_to_the_same_end(LevelType mode, int mistakeAt)
+    public static TheoryData<LevelType, int, bool, bool> Games()
     {
-        using var game = TestGame.Start(mode);
-        game.Player.MistakeAt = mistakeAt;
-        var result = game.Player.PlayGame();
-        Assert.NotNull(result);
+        var data = new TheoryData<LevelType, int, bool, bool>();
+        foreach (var mode in PlayModes.InMenuOrder)
+        {
+            // Ten taps a second with the piano on, each tap judged as it arrives, and a pause in the game.
+            data.Add(mode, 6, true, true);
+            // Another rhythm with the sound off: every tap is the frame's to judge.
+            data.Add(mode, 4, false, false);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Games))]
+    public void A_game_plays_again_from_its_replay_to_the_same_board_steps_notes_and_end(LevelType mode, int framesPerTap, bool sound, bool pause)
+    {
+        using var game = TestGame.Start(mode, s => s.SetInt(SettingKeys.Sound, sound ? 1 : 0));
+        Play(game.Host, framesPerTap, pause);
         var replays = GameReplays.Of(game.Host.Engine);
         Assert.NotNull(replays.LastFile);
+        var notes = NotesOf(game.Host);
 
-        var outcome = ReplayCheck.Run(replays.LastFile);
+        using var again = new HeadlessHost(GameScenes.Register);
+        var playback = new ReplayPlayback(again.Engine, ReplayFormat.Read(replays.LastFile));
+        var openedAt = again.Audio.Played.Count;
+        playback.Open(SceneNames.Play(mode));
+        Assert.True(playback.BoardMatches);
+        while (playback.Step()) { }
 
-        Assert.Null(outcome.Detail);
-        Assert.Equal(replays.Last!.End, outcome.End);
+        Assert.Equal(replays.Last!.End, playback.End);
+        Assert.Equal(playback.Replay.Frames.Length, playback.EndedInFrame);
+        Assert.Equal(0, playback.Divergences);
+        Assert.Equal(notes, NotesOf(again, openedAt));
+        var check = ReplayCheck.Run(replays.LastFile);
+        Assert.Null(check.RefusalCode);
+        Assert.Equal(replays.Last.End, check.End);
+    }
+
+    // Taps the active row's dark tile, by click and now and then by its column key where the columns stand still; a
+    // game that would not end by itself ends at a light tile.
+    private static void Play(HeadlessHost host, int framesPerTap, bool pause)
+    {
+        var player = new Plinkora.Automation.ScriptedPlayer(host);
+        var controller = host.Find<Plinkora.Play.PlayController>()!;
+        var sliding = controller.LevelType.Rules().Board == BoardKind.Sliding;
+        var taps = 0;
+        for (var frame = 0; frame < 60 * 60 * 5 && !controller.GameOver.IsOpen; frame++)
+        {
+            if (frame % framesPerTap == 0 && !controller.IsGameOver && !controller.IsPaused)
+            {
+                taps++;
+                if (pause && taps == 12)
+                {
+                    host.PressKey(Key.P);
+                    host.RunFrames(30);
+                    host.PressKey(Key.P);
+                }
+                else if (taps > 70) player.TapLightTile();
+                else if (!sliding && taps % 3 == 0) host.PressKey(controller.ColumnKeys[ColumnOf(controller) - 1]);
+                else player.TapDarkTile();
+            }
+            host.RunFrame();
+        }
+        Assert.True(controller.GameOver.IsOpen, "the game ended");
+    }
+
+    private static int ColumnOf(Plinkora.Play.PlayController controller) =>
+        (int)MathF.Round((controller.Board.ActiveRow.DarkTile.Position.X + 2.25f) / 1.5f) + 1;
+
+    private static List<string> NotesOf(HeadlessHost host, int from = 0) =>
+        host.Audio.Played.Skip(from).Where(p => p.ClipName.EndsWith(".wav", StringComparison.Ordinal)).Select(p => p.ClipName).ToList();
+
+    [Fact]
+    public void A_result_goes_to_the_board_with_its_replay_and_a_best_kept_offline_with_the_replay_kept_beside_it()
+    {
+        var services = new ScriptedGameServices { IsSignedIn = true };
+        using var game = TestGame.StartScene(SceneNames.Play(LevelType.Time), gameServices: services);
+        Assert.NotNull(game.Player.PlayGame());
+        var replays = GameReplays.Of(game.Host.Engine);
+        Assert.Single(services.Reports);
+        Assert.Equal(replays.LastFile, services.ReportedReplays[0]);
+        Assert.Equal(replays.Last!.End.Value, services.Reports[0].Value);
+        Assert.Equal(replays.LastFile, ReplayStore.Current!.Best(LevelType.Time));
+        Assert.Single(ReplayStore.Current.Recent());
+
+        // As at the next sign-in: the best goes again, with the replay the data folder kept of it.
+        LocalBests.Submit();
+        var again = services.Reports.FindIndex(1, r => r.LeaderboardId == HighscoreManager.LeaderboardIdOf(LevelType.Time));
+        Assert.True(again > 0);
+        Assert.Equal(replays.LastFile, services.ReportedReplays[again]);
     }
 }

@@ -33,6 +33,15 @@ public sealed class ScriptedGameServices : IGameServices
 
     public void ReportScore(long value, string leaderboardId, Action<bool> completion) => Reports.Add((value, leaderboardId, completion));
 
+    /// <summary>The replay each report carried, in the order of <see cref="Reports"/>.</summary>
+    public readonly List<byte[]> ReportedReplays = new();
+
+    public void ReportScore(long value, string leaderboardId, byte[] replay, Action<bool> completion)
+    {
+        ReportedReplays.Add(replay);
+        ReportScore(value, leaderboardId, completion);
+    }
+
     public void ShowLeaderboards() => throw new NotSupportedException("no screen in these tests");
 
     public void SignUp(string name, Action<bool, string> completion) => throw new NotSupportedException("no name is asked for");
