@@ -87,25 +87,17 @@ public class PendingReportTests
     [Fact]
     public async Task A_short_game_that_finds_every_checking_slot_of_the_requests_taken_is_checked_beside_them()
     {
-        using var server = new TestServer(Store.Sqlite, new()
-        {
-            ["Replays:RequestCheckSlots"] = "1",
-            ["Replays:RequestCheckMilliseconds"] = "5000",
-            ["Limits:RequestsPerTokenBurst"] = "100000",
-        });
+        using var server = new TestServer(Store.Sqlite, new() { ["Replays:RequestCheckSlots"] = "1", ["Replays:RequestCheckMilliseconds"] = "3000" });
         var api = new ApiCalls(server.CreateClient());
         var (ada, _) = await api.SignUpAsync("Ada");
         var (bob, _) = await api.SignUpAsync("Bob");
 
         // Ada's check holds the one slot until its bound; Bob's report, meanwhile, is taken as pending and ranks.
-        var holding = Task.Run(() => api.ReportAsync(ada, ApiCalls.Time50, "slow", 1300, (FakeReplay.For(ApiCalls.Time50, 1300) with { Endless = true }).Base64()));
-        HttpResponseMessage? answer = null;
-        for (var i = 0; i < 400 && answer?.StatusCode != HttpStatusCode.Accepted; i++)
-        {
-            answer = await api.ReportAsync(bob, ApiCalls.Time50, "short-" + i, 1200);
-            if (answer.StatusCode == HttpStatusCode.OK) await Task.Delay(10);
-        }
-        Assert.Equal(HttpStatusCode.Accepted, answer!.StatusCode);
+        var tag = Guid.NewGuid().ToString("N");
+        var holding = Task.Run(() => api.ReportAsync(ada, ApiCalls.Time50, "slow", 1300, (FakeReplay.For(ApiCalls.Time50, 1300) with { Endless = true, Tag = tag }).Base64()));
+        for (var i = 0; i < 1000 && !FakeReplayRunner.Playing.ContainsKey(tag); i++) await Task.Delay(10);
+        var answer = await api.ReportAsync(bob, ApiCalls.Time50, "short", 1200);
+        Assert.Equal(HttpStatusCode.Accepted, answer.StatusCode);
         await WaitForAsync(server, "SELECT COUNT(*) || '' FROM reports WHERE status = 'pending';", "0");
         Assert.Equal(ReplayCodes.TooLong, await ApiCalls.CodeAsync(await holding, HttpStatusCode.UnprocessableEntity));
         Assert.Equal(new[] { "1 Bob 1200" }, ApiCalls.Entries(await api.GetOkAsync($"/v1/boards/{ApiCalls.Time50}/top")));

@@ -23,6 +23,9 @@ public sealed record FakeReplay
     /// <summary>Plays on until the check's time runs out.</summary>
     public bool Endless { get; init; }
 
+    /// <summary>A name the runner shows in <see cref="FakeReplayRunner.Playing"/> while it plays the replay.</summary>
+    public string? Tag { get; init; }
+
     /// <summary>The taps as microseconds from the start and column; by default 50 taps 100 ms apart, the columns in turn.</summary>
     public long[][]? Taps { get; init; }
 
@@ -72,6 +75,9 @@ internal sealed class FakeReplayRunner : IReplayRunner
 {
     private readonly GameReplayRunner _game = new();
 
+    /// <summary>The tags of the replays being played now, by every server of the tests.</summary>
+    public static readonly System.Collections.Concurrent.ConcurrentDictionary<string, bool> Playing = new();
+
     public int CurrentRulesVersion => _game.CurrentRulesVersion;
 
     public ReplayPeek Peek(ReadOnlySpan<byte> replay)
@@ -85,7 +91,9 @@ internal sealed class FakeReplayRunner : IReplayRunner
     {
         if (!FakeReplay.IsOne(replay)) return _game.Run(replay, cancel);
         if (FakeReplay.Read(replay) is not { } r) return new ReplayRun(ReplayCodes.Malformed, "Not a replay.", 0, -1, 0, false, []);
+        if (r.Tag != null) Playing[r.Tag] = true;
         if (r.Endless) cancel.WaitHandle.WaitOne(TimeSpan.FromMinutes(1));
+        if (r.Tag != null) Playing.TryRemove(r.Tag, out _);
         var taps = (r.Taps ?? FakeReplay.TapsEvery(50, 100_000)).Select(t => new ReplayTap(t[0], (int)t[1])).ToList();
         return new ReplayRun(r.RunRefusal, r.RunRefusal, r.RulesVersion, r.Mode, r.Value, r.Ended, taps);
     }
