@@ -31,7 +31,8 @@ Console.WriteLine($"{options.Results:N0} seeded results on one board; {options.C
 Console.WriteLine("requests: 20% score reports, 40% top 10, 40% around-me (3 either side), each client a seeded player;");
 Console.WriteLine($"then, as long again each, score reports alone of spread values and of one value, each from a player new to the week;");
 Console.WriteLine("those reports carry stand-in replays, taken at their word; then the mix with a real Time 50 replay in each report, reports");
-Console.WriteLine("alone with it (checked on the request while a slot is free), and with a real long Run replay (checked beside the requests).");
+Console.WriteLine("alone with it (checked on the request while a slot is free), and with a real long Run replay (checked beside the requests);");
+Console.WriteLine("the mix with Time 50 replays runs twice: checked on the request while a slot is free, and every one checked beside the requests.");
 Console.WriteLine();
 var replays = RecordReplays();
 Console.WriteLine();
@@ -167,15 +168,25 @@ static async Task RunStore(string storeName, string? connection, BenchOptions op
         var time50 = BoardCatalog.Load(BoardCatalog.DefaultPath).Find("CgkIplinkoraEAIQAQ")!;
         var run = BoardCatalog.Load(BoardCatalog.DefaultPath).Find("CgkIplinkoraEAIQAw")!;
         var time50Replay = Convert.ToBase64String(replays.Time50.File);
-        var replayKinds = new[] { new Latencies("report, Time 50 replay", 2_000_000), new Latencies("top", 2_000_000), new Latencies("around-me", 2_000_000) };
-        var replayMixSeconds = await Drive(http, options, TimeSpan.FromSeconds(options.Seconds), replayKinds, (random, client, n) =>
+        Func<Random, int, int, (int, HttpRequestMessage)> ReplayMix(string ids) => (random, client, n) =>
         {
             var (kind, request) = mix(random, client, n);
             if (kind != 0) return (kind, request);
             request.Dispose();
-            return (0, Report(time50, tokens[random.Next(mixPlayers)], $"mix-{client}-{n}", replays.Time50.Value, time50Replay));
-        });
+            return (0, Report(time50, tokens[random.Next(mixPlayers)], $"{ids}-{client}-{n}", replays.Time50.Value, time50Replay));
+        };
+        Latencies[] ReplayKinds() => [new Latencies("report, Time 50 replay", 2_000_000), new Latencies("top", 2_000_000), new Latencies("around-me", 2_000_000)];
+        var replayKinds = ReplayKinds();
+        var replayMixSeconds = await Drive(http, options, TimeSpan.FromSeconds(options.Seconds), replayKinds, ReplayMix("mix"));
         Print(storeName + ", with replays", replayKinds, replayMixSeconds, "");
+        // The same, every replay checked beside the requests (Replays:PendingAboveFrames 0): each report answered pending.
+        var settings = app.Services.GetRequiredService<ReplaySettings>();
+        var threshold = settings.PendingAboveFrames;
+        settings.PendingAboveFrames = 0;
+        var besideKinds = ReplayKinds();
+        var besideSeconds = await Drive(http, options, TimeSpan.FromSeconds(options.Seconds), besideKinds, ReplayMix("beside"));
+        settings.PendingAboveFrames = threshold;
+        Print(storeName + ", replays checked beside", besideKinds, besideSeconds, "");
         var checkedOnRequest = new[] { new Latencies("report, Time 50 replay", 2_000_000) };
         var checkedSeconds = await Drive(http, options, TimeSpan.FromSeconds(options.Seconds), checkedOnRequest, (_, _, _) =>
             (0, Report(time50, tokens[Interlocked.Increment(ref next) % tokens.Length], "time50", replays.Time50.Value, time50Replay)));
