@@ -28,8 +28,8 @@ internal static class ReplayViewerBarBuilder
         UiKit.Panel(canvas, "Strip", new Vector2(0, -515), new Vector2(CanvasSize.Width, 170), Strip, blocksPointer: false);
         var note = UiKit.Label(canvas, "NoteText", "", new Vector2(0, -452), new Vector2(700, 44), 18, MenuUi.Subtle);
         note.Wrap = true;
-        var title = UiKit.Label(canvas, "TitleText", "", new Vector2(-170, -500), new Vector2(360, 40), 26, Color.White, TextAlign.Left);
-        var status = UiKit.Label(canvas, "StatusText", "", new Vector2(190, -500), new Vector2(320, 40), 24, MenuUi.Subtle, TextAlign.Right);
+        var title = UiKit.Label(canvas, "TitleText", "", new Vector2(-185, -500), new Vector2(330, 40), 26, Color.White, TextAlign.Left);
+        var status = UiKit.Label(canvas, "StatusText", "", new Vector2(175, -500), new Vector2(350, 40), 24, MenuUi.Subtle, TextAlign.Right);
 
         var ring = UiKit.Panel(canvas, "FocusRing", Vector2.Zero, ButtonSize, FocusColor, blocksPointer: false);
         ring.Object.Hide();

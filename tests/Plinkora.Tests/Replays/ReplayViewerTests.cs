@@ -243,7 +243,7 @@ public sealed class ReplayViewerTests
 
         var exported = Directory.GetFiles(Path.Combine(game.Host.DataFolder, "replays", ReplayFiles.ExportedFolder));
         var path = Assert.Single(exported);
-        Assert.Equal("Saved to " + path, viewer.Bar.NoteText.Text);
+        Assert.Equal("Saved as " + Path.GetFileName(path) + " in " + Path.GetDirectoryName(path), viewer.Bar.NoteText.Text);
         Assert.Matches(@"^Time-\d+\.\d\ds-\d{8}-\d{6}\.plkr$", Path.GetFileName(path));
         Assert.Equal(replays.LastFile, File.ReadAllBytes(path));
 
@@ -256,6 +256,32 @@ public sealed class ReplayViewerTests
         Assert.Equal(2, ReplayViewer.Of(game.Host.Engine)!.FramesPlayed);
         var imported = Assert.Single(Directory.GetFiles(Path.Combine(game.Host.DataFolder, "replays", ReplayFiles.ImportedFolder)));
         Assert.Equal(replays.LastFile, File.ReadAllBytes(imported));
+    }
+
+    [Fact]
+    public void The_bars_words_fit_for_every_mode_and_every_end_and_a_notice_holds_the_longest_message()
+    {
+        using var game = TestGame.StartScene(SceneNames.MainMenu);
+        var bar = ReplayViewerBarBuilder.Build(game.Host.Engine.Scenes.Kept);
+        var measure = new FontMeasure();
+        var faults = new List<string>();
+        void Check(TextLabel label, string text)
+        {
+            label.Text = text;
+            if (!label.Fits(measure)) faults.Add($"\"{text}\" does not fit {label.Object.Name}");
+        }
+        foreach (var (_, mode) in GameScenes.PlayScenes)
+        {
+            Check(bar.TitleText, "Replay \u00B7 " + mode.FullName());
+            foreach (var reason in Enum.GetValues<GameEndReason>())
+                foreach (var failed in new[] { false, true })
+                    Check(bar.StatusText, ReplayViewer.ResultText(mode, new ReplayEnd(99_999, failed, reason, 99_999)));
+        }
+        Check(bar.NoteText, ReplayViewer.SavedNote("/home/a-player-with-a-long-name/.local/share/plinkora/replays/exported/ColorHardMoving-99999steps-20270102-130512-2.plkr"));
+        var notice = ReplayNoticeBehaviour.Show(game.Host.Engine, "");
+        Check(notice.MessageText, string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"This replay was recorded under the rules of another version of the game ({int.MaxValue}; this one plays by {ReplayRules.Version}), so it cannot be shown."));
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
     public static TheoryData<string, string> BadReplays => new()

@@ -170,7 +170,8 @@ public sealed class ReplayViewer : IFrameSource
         {
             try
             {
-                note = "Saved to " + ReplayFiles.Export(folder, _file, Replay, _engine.Clock.Now);
+                var path = ReplayFiles.Export(folder, _file, Replay, _engine.Clock.Now);
+                note = SavedNote(path);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -300,10 +301,13 @@ public sealed class ReplayViewer : IFrameSource
         _bar.Refresh();
     }
 
+    /// <summary>Where an exported replay went: its name, then its folder, which a line of its own can hold.</summary>
+    public static string SavedNote(string path) => "Saved as " + Path.GetFileName(path) + " in " + Path.GetDirectoryName(path);
+
     /// <summary>How the replayed game ended, in the bar's words: "12.34 s · Goal reached", "245 steps · Wrong tile", "Failed: Wrong tile".</summary>
     public static string ResultText(LevelType mode, ReplayEnd end)
     {
-        var reason = end.Reason == GameEndReason.ClockChanged ? "the clock was changed" : end.Reason.Text();
+        var reason = end.Reason == GameEndReason.ClockChanged ? "clock changed" : end.Reason.Text();
         if (end.Failed) return reason.Length == 0 ? "Failed" : "Failed: " + reason;
         var value = mode.UsesMinorResult()
             ? ScoreFormat.Seconds(end.Value / 100.0) + " s"
