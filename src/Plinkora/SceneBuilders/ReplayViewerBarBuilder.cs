@@ -25,8 +25,11 @@ internal static class ReplayViewerBarBuilder
     {
         // Over the play scene's panels, under nothing else.
         var canvas = UiKit.Canvas(scene, CanvasName, 60);
-        UiKit.Panel(canvas, "Strip", new Vector2(0, -515), new Vector2(CanvasSize.Width, 170), Strip, blocksPointer: false);
-        var note = UiKit.Label(canvas, "NoteText", "", new Vector2(0, -452), new Vector2(700, 44), 18, MenuUi.Subtle);
+        UiKit.Panel(canvas, "Strip", new Vector2(0, -535), new Vector2(CanvasSize.Width, 130), Strip, blocksPointer: false);
+        // Shown above the strip only while it has something to say.
+        var notePanel = UiKit.Panel(canvas, "Note", new Vector2(0, -444), new Vector2(CanvasSize.Width, 52), Strip, blocksPointer: false);
+        notePanel.Object.Hide();
+        var note = UiKit.Label(notePanel.Object, "NoteText", "", Vector2.Zero, new Vector2(700, 44), 18, MenuUi.Subtle);
         note.Wrap = true;
         var title = UiKit.Label(canvas, "TitleText", "", new Vector2(-185, -500), new Vector2(330, 40), 26, Color.White, TextAlign.Left);
         var status = UiKit.Label(canvas, "StatusText", "", new Vector2(175, -500), new Vector2(350, 40), 24, MenuUi.Subtle, TextAlign.Right);
@@ -48,6 +51,7 @@ internal static class ReplayViewerBarBuilder
             Root = canvas,
             TitleText = title,
             StatusText = status,
+            Note = notePanel.Object,
             NoteText = note,
             FocusRing = ring,
             PauseButton = pause,

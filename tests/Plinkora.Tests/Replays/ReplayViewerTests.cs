@@ -244,6 +244,7 @@ public sealed class ReplayViewerTests
         var exported = Directory.GetFiles(Path.Combine(game.Host.DataFolder, "replays", ReplayFiles.ExportedFolder));
         var path = Assert.Single(exported);
         Assert.Equal("Saved as " + Path.GetFileName(path) + " in " + Path.GetDirectoryName(path), viewer.Bar.NoteText.Text);
+        Assert.True(viewer.Bar.Note.IsShown);
         Assert.Matches(@"^Time-\d+\.\d\ds-\d{8}-\d{6}\.plkr$", Path.GetFileName(path));
         Assert.Equal(replays.LastFile, File.ReadAllBytes(path));
 

@@ -179,7 +179,7 @@ public sealed class ReplayViewer : IFrameSource
                 _engine.Logger.Warn(note);
             }
         }
-        ReplayViewerBar.SetText(_bar.NoteText, note);
+        _bar.ShowNote(note);
     }
 
     /// <summary>Leaves the replay for the scene it was opened from.</summary>
@@ -216,6 +216,8 @@ public sealed class ReplayViewer : IFrameSource
         HasEnded = false;
         IsPaused = false;
         _due = 0;
+        // The recorded game began unpaused, whatever the screen the replay is opened from.
+        _engine.TimeScale = 1;
         _playback.Open(SceneNames.Play(Replay.Start.Mode));
         if (!_playback.BoardMatches)
         {

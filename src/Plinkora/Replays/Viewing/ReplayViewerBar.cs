@@ -21,6 +21,8 @@ public sealed class ReplayViewerBar
     public required SceneObject Root { get; init; }
     public required TextLabel TitleText { get; init; }
     public required TextLabel StatusText { get; init; }
+    /// <summary>The line above the strip for a note, such as where an export went; hidden while there is none.</summary>
+    public required SceneObject Note { get; init; }
     public required TextLabel NoteText { get; init; }
     public required Panel FocusRing { get; init; }
     public required ReplayBarButton PauseButton { get; init; }
@@ -40,6 +42,12 @@ public sealed class ReplayViewerBar
     public static void SetText(TextLabel label, string text)
     {
         if (label.Text != text) label.Text = text;
+    }
+
+    public void ShowNote(string text)
+    {
+        SetText(NoteText, text);
+        Note.Show();
     }
 
     /// <summary>A player's event for the bar; true when the bar took it.</summary>
