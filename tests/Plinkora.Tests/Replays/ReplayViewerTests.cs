@@ -152,6 +152,8 @@ public sealed class ReplayViewerTests
         Assert.Null(game.Host.Engine.FrameSource);
         Assert.Equal(SceneNames.Play(mode), game.Host.Scene.Name);
         Assert.Null(game.Host.Engine.Scenes.Kept.Find(ReplayViewerBarBuilder.CanvasName));
+        // The next game opens on the player's song, not the replay's.
+        Assert.Null(game.Host.Engine.StartingSong);
         Assert.Equal(games, GameStatistics.Of(mode).Games);
         Assert.Equal(best, HighscoreManager.GetFormattedHighScore(mode));
         Assert.Single(new ReplayStore(game.Host.DataFolder).Recent());
@@ -199,6 +201,29 @@ public sealed class ReplayViewerTests
         Assert.Equal(SceneNames.Play(LevelType.Time), game.Host.Scene.Name);
         game.Host.RunFrame();
         Assert.False(game.Controller.GameOver.IsOpen);
+    }
+
+    [Fact]
+    public void A_game_that_could_not_be_kept_as_a_replay_leaves_nothing_to_watch_not_the_game_before_it()
+    {
+        using var game = TestGame.Start(LevelType.Time);
+        Assert.NotNull(game.Player.PlayGame());
+        game.Player.CloseGameOver();
+        // More keys in one frame than a replay holds: the game plays on without one.
+        game.Player.TapDarkTile();
+        for (var i = 0; i < ReplayLimits.MaxEventsPerFrame; i++) game.Host.PressKey(Key.Q);
+        game.Host.RunFrame();
+        Assert.NotNull(game.Player.PlayGame());
+
+        var replays = GameReplays.Of(game.Host.Engine);
+        Assert.Null(replays.Last);
+        Assert.Null(replays.LastFile);
+        game.RunFrames(31);
+        var watch = game.Find("WatchButton")!.GetComponent<Button>()!;
+        Assert.False(watch.Interactable);
+        game.Host.Click(watch.ScreenRect.Center);
+        game.Host.RunFrame();
+        Assert.Null(game.Host.Engine.FrameSource);
     }
 
     [Fact]
