@@ -47,8 +47,8 @@ public sealed class ReplayViewerTests
             Assert.True(frame < 60 * 120, "The scripted game did not end.");
             if (frame % game.Player.FramesPerTap == 0 && !game.Controller.IsGameOver)
             {
-                var mistake = ++taps == mistakeAt;
-                if (mistake) game.Player.TapLightTile(); else game.Player.TapDarkTile();
+                var mistake = taps + 1 == mistakeAt;
+                if (mistake ? game.Player.TapLightTile() : game.Player.TapDarkTile()) taps++;
             }
             game.Host.RunFrame();
             pictures.Add(Picture(game));
@@ -59,13 +59,20 @@ public sealed class ReplayViewerTests
         return (pictures, notes, clocks, steps);
     }
 
+    public static TheoryData<LevelType, int> WatchedGames()
+    {
+        // Every mode, its game ended by a wrong tap; and Time 50 played to its goal.
+        var data = new TheoryData<LevelType, int> { { LevelType.Time, 0 } };
+        foreach (var (_, mode) in GameScenes.PlayScenes) data.Add(mode, 40);
+        return data;
+    }
+
     [Theory]
-    [InlineData(LevelType.Time, 0)]
-    [InlineData(LevelType.Run, 30)]
-    [InlineData(LevelType.Steps, 25)]
+    [MemberData(nameof(WatchedGames))]
     public void A_watched_game_shows_what_its_player_saw_at_every_frame_at_1x_2x_and_paused_and_records_nothing(LevelType mode, int mistakeAt)
     {
-        using var game = TestGame.Start(mode);
+        // The colour modes' one-time offer of shapes is left out: it is not what is watched here.
+        using var game = TestGame.Start(mode, s => s.SetInt(nameof(AppSettings.ColorSymbolsOffered), 1));
         var (pictures, notes, clocks, steps) = Record(game, mistakeAt);
         var replays = GameReplays.Of(game.Host.Engine);
         var frames = replays.Last!.Frames.Length;
@@ -193,6 +200,14 @@ public sealed class ReplayViewerTests
         game.Host.PressKey(Key.Left);
         game.Host.PressKey(Key.Enter);
         game.Host.RunFrame();
+        Assert.True(viewer.IsPaused);
+
+        // A window left for another pauses the replay; it goes on only when asked to.
+        game.Host.PressKey(Key.Space);
+        game.Host.RunFrame();
+        Assert.False(viewer.IsPaused);
+        game.Host.LoseFocus();
+        game.Host.RunFrames(5);
         Assert.True(viewer.IsPaused);
 
         game.Host.Click(viewer.Bar.BackButton.ScreenRect.Center);
