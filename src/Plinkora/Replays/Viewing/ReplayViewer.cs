@@ -85,6 +85,12 @@ public sealed class ReplayViewer : IFrameSource
         {
             return Refuse(engine, "This replay cannot be played: " + e.Message);
         }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // The reader bounds every field; whatever else a file can do to it still leaves the game running.
+            engine.Logger.Error($"A replay file could not be read: {e.Message}", e);
+            return Refuse(engine, "This replay cannot be played: it could not be read.");
+        }
         if (replay.RulesVersion != ReplayRules.Version)
             return Refuse(engine, string.Create(CultureInfo.InvariantCulture,
                 $"This replay was recorded under the rules of another version of the game ({replay.RulesVersion}; this one plays by {ReplayRules.Version}), so it cannot be shown."));
