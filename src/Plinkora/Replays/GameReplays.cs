@@ -112,6 +112,7 @@ public sealed class GameReplays : IInputRecorder
         if (!_recording || _start == null)
         {
             Last = null;
+            LastFile = null;
             return null;
         }
         _recording = false;
@@ -129,6 +130,7 @@ public sealed class GameReplays : IInputRecorder
         if (file.Length > ReplayLimits.MaxBytes)
         {
             Last = null;
+            LastFile = null;
             return null;
         }
         Last = replay;
@@ -153,6 +155,7 @@ public sealed class GameReplays : IInputRecorder
             // A game longer than any replay holds is played on, without one.
             _recording = false;
             Last = null;
+            LastFile = null;
             return;
         }
         var firstArrival = _arrivals.Count;

@@ -62,8 +62,9 @@ internal static class GameOverPanelBuilder
         var postNote = UiKit.Label(card, "PostNoteText", "", new Vector2(0, -228), new Vector2(560, 52), 22, MenuUi.Muted);
         postNote.Wrap = true;
         var signIn = MenuUi.RoundedButton(card, "SignInPanel", "Sign in to post scores", new Vector2(0, -292), new Vector2(440, 70), MenuUi.Sky, Color.White, 28);
-        var close = MenuUi.RoundedButton(card, "CloseButton", "Play again", new Vector2(-148, -405), new Vector2(268, 100), Palette.BrandRed, Color.White, 38);
-        var menu = MenuUi.RoundedButton(card, "MainMenuButton", "Menu", new Vector2(148, -405), new Vector2(268, 100), Pale, Palette.Ink, 38);
+        var close = MenuUi.RoundedButton(card, "CloseButton", "Play again", new Vector2(-180, -405), new Vector2(240, 100), Palette.BrandRed, Color.White, 36);
+        var watch = MenuUi.RoundedButton(card, "WatchButton", "Watch", new Vector2(35, -405), new Vector2(170, 100), MenuUi.Sky, Color.White, 36);
+        var menu = MenuUi.RoundedButton(card, "MainMenuButton", "Menu", new Vector2(215, -405), new Vector2(170, 100), Pale, Palette.Ink, 36);
 
         var behaviour = canvas.Add(new GameOverBehaviour
         {
@@ -80,12 +81,14 @@ internal static class GameOverPanelBuilder
             ReasonText = reason,
             ProgressText = progress,
             PlayAgainButton = close,
+            WatchButton = watch,
             PostNoteText = postNote,
             ReasonColor = MenuUi.Muted,
             PlayerNameDialog = PlayerNameDialogBuilder.Build(canvas),
         });
         signIn.OnClick.AddListener(behaviour.SignInClicked);
         close.OnClick.AddListener(behaviour.CloseGameOver);
+        watch.OnClick.AddListener(behaviour.WatchClicked);
         menu.OnClick.AddListener(behaviour.MainMenuClicked);
         return root;
     }

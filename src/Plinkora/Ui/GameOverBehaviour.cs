@@ -8,6 +8,8 @@ using Plinkora.Platform.GameServices;
 using Plinkora.Platform.Input;
 using Plinkora.Platform.Logging;
 using Plinkora.Platform.Widgets;
+using Plinkora.Replays;
+using Plinkora.Replays.Viewing;
 
 namespace Plinkora.Ui;
 
@@ -41,6 +43,8 @@ public sealed class GameOverBehaviour : Behaviour
     public TextLabel? ProgressText;
     /// <summary>The close button, "Play again": the keyboard's focus starts there, so Enter plays again.</summary>
     public Button? PlayAgainButton;
+    /// <summary>"Watch": the replay of the game just played; greyed when the game was too long to keep one.</summary>
+    public Button? WatchButton;
     /// <summary>Why a result stays on this computer only ("Not posted: you are not signed in"); empty once it is sent.</summary>
     public TextLabel? PostNoteText;
     /// <summary>The display-name prompt of a first sign-in to a score server; optional.</summary>
@@ -121,6 +125,7 @@ public sealed class GameOverBehaviour : Behaviour
         ScorePostedPanel.LocalPosition = new Vector3(0, ScorePostPanelBottom, 0);
 
         Panel.Show();
+        if (WatchButton != null) WatchButton.Interactable = GameReplays.Current.LastFile != null;
         if (PlayAgainButton != null) Engine.Current.Ui.Navigation.Focus(PlayAgainButton);
 
         ModeText.Text = _levelType.FullName();
@@ -180,6 +185,13 @@ public sealed class GameOverBehaviour : Behaviour
     }
 
     public void MainMenuClicked() => Scenes.Load(SceneNames.MainMenu);
+
+    /// <summary>Watches the game just played; going back from it opens this mode's play scene again.</summary>
+    public void WatchClicked()
+    {
+        var engine = Engine.Current;
+        ReplayViewer.Watch(engine, GameReplays.Of(engine).LastFile, SceneNames.Play(_levelType));
+    }
 
     public override void Update()
     {

@@ -10,17 +10,6 @@ namespace Plinkora.Tests.Play;
 [Collection(AllocationCountsCollection.Name)]
 public class AllocationTests
 {
-    private sealed class NullRenderer : IRenderer
-    {
-        public void Clear(Color color) { }
-        public void FillRect(RectF rect, Color color, float rotation = 0) { }
-        public void DrawImage(Texture image, RectF rect, Color tint, float rotation = 0) { }
-        public void DrawText(string text, RectF box, float size, Color color, TextAlign align) { }
-        public Vector2 MeasureText(string text, float size) => default;
-        public void PushClip(RectF rect) { }
-        public void PopClip() { }
-    }
-
     [Theory]
     [InlineData(LevelType.Endless, false)]
     [InlineData(LevelType.Run, false)]
