@@ -3,6 +3,7 @@ using System.Numerics;
 using Plinkora.Model;
 using Plinkora.Platform.Core;
 using Plinkora.Platform.Drawing;
+using Plinkora.Play;
 using Xunit;
 
 namespace Plinkora.Tests.Play;
@@ -51,6 +52,35 @@ public class AllocationTests
         for (var i = 0; i < 1200; i++) Frame();
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.False(game.Controller.IsGameOver);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void A_race_against_the_best_allocates_nothing_per_frame()
+    {
+        using var game = TestGame.Start(LevelType.TimeDouble);
+        Assert.True(game.Player.PlayGame()!.NewBest);
+        game.Player.CloseGameOver();
+        var race = game.Race();
+        var renderer = new SceneRenderer();
+        var output = new NullRenderer();
+        var frame = 0;
+        void Frame()
+        {
+            // Slower than the best, so the lead and the marker change all the time.
+            if (frame++ % 7 == 0) game.Player.TapDarkTile();
+            game.Host.RunFrame();
+            renderer.Render(game.Host.Engine, output);
+        }
+        for (var i = 0; i < 210; i++) Frame();
+        Assert.NotNull(race.Ghost);
+
+        GC.Collect();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 280; i++) Frame();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.False(game.Controller.IsGameOver);
+        Assert.True(race.Marker.IsShownInHierarchy);
         Assert.Equal(0, allocated);
     }
 }
