@@ -96,8 +96,9 @@ internal static class PlayHudBuilder
         // The whole seconds end where the hundredths begin, as on the clock.
         var whole = UiKit.Label(lead, "Whole", "", new Vector2(-22, 0), new Vector2(84, 50), 32, Palette.Ink, TextAlign.Right);
         var fraction = UiKit.Label(lead, "Fraction", "", new Vector2(48, -2), new Vector2(56, 50), 24, Palette.Ink, TextAlign.Left);
-        var name = Pill(hud.Canvas, "GhostNameDisplay", new Vector2(-222, 428), new Vector2(236, 44));
-        var nameText = UiKit.Label(name, "Text", "", Vector2.Zero, new Vector2(220, 44), 22, Color.White);
+        var name = Pill(hud.Canvas, "GhostNameDisplay", new Vector2(-205, 428), new Vector2(300, 44));
+        var nameText = UiKit.Label(name, "Text", "", Vector2.Zero, new Vector2(284, 44), 22, Color.White);
+        nameText.ClipToBox = true;
         hud.Canvas.Add(new GhostRaceBehaviour
         {
             Controller = controller,
