@@ -95,7 +95,9 @@ public sealed class GhostRaceBehaviour : Behaviour
     /// <summary>A new best is the ghost of the next game.</summary>
     private void GameOver_GameOverClosed(object? sender, System.EventArgs e)
     {
-        if (_racesOwnBest && Controller.GameOver.IsNewBest && GameReplays.Current.LastFile is { } file) Read(file, null);
+        // A game too long for a replay keeps none: the file of an earlier game is no ghost of this best.
+        var replays = GameReplays.Current;
+        if (_racesOwnBest && Controller.GameOver.IsNewBest && replays.Last != null && replays.LastFile is { } file) Read(file, null);
     }
 
     private void Read(byte[] file, string? name)
