@@ -1,5 +1,8 @@
+using Plinkora.Automation;
 using Plinkora.Model;
 using Plinkora.Platform.GameServices;
+using Plinkora.Play;
+using Plinkora.Replays;
 using Plinkora.Server.Tests.Support;
 using Reply = Plinkora.Server.Tests.Support.LoopbackServer.Reply;
 
@@ -137,5 +140,36 @@ public class ReplayDownloadTests
 
         Assert.Equal(new[] { "", "?period=this-week" }, queries);
         Assert.Equal(2, Directory.GetFiles(Path.Combine(game.DataFolder, "replays", "downloaded"), "*.plkr").Length);
+    }
+
+    [Fact]
+    public void A_listed_run_is_raced_from_Scores_through_the_games_own_client()
+    {
+        byte[]? run = null;
+        using var server = new LoopbackServer((request, _) =>
+        {
+            var path = request.Url!.AbsolutePath;
+            if (path == $"/v1/boards/{Time50}/top")
+                return new Reply(200, $$"""{"board":"{{Time50}}","period":"all-time","entries":[{"rank":1,"playerId":7,"name":"Ada","value":490,"isMe":false,"hasReplay":true}]}""");
+            if (path.EndsWith("/top", StringComparison.Ordinal)) return new Reply(200, """{"board":"x","period":"all-time","entries":[]}""");
+            if (path == $"/v1/boards/{Time50}/entries/7/replay" && run != null) return new Reply(200, Headers: [("ETag", "\"r1\"")], Bytes: run);
+            return new Reply(404, """{"code":"no-replay"}""");
+        });
+        using var game = new GameOnServer(null, server.Url, settings: Fresh);
+        // Ada's run: a Time 50 game at ten taps a second.
+        game.Start(SceneNames.Play(LevelType.Time));
+        Assert.NotNull(new ScriptedPlayer(game.Host).PlayGame());
+        run = GameReplays.Of(game.Host.Engine).LastFile;
+
+        game.Host.Engine.Scenes.Load(LocalGameServices.LeaderboardScene);
+        game.RunUntil(() => game.Host.Find("ModeTimeRow1RaceButton")?.IsShownInHierarchy == true, "Ada's run offered");
+        game.Click("ModeTimeRow1RaceButton");
+        game.RunUntil(() => game.Host.Scene.Name == SceneNames.Play(LevelType.Time), "the race opened");
+
+        var race = game.Host.Find<GhostRaceBehaviour>()!;
+        game.RunUntil(() => race.Ghost != null, "Ada's run read");
+        Assert.Equal("Racing Ada", race.NameText.Text);
+        Assert.Equal(4.90, race.Ghost!.SecondsAt(50), 2);
+        Assert.True(File.Exists(Path.Combine(game.DataFolder, "replays", "downloaded", Time50 + "-7.plkr")));
     }
 }
