@@ -41,9 +41,6 @@ public sealed class GhostRaceBehaviour : Behaviour
     /// <summary>The reading of the ghost under way, if any: a test waits for it.</summary>
     public Task? Reading => _reading;
 
-    /// <summary>The steps the ghost had taken at this moment of the game under way, or -1 while the marker is hidden.</summary>
-    public int MarkerSteps => Marker.IsShownInHierarchy ? _markerSteps : -1;
-
     public override void Start()
     {
         LeadDisplay.Hide();
@@ -109,7 +106,7 @@ public sealed class GhostRaceBehaviour : Behaviour
     private void TakeReading(Task<GhostReading> reading)
     {
         _reading = null;
-        var result = reading.Result;
+        var result = reading.IsFaulted ? new GhostReading(null, reading.Exception?.GetBaseException().Message) : reading.Result;
         if (result.Ghost == null)
         {
             Log.Warn($"The run to race in {Controller.LevelType} could not be read; the game is played without a ghost. {result.Problem}");
@@ -128,10 +125,14 @@ public sealed class GhostRaceBehaviour : Behaviour
         if (ghost == null || steps > ghost.Steps) return;
         var lead = LeadTexts.HundredthsOf(seconds - ghost.SecondsAt(steps));
         var color = lead < 0 ? AheadColor : lead > 0 ? BehindColor : EvenColor;
-        LeadWhole.Text = LeadTexts.WholeOf(lead);
-        LeadFraction.Text = LeadTexts.FractionOf(lead);
-        LeadWhole.Color = color;
-        LeadFraction.Color = color;
+        Show(LeadWhole, LeadTexts.WholeOf(lead), color);
+        Show(LeadFraction, LeadTexts.FractionOf(lead), color);
         LeadDisplay.Show();
+    }
+
+    private static void Show(TextLabel label, string text, Color color)
+    {
+        if (!ReferenceEquals(label.Text, text)) label.Text = text;
+        label.Color = color;
     }
 }
