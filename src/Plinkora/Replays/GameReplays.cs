@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Security.Cryptography;
+using Plinkora.Model;
 using Plinkora.Platform.Core;
 using Plinkora.Platform.Input;
 
@@ -49,6 +50,20 @@ public sealed class GameReplays : IInputRecorder
 
     /// <summary>Raised as a game ends with its replay and the replay's file.</summary>
     public event Action<Replay, byte[]>? Recorded;
+
+    /// <summary>The run chosen to be raced next, until its mode's play scene takes it.</summary>
+    private RaceRun? _raceNext;
+
+    /// <summary>The next play scene of the run's mode races it, instead of the player's own best.</summary>
+    public void RaceNext(RaceRun run) => _raceNext = run;
+
+    /// <summary>The run chosen to be raced in a play scene of <paramref name="mode"/>, taken once; null when none is.</summary>
+    public RaceRun? TakeRaceRun(LevelType mode)
+    {
+        if (_raceNext is not { } run || run.Mode != mode) return null;
+        _raceNext = null;
+        return run;
+    }
 
     /// <summary>Where the seeds of new games come from; a test may make them repeat.</summary>
     public void DrawSeedsFrom(Func<int> seeds) => _seeds = seeds;
