@@ -7,6 +7,7 @@ using Plinkora.Platform.Drawing;
 using Plinkora.Platform.GameServices;
 using Plinkora.Platform.Widgets;
 using Plinkora.Replays;
+using Plinkora.Replays.Viewing;
 
 namespace Plinkora.Ui;
 
@@ -15,12 +16,14 @@ namespace Plinkora.Ui;
 /// signed-in player's rank and the players around it, all-time or this week. Boards arrive one by one; a board the
 /// server could not give shows why, calmly; the modes with no board follow with their bests on this computer. With the
 /// local profile it leaves the screen to the local list. On a race's board, an entry whose replay the server keeps can be
-/// raced: "Race this run" fetches it and opens the mode, whose next game races it as the ghost.
+/// raced: "Race this run" fetches it and opens the mode, whose next game races it as the ghost; on every board such an
+/// entry can be watched ("Watch"), coming back here.
 /// </summary>
 public sealed class OnlineLeaderboardBehaviour : Behaviour
 {
     public const int AroundRows = 2 * OnlineBoard.AroundCount + 1;
     public const string RaceText = "Race this run";
+    public const string WatchText = "Watch";
     public const string FetchingText = "Fetching...";
 
     public required SceneObject Content;
@@ -138,6 +141,28 @@ public sealed class OnlineLeaderboardBehaviour : Behaviour
         });
     }
 
+    /// <summary>Fetches an entry's run and watches it, coming back to this screen; a run that cannot be fetched is told on its board.</summary>
+    private void WatchClicked(BoardSlots board, OnlineEntry entry, TextLabel caption)
+    {
+        if (_online == null || _isFetching) return;
+        _isFetching = true;
+        caption.Text = FetchingText;
+        var online = _online;
+        online.DownloadReplay(board.Id, entry.PlayerId, _thisWeek, ReplayLimits.MaxBytes, file =>
+        {
+            _isFetching = false;
+            caption.Text = WatchText;
+            if (Object.Scene != Scenes.Active) return;
+            if (file == null)
+            {
+                board.ShowStatus(online.LastProblem ?? HttpGameServices.ReplayNotFetched, problem: true);
+                Layout();
+                return;
+            }
+            ReplayViewer.Watch(Engine.Current, file, SceneNames.Leaderboards);
+        });
+    }
+
     private void Layout()
     {
         var y = 0f;
@@ -228,20 +253,29 @@ public sealed class OnlineLeaderboardBehaviour : Behaviour
             private readonly TextLabel _rank;
             private readonly TextLabel _player;
             private readonly TextLabel _value;
+            private readonly Button _watch;
             private readonly Button? _race;
             private OnlineEntry? _entry;
 
             public Line(OnlineLeaderboardBehaviour screen, BoardSlots board, SceneObject content, string name, bool race)
             {
                 _rank = Label(content, name + "Rank", "", -340, 90, 28, ScoreListLook.Row, TextAlign.Right);
-                // A race's board makes room for its button at the end of the line.
-                _player = Label(content, name + "Player", "", -236, race ? 250 : 340, 28, ScoreListLook.Row, TextAlign.Left);
+                // The line makes room for its buttons at its end: watching the entry's run, and on a race's board racing it.
+                _player = Label(content, name + "Player", "", -236, race ? 270 : 260, 28, ScoreListLook.Row, TextAlign.Left);
                 _player.ClipToBox = true;
-                _value = race ? Label(content, name + "Value", "", 20, 150, 28, ScoreListLook.Row, TextAlign.Right)
-                    : Label(content, name + "Value", "", 120, 180, 28, ScoreListLook.Row, TextAlign.Right);
+                _value = race ? Label(content, name + "Value", "", 40, 110, 28, ScoreListLook.Row, TextAlign.Right)
+                    : Label(content, name + "Value", "", 30, 150, 28, ScoreListLook.Row, TextAlign.Right);
+                _watch = SceneBuilders.MenuUi.RoundedButton(content, name + "WatchButton", WatchText, new Vector2(race ? 192 : 262, 0),
+                                                            new Vector2(race ? 70 : 130, 42), SceneBuilders.MenuUi.Sky, Color.White, race ? 18 : 20);
+                var watchCaption = _watch.Object.RequireInChildren<TextLabel>();
+                _watch.OnClick.AddListener(() =>
+                {
+                    if (_entry != null) screen.WatchClicked(board, _entry, watchCaption);
+                });
+                _watch.Object.Hide();
                 if (!race) return;
-                _race = SceneBuilders.MenuUi.RoundedButton(content, name + "RaceButton", RaceText, new Vector2(262, 0), new Vector2(150, 42),
-                                                           SceneBuilders.MenuUi.Sky, Color.White, 20);
+                _race = SceneBuilders.MenuUi.RoundedButton(content, name + "RaceButton", RaceText, new Vector2(294, 0), new Vector2(124, 42),
+                                                           SceneBuilders.MenuUi.Sky, Color.White, 18);
                 var caption = _race.Object.RequireInChildren<TextLabel>();
                 _race.OnClick.AddListener(() =>
                 {
@@ -255,6 +289,7 @@ public sealed class OnlineLeaderboardBehaviour : Behaviour
                 _entry = entry;
                 _rank.Object.SetShown(entry != null);
                 _race?.Object.SetShown(entry is { HasReplay: true });
+                _watch.Object.SetShown(entry is { HasReplay: true });
                 if (entry == null) return;
                 var color = entry.IsMe ? MenuColors.Chosen : ScoreListLook.Row;
                 _rank.Text = entry.Rank.ToString(CultureInfo.InvariantCulture) + ".";
@@ -268,13 +303,16 @@ public sealed class OnlineLeaderboardBehaviour : Behaviour
                 var shown = _rank.Object.IsShown;
                 Put(_player, y, ScoreListLook.RowHeight, shown);
                 Put(_value, y, ScoreListLook.RowHeight, shown);
-                if (_race != null)
-                {
-                    var p = _race.Object.LocalPosition;
-                    _race.Object.LocalPosition = new Vector3(p.X, -(y + ScoreListLook.RowHeight / 2), 0);
-                    _race.Object.SetShown(shown && _entry is { HasReplay: true });
-                }
+                PlaceButton(_watch, y, shown);
+                if (_race != null) PlaceButton(_race, y, shown);
                 return Put(_rank, y, ScoreListLook.RowHeight, shown);
+            }
+
+            private void PlaceButton(Button button, float y, bool shown)
+            {
+                var p = button.Object.LocalPosition;
+                button.Object.LocalPosition = new Vector3(p.X, -(y + ScoreListLook.RowHeight / 2), 0);
+                button.Object.SetShown(shown && _entry is { HasReplay: true });
             }
         }
     }

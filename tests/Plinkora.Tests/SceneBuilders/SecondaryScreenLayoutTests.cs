@@ -116,6 +116,7 @@ public class SecondaryScreenLayoutTests
         using var game = TestGame.StartScene(SceneNames.MainMenu, store => store.SetInt("Message25", 0), gameServices: server);
         Check(game, g => Visit(g, LocalGameServices.LeaderboardScene));
         Assert.True(game.Find("ModeTimeRow1RaceButton").IsShownInHierarchy);
+        Assert.True(game.Find("ModeTimeRow1WatchButton").IsShownInHierarchy);
     }
 
     private static void Check(TestGame game, Func<TestGame, SceneObject> open)

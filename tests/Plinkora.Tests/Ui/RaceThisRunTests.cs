@@ -80,4 +80,32 @@ public class RaceThisRunTests
         Assert.True(Shown(game, "ModeTimeStatus"));
         Assert.Equal(OnlineLeaderboardBehaviour.RaceText, Caption(game, "ModeTimeRow3RaceButton"));
     }
+
+    [Fact]
+    public void Watch_fetches_an_entrys_replay_on_any_board_shows_it_and_comes_back_to_the_scores()
+    {
+        var server = Server(RecordedRun());
+        using var game = TestGame.StartScene(LocalGameServices.LeaderboardScene, gameServices: server);
+        game.RunFrames(2);
+
+        Assert.True(Shown(game, "ModeTimeRow1WatchButton"));
+        Assert.Equal(OnlineLeaderboardBehaviour.WatchText, Caption(game, "ModeTimeRow1WatchButton"));
+        Assert.False(Shown(game, "ModeTimeRow2WatchButton"));
+        Assert.True(Shown(game, "ModeStepsRow1WatchButton"));
+
+        game.ClickButton("ModeTimeRow1WatchButton");
+        game.RunFrames(3);
+
+        Assert.Equal([(HighscoreManager.LeaderboardIdOf(LevelType.Time), 7L, false)], server.Downloads);
+        var viewer = Plinkora.Replays.Viewing.ReplayViewer.Of(game.Host.Engine);
+        Assert.NotNull(viewer);
+        Assert.Equal(SceneNames.Play(LevelType.Time), game.Host.Scene.Name);
+        game.RunFrames(60);
+        Assert.True(viewer.FramesPlayed > 0);
+
+        game.Host.PressKey(Plinkora.Platform.Input.Key.Escape);
+        game.RunFrames(3);
+        Assert.Null(Plinkora.Replays.Viewing.ReplayViewer.Of(game.Host.Engine));
+        Assert.Equal(LocalGameServices.LeaderboardScene, game.Host.Scene.Name);
+    }
 }
