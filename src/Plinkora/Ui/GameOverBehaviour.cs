@@ -43,6 +43,11 @@ public sealed class GameOverBehaviour : Behaviour
     public Button? PlayAgainButton;
     /// <summary>Why a result stays on this computer only ("Not posted: you are not signed in"); empty once it is sent.</summary>
     public TextLabel? PostNoteText;
+    /// <summary>
+    /// Says that the result is not on the disk yet and why ("New best! Not saved yet: no space left on the disk"), in
+    /// the new-best badge's place; it goes, and the badge shows, once the store has saved it.
+    /// </summary>
+    public TextLabel? SaveNoteText;
     /// <summary>The display-name prompt of a first sign-in to a score server; optional.</summary>
     public PlayerNameDialogBehaviour? PlayerNameDialog;
 
@@ -62,6 +67,8 @@ public sealed class GameOverBehaviour : Behaviour
     private bool _failed;
     private bool _newBest;
     private LevelType _levelType;
+    // The cause the save note shows, or null while it is hidden.
+    private string? _shownSaveCause;
 
     public const float ScorePostPanelTop = 220.0f;
     public const float ScorePostPanelBottom = 176.0f;
@@ -71,6 +78,12 @@ public sealed class GameOverBehaviour : Behaviour
     private const string SignInToPost = "Sign in to post scores";
 
     public bool IsOpen => _isOpen;
+
+    /// <summary>Whether the panel says the result is a new best, kept or waiting for the disk.</summary>
+    public bool ShowsNewBest => _isOpen && !_failed && _newBest;
+
+    public const string NotSavedBestText = "New best! Not saved yet: ";
+    public const string NotSavedText = "Not saved yet: ";
 
     public override void Start()
     {
@@ -127,6 +140,9 @@ public sealed class GameOverBehaviour : Behaviour
         ScorePanel.SetShown(!_failed);
         HighPanel.SetShown(!_failed);
         HighscoreImage.Object.SetShown(_newBest);
+        _shownSaveCause = null;
+        SaveNoteText?.Object.Hide();
+        ShowSaveNote();
 
         if (ReasonText != null)
         {
@@ -178,6 +194,7 @@ public sealed class GameOverBehaviour : Behaviour
     public override void Update()
     {
         if (!Panel.IsShown) return;
+        if (_shownSaveCause != null) ShowSaveNote();
         if (_closeDisabledCounter > 0) _closeDisabledCounter--;
         // An open name prompt takes the keyboard for itself: Enter and the letters of a name are its own.
         var prompting = PlayerNameDialog?.IsOpen ?? false;
@@ -213,6 +230,18 @@ public sealed class GameOverBehaviour : Behaviour
             if (position.Y <= ScorePostPanelBottom) _isAnimatingScorePosted = false;
         }
         ScorePostedPanel.LocalPosition = position;
+    }
+
+    /// <summary>What of the game could not be saved yet and why, while it is so; the badge is back once the store saved it.</summary>
+    private void ShowSaveNote()
+    {
+        if (SaveNoteText == null || _failed) return;
+        var cause = _newBest ? HighscoreManager.WhyBestNotSaved(_levelType) : Platform.Storage.PreferencesStore.Current.SaveProblem;
+        if (ReferenceEquals(cause, _shownSaveCause)) return;
+        _shownSaveCause = cause;
+        SaveNoteText.Object.SetShown(cause != null);
+        HighscoreImage.Object.SetShown(_newBest && cause == null);
+        if (cause != null) SaveNoteText.Text = (_newBest ? NotSavedBestText : NotSavedText) + cause;
     }
 
     private void ShowPostNote()
