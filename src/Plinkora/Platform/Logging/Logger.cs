@@ -97,7 +97,8 @@ public sealed class Logger
             _dropped = 0;
             if (failing && _echo) Console.Error.WriteLine($"The log file {_path} is written again.");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        // A file grown to the largest size this process may write is refused as an argument out of range.
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentOutOfRangeException)
         {
             while (_waiting.Count > WaitingLinesKept)
             {

@@ -696,7 +696,8 @@ public sealed class PreferencesStore : IDisposable
                 UnsavedJournal.Write(JournalPath, entries, _faults);
                 report = $"{what} could not be saved before the game closed ({why}): they are kept in {JournalPath} and saved at the next start.";
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            // A file past the size this process may write is refused as an argument out of range.
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentOutOfRangeException)
             {
                 report = $"{what} could not be saved before the game closed ({why}), nor kept for the next start ({e.Message}): they are lost.";
             }

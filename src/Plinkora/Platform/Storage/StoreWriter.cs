@@ -61,6 +61,8 @@ internal sealed class StoreWriter
     /// <summary>Gives the writer a last moment to save what waits; true when nothing was left unsaved.</summary>
     public bool Stop(TimeSpan limit)
     {
+        // A try that waits out a pause for a full disk is made at once: the disk may have room by now.
+        _wake.Set();
         var done = _idle.Wait(limit);
         _stopping = true;
         _wake.Set();

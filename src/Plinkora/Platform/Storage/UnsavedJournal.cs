@@ -25,6 +25,20 @@ internal static class UnsavedJournal
     {
         if (faults is { NoSpace: true }) throw new IOException("No space left on device");
         var temporary = path + ".writing";
+        try
+        {
+            WriteFile(temporary, entries);
+        }
+        catch
+        {
+            File.Delete(temporary);
+            throw;
+        }
+        File.Move(temporary, path, overwrite: true);
+    }
+
+    private static void WriteFile(string temporary, IReadOnlyList<Entry> entries)
+    {
         using (var file = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
         {
             using (var json = new Utf8JsonWriter(file, new JsonWriterOptions { Indented = true }))
@@ -38,7 +52,6 @@ internal static class UnsavedJournal
             }
             file.Flush(flushToDisk: true);
         }
-        File.Move(temporary, path, overwrite: true);
     }
 
     private static void WriteEntry(Utf8JsonWriter json, Entry entry)
