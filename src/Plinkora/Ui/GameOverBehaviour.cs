@@ -84,6 +84,7 @@ public sealed class GameOverBehaviour : Behaviour
 
     public const string NotSavedBestText = "New best! Not saved yet: ";
     public const string NotSavedText = "Not saved yet: ";
+    public const string NeverSavedBestText = "New best! Not saved: ";
 
     public override void Start()
     {
@@ -241,7 +242,14 @@ public sealed class GameOverBehaviour : Behaviour
         _shownSaveCause = cause;
         SaveNoteText.Object.SetShown(cause != null);
         HighscoreImage.Object.SetShown(_newBest && cause == null);
-        if (cause != null) SaveNoteText.Text = (_newBest ? NotSavedBestText : NotSavedText) + cause;
+        if (cause != null) SaveNoteText.Text = SaveNoteOf(cause);
+    }
+
+    private string SaveNoteOf(string cause)
+    {
+        // A file that can only be read keeps nothing, not even later.
+        if (ReferenceEquals(cause, Platform.Storage.PreferencesStore.ReadOnlyCause)) return NeverSavedBestText + cause;
+        return (_newBest ? NotSavedBestText : NotSavedText) + cause;
     }
 
     private void ShowPostNote()

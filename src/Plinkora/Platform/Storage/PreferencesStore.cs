@@ -89,17 +89,28 @@ public sealed class PreferencesStore : IDisposable
     /// </summary>
     public string? SaveProblem => _saveProblem;
 
-    /// <summary>Why the value under the key is not on the disk yet, in the player's words; null when it is, or will be once another program lets go.</summary>
+    /// <summary>Why nothing this run writes is kept, when the settings file can only be read.</summary>
+    public const string ReadOnlyCause = "the settings file can only be read";
+
+    /// <summary>
+    /// Why the value under the key is not on the disk yet, in the player's words; null when it is, or will be once
+    /// another program lets go. A store that can only be read keeps nothing: <see cref="ReadOnlyCause"/>.
+    /// </summary>
     public string? UnsavedBecause(string key)
     {
         var problem = _saveProblem;
-        if (problem == null) return null;
+        if (problem == null) return IsReadOnly && Path != null ? ReadOnlyCause : null;
         if (_keepForNextStart) return problem;
         lock (_lock) return _unsaved.ContainsKey(key) ? problem : null;
     }
 
     /// <summary>What the player was told in the log when the store closed with writes it could not save; null when all was saved.</summary>
     public string? ClosingReport { get; private set; }
+
+    /// <summary>Whether some of what could not be saved at closing could not be kept for the next start either.</summary>
+    public bool LostAtClosing { get; private set; }
+
+    private bool _disposed;
 
     internal DiskFaults? Faults => _faults;
 
@@ -641,6 +652,8 @@ public sealed class PreferencesStore : IDisposable
 
     public void Dispose()
     {
+        if (_disposed) return;
+        _disposed = true;
         WaitForCheckpoint(TimeSpan.FromSeconds(1));
         _writer?.Stop(ClosingWait);
         _writer = null;
@@ -700,8 +713,10 @@ public sealed class PreferencesStore : IDisposable
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentOutOfRangeException)
             {
                 report = $"{what} could not be saved before the game closed ({why}), nor kept for the next start ({e.Message}): they are lost.";
+                LostAtClosing = true;
             }
         }
+        LostAtClosing |= otherWrites > 0;
         if (otherWrites > 0)
             report = (report + $" {otherWrites} results of the local leaderboards could not be saved ({why}) and are lost.").TrimStart();
         if (report.Length == 0) return;

@@ -348,6 +348,16 @@ public class StoreSharingTests : IDisposable
         Assert.Empty(Directory.GetFiles(_folder, "*.damaged-*"));
     }
 
+    [Fact]
+    public void A_new_best_in_a_store_that_can_only_be_read_says_on_the_panel_that_it_is_not_saved()
+    {
+        using var game = new HeadlessHost(Plinkora.SceneBuilders.GameScenes.Register, _folder, readOnlyStore: true);
+        game.Start(Plinkora.SceneNames.Play(LevelType.Steps));
+        game.RunFrame();
+        var result = new Plinkora.Automation.ScriptedPlayer(game).PlayGameWithMistakeAt(8);
+        Assert.Equal(("7", true, "New best! Not saved: the settings file can only be read"), (result.Score, result.NewBest, result.SaveNote));
+    }
+
     public void Dispose()
     {
         SqliteConnection.ClearAllPools();
