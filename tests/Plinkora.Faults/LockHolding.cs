@@ -2,41 +2,25 @@ using System;
 using System.Diagnostics;
 using System.Globalization;
 using System.IO;
-using Microsoft.Data.Sqlite;
-using Plinkora.Platform.Storage;
 
 namespace Plinkora.Faults;
 
 /// <summary>
-/// Another program that takes the store's write lock and keeps it (a child of the suite, "--hold FOLDER"), which the
-/// suite then stops with SIGSTOP, as a copy of the game stopped in a debugger or a suspended terminal would be.
+/// Another program that takes the store's write lock and keeps it (the store probe's "hold"), which the suite then
+/// stops with SIGSTOP, as a copy of the game stopped in a debugger or a suspended terminal would be.
 /// </summary>
 internal sealed class LockHolding : IDisposable
 {
-    private readonly Process _process;
+    // Built beside this program in the same configuration: the suite's project refers to it.
+    private static string ProbePath =>
+        Path.Combine(AppContext.BaseDirectory.Replace("Plinkora.Faults", "Plinkora.StoreProbe", StringComparison.Ordinal), "Plinkora.StoreProbe.dll");
 
-    /// <summary>The child's side: takes the lock, says so, and waits.</summary>
-    public static int Hold(string folder)
-    {
-        using var connection = new SqliteConnection($"Data Source={Path.Combine(folder, PreferencesStore.FileName)};Pooling=False");
-        connection.Open();
-        using (var command = connection.CreateCommand())
-        {
-            command.CommandText = "BEGIN IMMEDIATE;";
-            command.ExecuteNonQuery();
-        }
-        Console.WriteLine("holding");
-        Console.Out.Flush();
-        Console.ReadLine();
-        return 0;
-    }
+    private readonly Process _process;
 
     public LockHolding(string folder)
     {
-        var info = new ProcessStartInfo(Self.Program) { RedirectStandardOutput = true, RedirectStandardInput = true, UseShellExecute = false };
-        foreach (var arg in Self.Arguments) info.ArgumentList.Add(arg);
-        info.ArgumentList.Add("--hold");
-        info.ArgumentList.Add(folder);
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardInput = true, UseShellExecute = false };
+        foreach (var arg in new[] { ProbePath, "hold", folder }) info.ArgumentList.Add(arg);
         _process = Process.Start(info)!;
         if (_process.StandardOutput.ReadLine() != "holding") throw new InvalidOperationException("The lock holder did not take the lock.");
     }

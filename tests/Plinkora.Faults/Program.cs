@@ -17,7 +17,6 @@ if (args.Length > 0 && args[0] == "--child")
     return ChildGame.Run(args[1], args[2], int.Parse(args[3], CultureInfo.InvariantCulture), int.Parse(args[4], CultureInfo.InvariantCulture),
                          paced: args.Length == 6 && args[5] == "paced");
 }
-if (args.Length == 2 && args[0] == "--hold") return LockHolding.Hold(args[1]);
 
 var isLong = Array.IndexOf(args, "--long") >= 0;
 var onlyAt = Array.IndexOf(args, "--only");

@@ -55,7 +55,8 @@ internal static class GameOverPanelBuilder
         UiKit.Label(badge.Object, "Text", "New best!", new Vector2(22, 0), new Vector2(210, 56), 30, BadgeInk);
 
         // In the badge's place while the result waits for the disk.
-        var saveNote = UiKit.Label(card, "SaveNoteText", "", new Vector2(0, -70), new Vector2(580, 44), 24, Palette.BrandRed);
+        var saveNote = UiKit.Label(card, "SaveNoteText", "", new Vector2(0, -76), new Vector2(580, 58), 22, Palette.BrandRed);
+        saveNote.Wrap = true;
         saveNote.Object.Hide();
 
         var highPanel = card.AddChild("HighPanel", new Vector3(0, -160, 0));

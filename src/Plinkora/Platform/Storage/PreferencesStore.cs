@@ -699,7 +699,7 @@ public sealed class PreferencesStore : IDisposable
             otherWrites = _otherWrites.Count;
         }
         if (entries.Count > 0 && !_journalTaken) KeepEarlierJournal(entries);
-        var why = _saveProblem ?? $"the settings file stayed locked by another program";
+        var why = _saveProblem ?? "the settings file stayed locked by another program";
         var report = "";
         if (entries.Count > 0)
         {

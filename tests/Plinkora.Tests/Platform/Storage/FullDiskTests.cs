@@ -162,6 +162,29 @@ public class FullDiskTests : IDisposable
         Assert.Equal(4, File.ReadAllLines(path).Length);
     }
 
+    [Theory]
+    [InlineData(DiskProblem.NoSpace)]
+    [InlineData(DiskProblem.WriteRefused)]
+    public void The_words_of_a_refused_save_fit_their_boxes_on_the_panel_and_in_the_main_menu(string cause)
+    {
+        using (var host = Start(SceneNames.Play(LevelType.Steps)))
+        {
+            var note = Panel(host).SaveNoteText;
+            foreach (var text in new[] { GameOverBehaviour.NotSavedBestText + cause, GameOverBehaviour.NotSavedText + cause, GameOverBehaviour.NeverSavedBestText + PreferencesStore.ReadOnlyCause })
+            {
+                note.Text = text;
+                Assert.True(note.Fits(new FontMeasure()), text);
+            }
+        }
+        using var menu = Start(SceneNames.MainMenu);
+        var notice = menu.Find("DebugText").GetComponent<TextLabel>();
+        foreach (var text in new[] { MainMenuCanvas.SaveProblemText(cause), StoreOpening.NoRoomNotice(cause) })
+        {
+            notice.Text = text;
+            Assert.True(notice.Fits(new FontMeasure()), text);
+        }
+    }
+
     public void Dispose()
     {
         SqliteConnection.ClearAllPools();
