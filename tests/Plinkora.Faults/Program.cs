@@ -23,8 +23,8 @@ var onlyAt = Array.IndexOf(args, "--only");
 var only = onlyAt >= 0 && onlyAt + 1 < args.Length ? args[onlyAt + 1] : null;
 var seed = 13;
 var settings = isLong
-    ? (Kills: 120, Processes: 8, Games: 300, Rounds: 3, Fuzz: 100_000, Midi: 20_000, Soak: 10_000, Baseline: 100, FullDisks: 20, Frozen: 20, Clocks: 1_400)
-    : (Kills: 6, Processes: 8, Games: 40, Rounds: 1, Fuzz: 3_000, Midi: 2_000, Soak: 420, Baseline: 140, FullDisks: 3, Frozen: 2, Clocks: 56);
+    ? (Kills: 120, Processes: 8, Games: 300, Rounds: 3, Fuzz: 100_000, Midi: 20_000, Soak: 10_000, Baseline: 100, FullDisks: 100, Frozen: 20, Clocks: 5_000)
+    : (Kills: 6, Processes: 8, Games: 40, Rounds: 1, Fuzz: 3_000, Midi: 2_000, Soak: 420, Baseline: 140, FullDisks: 3, Frozen: 2, Clocks: 280);
 Console.WriteLine($"Plinkora fault-injection suite, {(isLong ? "long" : "brief")} setting, seed {seed}");
 Console.WriteLine();
 
