@@ -104,7 +104,7 @@ public sealed class Engine
         SoundPools = new SoundPoolMixer(Assets);
         UrlOpener = options.UrlOpener ?? new DesktopUrlOpener();
         MakeCurrent();
-        Preferences = PreferencesStore.Open(DataFolder, Logger, options.ReadOnlyStore);
+        Preferences = PreferencesStore.Open(DataFolder, Logger, options.ReadOnlyStore, options.DiskFaults);
         GameServices = options.GameServices ?? (options.Offline ? new LocalGameServices(this) : GameServicesChoice.Make(this, options.ServerUrl));
         AdsClient = options.AdsClient ?? new HouseAdsClient(this);
         Scenes = new SceneManager();
