@@ -56,10 +56,45 @@ void MeasurePlay(LevelType mode, string what, int count, long? coldFrom)
 }
 
 MeasureSongList(frames);
+MeasureReplayChecks();
 
 // The memory the game holds after many games over every play scene in turn: it must stay flat however long one plays.
 foreach (var sample in Soak.Run(10_000, 13, new SortedSet<int> { 100, 1_000, 10_000 }).Samples)
     Console.WriteLine($"| memory after {sample.Games:N0} games over all play scenes: managed heap / process (MB) | {sample.ManagedBytes / 1048576.0:0.0} / {sample.ProcessBytes / 1048576.0:0.0} |");
+
+// A score server plays every report's replay again: the time of that check for a game of every mode at ten taps a second
+// (games that end only on a wrong tap end at the 100th), and for a Run of 1,500 steps.
+void MeasureReplayChecks()
+{
+    foreach (var mode in PlayModes.InMenuOrder) MeasureCheck(mode, 100, mode.ToString());
+    MeasureCheck(LevelType.Run, 1500, "Run of 1,500 steps");
+}
+
+void MeasureCheck(LevelType mode, int wrongAfter, string what)
+{
+    using var host = new HeadlessHost(GameScenes.Register);
+    host.Start(SceneNames.Play(mode));
+    host.RunFrame();
+    var controller = Required(host.Find<PlayController>(), "play controller");
+    var player = new ScriptedPlayer(host);
+    for (var tap = 1; tap <= wrongAfter + 1 && !controller.IsGameOver; tap++)
+    {
+        if (tap <= wrongAfter) player.TapDarkTile();
+        else player.TapLightTile();
+        host.RunFrames(player.FramesPerTap);
+    }
+    host.RunFrames(120);
+    var file = Required(Plinkora.Replays.GameReplays.Of(host.Engine).LastFile, "replay of the " + what + " game");
+    var times = new List<double>();
+    Plinkora.Replays.ReplayOutcome? outcome = null;
+    for (var i = 0; i < 7; i++)
+    {
+        outcome = Plinkora.Replays.ReplayCheck.Run(file);
+        times.Add(outcome.CheckTime.TotalMilliseconds);
+    }
+    var head = outcome!.Head!;
+    Console.WriteLine($"| replay check, {what} ({head.FrameCount} frames, {file.Length} bytes{(outcome.RefusalCode == null ? "" : ", refused " + outcome.RefusalCode)}): median (ms) | {Percentile(times.ToArray(), 0.5):0.0} |");
+}
 
 // The song list at its largest, a playlist entry, the all-songs entry and one per song: the play scene's start with
 // it, then the open list scrolled by the wheel, a few notches every half second, so most frames glide.

@@ -22,6 +22,8 @@ internal sealed class CommandLine
         "                       also with --headless --autoplay, for the player signed in in the data folder.\n" +
         "  --scene NAME         Start in the scene NAME (default: MainMenu).\n" +
         "  --song ID            Open each play scene on the song ID (see --list-songs), the others after it.\n" +
+        "  --replay FILE        Watch the replay FILE (a .plkr file, such as one exported from the game);\n" +
+        "                       a copy is kept in the data folder's replays/imported. Back leaves for the start scene.\n" +
         "  --windowed           Play in a window; remembered for later runs.\n" +
         "  --fullscreen         Play full screen; remembered for later runs. F11 switches while playing.\n" +
         "  --screenshot FILE    Run some frames, save the canvas as a PNG to FILE and exit.\n" +
@@ -41,6 +43,8 @@ internal sealed class CommandLine
     public string Scene { get; private set; } = SceneNames.MainMenu;
     /// <summary>The song each play scene opens on; null for the usual draw.</summary>
     public int? Song { get; private set; }
+    /// <summary>The replay file to watch from the start; null for none.</summary>
+    public string? ReplayFile { get; private set; }
     /// <summary>True or false when the player chose on the command line; null to keep the remembered choice.</summary>
     public bool? FullScreen { get; private set; }
     public string? ScreenshotPath { get; private set; }
@@ -103,6 +107,9 @@ internal sealed class CommandLine
                     var song = result.CountOf(args, ref i);
                     if (song > 0) result.Song = song;
                     break;
+                case "--replay":
+                    result.ReplayFile = result.ValueOf(args, ref i);
+                    break;
                 case "--screenshot":
                     result.ScreenshotPath = result.ValueOf(args, ref i);
                     break;
@@ -142,6 +149,8 @@ internal sealed class CommandLine
             result.Error = "--games and --mistake-at only count with --headless --autoplay.";
         if (result.Error == null && result.Headless && result.TakesScreenshot)
             result.Error = "--screenshot needs the window; it cannot be taken with --headless.";
+        if (result.Error == null && result.Headless && result.ReplayFile != null)
+            result.Error = "--replay needs the window; a replay cannot be watched with --headless.";
         return result;
     }
 

@@ -9,6 +9,7 @@ using Plinkora.Platform.Core;
 using Plinkora.Platform.Drawing;
 using Plinkora.Platform.Input;
 using Plinkora.Platform.Storage;
+using Plinkora.Replays.Viewing;
 
 namespace Plinkora.Desktop;
 
@@ -200,6 +201,8 @@ internal sealed class DesktopHost : Game
         }
         Engine.PianoOnSoundPools = _sound.GetAwaiter().GetResult().Started;
         Engine.Start(_options.Scene);
+        // A replay that cannot be shown says why, in the log and on screen, and the game goes on in its start scene.
+        if (_options.ReplayFile is { } replay) ReplayViewer.WatchFile(Engine, replay, _options.Scene);
     }
 
     protected override void Update(GameTime gameTime)

@@ -24,6 +24,7 @@ public class CommandLineParseTests
         if (line.Server != null) parts.Add("server=" + line.Server);
         if (line.Scene != "MainMenu") parts.Add("scene=" + line.Scene);
         if (line.Song != null) parts.Add("song=" + line.Song);
+        if (line.ReplayFile != null) parts.Add("replay=" + line.ReplayFile);
         if (line.FullScreen.HasValue) parts.Add(line.FullScreen.Value ? "fullscreen" : "windowed");
         if (line.TakesScreenshot) parts.Add("screenshot=" + line.ScreenshotPath);
         if (line.ScreenshotFrames != CommandLine.DefaultScreenshotFrames) parts.Add("frames=" + line.ScreenshotFrames);
@@ -70,6 +71,8 @@ public class CommandLineParseTests
     [InlineData("--scene|TimeScene", "scene=TimeScene")]
     [InlineData("--song|12|--scene|EndlessScene", "scene=EndlessScene song=12")]
     [InlineData("--headless|--autoplay|EndlessScene|--song|1", "song=1 headless autoplay=EndlessScene")]
+    [InlineData("--replay|Time-12.34s-20270102-130512.plkr", "replay=Time-12.34s-20270102-130512.plkr")]
+    [InlineData("--replay|/tmp/best run.plkr|--scene|Statistics|--fullscreen", "scene=Statistics replay=/tmp/best run.plkr fullscreen")]
     [InlineData("--windowed", "windowed")]
     [InlineData("--fullscreen", "fullscreen")]
     [InlineData("--fullscreen|--fullscreen", "fullscreen")]
@@ -95,6 +98,9 @@ public class CommandLineParseTests
     [InlineData("--scene|--windowed", "--scene needs a value.")]
     [InlineData("--import", "--import needs a value.")]
     [InlineData("--song", "--song needs a value.")]
+    [InlineData("--replay", "--replay needs a value.")]
+    [InlineData("--replay|--windowed", "--replay needs a value.")]
+    [InlineData("--headless|--autoplay|TimeScene|--replay|best.plkr", "--replay needs the window; a replay cannot be watched with --headless.")]
     [InlineData("--song|0", "--song needs a whole number above zero, not \"0\".")]
     [InlineData("--song|Swan Lake", "--song needs a whole number above zero, not \"Swan Lake\".")]
     [InlineData("--games|3", "--games and --mistake-at only count with --headless --autoplay.")]

@@ -83,6 +83,13 @@ public static class AppSettings
         set => SetInt(SettingKeys.AnimateStepSpeed, value);
     }
 
+    /// <summary>The race modes show the lead or lag against the mode's best at every step, and where the best run stood.</summary>
+    public static bool RaceMyBest
+    {
+        get => GetBool(SettingKeys.RaceMyBest, true);
+        set => SetBool(SettingKeys.RaceMyBest, value);
+    }
+
     /// <summary>The clock shows hundredths of a second while playing.</summary>
     public static bool ClockHundredths
     {

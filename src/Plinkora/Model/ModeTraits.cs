@@ -14,6 +14,9 @@ public static class ModeTraits
     /// <summary>The result is a playing time in seconds with hundredths, less being better.</summary>
     public static bool UsesMinorResult(this LevelType levelType) => ModeTable.Find(levelType) is { Score: ScoreKind.Seconds };
 
+    /// <summary>A race to a goal against the clock, in which a run can be raced step by step (the time and colour modes).</summary>
+    public static bool IsRace(this LevelType levelType) => ModeTable.Find(levelType) is { Score: ScoreKind.Seconds, GoalSteps: > 0 };
+
     /// <summary>The board scrolls by itself and the player must keep up.</summary>
     public static bool IsArcadeMode(this LevelType levelType) => ModeTable.Find(levelType) is { Pace: Pace.Arcade };
 

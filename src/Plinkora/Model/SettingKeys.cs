@@ -18,5 +18,6 @@ public static class SettingKeys
     public const string PianoVolume = "PianoVolume";
     public const string EffectsVolume = "EffectsVolume";
     public const string ColumnKeys = "ColumnKeys";
+    public const string RaceMyBest = "RaceMyBest";
     public const string PlaylistSongs = "PlaylistSongs";
 }

@@ -10,8 +10,6 @@ namespace Plinkora.Play;
 /// </summary>
 public sealed class ClockHundredthsBehaviour : Behaviour
 {
-    private static readonly string[] Fractions = MakeFractions();
-
     public required PlayController Controller;
     public required SceneObject WholeSecondsLabel;
     public required SceneObject Display;
@@ -36,14 +34,7 @@ public sealed class ClockHundredthsBehaviour : Behaviour
         var whole = (long)shown;
         _seconds?.Show(whole);
         var hundredths = (int)((shown - whole) * 100);
-        var text = Fractions[System.Math.Clamp(hundredths, 0, 99)];
+        var text = HundredthsTexts.Of(hundredths);
         if (!ReferenceEquals(Hundredths.Text, text)) Hundredths.Text = text;
-    }
-
-    private static string[] MakeFractions()
-    {
-        var texts = new string[100];
-        for (var i = 0; i < 100; i++) texts[i] = "." + i.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
-        return texts;
     }
 }

@@ -52,6 +52,9 @@ public sealed class GameClock
 
     public event EventHandler? TimeFinished;
 
+    /// <summary>A step was counted: the steps so far and the playing time at it, in seconds with their fractions.</summary>
+    public event Action<int, double>? StepCounted;
+
     private int _steps;
     private bool _isTimeRunning;
     private bool _isFinished;
@@ -234,7 +237,11 @@ public sealed class GameClock
     {
         _steps++;
         if (updateScore) _face.ShowSteps(_steps);
+        StepCounted?.Invoke(_steps, ElapsedSeconds);
     }
+
+    /// <summary>The playing time so far, fractions kept: up to now while the clock runs, up to its stop once stopped.</summary>
+    public double ElapsedSeconds => ((_doUpdateTick || _isTimeRunning ? Clock.Monotonic : _stopTime) - _startTime).TotalSeconds;
 
     public int GetSteps() => _steps;
 

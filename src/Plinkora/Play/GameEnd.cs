@@ -42,7 +42,10 @@ public sealed class GameEnd
     {
         _reason = reason;
         failed |= _clock.IsClockCheckFailed;
-        var replay = GameReplays.Current.EndGame(ReplayEnd.Of(score, failed, reason, _clock.GetSteps(), _mode));
+        var replays = GameReplays.Current;
+        var replay = replays.EndGame(ReplayEnd.Of(score, failed, reason, _clock.GetSteps(), _mode));
+        // A replay's game was counted when it was played: watching it again records nothing.
+        if (replays.PlayingStart != null) return;
         var result = _panel.RecordResult(score, _mode, failed, replay);
         if (replay != null) ReplayStore.Current?.Keep(_mode, replay, _panel.IsNewBest, Clock.Now);
         RecordStatistics(result, reason);
@@ -51,6 +54,8 @@ public sealed class GameEnd
     /// <summary>The panel shows the result recorded as the game ended, and the ads object its ad.</summary>
     public void ShowResult(int goalSteps)
     {
+        // A replay ends on its final board, and its viewer says how it ended.
+        if (GameReplays.Current.PlayingStart != null) return;
         _panel.ShowResult(_reason, _clock.GetSteps(), goalSteps);
         _ads?.ShowWithReload();
     }

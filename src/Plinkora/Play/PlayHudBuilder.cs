@@ -85,6 +85,32 @@ internal static class PlayHudBuilder
         symbol.Hide();
     }
 
+    /// <summary>
+    /// The race against a ghost: the lead or lag under the clock, the name of another player's run under it, and the
+    /// marker line on the board where the ghost stands.
+    /// </summary>
+    public static void AddGhostRace(PlayHud hud, PlayController controller, SceneObject marker)
+    {
+        var lead = hud.Canvas.AddChild("GhostLeadDisplay", new Vector3(-252, 480, 0));
+        lead.Add(new Image { Size = new Vector2(150, 50), Texture = UiArt.Pill(), Color = Color.White });
+        // The whole seconds end where the hundredths begin, as on the clock.
+        var whole = UiKit.Label(lead, "Whole", "", new Vector2(-22, 0), new Vector2(84, 50), 32, Palette.Ink, TextAlign.Right);
+        var fraction = UiKit.Label(lead, "Fraction", "", new Vector2(48, -2), new Vector2(56, 50), 24, Palette.Ink, TextAlign.Left);
+        var name = Pill(hud.Canvas, "GhostNameDisplay", new Vector2(-205, 428), new Vector2(300, 44));
+        var nameText = UiKit.Label(name, "Text", "", Vector2.Zero, new Vector2(284, 44), 22, Color.White);
+        nameText.ClipToBox = true;
+        hud.Canvas.Add(new GhostRaceBehaviour
+        {
+            Controller = controller,
+            LeadDisplay = lead,
+            LeadWhole = whole,
+            LeadFraction = fraction,
+            NameDisplay = name,
+            NameText = nameText,
+            Marker = marker,
+        });
+    }
+
     /// <summary>The steps to go and the clock's hundredths, read from the controller every frame.</summary>
     public static void AddBehaviours(PlayHud hud, PlayController controller)
     {

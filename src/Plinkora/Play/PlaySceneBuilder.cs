@@ -98,5 +98,12 @@ internal static class PlaySceneBuilder
         }
         cameraObject.Add(controller);
         PlayHudBuilder.AddBehaviours(hud, controller);
+        if (mode.IsRace())
+        {
+            // A thin line like the checkpoint's, in another colour and see-through, so the dark tile under it still reads.
+            var ghost = scene.Add("GhostMarker", new Vector3(0, PlayController.MarkerY(1), 0));
+            ghost.Add(new Sprite { Size = new Vector2(6, 0.14f), Color = new Color(0.2f, 0.45f, 0.95f, 0.8f), SortingOrder = 3 });
+            PlayHudBuilder.AddGhostRace(hud, controller, ghost);
+        }
     }
 }

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Security.Cryptography;
+using Plinkora.Model;
 using Plinkora.Platform.Core;
 using Plinkora.Platform.Input;
 
@@ -49,6 +50,20 @@ public sealed class GameReplays : IInputRecorder
 
     /// <summary>Raised as a game ends with its replay and the replay's file.</summary>
     public event Action<Replay, byte[]>? Recorded;
+
+    /// <summary>The run chosen to be raced next, until its mode's play scene takes it.</summary>
+    private RaceRun? _raceNext;
+
+    /// <summary>The next play scene of the run's mode races it, instead of the player's own best.</summary>
+    public void RaceNext(RaceRun run) => _raceNext = run;
+
+    /// <summary>The run chosen to be raced in a play scene of <paramref name="mode"/>, taken once; null when none is.</summary>
+    public RaceRun? TakeRaceRun(LevelType mode)
+    {
+        if (_raceNext is not { } run || run.Mode != mode) return null;
+        _raceNext = null;
+        return run;
+    }
 
     /// <summary>Where the seeds of new games come from; a test may make them repeat.</summary>
     public void DrawSeedsFrom(Func<int> seeds) => _seeds = seeds;
@@ -112,6 +127,7 @@ public sealed class GameReplays : IInputRecorder
         if (!_recording || _start == null)
         {
             Last = null;
+            LastFile = null;
             return null;
         }
         _recording = false;
@@ -129,6 +145,7 @@ public sealed class GameReplays : IInputRecorder
         if (file.Length > ReplayLimits.MaxBytes)
         {
             Last = null;
+            LastFile = null;
             return null;
         }
         Last = replay;
@@ -153,6 +170,7 @@ public sealed class GameReplays : IInputRecorder
             // A game longer than any replay holds is played on, without one.
             _recording = false;
             Last = null;
+            LastFile = null;
             return;
         }
         var firstArrival = _arrivals.Count;

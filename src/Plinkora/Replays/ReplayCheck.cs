@@ -22,7 +22,10 @@ public static class ReplayCheck
 
     public static ReplayOutcome Run(ReadOnlySpan<byte> file) => Run(file, DefaultBudget, CancellationToken.None);
 
-    public static ReplayOutcome Run(ReadOnlySpan<byte> file, TimeSpan budget, CancellationToken cancel)
+    public static ReplayOutcome Run(ReadOnlySpan<byte> file, TimeSpan budget, CancellationToken cancel) => Run(file, budget, null, cancel);
+
+    /// <param name="opened">Told the private engine once the replay's play scene has started, before its first frame is played.</param>
+    public static ReplayOutcome Run(ReadOnlySpan<byte> file, TimeSpan budget, Action<Engine>? opened, CancellationToken cancel)
     {
         var watch = Stopwatch.StartNew();
         Replay replay;
@@ -34,12 +37,12 @@ public static class ReplayCheck
         {
             return Refused(e.Code, e.Message, null, watch);
         }
-        return Run(replay, budget, watch, cancel);
+        return Run(replay, budget, watch, opened, cancel);
     }
 
-    public static ReplayOutcome Run(Replay replay, TimeSpan budget, CancellationToken cancel) => Run(replay, budget, Stopwatch.StartNew(), cancel);
+    public static ReplayOutcome Run(Replay replay, TimeSpan budget, CancellationToken cancel) => Run(replay, budget, Stopwatch.StartNew(), null, cancel);
 
-    private static ReplayOutcome Run(Replay replay, TimeSpan budget, Stopwatch watch, CancellationToken cancel)
+    private static ReplayOutcome Run(Replay replay, TimeSpan budget, Stopwatch watch, Action<Engine>? opened, CancellationToken cancel)
     {
         var head = new ReplayHead(replay.RulesVersion, replay.Start, replay.Opening, replay.End, replay.Frames.Length, replay.Arrivals.Length, replay.Events.Length);
         if (replay.RulesVersion != ReplayRules.Version)
@@ -62,6 +65,7 @@ public static class ReplayCheck
             playback.Open(SceneNames.Play(replay.Start.Mode));
             if (!playback.BoardMatches)
                 return Refused(ReplayOutcome.SeedMismatch, "The replay's seed draws another board than the one it was played on.", head, watch);
+            opened?.Invoke(engine);
             while (playback.Step())
             {
                 if ((playback.FramesPlayed & 255) != 0) continue;

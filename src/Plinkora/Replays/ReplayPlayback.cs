@@ -17,6 +17,8 @@ public sealed class ReplayPlayback
     private readonly List<InputEvent> _frameEvents = new(64);
     private readonly bool[] _verdicts = new bool[ReplayLimits.MaxEventsPerFrame];
     private int _next = -1;
+    private int? _startingSong;
+    private bool _startingSongKept;
 
     public ReplayPlayback(Engine engine, Replay replay)
     {
@@ -49,6 +51,11 @@ public sealed class ReplayPlayback
         _engine.MakeCurrent();
         var replays = GameReplays.Of(_engine);
         replays.Play(Replay.Start);
+        if (!_startingSongKept)
+        {
+            _startingSong = _engine.StartingSong;
+            _startingSongKept = true;
+        }
         _engine.StartingSong = Replay.Start.Song;
         _engine.FrameClock.Script(At(Replay.Opening.Monotonic), At(Replay.Opening.WallOffset));
         _engine.Scenes.LoadNow(sceneName);
@@ -97,10 +104,12 @@ public sealed class ReplayPlayback
         return true;
     }
 
-    /// <summary>The engine's clock goes back to the host's, and the play scene to a player's games.</summary>
+    /// <summary>The engine's clock goes back to the host's, and the play scene to a player's games and songs.</summary>
     public void Close()
     {
         _engine.FrameClock.EndScript();
+        if (_startingSongKept) _engine.StartingSong = _startingSong;
+        _startingSongKept = false;
         GameReplays.Of(_engine).StopPlaying();
     }
 

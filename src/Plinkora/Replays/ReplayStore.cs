@@ -48,6 +48,9 @@ public sealed class ReplayStore
     /// <summary>The replay of the mode's best, if one is kept and can be read.</summary>
     public byte[]? Best(LevelType mode) => ReadBounded(BestPath(mode));
 
+    /// <summary>Whether a replay of the mode's best is kept.</summary>
+    public bool HasBest(LevelType mode) => File.Exists(BestPath(mode));
+
     /// <summary>The recent games' replay files, newest first.</summary>
     public IReadOnlyList<string> Recent()
     {
@@ -77,7 +80,8 @@ public sealed class ReplayStore
 
     private string BestPath(LevelType mode) => Path.Combine(_folder, "best-" + mode + Extension);
 
-    private static void WriteWhole(string path, byte[] file)
+    /// <summary>Writes a file under a passing name and renames it, so it is never found half written.</summary>
+    internal static void WriteWhole(string path, byte[] file)
     {
         var passing = path + ".part";
         File.WriteAllBytes(passing, file);

@@ -54,6 +54,11 @@ internal static class GameOverPanelBuilder
             .Add(new Image { Size = new Vector2(270, 64), Texture = UiArt.NewBestBadge() });
         UiKit.Label(badge.Object, "Text", "New best!", new Vector2(22, 0), new Vector2(210, 56), 30, BadgeInk);
 
+        // In the badge's place while the result waits for the disk.
+        var saveNote = UiKit.Label(card, "SaveNoteText", "", new Vector2(0, -76), new Vector2(580, 58), 22, Palette.BrandRed);
+        saveNote.Wrap = true;
+        saveNote.Object.Hide();
+
         var highPanel = card.AddChild("HighPanel", new Vector3(0, -160, 0));
         highPanel.Add(new Image { Size = new Vector2(440, 80), Texture = UiArt.RoundedBox(440, 80, 40), Color = Pale });
         UiKit.Label(highPanel, "Caption", "Best", new Vector2(-100, 0), new Vector2(176, 70), 32, MenuUi.Muted, TextAlign.Right);
@@ -62,8 +67,9 @@ internal static class GameOverPanelBuilder
         var postNote = UiKit.Label(card, "PostNoteText", "", new Vector2(0, -228), new Vector2(560, 52), 22, MenuUi.Muted);
         postNote.Wrap = true;
         var signIn = MenuUi.RoundedButton(card, "SignInPanel", "Sign in to post scores", new Vector2(0, -292), new Vector2(440, 70), MenuUi.Sky, Color.White, 28);
-        var close = MenuUi.RoundedButton(card, "CloseButton", "Play again", new Vector2(-148, -405), new Vector2(268, 100), Palette.BrandRed, Color.White, 38);
-        var menu = MenuUi.RoundedButton(card, "MainMenuButton", "Menu", new Vector2(148, -405), new Vector2(268, 100), Pale, Palette.Ink, 38);
+        var close = MenuUi.RoundedButton(card, "CloseButton", "Play again", new Vector2(-180, -405), new Vector2(240, 100), Palette.BrandRed, Color.White, 36);
+        var watch = MenuUi.RoundedButton(card, "WatchButton", "Watch", new Vector2(35, -405), new Vector2(170, 100), MenuUi.Sky, Color.White, 36);
+        var menu = MenuUi.RoundedButton(card, "MainMenuButton", "Menu", new Vector2(215, -405), new Vector2(170, 100), Pale, Palette.Ink, 36);
 
         var behaviour = canvas.Add(new GameOverBehaviour
         {
@@ -80,12 +86,15 @@ internal static class GameOverPanelBuilder
             ReasonText = reason,
             ProgressText = progress,
             PlayAgainButton = close,
+            WatchButton = watch,
             PostNoteText = postNote,
+            SaveNoteText = saveNote,
             ReasonColor = MenuUi.Muted,
             PlayerNameDialog = PlayerNameDialogBuilder.Build(canvas),
         });
         signIn.OnClick.AddListener(behaviour.SignInClicked);
         close.OnClick.AddListener(behaviour.CloseGameOver);
+        watch.OnClick.AddListener(behaviour.WatchClicked);
         menu.OnClick.AddListener(behaviour.MainMenuClicked);
         return root;
     }

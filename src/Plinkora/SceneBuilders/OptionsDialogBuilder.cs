@@ -8,7 +8,7 @@ using Plinkora.Ui;
 
 namespace Plinkora.SceneBuilders;
 
-/// <summary>The options dialog: six toggles, the step speed's four entries, two volumes, the four column keys and the player's name.</summary>
+/// <summary>The options dialog: seven toggles (two of them sharing a row), the step speed's four entries, two volumes, the four column keys and the player's name.</summary>
 internal static class OptionsDialogBuilder
 {
     public static SceneObject Build(SceneObject canvas)
@@ -22,7 +22,9 @@ internal static class OptionsDialogBuilder
         var sound = MenuUi.LabelledToggle(body, "SoundToggle", "Sound", new Vector2(0, 378), new Vector2(540, 50), 28);
         var cat = MenuUi.LabelledToggle(body, "DyingCatSoundToggle", "The cat's cry when a game is lost", new Vector2(0, 326), new Vector2(540, 50), 28);
         var hundredths = MenuUi.LabelledToggle(body, "ClockHundredthsToggle", "The clock in hundredths while playing", new Vector2(0, 274), new Vector2(540, 50), 28);
-        var reduceFlashing = MenuUi.LabelledToggle(body, "ReduceFlashingToggle", "Reduce flashing", new Vector2(0, 170), new Vector2(540, 50), 28);
+        // Two short ones share a row.
+        var reduceFlashing = MenuUi.LabelledToggle(body, "ReduceFlashingToggle", "Reduce flashing", new Vector2(-137, 170), new Vector2(266, 50), 28);
+        var raceMyBest = MenuUi.LabelledToggle(body, "RaceMyBestToggle", "Race my best", new Vector2(137, 170), new Vector2(266, 50), 28);
         var symbols = MenuUi.LabelledToggle(body, "ColorSymbolsToggle", "Shapes on the coloured tiles", new Vector2(0, 222), new Vector2(540, 50), 28);
         UiKit.Label(body, "SpeedCaption", "Step animation speed", new Vector2(0, 124), new Vector2(540, 40), 28, MenuUi.Muted, TextAlign.Left);
         var speed = body.AddChild("AnimateStepSpeedDropdown", new Vector3(0, 80, 0)).Add(new Dropdown
@@ -56,6 +58,7 @@ internal static class OptionsDialogBuilder
             ClockHundredthsToggle = hundredths,
             ColorSymbolsToggle = symbols,
             ReduceFlashingToggle = reduceFlashing,
+            RaceMyBestToggle = raceMyBest,
             PianoVolumeSlider = piano,
             EffectsVolumeSlider = effects,
             PianoVolumeText = pianoText,
@@ -75,6 +78,7 @@ internal static class OptionsDialogBuilder
         hundredths.ValueChanged.AddListener(_ => behaviour.ToggleClockHundredthsChanged());
         symbols.ValueChanged.AddListener(_ => behaviour.ToggleColorSymbolsChanged());
         reduceFlashing.ValueChanged.AddListener(_ => behaviour.ToggleReduceFlashingChanged());
+        raceMyBest.ValueChanged.AddListener(_ => behaviour.ToggleRaceMyBestChanged());
         piano.ValueChanged.AddListener(_ => behaviour.PianoVolumeChanged());
         piano.ValueCommitted.AddListener(_ => behaviour.PianoVolumeCommitted());
         effects.ValueChanged.AddListener(_ => behaviour.EffectsVolumeChanged());

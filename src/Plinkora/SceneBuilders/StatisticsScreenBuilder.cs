@@ -35,6 +35,8 @@ internal static class StatisticsScreenBuilder
         var time = Figure(canvas, "PlayTime", "Playing time", new Vector2(0, -340));
         var songs = Figure(canvas, "Songs", "Songs heard", new Vector2(220, -340));
 
+        var watchBest = MenuUi.RoundedButton(canvas, "WatchBestButton", "Watch the best", new Vector2(0, -432), new Vector2(320, 66), MenuUi.Sky, Color.White, 30);
+
         var back = MenuUi.RoundedButton(canvas, "BackButton", "Back", new Vector2(0, -520), new Vector2(320, 96), MenuUi.Quiet, Color.White, 38);
         var toMenu = back.Object.Add(new MenuButtonBehaviour { TargetScene = SceneNames.MainMenu });
         back.OnClick.AddListener(toMenu.ButtonClicked);
@@ -54,10 +56,12 @@ internal static class StatisticsScreenBuilder
             TapsText = taps,
             PlayTimeText = time,
             SongsText = songs,
+            WatchBestButton = watchBest,
         });
         foreach (var (_, m) in GameScenes.PlayScenes) behaviour.Modes.Add(m);
         previous.OnClick.AddListener(behaviour.PreviousClicked);
         next.OnClick.AddListener(behaviour.NextClicked);
+        watchBest.OnClick.AddListener(behaviour.WatchBestClicked);
     }
 
     /// <summary>A figure of the mode shown, in a group of its own that the screen places beside the others.</summary>

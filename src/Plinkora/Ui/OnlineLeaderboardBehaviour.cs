@@ -6,6 +6,8 @@ using Plinkora.Platform.Core;
 using Plinkora.Platform.Drawing;
 using Plinkora.Platform.GameServices;
 using Plinkora.Platform.Widgets;
+using Plinkora.Replays;
+using Plinkora.Replays.Viewing;
 
 namespace Plinkora.Ui;
 
@@ -13,11 +15,16 @@ namespace Plinkora.Ui;
 /// The Scores screen when a score server is set: per mode with a board, the top results with the players' names, the
 /// signed-in player's rank and the players around it, all-time or this week. Boards arrive one by one; a board the
 /// server could not give shows why, calmly; the modes with no board follow with their bests on this computer. With the
-/// local profile it leaves the screen to the local list.
+/// local profile it leaves the screen to the local list. On a race's board, an entry whose replay the server keeps can be
+/// raced: "Race this run" fetches it and opens the mode, whose next game races it as the ghost; on every board such an
+/// entry can be watched ("Watch"), coming back here.
 /// </summary>
 public sealed class OnlineLeaderboardBehaviour : Behaviour
 {
     public const int AroundRows = 2 * OnlineBoard.AroundCount + 1;
+    public const string RaceText = "Race this run";
+    public const string WatchText = "Watch";
+    public const string FetchingText = "Fetching...";
 
     public required SceneObject Content;
     public required ScrollView List;
@@ -34,6 +41,7 @@ public sealed class OnlineLeaderboardBehaviour : Behaviour
     private float _unlistedHeight;
     private bool _thisWeek;
     private int _generation;
+    private bool _isFetching;
 
     public bool IsThisWeek => _thisWeek;
 
@@ -55,7 +63,7 @@ public sealed class OnlineLeaderboardBehaviour : Behaviour
         foreach (var mode in PlayModes.InMenuOrder)
         {
             var id = HighscoreManager.LeaderboardIdOf(mode);
-            if (id.Length > 0) _boards.Add(new BoardSlots(Content, mode, id));
+            if (id.Length > 0) _boards.Add(new BoardSlots(this, Content, mode, id));
         }
         // Below the boards, wherever their loading leaves them.
         _unlisted = Content.AddChild("Unlisted");
@@ -110,6 +118,51 @@ public sealed class OnlineLeaderboardBehaviour : Behaviour
         Layout();
     }
 
+    /// <summary>Fetches an entry's run and opens its mode to race it; a run that cannot be fetched is told on its board.</summary>
+    private void RaceClicked(BoardSlots board, OnlineEntry entry, TextLabel caption)
+    {
+        if (_online == null || _isFetching) return;
+        _isFetching = true;
+        caption.Text = FetchingText;
+        var online = _online;
+        online.DownloadReplay(board.Id, entry.PlayerId, _thisWeek, ReplayLimits.MaxBytes, file =>
+        {
+            _isFetching = false;
+            caption.Text = RaceText;
+            if (Object.Scene != Scenes.Active) return;
+            if (file == null)
+            {
+                board.ShowStatus(online.LastProblem ?? HttpGameServices.ReplayNotFetched, problem: true);
+                Layout();
+                return;
+            }
+            GameReplays.Current.RaceNext(new RaceRun(board.Mode, file, entry.Name));
+            Scenes.Load(SceneNames.Play(board.Mode));
+        });
+    }
+
+    /// <summary>Fetches an entry's run and watches it, coming back to this screen; a run that cannot be fetched is told on its board.</summary>
+    private void WatchClicked(BoardSlots board, OnlineEntry entry, TextLabel caption)
+    {
+        if (_online == null || _isFetching) return;
+        _isFetching = true;
+        caption.Text = FetchingText;
+        var online = _online;
+        online.DownloadReplay(board.Id, entry.PlayerId, _thisWeek, ReplayLimits.MaxBytes, file =>
+        {
+            _isFetching = false;
+            caption.Text = WatchText;
+            if (Object.Scene != Scenes.Active) return;
+            if (file == null)
+            {
+                board.ShowStatus(online.LastProblem ?? HttpGameServices.ReplayNotFetched, problem: true);
+                Layout();
+                return;
+            }
+            ReplayViewer.Watch(Engine.Current, file, SceneNames.Leaderboards);
+        });
+    }
+
     private void Layout()
     {
         var y = 0f;
@@ -128,21 +181,24 @@ public sealed class OnlineLeaderboardBehaviour : Behaviour
         private readonly Line[] _top = new Line[OnlineBoard.TopCount];
         private readonly Line[] _around = new Line[AroundRows];
 
-        public BoardSlots(SceneObject content, LevelType mode, string id)
+        public BoardSlots(OnlineLeaderboardBehaviour screen, SceneObject content, LevelType mode, string id)
         {
             _mode = mode;
             Id = id;
+            var race = mode.IsRace();
             var name = "Mode" + mode;
             _header = Label(content, name, mode.FullName(), -320, 640, 38, ScoreListLook.Header, TextAlign.Left);
             _status = Label(content, name + "Status", "", -260, 560, 26, ScoreListLook.Quiet, TextAlign.Left);
             // A server's own words may be long: they wrap in a box of three lines.
             _status.Wrap = true;
-            for (var i = 0; i < _top.Length; i++) _top[i] = new Line(content, name + "Row" + (i + 1));
+            for (var i = 0; i < _top.Length; i++) _top[i] = new Line(screen, this, content, name + "Row" + (i + 1), race);
             _me = Label(content, name + "Me", "", -260, 560, 28, MenuColors.Chosen, TextAlign.Left);
-            for (var i = 0; i < _around.Length; i++) _around[i] = new Line(content, name + "Around" + (i + 1));
+            for (var i = 0; i < _around.Length; i++) _around[i] = new Line(screen, this, content, name + "Around" + (i + 1), race);
         }
 
         public string Id { get; }
+
+        public LevelType Mode => _mode;
 
         public void ShowStatus(string text, bool problem = false)
         {
@@ -188,24 +244,52 @@ public sealed class OnlineLeaderboardBehaviour : Behaviour
         private static TextLabel Label(SceneObject content, string name, string text, float left, float width, float fontSize, Color color, TextAlign align) =>
             UiKit.Label(content, name, text, new Vector2(left + width / 2, 0), new Vector2(width, ScoreListLook.RowHeight), fontSize, color, align);
 
-        /// <summary>One ranked player: rank, name (starred when it is the player's own) and value.</summary>
+        /// <summary>
+        /// One ranked player: rank, name (starred when it is the player's own) and value; on a race's board, the way to race
+        /// the entry's run when the server keeps it.
+        /// </summary>
         private sealed class Line
         {
             private readonly TextLabel _rank;
             private readonly TextLabel _player;
             private readonly TextLabel _value;
+            private readonly Button _watch;
+            private readonly Button? _race;
+            private OnlineEntry? _entry;
 
-            public Line(SceneObject content, string name)
+            public Line(OnlineLeaderboardBehaviour screen, BoardSlots board, SceneObject content, string name, bool race)
             {
                 _rank = Label(content, name + "Rank", "", -340, 90, 28, ScoreListLook.Row, TextAlign.Right);
-                _player = Label(content, name + "Player", "", -236, 340, 28, ScoreListLook.Row, TextAlign.Left);
+                // The line makes room for its buttons at its end: watching the entry's run, and on a race's board racing it.
+                _player = Label(content, name + "Player", "", -236, race ? 270 : 260, 28, ScoreListLook.Row, TextAlign.Left);
                 _player.ClipToBox = true;
-                _value = Label(content, name + "Value", "", 120, 180, 28, ScoreListLook.Row, TextAlign.Right);
+                _value = race ? Label(content, name + "Value", "", 40, 110, 28, ScoreListLook.Row, TextAlign.Right)
+                    : Label(content, name + "Value", "", 30, 150, 28, ScoreListLook.Row, TextAlign.Right);
+                _watch = SceneBuilders.MenuUi.RoundedButton(content, name + "WatchButton", WatchText, new Vector2(race ? 192 : 262, 0),
+                                                            new Vector2(race ? 70 : 130, 42), SceneBuilders.MenuUi.Sky, Color.White, race ? 18 : 20);
+                var watchCaption = _watch.Object.RequireInChildren<TextLabel>();
+                _watch.OnClick.AddListener(() =>
+                {
+                    if (_entry != null) screen.WatchClicked(board, _entry, watchCaption);
+                });
+                _watch.Object.Hide();
+                if (!race) return;
+                _race = SceneBuilders.MenuUi.RoundedButton(content, name + "RaceButton", RaceText, new Vector2(294, 0), new Vector2(124, 42),
+                                                           SceneBuilders.MenuUi.Sky, Color.White, 18);
+                var caption = _race.Object.RequireInChildren<TextLabel>();
+                _race.OnClick.AddListener(() =>
+                {
+                    if (_entry != null) screen.RaceClicked(board, _entry, caption);
+                });
+                _race.Object.Hide();
             }
 
             public void Set(OnlineEntry? entry, LevelType mode)
             {
+                _entry = entry;
                 _rank.Object.SetShown(entry != null);
+                _race?.Object.SetShown(entry is { HasReplay: true });
+                _watch.Object.SetShown(entry is { HasReplay: true });
                 if (entry == null) return;
                 var color = entry.IsMe ? MenuColors.Chosen : ScoreListLook.Row;
                 _rank.Text = entry.Rank.ToString(CultureInfo.InvariantCulture) + ".";
@@ -219,7 +303,16 @@ public sealed class OnlineLeaderboardBehaviour : Behaviour
                 var shown = _rank.Object.IsShown;
                 Put(_player, y, ScoreListLook.RowHeight, shown);
                 Put(_value, y, ScoreListLook.RowHeight, shown);
+                PlaceButton(_watch, y, shown);
+                if (_race != null) PlaceButton(_race, y, shown);
                 return Put(_rank, y, ScoreListLook.RowHeight, shown);
+            }
+
+            private void PlaceButton(Button button, float y, bool shown)
+            {
+                var p = button.Object.LocalPosition;
+                button.Object.LocalPosition = new Vector3(p.X, -(y + ScoreListLook.RowHeight / 2), 0);
+                button.Object.SetShown(shown && _entry is { HasReplay: true });
             }
         }
     }

@@ -10,7 +10,7 @@ using Plinkora.Platform.Widgets;
 namespace Plinkora.Ui;
 
 /// <summary>
-/// The options: score posting, sound, the cat's cry, the clock's hundredths, the shapes on the coloured tiles, reduced flashing, the step animation speed, the piano's and the effects'
+/// The options: score posting, sound, the cat's cry, the clock's hundredths, the shapes on the coloured tiles, reduced flashing, racing the best, the step animation speed, the piano's and the effects'
 /// volume and the four column keys, each saved as it changes. A volume is heard at once; a column key is bound
 /// by pressing it, and a key already bound or kept by the game is refused with the reason.
 /// </summary>
@@ -27,6 +27,8 @@ public sealed class OptionsDialogBehaviour : DialogBehaviour
     public required Toggle ClockHundredthsToggle;
     public required Toggle ColorSymbolsToggle;
     public required Toggle ReduceFlashingToggle;
+    /// <summary>The race modes race the mode's best as a ghost.</summary>
+    public required Toggle RaceMyBestToggle;
     public required Slider PianoVolumeSlider;
     public required Slider EffectsVolumeSlider;
     public required TextLabel PianoVolumeText;
@@ -63,6 +65,7 @@ public sealed class OptionsDialogBehaviour : DialogBehaviour
         ClockHundredthsToggle.IsOn = AppSettings.ClockHundredths;
         ColorSymbolsToggle.IsOn = AppSettings.ColorSymbols;
         ReduceFlashingToggle.IsOn = AppSettings.ReduceFlashing;
+        RaceMyBestToggle.IsOn = AppSettings.RaceMyBest;
         PianoVolumeSlider.SetValueWithoutNotify(AppSettings.PianoVolume);
         EffectsVolumeSlider.SetValueWithoutNotify(AppSettings.EffectsVolume);
         ShowVolumes();
@@ -123,6 +126,8 @@ public sealed class OptionsDialogBehaviour : DialogBehaviour
     }
 
     public void ToggleReduceFlashingChanged() => AppSettings.ReduceFlashing = ReduceFlashingToggle.IsOn;
+
+    public void ToggleRaceMyBestChanged() => AppSettings.RaceMyBest = RaceMyBestToggle.IsOn;
 
     public void PianoVolumeChanged()
     {

@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.Numerics;
@@ -5,6 +6,8 @@ using Plinkora.Model;
 using Plinkora.Platform.Core;
 using Plinkora.Platform.Input;
 using Plinkora.Platform.Widgets;
+using Plinkora.Replays;
+using Plinkora.Replays.Viewing;
 
 namespace Plinkora.Ui;
 
@@ -29,6 +32,10 @@ public sealed class StatisticsScreenBehaviour : Behaviour
     public required TextLabel TapsText;
     public required TextLabel PlayTimeText;
     public required TextLabel SongsText;
+    /// <summary>"Watch the best": the replay of the mode's best, shown when one is kept.</summary>
+    public Button? WatchBestButton;
+    /// <summary>The mode the screen opens on; the first of <see cref="Modes"/> unless set.</summary>
+    public LevelType? FirstMode;
 
     /// <summary>The width of a mode's figure, which fits four abreast.</summary>
     public const float FigureWidth = 160;
@@ -50,7 +57,8 @@ public sealed class StatisticsScreenBehaviour : Behaviour
         TapsText.Text = GameStatistics.Taps.ToString(CultureInfo.InvariantCulture);
         PlayTimeText.Text = PlayTime(GameStatistics.PlaySeconds);
         SongsText.Text = GameStatistics.SongsHeard.ToString(CultureInfo.InvariantCulture);
-        ShowMode(0);
+        var first = FirstMode is { } mode ? Modes.IndexOf(mode) : 0;
+        ShowMode(Math.Max(first, 0));
     }
 
     public override void Update()
@@ -73,6 +81,7 @@ public sealed class StatisticsScreenBehaviour : Behaviour
         WinsText.Text = stats.Wins.ToString(CultureInfo.InvariantCulture);
         LayOutFigures(mode.CanBeWon());
         BestText.Text = HighscoreManager.GetFormattedHighScore(mode);
+        WatchBestButton?.Object.SetShown(ReplayStore.Current?.HasBest(mode) == true);
         AverageText.Text = stats.Average is { } average ? Result(mode, average) : "-";
 
         var recent = new double[stats.Recent.Count];
@@ -87,6 +96,15 @@ public sealed class StatisticsScreenBehaviour : Behaviour
             1 => "Last result: " + Result(mode, recent[0]),
             _ => $"Last {recent.Length} results, best of them {Result(mode, recent[best])}",
         };
+    }
+
+    /// <summary>Watches the replay of the shown mode's best; going back from it shows this screen on the same mode.</summary>
+    public void WatchBestClicked()
+    {
+        var mode = Mode;
+        var engine = Engine.Current;
+        ReplayViewer.Watch(engine, ReplayStore.Current?.Best(mode), SceneNames.Statistics,
+            scene => { if (scene.FindComponent<StatisticsScreenBehaviour>() is { } screen) screen.FirstMode = mode; });
     }
 
     /// <summary>The figures shown side by side and centred; Wins among them only for a mode whose games can be won.</summary>

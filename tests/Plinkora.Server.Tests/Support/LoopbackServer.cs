@@ -11,8 +11,11 @@ namespace Plinkora.Server.Tests.Support;
 /// </summary>
 public sealed class LoopbackServer : IDisposable
 {
-    /// <summary>One answer: the status, the extra headers, and the body, written in chunks up to <paramref name="Length"/> bytes.</summary>
-    public sealed record Reply(int Status, string Body = "", (string Name, string Value)[]? Headers = null, long Length = -1);
+    /// <summary>
+    /// One answer: the status, the extra headers, and the body, written in chunks up to <paramref name="Length"/> bytes; a
+    /// file's <paramref name="Bytes"/>, when given, are the body instead.
+    /// </summary>
+    public sealed record Reply(int Status, string Body = "", (string Name, string Value)[]? Headers = null, long Length = -1, byte[]? Bytes = null);
 
     private readonly HttpListener _listener = new();
     private readonly Func<HttpListenerRequest, string, Reply> _answer;
@@ -59,9 +62,9 @@ public sealed class LoopbackServer : IDisposable
             var reply = _answer(context.Request, reader.ReadToEnd());
             var response = context.Response;
             response.StatusCode = reply.Status;
-            response.ContentType = "application/json";
+            response.ContentType = reply.Bytes != null ? "application/octet-stream" : "application/json";
             foreach (var (name, value) in reply.Headers ?? []) response.Headers[name] = value;
-            var body = Encoding.UTF8.GetBytes(reply.Body);
+            var body = reply.Bytes ?? Encoding.UTF8.GetBytes(reply.Body);
             if (reply.Length < 0)
             {
                 response.ContentLength64 = body.Length;

@@ -5,6 +5,7 @@ using Plinkora.Platform.Core;
 using Plinkora.Platform.GameServices;
 using Plinkora.Platform.Input;
 using Plinkora.Platform.Widgets;
+using Plinkora.Play;
 using Plinkora.Ui;
 using Xunit;
 
@@ -56,6 +57,16 @@ public class SecondaryScreenLayoutTests
         }, "ControlsDialog"),
         ["ColorSymbolsOffer"] = game => Play(game, LevelType.ColorHard, g => Assert.True(g.Host.Find<ColorSymbolsOfferBehaviour>().IsOpen, "the first colour game offers the shapes"), "ColorSymbolsOffer"),
         ["SongList"] = game => Play(game, LevelType.Steps, g => g.Host.Find<SongListBehaviour>().Open(), "SongsCanvas"),
+        // The widest lead a race shows, and a long name; a longer one is cut at the pill's edge.
+        ["PlaySceneRace"] = game => Play(game, LevelType.TimeDouble, g =>
+        {
+            var race = g.Host.Find<GhostRaceBehaviour>();
+            race.LeadWhole.Text = "+99";
+            race.LeadFraction.Text = ".99";
+            race.LeadDisplay.Show();
+            race.NameText.Text = "Racing Margaret Hamilton";
+            race.NameDisplay.Show();
+        }, "HudCanvas"),
     };
 
     // With a score server that cannot be reached: its calm words on the main menu and on every board of the Scores screen.
@@ -94,6 +105,18 @@ public class SecondaryScreenLayoutTests
     {
         using var game = TestGame.StartScene(SceneNames.MainMenu, store => store.SetInt("Message25", 0), gameServices: new UnreachableScoreServer());
         Check(game, ServerScreens[screen]);
+    }
+
+    [Fact]
+    public void The_scores_race_buttons_fit_beside_their_entries()
+    {
+        var server = new ListedRunsServer();
+        // A long name and a long time; a longer name is cut at its box's edge.
+        server.Boards[LevelType.Time] = [new(1, "Margaret Hamilton", 99_999, false, PlayerId: 7, HasReplay: true)];
+        using var game = TestGame.StartScene(SceneNames.MainMenu, store => store.SetInt("Message25", 0), gameServices: server);
+        Check(game, g => Visit(g, LocalGameServices.LeaderboardScene));
+        Assert.True(game.Find("ModeTimeRow1RaceButton").IsShownInHierarchy);
+        Assert.True(game.Find("ModeTimeRow1WatchButton").IsShownInHierarchy);
     }
 
     private static void Check(TestGame game, Func<TestGame, SceneObject> open)

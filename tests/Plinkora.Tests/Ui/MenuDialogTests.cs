@@ -20,9 +20,9 @@ public class MenuDialogTests
 
         Assert.True(options.IsOpen);
         Assert.True(options.Object.IsShown);
-        Assert.True(options.PostScoreToggle.IsOn && options.SoundToggle.IsOn && options.DyingCatSoundToggle.IsOn);
+        Assert.True(options.PostScoreToggle.IsOn && options.SoundToggle.IsOn && options.DyingCatSoundToggle.IsOn && options.RaceMyBestToggle.IsOn);
         Assert.Equal(1, options.AnimateStepSpeedDropdown.Value);
-        foreach (var key in new[] { "PostScores", "Sound", "DyingCatSound", "AnimateStepSpeed" })
+        foreach (var key in new[] { "PostScores", "Sound", "DyingCatSound", "AnimateStepSpeed", "RaceMyBest" })
             Assert.Equal(1, store.GetInt(key, 1));
     }
 
@@ -30,6 +30,7 @@ public class MenuDialogTests
     [InlineData("PostScoreToggle", "PostScores")]
     [InlineData("SoundToggle", "Sound")]
     [InlineData("DyingCatSoundToggle", "DyingCatSound")]
+    [InlineData("RaceMyBestToggle", "RaceMyBest")]
     public void Clicking_a_toggle_saves_its_setting_at_once(string toggle, string key)
     {
         using var game = MenuTestGame.Start();

@@ -46,6 +46,12 @@ public sealed class Engine
     /// <summary>Sees every frame's clock and input, for the replay of a game.</summary>
     public IInputRecorder? InputRecorder { get; set; }
     private readonly List<InputEvent> _arrivals = new();
+    /// <summary>
+    /// What runs the frames while set, instead of the host: the host's frames and the player's events go to it, and
+    /// no press of the player's is judged as a tap.
+    /// </summary>
+    public IFrameSource? FrameSource { get; set; }
+    private bool _inFrameSource;
     public IAudioBackend Audio { get; set; }
     /// <summary>The sound pools' mix, which the host pulls buffer by buffer.</summary>
     public SoundPoolMixer SoundPools { get; }
@@ -98,7 +104,7 @@ public sealed class Engine
         SoundPools = new SoundPoolMixer(Assets);
         UrlOpener = options.UrlOpener ?? new DesktopUrlOpener();
         MakeCurrent();
-        Preferences = PreferencesStore.Open(DataFolder, Logger, options.ReadOnlyStore);
+        Preferences = PreferencesStore.Open(DataFolder, Logger, options.ReadOnlyStore, options.DiskFaults);
         GameServices = options.GameServices ?? (options.Offline ? new LocalGameServices(this) : GameServicesChoice.Make(this, options.ServerUrl));
         AdsClient = options.AdsClient ?? new HouseAdsClient(this);
         Scenes = new SceneManager();
@@ -125,6 +131,7 @@ public sealed class Engine
     {
         // Only a press can be a tap; anything else goes to the frame as it came.
         if (e.Kind is not (InputEventKind.KeyDown or InputEventKind.PointerDown or InputEventKind.TouchDown)) return e;
+        if (FrameSource != null && !_inFrameSource) return e;
         MakeCurrent();
         var held = FrameClock.IsHeld;
         var at = FrameClock.Hold();
@@ -172,6 +179,13 @@ public sealed class Engine
     public void RunFrame(float deltaTime, IReadOnlyList<InputEvent> events)
     {
         MakeCurrent();
+        if (FrameSource is { } source && !_inFrameSource)
+        {
+            _inFrameSource = true;
+            try { source.RunFrame(deltaTime, events); }
+            finally { _inFrameSource = false; }
+            return;
+        }
         var reading = FrameClock.Hold();
         try
         {

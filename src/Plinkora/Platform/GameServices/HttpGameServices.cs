@@ -1,5 +1,7 @@
 using System;
 using System.Collections.Generic;
+using System.Globalization;
+using System.IO;
 using System.Net;
 using System.Net.Http;
 using System.Text;
@@ -28,6 +30,8 @@ public sealed class HttpGameServices : IGameServices
     public const string TooLarge = "Score server answer too large; results stay on this computer.";
     public const string Redirected = "Score server sent the game elsewhere; results stay on this computer.";
     public const string UnknownPlayer = "This server does not know this player.";
+    public const string NoReplay = "The server no longer keeps that run.";
+    public const string ReplayNotFetched = "That run could not be fetched from the score server.";
     public const int MaxAnswerBytes = ScoreServerConnection.MaxAnswerBytes;
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(5);
     private static readonly TimeSpan RetryPause = TimeSpan.FromMilliseconds(500);
@@ -35,6 +39,7 @@ public sealed class HttpGameServices : IGameServices
     private readonly Engine _engine;
     private readonly ScoreServerConnection _server;
     private readonly PlayersAside _aside;
+    private readonly DownloadCache? _downloads;
     private string? _token;
     private string _name;
     private bool _unknown;
@@ -51,6 +56,7 @@ public sealed class HttpGameServices : IGameServices
         var token = engine.Preferences.GetString(TokenKey, "");
         _token = token.Length > 0 ? token : null;
         _name = engine.Preferences.GetString(NameKey, "");
+        if (engine.DataFolder != null) _downloads = new DownloadCache(Path.Combine(engine.DataFolder, "replays", "downloaded"));
     }
 
     public Uri Server { get; }
@@ -241,6 +247,44 @@ public sealed class HttpGameServices : IGameServices
                 if (entry.IsMe) me = entry;
             if (!_unknown) LastProblem = null;
             completion?.Invoke(new OnlineBoard(topEntries, me, aroundEntries, null));
+        });
+    }
+
+    /// <summary>
+    /// The replay behind a listed entry, kept in the data folder ("replays/downloaded") with the server's tag: a kept one is
+    /// asked for again only whether it changed, and serves when the server cannot be reached. A file over
+    /// <paramref name="maxBytes"/> is not read.
+    /// </summary>
+    public void DownloadReplay(string leaderboardId, long playerId, bool thisWeek, int maxBytes, Action<byte[]?> completion)
+    {
+        var board = leaderboardId ?? "";
+        var name = board + "-" + playerId.ToString(CultureInfo.InvariantCulture) + (thisWeek ? "-week" : "");
+        var path = "v1/boards/" + Uri.EscapeDataString(board) + "/entries/" + playerId.ToString(CultureInfo.InvariantCulture) + "/replay" +
+                   (thisWeek ? "?period=this-week" : "");
+        var cache = _downloads;
+        Run(async () =>
+        {
+            var kept = cache?.Read(name, maxBytes);
+            var answer = await _server.GetFileAsync(path, kept?.Tag, maxBytes);
+            if (answer.Status == HttpStatusCode.OK && answer.Bytes != null)
+                return (answer.Bytes, answer, KeepProblem: cache?.Keep(name, answer.Bytes, answer.ETag));
+            // Unchanged, or a server away: the kept copy serves. A server that no longer has the entry's replay has the last word.
+            var served = answer.Status == HttpStatusCode.NotFound ? null : kept?.File;
+            return (served, answer, KeepProblem: (string?)null);
+        }, result =>
+        {
+            var (file, answer, keepProblem) = result;
+            if (keepProblem != null) _engine.Logger.Warn(keepProblem);
+            if (file != null)
+            {
+                if (answer.Status is not (HttpStatusCode.OK or HttpStatusCode.NotModified))
+                    _engine.Logger.Warn($"Could not fetch the replay {name} from {Server} ({answer.LogLine}); the kept copy serves.");
+                completion(file);
+                return;
+            }
+            LastProblem = answer.Status == HttpStatusCode.NotFound ? NoReplay : ReplayNotFetched;
+            _engine.Logger.Warn($"Could not fetch the replay {name} from {Server}: {answer.LogLine}");
+            completion(null);
         });
     }
 

@@ -60,6 +60,14 @@ public interface IGameServices
     /// <summary>The best results this computer keeps for a board, best first; empty when it keeps none.</summary>
     IReadOnlyList<LocalScore> TopScores(string leaderboardId, int count, bool lowerIsBetter);
 
+    /// <summary>
+    /// The replay behind a listed entry of a shared board (all-time or this week), or null when there is none or it could
+    /// not be fetched (<see cref="LastProblem"/> says why); a file over <paramref name="maxBytes"/> is none. Only a score
+    /// server keeps replays.
+    /// </summary>
+    void DownloadReplay(string leaderboardId, long playerId, bool thisWeek, int maxBytes, Action<byte[]?> completion) =>
+        Engine.Current.Post(() => completion(null));
+
     /// <summary>A shared board's top and, when signed in, the player's rank with the players around; all-time or this week.</summary>
     void LoadBoard(string leaderboardId, bool thisWeek, Action<OnlineBoard>? completion);
 }

@@ -3,8 +3,11 @@ using System.Text.Json;
 
 namespace Plinkora.Platform.GameServices;
 
-/// <summary>One line of a server's board: the rank, the player's name and the value as reported.</summary>
-public sealed record OnlineEntry(long Rank, string Name, long Value, bool IsMe);
+/// <summary>
+/// One line of a server's board: the rank, the player's name and the value as reported; the player's id and whether the
+/// server keeps the replay behind the entry, where the server says (0 and false where it does not).
+/// </summary>
+public sealed record OnlineEntry(long Rank, string Name, long Value, bool IsMe, long PlayerId = 0, bool HasReplay = false);
 
 /// <summary>
 /// What the Scores screen shows of a board: its top, and the signed-in player with the players around (empty when the
@@ -37,7 +40,10 @@ public sealed record OnlineBoard(IReadOnlyList<OnlineEntry> Top, OnlineEntry? Me
             var name = ServerAnswer.TextOf(e, "name");
             if (name == null || !ServerAnswer.WholeOf(e, "rank", out var rank) || rank < 1 || !ServerAnswer.WholeOf(e, "value", out var value)) return null;
             var isMe = e.TryGetProperty("isMe", out var me) && me.ValueKind == JsonValueKind.True;
-            entries.Add(new OnlineEntry(rank, ProfileNames.CleanAndCut(name), value, isMe));
+            // A server that does not name its players by id, or keeps no replays, lists its entries all the same.
+            var playerId = ServerAnswer.WholeOf(e, "playerId", out var id) && id > 0 ? id : 0;
+            var hasReplay = playerId > 0 && e.TryGetProperty("hasReplay", out var replay) && replay.ValueKind == JsonValueKind.True;
+            entries.Add(new OnlineEntry(rank, ProfileNames.CleanAndCut(name), value, isMe, playerId, hasReplay));
         }
         return entries;
     }

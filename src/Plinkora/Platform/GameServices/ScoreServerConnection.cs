@@ -60,7 +60,7 @@ internal sealed class ScoreServerConnection
             var status = response.StatusCode;
             var code = (int)status;
             if (code is >= 300 and < 400) return Refused(status, $"{code} to {Origin(response)}, which is not followed");
-            var bytes = response.Content.Headers.ContentLength > MaxAnswerBytes ? null : await ReadAsync(response.Content, limit.Token);
+            var bytes = response.Content.Headers.ContentLength > MaxAnswerBytes ? null : await ReadAsync(response.Content, MaxAnswerBytes, limit.Token);
             if (bytes == null) return Refused(status, $"{code} with an answer over {MaxAnswerBytes / 1024} KB, not read", HttpGameServices.TooLarge);
             JsonElement json;
             try
@@ -92,6 +92,38 @@ internal sealed class ScoreServerConnection
         }
     }
 
+    /// <summary>
+    /// A file the server gives as bytes, at most <paramref name="maxBytes"/> of them, asked again only if it changed from
+    /// the one tagged <paramref name="etag"/>. The status is 0 when there was no answer; the bytes are null unless it is 200.
+    /// </summary>
+    public async Task<ServerFile> GetFileAsync(string path, string? etag, int maxBytes)
+    {
+        using var limit = new CancellationTokenSource(_timeout);
+        try
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Get, path);
+            request.Headers.Accept.Clear();
+            request.Headers.Accept.Add(new MediaTypeWithQualityHeaderValue("application/octet-stream"));
+            if (etag != null) request.Headers.TryAddWithoutValidation("If-None-Match", etag);
+            using var response = await _http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, limit.Token);
+            var status = response.StatusCode;
+            var code = (int)status;
+            var line = code.ToString(CultureInfo.InvariantCulture);
+            if (status != HttpStatusCode.OK) return new ServerFile(status, null, null, code is >= 300 and < 400 && status != HttpStatusCode.NotModified ? line + " to " + Origin(response) + ", which is not followed" : line);
+            var bytes = response.Content.Headers.ContentLength > maxBytes ? null : await ReadAsync(response.Content, maxBytes, limit.Token);
+            if (bytes == null) return new ServerFile(0, null, null, $"{code} with a file over {maxBytes / 1024} KB, not read");
+            return new ServerFile(status, bytes.Value.ToArray(), response.Headers.ETag?.ToString(), line);
+        }
+        catch (OperationCanceledException)
+        {
+            return new ServerFile(0, null, null, $"no answer within {_timeout.TotalSeconds:0.#} s");
+        }
+        catch (Exception e) when (e is HttpRequestException or InvalidOperationException or System.IO.IOException or FormatException)
+        {
+            return new ServerFile(0, null, null, e is FormatException ? "the request could not be written" : e.Message);
+        }
+    }
+
     private static ServerAnswer Refused(HttpStatusCode status, string logLine, string problem = HttpGameServices.Redirected) =>
         new(status, default, problem, logLine, false);
 
@@ -104,10 +136,10 @@ internal sealed class ScoreServerConnection
         return location.IsAbsoluteUri ? location.GetLeftPart(UriPartial.Authority) : "an unreadable address";
     }
 
-    /// <summary>The body, or null when it is longer than <see cref="MaxAnswerBytes"/>: no more than one byte past it is read.</summary>
-    private static async Task<ReadOnlyMemory<byte>?> ReadAsync(HttpContent content, CancellationToken cancel)
+    /// <summary>The body, or null when it is longer than <paramref name="most"/> bytes: no more than one byte past it is read.</summary>
+    private static async Task<ReadOnlyMemory<byte>?> ReadAsync(HttpContent content, int most, CancellationToken cancel)
     {
-        var buffer = new byte[MaxAnswerBytes + 1];
+        var buffer = new byte[most + 1];
         var length = 0;
         await using var stream = await content.ReadAsStreamAsync(cancel);
         while (length < buffer.Length)
@@ -116,7 +148,7 @@ internal sealed class ScoreServerConnection
             if (read == 0) break;
             length += read;
         }
-        if (length > MaxAnswerBytes) return null;
+        if (length > most) return null;
         return new ReadOnlyMemory<byte>(buffer, 0, length);
     }
 }

@@ -25,4 +25,6 @@ public sealed class EngineOptions
     public IAdsClient? AdsClient { get; init; }
     /// <summary>Opens the settings store for reading only, as a data folder that cannot be written would be.</summary>
     public bool ReadOnlyStore { get; init; }
+    /// <summary>Stands in for a disk that runs out of space under the settings store, in tests.</summary>
+    public Storage.DiskFaults? DiskFaults { get; init; }
 }
