@@ -35,6 +35,7 @@ public class ReplayServingTests
         Assert.Equal(EntryReplay.ContentType, served.Content.Headers.ContentType?.MediaType);
         Assert.Equal(replay.Bytes(), await served.Content.ReadAsByteArrayAsync());
         var tag = served.Headers.ETag!;
+        Assert.True(served.Headers.CacheControl!.NoCache);
 
         var again = new HttpRequestMessage(HttpMethod.Get, ReplayPath(adaId));
         again.Headers.IfNoneMatch.Add(tag);
