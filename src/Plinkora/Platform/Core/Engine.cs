@@ -97,7 +97,7 @@ public sealed class Engine
     public Engine(EngineOptions options)
     {
         DataFolder = options.DataFolder;
-        Assets = new Assets(options.AssetsFolder ?? Assets.ShippedFolder, options.AssetStandIns);
+        Assets = options.Assets ?? new Assets(options.AssetsFolder ?? Assets.ShippedFolder, options.AssetStandIns);
         Logger = options.Logger ?? new Logger(DataFolder, echoToConsole: true);
         FrameClock = new FrameClock(options.Clock ?? new SystemClock());
         Audio = options.Audio ?? new RecordingAudioBackend();
