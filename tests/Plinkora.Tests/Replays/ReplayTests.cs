@@ -51,6 +51,30 @@ public sealed class ReplayTests
         Assert.Equal(replays.Last.End, check.End);
     }
 
+    public static TheoryData<LevelType> Modes()
+    {
+        var data = new TheoryData<LevelType>();
+        foreach (var mode in PlayModes.InMenuOrder) data.Add(mode);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Modes))]
+    public void The_second_game_of_a_scene_plays_again_from_a_fresh_scene_as_it_was_played(LevelType mode)
+    {
+        using var game = TestGame.Start(mode);
+        Play(game.Host, 5, pause: false);
+        game.Player.CloseGameOver();
+        game.RunFrames(3);
+        Play(game.Host, 7, pause: true);
+        var replays = GameReplays.Of(game.Host.Engine);
+
+        var check = ReplayCheck.Run(replays.LastFile);
+
+        Assert.Null(check.Detail);
+        Assert.Equal(replays.Last!.End, check.End);
+    }
+
     // Taps the active row's dark tile, by click and now and then by its column key where the columns stand still; a
     // game that would not end by itself ends at a light tile.
     private static void Play(HeadlessHost host, int framesPerTap, bool pause)
