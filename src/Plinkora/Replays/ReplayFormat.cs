@@ -187,6 +187,8 @@ public static class ReplayFormat
             lastLength = f.DeltaTime;
             lastWall = f.WallOffset;
         }
+        w.VarUInt((ulong)r.Songs.Length);
+        foreach (var song in r.Songs) w.VarUInt((ulong)song);
     }
 
     private static Replay ReadBody(ReplayByteReader rd, ReplayHead head)
@@ -245,6 +247,8 @@ public static class ReplayFormat
         }
         if (arrivalAt != arrivals.Length || eventAt != events.Length)
             throw new ReplayFormatException(ReplayFormatException.Truncated, "The replay's frames hold fewer events than its head says.");
+        var songs = new int[rd.Count(ReplayLimits.MaxSongs, "song count")];
+        for (var i = 0; i < songs.Length; i++) songs[i] = rd.Count(1_000_000, "song");
         if (!rd.AtEnd) throw new ReplayFormatException(ReplayFormatException.Malformed, "The replay goes on past its last frame.");
         return new Replay
         {
@@ -254,6 +258,7 @@ public static class ReplayFormat
             Frames = frames,
             Arrivals = arrivals,
             Events = events,
+            Songs = songs,
             End = head.End,
         };
     }
