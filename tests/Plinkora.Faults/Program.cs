@@ -51,7 +51,7 @@ Part("replays", () => ReplayFuzzing.Run(settings.Replays, seed));
 Part("disk", () => new[] { DiskRuns.FullDisk(settings.FullDisks, seed) });
 Part("lock", () => new[] { DiskRuns.FrozenLockHolder(settings.Frozen, seed) });
 Part("clock", () => ClockRuns.Run(settings.Clocks, seed));
-Part("server", () => new[] { ServerKills.Run(settings.ServerKills, seed) });
+Part("server", () => ServerKills.Run(settings.ServerKills, seed));
 
 var soak = new Tally($"soak over all 14 play scenes ({Soak.GamesPerScene} games each in turn)");
 var marks = new SortedSet<int> { settings.Baseline, settings.Soak };

@@ -22,9 +22,10 @@ namespace Plinkora.Faults;
 
 /// <summary>
 /// The score server on loopback, on an SQLite folder of its own, killed (SIGKILL) again and again while players report
-/// results at once; started again on the same folder each time. At the end every report the server acknowledged (200
-/// or 202) must be in its database: an acknowledged report missing is data lost, a server that does not come back is a
-/// crash.
+/// results at once; started again on the same database each time. On the PostgreSQL that PLINKORA_TEST_POSTGRESQL
+/// names (a schema of its own) the same, and the database cut off for a moment before each kill. At the end every
+/// report the server acknowledged (200 or 202) must be in its database: an acknowledged report missing is data lost; a
+/// server that does not come back, or answers 500 while its database is away, is a crash.
 /// </summary>
 internal static class ServerKills
 {
@@ -37,17 +38,28 @@ internal static class ServerKills
         Path.Combine(AppContext.BaseDirectory.Replace(Path.Combine("tests", "Plinkora.Faults"), Path.Combine("src", "Plinkora.Server"), StringComparison.Ordinal),
             "Plinkora.Server.dll");
 
-    public static Tally Run(int kills, int seed)
+    public static IEnumerable<Tally> Run(int kills, int seed)
     {
-        var tally = new Tally($"score server killed under load ({Players} players reporting, every acknowledged report checked)");
+        var game = RecordedTime50();
+        yield return Run(kills, seed, game, null);
+        if (Environment.GetEnvironmentVariable("PLINKORA_TEST_POSTGRESQL") is { Length: > 0 } postgres) yield return Run(kills, seed, game, postgres);
+    }
+
+    private static Tally Run(int kills, int seed, (long Value, string Replay) game, string? postgres)
+    {
+        var tally = new Tally(postgres == null
+            ? $"score server on SQLite killed under load ({Players} players, every acknowledged report checked)"
+            : $"score server on PostgreSQL killed under load, the database cut off before each kill ({Players} players, every acknowledged report checked)");
         var folder = Path.Combine(Path.GetTempPath(), "plinkora-faults-server-" + Guid.NewGuid().ToString("N"));
         var random = new Random(seed);
-        var (value, replay) = RecordedTime50();
+        var (value, replay) = game;
         var acknowledged = new ConcurrentBag<(long Player, string Report)>();
+        var failures = new ConcurrentBag<string>();
         using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(10) };
+        using var database = postgres == null ? null : new PostgresSchema(postgres);
         try
         {
-            var server = Start(folder, tally, http);
+            var server = Start(folder, database, tally, http);
             if (server == null) return tally;
             var players = new List<(long Id, string Token)>();
             for (var i = 0; i < Players; i++) players.Add(SignUp(http, server.Value.Address, "Racer" + i.ToString(CultureInfo.InvariantCulture)));
@@ -60,30 +72,38 @@ internal static class ServerKills
                 {
                     var (id, token) = players[p];
                     var reports = $"k{kill}-p{p}-";
-                    load[p] = Task.Run(() => Report(http, address, id, token, reports, value, replay, acknowledged, stop.Token));
+                    load[p] = Task.Run(() => Report(http, address, id, token, reports, value, replay, acknowledged, failures, stop.Token));
                 }
                 Thread.Sleep(random.Next(150, 900));
+                if (database != null)
+                {
+                    database.Link.Cut();
+                    Thread.Sleep(random.Next(100, 500));
+                    database.Link.Restore();
+                    Thread.Sleep(random.Next(0, 400));
+                }
                 process.Kill();
                 process.WaitForExit();
                 process.Dispose();
                 stop.Cancel();
                 Task.WaitAll(load);
                 tally.Runs++;
-                server = Start(folder, tally, http);
+                server = Start(folder, database, tally, http);
                 if (server == null) return tally;
             }
             server!.Value.Process.Kill();
             server.Value.Process.WaitForExit();
             server.Value.Process.Dispose();
 
-            var stored = StoredReports(folder);
+            foreach (var failure in failures) tally.Crash(failure);
+            var stored = database?.StoredReports() ?? StoredReports(folder);
             var missing = 0;
             foreach (var report in acknowledged)
                 if (!stored.Contains(report)) missing++;
             if (missing > 0) tally.Loss($"{missing} of {acknowledged.Count} acknowledged reports are not in the database");
             tally.Notes.Add($"{acknowledged.Count} reports acknowledged over {kills} kills, {stored.Count} stored.");
         }
-        catch (Exception e) when (e is HttpRequestException or InvalidOperationException or IOException or SqliteException)
+        catch (Exception e) when (e is HttpRequestException or InvalidOperationException or IOException or SqliteException or Npgsql.NpgsqlException)
         {
             tally.Crash($"{e.GetType().Name}: {e.Message}");
         }
@@ -95,9 +115,12 @@ internal static class ServerKills
         return tally;
     }
 
-    /// <summary>Reports one after another until stopped; the reports the server answered 200 or 202 are acknowledged.</summary>
+    /// <summary>
+    /// Reports one after another until stopped; the reports the server answered 200 or 202 are acknowledged, and a 500 is
+    /// a failure: a database away is answered 503.
+    /// </summary>
     private static async Task Report(HttpClient http, Uri address, long player, string token, string prefix, long value, string replay,
-                                     ConcurrentBag<(long, string)> acknowledged, CancellationToken stop)
+                                     ConcurrentBag<(long, string)> acknowledged, ConcurrentBag<string> failures, CancellationToken stop)
     {
         for (var n = 0; !stop.IsCancellationRequested; n++)
         {
@@ -109,6 +132,7 @@ internal static class ServerKills
             {
                 using var answer = await http.SendAsync(request, CancellationToken.None);
                 if (answer.StatusCode is HttpStatusCode.OK or HttpStatusCode.Accepted) acknowledged.Add((player, reportId));
+                else if (answer.StatusCode == HttpStatusCode.InternalServerError) failures.Add($"report {reportId} was answered 500");
             }
             catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException)
             {
@@ -117,7 +141,7 @@ internal static class ServerKills
         }
     }
 
-    private static (Process Process, Uri Address)? Start(string folder, Tally tally, HttpClient http)
+    private static (Process Process, Uri Address)? Start(string folder, PostgresSchema? database, Tally tally, HttpClient http)
     {
         var address = new Uri($"http://127.0.0.1:{FreePort()}");
         var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
@@ -129,6 +153,7 @@ internal static class ServerKills
                      "--Limits:SignUpsPerAddressBurst=1000", "--Replays:QueueCapacity=100000",
                  })
             info.ArgumentList.Add(arg);
+        if (database != null) info.ArgumentList.Add("--ConnectionStrings:PostgreSql=" + database.ServerConnection);
         var process = Process.Start(info) ?? throw new InvalidOperationException("The score server did not start.");
         process.OutputDataReceived += (_, _) => { };
         process.ErrorDataReceived += (_, _) => { };
@@ -184,6 +209,51 @@ internal static class ServerKills
         if (new ScriptedPlayer(host).PlayGame() == null) throw new InvalidOperationException("The Time game for the server's reports did not end.");
         var replays = GameReplays.Of(host.Engine);
         return (replays.Last!.End.Value, Convert.ToBase64String(replays.LastFile!));
+    }
+
+    /// <summary>A schema of its own in the test PostgreSQL, which the server reaches through a link the suite cuts; dropped at the end.</summary>
+    private sealed class PostgresSchema : IDisposable
+    {
+        private readonly string _admin;
+        private readonly string _schema = "faults_" + Guid.NewGuid().ToString("N");
+
+        public PostgresSchema(string connection)
+        {
+            _admin = connection;
+            Execute($"CREATE SCHEMA {_schema};");
+            var target = new Npgsql.NpgsqlConnectionStringBuilder(connection);
+            Link = new Plinkora.Server.Tests.Support.DatabaseLink(target.Host!, target.Port, up: true);
+            ServerConnection = new Npgsql.NpgsqlConnectionStringBuilder(connection) { Host = "127.0.0.1", Port = Link.Port, SearchPath = _schema, Timeout = 2 }.ToString();
+        }
+
+        public Plinkora.Server.Tests.Support.DatabaseLink Link { get; }
+
+        public string ServerConnection { get; }
+
+        public HashSet<(long, string)> StoredReports()
+        {
+            var stored = new HashSet<(long, string)>();
+            using var connection = new Npgsql.NpgsqlConnection(new Npgsql.NpgsqlConnectionStringBuilder(_admin) { SearchPath = _schema }.ToString());
+            connection.Open();
+            using var command = new Npgsql.NpgsqlCommand("SELECT player_id, report_id FROM reports;", connection);
+            using var reader = command.ExecuteReader();
+            while (reader.Read()) stored.Add((reader.GetInt64(0), reader.GetString(1)));
+            return stored;
+        }
+
+        private void Execute(string sql)
+        {
+            using var connection = new Npgsql.NpgsqlConnection(_admin);
+            connection.Open();
+            using var command = new Npgsql.NpgsqlCommand(sql, connection);
+            command.ExecuteNonQuery();
+        }
+
+        public void Dispose()
+        {
+            Link.Dispose();
+            Execute($"DROP SCHEMA {_schema} CASCADE;");
+        }
     }
 
     private static int FreePort()

@@ -1,11 +1,17 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
 using System.Net;
 using System.Net.Sockets;
+using System.Threading;
+using System.Threading.Tasks;
 
 namespace Plinkora.Server.Tests.Support;
 
 /// <summary>
 /// A loopback port that relays to the test PostgreSQL while it is up; cut, it closes every connection it relays and each
-/// new one at once, as a database that went away does to its clients.
+/// new one at once, as a database that went away does to its clients. The fault suite runs it too, so it names what it
+/// uses without the tests' implicit usings.
 /// </summary>
 public sealed class DatabaseLink : IDisposable
 {
