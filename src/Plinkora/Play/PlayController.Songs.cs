@@ -67,13 +67,14 @@ public sealed partial class PlayController
         if (replays.NextPlayedSong() is { } played)
         {
             // A replay goes on to the songs its game went on to, whatever this computer's playlist and songs are.
-            Parts.Music.SetCurrentSong(played);
+            Parts.Music.SetCurrentSong(played.Id);
+            Parts.Music.GetCurrentSong()?.MoveTo(played.Step);
             return;
         }
         Parts.Songs.GoToNextSong();
         var next = SongNumber(Parts.Songs.GetCurrentSong());
         Parts.Music.SetCurrentSong(next);
-        replays.SongDrawn(next);
+        replays.SongDrawn(next, Parts.Music.GetCurrentSong()?.CurrentIndex ?? 0);
     }
 
     private void UpdateSongBanner() =>

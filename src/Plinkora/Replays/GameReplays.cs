@@ -18,8 +18,8 @@ public sealed class GameReplays : IInputRecorder
     private readonly List<ReplayFrame> _frames = new(4096);
     private readonly List<InputEvent> _arrivals = new(2048);
     private readonly List<InputEvent> _events = new(4096);
-    private readonly List<int> _songs = new(64);
-    private int[] _playedSongs = Array.Empty<int>();
+    private readonly List<ReplaySong> _songs = new(64);
+    private ReplaySong[] _playedSongs = Array.Empty<ReplaySong>();
     private int _nextPlayedSong;
     private Scene? _scene;
     private ReplayStart? _start;
@@ -72,10 +72,10 @@ public sealed class GameReplays : IInputRecorder
     public void DrawSeedsFrom(Func<int> seeds) => _seeds = seeds;
 
     /// <summary>Sets the start of the replay to be played: the next game begins as it began.</summary>
-    public void Play(ReplayStart start) => Play(start, Array.Empty<int>());
+    public void Play(ReplayStart start) => Play(start, Array.Empty<ReplaySong>());
 
     /// <summary>As <see cref="Play(ReplayStart)"/>, the game going on to these songs in turn as each ends.</summary>
-    public void Play(ReplayStart start, int[] songs)
+    public void Play(ReplayStart start, ReplaySong[] songs)
     {
         PlayingStart = start;
         PlayedEnd = null;
@@ -84,13 +84,13 @@ public sealed class GameReplays : IInputRecorder
     }
 
     /// <summary>The song the played replay's game went on to next; null when the replay names no more, or none plays.</summary>
-    public int? NextPlayedSong() =>
+    public ReplaySong? NextPlayedSong() =>
         PlayingStart != null && _nextPlayedSong < _playedSongs.Length ? _playedSongs[_nextPlayedSong++] : null;
 
     /// <summary>The game under way went on to another song, drawn as the last one ended.</summary>
-    public void SongDrawn(int id)
+    public void SongDrawn(int id, int step)
     {
-        if (_recording && _songs.Count < ReplayLimits.MaxSongs) _songs.Add(id);
+        if (_recording && _songs.Count < ReplayLimits.MaxSongs) _songs.Add(new ReplaySong(id, step));
     }
 
     public void StopPlaying()
