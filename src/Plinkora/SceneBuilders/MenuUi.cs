@@ -35,7 +35,7 @@ internal static class MenuUi
     public static Toggle LabelledToggle(SceneObject parent, string name, string text, Vector2 position, Vector2 size, float fontSize)
     {
         var o = parent.AddChild(name, new Vector3(position, 0));
-        var toggle = o.Add(new Toggle { Size = size, CheckColor = Palette.BrandRed });
+        var toggle = o.Add(new Toggle { Size = size, CheckColor = Palette.BrandRed, MaxBoxSide = size.Y * 0.7f });
         var left = size.Y + 10;
         UiKit.Label(o, "Text", text, new Vector2(left / 2, 0), new Vector2(size.X - left, size.Y), fontSize, Palette.Ink, TextAlign.Left);
         return toggle;

@@ -28,7 +28,8 @@ public sealed class TextLabel : Widget
     private float _laidOutHeight;
     private float _laidOutSize;
 
-    private float DrawnSize => FontSize * Object.WorldScale.Y;
+    /// <summary>The size the text is drawn at: its font size at the player's text size, scaled with its object.</summary>
+    public float DrawnSize => TextScale.Apply(FontSize) * Object.WorldScale.Y;
 
     /// <summary>Text wider than the rectangle is cut at its edges instead of running over its neighbours (names from a server).</summary>
     public bool ClipToBox;
@@ -53,11 +54,12 @@ public sealed class TextLabel : Widget
             renderer.DrawText(lines[i], new RectF(rect.Left, top - (i + 1) * height, rect.Width, height), size, Color, Align);
     }
 
-    /// <summary>Whether the text as drawn stays inside the box: its line, or each wrapped line, no wider than the box.</summary>
+    /// <summary>Whether the text as drawn stays inside the box: its line, or each wrapped line, no wider than the box, and no taller.</summary>
     public bool Fits(IRenderer measurer)
     {
         if (string.IsNullOrEmpty(Text)) return true;
         var rect = ScreenRect;
+        if (DrawnSize > rect.Height) return false;
         if (!Wrap) return measurer.MeasureText(Text, DrawnSize).X <= rect.Width;
         var lines = Lines(measurer);
         foreach (var line in lines)

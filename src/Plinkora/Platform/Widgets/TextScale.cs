@@ -1,0 +1,19 @@
+using Plinkora.Platform.Core;
+
+namespace Plinkora.Platform.Widgets;
+
+/// <summary>
+/// The player's text size, applied where every label, drop-down and text field draws and measures its text, so a
+/// screen built at any size and a text set while playing read at the chosen size. Text already large (headings,
+/// the score) grows only up to <see cref="LargeText"/>: it is legible as it is, and larger it would crowd its screen.
+/// </summary>
+public static class TextScale
+{
+    /// <summary>The font size at which text counts as large; larger text keeps its size.</summary>
+    public const float LargeText = 60;
+
+    /// <summary>The size a text of <paramref name="size"/> is drawn at, by the running game's text size.</summary>
+    public static float Apply(float size) => Apply(size, Engine.Current.Ui.TextScale);
+
+    public static float Apply(float size, float factor) => size >= LargeText ? size : System.MathF.Min(size * factor, LargeText);
+}
