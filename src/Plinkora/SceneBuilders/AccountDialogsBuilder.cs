@@ -36,8 +36,10 @@ internal static class AccountDialogsBuilder
         signedIn.Wrap = true;
         var purpose = UiKit.Label(card, "PurposeText", RecoveryCodeDialogBehaviour.Purpose, new Vector2(0, 82), new Vector2(560, 76), 26, MenuUi.Muted);
         purpose.Wrap = true;
-        var value = UiKit.Label(card, "RecoveryCodeText", "", new Vector2(0, 5), new Vector2(600, 56), 26, Palette.BrandRed);
-        UiKit.Label(card, "SecretText", "Anyone who has it can play as you.", new Vector2(0, -50), new Vector2(560, 38), 24, MenuUi.Muted);
+        // A long code breaks after a dash at a larger text size.
+        var value = UiKit.Label(card, "RecoveryCodeText", "", new Vector2(0, TextScale.Grown(5, -5)), new Vector2(600, TextScale.Grown(56, 96)), 26, Palette.BrandRed);
+        value.Wrap = true;
+        UiKit.Label(card, "SecretText", "Anyone who has it can play as you.", new Vector2(0, TextScale.Grown(-50, -80)), new Vector2(560, TextScale.Grown(38, 42)), 24, MenuUi.Muted);
         var ok = MenuUi.RoundedButton(card, "RecoveryCodeOkButton", "OK", new Vector2(0, -200), new Vector2(300, 90), Palette.BrandRed, Color.White, 38);
         var behaviour = dialog.Add(new RecoveryCodeDialogBehaviour { SignedInText = signedIn, CodeText = value });
         ok.OnClick.AddListener(behaviour.OkClicked);
@@ -62,7 +64,7 @@ internal static class AccountDialogsBuilder
         var message = UiKit.Label(card, "UnknownPlayerMessage", "", new Vector2(0, 200), new Vector2(560, 100), 26, Palette.Ink);
         message.Wrap = true;
         var choices = card.AddChild("Choices");
-        var size = new Vector2(460, 80);
+        var size = new Vector2(TextScale.Grown(460, 540), 80);
         var recoverButton = MenuUi.RoundedButton(choices, "UseRecoveryCodeButton", "Use a recovery code", new Vector2(0, 90), size, Palette.BrandRed, Color.White, 30);
         var signUp = MenuUi.RoundedButton(choices, "SignUpAnewButton", "Sign up as a new player", new Vector2(0, -5), size, MenuUi.Sky, Color.White, 30);
         var forget = MenuUi.RoundedButton(choices, "ForgetOldPlayerButton", "Forget the old player", new Vector2(0, -100), size, MenuUi.Quiet, Color.White, 30);

@@ -55,6 +55,19 @@ internal static class MenuUi
         return dialog;
     }
 
+    /// <summary>
+    /// A text across the card that wraps, in a box as tall as the text size needs, placed below <paramref name="top"/>;
+    /// <paramref name="top"/> moves down past it and a small gap.
+    /// </summary>
+    public static TextLabel Paragraph(SceneObject card, string name, string text, ref float top, float fontSize, Color color, float normalHeight, float largestHeight)
+    {
+        var height = TextScale.Grown(normalHeight, largestHeight);
+        var label = UiKit.Label(card, name, text, new Vector2(0, top - height / 2), new Vector2(560, height), fontSize, color);
+        label.Wrap = true;
+        top -= height + 10;
+        return label;
+    }
+
     public static void Line(SceneObject card, string name, string text, float y, float fontSize, Color color) =>
         UiKit.Label(card, name, text, new Vector2(0, y), new Vector2(560, fontSize * 1.5f), fontSize, color);
 }

@@ -11,8 +11,8 @@ using Xunit;
 
 namespace Plinkora.Tests.SceneBuilders;
 
-// Every screen and dialog as the player sees it with the ads strip across the top: no heading or control hides
-// under the strip, nothing stands outside the canvas, and no text runs out of its box.
+// Every screen and dialog as the player sees it with the ads strip across the top, at each text size: no heading or
+// control hides under the strip, nothing stands outside the canvas, and no text runs out of its box.
 public class SecondaryScreenLayoutTests
 {
     private static readonly Dictionary<string, Func<TestGame, SceneObject>> Screens = new()
@@ -29,6 +29,12 @@ public class SecondaryScreenLayoutTests
             game.Host.PressKey(Key.F11);
         }),
         ["ThemeDialog"] = game => Open<ThemeDialogBehaviour>(game),
+        ["PlayListDialog"] = game =>
+        {
+            game.Menu().PlayListClicked();
+            game.RunFrames(2);
+            return game.Find("PlayListDialog");
+        },
         ["AboutDialog"] = game => Open<AboutDialogBehaviour>(game),
         ["MessageDialog"] = game => Open<MessageDialogBehaviour>(game),
         ["RateNagDialog"] = game => Open<RateNagDialogBehaviour>(game),
@@ -81,7 +87,7 @@ public class SecondaryScreenLayoutTests
         ["GameOverPanel"] = game => GameOver(game, LevelType.Steps, mistakeAt: 30),
     };
 
-    public static TheoryData<string> ServerScreenNames => new(ServerScreens.Keys);
+    public static TheoryData<string, int> ServerScreenNames => AtEveryTextSize(ServerScreens.Keys);
 
     // Each mode's play scene, whose board line and pills differ by mode.
     static SecondaryScreenLayoutTests()
@@ -89,39 +95,59 @@ public class SecondaryScreenLayoutTests
         foreach (var mode in PlayModes.InMenuOrder) Screens["PlayScene" + mode] = game => Play(game, mode);
     }
 
-    public static TheoryData<string> ScreenNames => new(Screens.Keys);
+    public static TheoryData<string, int> ScreenNames => AtEveryTextSize(Screens.Keys);
+
+    public static TheoryData<int> TextSizes => new(AppSettings.TextSizes);
+
+    private static TheoryData<string, int> AtEveryTextSize(IEnumerable<string> screens)
+    {
+        var cases = new TheoryData<string, int>();
+        foreach (var screen in screens)
+            foreach (var size in AppSettings.TextSizes) cases.Add(screen, size);
+        return cases;
+    }
 
     [Theory]
     [MemberData(nameof(ScreenNames))]
-    public void A_screen_keeps_clear_of_the_ads_strip_and_its_texts_fit(string screen)
+    public void A_screen_keeps_clear_of_the_ads_strip_and_its_texts_fit(string screen, int textSize)
     {
-        using var game = MenuTestGame.Start();
-        Check(game, Screens[screen]);
+        using var game = MenuTestGame.Start(store => store.SetInt(SettingKeys.TextSize, textSize));
+        Check(game, Screens[screen], textSize);
     }
 
     [Theory]
     [MemberData(nameof(ServerScreenNames))]
-    public void A_score_servers_words_fit_their_boxes(string screen)
+    public void A_score_servers_words_fit_their_boxes(string screen, int textSize)
     {
-        using var game = TestGame.StartScene(SceneNames.MainMenu, store => store.SetInt("Message25", 0), gameServices: new UnreachableScoreServer());
-        Check(game, ServerScreens[screen]);
+        using var game = TestGame.StartScene(SceneNames.MainMenu, store =>
+        {
+            store.SetInt("Message25", 0);
+            store.SetInt(SettingKeys.TextSize, textSize);
+        }, gameServices: new UnreachableScoreServer());
+        Check(game, ServerScreens[screen], textSize);
     }
 
-    [Fact]
-    public void The_scores_race_buttons_fit_beside_their_entries()
+    [Theory]
+    [MemberData(nameof(TextSizes))]
+    public void The_scores_race_buttons_fit_beside_their_entries(int textSize)
     {
         var server = new ListedRunsServer();
         // A long name and a long time; a longer name is cut at its box's edge.
         server.Boards[LevelType.Time] = [new(1, "Margaret Hamilton", 99_999, false, PlayerId: 7, HasReplay: true)];
-        using var game = TestGame.StartScene(SceneNames.MainMenu, store => store.SetInt("Message25", 0), gameServices: server);
-        Check(game, g => Visit(g, LocalGameServices.LeaderboardScene));
+        using var game = TestGame.StartScene(SceneNames.MainMenu, store =>
+        {
+            store.SetInt("Message25", 0);
+            store.SetInt(SettingKeys.TextSize, textSize);
+        }, gameServices: server);
+        Check(game, g => Visit(g, LocalGameServices.LeaderboardScene), textSize);
         Assert.True(game.Find("ModeTimeRow1RaceButton").IsShownInHierarchy);
         Assert.True(game.Find("ModeTimeRow1WatchButton").IsShownInHierarchy);
     }
 
-    private static void Check(TestGame game, Func<TestGame, SceneObject> open)
+    private static void Check(TestGame game, Func<TestGame, SceneObject> open, int textSize)
     {
         game.RunFrames(5);
+        Assert.Equal(textSize / 100f, game.Host.Engine.Ui.TextScale);
         Assert.True(AdBehaviour.Find()?.Banner is { IsShown: true }, "the ads strip is up");
         var shown = open(game);
         game.RunFrames(2);
@@ -143,7 +169,7 @@ public class SecondaryScreenLayoutTests
         }
         var measure = new FontMeasure();
         foreach (var label in labels)
-            if (!label.Fits(measure)) faults.Add($"\"{label.Text}\" of {label.Object.Name} does not fit its {label.Size.X} x {label.Size.Y} box");
+            if (!label.Fits(measure)) faults.Add($"\"{label.Text}\" of {label.Object.Name} at {label.DrawnSize} does not fit its {label.Size.X} x {label.Size.Y} box");
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 

@@ -71,7 +71,8 @@ public class TextSizeTests
 
     [Theory]
     [InlineData(20, 1.5f, 30)]
-    [InlineData(50, 1.5f, 60)]
+    [InlineData(40, 1.5f, 48)]
+    [InlineData(50, 1.5f, 50)]
     [InlineData(72, 1.5f, 72)]
     [InlineData(36, 1.25f, 45)]
     public void Large_text_grows_only_up_to_the_size_of_large_text(float size, float factor, float drawn) =>

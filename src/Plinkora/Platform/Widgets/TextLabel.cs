@@ -89,19 +89,28 @@ public sealed class TextLabel : Widget
         return _lines;
     }
 
+    // Breaks between words, and after a dash inside a word (a recovery code's groups).
     private void BreakInto(string paragraph, float width, float size, IRenderer measurer)
     {
         var words = paragraph.Split(' ', System.StringSplitOptions.RemoveEmptyEntries);
         var line = "";
         foreach (var word in words)
         {
-            var longer = line.Length == 0 ? word : line + " " + word;
-            if (line.Length > 0 && measurer.MeasureText(longer, size).X > width)
+            var start = 0;
+            while (start < word.Length)
             {
-                _lines.Add(line);
-                line = word;
+                var dash = start < word.Length - 1 ? word.IndexOf('-', start, word.Length - 1 - start) : -1;
+                var end = dash < 0 ? word.Length : dash + 1;
+                var piece = word[start..end];
+                var longer = line.Length == 0 ? piece : start == 0 ? line + " " + piece : line + piece;
+                if (line.Length > 0 && measurer.MeasureText(longer, size).X > width)
+                {
+                    _lines.Add(line);
+                    line = piece;
+                }
+                else line = longer;
+                start = end;
             }
-            else line = longer;
         }
         _lines.Add(line);
     }

@@ -10,10 +10,14 @@ namespace Plinkora.Platform.Widgets;
 public static class TextScale
 {
     /// <summary>The font size at which text counts as large; larger text keeps its size.</summary>
-    public const float LargeText = 60;
+    public const float LargeText = 48;
 
     /// <summary>The size a text of <paramref name="size"/> is drawn at, by the running game's text size.</summary>
     public static float Apply(float size) => Apply(size, Engine.Current.Ui.TextScale);
+
+    /// <summary>A length of a screen built at the running game's text size: <paramref name="normal"/> at 100 %, <paramref name="largest"/> at 150 %, in proportion between.</summary>
+    public static float Grown(float normal, float largest) =>
+        normal + (largest - normal) * System.Math.Clamp((Engine.Current.Ui.TextScale - 1) / 0.5f, 0, 1);
 
     public static float Apply(float size, float factor) => size >= LargeText ? size : System.MathF.Min(size * factor, LargeText);
 }
