@@ -53,6 +53,7 @@ public sealed class OptionsDialogBehaviour : DialogBehaviour
     public SoundClip? PreviewEffect;
 
     private int _bindingColumn;
+    private int _textSizeAtOpening;
     // The piano as play sounds it, made at the first try: a sound pool belongs to the scene that is running.
     private PianoVoice? _previewPiano;
 
@@ -76,6 +77,7 @@ public sealed class OptionsDialogBehaviour : DialogBehaviour
         StopBinding("");
         ShowKeys();
         ShowPlayerName();
+        _textSizeAtOpening = AppSettings.TextSize;
         ShowTextSize();
     }
 
@@ -123,10 +125,12 @@ public sealed class OptionsDialogBehaviour : DialogBehaviour
         if (PlayerNameDialog != null) PlayerNameDialog.SignedIn += PlayerNameDialog_SignedIn;
     }
 
+    /// <summary>After a change of the text size the menu is built again, its dialogs laid out for the new size.</summary>
     public override void Close()
     {
         StopBinding("");
         base.Close();
+        if (AppSettings.TextSize != _textSizeAtOpening) Scenes.Load(Scenes.Active.Name);
     }
 
     public void TogglePostScoreChanged() => AppSettings.PostScores = PostScoreToggle.IsOn;

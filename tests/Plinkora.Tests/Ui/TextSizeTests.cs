@@ -54,6 +54,31 @@ public class TextSizeTests
         Assert.True(focused.ScreenRect.Bottom >= view.ScreenRect.Bottom && focused.ScreenRect.Top <= view.ScreenRect.Top, "the focused button is in view");
     }
 
+    [Fact]
+    public void Closing_the_options_after_a_new_text_size_lays_the_menus_dialogs_out_for_it_and_closing_them_unchanged_does_not()
+    {
+        using var game = MenuTestGame.Start();
+        float AboutCardHeight() => game.Find("AboutDialog").Require("Card").Require<Image>().Size.Y;
+        var normal = AboutCardHeight();
+        var menu = game.Menu();
+
+        menu.OptionsClicked();
+        game.RunFrames(1);
+        game.ClickButton("OptionsCloseButton");
+        game.RunFrames(2);
+        Assert.Same(menu, game.Menu());
+
+        menu.OptionsClicked();
+        game.RunFrames(1);
+        game.ClickButton("TextSizeButton");
+        game.ClickButton("TextSizeButton");
+        game.Host.PressKey(Key.Escape);
+        game.RunFrames(2);
+        Assert.NotSame(menu, game.Menu());
+        Assert.True(AboutCardHeight() > normal, "the about card is built taller for the larger text");
+        Assert.False(game.Host.Find<OptionsDialogBehaviour>().IsOpen);
+    }
+
     [Theory]
     [InlineData(125, 125)]
     [InlineData(150, 150)]
