@@ -6,14 +6,20 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
+using Plinkora.Model;
 using Plinkora.Server;
 using Plinkora.Server.Boards;
+using Plinkora.Server.Replays;
 using Plinkora.Server.Storage;
 using Plinkora.ServerBench;
 
 // The load benchmark of the game-services server: seeds one board with many results, starts the real server on a
 // loopback port over that database, and drives it with concurrent clients for a bounded time; then prints requests per
-// second and the median and 99th-percentile latency of each kind of request. Nothing leaves the machine.
+// second and the median and 99th-percentile latency of each kind of request. The rows measured before replays report
+// with stand-in replays the benchmark's runner takes at their word; beside them, reports with real replays recorded
+// by the game (Time 50, played again on the request; a long Run, played again beside the requests). Nothing leaves
+// the machine.
 var options = BenchOptions.Parse(args);
 if (options == null) return 2;
 if (options.Outside != null) return await PrepareOutside(options, options.Outside);
@@ -23,12 +29,17 @@ else Console.WriteLine("PostgreSQL: not measured (give --postgresql CONNECTION o
 
 Console.WriteLine($"{options.Results:N0} seeded results on one board; {options.Clients} clients for {options.Seconds} s after {BenchOptions.WarmUpSeconds} s of warm-up;");
 Console.WriteLine("requests: 20% score reports, 40% top 10, 40% around-me (3 either side), each client a seeded player;");
-Console.WriteLine($"then, as long again each, score reports alone of spread values and of one value, each from a player new to the week.");
+Console.WriteLine($"then, as long again each, score reports alone of spread values and of one value, each from a player new to the week;");
+Console.WriteLine("those reports carry stand-in replays, taken at their word; then the mix with a real Time 50 replay in each report, reports");
+Console.WriteLine("alone with it (checked on the request while a slot is free), and with a real long Run replay (checked beside the requests);");
+Console.WriteLine("the mix with Time 50 replays runs twice: checked on the request while a slot is free, and every one checked beside the requests.");
+Console.WriteLine();
+var replays = RecordReplays();
 Console.WriteLine();
 Console.WriteLine("| Store | Request | Count | Requests/s | Median ms | p99 ms | Failed |");
 Console.WriteLine("|---|---|---:|---:|---:|---:|---:|");
 await RunCeiling(options);
-foreach (var (name, connection) in stores) await RunStore(name, connection, options);
+foreach (var (name, connection) in stores) await RunStore(name, connection, options, replays);
 return 0;
 
 // The stack's ceiling: a minimal ASP.NET Core endpoint on the same machine, driven by the same clients.
@@ -75,7 +86,7 @@ static async Task<int> PrepareOutside(BenchOptions options, string folder)
     return 0;
 }
 
-static async Task RunStore(string storeName, string? connection, BenchOptions options)
+static async Task RunStore(string storeName, string? connection, BenchOptions options, (Recorded Time50, Recorded Run) replays)
 {
     var folder = Path.Combine(Path.GetTempPath(), "plinkora-server-bench-" + Guid.NewGuid().ToString("N"));
     var schema = "bench_" + Guid.NewGuid().ToString("N");
@@ -108,7 +119,11 @@ static async Task RunStore(string storeName, string? connection, BenchOptions op
             "--Limits:ReportsPerTokenBurst=100000000", "--Limits:ReportsPerTokenPerMinute=100000000",
         };
         if (serverConnection != null) serverArgs.Add($"--ConnectionStrings:PostgreSql={serverConnection}");
-        await using var app = ServerApp.Build(serverArgs.ToArray());
+        await using var app = ServerApp.Build(serverArgs.ToArray(), services =>
+        {
+            services.RemoveAll<IReplayRunner>();
+            services.AddSingleton<IReplayRunner, BenchReplays.Runner>();
+        });
         await app.StartAsync();
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
 
@@ -144,10 +159,48 @@ static async Task RunStore(string storeName, string? connection, BenchOptions op
         var hot = new[] { new Latencies("report, one value", 2_000_000) };
         var hotSeconds = await Drive(http, options, TimeSpan.FromSeconds(options.Seconds), hot, (random, client, n) =>
             (0, Report(board, tokens[Interlocked.Increment(ref next) % tokens.Length], "hot", 300)));
-        await app.StopAsync();
         Print(storeName, spread, spreadSeconds, "");
         Print(storeName, hot, hotSeconds, string.Create(CultureInfo.InvariantCulture,
             $" {hot[0].Count / hotSeconds / Math.Max(1, spread[0].Count / spreadSeconds):0.00} of spread"));
+
+        // The mix again, its reports Time 50 games with the game's own replay; then reports with real replays alone,
+        // each from a player new to the board.
+        var time50 = BoardCatalog.Load(BoardCatalog.DefaultPath).Find("CgkIplinkoraEAIQAQ")!;
+        var run = BoardCatalog.Load(BoardCatalog.DefaultPath).Find("CgkIplinkoraEAIQAw")!;
+        var time50Replay = Convert.ToBase64String(replays.Time50.File);
+        Func<Random, int, int, (int, HttpRequestMessage)> ReplayMix(string ids) => (random, client, n) =>
+        {
+            var (kind, request) = mix(random, client, n);
+            if (kind != 0) return (kind, request);
+            request.Dispose();
+            return (0, Report(time50, tokens[random.Next(mixPlayers)], $"{ids}-{client}-{n}", replays.Time50.Value, time50Replay));
+        };
+        Latencies[] ReplayKinds() => [new Latencies("report, Time 50 replay", 2_000_000), new Latencies("top", 2_000_000), new Latencies("around-me", 2_000_000)];
+        var replayKinds = ReplayKinds();
+        var replayMixSeconds = await Drive(http, options, TimeSpan.FromSeconds(options.Seconds), replayKinds, ReplayMix("mix"));
+        Print(storeName + ", with replays", replayKinds, replayMixSeconds, "");
+        // The same, every replay checked beside the requests (Replays:PendingAboveFrames 0): each report answered pending.
+        var settings = app.Services.GetRequiredService<ReplaySettings>();
+        var threshold = settings.PendingAboveFrames;
+        settings.PendingAboveFrames = 0;
+        var besideKinds = ReplayKinds();
+        var besideSeconds = await Drive(http, options, TimeSpan.FromSeconds(options.Seconds), besideKinds, ReplayMix("beside"));
+        settings.PendingAboveFrames = threshold;
+        Print(storeName + ", replays checked beside", besideKinds, besideSeconds, "");
+        var checkedOnRequest = new[] { new Latencies("report, Time 50 replay", 2_000_000) };
+        var checkedSeconds = await Drive(http, options, TimeSpan.FromSeconds(options.Seconds), checkedOnRequest, (_, _, _) =>
+            (0, Report(time50, tokens[Interlocked.Increment(ref next) % tokens.Length], "time50", replays.Time50.Value, time50Replay)));
+        Print(storeName, checkedOnRequest, checkedSeconds, string.Create(CultureInfo.InvariantCulture,
+            $" ({checkedOnRequest[0].Failures:N0} asked to come back: every check was busy and the queue full)"));
+        var runReplay = Convert.ToBase64String(replays.Run.File);
+        var pending = new[] { new Latencies("report, Run replay (pending)", 2_000_000) };
+        var pendingSeconds = await Drive(http, options, TimeSpan.FromSeconds(options.Seconds), pending, (_, _, _) =>
+            (0, Report(run, tokens[Interlocked.Increment(ref next) % tokens.Length], "run", replays.Run.Value, runReplay)));
+        var scores = app.Services.GetRequiredService<ScoreStore>();
+        var waiting = (await scores.PendingAsync(CancellationToken.None)).Count;
+        Print(storeName, pending, pendingSeconds, string.Create(CultureInfo.InvariantCulture,
+            $" ({pending[0].Failures:N0} asked to come back: the check queue was full; {waiting:N0} still pending at the end)"));
+        await app.StopAsync();
         if (next >= tokens.Length) Console.Error.WriteLine($"{storeName}: the report runs used every seeded token; later reports changed fewer counts.");
     }
     finally
@@ -165,11 +218,30 @@ static async Task RunStore(string storeName, string? connection, BenchOptions op
     }
 }
 
-static HttpRequestMessage Report(Board board, string token, string reportId, int value)
+// The game's replays of a Time 50 game and of a long Run game, recorded by its scripted player, and the time the
+// game's check takes to play again one game of each mode with a board.
+static (Recorded Time50, Recorded Run) RecordReplays()
+{
+    Console.WriteLine("| Mode | Frames | Replay bytes | Check median ms | Check max ms |");
+    Console.WriteLine("|---|---:|---:|---:|---:|");
+    var games = ModeTable.InMenuOrder.Where(r => r.HasLeaderboard).Select(r => (Rules: r, Game: BenchReplays.Record(r.Mode))).ToList();
+    // Every mode's check runs a few times first, so the times are those of a server that has run for a while.
+    foreach (var (_, game) in games) BenchReplays.CheckTime(game.File, 3);
+    foreach (var (rules, game) in games)
+    {
+        var (median, max, frames) = BenchReplays.CheckTime(game.File, 21);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| {rules.ShortName} | {frames:N0} | {game.File.Length:N0} | {median:0.0} | {max:0.0} |"));
+    }
+    Recorded Of(LevelType mode) => games.First(g => g.Rules.Mode == mode).Game is var (file, value) ? new Recorded(file, value) : null!;
+    return (Of(LevelType.Time), Of(LevelType.Run));
+}
+
+static HttpRequestMessage Report(Board board, string token, string reportId, long value, string? replay = null)
 {
     var request = new HttpRequestMessage(HttpMethod.Post, $"/v1/boards/{board.Id}/scores")
     {
-        Content = new StringContent($"{{\"reportId\":\"{reportId}\",\"value\":{value}}}", Encoding.UTF8, "application/json"),
+        Content = new StringContent($"{{\"reportId\":\"{reportId}\",\"value\":{value},\"replay\":\"{replay ?? BenchReplays.StandIn(value)}\"}}",
+            Encoding.UTF8, "application/json"),
     };
     request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
     return request;
@@ -220,6 +292,9 @@ static async Task<double> Drive(HttpClient http, BenchOptions options, TimeSpan 
     await Task.WhenAll(clients);
     return clock.Elapsed.TotalSeconds;
 }
+
+/// <summary>A replay the game recorded, and the value its game came to.</summary>
+internal sealed record Recorded(byte[] File, long Value);
 
 /// <summary>The benchmark's command line.</summary>
 internal sealed class BenchOptions

@@ -1,6 +1,8 @@
 using Microsoft.AspNetCore.Connections;
 using Plinkora.Server;
+using Plinkora.Server.Admin;
 
+if (args.Length > 0 && args[0] == "admin") return await AdminCommand.RunAsync(args[1..], Console.Out, Console.Error);
 var app = ServerApp.Build(args);
 try
 {

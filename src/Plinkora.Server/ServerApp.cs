@@ -2,6 +2,7 @@ using Microsoft.AspNetCore.Http.Json;
 using Plinkora.Server.Api;
 using Plinkora.Server.Boards;
 using Plinkora.Server.Http;
+using Plinkora.Server.Replays;
 using Plinkora.Server.Storage;
 
 namespace Plinkora.Server;
@@ -14,15 +15,19 @@ public static class ServerApp
 {
     public const string PostgreSqlConnection = "PostgreSql";
 
-    public static WebApplication Build(string[] args)
+    /// <summary>The server; <paramref name="services"/> lets a host of its own (the load benchmark) put in services of its own last.</summary>
+    public static WebApplication Build(string[] args, Action<IServiceCollection>? services = null)
     {
         var builder = WebApplication.CreateBuilder(args);
         // A fault at start reaches the entry point, which prints it: the host's own copy of it would say it twice.
         builder.Logging.AddFilter("Microsoft.Extensions.Hosting.Internal.Host", LogLevel.Critical);
-        builder.Services.AddSingleton(services => services.GetRequiredService<IConfiguration>().GetSection("Limits").Get<ServerLimits>() ?? new ServerLimits());
+        builder.Services.AddSingleton(services => LimitsOf(services.GetRequiredService<IConfiguration>()));
+        builder.Services.AddSingleton(services => ReplaySettingsOf(services.GetRequiredService<IConfiguration>()));
         builder.WebHost.ConfigureKestrel((context, kestrel) =>
         {
-            ConnectionLimits.Apply(kestrel, context.Configuration, (context.Configuration.GetSection("Limits").Get<ServerLimits>() ?? new ServerLimits()).MaxBodyBytes);
+            // Kestrel's limit is the largest body of any call; each request is then held to its own call's.
+            var limits = LimitsOf(context.Configuration);
+            ConnectionLimits.Apply(kestrel, context.Configuration, Math.Max(limits.MaxBodyBytes, BodySizeLimit.ReportBodyBytes(limits)));
             kestrel.ConfigureEndpointDefaults(listen => listen.Use(KestrelRefusals.Wrap));
         });
         builder.Services.AddSingleton(TimeProvider.System);
@@ -30,6 +35,10 @@ public static class ServerApp
         builder.Services.AddSingleton(services => OpenDatabase(services.GetRequiredService<IConfiguration>(), services.GetRequiredService<ILogger<Database>>()));
         builder.Services.AddSingleton<PlayerStore>();
         builder.Services.AddSingleton<ScoreStore>();
+        builder.Services.AddSingleton<IReplayRunner, GameReplayRunner>();
+        builder.Services.AddSingleton<ReportCheck>();
+        builder.Services.AddSingleton<PendingChecks>();
+        builder.Services.AddHostedService(services => services.GetRequiredService<PendingChecks>());
         builder.Services.AddHostedService<StartupCheck>();
         builder.Services.AddHostedService<ConnectionLimits.Announcement>();
         builder.Services.AddProblemDetails();
@@ -37,6 +46,7 @@ public static class ServerApp
         RateLimits.Add(builder.Services);
         ForwardedClients.Add(builder.Services, builder.Configuration);
         ServerMetrics.Add(builder.Services);
+        services?.Invoke(builder.Services);
 
         var app = builder.Build();
         ForwardedClients.Use(app);
@@ -52,8 +62,12 @@ public static class ServerApp
         return app;
     }
 
+    private static ServerLimits LimitsOf(IConfiguration configuration) => configuration.GetSection("Limits").Get<ServerLimits>() ?? new ServerLimits();
+
+    private static ReplaySettings ReplaySettingsOf(IConfiguration configuration) => configuration.GetSection("Replays").Get<ReplaySettings>() ?? new ReplaySettings();
+
     /// <summary>PostgreSQL when a connection string is configured, else the SQLite file in the data folder; migrated before first use.</summary>
-    private static Database OpenDatabase(IConfiguration configuration, ILogger logger)
+    internal static Database OpenDatabase(IConfiguration configuration, ILogger logger)
     {
         var connection = configuration.GetConnectionString(PostgreSqlConnection);
         var database = string.IsNullOrWhiteSpace(connection) ? Database.Sqlite(DataFolder(configuration)) : Database.PostgreSql(connection, configuration.GetValue<int?>("Storage:MaxPoolSize"));

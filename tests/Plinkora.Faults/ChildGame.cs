@@ -13,13 +13,25 @@ namespace Plinkora.Faults;
 /// setting after every game, and prints every result and setting once it has been handed to the store, so the
 /// suite can check the folder against what was printed after it kills the process or when it ends. At the end it
 /// prints the slowest save of the setting and the slowest of all the calls its frame thread made into the store.
+/// Paced, it waits after each game for a line from the suite ("go", or "end" to stop early), so the suite can fill
+/// the disk or freeze a program that holds the store's lock between two games, and after closing it prints what the
+/// store could not save, if anything.
 /// </summary>
 internal static class ChildGame
 {
-    public static int Run(string folder, string scene, int games, int seed)
+    public static int Run(string folder, string scene, int games, int seed, bool paced = false)
     {
         var random = new Random(seed);
-        using var host = new HeadlessHost(GameScenes.Register, folder);
+        var host = new HeadlessHost(GameScenes.Register, folder);
+        var code = Play(host, scene, games, random, paced);
+        host.Dispose();
+        if (host.Engine.Preferences.ClosingReport is { } report) Console.WriteLine("closing " + report);
+        Console.WriteLine("closed");
+        return code;
+    }
+
+    private static int Play(HeadlessHost host, string scene, int games, Random random, bool paced)
+    {
         // Signed in, so every result is also kept in the local leaderboards, as for a player who posts scores.
         host.Engine.GameServices.Authenticate(null);
         host.Start(scene);
@@ -33,13 +45,19 @@ internal static class ChildGame
             player.MistakeAt = random.Next(1, 80);
             var result = player.PlayGame();
             if (result == null) return 3;
-            if (!result.Failed) Console.WriteLine($"result {mode} {result.Score} {(result.NewBest ? "new" : "old")}");
+            // A new best the panel said is not saved yet is "unsaved".
+            if (!result.Failed) Console.WriteLine($"result {mode} {result.Score} {(!result.NewBest ? "old" : result.Unsaved ? "unsaved" : "new")}");
             var saving = System.Diagnostics.Stopwatch.StartNew();
             AppSettings.Theme = n % 9 + 1;
             // The first game's calls compile their code; what the store itself costs is measured from the second.
             if (n > 1) slowest = Math.Max(slowest, saving.Elapsed.TotalMilliseconds);
             else host.Engine.Preferences.ForgetSlowestCall();
             Console.WriteLine($"theme {AppSettings.Theme.ToString(CultureInfo.InvariantCulture)}");
+            if (paced)
+            {
+                Console.WriteLine($"game {n.ToString(CultureInfo.InvariantCulture)} done");
+                if (Console.ReadLine() is null or "end") break;
+            }
             player.CloseGameOver();
         }
         Console.WriteLine($"slowest-save {slowest.ToString("0.###", CultureInfo.InvariantCulture)}");

@@ -19,12 +19,20 @@ namespace Plinkora.Faults;
 /// </summary>
 internal static class ProcessRuns
 {
-    private static readonly TimeSpan ChildLimit = TimeSpan.FromMinutes(3);
+    internal static readonly TimeSpan ChildLimit = TimeSpan.FromMinutes(3);
 
-    /// <summary>What a copy printed: its results with whether they were new bests, and the last setting written.</summary>
-    private sealed class Printed
+    /// <summary>
+    /// What a copy printed: its results with whether they were new bests (and said not saved yet), the last setting
+    /// written, the games a paced copy finished, and what it said it could not save when it closed.
+    /// </summary>
+    internal sealed class Printed
     {
         public readonly List<(LevelType Mode, double Score, bool NewBest)> Results = new();
+        public int Unsaved;
+        public int GamesDone;
+        public string? Closing;
+        public readonly ManualResetEventSlim Closed = new(false);
+        public readonly SemaphoreSlim GameDone = new(0);
         public int? Theme;
         public double SlowestSave;
         public double SlowestCall;
@@ -110,7 +118,7 @@ internal static class ProcessRuns
     }
 
     // The store must open as it is, pass SQLite's own check, and keep every printed best (with exact, the best of all).
-    private static void Check(string folder, Dictionary<LevelType, double> bests, int? theme, Tally tally, string what, bool exact = false)
+    internal static void Check(string folder, Dictionary<LevelType, double> bests, int? theme, Tally tally, string what, bool exact = false)
     {
         var log = new Logger(null, echoToConsole: false);
         var engine = new Engine(new EngineOptions { DataFolder = folder, Logger = log });
@@ -144,12 +152,21 @@ internal static class ProcessRuns
         }
     }
 
-    private static Process Start(string folder, string scene, int games, int seed, Printed printed)
+    /// <summary>A copy playing games of the scene on the folder; paced, it waits for a line after each game (see <see cref="ChildGame"/>).</summary>
+    internal static Process Start(string folder, string scene, int games, int seed, Printed printed, bool paced = false, IReadOnlyList<string>? launcher = null)
     {
-        var info = new ProcessStartInfo(Self.Program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var arg in Self.Arguments) info.ArgumentList.Add(arg);
-        foreach (var arg in new[] { "--child", folder, scene, games.ToString(CultureInfo.InvariantCulture), seed.ToString(CultureInfo.InvariantCulture) })
-            info.ArgumentList.Add(arg);
+        var command = new List<string>(launcher ?? Array.Empty<string>()) { Self.Program };
+        command.AddRange(Self.Arguments);
+        command.AddRange(new[] { "--child", folder, scene, games.ToString(CultureInfo.InvariantCulture), seed.ToString(CultureInfo.InvariantCulture) });
+        if (paced) command.Add("paced");
+        var info = new ProcessStartInfo(command[0])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = paced,
+            UseShellExecute = false,
+        };
+        for (var i = 1; i < command.Count; i++) info.ArgumentList.Add(command[i]);
         var child = new Process { StartInfo = info, EnableRaisingEvents = true };
         child.Exited += (_, _) => printed.ReadySignal.Set();
         child.OutputDataReceived += (_, e) => Take(e.Data, printed);
@@ -172,7 +189,19 @@ internal static class ProcessRuns
                 printed.ReadySignal.Set();
             }
             else if (parts[0] == "result" && parts.Length == 4)
-                printed.Results.Add((Enum.Parse<LevelType>(parts[1]), ChildGame.ParseScore(parts[2]), parts[3] == "new"));
+            {
+                printed.Results.Add((Enum.Parse<LevelType>(parts[1]), ChildGame.ParseScore(parts[2]), parts[3] is "new" or "unsaved"));
+                if (parts[3] == "unsaved") printed.Unsaved++;
+            }
+            else if (parts[0] == "game" && parts.Length == 3 && parts[2] == "done")
+            {
+                printed.GamesDone++;
+                printed.GameDone.Release();
+            }
+            else if (parts[0] == "closing")
+                printed.Closing = line["closing ".Length..];
+            else if (parts[0] == "closed")
+                printed.Closed.Set();
             else if (parts[0] == "slowest-save" && parts.Length == 2)
                 printed.SlowestSave = double.Parse(parts[1], CultureInfo.InvariantCulture);
             else if (parts[0] == "slowest-call" && parts.Length == 2)
@@ -187,7 +216,19 @@ internal static class ProcessRuns
         }
     }
 
-    private static string NewFolder(string what)
+    /// <summary>Waits for a paced copy to finish its next game; false when it ended or ran past the limit first.</summary>
+    internal static bool WaitForGame(Process child, Printed printed)
+    {
+        var waited = Stopwatch.StartNew();
+        while (waited.Elapsed < ChildLimit)
+        {
+            if (printed.GameDone.Wait(TimeSpan.FromMilliseconds(50))) return true;
+            if (child.HasExited) return printed.GameDone.Wait(TimeSpan.FromSeconds(1));
+        }
+        return false;
+    }
+
+    internal static string NewFolder(string what)
     {
         var folder = Path.Combine(Path.GetTempPath(), $"plinkora-faults-{what}-{Guid.NewGuid():N}");
         Directory.CreateDirectory(folder);

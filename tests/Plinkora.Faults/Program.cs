@@ -5,34 +5,35 @@ using System.Globalization;
 using Plinkora.Automation;
 using Plinkora.Faults;
 
-// The fault-injection suite: kills, copies sharing a folder, fuzzed inputs and a long soak over every play scene.
+// The fault-injection suite: kills, copies sharing a folder, fuzzed inputs, full disks, a frozen program holding the
+// store's lock, moved clocks, stopped processes and a long soak over every play scene.
 // It prints a table of runs, crashes, hangs and data lost and fails on any of them. Brief by default (CI);
-// --long for the full length:
+// --long for the full length, --only NAME for one part (kills, shared, fuzz, midi, replays, disk, lock, clock, soak):
 //   dotnet run -c Release --project tests/Plinkora.Faults -- --long
 if (args.Length > 0 && args[0] == "--child")
 {
     // A child only ever plays: it must never start children of its own.
-    if (args.Length != 5) return 2;
-    return ChildGame.Run(args[1], args[2], int.Parse(args[3], CultureInfo.InvariantCulture), int.Parse(args[4], CultureInfo.InvariantCulture));
+    if (args.Length is not (5 or 6)) return 2;
+    return ChildGame.Run(args[1], args[2], int.Parse(args[3], CultureInfo.InvariantCulture), int.Parse(args[4], CultureInfo.InvariantCulture),
+                         paced: args.Length == 6 && args[5] == "paced");
 }
 
 var isLong = Array.IndexOf(args, "--long") >= 0;
-// --only WORD runs just the parts named so (kills, folder, fuzz, midi, replays, soak), for measuring one part at its length.
 var onlyAt = Array.IndexOf(args, "--only");
 var only = onlyAt >= 0 && onlyAt + 1 < args.Length ? args[onlyAt + 1] : null;
-bool Runs(string part) => only == null || only == part;
 var seed = 13;
 var settings = isLong
-    ? (Kills: 120, Processes: 8, Games: 300, Rounds: 3, Fuzz: 100_000, Midi: 20_000, Replays: 100_000, Soak: 10_000, Baseline: 100)
-    : (Kills: 6, Processes: 8, Games: 40, Rounds: 1, Fuzz: 3_000, Midi: 2_000, Replays: 1_000, Soak: 420, Baseline: 140);
+    ? (Kills: 120, Processes: 8, Games: 300, Rounds: 3, Fuzz: 100_000, Midi: 20_000, Replays: 100_000, Soak: 10_000, Baseline: 100, FullDisks: 100, Frozen: 20, Clocks: 5_000)
+    : (Kills: 6, Processes: 8, Games: 40, Rounds: 1, Fuzz: 3_000, Midi: 2_000, Replays: 1_000, Soak: 420, Baseline: 140, FullDisks: 3, Frozen: 2, Clocks: 280);
 Console.WriteLine($"Plinkora fault-injection suite, {(isLong ? "long" : "brief")} setting, seed {seed}");
 Console.WriteLine();
 
 var clock = Stopwatch.StartNew();
 var tallies = new List<Tally>();
 var times = new List<double>();
-void Part(Func<IEnumerable<Tally>> run)
+void Part(string name, Func<IEnumerable<Tally>> run)
 {
+    if (only != null && only != name) return;
     var start = clock.Elapsed.TotalSeconds;
     foreach (var tally in run())
     {
@@ -42,17 +43,20 @@ void Part(Func<IEnumerable<Tally>> run)
     }
 }
 
-if (Runs("kills")) Part(() => new[] { ProcessRuns.Kills(settings.Kills, seed) });
-if (Runs("folder")) Part(() => new[] { ProcessRuns.SharedFolder(settings.Processes, settings.Games, settings.Rounds, seed) });
-if (Runs("fuzz")) Part(() => Fuzzing.Run(settings.Fuzz, seed));
-if (Runs("midi")) Part(() => MidiFuzzing.Run(settings.Midi, seed));
-if (Runs("replays")) Part(() => ReplayFuzzing.Run(settings.Replays, seed));
+Part("kills", () => new[] { ProcessRuns.Kills(settings.Kills, seed) });
+Part("shared", () => new[] { ProcessRuns.SharedFolder(settings.Processes, settings.Games, settings.Rounds, seed) });
+Part("fuzz", () => Fuzzing.Run(settings.Fuzz, seed));
+Part("midi", () => MidiFuzzing.Run(settings.Midi, seed));
+Part("replays", () => ReplayFuzzing.Run(settings.Replays, seed));
+Part("disk", () => new[] { DiskRuns.FullDisk(settings.FullDisks, seed) });
+Part("lock", () => new[] { DiskRuns.FrozenLockHolder(settings.Frozen, seed) });
+Part("clock", () => ClockRuns.Run(settings.Clocks, seed));
 
 var soak = new Tally($"soak over all 14 play scenes ({Soak.GamesPerScene} games each in turn)");
 var marks = new SortedSet<int> { settings.Baseline, settings.Soak };
 if (settings.Soak >= 1000) marks.Add(1000);
 Soak.Outcome outcome = null!;
-if (Runs("soak")) Part(() =>
+Part("soak", () =>
 {
     try
     {
@@ -104,8 +108,8 @@ if (outcome != null && outcome.Samples.Count >= 2)
 }
 
 Console.WriteLine();
-if (Runs("folder")) Console.WriteLine($"Slowest save of a setting on a copy's frame thread while {settings.Processes} copies wrote to one folder: {ProcessRuns.SlowestSharedSave:0.00} ms.");
-if (Runs("folder")) Console.WriteLine($"Slowest call of a copy's frame thread into the store (reads, saves, bests, local scores, statistics) meanwhile: {ProcessRuns.SlowestSharedCall:0.00} ms; {ProcessRuns.SharedCallsOver4Ms} of {ProcessRuns.SharedCalls} calls took more than 4 ms.");
+if (only is null or "shared") Console.WriteLine($"Slowest save of a setting on a copy's frame thread while {settings.Processes} copies wrote to one folder: {ProcessRuns.SlowestSharedSave:0.00} ms.");
+if (only is null or "shared") Console.WriteLine($"Slowest call of a copy's frame thread into the store (reads, saves, bests, local scores, statistics) meanwhile: {ProcessRuns.SlowestSharedCall:0.00} ms; {ProcessRuns.SharedCallsOver4Ms} of {ProcessRuns.SharedCalls} calls took more than 4 ms.");
 
 foreach (var t in tallies)
     foreach (var note in t.Notes)

@@ -81,13 +81,13 @@ public class BoardCatalogTests
     }
 
     // The game's own scripted player, ten taps a second, plays a game of every mode with a board; the result it
-    // makes goes to the server, which keeps it.
+    // makes goes to the server with its replay, which the server plays again before it keeps the result.
     [Theory]
     [MemberData(nameof(ModesWithBoards))]
     public async Task The_scripted_players_result_is_taken_by_the_game_and_the_server(LevelType mode)
     {
         using var server = new TestServer(Store.Sqlite);
-        using var game = new GameOnServer(server.Server.CreateHandler(), server.Server.BaseAddress, settings: s => s.SetInt("Message25", 0));
+        using var game = new GameOnServer(new ReplayingHandler(server.Server.CreateHandler()), server.Server.BaseAddress, settings: s => s.SetInt("Message25", 0));
         game.Start(SceneNames.MainMenu);
         game.SignUpFromMenu("Ada");
         game.Host.Engine.Scenes.Load(SceneNames.Play(mode));
@@ -100,8 +100,11 @@ public class BoardCatalogTests
         Assert.Equal("", panel.PostNoteText!.Text);
         game.RunUntil(() => panel.ScorePostedPanel.LocalPosition.Y > GameOverBehaviour.ScorePostPanelBottom, "the result posted");
 
+        // A long game ranks once its replay is checked beside the requests.
         var api = new ApiCalls(server.CreateClient());
-        var top = ApiCalls.Entries(await api.GetOkAsync($"/v1/boards/{GameId(mode.Rules().LeaderboardKey)}/top"));
+        var path = $"/v1/boards/{GameId(mode.Rules().LeaderboardKey)}/top";
+        var top = ApiCalls.Entries(await api.GetOkAsync(path));
+        for (var wait = 0; wait < 600 && top.Length == 0; wait++, top = ApiCalls.Entries(await api.GetOkAsync(path))) await Task.Delay(50);
         Assert.Equal(new[] { "1 Ada " + result.Score.Replace(".", "", StringComparison.Ordinal) }, top);
     }
 }

@@ -33,7 +33,7 @@ public class OperationsTests
     }
 
     [Fact]
-    public async Task Metrics_count_requests_by_route_and_status_reports_and_refusals_by_code()
+    public async Task Metrics_count_requests_by_route_and_status_reports_and_refusals_by_code_and_time_replays_checks_by_mode()
     {
         using var server = new TestServer(Store.Sqlite, kestrel: true);
         var api = new ApiCalls(server.CreateClient());
@@ -51,6 +51,8 @@ public class OperationsTests
                      "outcome=\"improved\"",
                      "code=\"unknown-board\"",
                      "kestrel_active_connections",
+                     "plinkora_replay_check_duration_seconds_bucket{",
+                     "mode=\"Time\"",
                  })
             Assert.True(metrics.Contains(expected, StringComparison.Ordinal), "missing " + expected + " in\n" + metrics[..Math.Min(3000, metrics.Length)]);
     }

@@ -103,6 +103,6 @@ public class PlayerTests
         Assert.Empty(await Migrator.MigrateAsync(database, CancellationToken.None));
         await api.GetOkAsync("/v1/players/me", token);
         await using var connection = await database.OpenAsync(CancellationToken.None);
-        Assert.Equal(4L, Convert.ToInt64(await Sql.ScalarAsync(connection, null, CancellationToken.None, "SELECT COUNT(*) FROM schema_migrations;"), CultureInfo.InvariantCulture));
+        Assert.Equal(5L, Convert.ToInt64(await Sql.ScalarAsync(connection, null, CancellationToken.None, "SELECT COUNT(*) FROM schema_migrations;"), CultureInfo.InvariantCulture));
     }
 }

@@ -20,7 +20,7 @@ public class PreparedStatementTests
                 foreach (var (name, value) in new[] { ("Ada", 40L), ("Bo", 50L) })
                 {
                     var player = (await players.CreateAsync(name, "token-" + name, "recovery-" + name, CancellationToken.None))!;
-                    await scores.ReportAsync(player.Id, board, "first", value, CancellationToken.None);
+                    await scores.ReportAsync(player.Id, board, "first", value, ReportedReplay.Of([1, 2, 3]), null, pending: false, CancellationToken.None);
                 }
             }
 

@@ -19,7 +19,8 @@ public sealed record ScoreReport
 {
     public required string ReportId { get; init; }
     public required long Value { get; init; }
-    /// <summary>The game's replay, base64.</summary>
+
+    /// <summary>The game's replay of the result, in base64: the server plays it again, and never ranks a value alone.</summary>
     public string? Replay { get; init; }
 }
 
@@ -32,11 +33,22 @@ public sealed record NewRecoveryCode(string RecoveryCode);
 
 public sealed record PlayerView(long Id, string Name);
 
-public sealed record ReportAnswer(string Board, long Value, long Best, bool Improved, bool Replayed);
+/// <summary>A report ranked: the player's best after it, and whether it improved it.</summary>
+public sealed record ReportAnswer(string Board, long Value, long Best, bool Improved, bool Replayed)
+{
+    public string Status => "ranked";
+}
+
+/// <summary>A report taken and waiting for its replay's check; it ranks once checked.</summary>
+public sealed record PendingAnswer(string Board, long Value, bool Replayed)
+{
+    public string Status => "pending";
+}
 
 public sealed record BoardView(string Id, string Name, string Order, long Min, long Max);
 
-public sealed record EntryView(long Rank, string Name, long Value, bool IsMe);
+/// <summary>An entry of a board; <paramref name="HasReplay"/> says whether its replay can be fetched by the player's id.</summary>
+public sealed record EntryView(long Rank, long PlayerId, string Name, long Value, bool IsMe, bool HasReplay);
 
 public sealed record TopAnswer(string Board, string Period, IReadOnlyList<EntryView> Entries);
 

@@ -52,7 +52,7 @@ public sealed class BoardCatalog
 
     /// <summary>A mode's leaderboard under the given id, in the values the game reports: hundredths for a time.</summary>
     public static Board Of(string id, ModeRules rules) =>
-        new(id, rules.ShortName, rules.Score == ScoreKind.Seconds,
+        new(id, rules.ShortName, rules.Mode, rules.Score == ScoreKind.Seconds,
             HighscoreManager.SubmittedValue(rules.ScoreMin, rules.Mode), HighscoreManager.SubmittedValue(rules.ScoreMax, rules.Mode));
 
     private static ModeRules? RulesOf(string leaderboard) =>

@@ -13,7 +13,8 @@ public static class Migrator
         [3] = PlayerStore.ClaimStoredNamesAsync,
     };
 
-    public static async Task<IReadOnlyList<int>> MigrateAsync(Database database, CancellationToken cancel)
+    /// <summary>Applies the migrations not yet applied, up to <paramref name="upTo"/> when given.</summary>
+    public static async Task<IReadOnlyList<int>> MigrateAsync(Database database, CancellationToken cancel, int upTo = int.MaxValue)
     {
         var applied = new List<int>();
         await using var connection = await database.OpenAsync(cancel);
@@ -26,8 +27,9 @@ public static class Migrator
 
         foreach (var (version, sql) in Scripts())
         {
-            if (done.Contains(version)) continue;
-            await Sql.ExecuteAsync(connection, transaction, cancel, sql.Replace("{{id}}", database.Dialect.IdentityColumn, StringComparison.Ordinal));
+            if (done.Contains(version) || version > upTo) continue;
+            await Sql.ExecuteAsync(connection, transaction, cancel, sql.Replace("{{id}}", database.Dialect.IdentityColumn, StringComparison.Ordinal)
+                .Replace("{{bytes}}", database.Dialect.BytesColumn, StringComparison.Ordinal));
             await Sql.ExecuteAsync(connection, transaction, cancel, "INSERT INTO schema_migrations (version, applied_at) VALUES (@version, @at);",
                 ("@version", (long)version), ("@at", DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()));
             if (AfterScript.TryGetValue(version, out var after)) await after(connection, transaction, cancel);

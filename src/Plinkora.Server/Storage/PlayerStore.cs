@@ -4,7 +4,8 @@ using Plinkora.Server.Api;
 
 namespace Plinkora.Server.Storage;
 
-public sealed record Player(long Id, string Name);
+/// <summary>A player; a banned one's reports are refused.</summary>
+public sealed record Player(long Id, string Name, bool Banned = false);
 
 public enum RenameStatus { Renamed, Taken, TooMany }
 
@@ -18,7 +19,7 @@ public sealed class PlayerStore(Database database, TimeProvider clock)
     public const int RenamesPerDay = 3;
     public static readonly TimeSpan NameHold = TimeSpan.FromDays(30);
     private static readonly TimeSpan RenameWindow = TimeSpan.FromDays(1);
-    private static readonly string[] OwnedTables = ["reports", "renames", "name_keys"];
+    private static readonly string[] OwnedTables = ["replays", "reports", "renames", "name_keys"];
     private const int ClaimsPerBatch = 250;
 
     /// <summary>The new player, or null when another player has the name or one that looks like it.</summary>
@@ -48,16 +49,17 @@ public sealed class PlayerStore(Database database, TimeProvider clock)
     public async Task<Player?> FindByTokenHashAsync(string tokenHash, CancellationToken cancel)
     {
         await using var connection = await database.OpenAsync(cancel);
-        await using var command = Sql.Command(connection, null, "SELECT id, name FROM players WHERE token_hash = @hash;", ("@hash", tokenHash));
+        await using var command = Sql.Command(connection, null, "SELECT id, name, banned_at FROM players WHERE token_hash = @hash;", ("@hash", tokenHash));
         await using var reader = await command.ExecuteReaderAsync(cancel);
-        return await reader.ReadAsync(cancel) ? new Player(reader.GetInt64(0), reader.GetString(1)) : null;
+        return await reader.ReadAsync(cancel) ? new Player(reader.GetInt64(0), reader.GetString(1), !await reader.IsDBNullAsync(2, cancel)) : null;
     }
 
     /// <summary>
     /// Renames the player unless another player has the name (or holds it, or one that looks like it) or the player has
     /// renamed themselves <see cref="RenamesPerDay"/> times in the last day; with TooMany, when the next rename is allowed.
+    /// An operator's rename counts toward no limit.
     /// </summary>
-    public async Task<(RenameStatus Status, DateTimeOffset NextAllowed)> RenameAsync(long id, string name, CancellationToken cancel)
+    public async Task<(RenameStatus Status, DateTimeOffset NextAllowed)> RenameAsync(long id, string name, CancellationToken cancel, bool byOperator = false)
     {
         var now = clock.GetUtcNow().ToUnixTimeMilliseconds();
         try
@@ -73,7 +75,7 @@ public sealed class PlayerStore(Database database, TimeProvider clock)
                 await using (var reader = await recent.ExecuteReaderAsync(token))
                 {
                     await reader.ReadAsync(token);
-                    if (reader.GetInt64(0) >= RenamesPerDay)
+                    if (!byOperator && reader.GetInt64(0) >= RenamesPerDay)
                         throw new TooManyRenamesException(DateTimeOffset.FromUnixTimeMilliseconds(reader.GetInt64(1)) + RenameWindow);
                 }
                 await Sql.ExecuteAsync(connection, transaction, token, "DELETE FROM name_keys WHERE player_id = @id AND held_until <= @now;",
@@ -81,7 +83,8 @@ public sealed class PlayerStore(Database database, TimeProvider clock)
                 await Sql.ExecuteAsync(connection, transaction, token, "UPDATE name_keys SET held_until = @until WHERE player_id = @id AND held_until IS NULL;",
                     ("@id", id), ("@until", now + (long)NameHold.TotalMilliseconds));
                 await ClaimAsync(connection, transaction, id, name, now, token);
-                await Sql.ExecuteAsync(connection, transaction, token, "INSERT INTO renames (player_id, renamed_at) VALUES (@id, @now);", ("@id", id), ("@now", now));
+                if (!byOperator)
+                    await Sql.ExecuteAsync(connection, transaction, token, "INSERT INTO renames (player_id, renamed_at) VALUES (@id, @now);", ("@id", id), ("@now", now));
                 return (RenameStatus.Renamed, DateTimeOffset.MinValue);
             }, cancel);
         }

@@ -19,10 +19,32 @@ public static class Autoplay
     /// <summary>Longest wait for the server's last answers: two tries of the client's timeout, and room to spare.</summary>
     private static readonly TimeSpan ServerWait = HttpGameServices.DefaultTimeout * 2 + TimeSpan.FromSeconds(5);
 
+    /// <summary>
+    /// Plays the games and prints each result; says what the store told at start (a full disk, results saved from
+    /// the last time) and, with exit code 1, what it could not keep when it closed.
+    /// </summary>
     public static int Run(string scene, int games, int mistakeAt, string? dataFolder, TextWriter output, int? startingSong = null,
                           string? serverUrl = null)
     {
-        using var host = new HeadlessHost(GameScenes.Register, dataFolder, realDates: true, serverUrl: serverUrl);
+        var host = new HeadlessHost(GameScenes.Register, dataFolder, realDates: true, serverUrl: serverUrl);
+        int code;
+        try
+        {
+            if (host.Engine.Preferences.TakeNotice() is { } notice) output.WriteLine(notice);
+            code = Play(host, scene, games, mistakeAt, output, startingSong);
+        }
+        finally
+        {
+            host.Dispose();
+        }
+        var store = host.Engine.Preferences;
+        if (store.ClosingReport is not { } report) return code;
+        output.WriteLine(report);
+        return code == 0 && store.LostAtClosing ? 1 : code;
+    }
+
+    private static int Play(HeadlessHost host, string scene, int games, int mistakeAt, TextWriter output, int? startingSong)
+    {
         host.Engine.StartingSong = startingSong;
         var tally = SharedBoards(host, output);
         host.Start(scene);

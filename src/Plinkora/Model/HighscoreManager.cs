@@ -55,22 +55,15 @@ public class HighscoreManager
         return HundredthsRules.TryGetValue(levelType, out var rule) ? rule : SecondsRule;
     }
 
-    /// <summary>The rule of every mode whose stored best may be in hundredths of a second.</summary>
+    /// <summary>The rule of every mode whose stored best may be in hundredths of a second; no real time of these modes comes near its bound.</summary>
     private static Dictionary<LevelType, BestRule> MakeHundredthsRules()
     {
         var rules = new Dictionary<LevelType, BestRule>();
         foreach (var mode in ModeTable.InMenuOrder)
-            if (mode.StoredHundredthsAbove > 0) rules[mode.Mode] = HundredthsRule(mode.StoredHundredthsAbove);
+            if (mode.StoredHundredthsAbove > 0)
+                rules[mode.Mode] = new BestRule(PreferenceKind.Float, lowerIsBetter: true, mode.StoredHundredthsAbove);
         return rules;
     }
-
-    /// <summary>A stored best above the bound is in hundredths of a second; no real time of these modes comes near the bound.</summary>
-    private static BestRule HundredthsRule(float threshold) =>
-        new(PreferenceKind.Float, lowerIsBetter: true, stored =>
-        {
-            var best = (float)stored;
-            return best > threshold ? (float)ScoreFormat.RoundToHundredths(best / 100f) : best;
-        });
 
     /// <summary>Why a result of the mode is not submitted, the first reason of: no board, posting off, not signed in, out of range.</summary>
     public static PostingRefusal WhyNotSubmitted(float score, LevelType levelType)
@@ -91,6 +84,9 @@ public class HighscoreManager
     /// <summary>The results a mode's leaderboard takes, bounds included; a range that holds nothing for a mode without one.</summary>
     public static (float Min, float Max) AllowedRange(LevelType levelType) =>
         ModeTable.Find(levelType) is { } rules ? (rules.ScoreMin, rules.ScoreMax) : (float.NaN, float.NaN);
+
+    /// <summary>Why the mode's best is not on the disk yet, in the player's words ("no space left on the disk"); null when it is kept.</summary>
+    public static string? WhyBestNotSaved(LevelType levelType) => PreferencesStore.Current.UnsavedBecause(KeyOf(levelType));
 
     public static float GetHighScore(LevelType levelType) =>
         levelType.IsStepsCountScore() ? ReadSteps(KeyOf(levelType)) : ReadSeconds(KeyOf(levelType));

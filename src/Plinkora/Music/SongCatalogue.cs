@@ -31,7 +31,9 @@ public sealed class SongCatalogue
     public CatalogueEntry? Find(int id) => _byId.TryGetValue(id, out var e) ? e : null;
 
     /// <summary>The engine's catalogue (the shipped one, or a test's stand-in), read when first asked for.</summary>
-    public static SongCatalogue Current => Engine.Current.Assets.Load(AssetPath, path => Load(path, Log.Error));
+    public static SongCatalogue Current => Of(Engine.Current);
+
+    public static SongCatalogue Of(Engine engine) => engine.Assets.Load(AssetPath, path => Load(path, engine.Logger.Error));
 
     public static SongCatalogue Load(string path, Action<string, Exception?> logError)
     {

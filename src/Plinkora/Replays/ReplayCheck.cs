@@ -1,8 +1,11 @@
 using System;
+using System.Collections.Concurrent;
 using System.Collections.Generic;
 using System.Diagnostics;
 using System.Threading;
+using Plinkora.Music;
 using Plinkora.Platform.Audio;
+using Plinkora.Platform.Content;
 using Plinkora.Platform.Core;
 using Plinkora.Platform.Hosting;
 using Plinkora.Platform.Input;
@@ -20,12 +23,19 @@ public static class ReplayCheck
     /// <summary>How long a check may take unless told otherwise.</summary>
     public static readonly TimeSpan DefaultBudget = TimeSpan.FromSeconds(10);
 
+    private static readonly ConcurrentDictionary<string, Assets> SharedAssets = new(StringComparer.Ordinal);
+
     public static ReplayOutcome Run(ReadOnlySpan<byte> file) => Run(file, DefaultBudget, CancellationToken.None);
 
-    public static ReplayOutcome Run(ReadOnlySpan<byte> file, TimeSpan budget, CancellationToken cancel) => Run(file, budget, null, cancel);
+    public static ReplayOutcome Run(ReadOnlySpan<byte> file, TimeSpan budget, CancellationToken cancel) => Run(file, budget, null, null, cancel);
 
     /// <param name="opened">Told the private engine once the replay's play scene has started, before its first frame is played.</param>
-    public static ReplayOutcome Run(ReadOnlySpan<byte> file, TimeSpan budget, Action<Engine>? opened, CancellationToken cancel)
+    public static ReplayOutcome Run(ReadOnlySpan<byte> file, TimeSpan budget, Action<Engine>? opened, CancellationToken cancel) =>
+        Run(file, budget, opened, null, cancel);
+
+    /// <param name="opened">Told the private engine once the replay's play scene has started, before its first frame is played.</param>
+    /// <param name="assetsFolder">The game's assets the replay is played on; null for those beside the program.</param>
+    public static ReplayOutcome Run(ReadOnlySpan<byte> file, TimeSpan budget, Action<Engine>? opened, string? assetsFolder, CancellationToken cancel)
     {
         var watch = Stopwatch.StartNew();
         Replay replay;
@@ -37,12 +47,12 @@ public static class ReplayCheck
         {
             return Refused(e.Code, e.Message, null, watch);
         }
-        return Run(replay, budget, watch, opened, cancel);
+        return Run(replay, budget, watch, opened, assetsFolder, cancel);
     }
 
-    public static ReplayOutcome Run(Replay replay, TimeSpan budget, CancellationToken cancel) => Run(replay, budget, Stopwatch.StartNew(), null, cancel);
+    public static ReplayOutcome Run(Replay replay, TimeSpan budget, CancellationToken cancel) => Run(replay, budget, Stopwatch.StartNew(), null, null, cancel);
 
-    private static ReplayOutcome Run(Replay replay, TimeSpan budget, Stopwatch watch, Action<Engine>? opened, CancellationToken cancel)
+    private static ReplayOutcome Run(Replay replay, TimeSpan budget, Stopwatch watch, Action<Engine>? opened, string? assetsFolder, CancellationToken cancel)
     {
         var head = new ReplayHead(replay.RulesVersion, replay.Start, replay.Opening, replay.End, replay.Frames.Length, replay.Arrivals.Length, replay.Events.Length);
         if (replay.RulesVersion != ReplayRules.Version)
@@ -52,6 +62,8 @@ public static class ReplayCheck
         var previous = Engine.HasCurrent ? Engine.Current : null;
         var engine = new Engine(new EngineOptions
         {
+            // The songs and the rest are read once per folder, not once per check.
+            Assets = SharedAssets.GetOrAdd(assetsFolder ?? Assets.ShippedFolder, folder => new Assets(folder)),
             Clock = new ManualClock(new DateTime(2026, 1, 1, 12, 0, 0)),
             Audio = new RecordingAudioBackend(),
             UrlOpener = new RecordingUrlOpener(),
@@ -60,6 +72,9 @@ public static class ReplayCheck
         });
         try
         {
+            // A tap is judged as it arrived only while its song has a step for it: without the songs no replay plays as it was played.
+            if (SongCatalogue.Of(engine).Entries.Count == 0)
+                return Refused(ReplayOutcome.NoSongs, $"The game's songs are missing from {engine.AssetsFolder}; no replay can be checked here.", head, watch);
             GameScenes.Register(engine.Scenes);
             var playback = new ReplayPlayback(engine, replay);
             playback.Open(SceneNames.Play(replay.Start.Mode));

@@ -17,4 +17,6 @@ public sealed record ReplayOutcome(string? RefusalCode, string? Detail, ReplayHe
     public const string OtherEnd = "replay-end-mismatch";
     public const string RulesVersion = "replay-rules-version";
     public const string TimeMismatch = "replay-time-mismatch";
+    /// <summary>The checker itself lacks what it plays on (the songs): the replay is not at fault.</summary>
+    public const string NoSongs = "replay-check-unavailable";
 }

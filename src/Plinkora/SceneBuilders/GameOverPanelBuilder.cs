@@ -54,6 +54,11 @@ internal static class GameOverPanelBuilder
             .Add(new Image { Size = new Vector2(270, 64), Texture = UiArt.NewBestBadge() });
         UiKit.Label(badge.Object, "Text", "New best!", new Vector2(22, 0), new Vector2(210, 56), 30, BadgeInk);
 
+        // In the badge's place while the result waits for the disk.
+        var saveNote = UiKit.Label(card, "SaveNoteText", "", new Vector2(0, -76), new Vector2(580, 58), 22, Palette.BrandRed);
+        saveNote.Wrap = true;
+        saveNote.Object.Hide();
+
         var highPanel = card.AddChild("HighPanel", new Vector3(0, -160, 0));
         highPanel.Add(new Image { Size = new Vector2(440, 80), Texture = UiArt.RoundedBox(440, 80, 40), Color = Pale });
         UiKit.Label(highPanel, "Caption", "Best", new Vector2(-100, 0), new Vector2(176, 70), 32, MenuUi.Muted, TextAlign.Right);
@@ -83,6 +88,7 @@ internal static class GameOverPanelBuilder
             PlayAgainButton = close,
             WatchButton = watch,
             PostNoteText = postNote,
+            SaveNoteText = saveNote,
             ReasonColor = MenuUi.Muted,
             PlayerNameDialog = PlayerNameDialogBuilder.Build(canvas),
         });

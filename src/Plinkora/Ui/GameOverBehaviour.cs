@@ -47,6 +47,11 @@ public sealed class GameOverBehaviour : Behaviour
     public Button? WatchButton;
     /// <summary>Why a result stays on this computer only ("Not posted: you are not signed in"); empty once it is sent.</summary>
     public TextLabel? PostNoteText;
+    /// <summary>
+    /// Says that the result is not on the disk yet and why ("New best! Not saved yet: no space left on the disk"), in
+    /// the new-best badge's place; it goes, and the badge shows, once the store has saved it.
+    /// </summary>
+    public TextLabel? SaveNoteText;
     /// <summary>The display-name prompt of a first sign-in to a score server; optional.</summary>
     public PlayerNameDialogBehaviour? PlayerNameDialog;
 
@@ -69,6 +74,8 @@ public sealed class GameOverBehaviour : Behaviour
     /// <summary>Whether the result recorded last is a new best.</summary>
     public bool IsNewBest => _newBest;
     private LevelType _levelType;
+    // The cause the save note shows, or null while it is hidden.
+    private string? _shownSaveCause;
 
     public const float ScorePostPanelTop = 220.0f;
     public const float ScorePostPanelBottom = 176.0f;
@@ -78,6 +85,13 @@ public sealed class GameOverBehaviour : Behaviour
     private const string SignInToPost = "Sign in to post scores";
 
     public bool IsOpen => _isOpen;
+
+    /// <summary>Whether the panel says the result is a new best, kept or waiting for the disk.</summary>
+    public bool ShowsNewBest => _isOpen && !_failed && _newBest;
+
+    public const string NotSavedBestText = "New best! Not saved yet: ";
+    public const string NotSavedText = "Not saved yet: ";
+    public const string NeverSavedBestText = "New best! Not saved: ";
 
     public override void Start()
     {
@@ -138,6 +152,9 @@ public sealed class GameOverBehaviour : Behaviour
         ScorePanel.SetShown(!_failed);
         HighPanel.SetShown(!_failed);
         HighscoreImage.Object.SetShown(_newBest);
+        _shownSaveCause = null;
+        SaveNoteText?.Object.Hide();
+        ShowSaveNote();
 
         if (ReasonText != null)
         {
@@ -196,6 +213,7 @@ public sealed class GameOverBehaviour : Behaviour
     public override void Update()
     {
         if (!Panel.IsShown) return;
+        if (_shownSaveCause != null) ShowSaveNote();
         if (_closeDisabledCounter > 0) _closeDisabledCounter--;
         // An open name prompt takes the keyboard for itself: Enter and the letters of a name are its own.
         var prompting = PlayerNameDialog?.IsOpen ?? false;
@@ -231,6 +249,25 @@ public sealed class GameOverBehaviour : Behaviour
             if (position.Y <= ScorePostPanelBottom) _isAnimatingScorePosted = false;
         }
         ScorePostedPanel.LocalPosition = position;
+    }
+
+    /// <summary>What of the game could not be saved yet and why, while it is so; the badge is back once the store saved it.</summary>
+    private void ShowSaveNote()
+    {
+        if (SaveNoteText == null || _failed) return;
+        var cause = _newBest ? HighscoreManager.WhyBestNotSaved(_levelType) : Platform.Storage.PreferencesStore.Current.SaveProblem;
+        if (ReferenceEquals(cause, _shownSaveCause)) return;
+        _shownSaveCause = cause;
+        SaveNoteText.Object.SetShown(cause != null);
+        HighscoreImage.Object.SetShown(_newBest && cause == null);
+        if (cause != null) SaveNoteText.Text = SaveNoteOf(cause);
+    }
+
+    private string SaveNoteOf(string cause)
+    {
+        // A file that can only be read keeps nothing, not even later.
+        if (ReferenceEquals(cause, Platform.Storage.PreferencesStore.ReadOnlyCause)) return NeverSavedBestText + cause;
+        return (_newBest ? NotSavedBestText : NotSavedText) + cause;
     }
 
     private void ShowPostNote()

@@ -100,7 +100,12 @@ public sealed class MainMenuCanvas : Behaviour
         services.Authenticate(SignInFinished);
         // Told once per run: a store that can only be read keeps no results.
         var notice = PreferencesStore.Current.TakeNotice();
-        if (notice != null) parts.Debug.Text = notice;
+        if (notice != null)
+        {
+            parts.Debug.Text = notice;
+            _shownSaveProblem = PreferencesStore.Current.SaveProblem;
+        }
+        else ShowSaveProblem();
         Links.ReadConfiguration();
     }
 
@@ -171,6 +176,20 @@ public sealed class MainMenuCanvas : Behaviour
         if (label != null && label.Text != text) label.Text = text;
     }
 
+    /// <summary>What the main menu says while the store's saves do not reach the disk; gone once one does.</summary>
+    public static string SaveProblemText(string cause) => $"Results are not saved yet: {cause}. The game keeps them and saves them as soon as it can.";
+
+    // The save problem the notice line shows, or null.
+    private string? _shownSaveProblem;
+
+    private void ShowSaveProblem()
+    {
+        var problem = PreferencesStore.Current.SaveProblem;
+        if (ReferenceEquals(problem, _shownSaveProblem)) return;
+        _shownSaveProblem = problem;
+        Parts.Debug.Text = problem == null ? "" : SaveProblemText(problem);
+    }
+
     public const string SignInText = "Sign in to the leaderboards";
     public const string SignInAgainText = "Sign in again";
 
@@ -188,6 +207,7 @@ public sealed class MainMenuCanvas : Behaviour
             _quitHintLeft -= Time.UnscaledDeltaTime;
             if (_quitHintLeft <= 0) QuitHint?.Object.Hide();
         }
+        if (_shownSaveProblem != null || PreferencesStore.Current.SaveProblem != null) ShowSaveProblem();
         _starburstTurn -= StarburstDegreesPerSecond * Time.DeltaTime;
         if (_starburstTurn <= -360f) _starburstTurn += 360f;
         Parts.Starburst.Object.Rotation = MathF.Round(_starburstTurn / StarburstStep) * StarburstStep;

@@ -20,7 +20,7 @@ public class GameClientTests
     private static readonly Uri Nowhere = new("http://127.0.0.1:9/");
 
     private static GameOnServer Game(TestServer server, string? folder = null, Action<PreferencesStore>? settings = null) =>
-        new(server.Server.CreateHandler(), server.Server.BaseAddress, folder, settings: settings);
+        new(new ReplayingHandler(server.Server.CreateHandler()), server.Server.BaseAddress, folder, settings: settings);
 
     /// <summary>The token as the game keeps it in its settings store.</summary>
     private sealed class PreferencesProbe(string folder)

@@ -30,12 +30,25 @@ public sealed class ApiCalls(HttpClient http)
         return http.SendAsync(request);
     }
 
+    /// <summary>A report with a replay that bears it out.</summary>
     public Task<HttpResponseMessage> ReportAsync(string token, string board, string reportId, long value) =>
-        SendAsync(HttpMethod.Post, $"/v1/boards/{board}/scores", token, JsonSerializer.Serialize(new { reportId, value }));
+        ReportAsync(token, board, reportId, value, FakeReplay.For(board, value).Base64());
 
-    public async Task<JsonElement> ReportOkAsync(string token, string board, string reportId, long value)
+    /// <summary>A report with the replay given in base64, or none.</summary>
+    public Task<HttpResponseMessage> ReportAsync(string token, string board, string reportId, long value, string? replay) =>
+        SendAsync(HttpMethod.Post, $"/v1/boards/{board}/scores", token,
+            replay == null ? JsonSerializer.Serialize(new { reportId, value }) : JsonSerializer.Serialize(new { reportId, value, replay }));
+
+    /// <summary>The problem code of a refusal, after checking its status.</summary>
+    public static async Task<string?> CodeAsync(HttpResponseMessage response, HttpStatusCode status)
     {
-        var response = await ReportAsync(token, board, reportId, value);
+        Assert.Equal(status, response.StatusCode);
+        return (await JsonAsync(response)).GetProperty("code").GetString();
+    }
+
+    public async Task<JsonElement> ReportOkAsync(string token, string board, string reportId, long value, string? replay = null)
+    {
+        var response = replay == null ? await ReportAsync(token, board, reportId, value) : await ReportAsync(token, board, reportId, value, replay);
         Assert.Equal(HttpStatusCode.OK, response.StatusCode);
         return await JsonAsync(response);
     }

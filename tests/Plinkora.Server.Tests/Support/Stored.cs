@@ -14,4 +14,12 @@ public static class Stored
         await using var connection = await database.OpenAsync(CancellationToken.None);
         return Convert.ToInt64(await Sql.ScalarAsync(connection, null, CancellationToken.None, sql) ?? 0L, CultureInfo.InvariantCulture);
     }
+
+    /// <summary>The one text a query gives; null for a null or no row.</summary>
+    public static async Task<string?> TextAsync(TestServer server, string sql)
+    {
+        var database = server.Services.GetRequiredService<Database>();
+        await using var connection = await database.OpenAsync(CancellationToken.None);
+        return (string?)await Sql.ScalarAsync(connection, null, CancellationToken.None, sql);
+    }
 }

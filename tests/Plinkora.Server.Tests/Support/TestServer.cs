@@ -8,6 +8,7 @@ using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
 using Microsoft.Extensions.Logging;
 using Npgsql;
+using Plinkora.Server.Replays;
 
 namespace Plinkora.Server.Tests.Support;
 
@@ -28,6 +29,7 @@ public sealed class TestServer : WebApplicationFactory<Program>
     private readonly string? _postgres;
     private readonly Dictionary<string, string?> _settings;
     private bool _disposed;
+    private bool _handedOn;
 
     public ManualTime Clock { get; } = new(new DateTimeOffset(2026, 12, 23, 12, 0, 0, TimeSpan.Zero)); // a Wednesday
 
@@ -35,6 +37,33 @@ public sealed class TestServer : WebApplicationFactory<Program>
 
     /// <summary>The loopback address of the server on Kestrel.</summary>
     public Uri Address => new(Services.GetRequiredService<IServer>().Features.GetRequiredFeature<IServerAddressesFeature>().Addresses.First());
+
+    /// <summary>Another server on this one's database, with its own settings: this one, once disposed, leaves the database to it.</summary>
+    public TestServer Reopen(Dictionary<string, string?>? settings = null)
+    {
+        _handedOn = true;
+        var all = new Dictionary<string, string?>(_settings);
+        foreach (var (key, value) in settings ?? new Dictionary<string, string?>()) all[key] = value;
+        return new TestServer(all, _folder, _schema, _postgres);
+    }
+
+    private TestServer(Dictionary<string, string?> settings, string folder, string? schema, string? postgres)
+    {
+        _settings = settings;
+        _folder = folder;
+        _schema = schema;
+        _postgres = postgres;
+    }
+
+    /// <summary>The settings that reach this server's database, as arguments of the server's command line.</summary>
+    public string[] StoreArguments() =>
+        _settings.Where(s => s.Key is "Storage:DataFolder" or "ConnectionStrings:PostgreSql").Select(s => $"--{s.Key}={s.Value}").ToArray();
+
+    /// <summary>This server's database opened on its own, unmigrated, before the server starts.</summary>
+    public Plinkora.Server.Storage.Database OpenStore() =>
+        _postgres != null
+            ? Plinkora.Server.Storage.Database.PostgreSql(_settings["ConnectionStrings:PostgreSql"]!)
+            : Plinkora.Server.Storage.Database.Sqlite(_folder);
 
     public TestServer(Store store, Dictionary<string, string?>? settings = null, bool kestrel = false)
     {
@@ -84,6 +113,8 @@ public sealed class TestServer : WebApplicationFactory<Program>
         {
             services.RemoveAll<TimeProvider>();
             services.AddSingleton<TimeProvider>(Clock);
+            services.RemoveAll<IReplayRunner>();
+            services.AddSingleton<IReplayRunner, FakeReplayRunner>();
         });
     }
 
@@ -92,6 +123,7 @@ public sealed class TestServer : WebApplicationFactory<Program>
         base.Dispose(disposing);
         if (!disposing || _disposed) return;
         _disposed = true;
+        if (_handedOn) return;
         NpgsqlConnection.ClearAllPools();
         if (_schema != null && _postgres != null)
         {

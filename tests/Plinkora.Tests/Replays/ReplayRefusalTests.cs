@@ -78,6 +78,23 @@ public sealed class ReplayRefusalTests
     }
 
     [Fact]
+    public void A_check_without_the_songs_says_it_cannot_check_rather_than_refusing_an_honest_replay()
+    {
+        var (_, file) = TimeGame();
+        var empty = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "plinkora-no-assets-" + Guid.NewGuid().ToString("N"));
+        System.IO.Directory.CreateDirectory(empty);
+        try
+        {
+            var outcome = ReplayCheck.Run(file, ReplayCheck.DefaultBudget, null, empty, System.Threading.CancellationToken.None);
+            Assert.Equal(ReplayOutcome.NoSongs, outcome.RefusalCode);
+        }
+        finally
+        {
+            System.IO.Directory.Delete(empty, recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_long_run_game_keeps_a_small_replay_that_plays_again()
     {
         using var game = TestGame.Start(LevelType.Run);

@@ -97,14 +97,14 @@ public sealed class Engine
     public Engine(EngineOptions options)
     {
         DataFolder = options.DataFolder;
-        Assets = new Assets(options.AssetsFolder ?? Assets.ShippedFolder, options.AssetStandIns);
+        Assets = options.Assets ?? new Assets(options.AssetsFolder ?? Assets.ShippedFolder, options.AssetStandIns);
         Logger = options.Logger ?? new Logger(DataFolder, echoToConsole: true);
         FrameClock = new FrameClock(options.Clock ?? new SystemClock());
         Audio = options.Audio ?? new RecordingAudioBackend();
         SoundPools = new SoundPoolMixer(Assets);
         UrlOpener = options.UrlOpener ?? new DesktopUrlOpener();
         MakeCurrent();
-        Preferences = PreferencesStore.Open(DataFolder, Logger, options.ReadOnlyStore);
+        Preferences = PreferencesStore.Open(DataFolder, Logger, options.ReadOnlyStore, options.DiskFaults);
         GameServices = options.GameServices ?? (options.Offline ? new LocalGameServices(this) : GameServicesChoice.Make(this, options.ServerUrl));
         AdsClient = options.AdsClient ?? new HouseAdsClient(this);
         Scenes = new SceneManager();

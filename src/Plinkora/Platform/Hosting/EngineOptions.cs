@@ -1,6 +1,7 @@
 using System.Collections.Generic;
 using Plinkora.Platform.Ads;
 using Plinkora.Platform.Audio;
+using Plinkora.Platform.Content;
 using Plinkora.Platform.Core;
 using Plinkora.Platform.GameServices;
 using Plinkora.Platform.Logging;
@@ -11,6 +12,8 @@ public sealed class EngineOptions
 {
     public string? DataFolder { get; init; }
     public string? AssetsFolder { get; init; }
+    /// <summary>Packaged files already read by another engine of the same folder, shared rather than read again.</summary>
+    public Assets? Assets { get; init; }
     /// <summary>Files that stand in for shipped ones, by the shipped file's '/'-separated path under the assets folder.</summary>
     public IReadOnlyDictionary<string, string>? AssetStandIns { get; init; }
     public IClock? Clock { get; init; }
@@ -25,4 +28,6 @@ public sealed class EngineOptions
     public IAdsClient? AdsClient { get; init; }
     /// <summary>Opens the settings store for reading only, as a data folder that cannot be written would be.</summary>
     public bool ReadOnlyStore { get; init; }
+    /// <summary>Stands in for a disk that runs out of space under the settings store, in tests.</summary>
+    public Storage.DiskFaults? DiskFaults { get; init; }
 }

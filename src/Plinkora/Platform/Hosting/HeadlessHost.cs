@@ -39,7 +39,7 @@ public sealed class HeadlessHost : IDisposable
     /// <param name="serverUrl">The score server, as <c>--server</c> gives it; null for the one the assets' configuration names, if any.</param>
     public HeadlessHost(Action<SceneManager> registerScenes, string? dataFolder = null, bool echoLog = false, IGameServices? gameServices = null,
                         IAdsClient? adsClient = null, bool readOnlyStore = false, IReadOnlyDictionary<string, string>? assetStandIns = null,
-                        bool realDates = false, string? serverUrl = null)
+                        bool realDates = false, string? serverUrl = null, Storage.DiskFaults? diskFaults = null)
     {
         _ownsDataFolder = dataFolder == null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "plinkora-test-" + Guid.NewGuid().ToString("N"));
@@ -58,6 +58,7 @@ public sealed class HeadlessHost : IDisposable
             ServerUrl = serverUrl,
             AdsClient = adsClient,
             ReadOnlyStore = readOnlyStore,
+            DiskFaults = diskFaults,
             AssetStandIns = assetStandIns,
         });
         // Every run of a test draws the same boards.

@@ -7,18 +7,22 @@ namespace Plinkora.Platform.Logging;
 /// <summary>
 /// Writes log lines to the console (standard error, so a command's own output stays clean) and to
 /// plinkora.log in the data folder, which is rotated once it passes a megabyte. Keeps recent lines for tests.
+/// Lines the file does not take (a full disk) wait in memory and go into it with the next line it takes.
 /// </summary>
 public sealed class Logger
 {
     private const long MaxFileBytes = 1024 * 1024;
     private const int KeptLines = 500;
+    private const int WaitingLinesKept = 200;
 
     private readonly object _lock = new();
     private readonly Queue<string> _recent = new();
     private readonly Dictionary<string, string> _lastByTopic = new();
     private readonly string? _path;
     private readonly bool _echo;
-    private bool _fileFailed;
+    // Lines that the file refused, oldest first, and how many were dropped from them meanwhile.
+    private readonly Queue<string> _waiting = new();
+    private int _dropped;
 
     public Logger(string? folder, bool echoToConsole)
     {
@@ -74,20 +78,35 @@ public sealed class Logger
         _ => "INFO ",
     };
 
+    // Called with the lock held. Every line tries the file again: a disk that filled up may have room by now.
     private void AppendToFile(string text)
     {
-        if (_path == null || _fileFailed) return;
+        if (_path == null) return;
+        var failing = _waiting.Count > 0;
+        _waiting.Enqueue(text);
         try
         {
             var info = new FileInfo(_path);
             if (info.Exists && info.Length > MaxFileBytes) File.Move(_path, _path + ".1", overwrite: true);
-            File.AppendAllText(_path, text + Environment.NewLine);
+            var lines = new System.Text.StringBuilder();
+            if (_dropped > 0)
+                lines.Append(System.Globalization.CultureInfo.InvariantCulture, $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} WARN  {_dropped} log lines were lost while the log file could not be written.").Append(Environment.NewLine);
+            foreach (var line in _waiting) lines.Append(line).Append(Environment.NewLine);
+            File.AppendAllText(_path, lines.ToString());
+            _waiting.Clear();
+            _dropped = 0;
+            if (failing && _echo) Console.Error.WriteLine($"The log file {_path} is written again.");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        // A file grown to the largest size this process may write is refused as an argument out of range.
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentOutOfRangeException)
         {
-            // The console still has the log; one notice is enough.
-            _fileFailed = true;
-            if (_echo) Console.Error.WriteLine($"The log file {_path} cannot be written: {e.Message}");
+            while (_waiting.Count > WaitingLinesKept)
+            {
+                _waiting.Dequeue();
+                _dropped++;
+            }
+            // The console still has every line; the file's trouble is told once until it passes.
+            if (!failing && _echo) Console.Error.WriteLine($"The log file {_path} cannot be written ({e.Message}); its lines wait and go into it as soon as it can be.");
         }
     }
 }

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Diagnostics;
 using System.Globalization;
+using System.IO;
 using System.Threading;
 using Microsoft.Data.Sqlite;
 using Plinkora.Platform.Core;
@@ -18,6 +19,8 @@ namespace Plinkora.Platform.Storage;
 /// program is finished by a background writer, and until then this process reads what it wrote.
 /// One bad entry reads as its caller's default and is logged once; the file is set aside only when SQLite cannot
 /// read it at all. A store that cannot be written (a read-only folder) is read and played with in memory.
+/// A save the disk refuses (no space left) is kept in memory and tried again until the disk takes it; what is still
+/// unsaved when the game closes is kept in a journal beside the store (<see cref="UnsavedJournal"/>), saved at the next start.
 /// </summary>
 public sealed class PreferencesStore : IDisposable
 {
@@ -48,6 +51,15 @@ public sealed class PreferencesStore : IDisposable
     private readonly List<Action?> _otherWritesDone = new();
     private static readonly List<KeyValuePair<string, StoredValue>> NoValues = new();
     private readonly Logger? _log;
+    private readonly DiskFaults? _faults;
+    private volatile string? _saveProblem;
+    // A copy in memory for want of space: what this run writes is kept in the journal when the game closes.
+    private bool _keepForNextStart;
+    private readonly Dictionary<string, UnsavedJournal.Entry> _forNextStart = new(StringComparer.Ordinal);
+    // The journal on the disk holds values that are not in the file yet.
+    private bool _journalPending;
+    // The journal found at start was read into this store (or set aside), so closing may write it anew.
+    private bool _journalTaken;
     // Attached by the opening, before Open hands the store out.
     private PreferencesTable _table = null!;
     private StoreWriter? _writer;
@@ -70,6 +82,39 @@ public sealed class PreferencesStore : IDisposable
 
     /// <summary>What the player should be told about the store, or null when all is well.</summary>
     public string? Notice { get; private set; }
+
+    /// <summary>
+    /// Why the last save did not reach the disk, in the player's words ("no space left on the disk"), while it is
+    /// so; null once a save reaches the file again.
+    /// </summary>
+    public string? SaveProblem => _saveProblem;
+
+    /// <summary>Why nothing this run writes is kept, when the settings file can only be read.</summary>
+    public const string ReadOnlyCause = "the settings file can only be read";
+
+    /// <summary>
+    /// Why the value under the key is not on the disk yet, in the player's words; null when it is, or will be once
+    /// another program lets go. A store that can only be read keeps nothing: <see cref="ReadOnlyCause"/>.
+    /// </summary>
+    public string? UnsavedBecause(string key)
+    {
+        var problem = _saveProblem;
+        if (problem == null) return IsReadOnly && Path != null ? ReadOnlyCause : null;
+        if (_keepForNextStart) return problem;
+        lock (_lock) return _unsaved.ContainsKey(key) ? problem : null;
+    }
+
+    /// <summary>What the player was told in the log when the store closed with writes it could not save; null when all was saved.</summary>
+    public string? ClosingReport { get; private set; }
+
+    /// <summary>Whether some of what could not be saved at closing could not be kept for the next start either.</summary>
+    public bool LostAtClosing { get; private set; }
+
+    private bool _disposed;
+
+    internal DiskFaults? Faults => _faults;
+
+    internal string JournalPath => UnsavedJournal.PathBeside(Path ?? throw new InvalidOperationException("The settings store is in memory."));
 
     private bool _noticeTaken;
 
@@ -111,17 +156,21 @@ public sealed class PreferencesStore : IDisposable
 
     public static PreferencesStore Current => Engine.Current.Preferences;
 
-    private PreferencesStore(string? path, Logger? log)
+    private PreferencesStore(string? path, Logger? log, DiskFaults? faults)
     {
         Path = path;
         _log = log;
+        _faults = faults;
     }
 
-    /// <summary>Opens the store of the folder (null: one in memory); with readOnly, as a copy in memory that saves nothing.</summary>
-    public static PreferencesStore Open(string? folder, Logger? log, bool readOnly = false)
+    /// <summary>
+    /// Opens the store of the folder (null: one in memory); with readOnly, as a copy in memory that saves nothing.
+    /// <paramref name="faults"/> stands in for a disk that runs out of space, in tests.
+    /// </summary>
+    public static PreferencesStore Open(string? folder, Logger? log, bool readOnly = false, DiskFaults? faults = null)
     {
         var path = folder == null ? null : System.IO.Path.Combine(folder, FileName);
-        var store = new PreferencesStore(path, log);
+        var store = new PreferencesStore(path, log, faults);
         new StoreOpening(store, log, readOnly).Run();
         return store;
     }
@@ -129,11 +178,28 @@ public sealed class PreferencesStore : IDisposable
     internal void Attach(SqliteConnection connection, bool readOnly, string? movedAside, string? notice)
     {
         Connection = connection;
-        _table = new PreferencesTable(connection);
+        // A copy in memory is no disk's to refuse.
+        _table = new PreferencesTable(connection, readOnly ? null : _faults);
         IsReadOnly = readOnly;
         MovedAsidePath = movedAside;
-        Notice = notice;
-        if (!readOnly && Path != null) _writer = new StoreWriter(this, Path, _log);
+        AddNotice(notice);
+        if (readOnly || Path == null) return;
+        _writer = new StoreWriter(this, Path, _log);
+        new JournalReplay(this).Run();
+        _journalTaken = true;
+    }
+
+    /// <summary>Plays with a copy in memory because the disk has no room: what this run writes is kept for the next start.</summary>
+    internal void KeepForNextStart(string cause)
+    {
+        _keepForNextStart = true;
+        _saveProblem = cause;
+    }
+
+    internal void AddNotice(string? notice)
+    {
+        if (notice == null) return;
+        Notice = Notice == null ? notice : Notice + " " + notice;
     }
 
     internal static SqliteConnection Connect(string dataSource, SqliteOpenMode mode, int waitMilliseconds)
@@ -167,6 +233,8 @@ public sealed class PreferencesStore : IDisposable
         if (_log != null) _log.Write(level, message, null);
         else Console.Error.WriteLine(message);
     }
+
+    internal void Log(LogLevel level, string message) => Write(level, message);
 
     /// <summary>The key's value: this process's own write while it waits for the file, else what the file holds now.</summary>
     private StoredValue? Find(string key)
@@ -344,10 +412,31 @@ public sealed class PreferencesStore : IDisposable
         }
         catch (SqliteException e)
         {
-            // The values stay unsaved, so the next save tries them again.
-            Write(LogLevel.Error, $"The settings could not be saved: {e.Message}");
+            // The values stay unsaved, so the next save tries them again; one the disk refused is also tried by the writer.
+            if (DiskProblem.CauseOf(e, Connection, Path) is { } cause)
+            {
+                DiskRefused(cause, e.Message);
+                HandToWriter();
+            }
+            else Write(LogLevel.Error, $"The settings could not be saved: {e.Message}");
             return null;
         }
+    }
+
+    /// <summary>A save the disk refused: the player is told by <see cref="SaveProblem"/>, the log once for each run of refusals.</summary>
+    internal void DiskRefused(string cause, string message)
+    {
+        if (_saveProblem == cause) return;
+        _saveProblem = cause;
+        Write(LogLevel.Error, $"The settings store {Path} could not be saved: {cause} ({message}). The game keeps what is unsaved and saves it as soon as the disk takes it.");
+    }
+
+    // A commit reached the file: the disk takes writes again.
+    private void DiskTookWrite()
+    {
+        if (_saveProblem == null || _keepForNextStart) return;
+        _saveProblem = null;
+        Write(LogLevel.Info, $"The settings store {Path} is saved again: the disk took what waited.");
     }
 
     /// <summary>
@@ -380,10 +469,16 @@ public sealed class PreferencesStore : IDisposable
         {
             if (_table.TryWrite(NoValues, _written, new[] { write }, FrameWait))
             {
+                DiskTookWrite();
                 CheckpointNowAndThen();
                 done?.Invoke();
                 return true;
             }
+        }
+        catch (SqliteException e) when (_writer != null && DiskProblem.CauseOf(e, Connection, Path) is { } cause)
+        {
+            // Kept for the writer, which tries again until the disk takes it.
+            DiskRefused(cause, e.Message);
         }
         catch (SqliteException e)
         {
@@ -435,6 +530,7 @@ public sealed class PreferencesStore : IDisposable
             try
             {
                 using var connection = Connect(path, SqliteOpenMode.ReadWrite, 200);
+                _faults?.ThrowIfFull();
                 Execute(connection, "PRAGMA wal_checkpoint(PASSIVE);");
             }
             catch (SqliteException e)
@@ -473,33 +569,158 @@ public sealed class PreferencesStore : IDisposable
     /// <summary>Forgets the unsaved values that were just written, unless they changed again meanwhile.</summary>
     internal void Committed(List<KeyValuePair<string, StoredValue>> batch)
     {
+        var journalDone = false;
         lock (_lock)
         {
             foreach (var (key, value) in batch)
             {
+                if (_keepForNextStart) KeepForNextStart(key, value);
                 if (_unsaved.TryGetValue(key, out var now) && now == value) _unsaved.Remove(key);
                 if (!value.IsBest) _known[key] = value;
                 else if (!_known.TryGetValue(key, out var known) || known is not { } k || value.Rule.Beats(value.Number, value.Rule.Current(k.Kind, k.Number)))
                     _known[key] = value;
             }
+            if (_journalPending && _unsaved.Count == 0)
+            {
+                _journalPending = false;
+                journalDone = true;
+            }
+        }
+        if (batch.Count > 0) DiskTookWrite();
+        if (journalDone) DropJournal();
+    }
+
+    // Called with the lock held, before the value is known as the file's: the entry keeps what the file held first.
+    private void KeepForNextStart(string key, StoredValue value)
+    {
+        if (_forNextStart.TryGetValue(key, out var kept))
+        {
+            if (value.IsBest && kept.Value.IsBest && !value.Rule.Beats(value.Number, kept.Value.Number)) return;
+            _forNextStart[key] = kept with { Value = value };
+            return;
+        }
+        var baseKnown = _known.TryGetValue(key, out var before);
+        _forNextStart[key] = new UnsavedJournal.Entry(key, value, baseKnown, before);
+    }
+
+    /// <summary>Values read back from the journal at start, to be saved like any others; the journal goes once they are in the file.</summary>
+    internal void TakeFromJournal(List<UnsavedJournal.Entry> entries)
+    {
+        lock (_lock)
+        {
+            foreach (var entry in entries)
+            {
+                var value = entry.Value;
+                if (value.IsBest && _unsaved.TryGetValue(entry.Key, out var waiting) && waiting.IsBest && !value.Rule.Beats(value.Number, waiting.Number))
+                    continue;
+                _unsaved[entry.Key] = value;
+            }
+            _journalPending = true;
+        }
+        Save();
+        lock (_lock)
+        {
+            if (!_journalPending || _unsaved.Count > 0) return;
+            _journalPending = false;
+        }
+        DropJournal();
+    }
+
+    private void DropJournal()
+    {
+        try
+        {
+            File.Delete(JournalPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Applied again at the next start, where every entry finds itself already kept.
+            Write(LogLevel.Warning, $"The journal {JournalPath} is saved in the store but could not be removed: {e.Message}");
         }
     }
+
+    /// <summary>The value the file holds under the key now, as a read of the frame thread finds it.</summary>
+    internal StoredValue? ReadFromFile(string key) => ReadFile(key);
 
     internal object SyncRoot => _lock;
 
     /// <summary>Waits until the background writer has saved everything or the time is up; true when nothing waits.</summary>
     public bool WaitForWrites(TimeSpan limit) => _writer == null || _writer.WaitIdle(limit);
 
+    /// <summary>How long closing waits for writes that meet a lock or a full disk before it keeps them for the next start.</summary>
+    internal static readonly TimeSpan ClosingWait = TimeSpan.FromSeconds(3);
+
     public void Dispose()
     {
+        if (_disposed) return;
+        _disposed = true;
         WaitForCheckpoint(TimeSpan.FromSeconds(1));
-        if (_writer != null)
-        {
-            if (!_writer.Stop(TimeSpan.FromSeconds(3)))
-                Write(LogLevel.Error, $"{_unsaved.Count} settings and some local scores could not be saved before the game closed: {Path} stayed locked.");
-            _writer = null;
-        }
+        _writer?.Stop(ClosingWait);
+        _writer = null;
+        bool unsaved;
+        lock (_lock) unsaved = _unsaved.Count > 0 || _otherWrites.Count > 0 || _forNextStart.Count > 0;
+        if (unsaved) KeepUnsaved();
         Connection?.Dispose();
         Connection = null;
+    }
+
+    // A journal this run could not save yet is kept in the new one, ahead of this run's values, which replace its settings.
+    private void KeepEarlierJournal(List<UnsavedJournal.Entry> entries)
+    {
+        if (!File.Exists(JournalPath)) return;
+        try
+        {
+            entries.InsertRange(0, UnsavedJournal.Read(JournalPath));
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            try
+            {
+                Write(LogLevel.Error, $"The journal {JournalPath} could not be read ({e.Message}); it is kept as {UnsavedJournal.SetAside(JournalPath)}.");
+            }
+            catch (Exception moving) when (moving is IOException or UnauthorizedAccessException)
+            {
+                Write(LogLevel.Error, $"The journal {JournalPath} could not be read ({e.Message}) nor kept aside ({moving.Message}).");
+            }
+        }
+    }
+
+    // What could not reach the file goes to the journal, and the player is told what and why.
+    private void KeepUnsaved()
+    {
+        var entries = new List<UnsavedJournal.Entry>();
+        int otherWrites;
+        lock (_lock)
+        {
+            foreach (var (key, value) in _unsaved)
+                entries.Add(new UnsavedJournal.Entry(key, value, _known.TryGetValue(key, out var before), before));
+            foreach (var kept in _forNextStart.Values)
+                if (!_unsaved.ContainsKey(kept.Key)) entries.Add(kept);
+            otherWrites = _otherWrites.Count;
+        }
+        if (entries.Count > 0 && !_journalTaken) KeepEarlierJournal(entries);
+        var why = _saveProblem ?? "the settings file stayed locked by another program";
+        var report = "";
+        if (entries.Count > 0)
+        {
+            var what = UnsavedWords.Of(entries);
+            try
+            {
+                UnsavedJournal.Write(JournalPath, entries, _faults);
+                report = $"{what} could not be saved before the game closed ({why}): they are kept in {JournalPath} and saved at the next start.";
+            }
+            // A file past the size this process may write is refused as an argument out of range.
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentOutOfRangeException)
+            {
+                report = $"{what} could not be saved before the game closed ({why}), nor kept for the next start ({e.Message}): they are lost.";
+                LostAtClosing = true;
+            }
+        }
+        LostAtClosing |= otherWrites > 0;
+        if (otherWrites > 0)
+            report = (report + $" {otherWrites} results of the local leaderboards could not be saved ({why}) and are lost.").TrimStart();
+        if (report.Length == 0) return;
+        ClosingReport = report;
+        Write(LogLevel.Error, report);
     }
 }

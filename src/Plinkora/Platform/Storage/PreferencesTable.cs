@@ -20,8 +20,13 @@ internal sealed class PreferencesTable
                                      "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value;";
 
     private readonly SqliteConnection _connection;
+    private readonly DiskFaults? _faults;
 
-    public PreferencesTable(SqliteConnection connection) => _connection = connection;
+    public PreferencesTable(SqliteConnection connection, DiskFaults? faults = null)
+    {
+        _connection = connection;
+        _faults = faults;
+    }
 
     /// <summary>What an entry holds when it is readable; <see cref="Problem"/> says why one is not.</summary>
     public readonly record struct Read(bool Found, StoredValue Value, string? Problem);
@@ -83,6 +88,7 @@ internal sealed class PreferencesTable
                 written.Add(value.IsBest ? WriteBest(key, value, value.Rule) : Upsert(key, value));
             if (otherWrites != null)
                 foreach (var write in otherWrites) write(_connection);
+            _faults?.ThrowIfFull();
             rc = raw.sqlite3_exec(_connection.Handle, "COMMIT;");
             if (IsLocked(rc))
             {

@@ -16,6 +16,13 @@ internal sealed class StoreOpening
     /// <summary>What the player is told once when nothing can be saved; the log says why.</summary>
     public const string CannotSaveNotice = "Results cannot be saved: the settings file can only be read.";
 
+    /// <summary>What the player is told once when the disk has no room for the store at start.</summary>
+    public static string NoRoomNotice(string cause) =>
+        $"Results cannot be saved now: {cause}. Free some space: the game keeps new results and saves them when it closes.";
+
+    // Why the disk refused the last writable opening, in the player's words; null when it did not.
+    private string? _diskCause;
+
     private readonly PreferencesStore _store;
     private readonly Logger? _log;
     private readonly bool _readOnly;
@@ -64,6 +71,11 @@ internal sealed class StoreOpening
         {
             failure = e;
         }
+        if (_diskCause is { } cause)
+        {
+            OpenCopyForWantOfRoom(cause, failure.Message);
+            return;
+        }
         if (!File.Exists(Path))
         {
             AttachMemory($"Results cannot be saved: the data folder of {Path} cannot be written ({failure.Message}). The game plays on and keeps them until it closes.");
@@ -88,12 +100,32 @@ internal sealed class StoreOpening
         }
     }
 
+    // A full disk at start: the game plays with what the file holds, and what it writes is kept for when it closes.
+    private void OpenCopyForWantOfRoom(string cause, string reason)
+    {
+        Error($"The settings store {Path} cannot be written: {cause} ({reason}). The game plays with a copy in memory and keeps what it saves for when it closes.");
+        if (File.Exists(Path)) OpenReadOnlyCopy(reason, NoRoomNotice(cause));
+        else AttachMemory(null, NoRoomNotice(cause));
+        _store.KeepForNextStart(cause);
+    }
+
     // Null when SQLite opened the file but can only read it.
     private SqliteConnection? OpenWritable()
     {
-        var connection = PreferencesStore.Connect(FilePath, SqliteOpenMode.ReadWriteCreate, PreferencesStore.OpenWaitMilliseconds);
+        _diskCause = null;
+        SqliteConnection connection;
         try
         {
+            connection = PreferencesStore.Connect(FilePath, SqliteOpenMode.ReadWriteCreate, PreferencesStore.OpenWaitMilliseconds);
+        }
+        catch (SqliteException e)
+        {
+            _diskCause = DiskProblem.CauseOf(e, null, Path);
+            throw;
+        }
+        try
+        {
+            _store.Faults?.ThrowIfFull();
             if (raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
             {
                 connection.Dispose();
@@ -110,14 +142,15 @@ internal sealed class StoreOpening
             PreferencesStore.Execute(connection, "PRAGMA busy_timeout=0;");
             return connection;
         }
-        catch
+        catch (Exception e)
         {
+            _diskCause = DiskProblem.CauseOf(e, connection, Path);
             connection.Dispose();
             throw;
         }
     }
 
-    private void OpenReadOnlyCopy(string reason)
+    private void OpenReadOnlyCopy(string reason, string playerNotice = CannotSaveNotice)
     {
         SqliteConnection? file = null;
         try
@@ -138,9 +171,9 @@ internal sealed class StoreOpening
             var memory = PreferencesStore.Connect(":memory:", SqliteOpenMode.Memory, 0);
             file.BackupDatabase(memory);
             Prepare(memory);
-            var notice = $"Results cannot be saved: the settings store {Path} can only be read ({reason}). The game plays with what it holds and keeps new results until it closes.";
-            Warn(notice);
-            _store.Attach(memory, readOnly: true, movedAside: null, notice: CannotSaveNotice);
+            if (playerNotice == CannotSaveNotice)
+                Warn($"Results cannot be saved: the settings store {Path} can only be read ({reason}). The game plays with what it holds and keeps new results until it closes.");
+            _store.Attach(memory, readOnly: true, movedAside: null, notice: playerNotice);
         }
         catch (Exception e) when (IsDamage(e))
         {
@@ -148,7 +181,8 @@ internal sealed class StoreOpening
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
-            AttachMemory($"Results cannot be saved: the settings store {Path} can be neither written nor read ({e.Message}). The game starts with new settings and keeps them until it closes.");
+            AttachMemory($"Results cannot be saved: the settings store {Path} can be neither written nor read ({e.Message}). The game starts with new settings and keeps them until it closes.",
+                         playerNotice == CannotSaveNotice ? null : playerNotice);
         }
         finally
         {
@@ -198,12 +232,14 @@ internal sealed class StoreOpening
         }
     }
 
-    private void AttachMemory(string? notice)
+    // With a log line, the store saves nothing; the player is told the notice given, else that the file can only be read.
+    private void AttachMemory(string? logged, string? playerNotice = null)
     {
         var memory = PreferencesStore.Connect(":memory:", SqliteOpenMode.Memory, 0);
         Prepare(memory);
-        if (notice != null) Error(notice);
-        _store.Attach(memory, readOnly: notice != null, movedAside: null, notice: notice == null ? null : CannotSaveNotice);
+        if (logged != null) Error(logged);
+        var readOnly = logged != null || playerNotice != null;
+        _store.Attach(memory, readOnly, movedAside: null, notice: readOnly ? playerNotice ?? CannotSaveNotice : null);
     }
 
     private void Warn(string message) => Write(LogLevel.Warning, message);

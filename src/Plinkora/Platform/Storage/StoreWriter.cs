@@ -7,8 +7,10 @@ using Plinkora.Platform.Logging;
 namespace Plinkora.Platform.Storage;
 
 /// <summary>
-/// Finishes the saves that met a lock held by another program: on a thread of its own and a connection of its
-/// own, it tries again every few tens of milliseconds until everything is written, so the frame never waits.
+/// Finishes the saves that met a lock held by another program or a disk that refused them: on a thread of its own
+/// and a connection of its own, it tries again until everything is written, so the frame never waits. A lock is asked
+/// for again every few tens of milliseconds; a full disk every quarter of a second at first, then less often, at
+/// most <see cref="LongestDiskPause"/> apart, and at once whenever the game saves again.
 /// The thread is there from the start and sleeps until a save is handed to it: starting a thread waits for the
 /// system to run it, which on a busy machine takes milliseconds.
 /// </summary>
@@ -16,6 +18,10 @@ internal sealed class StoreWriter
 {
     private const int WaitMilliseconds = 200;
     private const int PauseMilliseconds = 50;
+    private const int FirstDiskPauseMilliseconds = 250;
+
+    /// <summary>The longest pause between two tries of a disk that refused a write.</summary>
+    internal static readonly TimeSpan LongestDiskPause = TimeSpan.FromSeconds(4);
 
     /// <summary>Failed tries, a second or more, after which the writes of the other tables are given up, so the settings can still be saved.</summary>
     internal const int TriesBeforeGivingUpOtherWrites = 20;
@@ -55,6 +61,8 @@ internal sealed class StoreWriter
     /// <summary>Gives the writer a last moment to save what waits; true when nothing was left unsaved.</summary>
     public bool Stop(TimeSpan limit)
     {
+        // A try that waits out a pause for a full disk is made at once: the disk may have room by now.
+        _wake.Set();
         var done = _idle.Wait(limit);
         _stopping = true;
         _wake.Set();
@@ -67,6 +75,16 @@ internal sealed class StoreWriter
         var connection = PreferencesStore.Connect(_path, SqliteOpenMode.ReadWrite, WaitMilliseconds);
         PreferencesStore.Execute(connection, "PRAGMA synchronous=NORMAL;");
         return connection;
+    }
+
+    private int _diskPause = FirstDiskPauseMilliseconds;
+
+    // Each refusal in a row waits twice as long before the next try, up to the longest pause.
+    private int NextDiskPause()
+    {
+        var pause = _diskPause;
+        _diskPause = Math.Min(_diskPause * 2, (int)LongestDiskPause.TotalMilliseconds);
+        return pause;
     }
 
     private void Run()
@@ -84,7 +102,8 @@ internal sealed class StoreWriter
     // Until everything handed over is in the file, or the game closes.
     private void WriteAll(List<KeyValuePair<string, StoredValue>> batch, List<bool> written, List<Action<SqliteConnection>> otherWrites)
     {
-        _store.ReportLocked();
+        // Handed over for a lock, unless the disk refused the save that handed it over.
+        if (_store.SaveProblem == null) _store.ReportLocked();
         SqliteConnection? connection = null;
         var failures = 0;
         try
@@ -102,16 +121,27 @@ internal sealed class StoreWriter
                         return;
                     }
                 }
+                var pause = PauseMilliseconds;
                 try
                 {
                     connection ??= Open();
-                    if (new PreferencesTable(connection).TryWrite(batch, written, otherWrites))
+                    if (new PreferencesTable(connection, _store.Faults).TryWrite(batch, written, otherWrites))
                     {
                         _store.Committed(batch);
                         _store.OtherWritesDone(otherWrites.Count);
                         failures = 0;
+                        _diskPause = FirstDiskPauseMilliseconds;
                         continue;
                     }
+                    _store.ReportLocked();
+                }
+                catch (SqliteException e) when (DiskProblem.CauseOf(e, connection, _path) is { } cause)
+                {
+                    // Nothing is given up for a full disk: it is all there to save once the disk has room.
+                    _store.DiskRefused(cause, e.Message);
+                    pause = NextDiskPause();
+                    connection?.Dispose();
+                    connection = null;
                 }
                 catch (SqliteException e)
                 {
@@ -127,7 +157,7 @@ internal sealed class StoreWriter
                     connection?.Dispose();
                     connection = null;
                 }
-                _wake.WaitOne(PauseMilliseconds);
+                _wake.WaitOne(pause);
             }
         }
         finally

@@ -61,7 +61,7 @@ public class StoreSharingTests : IDisposable
     [Fact]
     public void Copies_in_several_processes_never_lower_a_best_and_the_file_keeps_the_best_of_all()
     {
-        var probe = Path.Combine(AppContext.BaseDirectory.Replace("Plinkora.Tests", "Plinkora.StoreProbe"), "Plinkora.StoreProbe.dll");
+        var probe = LockHolder.ProbePath;
         var children = Enumerable.Range(1, 6).Select(seed =>
         {
             var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
@@ -118,35 +118,6 @@ public class StoreSharingTests : IDisposable
         finally
         {
             engine.Preferences.Dispose();
-        }
-    }
-
-    private static string ProbePath => Path.Combine(AppContext.BaseDirectory.Replace("Plinkora.Tests", "Plinkora.StoreProbe"), "Plinkora.StoreProbe.dll");
-
-    /// <summary>Another program that holds the store's lock until <see cref="Release"/>.</summary>
-    private sealed class LockHolder : IDisposable
-    {
-        private readonly Process _process;
-
-        public LockHolder(string folder)
-        {
-            var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardInput = true, UseShellExecute = false };
-            foreach (var arg in new[] { ProbePath, "hold", folder }) info.ArgumentList.Add(arg);
-            _process = Process.Start(info)!;
-            Assert.Equal("holding", _process.StandardOutput.ReadLine());
-        }
-
-        public void Release()
-        {
-            _process.StandardInput.WriteLine();
-            Assert.Equal("released", _process.StandardOutput.ReadLine());
-            Assert.True(_process.WaitForExit(20_000));
-        }
-
-        public void Dispose()
-        {
-            if (!_process.HasExited) _process.Kill();
-            _process.Dispose();
         }
     }
 
@@ -375,6 +346,16 @@ public class StoreSharingTests : IDisposable
         }
         Assert.Equal(before, File.ReadAllBytes(FilePath));
         Assert.Empty(Directory.GetFiles(_folder, "*.damaged-*"));
+    }
+
+    [Fact]
+    public void A_new_best_in_a_store_that_can_only_be_read_says_on_the_panel_that_it_is_not_saved()
+    {
+        using var game = new HeadlessHost(Plinkora.SceneBuilders.GameScenes.Register, _folder, readOnlyStore: true);
+        game.Start(Plinkora.SceneNames.Play(LevelType.Steps));
+        game.RunFrame();
+        var result = new Plinkora.Automation.ScriptedPlayer(game).PlayGameWithMistakeAt(8);
+        Assert.Equal(("7", true, "New best! Not saved: the settings file can only be read"), (result.Score, result.NewBest, result.SaveNote));
     }
 
     public void Dispose()
