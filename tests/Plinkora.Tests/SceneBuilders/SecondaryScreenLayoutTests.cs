@@ -63,6 +63,20 @@ public class SecondaryScreenLayoutTests
         }, "ControlsDialog"),
         ["ColorSymbolsOffer"] = game => Play(game, LevelType.ColorHard, g => Assert.True(g.Host.Find<ColorSymbolsOfferBehaviour>().IsOpen, "the first colour game offers the shapes"), "ColorSymbolsOffer"),
         ["SongList"] = game => Play(game, LevelType.Steps, g => g.Host.Find<SongListBehaviour>().Open(), "SongsCanvas"),
+        // The play scene's other layers over the board, as a game is about to start.
+        ["SongButton"] = game => Play(game, LevelType.Steps, _ => { }, "SongButtonCanvas"),
+        ["SongBanner"] = game => Play(game, LevelType.Steps, _ => { }, "SongBannerCanvas"),
+        ["BestOverBoard"] = game => Play(game, LevelType.Time, _ => { }, "HighscoreCanvas"),
+        ["SpeedSelector"] = game => Play(game, LevelType.ArcadeEndless, _ => { }, "SpeedCanvas"),
+        ["LocalScores"] = game =>
+        {
+            game.Host.Engine.Scenes.Load(SceneNames.Play(LevelType.Time));
+            game.RunFrames(3);
+            Assert.NotNull(game.Player.PlayGame());
+            var scores = Visit(game, LocalGameServices.LeaderboardScene);
+            Assert.True(game.Find("ModeTimeRow1Player").IsShownInHierarchy, "the game's result is on the board");
+            return scores;
+        },
         // The widest lead a race shows, and a long name; a longer one is cut at the pill's edge.
         ["PlaySceneRace"] = game => Play(game, LevelType.TimeDouble, g =>
         {
