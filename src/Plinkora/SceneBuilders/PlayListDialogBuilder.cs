@@ -24,7 +24,7 @@ internal static class PlayListDialogBuilder
 
         var search = dialog.AddChild("PlayListSearchField", new Vector3(0, TextScale.Grown(400, 350), 0)).Add(new TextField
         {
-            Size = new Vector2(RowSize.X, 64),
+            Size = new Vector2(TextScale.Grown(RowSize.X, 680), 64),
             Placeholder = "Search songs, * for the ticked ones",
             FontSize = 28,
             CharacterLimit = 30,

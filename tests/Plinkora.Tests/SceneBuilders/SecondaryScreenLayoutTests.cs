@@ -184,6 +184,21 @@ public class SecondaryScreenLayoutTests
         var measure = new FontMeasure();
         foreach (var label in labels)
             if (!label.Fits(measure)) faults.Add($"\"{label.Text}\" of {label.Object.Name} at {label.DrawnSize} does not fit its {label.Size.X} x {label.Size.Y} box");
+        // A field's hint and a drop-down's entries, at the text size, in the room their widget leaves for text.
+        var controls = new List<Widget>();
+        Controls(shown, controls);
+        foreach (var w in controls)
+        {
+            var (texts, size, room) = w switch
+            {
+                TextField f => (new[] { f.Placeholder }, TextScale.Apply(f.FontSize), f.ScreenRect.Width - 28),
+                Dropdown d => (d.Options.ToArray(), TextScale.Apply(d.FontSize), d.ScreenRect.Width - 60),
+                _ => (Array.Empty<string>(), 0f, 0f),
+            };
+            foreach (var text in texts)
+                if (measure.MeasureText(text, size).X > room || size > w.ScreenRect.Height)
+                    faults.Add($"\"{text}\" of {w.Object.Name} at {size} does not fit its {room} x {w.ScreenRect.Height} room");
+        }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
@@ -231,6 +246,14 @@ public class SecondaryScreenLayoutTests
     }
 
     private static bool Overlaps(RectF a, RectF b) => a.Left < b.Right && b.Left < a.Right && a.Bottom < b.Top && b.Bottom < a.Top;
+
+    private static void Controls(SceneObject o, List<Widget> found)
+    {
+        if (!o.IsShown) return;
+        foreach (var component in o.Components)
+            if (component is TextField or Dropdown) found.Add((Widget)component);
+        foreach (var child in o.Children) Controls(child, found);
+    }
 
     // Headings, texts and controls that are shown, leaving out full-screen backdrops; what scrolls inside a list's
     // window is clipped by it, so only its texts are measured.
