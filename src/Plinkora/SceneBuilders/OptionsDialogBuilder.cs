@@ -127,37 +127,22 @@ internal static class OptionsDialogBuilder
         return toggle;
     }
 
-    // The toggles and their captions, which take their row's height.
-    private static Widget[] Growing(params Toggle[] toggles)
+    // The widgets and their captions, which take their row's height and wrap in it.
+    private static Widget[] Growing(params Widget[] widgets)
     {
-        var growing = new Widget[toggles.Length * 2];
-        for (var i = 0; i < toggles.Length; i++)
+        var growing = new Widget[widgets.Length * 2];
+        for (var i = 0; i < widgets.Length; i++)
         {
-            var caption = toggles[i].Object.RequireInChildren<TextLabel>();
+            var caption = widgets[i].Object.RequireInChildren<TextLabel>();
             caption.Wrap = true;
-            growing[2 * i] = toggles[i];
+            growing[2 * i] = widgets[i];
             growing[2 * i + 1] = caption;
         }
         return growing;
     }
 
-    private static Button RowButton(SceneObject row, string name, string text, float x, float fontSize)
-    {
-        var button = MenuUi.RoundedButton(row, name, text, new Vector2(x, 0), new Vector2(266, 66), MenuUi.Quiet, Color.White, fontSize);
-        button.Object.RequireInChildren<TextLabel>().Wrap = true;
-        return button;
-    }
-
-    private static Widget[] Growing(params Button[] buttons)
-    {
-        var growing = new Widget[buttons.Length * 2];
-        for (var i = 0; i < buttons.Length; i++)
-        {
-            growing[2 * i] = buttons[i];
-            growing[2 * i + 1] = buttons[i].Object.RequireInChildren<TextLabel>();
-        }
-        return growing;
-    }
+    private static Button RowButton(SceneObject row, string name, string text, float x, float fontSize) =>
+        MenuUi.RoundedButton(row, name, text, new Vector2(x, 0), new Vector2(266, 66), MenuUi.Quiet, Color.White, fontSize);
 
     private static (Slider, TextLabel) Volume(TextSizeRows rows, SceneObject content, string name, string caption)
     {

@@ -158,6 +158,27 @@ public class SecondaryScreenLayoutTests
         Assert.True(game.Find("ModeTimeRow1WatchButton").IsShownInHierarchy);
     }
 
+    // The strip stands for an ad network's banner: its words keep the ad's own size, and every message fits it.
+    [Theory]
+    [MemberData(nameof(TextSizes))]
+    public void The_ads_strips_messages_fit_it_at_every_text_size(int textSize)
+    {
+        using var game = MenuTestGame.Start(store => store.SetInt(SettingKeys.TextSize, textSize));
+        game.RunFrames(5);
+        var strip = game.Host.Engine.Scenes.Kept.Find("Strip");
+        Assert.NotNull(strip);
+        var message = strip.Require("Message").Require<TextLabel>();
+        var measure = new FontMeasure();
+        var faults = new List<string>();
+        foreach (var text in game.Host.Engine.AdsConfig.Messages)
+        {
+            message.Text = game.Host.Engine.Words.Expand(text);
+            if (!message.Fits(measure)) faults.Add($"\"{message.Text}\" at {message.DrawnSize} does not fit the strip");
+        }
+        Assert.NotEmpty(game.Host.Engine.AdsConfig.Messages);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
     private static void Check(TestGame game, Func<TestGame, SceneObject> open, int textSize)
     {
         game.RunFrames(5);

@@ -28,8 +28,11 @@ public sealed class TextLabel : Widget
     private float _laidOutHeight;
     private float _laidOutSize;
 
+    /// <summary>Whether the player's text size applies; the ads' overlays keep the size an ad network gives them.</summary>
+    public bool FollowsTextSize = true;
+
     /// <summary>The size the text is drawn at: its font size at the player's text size, scaled with its object.</summary>
-    public float DrawnSize => TextScale.Apply(FontSize) * Object.WorldScale.Y;
+    public float DrawnSize => (FollowsTextSize ? TextScale.Apply(FontSize) : FontSize) * Object.WorldScale.Y;
 
     /// <summary>Text wider than the rectangle is cut at its edges instead of running over its neighbours (names from a server).</summary>
     public bool ClipToBox;
