@@ -59,10 +59,11 @@ internal static class MenuUi
     /// A text across the card that wraps, in a box as tall as the text size needs, placed below <paramref name="top"/>;
     /// <paramref name="top"/> moves down past it and a small gap.
     /// </summary>
-    public static TextLabel Paragraph(SceneObject card, string name, string text, ref float top, float fontSize, Color color, float normalHeight, float largestHeight)
+    public static TextLabel Paragraph(SceneObject card, string name, string text, ref float top, float fontSize, Color color, float normalHeight, float largestHeight,
+                                      float width = 560)
     {
         var height = TextScale.Grown(normalHeight, largestHeight);
-        var label = UiKit.Label(card, name, text, new Vector2(0, top - height / 2), new Vector2(560, height), fontSize, color);
+        var label = UiKit.Label(card, name, text, new Vector2(0, top - height / 2), new Vector2(width, height), fontSize, color);
         label.Wrap = true;
         top -= height + 10;
         return label;

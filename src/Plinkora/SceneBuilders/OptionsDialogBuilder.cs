@@ -24,7 +24,7 @@ internal static class OptionsDialogBuilder
         var rows = new TextSizeRows(view);
 
         var postScores = ToggleRow(rows, content, "PostScoreToggle", "Post scores to the leaderboards");
-        var sound = ToggleRow(rows, content, "SoundToggle", "Sound", largest: 60);
+        var sound = ToggleRow(rows, content, "SoundToggle", "Sound", larger: 52, largest: 60);
         var cat = ToggleRow(rows, content, "DyingCatSoundToggle", "The cat's cry when a game is lost");
         var hundredths = ToggleRow(rows, content, "ClockHundredthsToggle", "The clock in hundredths while playing");
         var symbols = ToggleRow(rows, content, "ColorSymbolsToggle", "Shapes on the coloured tiles");
@@ -32,10 +32,10 @@ internal static class OptionsDialogBuilder
         var shared = content.AddChild("FlashingAndRaceRow");
         var reduceFlashing = MenuUi.LabelledToggle(shared, "ReduceFlashingToggle", "Reduce flashing", new Vector2(-137, 0), new Vector2(266, 48), 28);
         var raceMyBest = MenuUi.LabelledToggle(shared, "RaceMyBestToggle", "Race my best", new Vector2(137, 0), new Vector2(266, 48), 28);
-        rows.Add(shared, 48, 100, Growing(reduceFlashing, raceMyBest));
+        rows.Add(shared, 48, 84, 100, Growing(reduceFlashing, raceMyBest));
 
         var speedCaption = UiKit.Label(content, "SpeedCaption", "Step animation speed", Vector2.Zero, new Vector2(540, 40), 28, MenuUi.Muted, TextAlign.Left);
-        rows.Add(speedCaption.Object, 40, 52, speedCaption);
+        rows.Add(speedCaption.Object, 40, 46, 52, speedCaption);
         var speed = content.AddChild("AnimateStepSpeedDropdown").Add(new Dropdown
         {
             Size = new Vector2(540, 54),
@@ -44,30 +44,30 @@ internal static class OptionsDialogBuilder
             TextColor = Palette.Ink,
             FontSize = 30,
         });
-        rows.Add(speed.Object, 56, 70, speed);
+        rows.Add(speed.Object, 56, 63, 70, speed);
         var textSize = MenuUi.RoundedButton(content, "TextSizeButton", "", Vector2.Zero, new Vector2(540, 54), MenuUi.Quiet, Color.White, 28);
         var textSizeText = textSize.Object.RequireInChildren<TextLabel>();
-        rows.Add(textSize.Object, 64, 80, textSize, textSizeText);
+        rows.Add(textSize.Object, 64, 72, 80, textSize, textSizeText);
 
         var (piano, pianoText) = Volume(rows, content, "PianoVolume", "Piano volume");
         var (effects, effectsText) = Volume(rows, content, "EffectsVolume", "Effects volume");
 
         var keysCaption = UiKit.Label(content, "KeysCaption", "Column keys", Vector2.Zero, new Vector2(540, 44), 28, MenuUi.Muted, TextAlign.Left);
-        rows.Add(keysCaption.Object, 44, 54, keysCaption);
+        rows.Add(keysCaption.Object, 44, 49, 54, keysCaption);
         var keyRow = content.AddChild("ColumnKeysRow");
         var keys = new Button[4];
         for (var i = 0; i < 4; i++)
             keys[i] = MenuUi.RoundedButton(keyRow, "ColumnKey" + (i + 1) + "Button", "", new Vector2(-202 + i * 135, 0), new Vector2(120, 76),
                                            MenuUi.Quiet, Color.White, 36);
-        rows.Add(keyRow, 80, 90);
+        rows.Add(keyRow, 80, 85, 90);
         var message = UiKit.Label(content, "KeyMessage", "", Vector2.Zero, new Vector2(560, 44), 26, Palette.BrandRed);
         message.Wrap = true;
-        rows.Add(message.Object, 44, 96, message);
+        rows.Add(message.Object, 44, 84, 96, message);
         var buttonRow = content.AddChild("KeysAndNameRow");
         var reset = RowButton(buttonRow, "ResetKeysButton", "Reset keys", -137, 30);
         var name = RowButton(buttonRow, "PlayerNameButton", "", 137, 26);
         var recoveryCode = RowButton(buttonRow, "RecoveryCodeButton", "Recovery code", 137, 26);
-        rows.Add(buttonRow, 70, 104, Growing(reset, name, recoveryCode));
+        rows.Add(buttonRow, 70, 87, 104, Growing(reset, name, recoveryCode));
         var close = MenuUi.RoundedButton(card, "OptionsCloseButton", "Done", new Vector2(0, -495), new Vector2(300, 80), Palette.BrandRed, Color.White, 38);
 
         var behaviour = dialog.Add(new OptionsDialogBehaviour
@@ -120,10 +120,10 @@ internal static class OptionsDialogBuilder
     }
 
     // A toggle with its caption across the row; a caption too long for one line at a larger text size takes two.
-    private static Toggle ToggleRow(TextSizeRows rows, SceneObject content, string name, string caption, float largest = 100)
+    private static Toggle ToggleRow(TextSizeRows rows, SceneObject content, string name, string caption, float larger = 84, float largest = 100)
     {
         var toggle = MenuUi.LabelledToggle(content, name, caption, Vector2.Zero, new Vector2(540, 48), 28);
-        rows.Add(toggle.Object, 48, largest, Growing(toggle));
+        rows.Add(toggle.Object, 48, larger, largest, Growing(toggle));
         return toggle;
     }
 
@@ -149,9 +149,9 @@ internal static class OptionsDialogBuilder
         var captionRow = content.AddChild(name + "Row");
         var label = UiKit.Label(captionRow, name + "Caption", caption, new Vector2(-60, 0), new Vector2(420, 44), 28, MenuUi.Muted, TextAlign.Left);
         var value = UiKit.Label(captionRow, name + "Text", "", new Vector2(215, 0), new Vector2(110, 44), 28, Palette.Ink, TextAlign.Right);
-        rows.Add(captionRow, 44, 54, label, value);
+        rows.Add(captionRow, 44, 49, 54, label, value);
         var slider = content.AddChild(name + "Slider").Add(new Slider { Size = new Vector2(520, 50), Step = 10 });
-        rows.Add(slider.Object, 52, 56);
+        rows.Add(slider.Object, 52, 54, 56);
         return (slider, value);
     }
 }

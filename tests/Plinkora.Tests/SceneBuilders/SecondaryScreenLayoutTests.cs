@@ -138,7 +138,8 @@ public class SecondaryScreenLayoutTests
             store.SetInt("Message25", 0);
             store.SetInt(SettingKeys.TextSize, textSize);
         }, gameServices: new UnreachableScoreServer());
-        Check(game, ServerScreens[screen], textSize);
+        // A server's own words may run longer than their box holds: they end with an ellipsis.
+        Check(game, ServerScreens[screen], textSize, "PlayerNameMessage", "RecoverMessage", "DebugText", "Status");
     }
 
     [Theory]
@@ -179,7 +180,7 @@ public class SecondaryScreenLayoutTests
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
-    private static void Check(TestGame game, Func<TestGame, SceneObject> open, int textSize)
+    private static void Check(TestGame game, Func<TestGame, SceneObject> open, int textSize, params string[] mayBeCutShort)
     {
         game.RunFrames(5);
         Assert.Equal(textSize / 100f, game.Host.Engine.Ui.TextScale);
@@ -204,7 +205,10 @@ public class SecondaryScreenLayoutTests
         }
         var measure = new FontMeasure();
         foreach (var label in labels)
+        {
             if (!label.Fits(measure)) faults.Add($"\"{label.Text}\" of {label.Object.Name} at {label.DrawnSize} does not fit its {label.Size.X} x {label.Size.Y} box");
+            else if (label.IsShortened(measure) && !Array.Exists(mayBeCutShort, label.Object.Name.EndsWith)) faults.Add($"\"{label.Text}\" of {label.Object.Name} at {label.DrawnSize} is cut short in its {label.Size.X} x {label.Size.Y} box");
+        }
         // A field's hint and a drop-down's entries, at the text size, in the room their widget leaves for text.
         var controls = new List<Widget>();
         Controls(shown, controls);

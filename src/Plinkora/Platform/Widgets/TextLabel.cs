@@ -27,6 +27,7 @@ public sealed class TextLabel : Widget
     private float _laidOutWidth;
     private float _laidOutHeight;
     private float _laidOutSize;
+    private bool _shortened;
 
     /// <summary>Whether the player's text size applies; the ads' overlays keep the size an ad network gives them.</summary>
     public bool FollowsTextSize = true;
@@ -70,6 +71,14 @@ public sealed class TextLabel : Widget
         return lines.Count * DrawnSize * LineSpacing <= rect.Height || lines.Count == 1;
     }
 
+    /// <summary>Whether the wrapped text needs more lines than the box holds, so its last line ends with an ellipsis.</summary>
+    public bool IsShortened(IRenderer measurer)
+    {
+        if (!Wrap || string.IsNullOrEmpty(Text)) return false;
+        Lines(measurer);
+        return _shortened;
+    }
+
     /// <summary>The lines a wrapped text is drawn in; laid out again only when the text or the box changes.</summary>
     public IReadOnlyList<string> Lines(IRenderer measurer)
     {
@@ -84,7 +93,8 @@ public sealed class TextLabel : Widget
         var room = System.Math.Max(1, (int)(rect.Height / (size * LineSpacing)));
         foreach (var paragraph in Text.Split('\n'))
             BreakInto(paragraph, rect.Width, size, measurer);
-        if (_lines.Count > room)
+        _shortened = _lines.Count > room;
+        if (_shortened)
         {
             _lines.RemoveRange(room, _lines.Count - room);
             _lines[room - 1] = Shortened(_lines[room - 1] + Ellipsis, rect.Width, size, measurer);
@@ -92,7 +102,8 @@ public sealed class TextLabel : Widget
         return _lines;
     }
 
-    // Breaks between words, and after a dash inside a word (a recovery code's groups).
+    // Breaks between words, after a dash inside a word (a recovery code's groups), and inside a word that is wider
+    // than the box on its own (a name of wide letters).
     private void BreakInto(string paragraph, float width, float size, IRenderer measurer)
     {
         var words = paragraph.Split(' ', System.StringSplitOptions.RemoveEmptyEntries);
@@ -112,10 +123,24 @@ public sealed class TextLabel : Widget
                     line = piece;
                 }
                 else line = longer;
+                line = WithoutFullLines(line, width, size, measurer);
                 start = end;
             }
         }
         _lines.Add(line);
+    }
+
+    // Moves the longest beginnings of a line too wide for the box to lines of their own; returns what is left.
+    private string WithoutFullLines(string line, float width, float size, IRenderer measurer)
+    {
+        while (line.Length > 1 && measurer.MeasureText(line, size).X > width)
+        {
+            var fits = 1;
+            while (fits < line.Length - 1 && measurer.MeasureText(line[..(fits + 1)], size).X <= width) fits++;
+            _lines.Add(line[..fits]);
+            line = line[fits..];
+        }
+        return line;
     }
 
     // Cuts the line's last words before its ellipsis until it fits.
