@@ -61,6 +61,8 @@ public sealed class FixedBoard : RowBoard<Row>
 
     protected override void ResetTargets() => MoveColumnsTo(TargetsRestY);
 
+    protected override void Redraw(Row row) => row.PlaceDarkTile(Random.Next(1, 5));
+
     private Row RowAhead(int ahead) => Rows[Math.Min(ActiveRowIndex() + ahead, Rows.Count - 1)];
 
     private void MoveColumnsTo(float y)

@@ -31,6 +31,9 @@ public sealed class MovingRow : BoardRow
         Behaviour.FootPrint.Hide();
     }
 
+    /// <summary>The dark tile drawn again, as when the row was made.</summary>
+    public void Redraw() => Behaviour.Animate(_random);
+
     public void AnimateFail() => Behaviour.AnimateFail();
 
     protected override SceneObject FootPrint => Behaviour.FootPrint;

@@ -14,10 +14,11 @@ public sealed partial class PlayController
         var live = new ReplayStart(LevelType, 0, 0, Parts.Music.GetCurrentSongId(), song?.CurrentIndex ?? 0, _doSound, (Platform.Input.Key[])ColumnKeys.Clone(),
                                    AppSettings.AnimateStepSpeed, _speedCanvas?.GetCurrentSpeed() ?? 0)
         { OffersSymbols = offersSymbols };
-        var start = GameReplays.Current.BeginGame(live);
+        var replays = GameReplays.Current;
+        var start = replays.BeginGame(live);
         Parts.Random.Reseed(start.BoardSeed);
         Parts.Songs.Reseed(start.SongSeed);
-        if (ReferenceEquals(start, live)) return;
+        if (replays.PlayingStart == null) return;
         // A replay: the game is set as the recorded one was.
         _doSound = start.Sound;
         ColumnKeys = (Platform.Input.Key[])start.ColumnKeys.Clone();

@@ -1,5 +1,6 @@
 using System;
 using Plinkora.Music;
+using Plinkora.Replays;
 using Plinkora.Ui;
 
 namespace Plinkora.Play;
@@ -35,9 +36,17 @@ public sealed partial class PlayController
 
     private void SongButton_ButtonClicked(object? sender, EventArgs e) => Parts.SongBanner.Hide();
 
+    /// <summary>
+    /// A song chosen before the first tap begins the game anew, on that song and a board drawn for it: its replay starts
+    /// here, so it plays again wherever the song list holds other songs (a playlist, the player's own).
+    /// </summary>
     private void SongList_SongClicked(object? sender, SongClickedEventArgs e)
     {
         ChangeSong(e.Choice);
+        BeginGame(offersSymbols: false);
+        Board.Reset();
+        GameReplays.Current.BoardDrawn(Board.DarkTilesPrint());
+        _painter?.NewGame();
         UpdateSongBanner();
         Parts.SongBanner.Show();
     }
@@ -54,8 +63,18 @@ public sealed partial class PlayController
         var songEnded = Parts.Music.PlaySong(chordSounded);
         Parts.End.CountSongHeard(songEnded);
         if (!songEnded) return;
+        var replays = GameReplays.Current;
+        if (replays.NextPlayedSong() is { } played)
+        {
+            // A replay goes on to the songs its game went on to, whatever this computer's playlist and songs are.
+            Parts.Music.SetCurrentSong(played.Id);
+            Parts.Music.GetCurrentSong()?.MoveTo(played.Step);
+            return;
+        }
         Parts.Songs.GoToNextSong();
-        Parts.Music.SetCurrentSong(SongNumber(Parts.Songs.GetCurrentSong()));
+        var next = SongNumber(Parts.Songs.GetCurrentSong());
+        Parts.Music.SetCurrentSong(next);
+        replays.SongDrawn(next, Parts.Music.GetCurrentSong()?.CurrentIndex ?? 0);
     }
 
     private void UpdateSongBanner() =>

@@ -75,12 +75,20 @@ public abstract class RowBoard<TRow> : IBoard where TRow : BoardRow
         Rows.Enqueue(row);
     }
 
+    /// <summary>The rows back where they were built, their dark tiles drawn again from the random source, as a built board draws them.</summary>
     public void Reset()
     {
-        for (var i = 0; i < _built.Count; i++) _built[i].Reset();
+        for (var i = 0; i < _built.Count; i++)
+        {
+            _built[i].Reset();
+            Redraw(_built[i]);
+        }
         Requeue();
         ResetTargets();
     }
+
+    /// <summary>A row of a new game draws its dark tile as it did when it was made.</summary>
+    protected abstract void Redraw(TRow row);
 
     /// <summary>Row n (1 to 6) of the board, on its scene object.</summary>
     protected abstract TRow CreateRow(int number, SceneObject tilesRow, Random random);

@@ -37,6 +37,8 @@ public sealed class SlidingBoard : RowBoard<MovingRow>
 
     protected override void MoveToTop(MovingRow row) => row.MoveToTop();
 
+    protected override void Redraw(MovingRow row) => row.Redraw();
+
     /// <summary>
     /// The targets at rest on the new game's first row to tap, where its tile has slid to: a tap judged as it
     /// arrives, before the next frame moves them, must meet the tile the player sees.

@@ -18,6 +18,9 @@ public sealed class GameReplays : IInputRecorder
     private readonly List<ReplayFrame> _frames = new(4096);
     private readonly List<InputEvent> _arrivals = new(2048);
     private readonly List<InputEvent> _events = new(4096);
+    private readonly List<ReplaySong> _songs = new(64);
+    private ReplaySong[] _playedSongs = Array.Empty<ReplaySong>();
+    private int _nextPlayedSong;
     private Scene? _scene;
     private ReplayStart? _start;
     private ReplayFrame _opening;
@@ -69,10 +72,25 @@ public sealed class GameReplays : IInputRecorder
     public void DrawSeedsFrom(Func<int> seeds) => _seeds = seeds;
 
     /// <summary>Sets the start of the replay to be played: the next game begins as it began.</summary>
-    public void Play(ReplayStart start)
+    public void Play(ReplayStart start) => Play(start, Array.Empty<ReplaySong>());
+
+    /// <summary>As <see cref="Play(ReplayStart)"/>, the game going on to these songs in turn as each ends.</summary>
+    public void Play(ReplayStart start, ReplaySong[] songs)
     {
         PlayingStart = start;
         PlayedEnd = null;
+        _playedSongs = songs;
+        _nextPlayedSong = 0;
+    }
+
+    /// <summary>The song the played replay's game went on to next; null when the replay names no more, or none plays.</summary>
+    public ReplaySong? NextPlayedSong() =>
+        PlayingStart != null && _nextPlayedSong < _playedSongs.Length ? _playedSongs[_nextPlayedSong++] : null;
+
+    /// <summary>The game under way went on to another song, drawn as the last one ended.</summary>
+    public void SongDrawn(int id, int step)
+    {
+        if (_recording && _songs.Count < ReplayLimits.MaxSongs) _songs.Add(new ReplaySong(id, step));
     }
 
     public void StopPlaying()
@@ -90,6 +108,7 @@ public sealed class GameReplays : IInputRecorder
         if (PlayingStart is { } played)
         {
             PlayedEnd = null;
+            _nextPlayedSong = 0;
             return played;
         }
         var start = live with { BoardSeed = _seeds(), SongSeed = _seeds() };
@@ -100,6 +119,7 @@ public sealed class GameReplays : IInputRecorder
         _frames.Clear();
         _arrivals.Clear();
         _events.Clear();
+        _songs.Clear();
         _pointerHeld = false;
         _scene = engine.Scenes.Active;
         _recording = true;
@@ -139,6 +159,7 @@ public sealed class GameReplays : IInputRecorder
             Frames = _frames.ToArray(),
             Arrivals = _arrivals.ToArray(),
             Events = _events.ToArray(),
+            Songs = _songs.ToArray(),
             End = end,
         };
         var file = ReplayFormat.Write(replay);

@@ -17,6 +17,8 @@ public sealed class Replay
     public required ReplayFrame[] Frames { get; init; }
     public required InputEvent[] Arrivals { get; init; }
     public required InputEvent[] Events { get; init; }
+    /// <summary>The songs the game went on to, in turn, as each song before ended, each with the step it went on from.</summary>
+    public ReplaySong[] Songs { get; init; } = Array.Empty<ReplaySong>();
     /// <summary>The end the recording game saw.</summary>
     public required ReplayEnd End { get; init; }
 

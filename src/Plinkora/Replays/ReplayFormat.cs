@@ -187,6 +187,12 @@ public static class ReplayFormat
             lastLength = f.DeltaTime;
             lastWall = f.WallOffset;
         }
+        w.VarUInt((ulong)r.Songs.Length);
+        foreach (var song in r.Songs)
+        {
+            w.VarUInt((ulong)song.Id);
+            w.VarUInt((ulong)song.Step);
+        }
     }
 
     private static Replay ReadBody(ReplayByteReader rd, ReplayHead head)
@@ -245,6 +251,8 @@ public static class ReplayFormat
         }
         if (arrivalAt != arrivals.Length || eventAt != events.Length)
             throw new ReplayFormatException(ReplayFormatException.Truncated, "The replay's frames hold fewer events than its head says.");
+        var songs = new ReplaySong[rd.Count(ReplayLimits.MaxSongs, "song count")];
+        for (var i = 0; i < songs.Length; i++) songs[i] = new ReplaySong(rd.Count(1_000_000, "song"), rd.Count(1_000_000, "song step"));
         if (!rd.AtEnd) throw new ReplayFormatException(ReplayFormatException.Malformed, "The replay goes on past its last frame.");
         return new Replay
         {
@@ -254,6 +262,7 @@ public static class ReplayFormat
             Frames = frames,
             Arrivals = arrivals,
             Events = events,
+            Songs = songs,
             End = head.End,
         };
     }

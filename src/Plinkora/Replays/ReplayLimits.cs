@@ -13,6 +13,8 @@ public static class ReplayLimits
     /// <summary>Frames: over an hour at 144 frames a second.</summary>
     public const int MaxFrames = 600_000;
     public const int MaxEvents = 200_000;
+    /// <summary>Songs a game goes on to after its first.</summary>
+    public const int MaxSongs = 20_000;
     /// <summary>Events of one frame, arrivals and the frame's own each.</summary>
     public const int MaxEventsPerFrame = 256;
     /// <summary>The longest frame a replay holds, in microseconds; the engine cuts longer gaps out of a game.</summary>

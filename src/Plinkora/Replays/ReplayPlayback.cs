@@ -50,7 +50,7 @@ public sealed class ReplayPlayback
     {
         _engine.MakeCurrent();
         var replays = GameReplays.Of(_engine);
-        replays.Play(Replay.Start);
+        replays.Play(Replay.Start, Replay.Songs);
         if (!_startingSongKept)
         {
             _startingSong = _engine.StartingSong;

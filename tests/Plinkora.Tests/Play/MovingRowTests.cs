@@ -101,7 +101,7 @@ public class MovingRowTests
     [InlineData(LevelType.ArcadeMoving, NewGame.Restarted)]
     [InlineData(LevelType.ArcadeMoving, NewGame.SongListClosed)]
     [InlineData(LevelType.ArcadeDarkMove, NewGame.PanelClosed)]
-    public void A_new_game_starts_with_the_sliding_targets_on_the_tile_so_a_tap_at_the_centre_beside_it_is_wrong(LevelType mode, NewGame how)
+    public void A_new_game_starts_with_the_sliding_targets_on_the_tile_so_a_tap_beside_it_is_wrong(LevelType mode, NewGame how)
     {
         using var game = TestGame.Start(mode);
         // The second row is the one a game starts on.
@@ -125,7 +125,7 @@ public class MovingRowTests
                 Assert.True(game.Find("SongsCanvas").IsShown);
                 break;
         }
-        // The tile stands far right of the centre.
+        // The tile stands far right of the centre; a new game draws it anew, and the targets must follow it there.
         tile.SetXPos(2.2f);
         game.Host.PressKey(how == NewGame.Restarted ? Key.R : Key.Escape);
         game.RunFrames(1);
@@ -135,7 +135,10 @@ public class MovingRowTests
         Assert.Same(tile, game.Controller.Board.Sliding().ActiveRow.Behaviour);
         Assert.InRange(game.Find("MovingDarkColumn").Position.X - tile.CurrentDarkTilePosition.X, -0.04f, 0.04f);
 
-        game.ClickWorld(new Vector3(0, game.Controller.Board.Sliding().ActiveRow.TilesRow.Position.Y, 0));
+        // The centre where the targets rest, unless the tile stands there; then the side away from it.
+        var x = tile.CurrentDarkTilePosition.X;
+        var beside = Math.Abs(x) > 1.2f ? 0 : x > 0 ? -2.2f : 2.2f;
+        game.ClickWorld(new Vector3(beside, game.Controller.Board.Sliding().ActiveRow.TilesRow.Position.Y, 0));
         game.RunFrames(1);
         Assert.Equal(0, game.Controller.GameClock.GetSteps());
         Assert.True(game.Controller.IsGameOver);

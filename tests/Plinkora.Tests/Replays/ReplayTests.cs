@@ -51,6 +51,57 @@ public sealed class ReplayTests
         Assert.Equal(replays.Last.End, check.End);
     }
 
+    public static TheoryData<LevelType> Modes()
+    {
+        var data = new TheoryData<LevelType>();
+        foreach (var mode in PlayModes.InMenuOrder) data.Add(mode);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Modes))]
+    public void The_second_game_of_a_scene_plays_again_from_a_fresh_scene_as_it_was_played(LevelType mode)
+    {
+        using var game = TestGame.Start(mode);
+        Play(game.Host, 5, pause: false);
+        game.Player.CloseGameOver();
+        game.RunFrames(3);
+        Play(game.Host, 7, pause: true);
+        var replays = GameReplays.Of(game.Host.Engine);
+
+        var check = ReplayCheck.Run(replays.LastFile);
+
+        Assert.Null(check.Detail);
+        Assert.Equal(replays.Last!.End, check.End);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void A_game_on_a_playlist_and_a_song_chosen_from_the_list_plays_again_where_neither_is(int entry)
+    {
+        // Short songs, so that a game of 120 steps goes on to several; the list opens with "Playlist random", "Random from
+        // all songs", then the songs.
+        using var game = TestGame.Start(LevelType.Endless, s => s.SetString(SettingKeys.PlaylistSongs, "2,3,5,7"));
+        game.Host.Click(game.Find("SongButton").GetComponent<Plinkora.Platform.Widgets.Widget>().ScreenRect.Center);
+        game.RunFrames(30);
+        game.Host.Click(game.Find("SongEntries").Children[entry].GetComponent<Plinkora.Platform.Widgets.Widget>().ScreenRect.Center);
+        game.RunFrames(30);
+        Assert.False(game.Find("SongsCanvas").IsShown);
+        game.Player.MistakeAt = 121;
+        Assert.NotNull(game.Player.PlayGame());
+        var replays = GameReplays.Of(game.Host.Engine);
+        // The playlist's short songs: the game went on to others, drawn from the playlist.
+        if (entry == 0) Assert.True(replays.Last!.Songs.Length > 0, "the game went on to other songs");
+
+        // The check's engine has no playlist, and its song list holds no playlist entry.
+        var check = ReplayCheck.Run(replays.LastFile);
+
+        Assert.Null(check.Detail);
+        Assert.Equal(replays.Last!.End, check.End);
+    }
+
     // Taps the active row's dark tile, by click and now and then by its column key where the columns stand still; a
     // game that would not end by itself ends at a light tile.
     private static void Play(HeadlessHost host, int framesPerTap, bool pause)
