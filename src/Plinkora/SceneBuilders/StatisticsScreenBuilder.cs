@@ -77,6 +77,9 @@ internal static class StatisticsScreenBuilder
     {
         var captionHeight = TextScale.Grown(34, 38);
         UiKit.Label(parent, name + "Caption", caption, at + new Vector2(0, -16 - captionHeight / 2), new Vector2(width, captionHeight), 24, MenuUi.Subtle);
-        return UiKit.Label(parent, name + "Text", "", at + new Vector2(0, 12), new Vector2(width, 56), 40, Color.White);
+        var figure = UiKit.Label(parent, name + "Text", "", at + new Vector2(0, 12), new Vector2(width, 56), 40, Color.White);
+        // A figure is large already, and a long one ("999 h 59 min") fills its third of the screen at this size.
+        figure.FollowsTextSize = false;
+        return figure;
     }
 }

@@ -21,6 +21,15 @@ public class SecondaryScreenLayoutTests
         [SceneNames.ArcadeMenu] = game => Visit(game, SceneNames.ArcadeMenu),
         [LocalGameServices.LeaderboardScene] = game => Visit(game, LocalGameServices.LeaderboardScene),
         [SceneNames.Statistics] = game => Visit(game, SceneNames.Statistics),
+        // The widest totals a long-time player sees: hundreds of hours, millions of taps.
+        ["StatisticsLongPlay"] = game =>
+        {
+            var store = Plinkora.Platform.Storage.PreferencesStore.Current;
+            store.SetString(GameStatistics.PlaySecondsKey, (999 * 3600.0 + 59 * 60).ToString("R", System.Globalization.CultureInfo.InvariantCulture));
+            store.SetInt(GameStatistics.TapsKey, 9_999_999);
+            store.SetInt(GameStatistics.SongsHeardKey, 99_999);
+            return Visit(game, SceneNames.Statistics);
+        },
         ["OptionsDialog"] = game => Open<OptionsDialogBehaviour>(game),
         ["OptionsDialogKeyPrompt"] = game => Open<OptionsDialogBehaviour>(game, d => d.ColumnKeyClicked(1)),
         ["OptionsDialogKeyRefused"] = game => Open<OptionsDialogBehaviour>(game, d =>
