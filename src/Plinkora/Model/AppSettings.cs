@@ -90,6 +90,27 @@ public static class AppSettings
         set => SetBool(SettingKeys.RaceMyBest, value);
     }
 
+    /// <summary>The text of menus, dialogs and the play screen, in per cent of its design size: one of <see cref="TextSizes"/>; 100 where the store holds another value.</summary>
+    public static int TextSize
+    {
+        get
+        {
+            var stored = GetInt(SettingKeys.TextSize, 100);
+            return Array.IndexOf(TextSizes, stored) >= 0 ? stored : 100;
+        }
+        set
+        {
+            SetInt(SettingKeys.TextSize, Array.IndexOf(TextSizes, value) >= 0 ? value : 100);
+            ApplyTextSize();
+        }
+    }
+
+    /// <summary>The text sizes offered, in per cent.</summary>
+    public static readonly int[] TextSizes = [100, 125, 150];
+
+    /// <summary>Draws the running game's text at the stored text size.</summary>
+    public static void ApplyTextSize() => Engine.Current.Ui.TextScale = TextSize / 100f;
+
     /// <summary>The clock shows hundredths of a second while playing.</summary>
     public static bool ClockHundredths
     {

@@ -4,6 +4,7 @@ using System.Globalization;
 using Plinkora.Platform.GameServices;
 using Plinkora.Platform.Logging;
 using Plinkora.Platform.Storage;
+using Plinkora.Replays;
 
 namespace Plinkora.Model;
 
@@ -34,7 +35,7 @@ public class HighscoreManager
             Log.Warn($"The time {score.ToString("R", CultureInfo.InvariantCulture)} s of {levelType} is neither kept nor submitted.");
             return false;
         }
-        var refusal = WhyNotSubmitted(score, levelType);
+        var refusal = WhyNotSubmitted(score, levelType, replay);
         if (refusal == PostingRefusal.None)
             GameServices.Current.ReportScore(SubmittedValue(score, levelType), LeaderboardIdOf(levelType), replay, callback);
         else if (refusal == PostingRefusal.OutOfRange)
@@ -66,6 +67,13 @@ public class HighscoreManager
     }
 
     /// <summary>Why a result of the mode is not submitted, the first reason of: no board, posting off, not signed in, out of range.</summary>
+    /// <summary>As <see cref="WhyNotSubmitted(float, LevelType)"/>, and then whether the game's replay played one of the player's own songs.</summary>
+    public static PostingRefusal WhyNotSubmitted(float score, LevelType levelType, byte[]? replay)
+    {
+        var refusal = WhyNotSubmitted(score, levelType);
+        return refusal == PostingRefusal.None && replay != null && ReplaySongs.PlaysPlayerSong(replay) ? PostingRefusal.OwnSong : refusal;
+    }
+
     public static PostingRefusal WhyNotSubmitted(float score, LevelType levelType)
     {
         if (LeaderboardIdOf(levelType).Length == 0) return PostingRefusal.NoBoard;

@@ -10,6 +10,8 @@ public enum PostingRefusal
     PostingOff,
     NotSignedIn,
     OutOfRange,
+    /// <summary>The game played one of the player's own songs, which a score server does not have to play the replay on.</summary>
+    OwnSong,
 }
 
 /// <summary>What the game-over panel says of a result that stays on this computer.</summary>
@@ -24,6 +26,7 @@ public static class PostingRefusalTexts
         PostingRefusal.PostingOff => NotPosted + ": score posting is off in Options",
         PostingRefusal.NotSignedIn => NotPosted + ": you are not signed in",
         PostingRefusal.OutOfRange => NotPosted + ": the board takes " + RangeText(levelType),
+        PostingRefusal.OwnSong => NotPosted + ": played on one of your own songs, which the board cannot play again",
         _ => "",
     };
 

@@ -20,4 +20,5 @@ public static class SettingKeys
     public const string ColumnKeys = "ColumnKeys";
     public const string RaceMyBest = "RaceMyBest";
     public const string PlaylistSongs = "PlaylistSongs";
+    public const string TextSize = "TextSize";
 }

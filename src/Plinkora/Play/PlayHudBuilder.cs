@@ -41,10 +41,12 @@ internal static class PlayHudBuilder
         var clockFraction = UiKit.Label(hundredths, "Fraction", "", new Vector2(48, -3), new Vector2(60, 65), 30, Color.White, TextAlign.Left);
         // After the clock's own labels: the controller writes the time into the pill's first label.
         UiKit.Label(time, "Icon", "\u25F7", new Vector2(-62, 2), new Vector2(40, 65), 34, Color.White);
-        var left = Pill(hud, "StepsLeftDisplay", new Vector2(262, 545), new Vector2(156, 65));
-        var leftNumber = UiKit.Label(left, "StepsLeftText", "", new Vector2(-30, 0), new Vector2(90, 65), 40, Color.White, TextAlign.Right);
-        UiKit.Label(left, "Caption", "to go", new Vector2(50, -4), new Vector2(64, 40), 20, Color.White, TextAlign.Left);
-        var info = UiKit.Label(hud, "InfoText", mode.Introduction(), new Vector2(0, -525), new Vector2(700, 60), 28, new Color(0.45f, 0.28f, 0.02f));
+        // Wider at a larger text size, for three digits and the caption.
+        var left = Pill(hud, "StepsLeftDisplay", new Vector2(TextScale.Grown(262, 250), 545), new Vector2(TextScale.Grown(156, 196), 65));
+        var leftNumber = UiKit.Label(left, "StepsLeftText", "", new Vector2(TextScale.Grown(-30, -42), 0), new Vector2(TextScale.Grown(90, 102), 65), 40, Color.White, TextAlign.Right);
+        UiKit.Label(left, "Caption", "to go", new Vector2(TextScale.Grown(50, 58), -4), new Vector2(TextScale.Grown(64, 72), 40), 20, Color.White, TextAlign.Left);
+        var info = UiKit.Label(hud, "InfoText", mode.Introduction(), new Vector2(0, -525), new Vector2(700, TextScale.Grown(60, 104)), 28, new Color(0.45f, 0.28f, 0.02f));
+        info.Wrap = true;
         SceneObject? addTime = null;
         if (mode.Rules().BonusSeconds > 0)
         {
@@ -92,12 +94,13 @@ internal static class PlayHudBuilder
     public static void AddGhostRace(PlayHud hud, PlayController controller, SceneObject marker)
     {
         var lead = hud.Canvas.AddChild("GhostLeadDisplay", new Vector3(-252, 480, 0));
-        lead.Add(new Image { Size = new Vector2(150, 50), Texture = UiArt.Pill(), Color = Color.White });
+        lead.Add(new Image { Size = new Vector2(TextScale.Grown(150, 164), 50), Texture = UiArt.Pill(), Color = Color.White });
         // The whole seconds end where the hundredths begin, as on the clock.
-        var whole = UiKit.Label(lead, "Whole", "", new Vector2(-22, 0), new Vector2(84, 50), 32, Palette.Ink, TextAlign.Right);
+        var whole = UiKit.Label(lead, "Whole", "", new Vector2(TextScale.Grown(-22, -28), 0), new Vector2(TextScale.Grown(84, 92), 50), 32, Palette.Ink, TextAlign.Right);
         var fraction = UiKit.Label(lead, "Fraction", "", new Vector2(48, -2), new Vector2(56, 50), 24, Palette.Ink, TextAlign.Left);
-        var name = Pill(hud.Canvas, "GhostNameDisplay", new Vector2(-205, 428), new Vector2(300, 44));
-        var nameText = UiKit.Label(name, "Text", "", Vector2.Zero, new Vector2(284, 44), 22, Color.White);
+        // Wider at a larger text size, reaching over the board's left columns.
+        var name = Pill(hud.Canvas, "GhostNameDisplay", new Vector2(TextScale.Grown(-205, -160), 428), new Vector2(TextScale.Grown(300, 390), 44));
+        var nameText = UiKit.Label(name, "Text", "", Vector2.Zero, new Vector2(TextScale.Grown(284, 376), 44), 22, Color.White);
         nameText.ClipToBox = true;
         hud.Canvas.Add(new GhostRaceBehaviour
         {

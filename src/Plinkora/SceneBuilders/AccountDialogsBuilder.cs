@@ -28,17 +28,18 @@ internal static class AccountDialogsBuilder
 
     private static RecoveryCodeDialogBehaviour RecoveryCode(SceneObject canvas)
     {
-        var dialog = MenuUi.Dialog(canvas, "RecoveryCodeDialog", "Recovery code", new Vector2(620, 620));
+        var height = TextScale.Grown(620, 800);
+        var dialog = MenuUi.Dialog(canvas, "RecoveryCodeDialog", "Recovery code", new Vector2(620, height));
         dialog.Require<Panel>().Modal = true;
         var card = dialog.Require("Card");
-        var signedIn = UiKit.Label(card, "SignedInText", "", new Vector2(0, 160), new Vector2(560, 66), 24, Palette.Ink);
+        var top = height / 2 - 120;
         // A long name goes on to a second line.
-        signedIn.Wrap = true;
-        var purpose = UiKit.Label(card, "PurposeText", RecoveryCodeDialogBehaviour.Purpose, new Vector2(0, 82), new Vector2(560, 76), 26, MenuUi.Muted);
-        purpose.Wrap = true;
-        var value = UiKit.Label(card, "RecoveryCodeText", "", new Vector2(0, 5), new Vector2(600, 56), 26, Palette.BrandRed);
-        UiKit.Label(card, "SecretText", "Anyone who has it can play as you.", new Vector2(0, -50), new Vector2(560, 38), 24, MenuUi.Muted);
-        var ok = MenuUi.RoundedButton(card, "RecoveryCodeOkButton", "OK", new Vector2(0, -200), new Vector2(300, 90), Palette.BrandRed, Color.White, 38);
+        var signedIn = MenuUi.Paragraph(card, "SignedInText", "", ref top, 24, Palette.Ink, 66, 128);
+        MenuUi.Paragraph(card, "PurposeText", RecoveryCodeDialogBehaviour.Purpose, ref top, 26, MenuUi.Muted, 76, 136);
+        // A long code breaks after a dash at a larger text size.
+        var value = MenuUi.Paragraph(card, "RecoveryCodeText", "", ref top, 26, Palette.BrandRed, 56, 96, width: 600);
+        MenuUi.Paragraph(card, "SecretText", "Anyone who has it can play as you.", ref top, 24, MenuUi.Muted, 38, 42);
+        var ok = MenuUi.RoundedButton(card, "RecoveryCodeOkButton", "OK", new Vector2(0, -height / 2 + 90), new Vector2(300, 90), Palette.BrandRed, Color.White, 38);
         var behaviour = dialog.Add(new RecoveryCodeDialogBehaviour { SignedInText = signedIn, CodeText = value });
         ok.OnClick.AddListener(behaviour.OkClicked);
         return behaviour;
@@ -59,10 +60,11 @@ internal static class AccountDialogsBuilder
         var dialog = MenuUi.Dialog(canvas, "UnknownPlayerDialog", "Sign in again", new Vector2(620, 720));
         dialog.Require<Panel>().Modal = true;
         var card = dialog.Require("Card");
-        var message = UiKit.Label(card, "UnknownPlayerMessage", "", new Vector2(0, 200), new Vector2(560, 100), 26, Palette.Ink);
+        // Three lines at a larger text size, and the choices a little lower.
+        var message = UiKit.Label(card, "UnknownPlayerMessage", "", new Vector2(0, TextScale.Grown(200, 178)), new Vector2(560, TextScale.Grown(100, 140)), 26, Palette.Ink);
         message.Wrap = true;
-        var choices = card.AddChild("Choices");
-        var size = new Vector2(460, 80);
+        var choices = card.AddChild("Choices", new Vector3(0, TextScale.Grown(0, -20), 0));
+        var size = new Vector2(TextScale.Grown(460, 540), 80);
         var recoverButton = MenuUi.RoundedButton(choices, "UseRecoveryCodeButton", "Use a recovery code", new Vector2(0, 90), size, Palette.BrandRed, Color.White, 30);
         var signUp = MenuUi.RoundedButton(choices, "SignUpAnewButton", "Sign up as a new player", new Vector2(0, -5), size, MenuUi.Sky, Color.White, 30);
         var forget = MenuUi.RoundedButton(choices, "ForgetOldPlayerButton", "Forget the old player", new Vector2(0, -100), size, MenuUi.Quiet, Color.White, 30);

@@ -13,16 +13,25 @@ internal static class ColorSymbolsOfferBuilder
     {
         var canvas = UiKit.Canvas(scene, "ColorSymbolsOfferCanvas", 30);
         canvas.Add(new Panel { Size = CanvasSize.Full, BlocksPointer = false });
-        var dialog = MenuUi.Dialog(canvas, "ColorSymbolsOffer", "Shapes too?", new Vector2(620, 560));
+        var height = TextScale.Grown(560, 700);
+        var dialog = MenuUi.Dialog(canvas, "ColorSymbolsOffer", "Shapes too?", new Vector2(620, height));
         var card = dialog.Require("Card");
-        MenuUi.Line(card, "Line1", "A shape on each colour lets", 100, 32, Palette.Ink);
-        MenuUi.Line(card, "Line2", "you play by shape as well.", 50, 32, Palette.Ink);
-        MenuUi.Line(card, "Line3", "The Options can change it later.", 0, 26, MenuUi.Muted);
-        var yes = MenuUi.RoundedButton(card, "ShowShapesButton", "Show shapes", new Vector2(-140, -140), new Vector2(250, 96), Palette.BrandRed, Color.White, 34);
-        var no = MenuUi.RoundedButton(card, "NoShapesButton", "No, thanks", new Vector2(140, -140), new Vector2(250, 96), MenuUi.Quiet, Color.White, 34);
+        var top = height / 2 - 130;
+        MenuUi.Paragraph(card, "Line1", "A shape on each colour lets you play by shape as well.", ref top, 32, Palette.Ink, 90, 170);
+        MenuUi.Paragraph(card, "Line3", "The Options can change it later.", ref top, 26, MenuUi.Muted, 40, 90);
+        var yes = ShapesButton(card, "ShowShapesButton", "Show shapes", -140, height, Palette.BrandRed);
+        var no = ShapesButton(card, "NoShapesButton", "No, thanks", 140, height, MenuUi.Quiet);
         var behaviour = dialog.Add(new ColorSymbolsOfferBehaviour { YesButton = yes });
         yes.OnClick.AddListener(behaviour.YesClicked);
         no.OnClick.AddListener(behaviour.NoClicked);
         return behaviour;
+    }
+
+    // At a larger text size a button's words take two lines.
+    private static Button ShapesButton(SceneObject card, string name, string text, float x, float cardHeight, Color color)
+    {
+        var button = MenuUi.RoundedButton(card, name, text, new Vector2(x, -cardHeight / 2 + 120), new Vector2(250, TextScale.Grown(96, 130)), color, Color.White, 34);
+        button.Object.RequireInChildren<TextLabel>().Wrap = true;
+        return button;
     }
 }

@@ -41,7 +41,7 @@ internal static class GameOverPanelBuilder
             .Add(new Image { Size = new Vector2(CardWidth, CardHeight), Texture = UiArt.RoundedBox(CardWidth, CardHeight, 40) });
 
         var mode = UiKit.Label(card, "ModeText", "", new Vector2(0, 168), new Vector2(560, 56), 36, MenuUi.Muted);
-        var reason = UiKit.Label(card, "ReasonText", "", new Vector2(0, 120), new Vector2(560, 40), 30, Palette.BrandRed);
+        var reason = UiKit.Label(card, "ReasonText", "", new Vector2(0, TextScale.Grown(120, 116)), new Vector2(560, TextScale.Grown(40, 46)), 30, Palette.BrandRed);
 
         var scorePanel = card.AddChild("ScorePanel", new Vector3(0, 40, 0));
         var score = UiKit.Label(scorePanel, "ScoreText", "", Vector2.Zero, new Vector2(580, 150), 128, Palette.Ink);
@@ -55,7 +55,7 @@ internal static class GameOverPanelBuilder
         UiKit.Label(badge.Object, "Text", "New best!", new Vector2(22, 0), new Vector2(210, 56), 30, BadgeInk);
 
         // In the badge's place while the result waits for the disk.
-        var saveNote = UiKit.Label(card, "SaveNoteText", "", new Vector2(0, -76), new Vector2(580, 58), 22, Palette.BrandRed);
+        var saveNote = UiKit.Label(card, "SaveNoteText", "", new Vector2(0, -76), new Vector2(580, TextScale.Grown(58, 78)), 22, Palette.BrandRed);
         saveNote.Wrap = true;
         saveNote.Object.Hide();
 
@@ -64,10 +64,11 @@ internal static class GameOverPanelBuilder
         UiKit.Label(highPanel, "Caption", "Best", new Vector2(-100, 0), new Vector2(176, 70), 32, MenuUi.Muted, TextAlign.Right);
         var high = UiKit.Label(highPanel, "HighText", "", new Vector2(100, 0), new Vector2(176, 70), 40, Palette.Ink, TextAlign.Left);
 
-        var postNote = UiKit.Label(card, "PostNoteText", "", new Vector2(0, -228), new Vector2(560, 52), 22, MenuUi.Muted);
+        // Two lines at a larger text size, the sign-in button a little lower.
+        var postNote = UiKit.Label(card, "PostNoteText", "", new Vector2(0, TextScale.Grown(-228, -240)), new Vector2(560, TextScale.Grown(52, 78)), 22, MenuUi.Muted);
         postNote.Wrap = true;
-        var signIn = MenuUi.RoundedButton(card, "SignInPanel", "Sign in to post scores", new Vector2(0, -292), new Vector2(440, 70), MenuUi.Sky, Color.White, 28);
-        var close = MenuUi.RoundedButton(card, "CloseButton", "Play again", new Vector2(-180, -405), new Vector2(240, 100), Palette.BrandRed, Color.White, 36);
+        var signIn = MenuUi.RoundedButton(card, "SignInPanel", "Sign in to post scores", new Vector2(0, TextScale.Grown(-292, -318)), new Vector2(440, 70), MenuUi.Sky, Color.White, 28);
+        var close = MenuUi.RoundedButton(card, "CloseButton", "Play again", new Vector2(-180, -405), new Vector2(250, 100), Palette.BrandRed, Color.White, 36);
         var watch = MenuUi.RoundedButton(card, "WatchButton", "Watch", new Vector2(35, -405), new Vector2(170, 100), MenuUi.Sky, Color.White, 36);
         var menu = MenuUi.RoundedButton(card, "MainMenuButton", "Menu", new Vector2(215, -405), new Vector2(170, 100), Pale, Palette.Ink, 36);
 

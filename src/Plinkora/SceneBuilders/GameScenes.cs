@@ -15,13 +15,20 @@ public static class GameScenes
 
     public static void Register(SceneManager scenes)
     {
-        scenes.Register(SceneNames.MainMenu, MainMenuBuilder.Build);
-        scenes.Register(SceneNames.ArcadeMenu, ModeMenuBuilder.Build);
-        scenes.Register(SceneNames.Leaderboards, LeaderboardScreenBuilder.Build);
-        scenes.Register(SceneNames.Statistics, StatisticsScreenBuilder.Build);
+        scenes.Register(SceneNames.MainMenu, AtTextSize(MainMenuBuilder.Build));
+        scenes.Register(SceneNames.ArcadeMenu, AtTextSize(ModeMenuBuilder.Build));
+        scenes.Register(SceneNames.Leaderboards, AtTextSize(LeaderboardScreenBuilder.Build));
+        scenes.Register(SceneNames.Statistics, AtTextSize(StatisticsScreenBuilder.Build));
         foreach (var (name, mode) in PlaySceneList)
-            scenes.Register(name, scene => PlaySceneBuilder.Build(scene, mode));
+            scenes.Register(name, AtTextSize(scene => PlaySceneBuilder.Build(scene, mode)));
     }
+
+    // Every screen is built at the stored text size, so the first one reads it as the game starts.
+    private static System.Action<Scene> AtTextSize(System.Action<Scene> build) => scene =>
+    {
+        AppSettings.ApplyTextSize();
+        build(scene);
+    };
 
     private static List<(string, LevelType)> BuildPlaySceneList()
     {

@@ -18,14 +18,16 @@ internal static class LeaderboardScreenBuilder
         MenuUi.Camera(scene);
         var canvas = UiKit.Canvas(scene, "MenuCanvas", 0);
         // Below the ads strip, which the menus show across the top.
-        UiKit.Label(canvas, "Title", "Scores", new Vector2(0, HouseBanner.StripBottom - 55), new Vector2(700, 90), 64, Color.White);
-        var player = UiKit.Label(canvas, "PlayerText", "", new Vector2(0, HouseBanner.StripBottom - 122), new Vector2(700, 44), 28, MenuUi.Subtle);
+        UiKit.Label(canvas, "Title", "Scores", new Vector2(0, HouseBanner.StripBottom - 55), new Vector2(700, TextScale.Grown(90, 80)), 64, Color.White);
+        // At a larger text size the player's line may take two lines, and the list begins lower.
+        var player = UiKit.Label(canvas, "PlayerText", "", new Vector2(0, HouseBanner.StripBottom - TextScale.Grown(122, 145)), new Vector2(700, TextScale.Grown(44, 100)), 28, MenuUi.Subtle);
+        player.Wrap = true;
 
-        var period = MenuUi.RoundedButton(canvas, "PeriodButton", "", new Vector2(0, HouseBanner.StripBottom - 180), new Vector2(420, 44), MenuUi.Quiet, Color.White, 24);
+        var period = MenuUi.RoundedButton(canvas, "PeriodButton", "", new Vector2(0, HouseBanner.StripBottom - TextScale.Grown(180, 230)), new Vector2(420, TextScale.Grown(44, 48)), MenuUi.Quiet, Color.White, 24);
 
-        var list = canvas.AddChild("ScoreList", new Vector3(0, -75, 0));
+        var list = canvas.AddChild("ScoreList", new Vector3(0, TextScale.Grown(-75, -100), 0));
         var content = list.AddChild("Scores");
-        var view = list.Add(new ScrollView { Size = new Vector2(680, 750), Content = content });
+        var view = list.Add(new ScrollView { Size = new Vector2(680, TextScale.Grown(750, 700)), Content = content });
         list.Add(new ScrollViewKeys { View = view });
 
         var back = MenuUi.RoundedButton(canvas, "BackButton", "Back", new Vector2(0, -520), new Vector2(320, 96), MenuUi.Quiet, Color.White, 38);

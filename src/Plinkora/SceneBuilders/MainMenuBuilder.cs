@@ -21,7 +21,7 @@ internal static class MainMenuBuilder
         LevelType.Endless, LevelType.ColorHard, LevelType.ColorEasy,
     };
 
-    private static readonly Vector2 ModeSize = new(220, 88);
+    private static Vector2 ModeSize => new(220, TextScale.Grown(88, 98));
     private static readonly Vector2 SmallSize = new(165, 76);
     private static readonly Vector2 ShareSize = new(224, 70);
 
@@ -72,7 +72,7 @@ internal static class MainMenuBuilder
         LinkRow(moreCaption, more, Links.ProductPage(Links.OstrevanPackage), Links.ProductPage(Links.TumbrelisPackage),
                 Links.ProductPage(Links.ZephruniaPackage));
 
-        var signIn = MenuUi.RoundedButton(canvas, "SignInButton", MainMenuCanvas.SignInText, new Vector2(0, -522), new Vector2(480, 66),
+        var signIn = MenuUi.RoundedButton(canvas, "SignInButton", MainMenuCanvas.SignInText, new Vector2(0, -522), new Vector2(TextScale.Grown(480, 520), 66),
                                           Palette.Gold, Palette.Ink, 28);
         signIn.OnClick.AddListener(menu.SignInClicked);
         // A score server's words may be long: two lines under the sign-in button.
@@ -103,7 +103,9 @@ internal static class MainMenuBuilder
     public static Button ModeButton(SceneObject parent, LevelType mode, Vector2 position, Vector2 size)
     {
         var name = SceneNames.Play(mode);
-        var button = MenuUi.RoundedButton(parent, name + "Button", mode.FullName(), position, size, MenuUi.Light, Palette.Ink, 32);
+        var button = MenuUi.RoundedButton(parent, name + "Button", mode.FullName(), position, size, MenuUi.Light, Palette.Ink, 28);
+        // A long name takes two lines at a larger text size.
+        button.Object.RequireInChildren<TextLabel>().Wrap = true;
         Wire(button, name);
         return button;
     }

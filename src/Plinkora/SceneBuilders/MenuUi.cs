@@ -35,7 +35,7 @@ internal static class MenuUi
     public static Toggle LabelledToggle(SceneObject parent, string name, string text, Vector2 position, Vector2 size, float fontSize)
     {
         var o = parent.AddChild(name, new Vector3(position, 0));
-        var toggle = o.Add(new Toggle { Size = size, CheckColor = Palette.BrandRed });
+        var toggle = o.Add(new Toggle { Size = size, CheckColor = Palette.BrandRed, MaxBoxSide = size.Y * 0.7f });
         var left = size.Y + 10;
         UiKit.Label(o, "Text", text, new Vector2(left / 2, 0), new Vector2(size.X - left, size.Y), fontSize, Palette.Ink, TextAlign.Left);
         return toggle;
@@ -53,6 +53,20 @@ internal static class MenuUi
         card.Add(new Image { Size = cardSize, Texture = UiArt.RoundedBox((int)cardSize.X, (int)cardSize.Y, 40) });
         UiKit.Label(card, "Title", title, new Vector2(0, cardSize.Y / 2 - 70), new Vector2(cardSize.X - 60, 80), 50, Palette.Ink);
         return dialog;
+    }
+
+    /// <summary>
+    /// A text across the card that wraps, in a box as tall as the text size needs, placed below <paramref name="top"/>;
+    /// <paramref name="top"/> moves down past it and a small gap.
+    /// </summary>
+    public static TextLabel Paragraph(SceneObject card, string name, string text, ref float top, float fontSize, Color color, float normalHeight, float largestHeight,
+                                      float width = 560)
+    {
+        var height = TextScale.Grown(normalHeight, largestHeight);
+        var label = UiKit.Label(card, name, text, new Vector2(0, top - height / 2), new Vector2(width, height), fontSize, color);
+        label.Wrap = true;
+        top -= height + 10;
+        return label;
     }
 
     public static void Line(SceneObject card, string name, string text, float y, float fontSize, Color color) =>

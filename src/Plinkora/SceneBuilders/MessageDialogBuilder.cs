@@ -11,15 +11,15 @@ internal static class MessageDialogBuilder
 {
     public static SceneObject Build(SceneObject canvas)
     {
-        var dialog = MenuUi.Dialog(canvas, "MessageDialog", "Welcome to Plinkora", new Vector2(620, 600));
+        var height = TextScale.Grown(600, 860);
+        var dialog = MenuUi.Dialog(canvas, "MessageDialog", "Welcome to Plinkora", new Vector2(620, height));
         var card = dialog.Require("Card");
-        MenuUi.Line(card, "Line1", "Tap only the dark tiles,", 150, 32, Palette.Ink);
-        MenuUi.Line(card, "Line2", "and every tap plays the song's next note.", 100, 28, Palette.Ink);
-        MenuUi.Line(card, "Line3", "359 songs, fourteen modes, ten themes.", 30, 28, MenuUi.Muted);
-        MenuUi.Line(card, "Line4", "Build your own playlist in the menu.", -20, 28, MenuUi.Muted);
-        var keys = UiKit.Label(card, "ColumnKeysLine", "", new Vector2(0, -72), new Vector2(560, 42), 28, Palette.Ink);
-        MenuUi.Line(card, "ControlsLine", "Controls, in the menu, lists every key.", -115, 24, MenuUi.Muted);
-        var ok = MenuUi.RoundedButton(card, "OkButton", "OK", new Vector2(0, -210), new Vector2(300, 96), Palette.BrandRed, Color.White, 40);
+        var top = height / 2 - 120;
+        MenuUi.Paragraph(card, "Line1", "Tap only the dark tiles, and every tap plays the song's next note.", ref top, 32, Palette.Ink, 80, 170);
+        MenuUi.Paragraph(card, "Line2", "359 songs, fourteen modes, ten themes. Build your own playlist in the menu.", ref top, 28, MenuUi.Muted, 70, 150);
+        var keys = MenuUi.Paragraph(card, "ColumnKeysLine", "", ref top, 28, Palette.Ink, 42, 100);
+        MenuUi.Paragraph(card, "ControlsLine", "Controls, in the menu, lists every key.", ref top, 24, MenuUi.Muted, 36, 84);
+        var ok = MenuUi.RoundedButton(card, "OkButton", "OK", new Vector2(0, -height / 2 + 90), new Vector2(300, 96), Palette.BrandRed, Color.White, 40);
         var behaviour = dialog.Add(new MessageDialogBehaviour { ColumnKeysLine = keys });
         ok.OnClick.AddListener(behaviour.OkClicked);
         return dialog;

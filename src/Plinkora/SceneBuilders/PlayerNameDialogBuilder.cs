@@ -12,7 +12,7 @@ internal static class PlayerNameDialogBuilder
     {
         // A modal layer: opened from the options, the Escape that closes it leaves the options open.
         var entry = EntryDialog.Build(canvas, "PlayerNameDialog", "Your player name", "PlayerName", "PlayerNameField", "Your name", 24, "OK");
-        var about = UiKit.Label(entry.Card, "Line1", "", new Vector2(0, 108), new Vector2(560, 76), 26, MenuUi.Muted);
+        var about = UiKit.Label(entry.Card, "Line1", "", entry.AboutPlace, entry.AboutSize, 26, MenuUi.Muted);
         about.Wrap = true;
         var dialog = entry.Dialog;
         var (field, message, ok, cancel) = (entry.Field, entry.Message, entry.Ok, entry.Cancel);

@@ -25,14 +25,23 @@ internal static class ReplayViewerBarBuilder
     {
         // Over the play scene's panels, under nothing else.
         var canvas = UiKit.Canvas(scene, CanvasName, 60);
-        UiKit.Panel(canvas, "Strip", new Vector2(0, -535), new Vector2(CanvasSize.Width, 130), Strip, blocksPointer: false);
+        // At a larger text size the strip is taller: the title and the status take a line each over the buttons.
+        var twoLines = Engine.Current.Ui.TextScale > 1;
+        var stripHeight = twoLines ? TextScale.Grown(130, 200) : 130;
+        var stripTop = -CanvasSize.Height / 2f + stripHeight;
+        UiKit.Panel(canvas, "Strip", new Vector2(0, stripTop - stripHeight / 2), new Vector2(CanvasSize.Width, stripHeight), Strip, blocksPointer: false);
         // Shown above the strip only while it has something to say.
-        var notePanel = UiKit.Panel(canvas, "Note", new Vector2(0, -444), new Vector2(CanvasSize.Width, 52), Strip, blocksPointer: false);
+        var notePanel = UiKit.Panel(canvas, "Note", new Vector2(0, stripTop + 26), new Vector2(CanvasSize.Width, 52), Strip, blocksPointer: false);
         notePanel.Object.Hide();
         var note = UiKit.Label(notePanel.Object, "NoteText", "", Vector2.Zero, new Vector2(700, 44), 18, MenuUi.Subtle);
         note.Wrap = true;
-        var title = UiKit.Label(canvas, "TitleText", "", new Vector2(-185, -500), new Vector2(330, 40), 26, Color.White, TextAlign.Left);
-        var status = UiKit.Label(canvas, "StatusText", "", new Vector2(175, -500), new Vector2(350, 40), 24, MenuUi.Subtle, TextAlign.Right);
+        var lineHeight = TextScale.Grown(40, 44);
+        var title = twoLines
+            ? UiKit.Label(canvas, "TitleText", "", new Vector2(0, stripTop - 6 - lineHeight / 2), new Vector2(700, lineHeight), 26, Color.White, TextAlign.Left)
+            : UiKit.Label(canvas, "TitleText", "", new Vector2(-185, -500), new Vector2(330, 40), 26, Color.White, TextAlign.Left);
+        var status = twoLines
+            ? UiKit.Label(canvas, "StatusText", "", new Vector2(0, stripTop - 6 - lineHeight * 1.5f), new Vector2(700, lineHeight), 24, MenuUi.Subtle, TextAlign.Right)
+            : UiKit.Label(canvas, "StatusText", "", new Vector2(175, -500), new Vector2(350, 40), 24, MenuUi.Subtle, TextAlign.Right);
 
         var ring = UiKit.Panel(canvas, "FocusRing", Vector2.Zero, ButtonSize, FocusColor, blocksPointer: false);
         ring.Object.Hide();

@@ -25,8 +25,9 @@ internal static class SongChooserBuilder
     private const int CardWidth = 660;
     private const int CardHeight = 1120;
     private const int EntryWidth = 600;
-    private const int EntryHeight = 76;
-    private const float RowHeight = 84;
+    // A title takes two lines at a larger text size.
+    private static int EntryHeight => (int)TextScale.Grown(76, 108);
+    private static float RowHeight => TextScale.Grown(84, 116);
 
     public static Panel Build(Scene scene, SongButtonBehaviour songButton)
     {
@@ -37,15 +38,15 @@ internal static class SongChooserBuilder
         UiKit.Label(card, "Title", "Choose a song", new Vector2(-45, 500), new Vector2(530, 80), 40, Color.White, TextAlign.Left);
         var close = RoundedButton(card, "CloseListButton", "\u2715", new Vector2(272, 500), new Vector2(76, 76), Quiet, 34);
 
-        var search = card.AddChild("SearchField", new Vector3(-125, 410, 0)).Add(new TextField
+        var search = card.AddChild("SearchField", new Vector3(TextScale.Grown(-125, -135), 410, 0)).Add(new TextField
         {
-            Size = new Vector2(370, 76),
+            Size = new Vector2(TextScale.Grown(370, 350), 76),
             Placeholder = "Search songs",
             FontSize = 30,
             CharacterLimit = 30,
         });
-        var playlist = RoundedButton(card, "PlaylistSearchButton", "Playlist", new Vector2(141, 410), new Vector2(142, 76), Quiet, 28);
-        var clear = RoundedButton(card, "ClearSearchButton", "Clear", new Vector2(266, 410), new Vector2(88, 76), Quiet, 28);
+        var playlist = RoundedButton(card, "PlaylistSearchButton", "Playlist", new Vector2(TextScale.Grown(141, 131), 410), new Vector2(142, 76), Quiet, 28);
+        var clear = RoundedButton(card, "ClearSearchButton", "Clear", new Vector2(266, 410), new Vector2(TextScale.Grown(88, 108), 76), Quiet, 28);
 
         var viewObject = card.AddChild("SongScrollView", new Vector3(0, -62, 0));
         var view = viewObject.Add(new ScrollView { Size = new Vector2(EntryWidth + 20, 840) });
@@ -55,13 +56,13 @@ internal static class SongChooserBuilder
         var layout = content.Add(new ListLayoutBehaviour { View = view, RowHeight = RowHeight });
 
         UiKit.Label(card, "KeysHint", "Type to search  \u00B7  \u2191 \u2193 and Enter to pick  \u00B7  Esc closes",
-                 new Vector2(0, -522), new Vector2(620, 40), 22, Muted);
+                 new Vector2(0, TextScale.Grown(-522, -505)), new Vector2(620, TextScale.Grown(40, 80)), 22, Muted).Wrap = true;
 
         var templates = card.AddChild("Templates");
         templates.Hide();
         var template = templates.AddChild("SongEntry");
         template.Add(new Button { Size = new Vector2(EntryWidth, EntryHeight), Color = EntryColor, Texture = UiArt.RoundedBox(EntryWidth, EntryHeight, 18) });
-        UiKit.Label(template, "Text", "", new Vector2(8, 0), new Vector2(EntryWidth - 48, EntryHeight), 30, Color.White, TextAlign.Left);
+        UiKit.Label(template, "Text", "", new Vector2(8, 0), new Vector2(EntryWidth - 48, EntryHeight), 30, Color.White, TextAlign.Left).Wrap = true;
 
         // Under the random choices, where the first song would stand.
         var noMatch = UiKit.Label(card, "NoSongMatches", "No song matches", new Vector2(0, 140), new Vector2(EntryWidth, EntryHeight), 30, Muted);

@@ -27,13 +27,14 @@ internal static class StatisticsScreenBuilder
         var best = ModeFigure(canvas, "Best", "Best");
         var average = ModeFigure(canvas, "Average", "Average");
 
-        var chart = canvas.AddChild("Chart", new Vector3(0, 15, 0)).Add(new LineChart { Size = new Vector2(660, 370) });
+        // A little shorter at a larger text size, for the taller figures around it.
+        var chart = canvas.AddChild("Chart", new Vector3(0, TextScale.Grown(15, 10), 0)).Add(new LineChart { Size = new Vector2(660, TextScale.Grown(370, 330)) });
         var chartText = UiKit.Label(canvas, "ChartText", "", new Vector2(0, -200), new Vector2(660, 40), 26, MenuUi.Subtle);
 
-        UiKit.Label(canvas, "TotalsCaption", "All modes", new Vector2(0, -270), new Vector2(660, 44), 32, Color.White);
-        var taps = Figure(canvas, "Taps", "Taps", new Vector2(-220, -340));
-        var time = Figure(canvas, "PlayTime", "Playing time", new Vector2(0, -340));
-        var songs = Figure(canvas, "Songs", "Songs heard", new Vector2(220, -340));
+        UiKit.Label(canvas, "TotalsCaption", "All modes", new Vector2(0, -270), new Vector2(660, TextScale.Grown(44, 50)), 32, Color.White);
+        var taps = Figure(canvas, "Taps", "Taps", new Vector2(-232, -340), 232);
+        var time = Figure(canvas, "PlayTime", "Playing time", new Vector2(0, -340), 232);
+        var songs = Figure(canvas, "Songs", "Songs heard", new Vector2(232, -340), 232);
 
         var watchBest = MenuUi.RoundedButton(canvas, "WatchBestButton", "Watch the best", new Vector2(0, -432), new Vector2(320, 66), MenuUi.Sky, Color.White, 30);
 
@@ -72,9 +73,13 @@ internal static class StatisticsScreenBuilder
     }
 
     /// <summary>A figure with its caption under it; returns the figure's label.</summary>
-    private static TextLabel Figure(SceneObject parent, string name, string caption, Vector2 at, float width = 220)
+    private static TextLabel Figure(SceneObject parent, string name, string caption, Vector2 at, float width)
     {
-        UiKit.Label(parent, name + "Caption", caption, at + new Vector2(0, -34), new Vector2(width, 34), 24, MenuUi.Subtle);
-        return UiKit.Label(parent, name + "Text", "", at + new Vector2(0, 12), new Vector2(width, 56), 40, Color.White);
+        var captionHeight = TextScale.Grown(34, 38);
+        UiKit.Label(parent, name + "Caption", caption, at + new Vector2(0, -16 - captionHeight / 2), new Vector2(width, captionHeight), 24, MenuUi.Subtle);
+        var figure = UiKit.Label(parent, name + "Text", "", at + new Vector2(0, 12), new Vector2(width, 56), 40, Color.White);
+        // A figure is large already, and a long one ("999 h 59 min") fills its third of the screen at this size.
+        figure.FollowsTextSize = false;
+        return figure;
     }
 }

@@ -28,8 +28,9 @@ internal static class ThemeDialogBuilder
         });
         // On the frame's lower edge, below the tile, where the tile does not cover it.
         var tick = marker.Object.AddChild("Tick", new Vector3(0, -TileSize.Y / 2 - 12, 0));
-        tick.Add(new Image { Size = new Vector2(36, 36), Texture = UiArt.RoundedBox(36, 36, 18), Color = MenuUi.Sky });
-        UiKit.Label(tick, "Text", "\u2713", Vector2.Zero, new Vector2(36, 36), 26, Color.White);
+        var side = TextScale.Grown(36, 44);
+        tick.Add(new Image { Size = new Vector2(side, side), Texture = UiArt.RoundedBox(36, 36, 18), Color = MenuUi.Sky });
+        UiKit.Label(tick, "Text", "\u2713", Vector2.Zero, new Vector2(side, side), 26, Color.White);
 
         var buttons = new Button[ThemeArt.ThemeCount];
         for (var i = 0; i < buttons.Length; i++)

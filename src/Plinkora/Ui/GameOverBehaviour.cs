@@ -70,6 +70,7 @@ public sealed class GameOverBehaviour : Behaviour
     private double _score;
     private bool _failed;
     private bool _newBest;
+    private byte[]? _replay;
 
     /// <summary>Whether the result recorded last is a new best.</summary>
     public bool IsNewBest => _newBest;
@@ -118,6 +119,7 @@ public sealed class GameOverBehaviour : Behaviour
         _score = score;
         _failed = failed;
         _levelType = levelType;
+        _replay = replay;
         _newBest = !failed && HighscoreManager.HandleScore((float)score, levelType, replay, OnScorePosted);
         // Said as the result is kept, so a refusal the provider sends before the panel opens stays on it.
         ShowPostNote();
@@ -272,7 +274,7 @@ public sealed class GameOverBehaviour : Behaviour
 
     private void ShowPostNote()
     {
-        if (PostNoteText != null) PostNoteText.Text = _failed ? "" : HighscoreManager.WhyNotSubmitted((float)_score, _levelType).Text(_levelType);
+        if (PostNoteText != null) PostNoteText.Text = _failed ? "" : HighscoreManager.WhyNotSubmitted((float)_score, _levelType, _replay).Text(_levelType);
     }
 
     private void OnScorePosted(bool success)

@@ -59,13 +59,16 @@ public sealed class LeaderboardScreenBehaviour : Behaviour
         var player = mine ? "\u2605 " + score.Player : score.Player;
         var date = score.Reported.ToLocalTime().ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
         var top = y;
-        Label(name + "Rank", (rank + 1).ToString(CultureInfo.InvariantCulture) + ".", ref y, ScoreListLook.RowHeight, -320, 50, 28, color, TextAlign.Right);
+        var twoLines = ScoreListLook.EntryOnTwoLines;
+        Label(name + "Rank", (rank + 1).ToString(CultureInfo.InvariantCulture) + ".", ref y, ScoreListLook.RowHeight, twoLines ? -340 : -320, twoLines ? 70 : 50, 28, color, TextAlign.Right);
         y = top;
-        Label(name + "Player", player, ref y, ScoreListLook.RowHeight, -256, 300, 28, color, TextAlign.Left);
-        y = top;
-        Label(name + "Value", value, ref y, ScoreListLook.RowHeight, 40, 130, 28, color, TextAlign.Right);
-        y = top;
-        Label(name + "Date", date, ref y, ScoreListLook.RowHeight, 180, 140, 24, color, TextAlign.Right);
+        Label(name + "Player", player, ref y, ScoreListLook.RowHeight, -256, twoLines ? 576 : 300, 28, color, TextAlign.Left);
+        // On two lines the value and the date take the second, under the name.
+        if (!twoLines) y = top;
+        var second = y;
+        Label(name + "Value", value, ref y, ScoreListLook.RowHeight, twoLines ? -256 : 40, twoLines ? 336 : 130, 28, color, TextAlign.Right);
+        y = second;
+        Label(name + "Date", date, ref y, ScoreListLook.RowHeight, twoLines ? 100 : 180, twoLines ? 220 : 140, 24, color, TextAlign.Right);
     }
 
     // Content rows stand from y 0 downwards; left is the label's left edge.

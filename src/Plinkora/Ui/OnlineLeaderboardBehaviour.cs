@@ -188,6 +188,7 @@ public sealed class OnlineLeaderboardBehaviour : Behaviour
             var race = mode.IsRace();
             var name = "Mode" + mode;
             _header = Label(content, name, mode.FullName(), -320, 640, 38, ScoreListLook.Header, TextAlign.Left);
+            _header.Size = new Vector2(_header.Size.X, ScoreListLook.HeaderHeight);
             _status = Label(content, name + "Status", "", -260, 560, 26, ScoreListLook.Quiet, TextAlign.Left);
             // A server's own words may be long: they wrap in a box of three lines.
             _status.Wrap = true;
@@ -255,18 +256,22 @@ public sealed class OnlineLeaderboardBehaviour : Behaviour
             private readonly TextLabel _value;
             private readonly Button _watch;
             private readonly Button? _race;
+            private readonly bool _twoLines = ScoreListLook.EntryOnTwoLines;
             private OnlineEntry? _entry;
 
             public Line(OnlineLeaderboardBehaviour screen, BoardSlots board, SceneObject content, string name, bool race)
             {
                 _rank = Label(content, name + "Rank", "", -340, 90, 28, ScoreListLook.Row, TextAlign.Right);
                 // The line makes room for its buttons at its end: watching the entry's run, and on a race's board racing it.
-                _player = Label(content, name + "Player", "", -236, race ? 270 : 260, 28, ScoreListLook.Row, TextAlign.Left);
+                // On two lines the name has the first to itself, the value and the buttons the second.
+                _player = Label(content, name + "Player", "", -236, _twoLines ? 576 : race ? 270 : 260, 28, ScoreListLook.Row, TextAlign.Left);
                 _player.ClipToBox = true;
-                _value = race ? Label(content, name + "Value", "", 40, 110, 28, ScoreListLook.Row, TextAlign.Right)
+                _value = _twoLines ? Label(content, name + "Value", "", -236, race ? 293 : 416, 28, ScoreListLook.Row, TextAlign.Right)
+                    : race ? Label(content, name + "Value", "", 40, 110, 28, ScoreListLook.Row, TextAlign.Right)
                     : Label(content, name + "Value", "", 30, 150, 28, ScoreListLook.Row, TextAlign.Right);
-                _watch = SceneBuilders.MenuUi.RoundedButton(content, name + "WatchButton", WatchText, new Vector2(race ? 192 : 262, 0),
-                                                            new Vector2(race ? 70 : 130, 42), SceneBuilders.MenuUi.Sky, Color.White, race ? 18 : 20);
+                var watchPlace = race ? _twoLines ? new Vector2(117, 100) : new Vector2(192, 70) : new Vector2(262, 130);
+                _watch = SceneBuilders.MenuUi.RoundedButton(content, name + "WatchButton", WatchText, new Vector2(watchPlace.X, 0),
+                                                            new Vector2(watchPlace.Y, 42), SceneBuilders.MenuUi.Sky, Color.White, race ? 18 : 20);
                 var watchCaption = _watch.Object.RequireInChildren<TextLabel>();
                 _watch.OnClick.AddListener(() =>
                 {
@@ -274,7 +279,7 @@ public sealed class OnlineLeaderboardBehaviour : Behaviour
                 });
                 _watch.Object.Hide();
                 if (!race) return;
-                _race = SceneBuilders.MenuUi.RoundedButton(content, name + "RaceButton", RaceText, new Vector2(294, 0), new Vector2(124, 42),
+                _race = SceneBuilders.MenuUi.RoundedButton(content, name + "RaceButton", RaceText, new Vector2(_twoLines ? 262 : 294, 0), new Vector2(_twoLines ? 170 : 124, 42),
                                                            SceneBuilders.MenuUi.Sky, Color.White, 18);
                 var caption = _race.Object.RequireInChildren<TextLabel>();
                 _race.OnClick.AddListener(() =>
@@ -302,10 +307,12 @@ public sealed class OnlineLeaderboardBehaviour : Behaviour
             {
                 var shown = _rank.Object.IsShown;
                 Put(_player, y, ScoreListLook.RowHeight, shown);
-                Put(_value, y, ScoreListLook.RowHeight, shown);
-                PlaceButton(_watch, y, shown);
-                if (_race != null) PlaceButton(_race, y, shown);
-                return Put(_rank, y, ScoreListLook.RowHeight, shown);
+                var second = _twoLines && shown ? y + ScoreListLook.RowHeight : y;
+                Put(_value, second, ScoreListLook.RowHeight, shown);
+                PlaceButton(_watch, second, shown);
+                if (_race != null) PlaceButton(_race, second, shown);
+                Put(_rank, y, ScoreListLook.RowHeight, shown);
+                return shown ? second + ScoreListLook.RowHeight : y;
             }
 
             private void PlaceButton(Button button, float y, bool shown)

@@ -10,7 +10,7 @@ using Plinkora.Platform.Widgets;
 namespace Plinkora.Ui;
 
 /// <summary>
-/// The options: score posting, sound, the cat's cry, the clock's hundredths, the shapes on the coloured tiles, reduced flashing, racing the best, the step animation speed, the piano's and the effects'
+/// The options: score posting, sound, the cat's cry, the clock's hundredths, the shapes on the coloured tiles, reduced flashing, racing the best, the step animation speed, the text size, the piano's and the effects'
 /// volume and the four column keys, each saved as it changes. A volume is heard at once; a column key is bound
 /// by pressing it, and a key already bound or kept by the game is refused with the reason.
 /// </summary>
@@ -35,6 +35,10 @@ public sealed class OptionsDialogBehaviour : DialogBehaviour
     public required TextLabel EffectsVolumeText;
     public Button[] ColumnKeyButtons = new Button[4];
     public required TextLabel KeyMessage;
+    /// <summary>The text size button's caption, "Text size: 100 %".</summary>
+    public required TextLabel TextSizeText;
+    /// <summary>The dialog's rows, stacked again for each text size.</summary>
+    public required TextSizeRows Rows;
     /// <summary>The key message's colour for a prompt or a done change; a refused key reads in <see cref="RefusalColor"/>.</summary>
     public Color NoticeColor = Palette.Ink;
     public Color RefusalColor = Palette.BrandRed;
@@ -49,6 +53,7 @@ public sealed class OptionsDialogBehaviour : DialogBehaviour
     public SoundClip? PreviewEffect;
 
     private int _bindingColumn;
+    private int _textSizeAtOpening;
     // The piano as play sounds it, made at the first try: a sound pool belongs to the scene that is running.
     private PianoVoice? _previewPiano;
 
@@ -72,9 +77,27 @@ public sealed class OptionsDialogBehaviour : DialogBehaviour
         StopBinding("");
         ShowKeys();
         ShowPlayerName();
+        _textSizeAtOpening = AppSettings.TextSize;
+        ShowTextSize();
     }
 
     public void CloseClicked() => Close();
+
+    /// <summary>The next text size, after the largest the first; every text reads at it at once.</summary>
+    public void TextSizeClicked()
+    {
+        var sizes = AppSettings.TextSizes;
+        AppSettings.TextSize = sizes[(System.Array.IndexOf(sizes, AppSettings.TextSize) + 1) % sizes.Length];
+        ShowTextSize();
+    }
+
+    private void ShowTextSize()
+    {
+        TextSizeText.Text = TextSizeCaption(AppSettings.TextSize);
+        Rows.Arrange(Engine.Current.Ui.TextScale);
+    }
+
+    public static string TextSizeCaption(int percent) => "Text size: " + percent.ToString(System.Globalization.CultureInfo.InvariantCulture) + " %";
 
     public void PlayerNameClicked()
     {
@@ -102,10 +125,12 @@ public sealed class OptionsDialogBehaviour : DialogBehaviour
         if (PlayerNameDialog != null) PlayerNameDialog.SignedIn += PlayerNameDialog_SignedIn;
     }
 
+    /// <summary>After a change of the text size the menu is built again, its dialogs laid out for the new size.</summary>
     public override void Close()
     {
         StopBinding("");
         base.Close();
+        if (AppSettings.TextSize != _textSizeAtOpening) Scenes.Load(Scenes.Active.Name);
     }
 
     public void TogglePostScoreChanged() => AppSettings.PostScores = PostScoreToggle.IsOn;

@@ -30,10 +30,11 @@ public static class UnlistedBestsSection
     }
 
     // Content rows stand from y 0 downwards; left is the label's left edge. Returns the row's bottom.
+    // A text longer than its row, at a larger text size, takes two lines.
     private static float Label(SceneObject content, string name, string text, float y, float height, float left, float width, float fontSize,
                                Color color, TextAlign align = TextAlign.Left)
     {
-        UiKit.Label(content, name, text, new Vector2(left + width / 2, -(y + height / 2)), new Vector2(width, height), fontSize, color, align);
+        UiKit.Label(content, name, text, new Vector2(left + width / 2, -(y + height / 2)), new Vector2(width, height), fontSize, color, align).Wrap = true;
         return y + height;
     }
 }

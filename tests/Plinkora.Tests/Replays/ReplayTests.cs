@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Linq;
 using Plinkora.Model;
+using Plinkora.Music;
 using Plinkora.Platform.Hosting;
 using Plinkora.Platform.Input;
 using Plinkora.Replays;
@@ -154,5 +155,39 @@ public sealed class ReplayTests
         var again = services.Reports.FindIndex(1, r => r.LeaderboardId == HighscoreManager.LeaderboardIdOf(LevelType.Time));
         Assert.True(again > 0);
         Assert.Equal(replays.LastFile, services.ReportedReplays[again]);
+    }
+
+    [Fact]
+    public void A_game_on_one_of_the_players_own_songs_stays_on_this_computer_and_the_panel_says_why()
+    {
+        var services = new ScriptedGameServices { IsSignedIn = true };
+        using var game = TestGame.StartScene(SceneNames.Play(LevelType.Time), gameServices: services);
+        Assert.NotNull(game.Player.PlayGame());
+        var replays = GameReplays.Of(game.Host.Engine);
+        var played = replays.Last!;
+        Assert.Equal(PostingRefusal.None, HighscoreManager.WhyNotSubmitted(4.9f, LevelType.Time, replays.LastFile));
+
+        // The same game, begun on a song past the catalogue's, or going on to one.
+        byte[] On(ReplayStart start, ReplaySong[] songs) => ReplayFormat.Write(new Replay
+        {
+            RulesVersion = played.RulesVersion,
+            Start = start,
+            Opening = played.Opening,
+            Frames = played.Frames,
+            Arrivals = played.Arrivals,
+            Events = played.Events,
+            Songs = songs,
+            End = played.End,
+        });
+        var own = SongCatalogue.SongCount + 1;
+        foreach (var file in new[] { On(played.Start with { Song = own }, []), On(played.Start, [new ReplaySong(own, 0)]) })
+        {
+            Assert.Equal(PostingRefusal.OwnSong, HighscoreManager.WhyNotSubmitted(4.9f, LevelType.Time, file));
+            var panel = game.Controller.GameOver;
+            var reports = services.Reports.Count;
+            panel.RecordResult(4.9, LevelType.Time, failed: false, file);
+            Assert.Equal(reports, services.Reports.Count);
+            Assert.Equal(PostingRefusal.OwnSong.Text(LevelType.Time), panel.PostNoteText!.Text);
+        }
     }
 }

@@ -299,10 +299,13 @@ public sealed class ReplayViewerTests
         Assert.Equal(replays.LastFile, File.ReadAllBytes(imported));
     }
 
-    [Fact]
-    public void The_bars_words_fit_for_every_mode_and_every_end_and_a_notice_holds_the_longest_message()
+    [Theory]
+    [InlineData(100)]
+    [InlineData(125)]
+    [InlineData(150)]
+    public void The_bars_words_fit_for_every_mode_and_every_end_and_a_notice_holds_the_longest_message(int textSize)
     {
-        using var game = TestGame.StartScene(SceneNames.MainMenu);
+        using var game = TestGame.StartScene(SceneNames.MainMenu, store => store.SetInt(SettingKeys.TextSize, textSize));
         var bar = ReplayViewerBarBuilder.Build(game.Host.Engine.Scenes.Kept);
         var measure = new FontMeasure();
         var faults = new List<string>();
@@ -311,6 +314,7 @@ public sealed class ReplayViewerTests
             label.Text = text;
             if (!label.Fits(measure)) faults.Add($"\"{text}\" does not fit {label.Object.Name}");
         }
+        foreach (var button in bar.Buttons) Check(button.Text, button.Text.Text);
         foreach (var (_, mode) in GameScenes.PlayScenes)
         {
             Check(bar.TitleText, "Replay \u00B7 " + mode.FullName());

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Linq;
 using Plinkora.Model;
+using Plinkora.Platform.Core;
 using Plinkora.Platform.Drawing;
 using Plinkora.Platform.Widgets;
 using Plinkora.Ui;
@@ -11,6 +12,52 @@ namespace Plinkora.Tests.Ui;
 // The chart of a mode's last results, as the statistics screen draws it.
 public class StatisticsChartTests
 {
+    [Theory]
+    [InlineData(100)]
+    [InlineData(125)]
+    [InlineData(150)]
+    public void The_charts_words_fit_their_places_at_every_text_size(int textSize)
+    {
+        using var game = TestGame.StartScene(SceneNames.MainMenu, store => store.SetInt(SettingKeys.TextSize, textSize));
+        // Fifty long times, the most the chart holds, so every mark carries its widest label.
+        for (var i = 0; i < 50; i++) GameStatistics.Record(LevelType.TimeDouble, 900 + i * 1.37, win: false, taps: 1, playSeconds: 1, songsHeard: 0);
+        game.Host.Engine.Scenes.Load(SceneNames.Statistics);
+        game.RunFrames(2);
+        var screen = game.Host.Find<StatisticsScreenBehaviour>();
+        while (screen.Mode != LevelType.TimeDouble) screen.NextClicked();
+        game.RunFrames(1);
+        var chart = game.Find("Chart").GetComponent<LineChart>();
+        var drawn = new FittingRenderer(chart.ScreenRect);
+        new SceneRenderer().Render(game.Host.Engine, drawn);
+        Assert.True(drawn.Sizes.Count > 5, "the chart draws its labels");
+        // The marks' numbers read at the player's text size.
+        Assert.Contains(20 * textSize / 100f, drawn.Sizes);
+        Assert.True(drawn.Faults.Count == 0, string.Join("\n", drawn.Faults));
+    }
+
+    // Measures each text drawn inside the chart by the game's font against the place it is drawn in.
+    private sealed class FittingRenderer(RectF area) : IRenderer
+    {
+        private readonly FontMeasure _measure = new();
+        public readonly System.Collections.Generic.List<string> Faults = new();
+        public readonly System.Collections.Generic.List<float> Sizes = new();
+
+        public void DrawText(string text, RectF box, float size, Color color, TextAlign align)
+        {
+            if (!area.Contains(box.Center)) return;
+            Sizes.Add(size);
+            var width = _measure.MeasureText(text, size).X;
+            if (width > box.Width || size > box.Height) Faults.Add($"\"{text}\" at {size} ({width} wide) does not fit {box.Width} x {box.Height}");
+        }
+
+        public System.Numerics.Vector2 MeasureText(string text, float size) => _measure.MeasureText(text, size);
+        public void Clear(Color color) { }
+        public void FillRect(RectF rect, Color color, float rotation = 0) { }
+        public void DrawImage(Texture image, RectF rect, Color tint, float rotation = 0) { }
+        public void PushClip(RectF rect) { }
+        public void PopClip() { }
+    }
+
     [Theory]
     [InlineData(LevelType.Time, new[] { 6.53, 5.91, 7.2, 4.87, 5.6 }, "Seconds, lower is better", new[] { "4.00", "5.00", "6.00", "7.00", "8.00" }, "Best 4.87", 3)]
     [InlineData(LevelType.TimeDouble, new[] { 9.9, 9.9, 9.9 }, "Seconds, lower is better", new[] { "8.50", "9.00", "9.50", "10.00", "10.50", "11.00" }, "Best 9.90", 0)]

@@ -35,9 +35,9 @@ internal sealed class HouseBanner : IBannerView
         var strip = root.AddChild("Strip", new Vector3(0, StripY, 0));
         strip.Add(new Panel { Size = new Vector2(CanvasSize.Width, StripHeight), Color = new Color(0.16f, 0.2f, 0.32f, 0.96f) });
         var badge = strip.AddChild("Badge", new Vector3(-318, 0, 0));
-        badge.Add(new TextLabel { Text = "AD", Size = new Vector2(60, 40), FontSize = 22, Color = new Color(0.95f, 0.8f, 0.3f) });
+        badge.Add(new TextLabel { Text = "AD", Size = new Vector2(60, 40), FontSize = 22, Color = new Color(0.95f, 0.8f, 0.3f), FollowsTextSize = false });
         var text = strip.AddChild("Message", new Vector3(30, 0, 0));
-        var label = text.Add(new TextLabel { Size = new Vector2(620, 80), FontSize = 28, Color = Color.White });
+        var label = text.Add(new TextLabel { Size = new Vector2(620, 80), FontSize = 28, Color = Color.White, FollowsTextSize = false });
         return text.Add(new HouseMessage { Label = label });
     }
 

@@ -38,14 +38,14 @@ internal sealed class HouseInterstitial : IInterstitialAd
         backdrop.OnClick.AddListener(Close);
         var card = root.AddChild("Card");
         card.Add(new Image { Size = new Vector2(600, 520), Color = new Color(0.98f, 0.98f, 1f) });
-        card.AddChild("Title", new Vector3(0, 170, 0)).Add(new TextLabel { Text = "Plinkora", Size = new Vector2(560, 90), FontSize = 64, Color = Palette.BrandRed });
+        card.AddChild("Title", new Vector3(0, 170, 0)).Add(new TextLabel { Text = "Plinkora", Size = new Vector2(560, 90), FontSize = 64, Color = Palette.BrandRed, FollowsTextSize = false });
         var message = card.AddChild("Message", new Vector3(0, 40, 0));
-        var label = message.Add(new TextLabel { Size = new Vector2(560, 80), FontSize = 30, Color = Palette.Ink });
+        var label = message.Add(new TextLabel { Size = new Vector2(560, 80), FontSize = 30, Color = Palette.Ink, FollowsTextSize = false });
         message.Add(new HouseMessage { Label = label, Text = _client.NextMessage() });
         var close = card.AddChild("Close", new Vector3(0, -160, 0));
         var closeButton = close.Add(new Button { Size = new Vector2(260, 90), Color = Palette.BrandRed });
         closeButton.OnClick.AddListener(Close);
-        close.AddChild("Text").Add(new TextLabel { Text = "Close", Size = new Vector2(260, 90), FontSize = 36, Color = Color.White });
+        close.AddChild("Text").Add(new TextLabel { Text = "Close", Size = new Vector2(260, 90), FontSize = 36, Color = Color.White, FollowsTextSize = false });
         root.Add(new HouseInterstitialKeys { Close = Close });
         // Enter or Space closes the card at once, as its button does.
         Engine.Current.Ui.Navigation.Focus(closeButton);

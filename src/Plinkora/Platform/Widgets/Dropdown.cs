@@ -77,8 +77,8 @@ public sealed class Dropdown : Widget
         var r = ScreenRect;
         renderer.FillRect(r, new Color(0.4f, 0.4f, 0.45f));
         renderer.FillRect(new RectF(r.X + 2, r.Y + 2, r.Width - 4, r.Height - 4), Color);
-        renderer.DrawText(CaptionText, new RectF(r.X + 14, r.Y, r.Width - 60, r.Height), FontSize, TextColor, TextAlign.Left);
-        renderer.DrawText("\u25BC", new RectF(r.Right - 46, r.Y, 36, r.Height), FontSize * 0.7f, TextColor, TextAlign.Center);
+        renderer.DrawText(CaptionText, new RectF(r.X + 14, r.Y, r.Width - 60, r.Height), TextScale.Apply(FontSize), TextColor, TextAlign.Left);
+        renderer.DrawText("\u25BC", new RectF(r.Right - 46, r.Y, 36, r.Height), TextScale.Apply(FontSize) * 0.7f, TextColor, TextAlign.Center);
     }
 
     internal void DrawOptions(IRenderer renderer)
@@ -88,7 +88,7 @@ public sealed class Dropdown : Widget
             var o = OptionRect(i);
             renderer.FillRect(o, new Color(0.4f, 0.4f, 0.45f));
             renderer.FillRect(new RectF(o.X + 2, o.Y + 1, o.Width - 4, o.Height - 2), i == _value ? HighlightColor : Color);
-            renderer.DrawText(Options[i], new RectF(o.X + 14, o.Y, o.Width - 28, o.Height), FontSize, TextColor, TextAlign.Left);
+            renderer.DrawText(Options[i], new RectF(o.X + 14, o.Y, o.Width - 28, o.Height), TextScale.Apply(FontSize), TextColor, TextAlign.Left);
         }
     }
 

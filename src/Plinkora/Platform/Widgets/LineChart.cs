@@ -34,6 +34,16 @@ public sealed class LineChart : Widget
     /// <summary>How near a step's mark may come to the latest result's, in canvas units, before it gives way.</summary>
     private const float ResultMarksApart = 44;
 
+    // The labels at the player's text size, and the margins and room around them grown in proportion.
+    private static float Grow => TextScale.Apply(LabelSize) / LabelSize;
+    private static float LeftMarginNow => LeftMargin * Grow;
+    private static float TopMarginNow => TopMargin * Grow;
+    private static float BottomMarginNow => BottomMargin * Grow;
+    private static float LabelSizeNow => LabelSize * Grow;
+    private static float CaptionSizeNow => TextScale.Apply(CaptionSize);
+    private static float BestLabelWidthNow => BestLabelWidth * Grow;
+    private static float ResultMarksApartNow => ResultMarksApart * Grow;
+
     private float[] _values = new float[50];
     private int _count;
     private readonly List<AxisMark> _valueMarks = new();
@@ -120,7 +130,7 @@ public sealed class LineChart : Widget
         var apart = PlotRect.Width / Math.Max(1, _count - 1);
         AddResultMark(1);
         for (var n = step; n < _count; n += step)
-            if (n > 1 && (_count - n) * apart >= ResultMarksApart) AddResultMark(n);
+            if (n > 1 && (_count - n) * apart >= ResultMarksApartNow) AddResultMark(n);
         if (_count > 1) AddResultMark(_count);
     }
 
@@ -143,7 +153,7 @@ public sealed class LineChart : Widget
         get
         {
             var r = ScreenRect;
-            return new RectF(r.X + LeftMargin, r.Y + BottomMargin, r.Width - LeftMargin - RightMargin, r.Height - TopMargin - BottomMargin);
+            return new RectF(r.X + LeftMarginNow, r.Y + BottomMarginNow, r.Width - LeftMarginNow - RightMargin, r.Height - TopMarginNow - BottomMarginNow);
         }
     }
 
@@ -172,9 +182,9 @@ public sealed class LineChart : Widget
         {
             var plot = PlotRect;
             var point = PointOf(MarkedIndex);
-            var x = Math.Clamp(point.X, plot.X + BestLabelWidth / 2, plot.Right - BestLabelWidth / 2);
-            var above = point.Y + 30 + LabelSize / 2 <= plot.Top;
-            return RectF.FromCenter(new Vector2(x, point.Y + (above ? 30 : -30)), new Vector2(BestLabelWidth, LabelSize + 6));
+            var x = Math.Clamp(point.X, plot.X + BestLabelWidthNow / 2, plot.Right - BestLabelWidthNow / 2);
+            var above = point.Y + 30 * Grow + LabelSizeNow / 2 <= plot.Top;
+            return RectF.FromCenter(new Vector2(x, point.Y + (above ? 30 : -30) * Grow), new Vector2(BestLabelWidthNow, LabelSizeNow + 6));
         }
     }
 
@@ -195,18 +205,18 @@ public sealed class LineChart : Widget
             var size = marked ? 20 : 9;
             renderer.FillRect(RectF.FromCenter(PointOf(i), new Vector2(size, size)), marked ? MarkColor : PointColor, marked ? 45 : 0);
         }
-        if (MarkedIndex >= 0) renderer.DrawText(MarkedLabel, MarkedLabelRect, LabelSize, MarkColor, TextAlign.Center);
+        if (MarkedIndex >= 0) renderer.DrawText(MarkedLabel, MarkedLabelRect, LabelSizeNow, MarkColor, TextAlign.Center);
     }
 
     private void DrawValueAxis(IRenderer renderer, RectF r, RectF plot)
     {
-        renderer.DrawText(ValueCaption, new RectF(r.X + 16, plot.Top + 8, r.Width - 32, TopMargin - 12), CaptionSize, LabelColor, TextAlign.Left);
+        renderer.DrawText(ValueCaption, new RectF(r.X + 16, plot.Top + 8, r.Width - 32, TopMarginNow - 12), CaptionSizeNow, LabelColor, TextAlign.Left);
         for (var i = 0; i < _valueMarks.Count; i++)
         {
             var y = YOf(_valueMarks[i].Value);
             if (i > 0) renderer.FillRect(new RectF(plot.X, y - 0.5f, plot.Width, 1), GridColor);
             renderer.FillRect(new RectF(plot.X - MarkLength, y - 1, MarkLength, 2), AxisColor);
-            renderer.DrawText(_valueMarks[i].Label, new RectF(r.X + 4, y - LabelSize / 2 - 2, LeftMargin - MarkLength - 10, LabelSize + 4), LabelSize, LabelColor, TextAlign.Right);
+            renderer.DrawText(_valueMarks[i].Label, new RectF(r.X + 4, y - LabelSizeNow / 2 - 2, LeftMarginNow - MarkLength - 10, LabelSizeNow + 4), LabelSizeNow, LabelColor, TextAlign.Right);
         }
         renderer.FillRect(new RectF(plot.X - 1, plot.Y, 2, plot.Height), AxisColor);
     }
@@ -218,9 +228,9 @@ public sealed class LineChart : Widget
         {
             var x = XOf(_resultMarks[i].Value);
             renderer.FillRect(new RectF(x - 1, plot.Y - MarkLength, 2, MarkLength), AxisColor);
-            renderer.DrawText(_resultMarks[i].Label, RectF.FromCenter(new Vector2(x, plot.Y - MarkLength - 14), new Vector2(60, LabelSize + 4)), LabelSize, LabelColor, TextAlign.Center);
+            renderer.DrawText(_resultMarks[i].Label, RectF.FromCenter(new Vector2(x, plot.Y - MarkLength - 14 * Grow), new Vector2(60 * Grow, LabelSizeNow + 4)), LabelSizeNow, LabelColor, TextAlign.Center);
         }
-        renderer.DrawText(ResultsCaption, new RectF(plot.X, r.Y + 6, plot.Width, CaptionSize + 6), CaptionSize, LabelColor, TextAlign.Center);
+        renderer.DrawText(ResultsCaption, new RectF(plot.X, r.Y + 6, plot.Width, CaptionSizeNow + 6), CaptionSizeNow, LabelColor, TextAlign.Center);
     }
 
     private void DrawLine(IRenderer renderer)

@@ -58,11 +58,11 @@ public sealed class TextField : Widget
         renderer.FillRect(new RectF(r.X + 2, r.Y + 2, r.Width - 4, r.Height - 4), Color);
         var box = new RectF(r.X + 14, r.Y, r.Width - 28, r.Height);
         // Text wider than its box is clipped to it and shifted so that its end, where typing goes on, stays in view.
-        var width = _text.Length == 0 ? 0 : renderer.MeasureText(_text, FontSize).X;
+        var width = _text.Length == 0 ? 0 : renderer.MeasureText(_text, TextScale.Apply(FontSize)).X;
         var shift = MathF.Max(0, width + CaretWidth + 2 - box.Width);
         renderer.PushClip(box);
-        if (_text.Length == 0) renderer.DrawText(Placeholder, box, FontSize, PlaceholderColor, TextAlign.Left);
-        else renderer.DrawText(_text, new RectF(box.X - shift, box.Y, box.Width + shift, box.Height), FontSize, TextColor, TextAlign.Left);
+        if (_text.Length == 0) renderer.DrawText(Placeholder, box, TextScale.Apply(FontSize), PlaceholderColor, TextAlign.Left);
+        else renderer.DrawText(_text, new RectF(box.X - shift, box.Y, box.Width + shift, box.Height), TextScale.Apply(FontSize), TextColor, TextAlign.Left);
         if (focused && ((int)(Time.ElapsedTime * 2) & 1) == 0)
             renderer.FillRect(new RectF(box.X + width - shift + 2, r.Y + r.Height * 0.2f, CaretWidth, r.Height * 0.6f), TextColor);
         renderer.PopClip();

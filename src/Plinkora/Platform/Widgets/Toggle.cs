@@ -38,14 +38,18 @@ public sealed class Toggle : Widget
         if (inside && Interactable) IsOn = !IsOn;
     }
 
-    /// <summary>The box, a square at the left end of the rectangle; a label may fill the rest.</summary>
+    /// <summary>The box's largest side, so a toggle made taller for a two-line caption keeps its box.</summary>
+    public float MaxBoxSide = float.MaxValue;
+
+    /// <summary>The box, a square at the left end of the rectangle, centred on its height; a label may fill the rest.</summary>
     public RectF BoxRect
     {
         get
         {
             var r = ScreenRect;
-            var side = r.Height * 0.7f;
-            return new RectF(r.X + r.Height * 0.15f, r.Y + r.Height * 0.15f, side, side);
+            var side = System.MathF.Min(r.Height * 0.7f, MaxBoxSide);
+            var margin = (System.MathF.Min(r.Height, MaxBoxSide / 0.7f) - side) / 2;
+            return new RectF(r.X + margin, r.Y + (r.Height - side) / 2, side, side);
         }
     }
 

@@ -39,6 +39,15 @@ public sealed class UiSystem
 
     public KeyboardNavigation Navigation { get; }
 
+    private float _textScale = 1;
+
+    /// <summary>The factor the player's text size draws small text at (<see cref="Widgets.TextScale"/>), 1 to 2.</summary>
+    public float TextScale
+    {
+        get => _textScale;
+        set => _textScale = System.Math.Clamp(value, 1, 2);
+    }
+
     /// <summary>The widget under the pointer that would take a press, for buttons to show they can be pressed.</summary>
     public Widget? Hovered { get; private set; }
 
