@@ -15,6 +15,12 @@ catch (IOException e) when (e.InnerException is AddressInUseException)
     Console.Error.WriteLine(e.Message + " Another program listens there; choose another address with --urls.");
     return 1;
 }
+catch (System.Data.Common.DbException e)
+{
+    // A database reached that refuses the server (a wrong password, a migration it rejects) needs its operator.
+    Console.Error.WriteLine("The database refused the server: " + e.Message);
+    return 1;
+}
 
 /// <summary>The server's entry point, named so tests can start it in-process.</summary>
 public partial class Program;

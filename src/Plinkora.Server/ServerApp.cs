@@ -32,7 +32,9 @@ public static class ServerApp
         });
         builder.Services.AddSingleton(TimeProvider.System);
         builder.Services.AddSingleton(_ => BoardCatalog.Load(BoardCatalog.DefaultPath));
-        builder.Services.AddSingleton(services => OpenDatabase(services.GetRequiredService<IConfiguration>(), services.GetRequiredService<ILogger<Database>>()));
+        builder.Services.AddSingleton(services => OpenDatabase(services.GetRequiredService<IConfiguration>()));
+        builder.Services.AddSingleton<SchemaState>();
+        builder.Services.AddHostedService<DatabaseStartup>();
         builder.Services.AddSingleton<PlayerStore>();
         builder.Services.AddSingleton<ScoreStore>();
         builder.Services.AddSingleton<IReplayRunner, GameReplayRunner>();
@@ -53,6 +55,7 @@ public static class ServerApp
         app.UseMiddleware<RequestLog>();
         app.UseExceptionHandler();
         app.UseStatusCodePages();
+        app.UseMiddleware<DatabaseAway>();
         app.UseRateLimiter();
         app.UseMiddleware<BodySizeLimit>();
         Health.Map(app);
@@ -66,11 +69,17 @@ public static class ServerApp
 
     private static ReplaySettings ReplaySettingsOf(IConfiguration configuration) => configuration.GetSection("Replays").Get<ReplaySettings>() ?? new ReplaySettings();
 
-    /// <summary>PostgreSQL when a connection string is configured, else the SQLite file in the data folder; migrated before first use.</summary>
-    internal static Database OpenDatabase(IConfiguration configuration, ILogger logger)
+    /// <summary>PostgreSQL when a connection string is configured, else the SQLite file in the data folder; opening it connects to nothing yet.</summary>
+    internal static Database OpenDatabase(IConfiguration configuration)
     {
         var connection = configuration.GetConnectionString(PostgreSqlConnection);
-        var database = string.IsNullOrWhiteSpace(connection) ? Database.Sqlite(DataFolder(configuration)) : Database.PostgreSql(connection, configuration.GetValue<int?>("Storage:MaxPoolSize"));
+        return string.IsNullOrWhiteSpace(connection) ? Database.Sqlite(DataFolder(configuration)) : Database.PostgreSql(connection, configuration.GetValue<int?>("Storage:MaxPoolSize"));
+    }
+
+    /// <summary>The database, migrated before first use, for a command that runs once and needs it there.</summary>
+    internal static Database OpenMigratedDatabase(IConfiguration configuration, ILogger logger)
+    {
+        var database = OpenDatabase(configuration);
         var applied = Migrator.MigrateAsync(database, CancellationToken.None).GetAwaiter().GetResult();
         logger.DatabaseOpened(database.Description, applied.Count);
         return database;
@@ -85,7 +94,7 @@ public static class ServerApp
         return Path.Combine(root, "plinkora-server");
     }
 
-    /// <summary>Opens and migrates the database and reads the boards at start, so a fault stops the server before it listens.</summary>
+    /// <summary>Reads the boards at start, so a fault in them stops the server before it listens.</summary>
     private sealed class StartupCheck(Database database, BoardCatalog boards, ILogger<StartupCheck> logger) : IHostedService
     {
         public Task StartAsync(CancellationToken cancel)

@@ -6,9 +6,9 @@ using Plinkora.Automation;
 using Plinkora.Faults;
 
 // The fault-injection suite: kills, copies sharing a folder, fuzzed inputs, full disks, a frozen program holding the
-// store's lock, moved clocks, stopped processes and a long soak over every play scene.
+// store's lock, moved clocks, stopped processes, the score server killed under load and a long soak over every play scene.
 // It prints a table of runs, crashes, hangs and data lost and fails on any of them. Brief by default (CI);
-// --long for the full length, --only NAME for one part (kills, shared, fuzz, midi, replays, disk, lock, clock, soak):
+// --long for the full length, --only NAME for one part (kills, shared, fuzz, midi, replays, disk, lock, clock, server, soak):
 //   dotnet run -c Release --project tests/Plinkora.Faults -- --long
 if (args.Length > 0 && args[0] == "--child")
 {
@@ -23,8 +23,8 @@ var onlyAt = Array.IndexOf(args, "--only");
 var only = onlyAt >= 0 && onlyAt + 1 < args.Length ? args[onlyAt + 1] : null;
 var seed = 13;
 var settings = isLong
-    ? (Kills: 120, Processes: 8, Games: 300, Rounds: 3, Fuzz: 100_000, Midi: 20_000, Replays: 100_000, Soak: 10_000, Baseline: 100, FullDisks: 100, Frozen: 20, Clocks: 5_000)
-    : (Kills: 6, Processes: 8, Games: 40, Rounds: 1, Fuzz: 3_000, Midi: 2_000, Replays: 1_000, Soak: 420, Baseline: 140, FullDisks: 3, Frozen: 2, Clocks: 280);
+    ? (Kills: 120, Processes: 8, Games: 300, Rounds: 3, Fuzz: 100_000, Midi: 20_000, Replays: 100_000, Soak: 10_000, Baseline: 100, FullDisks: 100, Frozen: 20, Clocks: 5_000, ServerKills: 50)
+    : (Kills: 6, Processes: 8, Games: 40, Rounds: 1, Fuzz: 3_000, Midi: 2_000, Replays: 1_000, Soak: 420, Baseline: 140, FullDisks: 3, Frozen: 2, Clocks: 280, ServerKills: 3);
 Console.WriteLine($"Plinkora fault-injection suite, {(isLong ? "long" : "brief")} setting, seed {seed}");
 Console.WriteLine();
 
@@ -51,6 +51,7 @@ Part("replays", () => ReplayFuzzing.Run(settings.Replays, seed));
 Part("disk", () => new[] { DiskRuns.FullDisk(settings.FullDisks, seed) });
 Part("lock", () => new[] { DiskRuns.FrozenLockHolder(settings.Frozen, seed) });
 Part("clock", () => ClockRuns.Run(settings.Clocks, seed));
+Part("server", () => ServerKills.Run(settings.ServerKills, seed));
 
 var soak = new Tally($"soak over all 14 play scenes ({Soak.GamesPerScene} games each in turn)");
 var marks = new SortedSet<int> { settings.Baseline, settings.Soak };

@@ -36,7 +36,7 @@ public static partial class AdminCommand
         }
         var builder = Host.CreateApplicationBuilder(settings);
         builder.Services.AddSingleton(TimeProvider.System);
-        builder.Services.AddSingleton(services => ServerApp.OpenDatabase(services.GetRequiredService<IConfiguration>(), services.GetRequiredService<ILogger<Database>>()));
+        builder.Services.AddSingleton(services => ServerApp.OpenMigratedDatabase(services.GetRequiredService<IConfiguration>(), services.GetRequiredService<ILogger<Database>>()));
         builder.Services.AddSingleton<ModerationStore>();
         builder.Services.AddSingleton<PlayerStore>();
         using var host = builder.Build();

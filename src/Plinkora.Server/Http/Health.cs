@@ -4,12 +4,18 @@ using Plinkora.Server.Storage;
 namespace Plinkora.Server.Http;
 
 /// <summary>
-/// /healthz answers while the process serves; /readyz only while the database answers within two seconds and holds
-/// every migration this build ships, so a load balancer sends players only to instances that can serve them.
+/// /healthz answers while the process serves; /readyz only once this instance has migrated the database and while it
+/// answers within two seconds and holds every migration this build ships, so a load balancer sends players only to
+/// instances that can serve them.
 /// </summary>
 internal static partial class Health
 {
     public static readonly TimeSpan DatabaseWait = TimeSpan.FromSeconds(2);
+
+    /// <summary>The paths that answer whatever the database's state: liveness, readiness and metrics.</summary>
+    public static bool AnswersWithoutDatabase(PathString path) =>
+        path.Equals("/healthz", StringComparison.OrdinalIgnoreCase) || path.Equals("/readyz", StringComparison.OrdinalIgnoreCase) ||
+        path.Equals("/metrics", StringComparison.OrdinalIgnoreCase);
 
     public static void Map(IEndpointRouteBuilder app)
     {
@@ -17,8 +23,11 @@ internal static partial class Health
         app.MapGet("/readyz", Ready);
     }
 
-    private static async Task<IResult> Ready(Database database, ILoggerFactory logs, HttpContext context)
+    private static async Task<IResult> Ready(Database database, SchemaState schema, ILoggerFactory logs, HttpContext context)
     {
+        if (!schema.IsMigrated)
+            return Problems.Of(StatusCodes.Status503ServiceUnavailable, "not-ready", "The server is not ready",
+                "The server has not reached its database since it started.");
         using var wait = CancellationTokenSource.CreateLinkedTokenSource(context.RequestAborted);
         wait.CancelAfter(DatabaseWait);
         string? fault;

@@ -9,7 +9,8 @@ namespace Plinkora.Server.Replays;
 /// each check bounded in time, then the report ranked or refused. The pending reports are in the database, so those
 /// a stop left unchecked are queued again at the next start (by every instance: a report checked twice counts once).
 /// </summary>
-internal sealed partial class PendingChecks(ScoreStore scores, BoardCatalog boards, ReportCheck check, ReplaySettings settings, ILogger<PendingChecks> logger)
+internal sealed partial class PendingChecks(ScoreStore scores, SchemaState schema, BoardCatalog boards, ReportCheck check, ReplaySettings settings,
+                                            ILogger<PendingChecks> logger)
     : BackgroundService
 {
     private readonly Channel<(long PlayerId, string ReportId)> _queue =
@@ -29,9 +30,14 @@ internal sealed partial class PendingChecks(ScoreStore scores, BoardCatalog boar
         var workers = Enumerable.Range(0, Math.Max(1, settings.Workers)).Select(_ => Task.Run(() => WorkAsync(stop), stop)).ToArray();
         try
         {
+            // A database away at start is read once it is back.
+            await schema.Migrated.WaitAsync(stop);
             var left = await scores.PendingAsync(stop);
             if (left.Count > 0) Requeued(logger, left.Count);
             foreach (var report in left) await _queue.Writer.WriteAsync(report, stop);
+        }
+        catch (OperationCanceledException) when (stop.IsCancellationRequested)
+        {
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {

@@ -65,7 +65,8 @@ public sealed class TestServer : WebApplicationFactory<Program>
             ? Plinkora.Server.Storage.Database.PostgreSql(_settings["ConnectionStrings:PostgreSql"]!)
             : Plinkora.Server.Storage.Database.Sqlite(_folder);
 
-    public TestServer(Store store, Dictionary<string, string?>? settings = null, bool kestrel = false)
+    /// <param name="link">On PostgreSQL, a link the server reaches the database through, which the test cuts and restores.</param>
+    public TestServer(Store store, Dictionary<string, string?>? settings = null, bool kestrel = false, DatabaseLink? link = null)
     {
         // Tests make many calls from one address and token; those about limits set their own.
         _settings = new Dictionary<string, string?>
@@ -86,13 +87,27 @@ public sealed class TestServer : WebApplicationFactory<Program>
                 create.ExecuteNonQuery();
             }
             _postgres = connection;
-            _settings["ConnectionStrings:PostgreSql"] = new NpgsqlConnectionStringBuilder(connection) { SearchPath = _schema }.ToString();
+            var server = new NpgsqlConnectionStringBuilder(connection) { SearchPath = _schema };
+            if (link != null)
+            {
+                server.Host = "127.0.0.1";
+                server.Port = link.Port;
+                server.Timeout = 2;
+            }
+            _settings["ConnectionStrings:PostgreSql"] = server.ToString();
         }
         if (kestrel)
         {
             UseKestrel(options => options.Listen(IPAddress.Loopback, 0));
             StartServer();
         }
+    }
+
+    /// <summary>A link to the test PostgreSQL, up or cut from the start.</summary>
+    public static DatabaseLink LinkToPostgreSql(bool up)
+    {
+        var target = new NpgsqlConnectionStringBuilder(PostgreSqlConnection() ?? throw new InvalidOperationException($"{PostgreSqlVariable} is not set."));
+        return new DatabaseLink(target.Host!, target.Port, up);
     }
 
     public static string? PostgreSqlConnection() => Environment.GetEnvironmentVariable(PostgreSqlVariable) is { Length: > 0 } text ? text : null;

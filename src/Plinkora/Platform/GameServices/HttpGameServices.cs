@@ -34,7 +34,6 @@ public sealed class HttpGameServices : IGameServices
     public const string ReplayNotFetched = "That run could not be fetched from the score server.";
     public const int MaxAnswerBytes = ScoreServerConnection.MaxAnswerBytes;
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(5);
-    private static readonly TimeSpan RetryPause = TimeSpan.FromMilliseconds(500);
 
     private readonly Engine _engine;
     private readonly ScoreServerConnection _server;
@@ -179,8 +178,8 @@ public sealed class HttpGameServices : IGameServices
     public void ReportScore(long value, string leaderboardId, Action<bool>? completion) => ReportScore(value, leaderboardId, null, completion);
 
     /// <summary>
-    /// Completes with true once the server has accepted the report, ranked or to be ranked once its replay is checked. A retry
-    /// after a lost answer repeats the report's id.
+    /// Completes with true once the server has accepted the report, ranked or to be ranked once its replay is checked. A server
+    /// away, too slow or busy gets the same report, with the same id, again over a few seconds (<see cref="ReportRetries"/>).
     /// </summary>
     public void ReportScore(long value, string leaderboardId, byte[]? replay, Action<bool>? completion)
     {
@@ -198,9 +197,12 @@ public sealed class HttpGameServices : IGameServices
         Run(async () =>
         {
             var answer = await _server.SendAsync(HttpMethod.Post, path, token, body);
-            if (!answer.MayRetry) return answer;
-            await Task.Delay(RetryPause);
-            return await _server.SendAsync(HttpMethod.Post, path, token, body);
+            for (var retry = 0; answer.MayRetry && retry < ReportRetries.Retries; retry++)
+            {
+                await Task.Delay(ReportRetries.PauseBefore(retry, answer.RetryAfter));
+                answer = await _server.SendAsync(HttpMethod.Post, path, token, body);
+            }
+            return answer;
         }, answer =>
         {
             // Accepted means the server names the board and the value it took; anything else is no acceptance.

@@ -70,12 +70,12 @@ internal sealed class ScoreServerConnection
             }
             catch (JsonException)
             {
-                return new ServerAnswer(status, default, HttpGameServices.Garbled, $"{code}, not JSON", code >= 500);
+                return new ServerAnswer(status, default, HttpGameServices.Garbled, $"{code}, not JSON", code >= 500) { RetryAfter = RetryAfterOf(response) };
             }
             if (response.IsSuccessStatusCode) return new ServerAnswer(status, json, null, code.ToString(CultureInfo.InvariantCulture), false);
             var detail = ServerAnswer.TextOf(json, "detail") is { } d ? ProfileNames.CleanAndCut(d, ServerAnswer.MaxDetail) : "";
             if (detail.Length == 0) detail = HttpGameServices.Garbled;
-            return new ServerAnswer(status, json, detail, $"{code} {detail}", code >= 500);
+            return new ServerAnswer(status, json, detail, $"{code} {detail}", code >= 500) { RetryAfter = RetryAfterOf(response) };
         }
         catch (OperationCanceledException)
         {
@@ -123,6 +123,12 @@ internal sealed class ScoreServerConnection
             return new ServerFile(0, null, null, e is FormatException ? "the request could not be written" : e.Message);
         }
     }
+
+    private static TimeSpan? RetryAfterOf(HttpResponseMessage response) =>
+        response.Headers.RetryAfter is not { } after ? null
+        : after.Delta is { } delta ? delta
+        : after.Date is { } date ? date - DateTimeOffset.UtcNow
+        : null;
 
     private static ServerAnswer Refused(HttpStatusCode status, string logLine, string problem = HttpGameServices.Redirected) =>
         new(status, default, problem, logLine, false);

@@ -1,3 +1,4 @@
+using System;
 using System.Net;
 using System.Text.Json;
 
@@ -11,6 +12,9 @@ internal sealed record ServerAnswer(HttpStatusCode Status, JsonElement Json, str
 {
     /// <summary>The longest server's reason shown to the player.</summary>
     public const int MaxDetail = 120;
+
+    /// <summary>How long the server asked the client to wait before sending again (Retry-After), when it did.</summary>
+    public TimeSpan? RetryAfter { get; init; }
 
     public string? Text(string property) => TextOf(Json, property);
 
