@@ -66,7 +66,8 @@ public class ScoreTests
     public async Task Writes_arriving_together_are_each_kept_or_refused_alone(Store store)
     {
         TestServer.SkipUnlessAvailable(store);
-        using var server = new TestServer(store);
+        // Every report's replay is checked on its request, however many arrive at once, so each is kept or refused here.
+        using var server = new TestServer(store, new Dictionary<string, string?> { ["Replays:RequestCheckSlots"] = "1000" });
         var api = new ApiCalls(server.CreateClient());
 
         // Every name asked for twice at once: one of each pair is created, the other refused, and nothing else changes.
