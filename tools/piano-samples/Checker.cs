@@ -41,7 +41,8 @@ public static class Checker
             for (var i = 0; i < x.Length; i++) x[i] = clip.Samples.Span[i] / 32768f;
             var cents = 1200 * Math.Log2(PitchEstimator.EstimateHz(x, clip.SampleRate) / Keyboard.FrequencyHz(key));
             var peak = Envelope.Peak(x);
-            var fault = clip.Channels != 1 || clip.SampleRate != KeyMaker.OutputRate || Math.Abs(cents) > MaxCents || peak >= 1;
+            var late = PitchEstimator.Attack(x) > KeyMaker.MaxAttackSeconds * clip.SampleRate;
+            var fault = clip.Channels != 1 || clip.SampleRate != KeyMaker.OutputRate || Math.Abs(cents) > MaxCents || peak >= 1 || late;
             if (fault) faults++;
             worstCents = Math.Max(worstCents, Math.Abs(cents));
             loudestPeak = Math.Max(loudestPeak, peak);

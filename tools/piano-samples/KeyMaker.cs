@@ -14,12 +14,14 @@ public sealed class KeyMaker
     public const int ShortFromKey = 50;
     public const double ShortLengthSeconds = 1.5;
     public const double FadeOutSeconds = 0.3;
-    public const double FadeInSeconds = 0.001;
+    public const double FadeInSeconds = 0.0003;
     // The cut falls this long before the attack, so the fade-in touches only the quiet before it.
-    public const double PreRollSeconds = 0.001;
-    // The start is where the note comes within this of its peak: below it there is only a faint knock and the
-    // coding's pre-echo, which would be heard as a late note.
-    public const double OnsetBelowPeakDb = 30;
+    public const double PreRollSeconds = 0.0004;
+    // The start is where the note reaches a tenth of its peak: before it there is only the key's knock and the
+    // coding's pre-echo, heard as a note that comes late.
+    public const double OnsetBelowPeakDb = 20;
+    /// <summary>The longest a key may take from its first sample to a tenth of its peak.</summary>
+    public const double MaxAttackSeconds = 0.0005;
     public const double LoudnessWindowSeconds = 0.3;
     // A struck string's pitch wanders by a few cents as it rings; a recording's tuning is the mean over this long.
     public const double TuningSeconds = 0.5;

@@ -8,7 +8,7 @@ public static class Keyboard
     public const int FirstMidi = 36;
 
     // The recordings are every third semitone, on C, D#, F# and A.
-    private static readonly string[] RecordedNames = { "C", null, null, "D#", null, null, "F#", null, null, "A", null, null };
+    private static readonly string?[] RecordedNames = { "C", null, null, "D#", null, null, "F#", null, null, "A", null, null };
 
     public static int Midi(int key) => FirstMidi + key - 1;
 

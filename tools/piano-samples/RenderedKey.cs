@@ -4,9 +4,9 @@ namespace Plinkora.Tools.Piano;
 public sealed class RenderedKey
 {
     public int Key { get; init; }
-    public RecordedNote Source { get; init; }
+    public required RecordedNote Source { get; init; }
     public int ShiftSemitones { get; init; }
-    public float[] Samples { get; init; }
+    public required float[] Samples { get; init; }
     public double Rms { get; init; }
     public double Peak { get; init; }
 }

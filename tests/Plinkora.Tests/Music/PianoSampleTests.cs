@@ -64,6 +64,19 @@ public class PianoSampleTests
 
     [Theory]
     [MemberData(nameof(AllKeys))]
+    public void Each_key_reaches_a_tenth_of_its_peak_within_half_a_millisecond_of_its_first_sample(int key)
+    {
+        // What comes before the attack is heard as a note that comes late.
+        var samples = Read(Path.Combine(Assets, "Piano", Name(key))).Samples.Span;
+        var peak = 0;
+        foreach (var s in samples) peak = Math.Max(peak, Math.Abs((int)s));
+        var first = 0;
+        while (Math.Abs((int)samples[first]) * 10 < peak) first++;
+        Assert.True(first * 1000.0 / 44100 <= 0.5, $"a tenth of the peak after {first * 1000.0 / 44100:0.00} ms");
+    }
+
+    [Theory]
+    [MemberData(nameof(AllKeys))]
     public void Each_key_is_mono_16_bit_44_1_kHz_unclipped_and_in_tune(int key)
     {
         var clip = Read(Path.Combine(Assets, "Piano", Name(key)));
