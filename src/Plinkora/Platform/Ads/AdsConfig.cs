@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using System.Text.Json;
-using System.Text.RegularExpressions;
 using Plinkora.Platform.Content;
 using Plinkora.Platform.Logging;
 
@@ -14,7 +13,7 @@ namespace Plinkora.Platform.Ads;
 /// </summary>
 public sealed class AdsConfig
 {
-    private static readonly Regex UnitId = new(@"^ca-app-pub-\d{16}/\d{10}$", RegexOptions.CultureInvariant);
+    private const string UnitIdPrefix = "ca-app-pub-";
 
     public bool Enabled { get; private init; }
     public string BannerUnit { get; private init; } = "";
@@ -44,7 +43,7 @@ public sealed class AdsConfig
         var banner = Text(root, "bannerUnit");
         var interstitial = Text(root, "interstitialUnit");
         if (banner == null || interstitial == null) return "\"bannerUnit\" or \"interstitialUnit\" is missing or not a text";
-        if (!UnitId.IsMatch(banner) || !UnitId.IsMatch(interstitial)) return "an ad unit id is not of the form ca-app-pub-<16 digits>/<10 digits>";
+        if (!IsUnitId(banner) || !IsUnitId(interstitial)) return "an ad unit id is not of the form ca-app-pub-<16 digits>/<10 digits>";
         if (!root.TryGetProperty("messages", out var list) || list.ValueKind != JsonValueKind.Array) return "\"messages\" is missing or not a list";
         var messages = new List<string>();
         foreach (var m in list.EnumerateArray())
@@ -56,4 +55,20 @@ public sealed class AdsConfig
 
     private static string? Text(JsonElement root, string name) =>
         root.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.String ? value.GetString() : null;
+
+    /// <summary>"ca-app-pub-", 16 digits, "/", 10 digits: read by hand, as the main menu reads this at start and a pattern engine would cost it.</summary>
+    internal static bool IsUnitId(string id)
+    {
+        const int publisher = 16, unit = 10;
+        if (id.Length != UnitIdPrefix.Length + publisher + 1 + unit || !id.StartsWith(UnitIdPrefix, StringComparison.Ordinal)) return false;
+        var rest = id.AsSpan(UnitIdPrefix.Length);
+        return IsDigits(rest[..publisher]) && rest[publisher] == '/' && IsDigits(rest[(publisher + 1)..]);
+    }
+
+    private static bool IsDigits(ReadOnlySpan<char> text)
+    {
+        foreach (var c in text)
+            if (!char.IsAsciiDigit(c)) return false;
+        return true;
+    }
 }

@@ -163,6 +163,19 @@ public class AdsTests
     }
 
     [Theory]
+    [InlineData("ca-app-pub-0000000000000000/1000000001", true)]
+    [InlineData("ca-app-pub-1234567890123456/0987654321", true)]
+    [InlineData("ca-app-pub-1/2", false)]
+    [InlineData("ca-app-pub-0000000000000000/10000000011", false)]
+    [InlineData("ca-app-pub-000000000000000/10000000011", false)]
+    [InlineData("ca-app-pub-0000000000000000-1000000001", false)]
+    [InlineData("CA-APP-PUB-0000000000000000/1000000001", false)]
+    [InlineData("ca-app-pub-0000000000000000/1000000001\n", false)]
+    [InlineData("ca-app-pub-\u066000000000000000/1000000001", false)]
+    [InlineData("", false)]
+    public void An_ad_unit_id_is_ca_app_pub_16_digits_a_slash_and_10_digits(string id, bool valid) => Assert.Equal(valid, AdsConfig.IsUnitId(id));
+
+    [Theory]
     [InlineData("{ \"enabled\": false, \"bannerUnit\": \"ca-app-pub-0000000000000000/1000000001\", \"interstitialUnit\": \"ca-app-pub-0000000000000000/1000000002\", \"messages\": [\"Hi\"] }", false)]
     [InlineData("{ \"enabled\": true, \"bannerUnit\": \"ca-app-pub-1/2\", \"interstitialUnit\": \"ca-app-pub-0000000000000000/1000000002\", \"messages\": [\"Hi\"] }", true)]
     [InlineData("not json", true)]
