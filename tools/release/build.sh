@@ -179,7 +179,8 @@ if [ "$which" = all ]; then
   # --- The score server: framework-dependent, for the ASP.NET Core runtime of the machine it runs on ----------------
   server="$stage/plinkora-server-$version"
   publish src/Plinkora.Server "$server"
-  cp "$root/LICENSE" "$server/"
+  # It carries the game's songs, which it plays every report's replay on; their sources and licences go with them.
+  cp "$root/LICENSE" "$root/ASSETS.md" "$server/"
   pack_tar "$server" "$out/plinkora-server-$version.tar.gz"
 fi
 

@@ -109,9 +109,12 @@ if [ "$which" = all ]; then
   # --- The score server -------------------------------------------------------------------------------------------
   package=plinkora-server-$version.tar.gz
   mkdir "$work/server" && tar -C "$work/server" -xzf "$out/$package"
-  for file in Plinkora.Server.dll Plinkora.Server.runtimeconfig.json appsettings.json boards.json LICENSE; do
+  for file in Plinkora.Server.dll Plinkora.Server.runtimeconfig.json appsettings.json boards.json LICENSE ASSETS.md \
+      assets/songs/catalogue.txt assets/songs/credits.tsv; do
     [ -f "$work/server/plinkora-server-$version/$file" ] || fault "$file"
   done
+  # The songs only: the server plays no sound and draws nothing.
+  [ ! -e "$work/server/plinkora-server-$version/assets/Piano" ] || fault "no piano in the server (assets/Piano is there)"
 fi
 
 if [ "$faults" -gt 0 ]; then
