@@ -1,7 +1,6 @@
 using System;
 using System.Numerics;
 using Plinkora.Model;
-using Plinkora.Replays;
 
 namespace Plinkora.Play;
 
@@ -61,9 +60,7 @@ public sealed partial class PlayController
         SongButtonCanvas.Object.Show();
         HighscoreCanvas.Object.Show();
         Object.Position = new Vector3(0, 0, -10);
-        BeginGame(offersSymbols: false);
-        Board.Reset();
-        GameReplays.Current.BoardDrawn(Board.DarkTilesPrint());
+        RedrawBoardForNewGame();
         Parts.GameClock.Reset();
         _painter?.NewGame();
         Parts.Goal.HideSteps();

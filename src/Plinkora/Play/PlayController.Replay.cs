@@ -7,6 +7,14 @@ namespace Plinkora.Play;
 // begins on, and the settings that decide what a tap does. A replay being played gives all of these back.
 public sealed partial class PlayController
 {
+    /// <summary>A new game in the scene: its start kept, and the built board's rows drawn again from its seed.</summary>
+    private void RedrawBoardForNewGame()
+    {
+        BeginGame(offersSymbols: false);
+        Board.Reset();
+        GameReplays.Current.BoardDrawn(Board.DarkTilesPrint());
+    }
+
     /// <param name="offersSymbols">The offer of the colour shapes opens with this game, before its first tap.</param>
     private void BeginGame(bool offersSymbols)
     {

@@ -43,9 +43,7 @@ public sealed partial class PlayController
     private void SongList_SongClicked(object? sender, SongClickedEventArgs e)
     {
         ChangeSong(e.Choice);
-        BeginGame(offersSymbols: false);
-        Board.Reset();
-        GameReplays.Current.BoardDrawn(Board.DarkTilesPrint());
+        RedrawBoardForNewGame();
         _painter?.NewGame();
         UpdateSongBanner();
         Parts.SongBanner.Show();

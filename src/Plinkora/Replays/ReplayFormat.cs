@@ -38,8 +38,7 @@ public static class ReplayFormat
     /// <summary>Reads a replay file; a file it cannot take throws <see cref="ReplayFormatException"/> with the reason's code.</summary>
     public static Replay Read(ReadOnlySpan<byte> file)
     {
-        if (file.Length > ReplayLimits.MaxBytes)
-            throw new ReplayFormatException(ReplayFormatException.TooLarge, $"A replay holds at most {ReplayLimits.MaxBytes} bytes; this one {file.Length}.");
+        RefuseTooLarge(file);
         var head = ReadHead(file, out var bodyLength, out var bodyAt);
         var body = Inflate(file[bodyAt..], bodyLength);
         return ReadBody(new ReplayByteReader(body), head);
@@ -48,9 +47,14 @@ public static class ReplayFormat
     /// <summary>The head alone, without the frames: cheap, for deciding how to check a replay before playing it.</summary>
     public static ReplayHead ReadHead(ReadOnlySpan<byte> file)
     {
+        RefuseTooLarge(file);
+        return ReadHead(file, out _, out _);
+    }
+
+    private static void RefuseTooLarge(ReadOnlySpan<byte> file)
+    {
         if (file.Length > ReplayLimits.MaxBytes)
             throw new ReplayFormatException(ReplayFormatException.TooLarge, $"A replay holds at most {ReplayLimits.MaxBytes} bytes; this one {file.Length}.");
-        return ReadHead(file, out _, out _);
     }
 
     private static void WriteHead(ReplayByteWriter w, Replay r, int bodyLength)

@@ -118,31 +118,23 @@ public sealed class OnlineLeaderboardBehaviour : Behaviour
         Layout();
     }
 
-    /// <summary>Fetches an entry's run and opens its mode to race it; a run that cannot be fetched is told on its board.</summary>
-    private void RaceClicked(BoardSlots board, OnlineEntry entry, TextLabel caption)
-    {
-        if (_online == null || _isFetching) return;
-        _isFetching = true;
-        caption.Text = FetchingText;
-        var online = _online;
-        online.DownloadReplay(board.Id, entry.PlayerId, _thisWeek, ReplayLimits.MaxBytes, file =>
+    /// <summary>Fetches an entry's run and opens its mode to race it.</summary>
+    private void RaceClicked(BoardSlots board, OnlineEntry entry, TextLabel caption) =>
+        Fetch(board, entry, caption, RaceText, file =>
         {
-            _isFetching = false;
-            caption.Text = RaceText;
-            if (Object.Scene != Scenes.Active) return;
-            if (file == null)
-            {
-                board.ShowStatus(online.LastProblem ?? HttpGameServices.ReplayNotFetched, problem: true);
-                Layout();
-                return;
-            }
             GameReplays.Current.RaceNext(new RaceRun(board.Mode, file, entry.Name));
             Scenes.Load(SceneNames.Play(board.Mode));
         });
-    }
 
-    /// <summary>Fetches an entry's run and watches it, coming back to this screen; a run that cannot be fetched is told on its board.</summary>
-    private void WatchClicked(BoardSlots board, OnlineEntry entry, TextLabel caption)
+    /// <summary>Fetches an entry's run and watches it, coming back to this screen.</summary>
+    private void WatchClicked(BoardSlots board, OnlineEntry entry, TextLabel caption) =>
+        Fetch(board, entry, caption, WatchText, file => ReplayViewer.Watch(Engine.Current, file, SceneNames.Leaderboards));
+
+    /// <summary>
+    /// Fetches an entry's run, the button saying so meanwhile, and hands it on while this screen is still shown; a run
+    /// that cannot be fetched is told on its board.
+    /// </summary>
+    private void Fetch(BoardSlots board, OnlineEntry entry, TextLabel caption, string captionText, System.Action<byte[]> fetched)
     {
         if (_online == null || _isFetching) return;
         _isFetching = true;
@@ -151,7 +143,7 @@ public sealed class OnlineLeaderboardBehaviour : Behaviour
         online.DownloadReplay(board.Id, entry.PlayerId, _thisWeek, ReplayLimits.MaxBytes, file =>
         {
             _isFetching = false;
-            caption.Text = WatchText;
+            caption.Text = captionText;
             if (Object.Scene != Scenes.Active) return;
             if (file == null)
             {
@@ -159,7 +151,7 @@ public sealed class OnlineLeaderboardBehaviour : Behaviour
                 Layout();
                 return;
             }
-            ReplayViewer.Watch(Engine.Current, file, SceneNames.Leaderboards);
+            fetched(file);
         });
     }
 
